@@ -1,0 +1,96 @@
+namespace Engine.Logging;
+
+/// <summary>
+/// The one engine log. Lines go to standard error by default; tests attach a sink
+/// (<see cref="AddSink"/>) and assert on what was written.
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> Sinks = new() { new StandardErrorSink() };
+    private static readonly object Gate = new();
+    private static readonly AsyncLocal<ILogSink[]?> ScopedSinks = new();
+
+    /// <summary>Lowest level that reaches the sinks. Default: <see cref="LogLevel.Info"/>.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message, null);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message, null);
+
+    public static void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
+
+    public static void Error(Exception exception) => Write(LogLevel.Error, exception.Message, exception);
+
+    /// <summary>Adds a sink; dispose the result to take it away again.</summary>
+    public static IDisposable AddSink(ILogSink sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+        return new SinkHandle(sink);
+    }
+
+    /// <summary>
+    /// Adds a sink that sees only lines written from the current async flow (and the flows it starts),
+    /// so tests that run side by side don't see each other's lines. Dispose to end the scope.
+    /// </summary>
+    public static IDisposable AddScopedSink(ILogSink sink)
+    {
+        var previous = ScopedSinks.Value;
+        ScopedSinks.Value = previous is null ? new[] { sink } : previous.Append(sink).ToArray();
+        return new ScopeHandle(sink);
+    }
+
+    /// <summary>Stops or restarts the standard-error output (benchmarks run quiet).</summary>
+    public static void SetConsoleEnabled(bool enabled)
+    {
+        lock (Gate)
+        {
+            Sinks.RemoveAll(s => s is StandardErrorSink);
+            if (enabled) Sinks.Insert(0, new StandardErrorSink());
+        }
+    }
+
+    public static void Write(LogLevel level, string message, Exception? exception)
+    {
+        if (level < MinimumLevel) return;
+        ILogSink[] sinks;
+        lock (Gate) sinks = Sinks.ToArray();
+        foreach (var sink in sinks) sink.Write(level, message, exception);
+        var scoped = ScopedSinks.Value;
+        if (scoped is null) return;
+        foreach (var sink in scoped) sink.Write(level, message, exception);
+    }
+
+    private sealed class ScopeHandle(ILogSink sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            var current = ScopedSinks.Value;
+            if (current is null) return;
+            var rest = current.Where(s => !ReferenceEquals(s, sink)).ToArray();
+            ScopedSinks.Value = rest.Length == 0 ? null : rest;
+        }
+    }
+
+    private sealed class SinkHandle(ILogSink sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate) Sinks.Remove(sink);
+        }
+    }
+
+    private sealed class StandardErrorSink : ILogSink
+    {
+        public void Write(LogLevel level, string message, Exception? exception)
+        {
+            var tag = level switch
+            {
+                LogLevel.Warning => "warn",
+                LogLevel.Error => "error",
+                _ => "info",
+            };
+            var line = exception is null ? $"[{tag}] {message}" : $"[{tag}] {message}\n{exception}";
+            Console.Error.WriteLine(line);
+        }
+    }
+}
