@@ -1,0 +1,147 @@
+using Engine.Logging;
+using Engine.Loop;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Runs component lifecycles and the per-frame engine callbacks of live components, in the order
+/// they were enabled. Callbacks added or removed during a pass take effect safely.
+/// </summary>
+public sealed class ComponentRunner
+{
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _fixedUpdates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _pendingStart = new();
+
+    internal ComponentRunner(GameLoop loop)
+    {
+        loop.Subscribe(LoopPhase.FixedUpdate, FixedUpdate);
+        loop.Subscribe(LoopPhase.Update, Update);
+        loop.Subscribe(LoopPhase.LateUpdate, LateUpdate);
+    }
+
+    /// <summary>Components with an update callback, for diagnostics.</summary>
+    public int UpdateCount => _updates.Count;
+
+    internal void ActivateTree(GameObject root)
+    {
+        // Awake every component of the tree first, then enable: components may look each other up in Awake.
+        var objects = root.SelfAndDescendants().Where(o => o.ActiveInHierarchy).ToList();
+        foreach (var o in objects)
+        {
+            foreach (var c in o.Components.ToArray()) Awake(c);
+        }
+        foreach (var o in objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Enabled && !c.IsDestroyed) Enable(c);
+            }
+        }
+    }
+
+    internal void DeactivateTree(GameObject root)
+    {
+        foreach (var o in root.SelfAndDescendants().ToList())
+        {
+            foreach (var c in o.Components.ToArray()) Disable(c);
+        }
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        Awake(c);
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Enable(c);
+    }
+
+    internal void Enable(Component c)
+    {
+        if (c.EnabledCallbackDone || c.IsDestroyed) return;
+        if (!c.Awoken) Awake(c);
+        c.EnabledCallbackDone = true;
+        if (c is IFrameUpdate) _updates.Add(c);
+        if (c is IFixedFrameUpdate) _fixedUpdates.Add(c);
+        if (c is ILateFrameUpdate) _lateUpdates.Add(c);
+        if (!c.Started) _pendingStart.Add(c);
+        Guard(c, "OnEnable", c.OnEnable);
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.EnabledCallbackDone) return;
+        c.EnabledCallbackDone = false;
+        _updates.Remove(c);
+        _fixedUpdates.Remove(c);
+        _lateUpdates.Remove(c);
+        _pendingStart.Remove(c);
+        Guard(c, "OnDisable", c.OnDisable);
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Disable(c);
+        c.IsDestroyed = true;
+        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+    }
+
+    private void Awake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        Guard(c, "Awake", c.Awake);
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var starting = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in starting)
+        {
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, "Start", c.Start);
+        }
+    }
+
+    private void FixedUpdate()
+    {
+        RunStarts();
+        foreach (var c in _fixedUpdates.ToArray())
+        {
+            if (c.EnabledCallbackDone) Guard(c, "OnFixedUpdate", ((IFixedFrameUpdate)c).OnFixedUpdate);
+        }
+    }
+
+    private void Update()
+    {
+        RunStarts();
+        foreach (var c in _updates.ToArray())
+        {
+            if (c.EnabledCallbackDone) Guard(c, "OnUpdate", ((IFrameUpdate)c).OnUpdate);
+        }
+    }
+
+    private void LateUpdate()
+    {
+        foreach (var c in _lateUpdates.ToArray())
+        {
+            if (c.EnabledCallbackDone) Guard(c, "OnLateUpdate", ((ILateFrameUpdate)c).OnLateUpdate);
+        }
+    }
+
+    private static void Guard(Component c, string callback, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{callback} of {c} failed", e);
+        }
+    }
+}

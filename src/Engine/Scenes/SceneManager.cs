@@ -1,0 +1,241 @@
+using Engine.Logging;
+using Engine.Loop;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Loads and unloads scenes by name (single or additive), keeps the active and permanent scenes,
+/// instantiates templates and destroys objects. Scene documents come from an <see cref="ISceneSource"/>.
+/// </summary>
+public sealed partial class SceneManager
+{
+    private readonly List<Scene> _scenes = new();
+    private readonly List<IObjectHook> _hooks = new();
+    private readonly SceneBuilder _builder;
+
+    public SceneManager(EngineContext context, ISceneSource source, ComponentRegistry? registry = null)
+    {
+        Context = context;
+        Source = source;
+        Registry = registry ?? new ComponentRegistry();
+        Runner = new ComponentRunner(context.Loop);
+        _builder = new SceneBuilder(Registry, source);
+        context.Set(this);
+    }
+
+    public EngineContext Context { get; }
+
+    public ISceneSource Source { get; }
+
+    public ComponentRegistry Registry { get; }
+
+    public ComponentRunner Runner { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _scenes;
+
+    /// <summary>The scene new objects go to by default. Null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Scenes that a single-mode load keeps.</summary>
+    public IReadOnlyCollection<Scene> PermanentScenes => _scenes.Where(s => _permanent.Contains(s)).ToArray();
+
+    private readonly HashSet<Scene> _permanent = new();
+
+    /// <summary>Raised after a scene was loaded and its objects awoken.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Raised after a scene's objects were destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>Raised with the previous and the new active scene.</summary>
+    public event Action<Scene?, Scene>? ActiveSceneChanged;
+
+    /// <summary>Adds a hook that sees every object tree before its Awake (in order of adding).</summary>
+    public void AddObjectHook(IObjectHook hook) => _hooks.Add(hook);
+
+    public Scene? GetSceneByName(string name) => _scenes.FirstOrDefault(s => s.Name == name);
+
+    public bool IsLoaded(string name) => GetSceneByName(name) is not null;
+
+    /// <summary>Creates an empty loaded scene (for example the permanent game scene).</summary>
+    public Scene CreateScene(string name, bool permanent = false)
+    {
+        if (IsLoaded(name)) throw new InvalidOperationException($"A scene named '{name}' is already loaded.");
+        var scene = new Scene(name, this) { IsLoaded = true };
+        _scenes.Add(scene);
+        if (permanent) _permanent.Add(scene);
+        if (ActiveScene is null) SetActiveScene(scene);
+        SceneLoaded?.Invoke(scene, LoadSceneMode.Additive);
+        return scene;
+    }
+
+    /// <summary>Keeps <paramref name="scene"/> loaded across single-mode loads.</summary>
+    public void MarkPermanent(Scene scene) => _permanent.Add(scene);
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded) throw new InvalidOperationException($"{scene} is not loaded and cannot be active.");
+        if (ReferenceEquals(ActiveScene, scene)) return;
+        var previous = ActiveScene;
+        ActiveScene = scene;
+        ActiveSceneChanged?.Invoke(previous, scene);
+    }
+
+    /// <summary>
+    /// Loads the scene document named <paramref name="name"/> now. Throws <see cref="SceneLoadException"/>
+    /// for an unknown name or a bad document; then nothing of it is loaded.
+    /// </summary>
+    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var document = Source.FindScene(name) ?? throw new SceneLoadException(name, null, "is not a known scene.");
+        if (IsLoaded(document.Name)) throw new SceneLoadException(document.Source, null, $"is already loaded as scene '{document.Name}'.");
+        var scene = new Scene(document.Name, this);
+        var roots = _builder.Build(document, scene);
+
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var old in _scenes.Where(s => !_permanent.Contains(s)).ToArray()) UnloadNow(old);
+        }
+        _scenes.Add(scene);
+        scene.IsLoaded = true;
+        Attach(scene, roots, null);
+        if (mode == LoadSceneMode.Single || ActiveScene is null) SetActiveScene(scene);
+        Log.Info($"Scene '{scene.Name}' loaded ({mode})");
+        SceneLoaded?.Invoke(scene, mode);
+        return scene;
+    }
+
+    /// <summary>Loads on the next frame; the task completes after <see cref="SceneLoaded"/> fired, or faults.</summary>
+    public async Task<Scene> LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single, CancellationToken cancellation = default)
+    {
+        await Context.Loop.NextFrame(cancellation);
+        return LoadScene(name, mode);
+    }
+
+    /// <summary>Destroys the scene's objects now and raises <see cref="SceneUnloaded"/>.</summary>
+    public void UnloadScene(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        UnloadNow(scene);
+    }
+
+    /// <summary>Unloads on the next frame; completes after <see cref="SceneUnloaded"/>. Unknown names complete at once.</summary>
+    public async Task UnloadSceneAsync(string name, CancellationToken cancellation = default)
+    {
+        await Context.Loop.NextFrame(cancellation);
+        var scene = GetSceneByName(name);
+        if (scene is not null) UnloadNow(scene);
+    }
+
+    /// <summary>
+    /// Creates the template's single root under <paramref name="parent"/> (or at the root of
+    /// <paramref name="scene"/>, default the active scene), runs the hooks, then Awake and OnEnable.
+    /// </summary>
+    public GameObject Instantiate(SceneDocument template, Transform? parent = null, Scene? scene = null)
+    {
+        var target = parent?.GameObject.Scene ?? scene ?? ActiveScene ?? throw new InvalidOperationException("No scene is loaded to instantiate into.");
+        var roots = _builder.Build(template, target);
+        if (roots.Count != 1) throw new SceneLoadException(template.Source, null, $"is a template with {roots.Count} roots; a template needs exactly one.");
+        Attach(target, roots, parent);
+        return roots[0];
+    }
+
+    /// <summary>Instantiates the template named <paramref name="nameOrKey"/> through the scene source.</summary>
+    public GameObject Instantiate(string nameOrKey, Transform? parent = null, Scene? scene = null)
+    {
+        var template = Source.FindTemplate(nameOrKey) ?? throw new SceneLoadException(nameOrKey, null, "is not a known template.");
+        return Instantiate(template, parent, scene);
+    }
+
+    /// <summary>Destroys an object and its children now: OnDisable, then OnDestroy of every component.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        var all = gameObject.SelfAndDescendants().ToList();
+        if (gameObject.IsLive)
+        {
+            foreach (var o in all)
+            {
+                foreach (var c in o.Components.ToArray()) Runner.Destroy(c);
+            }
+        }
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            o.IsLive = false;
+        }
+        gameObject.Scene.RootList.Remove(gameObject);
+        gameObject.Transform.DetachFromParentSilently();
+    }
+
+    /// <summary>Destroys one component now.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component.GameObject.IsLive) Runner.Destroy(component);
+        else component.IsDestroyed = true;
+        component.GameObject.RemoveComponent(component);
+    }
+
+    /// <summary>Finds an object by path in the loaded scenes, the active scene first.</summary>
+    public GameObject? Find(string path)
+    {
+        if (ActiveScene?.Find(path) is { } found) return found;
+        foreach (var scene in _scenes)
+        {
+            if (scene.Find(path) is { } other) return other;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes.</summary>
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
+        _scenes.ToArray().SelectMany(s => s.AllObjects())
+            .Where(o => includeInactive || o.ActiveInHierarchy)
+            .SelectMany(o => o.GetComponents<T>());
+
+    private void Attach(Scene scene, List<GameObject> roots, Transform? parent)
+    {
+        foreach (var root in roots)
+        {
+            foreach (var o in root.SelfAndDescendants())
+            {
+                o.Scene = parent?.GameObject.Scene ?? scene;
+                o.IsLive = true;
+            }
+            if (parent is not null) root.Transform.SetParent(parent, false);
+            else scene.RootList.Add(root);
+        }
+        foreach (var hook in _hooks)
+        {
+            try
+            {
+                hook.OnObjectsCreated(scene, roots);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"An object hook failed on {scene}", e);
+            }
+        }
+        foreach (var root in roots)
+        {
+            if (root.ActiveInHierarchy) Runner.ActivateTree(root);
+        }
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        foreach (var root in scene.RootList.ToArray()) Destroy(root);
+        scene.IsLoaded = false;
+        _scenes.Remove(scene);
+        _permanent.Remove(scene);
+        if (ReferenceEquals(ActiveScene, scene))
+        {
+            ActiveScene = null;
+            var next = _scenes.LastOrDefault();
+            if (next is not null) SetActiveScene(next);
+        }
+        Log.Info($"Scene '{scene.Name}' unloaded");
+        SceneUnloaded?.Invoke(scene);
+    }
+}
