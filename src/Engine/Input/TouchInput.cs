@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Loop;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Touches and keys of the current frame, read from an <see cref="IInputDevice"/> in the input phase.
+/// The mouse is the first touch: pressing begins it, moving moves it, releasing ends it (the ended touch
+/// is reported for one frame).
+/// </summary>
+public sealed class TouchInput
+{
+    private readonly IInputDevice _device;
+    private readonly Time _time;
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _previous = new();
+    private readonly List<Touch> _touches = new(1);
+    private bool _pointerWasDown;
+    private Vector2 _lastPosition;
+    private double _touchStart;
+
+    public TouchInput(IInputDevice device, GameLoop loop)
+    {
+        _device = device;
+        _time = loop.Time;
+        loop.Subscribe(LoopPhase.Input, Poll);
+    }
+
+    public IInputDevice Device => _device;
+
+    public int TouchCount => _touches.Count;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Pointer position in screen pixels.</summary>
+    public Vector2 PointerPosition => _device.PointerPosition;
+
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public bool GetKey(Key key) => _down.Contains(key);
+
+    public bool GetKeyDown(Key key) => _down.Contains(key) && !_previous.Contains(key);
+
+    public bool GetKeyUp(Key key) => !_down.Contains(key) && _previous.Contains(key);
+
+    /// <summary>Reads the device once; the loop calls it in the input phase.</summary>
+    public void Poll()
+    {
+        _previous.Clear();
+        foreach (var k in _down) _previous.Add(k);
+        _down.Clear();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None && _device.IsKeyDown(key)) _down.Add(key);
+        }
+        TypedText = _device.TakeTypedText();
+
+        _touches.Clear();
+        var position = _device.PointerPosition;
+        var down = _device.IsPointerDown;
+        if (down && !_pointerWasDown)
+        {
+            _touchStart = _time.UnscaledTime;
+            _touches.Add(new Touch(0, position, Vector2.Zero, TouchPhase.Began, _touchStart));
+        }
+        else if (down)
+        {
+            var delta = position - _lastPosition;
+            _touches.Add(new Touch(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, _touchStart));
+        }
+        else if (_pointerWasDown)
+        {
+            _touches.Add(new Touch(0, position, position - _lastPosition, TouchPhase.Ended, _touchStart));
+        }
+        _pointerWasDown = down;
+        _lastPosition = position;
+    }
+}

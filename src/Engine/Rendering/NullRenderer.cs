@@ -1,0 +1,81 @@
+using System.Drawing;
+using System.Numerics;
+using Engine.Logging;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The headless renderer: draws nothing, counts what it was asked to draw, and measures text
+/// with a fixed advance (0.55 of the size per character) so layout works the same without a window.
+/// </summary>
+public sealed partial class NullRenderer : IRenderer
+{
+    public NullRenderer(int width = 576, int height = 1024)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public bool IsHeadless => true;
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Primitives drawn in the last frame.</summary>
+    public int PrimitivesLastFrame { get; private set; }
+
+    /// <summary>Text calls in the last frame.</summary>
+    public int TextsLastFrame { get; private set; }
+
+    /// <summary>Frames completed.</summary>
+    public long FramesDrawn { get; private set; }
+
+    private int _primitives;
+    private int _texts;
+
+    public void BeginFrame(Color clear)
+    {
+        _primitives = 0;
+        _texts = 0;
+    }
+
+    public void Begin3D(CameraView camera, LightSettings light) { }
+
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) => _primitives++;
+
+    public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
+
+    public void End3D() { }
+
+    public void DrawRectangle(RectangleF rect, Color color, float roundness = 0f) { }
+
+    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
+
+    public void DrawCircle(Vector2 center, float radius, Color color) { }
+
+    public void DrawText(string text, Vector2 position, float size, Color color) => _texts++;
+
+    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
+
+    public void BeginClip(RectangleF rect) { }
+
+    public void EndClip() { }
+
+    public Vector2 WorldToScreen(Vector3 world, CameraView camera) => Projection.WorldToScreen(world, camera, ScreenWidth, ScreenHeight);
+
+    public void EndFrame()
+    {
+        PrimitivesLastFrame = _primitives;
+        TextsLastFrame = _texts;
+        FramesDrawn++;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        Log.Warning($"No screenshot written to {path}: a headless run has no picture (run with a window, e.g. under xvfb-run).");
+        return false;
+    }
+
+    public void Dispose() { }
+}
