@@ -1,0 +1,32 @@
+using Engine.Scenes;
+using Newtonsoft.Json;
+
+namespace Engine.Rendering;
+
+/// <summary>A perspective camera looking along its object's forward (+Z).</summary>
+[SceneComponent]
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees. Default value: 60.</summary>
+    [JsonProperty("fieldOfView")]
+    public float FieldOfView { get; set; } = 60f;
+
+    [JsonProperty("near")]
+    public float Near { get; set; } = 0.1f;
+
+    [JsonProperty("far")]
+    public float Far { get; set; } = 500f;
+
+    /// <summary>Among enabled cameras the highest depth draws. Default value: 0.</summary>
+    [JsonProperty("depth")]
+    public int Depth { get; set; }
+
+    [JsonProperty("background")]
+    public Color Background { get; set; } = Color.SkyBlue;
+
+    public CameraView View => new(Transform.Position, Transform.Position + Transform.Forward, Transform.Up, FieldOfView, Near, Far);
+
+    protected internal override void OnEnable() => Engine.TryGet<RenderRegistry>()?.Add(this);
+
+    protected internal override void OnDisable() => Engine.TryGet<RenderRegistry>()?.Remove(this);
+}

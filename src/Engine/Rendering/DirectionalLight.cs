@@ -1,0 +1,42 @@
+using Engine.Scenes;
+using Newtonsoft.Json;
+
+namespace Engine.Rendering;
+
+/// <summary>The scene's sun: its object's forward is the light's direction; ambient and fog ride along.</summary>
+[SceneComponent]
+public sealed class DirectionalLight : Component
+{
+    [JsonProperty("color")]
+    public Color LightColor { get; set; } = new(255, 250, 240);
+
+    [JsonProperty("intensity")]
+    public float Intensity { get; set; } = 1f;
+
+    [JsonProperty("ambient")]
+    public Color Ambient { get; set; } = new(120, 130, 150);
+
+    [JsonProperty("fogColor")]
+    public Color FogColor { get; set; } = new(170, 210, 240);
+
+    [JsonProperty("fogStart")]
+    public float FogStart { get; set; } = 40f;
+
+    [JsonProperty("fogEnd")]
+    public float FogEnd { get; set; } = 160f;
+
+    public LightSettings Settings => LightSettings.Default with
+    {
+        Direction = Transform.Forward,
+        LightColor = LightColor,
+        Intensity = Intensity,
+        Ambient = Ambient,
+        FogColor = FogColor,
+        FogStart = FogStart,
+        FogEnd = FogEnd,
+    };
+
+    protected internal override void OnEnable() => Engine.TryGet<SceneRenderer>()?.SetSceneLight(this);
+
+    protected internal override void OnDisable() => Engine.TryGet<SceneRenderer>()?.ClearSceneLight(this);
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine.Scenes;
+using Newtonsoft.Json;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws one lit primitive at its object: <see cref="Size"/> sets the primitive's dimensions in metres
+/// before the object's scale, <see cref="Offset"/> moves it in local space.
+/// </summary>
+[SceneComponent]
+public sealed class MeshRenderer : Component
+{
+    /// <summary>Which primitive to draw. Default value: Box.</summary>
+    [JsonProperty("shape")]
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    [JsonProperty("color")]
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Box: width, height, depth. Sphere: diameter (X). Capsule and cylinder: diameter (X), height (Y). Default value: (1, 1, 1).</summary>
+    [JsonProperty("size")]
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Local offset of the primitive's centre. Default value: zero.</summary>
+    [JsonProperty("offset")]
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Extra local rotation of the primitive.</summary>
+    [JsonProperty("rotation")]
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>World matrix of the primitive, unit shape to world.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var size = Shape switch
+            {
+                PrimitiveShape.Sphere => new Vector3(Size.X, Size.X, Size.X),
+                PrimitiveShape.Capsule or PrimitiveShape.Cylinder => new Vector3(Size.X, Size.Y * 0.5f, Size.X),
+                _ => Size,
+            };
+            return Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorldMatrix;
+        }
+    }
+
+    protected internal override void OnEnable() => Engine.TryGet<RenderRegistry>()?.Add(this);
+
+    protected internal override void OnDisable() => Engine.TryGet<RenderRegistry>()?.Remove(this);
+}

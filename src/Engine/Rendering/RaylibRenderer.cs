@@ -1,0 +1,199 @@
+using System.Drawing;
+using System.Numerics;
+using Engine.Logging;
+using Engine.Loop;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws into a Raylib window (portrait 576×1024 by default, resizable): lit primitives with one shader,
+/// and the 2D overlay with Raylib's shapes and text. Owns the window; dispose closes it.
+/// </summary>
+public sealed unsafe partial class RaylibRenderer : IRenderer
+{
+    private readonly Shader _shader;
+    private readonly Mesh[] _meshes;
+    private Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locMix;
+    private bool _disposed;
+
+    public RaylibRenderer(int width = 576, int height = 1024, string title = "Brawl")
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run -a, or --headless).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locMix = Raylib.GetShaderLocation(_shader, "mixColor");
+
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        _meshes = new Mesh[5];
+        _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
+        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 20);
+        _meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
+        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        TextFont = Raylib.GetFontDefault();
+        Log.Info($"Window opened {width}x{height}");
+    }
+
+    public bool IsHeadless => false;
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Font of <see cref="DrawText"/>; the UI layer may load a better one.</summary>
+    internal Font TextFont { get; set; }
+
+    /// <summary>True once the player asked to close the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void Begin3D(CameraView camera, LightSettings light)
+    {
+        var dir = Vector3.Normalize(light.Direction);
+        var lightColor = ToVec3(light.LightColor) * light.Intensity;
+        var ambient = ToVec3(light.Ambient);
+        var fog = ToVec3(light.FogColor);
+        var range = new Vector2(light.FogStart, light.FogEnd);
+        var mix = new Vector4(ToVec3(light.MixColor), Math.Clamp(light.MixAmount, 0f, 1f));
+        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locViewPos, camera.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locMix, mix, ShaderUniformDataType.Vec4);
+        Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
+    }
+
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        switch (shape)
+        {
+            case PrimitiveShape.Cylinder:
+                DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], Matrix4x4.CreateTranslation(0, -1f, 0) * world);
+                break;
+            case PrimitiveShape.Capsule:
+                DrawCapsule(world);
+                break;
+            default:
+                DrawMesh(_meshes[(int)shape], world);
+                break;
+        }
+    }
+
+    private void DrawCapsule(Matrix4x4 world)
+    {
+        // A 2 m capsule: a 1 m tube with a 1 m sphere on each end (caps stretch with non-uniform scale).
+        DrawMesh(_meshes[(int)PrimitiveShape.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+        DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
+        DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
+    }
+
+    // Raylib takes column-vector matrices: ours are row-vector, so they go in transposed.
+    private void DrawMesh(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+
+    public void DrawLine3D(Vector3 from, Vector3 to, Color color) => Raylib.DrawLine3D(from, to, ToRl(color));
+
+    public void End3D() => Raylib.EndMode3D();
+
+    public void DrawRectangle(RectangleF rect, Color color, float roundness = 0f)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (roundness > 0f) Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), 8, ToRl(color));
+        else Raylib.DrawRectangleRec(r, ToRl(color));
+    }
+
+    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) =>
+        Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRl(color));
+
+    public void DrawCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
+
+    public void DrawText(string text, Vector2 position, float size, Color color) =>
+        Raylib.DrawTextEx(TextFont, text, position, size, size / 10f, ToRl(color));
+
+    public Vector2 MeasureText(string text, float size) => Raylib.MeasureTextEx(TextFont, text, size, size / 10f);
+
+    public void BeginClip(RectangleF rect) =>
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+
+    public void EndClip() => Raylib.EndScissorMode();
+
+    public Vector2 WorldToScreen(Vector3 world, CameraView camera) => Projection.WorldToScreen(world, camera, ScreenWidth, ScreenHeight);
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    public bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var ok = Raylib.ExportImage(image, full);
+            if (ok) Log.Info($"Screenshot written to {full}");
+            else Log.Warning($"Screenshot could not be written to {full}");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Raises pause and focus changes of the window on the loop, and asks it to quit on close.</summary>
+    public void PollWindowEvents(GameLoop loop)
+    {
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        if (focused != _lastFocused)
+        {
+            _lastFocused = focused;
+            loop.RaiseFocus(focused);
+        }
+        if (minimized != _lastMinimized)
+        {
+            _lastMinimized = minimized;
+            loop.RaisePause(minimized);
+        }
+        if (Raylib.WindowShouldClose()) loop.Quit();
+    }
+
+    private bool _lastFocused = true;
+    private bool _lastMinimized;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadShader(_shader);
+        Raylib.CloseWindow();
+    }
+
+    internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVec3(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}
