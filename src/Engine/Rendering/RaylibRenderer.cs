@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Loop;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace Engine.Rendering;
 
