@@ -1,0 +1,6 @@
+namespace Framework.Tests.Core.Storage;
+
+public interface IReward
+{
+    int Amount { get; set; }
+}

@@ -1,0 +1,5 @@
+using Framework.Core.Storage;
+
+namespace Framework.Tests.Core.Storage;
+
+public sealed class KeylessModel(IStorage storage) : DataModel<SettingsRecord>(storage);
