@@ -1,0 +1,99 @@
+namespace Engine.Animation;
+
+/// <summary>
+/// The clips and controllers of a game, loaded from two folders of JSON files (assets/clips and assets/animators).
+/// Loading checks everything and reports all problems at once.
+/// </summary>
+public sealed class AnimationLibrary
+{
+    private readonly Dictionary<string, AnimationClip> _clips;
+    private readonly Dictionary<string, AnimatorController> _controllers;
+
+    private AnimationLibrary(Dictionary<string, AnimationClip> clips, Dictionary<string, AnimatorController> controllers)
+    {
+        _clips = clips;
+        _controllers = controllers;
+    }
+
+    public IReadOnlyDictionary<string, AnimationClip> Clips => _clips;
+
+    public IReadOnlyDictionary<string, AnimatorController> Controllers => _controllers;
+
+    /// <summary>Loads every *.json of the clips folder, then every *.json of the animators folder.</summary>
+    /// <param name="behaviours">When given, each controller is also instantiated once to check the behaviour names and fields it lists.</param>
+    /// <exception cref="AnimationAssetException">Every problem found in any file.</exception>
+    public static AnimationLibrary Load(string clipsDirectory, string animatorsDirectory, StateBehaviourRegistry? behaviours = null)
+    {
+        var library = TryLoad(clipsDirectory, animatorsDirectory, behaviours, out var errors);
+        if (errors.Count > 0) throw new AnimationAssetException(errors);
+        return library;
+    }
+
+    /// <summary>Loads <c>clips/</c> and <c>animators/</c> below an assets folder.</summary>
+    public static AnimationLibrary Load(string assetsDirectory, StateBehaviourRegistry? behaviours = null) =>
+        Load(Path.Combine(assetsDirectory, "clips"), Path.Combine(assetsDirectory, "animators"), behaviours);
+
+    /// <summary>Loads what can be loaded and returns every problem found instead of throwing (the asset validator).</summary>
+    public static AnimationLibrary TryLoad(string clipsDirectory, string animatorsDirectory, StateBehaviourRegistry? behaviours,
+        out IReadOnlyList<AnimationAssetError> errors)
+    {
+        var found = new List<AnimationAssetError>();
+        var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        foreach (var file in JsonFiles(clipsDirectory, found))
+        {
+            var clip = AnimationClipLoader.Parse(File.ReadAllText(file), file, found);
+            if (clip is null) continue;
+            if (!clips.TryAdd(clip.Name, clip))
+                found.Add(new AnimationAssetError(file, "name", $"clip name '{clip.Name}' is already used by {clips[clip.Name].SourceFile}"));
+        }
+
+        var controllers = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
+        foreach (var file in JsonFiles(animatorsDirectory, found))
+        {
+            var before = found.Count;
+            var controller = AnimatorControllerLoader.Parse(File.ReadAllText(file), file, clips, found);
+            if (controller is null) continue;
+            if (!controllers.TryAdd(controller.Name, controller))
+            {
+                found.Add(new AnimationAssetError(file, "name", $"controller name '{controller.Name}' is already used by {controllers[controller.Name].SourceFile}"));
+                continue;
+            }
+
+            if (behaviours is null || found.Count > before) continue;
+            try
+            {
+                _ = new Animator(controller, behaviours);
+            }
+            catch (AnimationAssetException e)
+            {
+                found.AddRange(e.Errors);
+            }
+        }
+
+        errors = found;
+        return new AnimationLibrary(clips, controllers);
+    }
+
+    /// <exception cref="KeyNotFoundException">No controller of that name was loaded.</exception>
+    public AnimatorController GetController(string name) =>
+        _controllers.TryGetValue(name, out var controller)
+            ? controller
+            : throw new KeyNotFoundException($"no animator controller '{name}' was loaded; loaded: {string.Join(", ", _controllers.Keys.Order())}");
+
+    /// <exception cref="KeyNotFoundException">No clip of that name was loaded.</exception>
+    public AnimationClip GetClip(string name) =>
+        _clips.TryGetValue(name, out var clip)
+            ? clip
+            : throw new KeyNotFoundException($"no animation clip '{name}' was loaded");
+
+    private static IEnumerable<string> JsonFiles(string directory, List<AnimationAssetError> errors)
+    {
+        if (!Directory.Exists(directory))
+        {
+            errors.Add(new AnimationAssetError(directory, "", "folder not found"));
+            return [];
+        }
+
+        return Directory.GetFiles(directory, "*.json", SearchOption.TopDirectoryOnly).Order(StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,76 @@
+using Newtonsoft.Json;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>Every behaviour instance of this animator, from JSON and from code (the module system injects these).</summary>
+    public IReadOnlyList<StateMachineBehaviour> Behaviours => _allBehaviours;
+
+    /// <summary>The first behaviour of a type (or a subtype), or null.</summary>
+    public T? GetBehaviour<T>() where T : class
+    {
+        foreach (var b in _allBehaviours)
+            if (b is T match) return match;
+        return null;
+    }
+
+    /// <summary>All behaviours of a type (or a subtype), in the order of layers and states.</summary>
+    public IReadOnlyList<T> GetBehaviours<T>() where T : class => _allBehaviours.OfType<T>().ToArray();
+
+    /// <summary>Attaches a behaviour to a state in code. A behaviour attached to the current state before the first update sees its enter.</summary>
+    /// <exception cref="ArgumentException">No such state on that layer.</exception>
+    public void AddBehaviour(int layer, string stateName, StateMachineBehaviour behaviour)
+    {
+        var runtime = Layer(layer);
+        var state = runtime.Layer.FindState(stateName)
+                    ?? throw new ArgumentException($"animator '{Controller.Name}' has no state '{stateName}' on layer {layer}", nameof(stateName));
+        runtime.Behaviours[state.Index].Add(behaviour);
+        _allBehaviours.Add(behaviour);
+    }
+
+    private void CreateBehaviours(StateBehaviourRegistry? registry, List<AnimationAssetError> errors)
+    {
+        var file = Controller.SourceFile.Length > 0 ? Controller.SourceFile : $"controller '{Controller.Name}'";
+        var serializer = JsonSerializer.Create(new JsonSerializerSettings
+        {
+            TypeNameHandling = TypeNameHandling.None,
+            MissingMemberHandling = MissingMemberHandling.Error,
+        });
+        foreach (var layer in _layers)
+        {
+            foreach (var state in layer.Layer.States)
+            {
+                foreach (var reference in state.Behaviours)
+                {
+                    if (registry is null || !registry.IsRegistered(reference.TypeName))
+                    {
+                        errors.Add(new AnimationAssetError(file, $"{reference.SourcePath}.type",
+                            registry is null
+                                ? $"state behaviour '{reference.TypeName}' needs a behaviour registry, and none was given"
+                                : $"unknown state behaviour '{reference.TypeName}'; registered: {string.Join(", ", registry.Names.Order())}"));
+                        continue;
+                    }
+
+                    var behaviour = registry.Create(reference.TypeName);
+                    if (reference.Fields is { } fields)
+                    {
+                        try
+                        {
+                            using var reader = fields.CreateReader();
+                            serializer.Populate(reader, behaviour);
+                        }
+                        catch (JsonException e)
+                        {
+                            errors.Add(new AnimationAssetError(file, $"{reference.SourcePath}.fields", $"cannot set the fields of '{reference.TypeName}': {e.Message}"));
+                            continue;
+                        }
+                    }
+
+                    layer.Behaviours[state.Index].Add(behaviour);
+                    _allBehaviours.Add(behaviour);
+                }
+            }
+        }
+    }
+}
