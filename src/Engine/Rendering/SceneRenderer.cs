@@ -14,6 +14,7 @@ public sealed class SceneRenderer
     private readonly List<Action<IRenderer>> _worldDrawers = new();
     private DirectionalLight? _light;
     private long _sequence;
+    private string? _screenshotPath;
 
     public SceneRenderer(IRenderer renderer, RenderRegistry registry, GameLoop loop)
     {
@@ -52,6 +53,9 @@ public sealed class SceneRenderer
         return new Removal(() => _worldDrawers.Remove(draw));
     }
 
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> as PNG, just before it is shown.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
     internal void SetSceneLight(DirectionalLight light) => _light = light;
 
     internal void ClearSceneLight(DirectionalLight light)
@@ -80,6 +84,11 @@ public sealed class SceneRenderer
             _renderer.End3D();
         }
         for (var i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_renderer);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            _renderer.SaveScreenshot(path);
+        }
         _renderer.EndFrame();
     }
 

@@ -24,10 +24,12 @@ public sealed class ComponentRunner
     /// <summary>Components with an update callback, for diagnostics.</summary>
     public int UpdateCount => _updates.Count;
 
-    internal void ActivateTree(GameObject root)
+    internal void ActivateTree(GameObject root) => ActivateTrees(new[] { root });
+
+    internal void ActivateTrees(IEnumerable<GameObject> roots)
     {
-        // Awake every component of the tree first, then enable: components may look each other up in Awake.
-        var objects = root.SelfAndDescendants().Where(o => o.ActiveInHierarchy).ToList();
+        // Awake every component of the document first, then enable: components may look each other up in Awake.
+        var objects = roots.SelectMany(r => r.SelfAndDescendants()).Where(o => o.ActiveInHierarchy).ToList();
         foreach (var o in objects)
         {
             foreach (var c in o.Components.ToArray()) Awake(c);

@@ -217,10 +217,7 @@ public sealed partial class SceneManager
                 Log.Error($"An object hook failed on {scene}", e);
             }
         }
-        foreach (var root in roots)
-        {
-            if (root.ActiveInHierarchy) Runner.ActivateTree(root);
-        }
+        Runner.ActivateTrees(roots.Where(r => r.ActiveInHierarchy));
     }
 
     private void UnloadNow(Scene scene)

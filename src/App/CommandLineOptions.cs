@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>What the command line asks of a run.</summary>
+public sealed record CommandLineOptions
+{
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Run this many frames, then exit 0. Null = until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame as PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where saved records live. Null = the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of every random draw. Null = from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Every frame advances exactly one fixed step (reproducible runs).</summary>
+    public bool FixedDelta { get; init; }
+
+    /// <summary>Show this scene instead of booting the game.</summary>
+    public string? Scene { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Brawl [options]
+          --headless          run without a window (tests, benchmarks, servers)
+          --frames N          run N frames, then exit with code 0
+          --screenshot FILE   write the last frame as a PNG file (needs a window)
+          --data-dir DIR      keep saved records in DIR (default: $XDG_DATA_HOME/brawl or ~/.local/share/brawl)
+          --seed N            seed every random draw with N (repeatable runs)
+          --fixed-dt          advance exactly one 0.02 s step per frame (reproducible runs)
+          --scene NAME        show the named scene instead of booting the game
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value.");
+                return args[++i];
+            }
+            int IntValue(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                    throw new ArgumentException($"{arg} needs a whole number of at least {min}, not '{text}'.");
+                return n;
+            }
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = IntValue(1) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--data-dir" => options with { DataDirectory = Value() },
+                "--seed" => options with { Seed = IntValue(int.MinValue) },
+                "--fixed-dt" => options with { FixedDelta = true },
+                "--scene" => options with { Scene = Value() },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new ArgumentException($"Unknown option '{arg}'."),
+            };
+        }
+        return options;
+    }
+}

@@ -1,0 +1,15 @@
+using System.Reflection;
+
+namespace App;
+
+/// <summary>The assemblies whose marked components, behaviours and records the game may load from data.</summary>
+public static class GameAssemblies
+{
+    public static IReadOnlyList<Assembly> All { get; } = new[]
+    {
+        typeof(Engine.EngineContext).Assembly,
+        typeof(Framework.FrameworkAssembly).Assembly,
+        typeof(Game.GameAssembly).Assembly,
+        typeof(Services.ServicesAssembly).Assembly,
+    };
+}

@@ -1,0 +1,6 @@
+namespace Framework;
+
+/// <summary>Marker for finding this assembly (component and record allow-lists).</summary>
+public static class FrameworkAssembly
+{
+}

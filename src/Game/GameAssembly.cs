@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>Marker for finding this assembly (component and record allow-lists).</summary>
+public static class GameAssembly
+{
+}

@@ -1,0 +1,61 @@
+using Engine.Loop;
+using Engine.Scenes;
+
+namespace Engine.Tests.Scenes;
+
+/// <summary>Components used by the scene tests: they record their lifecycle calls.</summary>
+[SceneComponent("TestRecorder")]
+public sealed class RecorderComponent : Component, IFrameUpdate
+{
+    public static readonly List<string> Calls = new();
+
+    public string Label { get; set; } = "";
+
+    public int Updates { get; private set; }
+
+    private void Note(string what)
+    {
+        lock (Calls) Calls.Add($"{Label}:{what}");
+    }
+
+    protected internal override void Awake() => Note("Awake");
+
+    protected internal override void OnEnable() => Note("OnEnable");
+
+    protected internal override void OnDisable() => Note("OnDisable");
+
+    protected internal override void Start() => Note("Start");
+
+    protected internal override void OnDestroy() => Note("OnDestroy");
+
+    public void OnUpdate() => Updates++;
+}
+
+[SceneComponent("TestLinks")]
+public sealed class LinkComponent : Component
+{
+    public GameObject? Target { get; set; }
+
+    public Transform? TargetTransform { get; set; }
+
+    public RecorderComponent? Recorder { get; set; }
+
+    public List<GameObject> Many { get; set; } = new();
+
+    public float Speed { get; set; }
+}
+
+internal static class SceneFixtures
+{
+    public static (GameLoop Loop, SceneManager Manager, DictionarySceneSource Source) NewManager()
+    {
+        var loop = new GameLoop();
+        var source = new DictionarySceneSource();
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(SceneFixtures).Assembly);
+        var manager = new SceneManager(new EngineContext(loop), source, registry);
+        return (loop, manager, source);
+    }
+
+    public static SceneDocument Doc(string json, string source = "test.json") => SceneDocument.Parse(json, source);
+}
