@@ -1,0 +1,7 @@
+namespace Engine.Composition;
+
+/// <summary>Makes a <typeparamref name="TValue"/> without arguments.</summary>
+public interface IFactory<out TValue>
+{
+    TValue Create();
+}
