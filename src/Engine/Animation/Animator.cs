@@ -125,6 +125,9 @@ public sealed partial class Animator
     {
         layer.Current.EnteredThisUpdate = false;
         if (layer.Next is not null) layer.Next.EnteredThisUpdate = false;
+        // Requests made by this update's own callbacks wait for the next update.
+        var pending = layer.Pending;
+        layer.Pending = null;
         if (first)
         {
             // Default states are entered by the first update, not by the constructor, so behaviours attached in code
@@ -133,11 +136,7 @@ public sealed partial class Animator
             CallEnter(layer, layer.Current);
         }
 
-        if (layer.Pending is { } pending)
-        {
-            layer.Pending = null;
-            Switch(layer, pending.State, pending.Duration, pending.Start);
-        }
+        if (pending is { } request) Switch(layer, request.State, request.Duration, request.Start);
 
         Advance(layer.Current, deltaTime);
         if (layer.Next is not null)
