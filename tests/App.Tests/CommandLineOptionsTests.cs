@@ -1,0 +1,27 @@
+namespace App.Tests;
+
+public class CommandLineOptionsTests
+{
+    [Fact]
+    public void Parse_ReadsEveryOption()
+    {
+        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena" });
+
+        Assert.Equal(new CommandLineOptions
+        {
+            Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena",
+        }, options);
+    }
+
+    [Theory]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("at least 1", "--frames", "0")]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--seed needs a value", "--seed", "--headless")]
+    public void Parse_BadInput_NamesTheOption(string message, params string[] args)
+    {
+        var error = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(args));
+
+        Assert.Contains(message, error.Message);
+    }
+}

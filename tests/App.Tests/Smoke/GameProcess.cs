@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace App.Tests.Smoke;
+
+/// <summary>Runs the built game as its own process (optionally under xvfb-run) and collects what it printed.</summary>
+internal static class GameProcess
+{
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Brawl.dll");
+
+    public static (int ExitCode, string Errors) Run(bool underXvfb, params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = underXvfb ? WindowedFactAttribute.XvfbRunPath! : "dotnet",
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(true);
+            throw new TimeoutException("The game did not exit within 3 minutes.");
+        }
+        return (process.ExitCode, errors.Result + output.Result);
+    }
+}
