@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Bench;
+
+/// <summary>Cost of one headless frame: the bare loop, and the demo arena with its renderers walked by the null renderer.</summary>
+[MemoryDiagnoser]
+public class LoopBenchmarks
+{
+    private GameLoop _empty = null!;
+    private GameLoop _demo = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Logging.Log.SetConsoleEnabled(false);
+        _empty = new GameLoop { FixedDeltaMode = true };
+
+        _demo = new GameLoop { FixedDeltaMode = true };
+        var context = new EngineContext(_demo);
+        var registry = new RenderRegistry();
+        context.Set(registry);
+        var sceneRenderer = new SceneRenderer(new NullRenderer(), registry, _demo);
+        context.Set(sceneRenderer);
+        var catalog = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
+        var scenes = new SceneManager(context, catalog);
+        scenes.LoadScene("demo_arena");
+        for (var i = 0; i < 10; i++) _demo.RunFrame();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyLoopFrame() => _empty.RunFrame();
+
+    [Benchmark]
+    public void DemoArenaFrame() => _demo.RunFrame();
+}
