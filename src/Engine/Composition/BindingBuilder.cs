@@ -55,12 +55,18 @@ public sealed class BindingBuilder
     /// Answers with the counterpart of <paramref name="template"/> (a component of an object template) on a new copy
     /// of that template, made by the container's <see cref="DiContainer.TemplateInstantiator"/> and injected from this container.
     /// </summary>
-    public BindingBuilder FromNewTemplate(object template)
+    public BindingBuilder FromNewTemplate(object template) => FromNewTemplate(template, template.GetType());
+
+    /// <summary>
+    /// As <see cref="FromNewTemplate(object)"/> for a template given by reference (for example a template name):
+    /// the copy's object of type <paramref name="resultType"/> answers.
+    /// </summary>
+    public BindingBuilder FromNewTemplate(object template, Type resultType)
     {
         ArgumentNullException.ThrowIfNull(template);
-        CheckAssignable(template.GetType());
+        CheckAssignable(resultType);
         _binding.Template = template;
-        _binding.ConcreteType = template.GetType();
+        _binding.ConcreteType = resultType;
         _binding.Source = BindingSource.Template;
         return this;
     }

@@ -11,8 +11,9 @@ public sealed class DecoratorBuilder<TContract> where TContract : class
     }
 
     /// <summary>
-    /// Puts <typeparamref name="TDecorator"/> around the last binding of the contract made so far (in this container,
-    /// else what the parent gives). The decorator takes what it wraps as a constructor parameter or [Inject] member of type
+    /// Puts <typeparamref name="TDecorator"/> around the last binding of the contract in this container, made before or
+    /// after this call (a later Rebind is decorated too), else around what the parent gives. Several decorators chain in
+    /// the order they are declared, the last outermost. The decorator takes what it wraps as a constructor parameter or [Inject] member of type
     /// <typeparamref name="TContract"/>; it lives as long as the wrapped binding's objects.
     /// </summary>
     public void With<TDecorator>() where TDecorator : class, TContract => _container.AddDecorator(typeof(TContract), typeof(TDecorator));

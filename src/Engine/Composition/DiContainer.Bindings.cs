@@ -37,7 +37,7 @@ public sealed partial class DiContainer
     /// <summary>Removes what this container bound to <typeparamref name="TContract"/> so far, then binds it anew.</summary>
     public BindingBuilder Rebind<TContract>() => Rebind(typeof(TContract));
 
-    /// <summary>Removes what this container bound to <paramref name="contract"/> so far, then binds it anew.</summary>
+    /// <summary>Removes what this container bound to <paramref name="contract"/> so far (not its decorators), then binds it anew.</summary>
     public BindingBuilder Rebind(Type contract)
     {
         ThrowIfNotInstalling();
@@ -51,7 +51,7 @@ public sealed partial class DiContainer
     private void Unbind(Type contract)
     {
         ThrowIfNotInstalling();
-        foreach (var binding in _bindings.Where(b => b.Id is null)) binding.Contracts.Remove(contract);
+        foreach (var binding in _bindings.Where(b => b.Id is null && b.Decorates is null)) binding.Contracts.Remove(contract);
         _bindings.RemoveAll(b => b.Contracts.Count == 0);
     }
 
@@ -86,7 +86,7 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Runs <paramref name="installer"/> against this container.</summary>
-    public void Install(Installer installer)
+    public void Install(IInstaller installer)
     {
         ArgumentNullException.ThrowIfNull(installer);
         ThrowIfNotInstalling();
@@ -94,7 +94,7 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Creates a new <typeparamref name="TInstaller"/> and runs it.</summary>
-    public void Install<TInstaller>() where TInstaller : Installer, new() => Install(new TInstaller());
+    public void Install<TInstaller>() where TInstaller : IInstaller, new() => Install(new TInstaller());
 
     /// <summary>Gives this container a signal bus (the top of the bus chain for its sub-containers). Once per chain.</summary>
     public void InstallSignalBus()
@@ -137,39 +137,35 @@ public sealed partial class DiContainer
 
     private void ApplyDecorators()
     {
-        for (var i = 0; i < _bindings.Count; i++)
+        // Decorators of a contract chain in the order they were declared around the last plain binding of it,
+        // wherever that binding was made: a later Rebind of the contract is decorated too.
+        var decorators = _bindings.Where(b => b.Decorates is not null).ToList();
+        foreach (var contract in decorators.Select(d => d.Decorates!).Distinct().ToList())
         {
-            var decorator = _bindings[i];
-            if (decorator.Decorates is not { } contract) continue;
-            var key = new object();
-            Binding? inner = null;
-            for (var j = i - 1; j >= 0; j--)
-            {
-                if (_bindings[j].Id is null && _bindings[j].Contracts.Contains(contract))
-                {
-                    inner = _bindings[j];
-                    break;
-                }
-            }
-            if (inner is not null)
-            {
-                inner.Contracts.Remove(contract);
-                inner.HiddenContracts[contract] = key;
-                decorator.Single = inner.Single ?? false;
-            }
-            else
+            var inner = _bindings.LastOrDefault(b => b.Decorates is null && b.Id is null && b.Contracts.Contains(contract));
+            var innerSingle = inner?.Single ?? false;
+            if (inner is null)
             {
                 if (Parent is null || !Parent.HasBinding(contract, null))
+                {
+                    var first = decorators.First(d => d.Decorates == contract);
                     throw new InjectionException(
-                        $"Decorate<{contract.Name}>().With<{decorator.ConcreteType!.Name}>(): nothing is bound to {contract.FullName} to decorate; bind it first.");
-                var fromParent = new Binding(this, Array.Empty<Type>(), null, -1) { Source = BindingSource.ParentDecoratee };
-                fromParent.HiddenContracts[contract] = key;
-                fromParent.Single = true;
-                _bindings.Insert(i, fromParent);
-                i++;
-                decorator.Single = true;
+                        $"Decorate<{contract.Name}>().With<{first.ConcreteType!.Name}>(): nothing is bound to {contract.FullName} to decorate; bind it first.");
+                }
+                inner = new Binding(this, Array.Empty<Type>(), null, -1) { Source = BindingSource.ParentDecoratee, Single = true };
+                inner.Contracts.Add(contract);
+                _bindings.Insert(0, inner);
+                innerSingle = true;
             }
-            decorator.Overrides = new Dictionary<Type, object> { [contract] = key };
+            foreach (var decorator in decorators.Where(d => d.Decorates == contract))
+            {
+                var key = new object();
+                inner.Contracts.Remove(contract);
+                inner.HiddenContracts[contract] = key;
+                decorator.Overrides = new Dictionary<Type, object> { [contract] = key };
+                decorator.Single = innerSingle;
+                inner = decorator;
+            }
         }
     }
 

@@ -94,7 +94,7 @@ public sealed partial class DiContainer
         var instantiator = TemplateInstantiator
             ?? throw new InjectionException($"{binding.Describe()} uses FromNewTemplate, but no template instantiator is set on the container.");
         var toInject = new List<object>();
-        var copy = instantiator.Instantiate(binding.Template!, this, toInject);
+        var copy = instantiator.Instantiate(binding.Template!, binding.ConcreteType!, this, toInject);
         foreach (var item in toInject) Inject(item);
         return copy;
     }

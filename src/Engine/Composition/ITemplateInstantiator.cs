@@ -4,9 +4,9 @@ namespace Engine.Composition;
 public interface ITemplateInstantiator
 {
     /// <summary>
-    /// Creates a copy of the template that <paramref name="template"/> (a component of it) belongs to and returns the
-    /// copy's counterpart of <paramref name="template"/>. Every object of the copy that takes injection goes into
+    /// Creates a copy of <paramref name="template"/> (a template, a reference to one, or a component of one) and
+    /// returns the copy's object of type <paramref name="resultType"/>. Every object of the copy that takes injection goes into
     /// <paramref name="toInject"/>, in the order it should be injected; the container injects them from itself.
     /// </summary>
-    object Instantiate(object template, DiContainer container, List<object> toInject);
+    object Instantiate(object template, Type resultType, DiContainer container, List<object> toInject);
 }

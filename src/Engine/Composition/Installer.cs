@@ -1,7 +1,7 @@
 namespace Engine.Composition;
 
 /// <summary>A list of bindings, read top to bottom. <see cref="Container"/> is the container it is installing into.</summary>
-public abstract class Installer
+public abstract class Installer : IInstaller
 {
     /// <summary>The container of the current (or last) installation.</summary>
     public DiContainer Container { get; set; } = null!;

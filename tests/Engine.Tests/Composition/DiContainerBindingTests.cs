@@ -19,6 +19,18 @@ public class DiContainerBindingTests
     }
 
     [Fact]
+    public void DecorateThenRebind_DecoratorWrapsTheRebinding()
+    {
+        var container = new DiContainer();
+        container.Bind<IService>().To<PlainService>().AsSingle();
+        container.Decorate<IService>().With<LoudDecorator>();
+        container.Rebind<IService>().To<OtherService>().AsSingle();
+        container.Build();
+
+        Assert.Equal("OTHER!", container.Resolve<IService>().Name);
+    }
+
+    [Fact]
     public void TwoDecorators_SecondWrapsFirst_AndConsumersGetTheOutermost()
     {
         var container = new DiContainer();
@@ -313,5 +325,33 @@ public class DiContainerBindingTests
         container.Build();
 
         Assert.Throws<InjectionException>(() => container.Resolve<Cycle1>());
+    }
+
+    private sealed class FakeTemplates : ITemplateInstantiator
+    {
+        public int Copies { get; private set; }
+
+        public object Instantiate(object template, Type resultType, DiContainer container, List<object> toInject)
+        {
+            Copies++;
+            var copy = new Queued($"copy of {template}");
+            toInject.Add(copy);
+            return copy;
+        }
+    }
+
+    [Fact]
+    public void FromNewTemplate_CopiesThroughTheInstantiator_InjectsTheCopy_AndNonLazyMakesItAtBuild()
+    {
+        var templates = new FakeTemplates();
+        var container = new DiContainer { TemplateInstantiator = templates };
+        container.Bind<Journal>().AsSingle();
+        container.Bind<Queued>().FromNewTemplate("AdsTemplate", typeof(Queued)).AsSingle().NonLazy();
+
+        container.Build();
+
+        Assert.Equal(1, templates.Copies);
+        Assert.Equal(new[] { "inject copy of AdsTemplate" }, container.Resolve<Journal>().Lines);
+        Assert.Same(container.Resolve<Queued>(), container.Resolve<Queued>());
     }
 }
