@@ -99,10 +99,11 @@ public sealed partial class Animator
 
         float Channel(RootMotionChannel? channel) => channel is null ? 0f : channel.Curve.Evaluate(GetFloatValue(channel.Parameter)) * share;
 
-        Velocity = new Vector3(Channel(settings.Right), 0f, Channel(settings.Forward));
+        // The engine's model axes: +Z forward, +Y up, right = -X. A turn to the right is a negative angle about +Y.
+        Velocity = new Vector3(-Channel(settings.Right), 0f, Channel(settings.Forward));
         AngularVelocity = Channel(settings.Turn);
         DeltaPosition = Velocity * deltaTime;
-        DeltaRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, AngularVelocity * deltaTime * (MathF.PI / 180f));
+        DeltaRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -AngularVelocity * deltaTime * (MathF.PI / 180f));
     }
 
     private float RootMotionShare(AnimatorState state) => state.RootMotion ? StateRate(state) : 0f;

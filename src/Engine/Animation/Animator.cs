@@ -75,16 +75,16 @@ public sealed partial class Animator
     /// <summary>The pose of the last update. Rewritten by every <see cref="Update"/>.</summary>
     public Pose Pose => _pose;
 
-    /// <summary>Root-motion movement of the last update, metres, in the model's local axes (+Z forward, +X right).</summary>
+    /// <summary>Root-motion movement of the last update, metres, in the model's local axes (+Z forward, +Y up, right = -X, as <c>Transform.Right</c>).</summary>
     public Vector3 DeltaPosition { get; private set; }
 
-    /// <summary>Root-motion rotation of the last update: a yaw about +Y (positive turns +Z toward +X, to the right).</summary>
+    /// <summary>Root-motion rotation of the last update: a yaw about +Y; a turn to the right (a positive "Turn") is a negative angle.</summary>
     public Quaternion DeltaRotation { get; private set; } = Quaternion.Identity;
 
-    /// <summary>Root-motion velocity of the last update, metres per second, in the model's local axes.</summary>
+    /// <summary>Root-motion velocity of the last update, metres per second, in the model's local axes (+Z forward, right = -X).</summary>
     public Vector3 Velocity { get; private set; }
 
-    /// <summary>Root-motion yaw rate of the last update, degrees per second (positive = to the right).</summary>
+    /// <summary>Root-motion turn rate of the last update, degrees per second, positive to the right (clockwise seen from above).</summary>
     public float AngularVelocity { get; private set; }
 
     /// <summary>Raised at the end of every update, after the pose and root motion are computed (the animator-move notification).</summary>

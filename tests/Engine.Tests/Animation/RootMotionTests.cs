@@ -8,8 +8,9 @@ public class RootMotionTests
 {
     private static Animator Locomotion() => new(Controller("""
         { "name": "loco",
-          "parameters": [ { "name": "Forward", "type": "float" }, { "name": "Turn", "type": "float" }, { "name": "Jump", "type": "trigger" } ],
+          "parameters": [ { "name": "Forward", "type": "float" }, { "name": "Turn", "type": "float" }, { "name": "Right", "type": "float" }, { "name": "Jump", "type": "trigger" } ],
           "rootMotion": { "forward": { "parameter": "Forward", "curve": [[0, 0], [0.5, 1.5], [1, 4.5]] },
+                          "right": { "parameter": "Right", "curve": [[-1, -2], [1, 2]] },
                           "turn": { "parameter": "Turn", "curve": [[-1, -120], [1, 120]] } },
           "layers": [ { "name": "Base", "defaultState": "Grounded",
             "states": [ { "name": "Grounded", "rootMotion": true }, { "name": "Airborne" } ],
@@ -35,9 +36,10 @@ public class RootMotionTests
     }
 
     [Fact]
-    public void Turn_GivesAYawToTheRight_AndSpeedScalesBoth()
+    public void TurnAndRight_GoToTheModelsRight_AndSpeedScalesThem()
     {
         var animator = Locomotion();
+        animator.SetFloat("Right", 0.5f);
         animator.SetFloat("Turn", 0.5f);
         animator.SetFloat("Forward", 1f);
         animator.Speed = 2f;
@@ -47,8 +49,10 @@ public class RootMotionTests
 
         Assert.Equal(120f, animator.AngularVelocity, 3);
         var turned = Vector3.Transform(Vector3.UnitZ, animator.DeltaRotation);
-        Assert.Equal(60f, MathF.Atan2(turned.X, turned.Z) * 180f / MathF.PI, 2);
+        var right = -Vector3.UnitX; // the engine's Transform.Right of an unrotated model
+        Assert.Equal(60f, MathF.Atan2(Vector3.Dot(turned, right), turned.Z) * 180f / MathF.PI, 2);
         Assert.Equal(4.5f, moved!.Value.Z, 3); // 4.5 m/s × speed 2 × 0.5 s
+        Assert.Equal(1f, Vector3.Dot(moved.Value, right), 3); // 1 m/s × speed 2 × 0.5 s
     }
 
     [Fact]
