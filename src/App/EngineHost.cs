@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Loop;
@@ -39,6 +40,10 @@ public sealed class EngineHost : IDisposable
             InputDevice = new RaylibInputDevice();
         }
 
+        Audio = options.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
+        Context.Set(Audio);
+        Loop.Subscribe(LoopPhase.Update, Audio.Update);
+
         Touch = new TouchInput(InputDevice, Loop);
         RenderRegistry = new RenderRegistry();
         Context.Set(RenderRegistry);
@@ -75,6 +80,8 @@ public sealed class EngineHost : IDisposable
     public IInputDevice InputDevice { get; }
 
     public TouchInput Touch { get; }
+
+    public IAudioBackend Audio { get; }
 
     public RenderRegistry RenderRegistry { get; }
 
@@ -124,6 +131,7 @@ public sealed class EngineHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Audio.Dispose();
         _window?.Dispose();
     }
 }

@@ -1,0 +1,91 @@
+using Engine.Logging;
+using Raylib_cs;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Raylib audio. When the device does not open (no sound card) it stays silent and says so once:
+/// that is a normal state, never an error.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    private readonly List<AudioSource> _looping = new();
+    private bool _disposed;
+
+    public RaylibAudioBackend()
+    {
+        Raylib.InitAudioDevice();
+        IsAudible = Raylib.IsAudioDeviceReady();
+        if (!IsAudible) Log.Info("No sound device: the game runs silent.");
+    }
+
+    public bool IsAudible { get; }
+
+    public AudioClip LoadClip(string name, string path, bool streaming)
+    {
+        if (!IsAudible) return new AudioClip(name, 0f, null);
+        if (streaming)
+        {
+            var music = Raylib.LoadMusicStream(path);
+            return new AudioClip(name, Raylib.GetMusicTimeLength(music), music);
+        }
+        var sound = Raylib.LoadSound(path);
+        return new AudioClip(name, 0f, sound);
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    {
+        if (clip.Handle is not Sound sound) return;
+        // An alias lets the same sound overlap itself.
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.PlaySound(alias);
+        _aliases.Add(alias);
+    }
+
+    private readonly List<Sound> _aliases = new();
+
+    public void StartLoop(AudioSource source)
+    {
+        if (source.Clip?.Handle is not Music music) return;
+        music.Looping = source.Loop;
+        Raylib.PlayMusicStream(music);
+        Apply(source);
+        if (!_looping.Contains(source)) _looping.Add(source);
+    }
+
+    public void StopLoop(AudioSource source)
+    {
+        if (source.Clip?.Handle is Music music) Raylib.StopMusicStream(music);
+        _looping.Remove(source);
+    }
+
+    public void Apply(AudioSource source)
+    {
+        if (source.Clip?.Handle is not Music music) return;
+        Raylib.SetMusicVolume(music, source.Mute ? 0f : source.Volume);
+        Raylib.SetMusicPitch(music, source.Pitch);
+    }
+
+    public void Update()
+    {
+        foreach (var source in _looping)
+        {
+            if (source.Clip?.Handle is Music music) Raylib.UpdateMusicStream(music);
+        }
+        for (var i = _aliases.Count - 1; i >= 0; i--)
+        {
+            if (Raylib.IsSoundPlaying(_aliases[i])) continue;
+            Raylib.UnloadSoundAlias(_aliases[i]);
+            _aliases.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (IsAudible) Raylib.CloseAudioDevice();
+    }
+}
