@@ -48,7 +48,8 @@ public sealed class ExtendedTasks
     {
         ArgumentNullException.ThrowIfNull(tween);
         var token = Resolve(cancellation);
-        var source = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed on the main thread only (tween callbacks, the token routed there), so awaits resume in that frame.
+        var source = new TaskCompletionSource<T>();
         if (token.CanBeCanceled)
         {
             var registration = token.Register(() => OnMainThread(() =>
@@ -58,7 +59,7 @@ public sealed class ExtendedTasks
                 tween.Kill(complete: false);
                 source.TrySetCanceled(token);
             }));
-            source.Task.ContinueWith(_ => registration.Dispose(), TaskScheduler.Default);
+            source.Task.ContinueWith(_ => registration.Dispose(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         tween.OnComplete(() => source.TrySetResult(tween));
         tween.OnKill(() => source.TrySetResult(tween));
@@ -115,7 +116,7 @@ public sealed class ExtendedTasks
                 Log.Error("A continuation on the main thread failed", e);
                 done.TrySetException(e);
             }
-        }, null), TaskScheduler.Default);
+        }, null), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }
 
