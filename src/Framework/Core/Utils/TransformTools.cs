@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Loop;
+using Engine.Scenes;
 
 namespace Framework.Core.Utils;
 
-/// <summary>Fitting of 3D objects.</summary>
+/// <summary>Fitting of 3D objects and clearing of children.</summary>
 public static class TransformTools
 {
     /// <summary>
@@ -16,5 +18,27 @@ public static class TransformTools
         var y = MathF.Abs(borderSize.Y / objectSize.Y);
         var z = MathF.Abs(borderSize.Z / objectSize.Z);
         return MathF.Min(x, MathF.Min(y, z));
+    }
+
+    /// <summary>
+    /// Removes every child object of <paramref name="transform"/>, last child first: each is deactivated at once
+    /// and destroyed at the end of the frame, so code running later in this frame no longer sees it active.
+    /// </summary>
+    public static void RemoveAllChildren(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var scenes = transform.GameObject.Scene.Manager;
+        var loop = scenes.Context.Loop;
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = transform.Children[i].GameObject;
+            child.SetActive(false);
+            IDisposable? pending = null;
+            pending = loop.Subscribe(LoopPhase.EndOfFrame, () =>
+            {
+                pending!.Dispose();
+                scenes.Destroy(child);
+            });
+        }
     }
 }

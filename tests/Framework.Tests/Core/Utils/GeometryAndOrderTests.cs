@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine;
+using Engine.Loop;
+using Engine.Scenes;
 using Framework.Core.Interfaces;
 using Framework.Core.Utils;
 
@@ -21,6 +24,26 @@ public class GeometryAndOrderTests
         items.SortByOrder();
 
         Assert.Equal(new[] { "b", "c", "a", "no order", "d", "e" }, items.Select(i => i.ToString()));
+    }
+
+    [Fact]
+    public void RemoveAllChildren_DeactivatesAtOnce_AndDestroysAtTheEndOfTheFrame()
+    {
+        var loop = new GameLoop();
+        var scene = new SceneManager(new EngineContext(loop), new DictionarySceneSource()).CreateScene("s");
+        var parent = scene.CreateGameObject("parent");
+        var children = Enumerable.Range(0, 3).Select(i => scene.CreateGameObject("child" + i, parent.Transform)).ToArray();
+        var seenDuringFrame = -1;
+        loop.Subscribe(LoopPhase.LateUpdate, () => seenDuringFrame = children.Count(c => !c.IsDestroyed));
+
+        TransformTools.RemoveAllChildren(parent.Transform);
+        Assert.All(children, c => Assert.False(c.ActiveSelf));
+        loop.RunFrame(0.02);
+
+        Assert.Equal(3, seenDuringFrame);
+        Assert.All(children, c => Assert.True(c.IsDestroyed));
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.False(parent.IsDestroyed);
     }
 
     private sealed record Ordered(string Name, int Order) : IOrder
