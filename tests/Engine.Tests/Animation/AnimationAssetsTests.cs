@@ -9,7 +9,7 @@ public class AnimationAssetsTests
     private static readonly string Assets = Path.Combine(RepositoryRoot(), "assets");
 
     /// <summary>Stand-ins under the names the fighter's controller lists (the game registers its own relays).</summary>
-    private static StateBehaviourRegistry FighterBehaviours() => new StateBehaviourRegistry()
+    internal static StateBehaviourRegistry FighterBehaviours() => new StateBehaviourRegistry()
         .Register<HitRelayStub>("HitAnimationState")
         .Register<PickUpRelayStub>("PickUpPropertyAnimationState")
         .Register<ThrowRelayStub>("ThrowAnimationState");

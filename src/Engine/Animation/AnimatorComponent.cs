@@ -1,0 +1,72 @@
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Scene wrapper of an <see cref="Animator"/>: creates it from a controller of the engine context's
+/// <see cref="AnimationLibrary"/> when the object wakes, and ticks it by the controller's
+/// <see cref="AnimatorUpdateMode"/> (frame time, physics step, or unscaled frame time).
+/// Documents name it "Animator": <c>{ "type": "Animator", "controller": "fighter" }</c>.
+/// </summary>
+[SceneComponent("Animator")]
+public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpdate
+{
+    /// <summary>Name of the controller in the library. Default: empty (no animator until <see cref="SetController"/>).</summary>
+    public string Controller { get; set; } = "";
+
+    /// <summary>Whether the component ticks the animator itself; off when an owner (a fighter's driver) ticks it. Default: true.</summary>
+    public bool AutoUpdate { get; set; } = true;
+
+    /// <summary>The animator; null when no controller was named or it could not be found.</summary>
+    public Animator? Animator { get; private set; }
+
+    /// <summary>Replaces the animator with a new one running <paramref name="controller"/>.</summary>
+    public Animator SetController(AnimatorController controller)
+    {
+        Animator = new Animator(controller, Engine.TryGet<StateBehaviourRegistry>());
+        return Animator;
+    }
+
+    protected internal override void Awake()
+    {
+        if (Animator is not null || Controller.Length == 0) return;
+        var library = Engine.TryGet<AnimationLibrary>();
+        if (library is null)
+        {
+            Log.Error($"{this}: controller '{Controller}' cannot be created: the engine context has no {nameof(AnimationLibrary)}");
+            return;
+        }
+
+        if (!library.Controllers.TryGetValue(Controller, out var controller))
+        {
+            Log.Error($"{this}: no animator controller '{Controller}'; loaded: {string.Join(", ", library.Controllers.Keys.Order())}");
+            return;
+        }
+
+        try
+        {
+            SetController(controller);
+        }
+        catch (AnimationAssetException e)
+        {
+            Log.Error($"{this}: controller '{Controller}' cannot run: {e.Message}");
+        }
+    }
+
+    public void OnUpdate()
+    {
+        if (!AutoUpdate || Animator is not { } animator) return;
+        switch (animator.UpdateMode)
+        {
+            case AnimatorUpdateMode.Normal: animator.Update(Engine.Time.FrameDeltaTime); break;
+            case AnimatorUpdateMode.UnscaledTime: animator.Update(Engine.Time.UnscaledDeltaTime); break;
+        }
+    }
+
+    public void OnFixedUpdate()
+    {
+        if (AutoUpdate && Animator is { UpdateMode: AnimatorUpdateMode.AnimatePhysics } animator)
+            animator.Update(Engine.Time.FixedDeltaTime);
+    }
+}
