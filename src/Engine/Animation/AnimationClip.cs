@@ -30,7 +30,8 @@ public sealed class AnimationClip
             _jointTracks[(int)track.Joint] = track;
         HipsOffset = hipsOffset;
         FloatTracks = floatTracks ?? new Dictionary<string, FloatCurve>();
-        Events = (events ?? []).OrderBy(e => e.NormalizedTime).ToArray();
+        FloatTrackArray = FloatTracks.OrderBy(t => t.Key, StringComparer.Ordinal).ToArray();
+        EventArray = (events ?? []).OrderBy(e => e.NormalizedTime).ToArray();
     }
 
     public string Name { get; }
@@ -50,7 +51,7 @@ public sealed class AnimationClip
     public IReadOnlyDictionary<string, FloatCurve> FloatTracks { get; }
 
     /// <summary>Events sorted by normalized time.</summary>
-    public IReadOnlyList<AnimationEvent> Events { get; }
+    public IReadOnlyList<AnimationEvent> Events => EventArray;
 
     public JointTrack? GetJointTrack(PoseJoint joint) => _jointTracks[(int)joint];
 
@@ -73,4 +74,9 @@ public sealed class AnimationClip
     internal void Accumulate(PoseAccumulator accumulator, float time, float weight) => accumulator.Add(this, time, weight);
 
     internal JointTrack?[] JointTracks => _jointTracks;
+
+    // Arrays for the per-update paths: enumerating the read-only interfaces would allocate.
+    internal KeyValuePair<string, FloatCurve>[] FloatTrackArray { get; }
+
+    internal AnimationEvent[] EventArray { get; }
 }

@@ -10,10 +10,10 @@ public sealed partial class Animator
         playback.Fresh = false;
         if (EventFired is null) return;
         var clip = EventClip(playback.State);
-        if (clip is null || clip.Events.Count == 0) return;
+        if (clip is null || clip.EventArray.Length == 0) return;
         double from = playback.PreviousTime, to = playback.Time;
         if (to < from) return;
-        foreach (var e in clip.Events)
+        foreach (var e in clip.EventArray)
         {
             if (!Passed(e.NormalizedTime, from, to, fresh, clip.Loop)) continue;
             EventFired?.Invoke(new AnimationEventFired(e, clip, playback.State.Name, layer.Index));

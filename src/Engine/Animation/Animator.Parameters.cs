@@ -19,7 +19,10 @@ public sealed partial class Animator
         unchecked
         {
             var hash = 2166136261u;
-            foreach (var b in Encoding.UTF8.GetBytes(name))
+            var count = Encoding.UTF8.GetMaxByteCount(name.Length);
+            Span<byte> bytes = count <= 512 ? stackalloc byte[count] : new byte[count];
+            bytes = bytes[..Encoding.UTF8.GetBytes(name, bytes)];
+            foreach (var b in bytes)
             {
                 hash ^= b;
                 hash *= 16777619u;

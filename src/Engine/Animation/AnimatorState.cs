@@ -5,8 +5,10 @@ public sealed class AnimatorState
 {
     public required string Name { get; init; }
 
+    private int? _nameHash;
+
     /// <summary><see cref="Animator.StringToHash"/> of the name.</summary>
-    public int NameHash => Animator.StringToHash(Name);
+    public int NameHash => _nameHash ??= Animator.StringToHash(Name);
 
     /// <summary>Name of the clip played; null for a blend or an empty state.</summary>
     public string? ClipName { get; init; }

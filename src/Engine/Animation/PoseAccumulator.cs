@@ -43,7 +43,7 @@ internal sealed class PoseAccumulator
             _hipsWeight += weight;
         }
 
-        foreach (var (name, curve) in clip.FloatTracks)
+        foreach (var (name, curve) in clip.FloatTrackArray)
         {
             var value = curve.Evaluate(time);
             if (_properties.TryGetValue(name, out var acc))
