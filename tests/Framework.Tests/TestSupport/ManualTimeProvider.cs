@@ -1,7 +1,9 @@
+using Engine.Platform;
+
 namespace Framework.Tests.TestSupport;
 
 /// <summary>A clock the test moves: UTC now, the timestamp and timers advance only with <see cref="Advance"/>.</summary>
-public sealed class ManualTimeProvider : TimeProvider
+public sealed class ManualTimeProvider : TimeProvider, IClock
 {
     private readonly List<ManualTimer> _timers = new();
     private DateTimeOffset _now;
@@ -15,6 +17,8 @@ public sealed class ManualTimeProvider : TimeProvider
     public int ActiveTimers => _timers.Count(t => !t.Disposed);
 
     public override DateTimeOffset GetUtcNow() => _now;
+
+    public DateTime UtcNow => _now.UtcDateTime;
 
     public override long GetTimestamp() => _ticks;
 

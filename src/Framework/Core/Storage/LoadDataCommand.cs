@@ -1,3 +1,4 @@
+using Framework.Core.Commands;
 using R3;
 
 namespace Framework.Core.Storage;
@@ -12,7 +13,7 @@ namespace Framework.Core.Storage;
 /// </para>
 /// Completes inside <see cref="Execute"/>, since storage answers synchronously.
 /// </summary>
-public sealed class LoadDataCommand : DataCommand
+public sealed class LoadDataCommand : AbstractCommand
 {
     private readonly IStorage _storage;
     private readonly IPersistence _data;
@@ -39,7 +40,7 @@ public sealed class LoadDataCommand : DataCommand
         save.Completed += OnDefaultsSaved;
         save.Execute();
 
-        void OnDefaultsSaved(DataCommand command, bool success)
+        void OnDefaultsSaved(ICommand command, bool success)
         {
             command.Completed -= OnDefaultsSaved;
             if (success) LoadStored(key, justCreated: true);

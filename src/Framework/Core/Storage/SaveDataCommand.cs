@@ -1,7 +1,8 @@
+using Framework.Core.Commands;
 namespace Framework.Core.Storage;
 
 /// <summary>Writes one data model's record under its key; completes with success inside <see cref="Execute"/>.</summary>
-public sealed class SaveDataCommand : DataCommand
+public sealed class SaveDataCommand : AbstractCommand
 {
     private readonly IStorage _storage;
     private readonly IPersistence _data;

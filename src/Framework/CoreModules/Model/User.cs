@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Framework.Core.Storage;
 using R3;
 
@@ -12,15 +13,19 @@ namespace Framework.CoreModules.Model;
 public sealed class User : DataModel<UserModel>
 {
     private readonly ReactiveProperty<double> _coinsCountReactive = new(0);
-    private readonly TimeProvider _clock;
+    private readonly IClock _clock;
+    private readonly TimeProvider _timers;
     private IDisposable? _coinsBinding;
 
     /// <param name="storage">Where the record is saved.</param>
-    /// <param name="clock">Wall clock of the timed bonus; its timers must fire on the main thread (the loop's time provider).</param>
-    public User(IStorage storage, TimeProvider clock) : base(storage)
+    /// <param name="clock">Wall clock of the timed bonus's end instant.</param>
+    /// <param name="timers">Timers of the bonus's one-second refresh, fired on the main thread (the loop's unscaled time provider).</param>
+    public User(IStorage storage, IClock clock, TimeProvider timers) : base(storage)
     {
         _clock = clock;
+        _timers = timers;
         Data.Clock = clock;
+        Data.Timers = timers;
     }
 
     /// <summary>Follows the coins item's value once the record has loaded; 0 before.</summary>
@@ -147,6 +152,7 @@ public sealed class User : DataModel<UserModel>
         _coinsBinding = null;
         if (!ReferenceEquals(Data, data)) Data.StopBonusWaiter();
         data.Clock = _clock;
+        data.Timers = _timers;
         base.SetData(data);
         var coins = GetOrCreateItem<CoinsCurrency>();
         _coinsBinding = coins.ReactiveValue.Subscribe(value => _coinsCountReactive.Value = value);

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Newtonsoft.Json;
 using R3;
 
@@ -53,22 +54,25 @@ public sealed class UserModel
 
     public int FailsCount => m_failsCount;
 
-    /// <summary>Wall clock for the bonus (UTC now, one-second refresh). Set by the user record; default: the system clock.</summary>
-    [JsonIgnore] public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Wall clock of the bonus's end instant. Set by the user record; default: the system clock.</summary>
+    [JsonIgnore] public IClock Clock { get; set; } = new SystemClock();
+
+    /// <summary>Timers of the one-second refresh; they must fire on the main thread. Set by the user record.</summary>
+    [JsonIgnore] public TimeProvider Timers { get; set; } = TimeProvider.System;
 
     /// <summary>Starts a bonus of <paramref name="multiplierPercents"/> (150 = ×1.5) for <paramref name="durationSeconds"/>. Does not save.</summary>
     public void SetBonusTime(float multiplierPercents, float durationSeconds)
     {
         FirstBonusTimeReceived = true;
-        CurrentTimeBonus.EndTime = (Clock.GetUtcNow().UtcDateTime + TimeSpan.FromSeconds(durationSeconds)).Ticks;
+        CurrentTimeBonus.EndTime = (Clock.UtcNow + TimeSpan.FromSeconds(durationSeconds)).Ticks;
         CurrentTimeBonus.AddPercentes = multiplierPercents - 100f;
         AfterLoad();
     }
 
-    public bool GetIsBonusTimeActive() => CurrentTimeBonus.EndTime > Clock.GetUtcNow().UtcDateTime.Ticks;
+    public bool GetIsBonusTimeActive() => CurrentTimeBonus.EndTime > Clock.UtcNow.Ticks;
 
     public TimeSpan GetBonusTimeLeft() =>
-        GetIsBonusTimeActive() ? TimeSpan.FromTicks(CurrentTimeBonus.EndTime - Clock.GetUtcNow().UtcDateTime.Ticks) : TimeSpan.Zero;
+        GetIsBonusTimeActive() ? TimeSpan.FromTicks(CurrentTimeBonus.EndTime - Clock.UtcNow.Ticks) : TimeSpan.Zero;
 
     public float GetBonusTime(float gameTime) => GetIsBonusTimeActive() ? CurrentTimeBonus.AddPercentes * gameTime / 100f : 0f;
 
@@ -83,7 +87,7 @@ public sealed class UserModel
         RefreshActive();
         if (!_isBonusTimeActive.Value) return;
         m_activeBonusWaiter?.Dispose();
-        m_activeBonusWaiter = Observable.Interval(TimeSpan.FromSeconds(1), Clock).Subscribe(_ => RefreshActive());
+        m_activeBonusWaiter = Observable.Interval(TimeSpan.FromSeconds(1), Timers).Subscribe(_ => RefreshActive());
     }
 
     /// <summary>Stops the one-second refresh (the record calls it when this data object is replaced by a load).</summary>

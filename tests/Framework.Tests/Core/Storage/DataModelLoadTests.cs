@@ -17,12 +17,14 @@ public class DataModelLoadTests
         public Run(string folder)
         {
             Fixture = new StorageFixture(folder);
-            User = new User(Fixture.Storage, new ManualTimeProvider());
+            Clock = new ManualTimeProvider();
+            User = new User(Fixture.Storage, Clock, Clock);
             Progress = new ProgressModel(Fixture.Storage);
             Settings = new SettingsModel(Fixture.Storage);
         }
 
         public StorageFixture Fixture { get; }
+        public ManualTimeProvider Clock { get; }
         public User User { get; }
         public ProgressModel Progress { get; }
         public SettingsModel Settings { get; }

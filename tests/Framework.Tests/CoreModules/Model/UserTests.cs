@@ -15,7 +15,7 @@ public class UserTests : IDisposable
     public UserTests()
     {
         _fixture = new StorageFixture(_folder.Path);
-        _user = new User(_fixture.Storage, _clock);
+        _user = new User(_fixture.Storage, _clock, _clock);
         _user.Load();
     }
 
@@ -50,7 +50,7 @@ public class UserTests : IDisposable
     [Fact]
     public void CoinsCount_BeforeTheFirstLoad_SaysWhatIsMissing()
     {
-        var fresh = new User(_fixture.Storage, _clock);
+        var fresh = new User(_fixture.Storage, _clock, _clock);
         var error = Assert.Throws<InvalidOperationException>(() => fresh.CoinsCount);
         Assert.Contains("coins item", error.Message);
     }
@@ -130,7 +130,7 @@ public class UserTests : IDisposable
         _user.CoinsCount = 75;
         _user.Save();
 
-        var reloaded = new User(_fixture.Storage, _clock);
+        var reloaded = new User(_fixture.Storage, _clock, _clock);
         reloaded.Load();
 
         var equipped = Assert.IsType<SkinItem>(Assert.Single(reloaded.Data.EquippedItems));
@@ -185,7 +185,7 @@ public class UserTests : IDisposable
         _user.Save();
         _clock.Advance(TimeSpan.FromMinutes(5));
 
-        var reloaded = new User(_fixture.Storage, _clock);
+        var reloaded = new User(_fixture.Storage, _clock, _clock);
         reloaded.Load();
 
         Assert.False(reloaded.Data.IsBonusTimeActive.CurrentValue);
