@@ -49,6 +49,7 @@ public sealed class EngineHost : IDisposable
         Context.Set(RenderRegistry);
         SceneRenderer = new SceneRenderer(Renderer, RenderRegistry, Loop);
         Context.Set(SceneRenderer);
+        Context.Set(SceneRenderer.Globals);
         Context.Set(Renderer);
         Context.Set(Touch);
         Context.Set(Random);

@@ -30,5 +30,8 @@ public sealed record LightSettings
 
     public float MixAmount { get; init; }
 
+    /// <summary>How far colours are drawn towards gray, 0..1. Default value: 0.</summary>
+    public float Grayscale { get; init; }
+
     public static LightSettings Default { get; } = new();
 }

@@ -32,6 +32,7 @@ internal static class LitShaderSource
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec4 mixColor;
+        uniform float grayscale;
         out vec4 finalColor;
         void main()
         {
@@ -42,6 +43,7 @@ internal static class LitShaderSource
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
             vec3 color = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + rim;
             color = mix(color, mixColor.rgb, mixColor.a);
+            color = mix(color, vec3(dot(color, vec3(0.299, 0.587, 0.114))), grayscale);
             float fog = 0.0;
             if (fogRange.y > fogRange.x)
                 fog = clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

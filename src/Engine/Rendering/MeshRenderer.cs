@@ -15,8 +15,16 @@ public sealed class MeshRenderer : Component
     [JsonProperty("shape")]
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
+    /// <summary>Colour of the primitive: the "_Color" of its material.</summary>
     [JsonProperty("color")]
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => Material.Color;
+        set => Material.Color = value;
+    }
+
+    /// <summary>This renderer's own material (not shared).</summary>
+    public Material Material { get; set; } = new(Color.White);
 
     /// <summary>Box: width, height, depth. Sphere: diameter (X). Capsule and cylinder: diameter (X), height (Y). Default value: (1, 1, 1).</summary>
     [JsonProperty("size")]

@@ -16,8 +16,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 {
     private readonly Shader _shader;
     private readonly Mesh[] _meshes;
-    private Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locMix;
+    private Raylib_cs.Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locMix, _locGray;
     private bool _disposed;
 
     public RaylibRenderer(int width = 576, int height = 1024, string title = "Brawl")
@@ -38,6 +38,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locMix = Raylib.GetShaderLocation(_shader, "mixColor");
+        _locGray = Raylib.GetShaderLocation(_shader, "grayscale");
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -85,6 +86,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         Raylib.SetShaderValue(_shader, _locFogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locMix, mix, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locGray, Math.Clamp(light.Grayscale, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
     }
 

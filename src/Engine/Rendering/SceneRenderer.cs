@@ -16,8 +16,9 @@ public sealed class SceneRenderer
     private long _sequence;
     private string? _screenshotPath;
 
-    public SceneRenderer(IRenderer renderer, RenderRegistry registry, GameLoop loop)
+    public SceneRenderer(IRenderer renderer, RenderRegistry registry, GameLoop loop, ShaderGlobals? globals = null)
     {
+        Globals = globals ?? new ShaderGlobals();
         _renderer = renderer;
         _registry = registry;
         loop.Subscribe(LoopPhase.Draw, DrawFrame);
@@ -25,11 +26,11 @@ public sealed class SceneRenderer
 
     public IRenderer Renderer => _renderer;
 
+    /// <summary>Shader globals; the light of each frame honours them.</summary>
+    public ShaderGlobals Globals { get; }
+
     /// <summary>Light used when the scene has no <see cref="DirectionalLight"/>; shader settings write here.</summary>
     public LightSettings DefaultLight { get; set; } = LightSettings.Default;
-
-    /// <summary>Adjusts whatever light is in use (the colour mix and fog of shader settings).</summary>
-    public Func<LightSettings, LightSettings>? LightOverride { get; set; }
 
     /// <summary>Background when no camera is live.</summary>
     public Color ClearColor { get; set; } = new(30, 34, 44);
@@ -71,8 +72,7 @@ public sealed class SceneRenderer
         {
             var view = camera.View;
             LastView = view;
-            var light = _light?.Settings ?? DefaultLight;
-            if (LightOverride is not null) light = LightOverride(light);
+            var light = Globals.ApplyTo(_light?.Settings ?? DefaultLight, view.Far);
             _renderer.Begin3D(view, light);
             var renderers = _registry.Renderers;
             for (var i = 0; i < renderers.Count; i++)
