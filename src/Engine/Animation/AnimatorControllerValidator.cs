@@ -16,6 +16,8 @@ public static class AnimatorControllerValidator
         {
             var p = controller.Parameters[i];
             if (!parameters.TryAdd(p.Name, p)) Error($"parameters[{i}].name", $"duplicate parameter name '{p.Name}'");
+            else if (parameters.Values.FirstOrDefault(q => q != p && q.NameHash == p.NameHash) is { } clash)
+                Error($"parameters[{i}].name", $"parameter names '{clash.Name}' and '{p.Name}' have the same id; rename one");
         }
 
         void RequireFloat(string? name, string field, string what)

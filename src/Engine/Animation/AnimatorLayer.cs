@@ -26,8 +26,8 @@ public sealed class AnimatorLayer
 
     public AnimatorState? FindState(string name)
     {
-        foreach (var s in States)
-            if (string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
+        for (var i = 0; i < States.Count; i++)
+            if (string.Equals(States[i].Name, name, StringComparison.Ordinal)) return States[i];
         return null;
     }
 }

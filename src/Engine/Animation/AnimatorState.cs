@@ -45,8 +45,8 @@ public sealed class AnimatorState
 
     public bool HasTag(string tag)
     {
-        foreach (var t in Tags)
-            if (string.Equals(t, tag, StringComparison.Ordinal)) return true;
+        for (var i = 0; i < Tags.Count; i++)
+            if (string.Equals(Tags[i], tag, StringComparison.Ordinal)) return true;
         return false;
     }
 }
