@@ -21,6 +21,7 @@ public static class TweenSettingsExtensions
     public static T SetDelay<T>(this T tween, float delay) where T : Tween
     {
         EnsureNotStarted(tween);
+        EnsureNotNested(tween);
         tween.Delay = Math.Max(0f, delay);
         return tween;
     }
@@ -36,9 +37,8 @@ public static class TweenSettingsExtensions
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
         EnsureNotStarted(tween);
+        EnsureNotNested(tween);
         if (loops == 0 || loops < -1) loops = loops < -1 ? -1 : 1;
-        if (tween.Parent is not null && loops < 0)
-            throw new InvalidOperationException($"{tween} is inside a sequence and cannot loop forever.");
         tween.Loops = loops;
         tween.LoopType = loopType;
         return tween;
@@ -60,7 +60,7 @@ public static class TweenSettingsExtensions
     public static T SetSpeedBased<T>(this T tween, bool isSpeedBased = true) where T : Tween
     {
         EnsureNotStarted(tween);
-        if (tween.Parent is not null) throw new InvalidOperationException($"{tween} is inside a sequence and cannot be speed-based.");
+        EnsureNotNested(tween);
         tween.IsSpeedBased = isSpeedBased;
         return tween;
     }
@@ -84,6 +84,12 @@ public static class TweenSettingsExtensions
     {
         tween.UpdateCallback = callback;
         return tween;
+    }
+
+    // The sequence placed the tween by its length when it was added; changing the length afterwards would desync it.
+    private static void EnsureNotNested(Tween tween)
+    {
+        if (tween.Parent is not null) throw new InvalidOperationException($"{tween} is already in a sequence; set its delay, loops and speed before adding it.");
     }
 
     private static void EnsureNotStarted(Tween tween)

@@ -176,13 +176,16 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ForeverLoopingOrSpeedBasedTweens_CannotBeNested()
+    public void ForeverLoopingOrSpeedBasedTweens_CannotBeNested_NorNestedOnesLengthened()
     {
         using var f = new TweenFixture();
         var x = 0f;
         var sequence = f.Tweens.Sequence();
         Assert.Throws<ArgumentException>(() => sequence.Append(f.Tweens.To(() => x, v => x = v, 1f, 1f).SetLoops(-1)));
         Assert.Throws<ArgumentException>(() => sequence.Append(f.Tweens.To(() => x, v => x = v, 1f, 1f).SetSpeedBased()));
+        var nested = f.Tweens.To(() => x, v => x = v, 1f, 1f);
+        sequence.Append(nested);
+        Assert.Throws<InvalidOperationException>(() => nested.SetLoops(2)); // the sequence already placed it by its length
     }
 
     [Fact]
