@@ -45,9 +45,13 @@ public sealed class Storage : IStorage
         }
         catch (Exception e)
         {
-            _preferences.SetString(key + CorruptSuffix, text);
-            Log.Warning($"Error on load {data.GetType().FullName} by key '{key}': {e.Message} " +
-                        $"The record's text is kept under '{key}{CorruptSuffix}'.\r\n{e.StackTrace}");
+            var kept = "";
+            if (text.Length > 0)
+            {
+                _preferences.SetString(key + CorruptSuffix, text);
+                kept = $" The record's text is kept under '{key}{CorruptSuffix}'.";
+            }
+            Log.Warning($"Error on load {data.GetType().FullName} by key '{key}': {e.Message}{kept}\r\n{e.StackTrace}");
             return Observable.Return(false);
         }
     }
