@@ -1,0 +1,45 @@
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A UI layer drawn over the 3D scene: the root of a tree of rectangles and graphics. Canvases draw in ascending
+/// <see cref="SortingOrder"/> (equal orders: the one enabled first is below) and take the pointer from the top down.
+/// Its rectangle always covers the screen; a <see cref="CanvasScaler"/> on the same object sets the canvas units.
+/// A canvas nested inside another canvas is part of its parent's layer.
+/// </summary>
+[SceneComponent]
+public sealed class Canvas : Component
+{
+    private UiSystem? _system;
+
+    /// <summary>Drawing and pointer order among canvases; higher is on top. Default value: 0.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit, as of the last layout (1 without a scaler).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>The scaler on the same object, if any.</summary>
+    public CanvasScaler? Scaler => GetComponent<CanvasScaler>();
+
+    /// <summary>The canvas's own rectangle (added when missing).</summary>
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>Its graphics in drawing order, as of the last layout.</summary>
+    internal List<Graphic> DrawList { get; } = new();
+
+    /// <summary>Order of enabling among canvases of equal sorting order.</summary>
+    internal long EnableSerial { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        _system = Engine.TryGet<UiSystem>();
+        _system?.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.Unregister(this);
+        _system = null;
+    }
+}
