@@ -13,6 +13,9 @@ public static class JsonSettings
     /// <summary>Deepest nesting accepted on reading. Default: 64.</summary>
     public const int MaxDepth = 64;
 
+    // One resolver for all settings, so its cache of class contracts is built once per class.
+    private static readonly DefaultContractResolver SharedResolver = new();
+
     /// <summary>
     /// Settings of saved records: indented (two spaces), null members left out, "$type" on members whose
     /// class differs from the declared type (never on the root), enums as integers, invariant culture.
@@ -54,7 +57,7 @@ public static class JsonSettings
         FloatParseHandling = FloatParseHandling.Double,
         DateParseHandling = DateParseHandling.None,
         MaxDepth = MaxDepth,
-        ContractResolver = new DefaultContractResolver(),
+        ContractResolver = SharedResolver,
         Converters = { new ReactivePropertyJsonConverter() },
     };
 }
