@@ -12,6 +12,10 @@ public static class TransformTools
     /// <paramref name="borderSize"/> (the sizes of their bounds): the smallest per-axis ratio border / object.
     /// An axis on which the object has no size gives an infinite ratio and so does not limit the scale.
     /// </summary>
+    public static float Calculate3DObjectScale(ObjectBounds objectBounds, ObjectBounds borderBounds) =>
+        Calculate3DObjectScale(objectBounds.Size, borderBounds.Size);
+
+    /// <summary>The same from the two sizes.</summary>
     public static float Calculate3DObjectScale(Vector3 objectSize, Vector3 borderSize)
     {
         var x = MathF.Abs(borderSize.X / objectSize.X);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Scenes;
 using Framework.Core.Interfaces;
 using Framework.Core.Utils;
@@ -15,6 +16,27 @@ public class GeometryAndOrderTests
     [InlineData(2, 0, 1, 4, 4, 4, 2f)] // no height: that axis does not limit the scale
     public void Calculate3DObjectScale_IsTheSmallestAxisRatio(float ox, float oy, float oz, float bx, float by, float bz, float expected) =>
         Assert.Equal(expected, TransformTools.Calculate3DObjectScale(new Vector3(ox, oy, oz), new Vector3(bx, by, bz)));
+
+    [Fact]
+    public void GetObjectBounds_EnclosesTheActiveRenderersUnderTheObject()
+    {
+        var scene = new SceneManager(new EngineContext(new GameLoop()), new DictionarySceneSource()).CreateScene("s");
+        var root = scene.CreateGameObject("root");
+        root.AddComponent<MeshRenderer>().Size = new Vector3(2, 1, 1);
+        var child = scene.CreateGameObject("ball", root.Transform);
+        child.Transform.LocalPosition = new Vector3(3, 0, 0);
+        child.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Sphere;
+        var hidden = scene.CreateGameObject("hidden", root.Transform);
+        hidden.Transform.LocalPosition = new Vector3(0, 50, 0);
+        hidden.AddComponent<MeshRenderer>();
+        hidden.SetActive(false);
+
+        var bounds = ObjectTools.GetObjectBounds(root);
+
+        Assert.True(Vector3.Distance(new Vector3(-1, -0.5f, -0.5f), bounds.Min) < 1e-4f, $"min {bounds.Min}");
+        Assert.True(Vector3.Distance(new Vector3(3.5f, 0.5f, 0.5f), bounds.Max) < 1e-4f, $"max {bounds.Max}");
+        Assert.Equal(default, ObjectTools.GetObjectBounds(scene.CreateGameObject("empty")));
+    }
 
     [Fact]
     public void SortByOrder_IsAscending_AndKeepsListedOrderForEqualOrders()
