@@ -1,0 +1,11 @@
+namespace Framework.CoreModules.Proxies;
+
+/// <summary>Stand-in for the translation table while none is bound: no key has a translation.</summary>
+public sealed class NoTranslations : ITextLookup
+{
+    public bool TryTranslate(string key, out string text)
+    {
+        text = "";
+        return false;
+    }
+}
