@@ -15,7 +15,7 @@ public sealed class ContainerObjectHook : IObjectHook
     private readonly Scene _projectScene;
     private int _suppressed;
 
-    /// <param name="projectContainer">The app-wide container, built.</param>
+    /// <param name="projectContainer">The app-wide container (it may still be installing: scenes load after it is built).</param>
     /// <param name="scenes">The scene layer; the hook registers itself with it.</param>
     /// <param name="projectScene">Where copies made for the app-wide container's <c>FromNewTemplate</c> bindings go (a permanent scene).</param>
     public ContainerObjectHook(DiContainer projectContainer, SceneManager scenes, Scene projectScene)

@@ -32,7 +32,7 @@ internal sealed class SceneTemplateInstantiator : ITemplateInstantiator
             };
         }
         foreach (var node in copy.SelfAndDescendants()) toInject.AddRange(node.Components);
-        if (resultType == typeof(GameObject)) return copy;
+        if (resultType == typeof(GameObject) || resultType == typeof(object)) return copy;
         return copy.SelfAndDescendants().SelectMany(o => o.Components).FirstOrDefault(resultType.IsInstanceOfType)
                ?? throw new InjectionException($"Template '{template}' has no component of type {resultType.FullName} to bind.");
     }

@@ -1,0 +1,60 @@
+using Engine.Composition;
+using Framework.Core.Installers;
+using Framework.Core.Interfaces;
+using Framework.Core.Utils;
+using Framework.CoreModules.Loading;
+
+namespace Framework.CoreModules.Installers;
+
+/// <summary>
+/// Installs the settings asset "LoaderConfigs" (order -50, its own): binds the asset, every listed module's
+/// settings, then every listed module's installer, queues every module config for injection, then installs
+/// <see cref="MetaCoreInstaller"/>. Only the configs listed in <see cref="LoaderConfigs.Configs"/> are installed;
+/// a config given only as the main module's has neither its settings bound nor its installer run.
+/// </summary>
+public sealed class LoaderConfigsInstaller : IInstaller, IOrder
+{
+    /// <summary>The asset's name in the settings folder.</summary>
+    public const string AssetName = "LoaderConfigs";
+
+    public LoaderConfigsInstaller(LoaderConfigs configs)
+    {
+        Configs = configs;
+    }
+
+    /// <summary>The loaded asset.</summary>
+    public LoaderConfigs Configs { get; }
+
+    public int Order => Configs.Order;
+
+    /// <summary>The data-model classes bound automatically (set by the composition root). Default: none.</summary>
+    public IReadOnlyList<Type> AutoBindModels { get; set; } = Array.Empty<Type>();
+
+    /// <summary>Loads the required asset "LoaderConfigs".</summary>
+    /// <exception cref="SettingsAssetException">It is missing or malformed.</exception>
+    public static LoaderConfigs Load(SettingsAssetLoader settings) => settings.Load<LoaderConfigs>(AssetName);
+
+    /// <summary>
+    /// The second start-up hook: inserts the "LoaderConfigs" installer first among the settings installers, appends
+    /// "ConfigsInstaller" when that asset exists, and sorts the list by order (stable).
+    /// </summary>
+    public static LoaderConfigsInstaller OnPreInstallProjectContext(ProjectInstallerLists lists, SettingsAssetLoader settings)
+    {
+        var installer = new LoaderConfigsInstaller(Load(settings));
+        var settingsInstallers = lists.SettingsInstallers.ToList();
+        settingsInstallers.Insert(0, installer);
+        if (settings.TryLoad<ConfigsInstaller>(ConfigsInstaller.AssetName) is { } configs) settingsInstallers.Add(configs);
+        lists.SettingsInstallers = settingsInstallers.OrderByOrder().ToList();
+        return installer;
+    }
+
+    public void InstallBindings(DiContainer container)
+    {
+        var configs = Configs.Configs;
+        container.Bind<LoaderConfigs>().FromInstance(Configs);
+        foreach (var config in configs) ConfigsInstaller.InstallBindings(container, config.m_configs);
+        foreach (var config in configs) config.m_installer?.InstallBindings(container);
+        foreach (var config in configs) container.QueueForInject(config);
+        container.Install(new MetaCoreInstaller(AutoBindModels));
+    }
+}

@@ -1,0 +1,173 @@
+using Engine.Composition;
+using Framework.Core.Installers;
+using Framework.CoreModules.Installers;
+using Framework.CoreModules.Loading;
+using Framework.Tests.TestSupport;
+
+namespace Framework.Tests.Core.Installers;
+
+public class StartupCompositionTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly SettingsAssetLoader _settings;
+
+    public StartupCompositionTests()
+    {
+        var types = new SettingsAssetTypes()
+            .RegisterAssembly(typeof(CoreInstaller).Assembly)
+            .RegisterAssembly(typeof(TuningConfig).Assembly)
+            .Register(typeof(LoaderConfigs))
+            .Register(typeof(LoadingModuleConfig));
+        _settings = new SettingsAssetLoader(_folder.Path, types);
+        Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs" }""");
+        Write("LoaderConfigs", """{ "type": "LoaderConfigs" }""");
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private void Write(string name, string json) => File.WriteAllText(Path.Combine(_folder.Path, name + ".json"), json);
+
+    private static string Label(object installer) => installer switch
+    {
+        CoreLoaderConfigs => "CoreLoaderConfigs",
+        LoaderConfigsInstaller => "LoaderConfigs",
+        ConfigsInstaller => "ConfigsInstaller",
+        _ => installer.GetType().Name,
+    };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hooks_InEitherOrder_PutTheFrameworkFirst_ThenTheProjectInListedOrder(bool coreFirst)
+    {
+        Write("ConfigsInstaller", """{ "type": "ConfigsInstaller" }""");
+        var project = new RecordingSettingsInstaller();
+        var plain = new OrderedInstaller("plain", 0, new List<string>());
+        var lists = new ProjectInstallerLists { SettingsInstallers = { project }, Installers = { plain } };
+
+        if (coreFirst)
+        {
+            CoreInstaller.OnPreInstallProjectContext(lists, _settings);
+            LoaderConfigsInstaller.OnPreInstallProjectContext(lists, _settings);
+        }
+        else
+        {
+            LoaderConfigsInstaller.OnPreInstallProjectContext(lists, _settings);
+            CoreInstaller.OnPreInstallProjectContext(lists, _settings);
+        }
+
+        Assert.IsType<CoreInstaller>(lists.Installers[0]);
+        Assert.Same(plain, lists.Installers[1]);
+        Assert.Equal(new[] { "CoreLoaderConfigs", "LoaderConfigs", nameof(RecordingSettingsInstaller), "ConfigsInstaller" },
+            lists.SettingsInstallers.Select(Label));
+    }
+
+    [Fact]
+    public void WithoutConfigsInstallerAsset_NothingIsAdded_AndARequiredAssetMissingFails()
+    {
+        var lists = new ProjectInstallerLists();
+        LoaderConfigsInstaller.OnPreInstallProjectContext(lists, _settings);
+        Assert.Equal(new[] { "LoaderConfigs" }, lists.SettingsInstallers.Select(Label));
+
+        File.Delete(Path.Combine(_folder.Path, "CoreLoaderConfigs.json"));
+        var error = Assert.Throws<SettingsAssetException>(() => CoreInstaller.OnPreInstallProjectContext(new ProjectInstallerLists(), _settings));
+        Assert.Contains("CoreLoaderConfigs.json", error.Message);
+    }
+
+    [Fact]
+    public void InstallerTemplates_AreSortedByOrder_CoreLoaderTemplatesAppended()
+    {
+        Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs", "m_prefabInstallers": ["AdsInstaller"] }""");
+        var runs = new List<string>();
+        var zero = new OrderedInstaller("zero", 0, runs);
+        var ads = new OrderedInstaller("ads", -100, runs);
+        var lists = new ProjectInstallerLists { TemplateInstallers = { zero, ads } };
+
+        CoreInstaller.OnPreInstallProjectContext(lists, _settings);
+
+        Assert.Equal(new object[] { ads, zero, "AdsInstaller" }, lists.TemplateInstallers);
+    }
+
+    private DiContainer FrameworkContainer()
+    {
+        var container = new DiContainer();
+        container.Bind<Engine.Platform.IPreferenceStore>().FromInstance(new Engine.Platform.PreferenceStore(_folder.Path));
+        container.Bind<Engine.Json.AllowListSerializationBinder>().FromInstance(StorageFixture.Binder);
+        var clock = new ManualTimeProvider();
+        container.Bind<TimeProvider>().FromInstance(clock);
+        container.Bind<Engine.Platform.IClock>().FromInstance(clock);
+        return container;
+    }
+
+    [SettingsAsset]
+    public sealed class CountingWaiter : Framework.Core.Waiting.Waiting
+    {
+        public int Calls { get; private set; }
+
+        public override Framework.Core.Commands.AbstractCommand? GetWaiter()
+        {
+            Calls++;
+            return null;
+        }
+    }
+
+    [Fact]
+    public void FrameworkInstallers_BuildTheContainer_WaitersBoundButNotStarted_DecoratorsAroundThePlaceholders()
+    {
+        Write("GeoWaiter", """{ "type": "CountingWaiter" }""");
+        Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs", "m_waiters": ["GeoWaiter"] }""");
+        var container = FrameworkContainer();
+
+        container.Install(new CoreInstaller());
+        container.Install(CoreLoaderConfigs.Load(_settings));
+        container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
+        container.Build();
+
+        var waiters = container.Resolve<Framework.Core.Waiting.IWaitersController>();
+        Assert.Same(_settings.Load<CountingWaiter>("GeoWaiter"), Assert.Single(((Framework.Core.Waiting.WaitersController)waiters).Waiters));
+        Assert.Equal(0, _settings.Load<CountingWaiter>("GeoWaiter").Calls);
+        Assert.NotNull(container.Resolve<SignalBus>());
+        Assert.NotNull(container.Resolve<Framework.CoreModules.Model.User>());
+        Assert.IsType<Framework.CoreModules.Model.User>(Assert.Single(container.ResolveAll<Framework.Core.Storage.DataModel>()));
+        Assert.IsType<Framework.Core.Commands.SequenceCommand>(
+            container.Resolve<Framework.Core.Commands.MacroCommandsFactory>().Create(Framework.Core.Commands.MacroCommandType.Sequence));
+    }
+
+    [SettingsAsset]
+    public sealed class RecordingModuleInstaller : ScriptableModuleInstaller
+    {
+        public static List<string> Seen { get; } = new();
+
+        public override void InstallBindings(DiContainer container)
+        {
+            base.InstallBindings(container);
+            Seen.Add($"installer sees tuning bound: {container.HasBinding<TuningConfig>()}");
+        }
+    }
+
+    [Fact]
+    public void LoaderConfigs_BindsListedModulesSettingsAndInstallers_NotTheMainOneAlone()
+    {
+        Write("Tuning", """{ "type": "TuningConfig", "m_lives": 9 }""");
+        Write("ListedInstaller", """{ "type": "RecordingModuleInstaller" }""");
+        Write("Listed", """{ "type": "LoadingModuleConfig", "m_name": "ListedModule", "m_configs": ["Tuning"], "m_installer": "ListedInstaller" }""");
+        Write("MainOnly", """{ "type": "LoadingModuleConfig", "m_name": "MainModule", "m_configs": ["Holder"] }""");
+        Write("Holder", """{ "type": "HolderConfig" }""");
+        Write("LoaderConfigs", """{ "type": "LoaderConfigs", "m_mainModuleConfig": "MainOnly", "m_configs": ["Listed"] }""");
+        RecordingModuleInstaller.Seen.Clear();
+        var container = FrameworkContainer();
+        var loader = LoaderConfigsInstaller.Load(_settings);
+
+        container.Install(new CoreInstaller());
+        container.Install(new LoaderConfigsInstaller(loader));
+        container.Build();
+
+        Assert.Equal("MainModule", loader.MainModuleConfig!.Name);
+        Assert.Same(_settings.Load<TuningConfig>("Tuning"), container.Resolve<ITuning>());
+        Assert.Equal(1, container.Resolve<TuningConfig>().Injections);
+        Assert.Null(container.TryResolve<HolderConfig>());
+        Assert.Equal(new[] { "installer sees tuning bound: True" }, RecordingModuleInstaller.Seen);
+        Assert.False(container.ResolveId<bool>("AutoStartWaiters"));
+        Assert.Same(loader, container.Resolve<LoaderConfigs>());
+    }
+}
