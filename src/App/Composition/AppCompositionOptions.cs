@@ -1,0 +1,32 @@
+using Engine.Composition;
+using Engine.Loop;
+using Framework.Core.Installers;
+
+namespace App.Composition;
+
+/// <summary>What the app-wide container is built from.</summary>
+public sealed class AppCompositionOptions
+{
+    public AppCompositionOptions(SettingsAssetLoader settings)
+    {
+        Settings = settings;
+    }
+
+    /// <summary>The settings assets ("CoreLoaderConfigs" and "LoaderConfigs" are required, "ConfigsInstaller" optional).</summary>
+    public SettingsAssetLoader Settings { get; }
+
+    /// <summary>The loop the container's tickables join. Default: none (nothing ticks).</summary>
+    public GameLoop? Loop { get; init; }
+
+    /// <summary>The project's own installers, as listed before the framework arranges them. Default: empty lists.</summary>
+    public ProjectInstallerLists Project { get; init; } = new();
+
+    /// <summary>Binds the engine's services (loop, scenes, preferences, clocks) before any installer runs; may set the container's template instantiator. Default: nothing.</summary>
+    public Action<DiContainer>? BindEngineServices { get; init; }
+
+    /// <summary>The data-model classes bound automatically (those implementing the auto-bind marker). Default: none.</summary>
+    public IReadOnlyList<Type> AutoBindModels { get; init; } = Array.Empty<Type>();
+
+    /// <summary>Makes copies of templates for template bindings and installer templates. Default: none.</summary>
+    public ITemplateInstantiator? Templates { get; init; }
+}

@@ -1,0 +1,124 @@
+using App.Composition;
+using Engine.Assets;
+using Engine.Composition;
+using Engine.Json;
+using Engine.Platform;
+using Framework.Core.Installers;
+using Framework.Core.Interfaces;
+using Framework.Core.Waiting;
+using Framework.CoreModules.Installers;
+using Framework.CoreModules.Loading;
+
+namespace App.Tests.Composition;
+
+public class AppCompositionRootTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brawl-app-composition-" + Guid.NewGuid().ToString("N"));
+
+    public AppCompositionRootTests()
+    {
+        Directory.CreateDirectory(_folder);
+        ProjectSettingsInstaller.Journal.Clear();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>A project settings installer that notes what the framework had bound when it ran.</summary>
+    [SettingsAsset]
+    public sealed class ProjectSettingsInstaller : IInstaller, IOrder
+    {
+        private string m_label = "";
+        private int m_order;
+
+        public static List<string> Journal { get; } = new();
+
+        public int Order => m_order;
+
+        public void InstallBindings(DiContainer container) =>
+            Journal.Add($"{m_label} (core loader bound: {container.HasBinding<CoreLoaderConfigs>()}, loader bound: {container.HasBinding<LoaderConfigs>()})");
+    }
+
+    private sealed class Recording(string label, int order) : IInstaller, IOrder
+    {
+        public int Order => order;
+
+        public void InstallBindings(DiContainer container) =>
+            ProjectSettingsInstaller.Journal.Add($"{label} (signal bus bound: {container.HasBinding<SignalBus>()})");
+    }
+
+    private void Write(string name, string json) => File.WriteAllText(Path.Combine(_folder, name + ".json"), json);
+
+    private static SettingsAssetLoader Loader(string settingsFolder) =>
+        new(settingsFolder, AppCompositionRoot.SettingsTypes().RegisterAssembly(typeof(AppCompositionRootTests).Assembly));
+
+    private AppCompositionOptions Options(SettingsAssetLoader settings, ProjectInstallerLists project)
+    {
+        return new AppCompositionOptions(settings)
+        {
+            Project = project,
+            BindEngineServices = c =>
+            {
+                c.Bind<IPreferenceStore>().FromInstance(new PreferenceStore(_folder));
+                c.Bind<AllowListSerializationBinder>().FromInstance(new AllowListSerializationBinder());
+                c.Bind<TimeProvider>().FromInstance(TimeProvider.System);
+                c.Bind<IClock>().FromInstance(new ManualClock(DateTime.UnixEpoch));
+            },
+        };
+    }
+
+    [Fact]
+    public void AppWideContainer_IsComposedInTheFrameworksOrder()
+    {
+        Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs" }""");
+        Write("LoaderConfigs", """{ "type": "LoaderConfigs" }""");
+        Write("ConfigsInstaller", """{ "type": "ConfigsInstaller" }""");
+        Write("Late", """{ "type": "ProjectSettingsInstaller", "m_label": "late", "m_order": 10 }""");
+        Write("Project", """{ "type": "ProjectSettingsInstaller", "m_label": "project" }""");
+        var settings = Loader(_folder);
+        var project = new ProjectInstallerLists
+        {
+            Installers = { new Recording("plain", 0) },
+            SettingsInstallers = { settings.Load<ProjectSettingsInstaller>("Late"), settings.Load<ProjectSettingsInstaller>("Project") },
+            TemplateInstallers = { new Recording("template 0", 0), new Recording("ads template", -100) },
+        };
+
+        using var container = AppCompositionRoot.Build(Options(settings, project));
+
+        Assert.Equal(new[]
+        {
+            "plain (signal bus bound: True)",
+            "project (core loader bound: True, loader bound: True)",
+            "late (core loader bound: True, loader bound: True)",
+            "ads template (signal bus bound: True)",
+            "template 0 (signal bus bound: True)",
+        }, ProjectSettingsInstaller.Journal);
+        Assert.False(container.ResolveId<bool>(WaitersController.AUTO_START_WAITERS_ID));
+        Assert.IsType<WaitersController>(container.Resolve<IWaitersController>());
+        Assert.Same(container.Resolve<CoreLoaderConfigs>(), settings.Load<CoreLoaderConfigs>("CoreLoaderConfigs"));
+    }
+
+    [Fact]
+    public void ShippedSettingsAssets_Load_AndComposeTheAppWideContainer()
+    {
+        var shipped = Path.Combine(AssetPaths.FindAssetsRoot(), AppCompositionRoot.SettingsFolder);
+
+        using var container = AppCompositionRoot.Build(Options(Loader(shipped), new ProjectInstallerLists()));
+
+        Assert.NotNull(container.Resolve<LoaderConfigs>());
+        Assert.NotNull(container.Resolve<SignalBus>());
+    }
+
+    [Fact]
+    public void MissingRequiredAsset_FailsNamingTheFile()
+    {
+        Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs" }""");
+
+        var error = Assert.Throws<SettingsAssetException>(() => AppCompositionRoot.Build(Options(Loader(_folder), new ProjectInstallerLists())));
+
+        Assert.Contains("LoaderConfigs.json", error.Message);
+    }
+}
