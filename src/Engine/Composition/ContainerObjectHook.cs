@@ -25,6 +25,8 @@ public sealed class ContainerObjectHook : IObjectHook
         _projectScene = projectScene;
         projectContainer.TemplateInstantiator ??= new SceneTemplateInstantiator(this, projectScene);
         scenes.AddObjectHook(this);
+        // A scene context that never woke (inactive object) gets no OnDestroy: the unload still ends its container.
+        scenes.SceneUnloaded += scene => (scene.Context as SceneContext)?.Container?.Dispose();
     }
 
     internal SceneManager Scenes => _scenes;
