@@ -23,6 +23,7 @@ public sealed partial class UiSystem : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<IDisposable> _subscriptions = new();
+    private readonly List<Animation.UiAnimator> _pendingAnimators = new();
     private readonly EngineContext _context;
     private readonly TouchInput _touch;
     private long _serial;
@@ -32,9 +33,9 @@ public sealed partial class UiSystem : IDisposable
     /// <param name="context">Engine services; the system attaches itself to it so components find it.</param>
     /// <param name="touch">The touch input; it must exist before the system so it is read first in the input phase.</param>
     /// <param name="renderer">Measures text and loads sprites and the font (the headless renderer in tests).</param>
-    /// <param name="spriteRoot">Folder of sprite resource paths. Default value: "assets/resources".</param>
+    /// <param name="spriteRoot">Folder of sprite resource paths. Default value: "assets".</param>
     /// <param name="fontPath">TrueType font of the UI; null or missing = the renderer's built-in font. Default value: <see cref="DefaultFontPath"/>.</param>
-    public UiSystem(EngineContext context, TouchInput touch, IRenderer renderer, string spriteRoot = "assets/resources", string? fontPath = DefaultFontPath)
+    public UiSystem(EngineContext context, TouchInput touch, IRenderer renderer, string spriteRoot = "assets", string? fontPath = DefaultFontPath)
     {
         _context = context;
         _touch = touch;
@@ -104,6 +105,7 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>Draws every canvas, bottom to top, over whatever is on screen.</summary>
     public void Draw(IRenderer renderer)
     {
+        FlushAnimators();
         LayoutNow();
         RectangleF? clip = null;
         var clipOpen = false;
@@ -148,6 +150,17 @@ public sealed partial class UiSystem : IDisposable
         foreach (var s in _subscriptions) s.Dispose();
         _subscriptions.Clear();
         if (!Font.IsDefault) Renderer.UnloadFont(Font);
+    }
+
+    internal void AddPendingAnimator(Animation.UiAnimator animator) => _pendingAnimators.Add(animator);
+
+    // Triggers set after the late update (end-of-frame module work) still change the pose before this frame is drawn.
+    private void FlushAnimators()
+    {
+        if (_pendingAnimators.Count == 0) return;
+        var pending = _pendingAnimators.ToArray();
+        _pendingAnimators.Clear();
+        foreach (var animator in pending) animator.Flush();
     }
 
     internal void Register(Canvas canvas)
