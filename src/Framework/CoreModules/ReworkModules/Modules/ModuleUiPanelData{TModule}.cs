@@ -1,0 +1,12 @@
+namespace Framework.CoreModules.ReworkModules.Modules;
+
+/// <summary>Panel data typed by its module.</summary>
+public class ModuleUiPanelData<TModule> : ModuleUiPanelData where TModule : Module
+{
+    public ModuleUiPanelData(TModule module) : base(module)
+    {
+        Module = module;
+    }
+
+    public TModule Module { get; }
+}

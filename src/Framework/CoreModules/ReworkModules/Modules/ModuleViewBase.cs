@@ -1,0 +1,21 @@
+using Engine.Composition;
+
+namespace Framework.CoreModules.ReworkModules.Modules;
+
+/// <summary>The optional view part of a module; the framework binds it but never shows, hides or loads it.</summary>
+public class ModuleViewBase : BaseModule
+{
+    /// <summary>The module's logic part.</summary>
+    [Inject]
+    public Module BaseModule { get; private set; } = null!;
+
+    public override Type BaseClass => typeof(ModuleViewBase);
+
+    protected override void OnAnyBindingBase(BindingBuilder binding)
+    {
+    }
+
+    protected override void OnBindingInherited(BindingBuilder binding)
+    {
+    }
+}
