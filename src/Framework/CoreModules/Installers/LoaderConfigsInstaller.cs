@@ -7,10 +7,11 @@ using Framework.CoreModules.Loading;
 namespace Framework.CoreModules.Installers;
 
 /// <summary>
-/// Installs the settings asset "LoaderConfigs" (order -50, its own): binds the asset, every listed module's
-/// settings, then every listed module's installer, queues every module config for injection, then installs
-/// <see cref="MetaCoreInstaller"/>. Only the configs listed in <see cref="LoaderConfigs.Configs"/> are installed;
-/// a config given only as the main module's has neither its settings bound nor its installer run.
+/// Installs the settings asset "LoaderConfigs" (order -50, its own): the module system's installer binds the asset,
+/// the module services, every listed module's settings, then every listed module's installer, and queues every
+/// module config for injection (with the loading commands, module signals and asset provider); then
+/// <see cref="MetaCoreInstaller"/> runs. Only the configs listed in <see cref="LoaderConfigs.Configs"/> are
+/// installed; a config given only as the main module's has neither its settings bound nor its installer run.
 /// </summary>
 public sealed class LoaderConfigsInstaller : IInstaller, IOrder
 {
@@ -50,11 +51,7 @@ public sealed class LoaderConfigsInstaller : IInstaller, IOrder
 
     public void InstallBindings(DiContainer container)
     {
-        var configs = Configs.Configs;
-        container.Bind<LoaderConfigs>().FromInstance(Configs);
-        foreach (var config in configs) ConfigsInstaller.InstallBindings(container, config.m_configs);
-        foreach (var config in configs) config.m_installer?.InstallBindings(container);
-        foreach (var config in configs) container.QueueForInject(config);
+        container.Install(new ModulesSystemInstaller(Configs));
         container.Install(new MetaCoreInstaller(AutoBindModels));
     }
 }
