@@ -23,7 +23,12 @@ internal sealed class UiFixture : IDisposable
         Scenes = new SceneManager(Context, Source);
         Scene = Scenes.CreateScene("ui");
         Ui = new UiSystem(Context, Touch, Renderer, AssetsRoot(), fontPath: null);
-        Loop.Subscribe(LoopPhase.Draw, () => Ui.Draw(Renderer));
+        Loop.Subscribe(LoopPhase.Draw, () =>
+        {
+            Renderer.BeginFrame(Color.Black);
+            Ui.Draw(Renderer);
+            Renderer.EndFrame();
+        });
     }
 
     public GameLoop Loop { get; }
