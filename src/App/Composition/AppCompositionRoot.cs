@@ -10,6 +10,7 @@ using Framework.Core.Installers;
 using Framework.Core.Utils;
 using Framework.CoreModules.Installers;
 using Framework.CoreModules.Loading;
+using Framework.CoreModules.Proxies;
 
 namespace App.Composition;
 
@@ -65,6 +66,9 @@ public static class AppCompositionRoot
                 // Real time on the loop: timers fire on the main thread and ignore the time scale.
                 c.Bind<TimeProvider>().FromInstance(reactive.UnscaledTime);
                 c.Bind<AllowListSerializationBinder>().FromInstance(AllowListSerializationBinder.ForAssemblies(GameAssemblies.All.ToArray()));
+                // Headless stand-ins until the UI and localization installers rebind them.
+                c.Bind<INotificationPopup>().To<LogNotificationPopup>().AsSingle();
+                c.Bind<ITextLookup>().To<NoTranslations>().AsSingle();
                 // Registers itself with the scene layer and makes the container's template copies (into the project scene).
                 _ = new ContainerObjectHook(c, host.Scenes, projectScene);
             },

@@ -96,6 +96,8 @@ public class StartupCompositionTests : IDisposable
         var clock = new ManualTimeProvider();
         container.Bind<TimeProvider>().FromInstance(clock);
         container.Bind<Engine.Platform.IClock>().FromInstance(clock);
+        container.Bind<Framework.CoreModules.Proxies.INotificationPopup>().To<Framework.CoreModules.Proxies.LogNotificationPopup>().AsSingle();
+        container.Bind<Framework.CoreModules.Proxies.ITextLookup>().To<Framework.CoreModules.Proxies.NoTranslations>().AsSingle();
         return container;
     }
 
@@ -131,6 +133,38 @@ public class StartupCompositionTests : IDisposable
         Assert.IsType<Framework.CoreModules.Model.User>(Assert.Single(container.ResolveAll<Framework.Core.Storage.DataModel>()));
         Assert.IsType<Framework.Core.Commands.SequenceCommand>(
             container.Resolve<Framework.Core.Commands.MacroCommandsFactory>().Create(Framework.Core.Commands.MacroCommandType.Sequence));
+        var ads = Assert.IsType<Framework.CoreModules.Proxies.OstrelAdsProxy>(container.Resolve<Framework.Core.Interfaces.IAds>());
+        Assert.IsType<Framework.Core.Placeholders.OstrelAdsSimulator>(ads.Ads);
+        Assert.IsType<Framework.CoreModules.Proxies.OstrelAnalyticsProxy>(container.Resolve<Framework.Core.Interfaces.IAnalytics>());
+    }
+
+    private sealed class ServicesAnalytics : Framework.Core.Interfaces.IAnalytics
+    {
+        private readonly Framework.Core.Placeholders.OstrelAnalitycsDummy _inner = new();
+
+        public List<Func<Dictionary<string, object>?, Dictionary<string, object>>> ParametersFiller => _inner.ParametersFiller;
+
+        public void CustomEvent(string eventName, Dictionary<string, object>? parameters = null,
+            Framework.Core.Interfaces.AnalyticsType analyticsType = Framework.Core.Interfaces.AnalyticsType.Default, bool trackDefaultParams = true) { }
+
+        public void CustomEvent(Framework.Core.Interfaces.AnalyticsEvent analyticsEvent,
+            Framework.Core.Interfaces.AnalyticsType analyticsType = Framework.Core.Interfaces.AnalyticsType.Default, bool trackDefaultParams = true) { }
+
+        public void OnShareAnalyticsDataValueSet(Framework.Core.Interfaces.AnalyticsStatus status) { }
+    }
+
+    [Fact]
+    public void ServicesRebindAfterTheFramework_IsStillDecorated()
+    {
+        var container = FrameworkContainer();
+        container.Install(new CoreInstaller());
+        container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
+
+        container.Rebind<Framework.Core.Interfaces.IAnalytics>().To<ServicesAnalytics>().AsSingle();
+        container.Build();
+
+        var proxy = Assert.IsType<Framework.CoreModules.Proxies.OstrelAnalyticsProxy>(container.Resolve<Framework.Core.Interfaces.IAnalytics>());
+        Assert.IsType<ServicesAnalytics>(proxy.Analytics);
     }
 
     [SettingsAsset]
