@@ -1,0 +1,374 @@
+using System.Numerics;
+using Engine.Loop;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics service: one simulation world whose bodies and colliders are the scene's <see cref="Rigidbody"/>
+/// and <see cref="Collider"/> components. Steps once per physics step of the loop (after the fixed-update
+/// phase of that step), then reports new contacts and trigger enter/stay/exit; each frame it writes the drawn
+/// poses. Attach it to the <see cref="EngineContext"/> before scenes with physics load. Each physics body is
+/// linked back to its component through its Tag (a <see cref="Rigidbody"/>, or the <see cref="Collider"/> of
+/// static geometry).
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly Time _time;
+    private readonly IDisposable? _stepSubscription;
+    private readonly IDisposable? _syncSubscription;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private int _nextId;
+    private bool _disposed;
+
+    /// <param name="loop">The loop whose physics steps drive the world and whose frames sync the drawn poses.</param>
+    public PhysicsWorld(GameLoop loop)
+    {
+        _time = loop.Time;
+        World = new World
+        {
+            SubstepCount = 4,
+            SolverIterations = (6, 2),
+            AllowDeactivation = false,
+            Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0),
+        };
+        World.BroadPhaseFilter = new PairFilter(this);
+        _onBeginCollide = OnBeginCollide;
+        for (var i = 0; i < _layerMasks.Length; i++) _layerMasks[i] = -1;
+        _stepSubscription = loop.Subscribe(LoopPhase.PhysicsStep, () => Step(_time.FixedDeltaTime));
+        _syncSubscription = loop.Subscribe(LoopPhase.Update, SyncTransforms);
+    }
+
+    /// <summary>The simulation itself, for engine pieces that need joints and servos (the puppet). Game code never touches it.</summary>
+    internal World World { get; }
+
+    /// <summary>Gravity in m/s². Default value: (0, -9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToN();
+        set => World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Substeps per physics step (more = stiffer joints and stacks). Default value: 4.</summary>
+    public int SubstepCount
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = value;
+    }
+
+    /// <summary>Solver iterations per substep, 1 or more. Default value: 6.</summary>
+    public int SolverIterations
+    {
+        get => World.SolverIterations.Item1;
+        set => World.SolverIterations = (value, World.SolverIterations.Item2);
+    }
+
+    /// <summary>Velocity relaxation iterations per substep, 0 or more. Default value: 2.</summary>
+    public int RelaxationIterations
+    {
+        get => World.SolverIterations.Item2;
+        set => World.SolverIterations = (World.SolverIterations.Item1, value);
+    }
+
+    /// <summary>Let resting bodies sleep. Off by default: the arenas are small and nearly everything moves. Default value: false.</summary>
+    public bool AllowSleep
+    {
+        get => World.AllowDeactivation;
+        set => World.AllowDeactivation = value;
+    }
+
+    /// <summary>Whether casts and overlaps asked with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers. Default value: true.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Seconds of one physics step (the loop's fixed step).</summary>
+    public float FixedDeltaTime => _time.FixedDeltaTime;
+
+    /// <summary>Bodies in the world, in order of enabling (swap-removed).</summary>
+    public IReadOnlyList<Rigidbody> Rigidbodies => _bodies;
+
+    /// <summary>Raised before each step with its length in seconds (after the fixed-update phase).</summary>
+    public event Action<float>? PreStep;
+
+    /// <summary>Raised after each step and its contact and trigger reports.</summary>
+    public event Action<float>? PostStep;
+
+    /// <summary>True while the world writes drawn poses into transforms (their change events are not teleports then).</summary>
+    internal bool WritingTransforms { get; private set; }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _stepSubscription?.Dispose();
+        _syncSubscription?.Dispose();
+        World.Dispose();
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        ThrowIfDisposed();
+        if (rb.Body is not null) return;
+        rb.World = this;
+        if (rb.Id == 0) rb.Id = ++_nextId;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        var position = rb.Transform.Position;
+        var rotation = rb.Transform.Rotation;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.BeginCollide += _onBeginCollide;
+        rb.Body = body;
+        rb.PreviousPosition = position;
+        rb.PreviousRotation = rotation;
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (!c.EnabledCallbackDone || FindRigidbody(c) != rb) continue;
+            if (c.Registered) Detach(c, raiseExits: false);
+            Attach(c, rb);
+        }
+        ApplyMass(rb);
+        ApplyDamping(rb);
+        ApplyConstraints(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is null || _disposed) return;
+        for (var i = rb.AttachedColliders.Count - 1; i >= 0; i--) Detach(rb.AttachedColliders[i], raiseExits: true);
+        var body = rb.Body;
+        body.BeginCollide -= _onBeginCollide;
+        World.Remove(body);
+        rb.Body = null;
+        var last = _bodies[^1];
+        _bodies[rb.Index] = last;
+        last.Index = rb.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.Index = -1;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        ThrowIfDisposed();
+        c.World = this;
+        if (c.Id == 0) c.Id = ++_nextId;
+        if (c.Registered) return;
+        var rb = FindRigidbody(c);
+        if (rb is not null)
+        {
+            // A body that is about to be enabled picks its colliders up itself.
+            if (rb.Body is not null) Attach(c, rb);
+            return;
+        }
+        Attach(c, null);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Registered && !_disposed) Detach(c, raiseExits: true);
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        var rb = c.AttachedRigidbody;
+        Detach(c, raiseExits: false);
+        Attach(c, rb is { Body: not null } ? rb : null);
+        if (rb is not null) ApplyMass(rb);
+    }
+
+    internal void OnColliderTransformChanged(Collider c)
+    {
+        if (!c.Registered) return;
+        if (c.OwnsBody && c.Transform.LossyScale == c.BuiltScale)
+        {
+            c.Body!.Position = c.Transform.Position.ToJ();
+            c.Body.Orientation = c.Transform.Rotation.ToJ();
+            return;
+        }
+        // A child collider moved within its body, or the volume was rescaled: build it again.
+        if (!ReferenceEquals(c.AttachedRigidbody?.GameObject, c.GameObject) || c.Transform.LossyScale != c.BuiltScale) RebuildCollider(c);
+    }
+
+    internal void OnRigidbodyTransformChanged(Rigidbody rb)
+    {
+        if (rb.Body is null) return;
+        var position = rb.Transform.Position;
+        var rotation = rb.Transform.Rotation;
+        rb.Body.Position = position.ToJ();
+        rb.Body.Orientation = rotation.ToJ();
+        rb.PreviousPosition = position;
+        rb.PreviousRotation = rotation;
+        foreach (var c in rb.AttachedColliders)
+        {
+            if (c.Transform.LossyScale != c.BuiltScale) { RebuildCollider(c); break; }
+        }
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        rb.Body?.SetMassInertia(rb.Mass);
+    }
+
+    internal void ApplyDamping(Rigidbody rb)
+    {
+        if (rb.Body is null) return;
+        var dt = FixedDeltaTime;
+        rb.Body.Damping = (Factor(rb.Drag), Factor(rb.AngularDrag));
+        float Factor(float drag) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+    }
+
+    internal void ApplyConstraints(Rigidbody rb)
+    {
+        if (rb.Body is null) return;
+        var c = rb.Constraints;
+        var allowed = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        rb.Body.AllowedMotion = allowed;
+    }
+
+    /// <summary>Writes a pose into a body's transform without it counting as a teleport.</summary>
+    internal void WriteTransform(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        WritingTransforms = true;
+        try
+        {
+            rb.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            WritingTransforms = false;
+        }
+    }
+
+    /// <summary>Writes every body's drawn pose: the blend of its last two steps by the loop's step alpha, or its true pose.</summary>
+    public void SyncTransforms()
+    {
+        var alpha = _time.FixedStepAlpha;
+        WritingTransforms = true;
+        try
+        {
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                var body = rb.Body!;
+                var position = body.Position.ToN();
+                var rotation = body.Orientation.ToN();
+                if (rb.Interpolate && body.MotionType != MotionType.Static)
+                {
+                    position = Vector3.Lerp(rb.PreviousPosition, position, alpha);
+                    rotation = Quaternion.Slerp(rb.PreviousRotation, rotation, alpha);
+                }
+                rb.Transform.SetPositionAndRotation(position, rotation);
+            }
+        }
+        finally
+        {
+            WritingTransforms = false;
+        }
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb.Enabled && rb.GameObject.ActiveInHierarchy ? rb : null;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        RigidBody body;
+        Vector3 origin;
+        Quaternion rotation;
+        if (rb is not null)
+        {
+            body = rb.Body!;
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            origin = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse);
+            rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
+            c.OwnsBody = false;
+        }
+        else
+        {
+            body = World.CreateRigidBody();
+            body.Tag = c;
+            body.Position = c.Transform.Position.ToJ();
+            body.Orientation = c.Transform.Rotation.ToJ();
+            body.MotionType = MotionType.Static;
+            body.BeginCollide += _onBeginCollide;
+            origin = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            c.OwnsBody = true;
+        }
+        c.AttachedRigidbody = rb;
+        c.Body = body;
+        c.BuiltScale = c.Transform.LossyScale;
+        c.Shapes.Clear();
+        c.CreateShapes(origin, rotation, c.BuiltScale, c.Shapes);
+        foreach (var shape in c.Shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _byShape[shape.ShapeId] = c;
+        }
+        c.Registered = true;
+        if (c.IsTrigger) _triggers.Add(c);
+        rb?.AttachedColliders.Add(c);
+        if (rb is not null) ApplyMass(rb);
+    }
+
+    private void Detach(Collider c, bool raiseExits)
+    {
+        var body = c.Body;
+        if (body is not null)
+        {
+            foreach (var shape in c.Shapes)
+            {
+                _byShape.Remove(shape.ShapeId);
+                if (!c.OwnsBody && body.IsValid) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            if (c.OwnsBody)
+            {
+                body.BeginCollide -= _onBeginCollide;
+                World.Remove(body);
+            }
+        }
+        c.Shapes.Clear();
+        c.AttachedRigidbody?.AttachedColliders.Remove(c);
+        c.AttachedRigidbody = null;
+        c.Body = null;
+        c.OwnsBody = false;
+        c.Registered = false;
+        _triggers.Remove(c);
+        _materialDirty.Remove(c);
+        if (raiseExits) EndTriggerPairsOf(c);
+    }
+
+    internal bool TryGetCollider(IDynamicTreeProxy proxy, out Collider collider)
+    {
+        if (proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out collider!)) return true;
+        collider = null!;
+        return false;
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
+    }
+}
