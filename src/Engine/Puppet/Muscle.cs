@@ -82,6 +82,9 @@ public sealed class Muscle
 
     internal float Inertia { get; }
 
+    /// <summary>Velocity at the start of the current physics step.</summary>
+    internal Vector3 PreStepVelocity;
+
     internal BallSocket? Socket;
     internal ConeLimit? Cone;
     internal TwistAngle? Twist;

@@ -24,6 +24,7 @@ public sealed partial class Puppet
             m.ResetVelocities();
         }
 
+        foreach (var hand in _propMuscles) hand.PlaceHeldProp();
         _balance!.GetUpPosition = position;
         _balance.GetUpRotation = rotation;
         _balance.RegainNow();
@@ -72,6 +73,7 @@ public sealed partial class Puppet
     {
         if (mode == PuppetMode.Disabled)
         {
+            foreach (var hand in _propMuscles) hand.CurrentProp = null;
             DestroyJoints();
             foreach (var m in _muscles) m.Rigidbody.Enabled = false;
             return;

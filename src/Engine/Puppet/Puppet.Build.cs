@@ -60,6 +60,10 @@ public sealed partial class Puppet
             if (parent is not null) physics.IgnoreCollision(rb, parent.Rigidbody);
         }
 
+        var hand = GetMuscle(PropHand);
+        var holder = new PropMuscle { Puppet = this, Muscle = hand, HolderIndex = 0 };
+        hand.Rigidbody.GameObject.AddComponent(holder);
+        _propMuscles.Add(holder);
         CreateJoints();
         if (_mode != PuppetMode.Active) ApplyMode(_mode);
     }

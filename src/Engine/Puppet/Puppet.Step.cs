@@ -155,6 +155,11 @@ public sealed partial class Puppet
         return found;
     }
 
+    private void OnPreStep(float dt)
+    {
+        foreach (var m in _muscles) m.PreStepVelocity = m.Rigidbody.Body is null ? Vector3.Zero : m.Velocity;
+    }
+
     private void OnGetUp(Vector3 feet, Quaternion facing)
     {
         // Without an outside target the puppet is its own root: it stands up where it fell, and stays there.
@@ -165,7 +170,11 @@ public sealed partial class Puppet
     {
         if (_mode != PuppetMode.Active || _state != PuppetState.Alive) return;
         if (TryFind(collision.Collider, out var other) && ReferenceEquals(other.Puppet, this)) return;
-        var boosted = MuscleMath.BoostedImpulse(collision.Impulse, muscle.Immunity, muscle.ImpulseMlp);
-        _balance!.TakeImpact(boosted.Length());
+        // The solver's own contact impulse is that of its last substep; the part's change of momentum along the
+        // contact normal over the whole step measures the hit it took.
+        var change = muscle.Part.Mass * Vector3.Dot(muscle.Velocity - muscle.PreStepVelocity, collision.Normal);
+        var impact = MathF.Max(collision.Impulse.Length(), MathF.Abs(change));
+        var boosted = impact * MathF.Max(0f, muscle.ImpulseMlp) * (1f - muscle.Immunity);
+        _balance!.TakeImpact(boosted);
     }
 }

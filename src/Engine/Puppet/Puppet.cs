@@ -39,10 +39,15 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     private Color _color = new(230, 80, 60);
     private Color _headColor = new(245, 214, 184);
     private Transform? _targetRoot;
+    private readonly List<PropMuscle> _propMuscles = new();
 
     /// <summary>Name of the settings file in assets/settings/puppet (without ".json"). Default value: "fighter".</summary>
     [JsonProperty("settings")]
     public string SettingsName { get; set; } = "fighter";
+
+    /// <summary>The part whose hand holds props. Default value: LowerArmR.</summary>
+    [JsonProperty("propHand")]
+    public PoseJoint PropHand { get; set; } = PoseJoint.LowerArmR;
 
     /// <summary>The rig and tuning; set it before the puppet wakes to skip the file.</summary>
     [JsonIgnore]
@@ -154,6 +159,12 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     /// <summary>The parts in the rig's order (parents first).</summary>
     public IReadOnlyList<Muscle> Muscles => _muscles;
 
+    /// <summary>The hands that hold props (one: <see cref="PropHand"/>).</summary>
+    public IReadOnlyList<PropMuscle> PropMuscles => _propMuscles;
+
+    /// <summary>The prop-holding hand.</summary>
+    public PropMuscle PropMuscle => _propMuscles.Count > 0 ? _propMuscles[0] : throw new InvalidOperationException($"{this} has not woken yet: it has no prop hand.");
+
     /// <summary>True once the bodies exist.</summary>
     public bool IsBuilt => _muscles.Count > 0;
 
@@ -205,12 +216,14 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         _balance.OnGetUp += OnGetUp;
         _targets = new PoseTargets(Settings);
         _physics = Engine.Get<PhysicsWorld>();
+        _physics.PreStep += OnPreStep;
         Build();
     }
 
     protected internal override void OnDestroy()
     {
         if (_balance is not null) _balance.OnGetUp -= OnGetUp;
+        if (_physics is not null) _physics.PreStep -= OnPreStep;
         DestroyJoints();
     }
 
