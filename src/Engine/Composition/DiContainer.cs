@@ -122,8 +122,9 @@ public sealed partial class DiContainer : IDisposable
     /// <summary>
     /// Disposes the sub-containers (last created first), takes the tickables out of the loop, calls every
     /// bound <see cref="IDisposable"/> (execution order, then binding order), then disposes the other objects this
-    /// container created (last created first). Instances given to <c>FromInstance</c> are left alone unless asked.
-    /// Safe to call twice.
+    /// container created (last created first). Instances given to <c>FromInstance</c> are left alone unless asked:
+    /// with <c>DisposeWithContainer</c>, or by binding them as <see cref="IDisposable"/> (the disposable role, for
+    /// example through <c>BindInterfacesTo</c>). Factory and pool products belong to their caller. Safe to call twice.
     /// </summary>
     public void Dispose()
     {
