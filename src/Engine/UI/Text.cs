@@ -181,14 +181,14 @@ public sealed class Text : Graphic, ILayoutElement
         renderer.DrawTextRotated(font, text, screen, rotation, pixels, color);
     }
 
-    private float LineStartX(UiRect rect, float lineWidth) => (int)Alignment % 3 switch
+    private float LineStartX(UiRect rect, float lineWidth) => ((int)Alignment % 3) switch
     {
         0 => rect.XMin,
         1 => rect.Center.X - lineWidth * 0.5f,
         _ => rect.XMax - lineWidth,
     };
 
-    private float BlockTop(UiRect rect, float blockHeight) => (int)Alignment / 3 switch
+    private float BlockTop(UiRect rect, float blockHeight) => ((int)Alignment / 3) switch
     {
         0 => rect.YMax,
         1 => rect.Center.Y + blockHeight * 0.5f,

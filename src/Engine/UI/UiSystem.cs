@@ -12,11 +12,15 @@ namespace Engine.UI;
 /// The canvas UI service. It keeps the live root canvases, lays them out (every frame in the input phase, and again
 /// before drawing), hit-tests the pointer right after the touch input is read (so <see cref="Input"/> is valid for the
 /// whole frame), sends pointer and keyboard events to controls in the update phase, and draws the canvases in
-/// ascending sorting order when <see cref="Draw"/> is called (the composition root hooks it into the frame's overlay pass).
+/// ascending sorting order in <see cref="Draw"/>: as an overlay of the context's <see cref="SceneRenderer"/> when there is
+/// one (at <see cref="OverlayOrder"/>), otherwise whoever draws the frame calls it.
 /// Components reach it through their engine context.
 /// </summary>
 public sealed partial class UiSystem : IDisposable
 {
+    /// <summary>Order of the UI among the scene renderer's overlays (HUD and debug drawers may go above). Default value: 100.</summary>
+    public const int OverlayOrder = 100;
+
     /// <summary>The UI font used when it is installed (the CI installs it); otherwise the renderer's built-in font.</summary>
     public const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
@@ -45,6 +49,7 @@ public sealed partial class UiSystem : IDisposable
         context.Set(this);
         _subscriptions.Add(context.Loop.Subscribe(LoopPhase.Input, OnInputPhase));
         _subscriptions.Add(context.Loop.Subscribe(LoopPhase.Update, OnUpdatePhase));
+        if (context.TryGet<SceneRenderer>() is { } sceneRenderer) _subscriptions.Add(sceneRenderer.AddOverlay(OverlayOrder, Draw));
         if (context.TryGet<SceneManager>() is { } scenes)
         {
             foreach (var canvas in scenes.FindAll<Canvas>()) Register(canvas);

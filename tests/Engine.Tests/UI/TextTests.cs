@@ -35,6 +35,24 @@ public sealed class TextTests
         Assert.Equal(3f, layout.Height);
     }
 
+    // "abcd" at size 40 measures 88 x 40 (headless advance 0.55); the 800 x 200 rectangle spans -400..400 and -100..100.
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -400f, 100f)]
+    [InlineData(TextAnchor.MiddleCenter, -44f, 20f)]
+    [InlineData(TextAnchor.LowerRight, 312f, -60f)]
+    [InlineData(TextAnchor.MiddleRight, 312f, 20f)]
+    public void Alignment_places_the_line_inside_the_rectangle(TextAnchor alignment, float x, float top)
+    {
+        using var ui = new UiFixture();
+        var root = ui.Load(UiJson.Canvas("Canvas", 0, UiJson.Rect("Label", "\"sizeDelta\": [800, 200]",
+            $$"""{ "type": "Text", "text": "abcd", "fontSize": 40, "alignment": "{{alignment}}" }""")));
+        ui.RunFrames();
+
+        var caret = UiFixture.Find<Text>(root, "Label").GetCaretPosition(0);
+        Assert.Equal(x, caret.X, 3);
+        Assert.Equal(top, caret.Top, 3);
+    }
+
     [Fact]
     public void Best_fit_picks_the_largest_size_that_fits_the_rectangle()
     {
