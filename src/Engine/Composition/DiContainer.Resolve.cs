@@ -48,7 +48,14 @@ public sealed partial class DiContainer
     {
         ThrowIfDisposed();
         if (!IsBuilt) throw new InjectionException($"Cannot resolve {type.FullName}: the container is not built yet; resolve after Build or take it by injection.");
-        return Guarded(() => ResolveCore(_scope!, type, id, optional, null, CallerMember, null));
+        try
+        {
+            return ResolveCore(_scope!, type, id, optional, null, CallerMember, null);
+        }
+        catch (DependencyResolutionException exception)
+        {
+            throw Unwrapped(exception);
+        }
     }
 
     internal static T Guarded<T>(Func<T> resolve)
@@ -59,10 +66,16 @@ public sealed partial class DiContainer
         }
         catch (DependencyResolutionException exception)
         {
-            for (Exception? inner = exception; inner is not null; inner = inner.InnerException)
-                if (inner is InjectionException injection) ExceptionDispatchInfo.Capture(injection).Throw();
-            throw new InjectionException($"Resolution failed: {exception.Message}", exception);
+            throw Unwrapped(exception);
         }
+    }
+
+    /// <summary>The container's own error inside Autofac's wrapping, or a container error carrying Autofac's message.</summary>
+    private static Exception Unwrapped(DependencyResolutionException exception)
+    {
+        for (Exception? inner = exception; inner is not null; inner = inner.InnerException)
+            if (inner is InjectionException injection) ExceptionDispatchInfo.Capture(injection).Throw();
+        return new InjectionException($"Resolution failed: {exception.Message}", exception);
     }
 
     internal object? ResolveParameter(IComponentContext context, ParameterInfo parameter, IReadOnlyDictionary<Type, object>? overrides)
@@ -89,11 +102,20 @@ public sealed partial class DiContainer
             var count = container._counts.GetValueOrDefault((type, id));
             if (count == 0) continue;
             if (count > 1) throw Doubled(type, id, requester, member, container, count);
-            Service service = id is null ? new TypedService(type) : new KeyedService(id, type);
-            return context.ResolveService(service);
+            return context.ResolveService(ServiceOf(type, id));
         }
         if (optional) return null;
         throw Missing(type, id, requester, member);
+    }
+
+    private Service ServiceOf(Type type, object? id)
+    {
+        if (!_services.TryGetValue((type, id), out var service))
+        {
+            service = id is null ? new TypedService(type) : new KeyedService(id, type);
+            _services[(type, id)] = service;
+        }
+        return service;
     }
 
     private object ResolveList(IComponentContext context, Type listType, Type element, object? id)

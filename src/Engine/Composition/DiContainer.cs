@@ -21,6 +21,7 @@ public sealed partial class DiContainer : IDisposable
     private readonly HashSet<object> _createdSet = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, int> _executionOrder = new();
     private readonly Dictionary<(Type Type, object? Id), int> _counts = new();
+    private readonly Dictionary<(Type Type, object? Id), Autofac.Core.Service> _services = new();
     private IContainer? _autofacRoot;
     private ILifetimeScope? _scope;
     private TickableManager? _tickables;
