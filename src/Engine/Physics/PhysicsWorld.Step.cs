@@ -17,10 +17,12 @@ public sealed partial class PhysicsWorld
     {
         ThrowIfDisposed();
         PreStep?.Invoke(dt);
+        var gravityStep = (Gravity * dt).ToJ();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            if (rb.UseGravity && !rb.IsKinematic && body.IsActive) body.Velocity += gravityStep;
             if (rb.IsKinematic && rb.DrivenByMove)
             {
                 // A kinematic body moved last step but not asked to move now stops where it is.
@@ -124,8 +126,8 @@ public sealed partial class PhysicsWorld
     private float MomentumChange(Rigidbody? rb, Vector3 normal)
     {
         if (rb?.Body is null || rb.IsKinematic) return 0f;
-        var gravity = rb.UseGravity ? Gravity * FixedDeltaTime : Vector3.Zero;
-        var change = rb.Velocity - rb.PreviousVelocity - gravity;
+        // The velocity before the step already holds the step's gravity.
+        var change = rb.Velocity - rb.PreviousVelocity;
         return MathF.Max(0f, Vector3.Dot(change, normal) * rb.Mass);
     }
 

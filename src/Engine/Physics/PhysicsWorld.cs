@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 4,
             SolverIterations = (6, 2),
             AllowDeactivation = false,
-            Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0),
+            // Gravity is applied by this wrapper (see Step): the library's own takes effect one step after a switch.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
         };
         World.BroadPhaseFilter = new PairFilter(this);
         _onBeginCollide = OnBeginCollide;
@@ -48,11 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal World World { get; }
 
     /// <summary>Gravity in m/s². Default value: (0, -9.81, 0).</summary>
-    public Vector3 Gravity
-    {
-        get => World.Gravity.ToN();
-        set => World.Gravity = value.ToJ();
-    }
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>Substeps per physics step (more = stiffer joints and stacks). Default value: 4.</summary>
     public int SubstepCount
@@ -122,7 +119,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = false;
         body.BeginCollide += _onBeginCollide;
         rb.Body = body;
         rb.PreviousPosition = position;

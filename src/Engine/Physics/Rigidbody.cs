@@ -50,12 +50,12 @@ public sealed partial class Rigidbody : Component
         set { _angularDrag = MathF.Max(0f, value); World?.ApplyDamping(this); }
     }
 
-    /// <summary>Whether the world's gravity pulls this body. Default value: true.</summary>
+    /// <summary>Whether the world's gravity pulls this body; a switch acts in the coming step. Default value: true.</summary>
     [JsonProperty("useGravity")]
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (Body is not null) Body.AffectedByGravity = value; }
+        set => _useGravity = value;
     }
 
     /// <summary>
