@@ -107,28 +107,32 @@ public sealed partial class RaylibRenderer
     {
         if (points.Length < 3) return;
         var textured = TryGetUiTexture(texture, out var t);
-        Rlgl.SetTexture(textured ? t.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var count = points.Length - points.Length % 3;
+        Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+        // Each triangle goes out as a quad with its last corner doubled, the way Raylib draws its own textured shapes:
+        // the batch stays in quad mode, so the texture set here is kept.
+        Rlgl.SetTexture(textured ? t.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i += 3)
         {
-            // Raylib culls clockwise triangles in screen space, so each is emitted counter-clockwise.
+            // Raylib culls clockwise shapes in screen space, so each is emitted counter-clockwise.
             var a = points[i];
             var b = points[i + 1];
             var c = points[i + 2];
+            var ua = textured && uvs.Length > i ? uvs[i] : Vector2.Zero;
+            var ub = textured && uvs.Length > i + 1 ? uvs[i + 1] : Vector2.Zero;
+            var uc = textured && uvs.Length > i + 2 ? uvs[i + 2] : Vector2.Zero;
             var clockwise = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0;
-            EmitUiVertex(a, textured && uvs.Length > i ? uvs[i] : Vector2.Zero);
             if (clockwise)
             {
-                EmitUiVertex(c, textured && uvs.Length > i + 2 ? uvs[i + 2] : Vector2.Zero);
-                EmitUiVertex(b, textured && uvs.Length > i + 1 ? uvs[i + 1] : Vector2.Zero);
+                (b, c) = (c, b);
+                (ub, uc) = (uc, ub);
             }
-            else
-            {
-                EmitUiVertex(b, textured && uvs.Length > i + 1 ? uvs[i + 1] : Vector2.Zero);
-                EmitUiVertex(c, textured && uvs.Length > i + 2 ? uvs[i + 2] : Vector2.Zero);
-            }
+            EmitUiVertex(a, ua);
+            EmitUiVertex(b, ub);
+            EmitUiVertex(c, uc);
+            EmitUiVertex(c, uc);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
