@@ -1,10 +1,16 @@
+using App.Composition;
+using Engine.Composition;
 using Engine.Logging;
+using Engine.Reactive;
 using Engine.Scenes;
 
 namespace App;
 
 public static class Program
 {
+    /// <summary>The permanent scene that holds the app-wide objects (the container's template copies).</summary>
+    public const string ProjectSceneName = "GameScene";
+
     /// <summary>Default scene shown until the game's boot scene takes over.</summary>
     public const string DefaultScene = "demo_arena";
 
@@ -34,7 +40,10 @@ public static class Program
         try
         {
             using var host = new EngineHost(options);
-            host.Scenes.LoadScene(options.Scene ?? DefaultScene);
+            var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
+            using var container = AppCompositionRoot.Build(host, projectScene);
+            using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
+            host.Scenes.LoadScene(options.Scene ?? DefaultScene, LoadSceneMode.Additive);
             host.Run();
             return 0;
         }
