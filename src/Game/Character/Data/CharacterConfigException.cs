@@ -1,0 +1,10 @@
+namespace Game.Character.Data;
+
+/// <summary>A fighter tuning asset that does not load; <see cref="Problems"/> lists every fault, each naming the file and the field.</summary>
+public sealed class CharacterConfigException(string source, IReadOnlyList<string> problems)
+    : Exception($"Fighter tuning '{source}' does not load: {string.Join("; ", problems)}")
+{
+    public string Source { get; } = source;
+
+    public IReadOnlyList<string> Problems { get; } = problems;
+}

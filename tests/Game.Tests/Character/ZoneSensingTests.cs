@@ -1,0 +1,237 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Environment.Zones;
+
+namespace Game.Tests.Character;
+
+public sealed class ZoneSensingTests
+{
+    private static (FighterFixture F, Fighter Fighter) Standing()
+    {
+        var f = new FighterFixture();
+        f.Floor();
+        var fighter = f.Fighter(new Vector3(0, 0.05f, 0));
+        f.Steps(5);
+        return (f, fighter);
+    }
+
+    [Fact]
+    public void WalkingIntoADeadZone_KillsOnce()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var deaths = 0;
+        fighter.Control.OnDie += () => deaths++;
+        f.Zone<DeadZone>("Dead", new Vector3(0, 1, 3), new Vector3(3, 2, 1));
+
+        fighter.State.move = Vector3.UnitZ;
+        f.Steps(80);
+
+        Assert.True(fighter.State.dead);
+        Assert.Equal(1, deaths);
+    }
+
+    [Fact]
+    public void DeadZone_WhileClimbing_DoesNothing_EvenAfterTheClimbEndsInside()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        fighter.State.isClimbing = true;
+        f.Zone<DeadZone>("Dead", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
+        f.Steps(2);
+
+        fighter.State.isClimbing = false;
+        f.Steps(5);
+
+        Assert.False(fighter.State.dead);
+    }
+
+    [Fact]
+    public void ShredderZone_KillsAClimbingFighter_AndFaintZoneActsOnTheDead()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var shredder = f.Zone<ShredderZone>("Shredder", new Vector3(10, 0, 0), Vector3.One);
+        var faint = f.Zone<FaintZone>("Faint", new Vector3(12, 0, 0), Vector3.One);
+        ShredderZone? reported = null;
+        var faints = 0;
+        fighter.Control.OnDieInShredder += z => reported = z;
+        fighter.Control.OnHitFaintZone += () => faints++;
+        fighter.State.isClimbing = true;
+
+        fighter.Control.OnTriggerEnter(shredder.GetComponent<Collider>()!);
+        fighter.Driver.IsAlive = false;
+        fighter.Control.OnTriggerEnter(faint.GetComponent<Collider>()!);
+
+        Assert.Same(shredder, reported);
+        Assert.True(fighter.State.dead);
+        Assert.Equal(1, faints);
+    }
+
+    [Fact]
+    public void TwoPropZones_TheFacedOneIsSelected_AndTurningSelectsTheOther()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var behind = f.Zone<PropPickUpTrigger>("Behind", new Vector3(0, 0, -1), Vector3.One);
+        var ahead = f.Zone<PropPickUpTrigger>("Ahead", new Vector3(0, 0, 1), Vector3.One);
+        fighter.Control.OnTriggerEnter(behind.GetComponent<Collider>()!);
+        fighter.Control.OnTriggerEnter(ahead.GetComponent<Collider>()!);
+
+        fighter.Control.Tick();
+        Assert.Same(ahead, fighter.Control.PropPickUpTrigger);
+
+        fighter.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        fighter.Control.Tick();
+        Assert.Same(behind, fighter.Control.PropPickUpTrigger);
+        Assert.True(fighter.Control.CanPickUpProps);
+    }
+
+    [Theory]
+    [InlineData(59f, true)]
+    [InlineData(61f, false)]
+    public void PropZoneSixtyDegreesOff_IsTheLimitOfFacing(float degrees, bool selected)
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var feet = fighter.Body.Position;
+        var direction = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
+        var zone = f.Zone<PropPickUpTrigger>("Prop", feet + direction * 2f, Vector3.One);
+        fighter.Control.OnTriggerEnter(zone.GetComponent<Collider>()!);
+
+        fighter.Control.Tick();
+
+        Assert.Equal(selected, fighter.Control.PropPickUpTrigger is not null);
+    }
+
+    [Fact]
+    public void ZoneAtTheFightersOwnPosition_IsNeverSelected()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var zone = f.Zone<PropPickUpTrigger>("Prop", fighter.Body.Position, Vector3.One);
+        fighter.Control.OnTriggerEnter(zone.GetComponent<Collider>()!);
+
+        fighter.Control.Tick();
+
+        Assert.Equal(0f, fighter.Control.CheckLooking(zone.Transform));
+        Assert.Null(fighter.Control.PropPickUpTrigger);
+    }
+
+    [Fact]
+    public void HeldProp_IsNotListed_UntilDroppedAndEnteredAgain()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var zone = f.Zone<PropPickUpTrigger>("Prop", new Vector3(0, 0, 1), Vector3.One);
+        var prop = new HeldFlag { IsPickedUp = true };
+        zone.prop = prop;
+        var collider = zone.GetComponent<Collider>()!;
+
+        fighter.Control.OnTriggerEnter(collider);
+        Assert.Empty(fighter.Control.propPickUpTriggers);
+
+        prop.IsPickedUp = false;
+        fighter.Control.OnTriggerEnter(collider);
+        Assert.Single(fighter.Control.propPickUpTriggers);
+    }
+
+    [Fact]
+    public void ZoneSwitchedOff_LeavesTheListAtOnce_AndItsExitChangesNothing()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var zone = f.Zone<PropPickUpTrigger>("Prop", new Vector3(0, 1, 0.5f), new Vector3(2, 2, 2));
+        f.Steps(2);
+        Assert.Single(fighter.Control.propPickUpTriggers);
+
+        zone.SetActive(false);
+        Assert.Empty(fighter.Control.propPickUpTriggers);
+        Assert.False(fighter.Control.CanPickUpProps);
+        f.Steps(2);
+
+        Assert.Empty(fighter.Control.propPickUpTriggers);
+        zone.SetActive(true);
+        f.Steps(2);
+        Assert.Single(fighter.Control.propPickUpTriggers);
+    }
+
+    [Fact]
+    public void OwnAttachZone_IsNeverListed_OthersAre()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var own = f.Zone<AttachObjectTriggerZone>("Own", fighter.Body.Position, Vector3.One);
+        var other = f.Zone<AttachObjectTriggerZone>("Other", new Vector3(0, 0, 1), Vector3.One);
+        other.attachedObject = other;
+        fighter.Control.ownerTrigger = own;
+
+        fighter.Control.OnTriggerEnter(own.GetComponent<Collider>()!);
+        fighter.Control.OnTriggerEnter(other.GetComponent<Collider>()!);
+        fighter.Control.Tick();
+
+        Assert.Equal(new[] { other }, fighter.Control.attachTriggers);
+        Assert.True(fighter.Control.CanAttachObject);
+        Assert.True(fighter.Control.CanAttachedObject(other));
+        fighter.Control.RemoveAttachTriggerZone(other);
+        Assert.Empty(fighter.Control.attachTriggers);
+        Assert.False(fighter.Control.CanAttachObject);
+    }
+
+    [Fact]
+    public void ClimbZone_PerpendicularToTheFighter_IsStillSelected()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var wall = f.Zone<ClimbZone>("Wall", new Vector3(0, 1, 1), Vector3.One);
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        fighter.Control.OnTriggerEnter(wall.GetComponent<Collider>()!);
+        fighter.Control.Tick();
+
+        Assert.Same(wall, fighter.Control.SelectClimbZone);
+        fighter.Control.OnTriggerExit(wall.GetComponent<Collider>()!);
+        Assert.False(fighter.Control.CanClimb);
+    }
+
+    [Fact]
+    public void TwoBumps_TheFlagClearsWhenTheFirstTimerRunsOut()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var ball = f.Object("Ball", new Vector3(1, 1, 0)).Transform;
+
+        fighter.Control.HittedByEnvironment(ball, 1f);
+        f.Steps(10);
+        fighter.Control.HittedByEnvironment(ball, 1f);
+        f.Steps(7);
+        Assert.True(fighter.State.hitAnotherPlayer);
+        f.Steps(1);
+
+        Assert.False(fighter.State.hitAnotherPlayer);
+    }
+
+    [Fact]
+    public void RunningIntoAnotherFighter_RaisesTheBumpWithAFlatDirection()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var other = f.Fighter(new Vector3(0, 0.05f, 2), "Other");
+        Vector3? direction = null;
+        fighter.Control.OnHitAnotherCharacter += (d, o) => direction = d;
+        f.Steps(5);
+
+        fighter.State.move = Vector3.UnitZ;
+        f.Steps(60);
+
+        Assert.NotNull(direction);
+        Assert.Equal(0f, direction!.Value.Y, 4);
+        Assert.True(direction.Value.Z < -0.9f, $"direction {direction}");
+    }
+
+    private sealed class HeldFlag : IPickUpProp
+    {
+        public bool IsPickedUp { get; set; }
+    }
+}
