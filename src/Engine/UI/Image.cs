@@ -47,6 +47,12 @@ public sealed class Image : Graphic
     /// <summary>Draws the texture upside down (render targets are stored that way). Default value: false.</summary>
     public bool FlipVertically { get; set; }
 
+    /// <summary>
+    /// Shift of the sprite inside the rectangle in texture sizes (0.5 = half the texture); the texture repeats, so
+    /// animating it scrolls a pattern endlessly. Default value: (0, 0).
+    /// </summary>
+    public Vector2 TextureOffset { get; set; }
+
     /// <summary>Default value: <see cref="ImageFillMethod.None"/>.</summary>
     public ImageFillMethod FillMethod { get; set; }
 
@@ -136,7 +142,7 @@ public sealed class Image : Graphic
         var rotation = rt.ScreenRotation;
         if (texture.IsValid)
         {
-            var source = new RectangleF(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+            var source = new RectangleF((uv.X + TextureOffset.X) * texture.Width, (uv.Y - TextureOffset.Y) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
             if (FlipVertically) source = new RectangleF(source.X, texture.Height - source.Y, source.Width, -source.Height);
             renderer.DrawTexture(texture, source, destination, Vector2.Zero, rotation, color);
         }
