@@ -1,0 +1,16 @@
+using Framework.Core.Installers;
+using Framework.CoreModules.Model;
+using Newtonsoft.Json;
+
+namespace Framework.CoreModules.Rewards;
+
+/// <summary>A gift of coins.</summary>
+[SettingsAsset]
+public sealed class CoinsRewardConfig : RewardConfig
+{
+    /// <summary>Coins granted. Default value: 0.</summary>
+    [JsonProperty("m_value")]
+    public double Value { get; set; }
+
+    public override IItem GetRewardItem() => new CoinsCurrency { Value = Value };
+}
