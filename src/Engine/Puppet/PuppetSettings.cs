@@ -6,11 +6,13 @@ namespace Engine.Puppet;
 /// A puppet's rig and tuning, read from a JSON file in assets/settings/puppet/ by <see cref="PuppetSettingsLoader"/>.
 /// </summary>
 /// <remarks>
-/// World settings measured with Jitter2 2.13 for an 11-body rig of capsules and a head sphere (~52 kg, 1.8 m)
-/// at the loop's 0.02 s physics step: <see cref="SubstepCount"/> 4 with <see cref="SolverIterations"/> 6 and
-/// <see cref="RelaxationIterations"/> 2 keep it standing on its muscles (400 N·m) and hip pin (800 N, 400 N·m)
-/// without visible jitter; 1 substep needs far more iterations for the same hold and costs more, and 8 substeps
-/// bought nothing visible. A puppet raises the world's values to at least these when it is built (it never lowers them).
+/// World settings, measured with Jitter2 2.13 on 8 puppets of the shipped rig (11 bodies, ~52 kg, 1.8 m; 88 bodies)
+/// on a floor at the loop's 0.02 s step, each knocked over with 150 N·s and left to get up: with
+/// <see cref="SubstepCount"/> 4 and <see cref="SolverIterations"/> (6, <see cref="RelaxationIterations"/> 2) the ball
+/// sockets open at most 13 mm in the falls and a standing step costs about 0.5 ms for all 8; 1 substep opens them up
+/// to 67 mm (41 mm with 24 iterations) and 2 substeps 26 mm, for 0.3 ms; 8 substeps close them to 7.5 mm for 0.9 ms.
+/// Every setting stands and gets up; the choice is the joints' look in a fall against cost. A puppet raises the
+/// world's values to at least these when it is built (it never lowers them).
 /// </remarks>
 public sealed class PuppetSettings
 {

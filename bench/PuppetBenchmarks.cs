@@ -1,0 +1,70 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Physics;
+using Engine.Puppet;
+using Engine.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// Cost of one physics step (one headless frame of exactly one fixed step) with standing ragdolls on a floor:
+/// the floor alone, one puppet, and eight puppets (88 bodies), muscles and pins included.
+/// </summary>
+[MemoryDiagnoser]
+public class PuppetBenchmarks
+{
+    private GameLoop _floor = null!;
+    private GameLoop _one = null!;
+    private GameLoop _eight = null!;
+    private readonly List<PhysicsWorld> _worlds = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Engine.Logging.Log.SetConsoleEnabled(false);
+        var settings = PuppetSettingsLoader.LoadFile(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet", "fighter.json"));
+        _floor = Build(0, settings);
+        _one = Build(1, settings);
+        _eight = Build(8, settings);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach (var world in _worlds) world.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FloorOnlyStep() => _floor.RunFrame();
+
+    [Benchmark]
+    public void OnePuppetStep() => _one.RunFrame();
+
+    [Benchmark]
+    public void EightPuppetsStep() => _eight.RunFrame();
+
+    private GameLoop Build(int puppets, PuppetSettings settings)
+    {
+        var loop = new GameLoop { FixedDeltaMode = true };
+        var context = new EngineContext(loop);
+        var physics = new PhysicsWorld(loop);
+        _worlds.Add(physics);
+        context.Set(physics);
+        var scene = new SceneManager(context, new DictionarySceneSource()).CreateScene("bench");
+        var floor = scene.CreateGameObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        for (var i = 0; i < puppets; i++)
+        {
+            var go = scene.CreateGameObject($"Puppet {i}");
+            go.Transform.Position = new Vector3(i % 4 * 2f - 3f, 0, i / 4 * 2f - 1f);
+            go.AddComponent(new Puppet { Settings = settings });
+        }
+
+        for (var i = 0; i < 50; i++) loop.RunFrame();
+        return loop;
+    }
+}
