@@ -4,7 +4,8 @@ namespace Game.Character.Data;
 public sealed class CharacterConfigException(string source, IReadOnlyList<string> problems)
     : Exception($"Fighter tuning '{source}' does not load: {string.Join("; ", problems)}")
 {
-    public string Source { get; } = source;
+    /// <summary>The file (or label) that failed to load.</summary>
+    public string AssetPath { get; } = source;
 
     public IReadOnlyList<string> Problems { get; } = problems;
 }
