@@ -1,0 +1,214 @@
+using Framework.CoreUI.Commands;
+using Framework.CoreUI.UI;
+
+namespace Framework.Tests.CoreUI;
+
+public class UIManagerTests : IDisposable
+{
+    private readonly UiWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class Data : UIPanelData
+    {
+    }
+
+    [Fact]
+    public void TwoShowsOfOneKeyInAFrame_MakeOneCommandAndOneInstance_AndOnlyTheFirstActionRuns()
+    {
+        var actions = new List<string>();
+        var first = _world.Manager.ShowPanel(UiWorld.AnimatedKey, showAction: () => actions.Add("first"));
+        var second = _world.Manager.ShowPanel(UiWorld.AnimatedKey, showAction: () => actions.Add("second"));
+
+        Assert.Same(first, second);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.AnimatedKey));
+        _world.RunFrames(3);
+
+        Assert.Single(_world.Live<ProbePanel>());
+        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.StartShows);
+        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Shown);
+        Assert.Equal(new[] { "first" }, actions);
+        Assert.Empty(_world.Manager.CommandsInProgress);
+    }
+
+    [Fact]
+    public void ShowOfAShownKey_UpdatesThePanelOnTheNextFrame_AndRaisesNothing()
+    {
+        _world.Manager.ShowPanel(UiWorld.PlainKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.PlainKey));
+        var panel = (ProbePanel)_world.Manager.TryGetPanel(UiWorld.PlainKey)!;
+        var data = new Data();
+
+        var command = _world.Manager.ShowPanel(UiWorld.PlainKey, data, showAction: () => throw new InvalidOperationException("not called"));
+        Assert.IsType<UpdatePanelCommand>(command);
+        Assert.Empty(panel.Updates);
+        _world.RunFrames();
+
+        Assert.Same(data, Assert.Single(panel.Updates));
+        Assert.Single(_world.StartShows);
+        Assert.Single(_world.Shown);
+    }
+
+    [Fact]
+    public void HideInTheFrameOfTheShow_CancelsTheLoad_SoNothingIsMadeOrAnnounced()
+    {
+        var show = (ShowPanelCommand)_world.Manager.ShowPanel(UiWorld.PlainKey);
+        _world.Manager.HidePanel(UiWorld.PlainKey);
+        _world.RunFrames(5);
+
+        Assert.True(show.Canceled);
+        Assert.True(show.IsCompleted);
+        Assert.False(show.PanelLoaded);
+        Assert.Empty(_world.Live<ProbePanel>());
+        Assert.Empty(_world.Shown);
+        Assert.Empty(_world.Hidden);
+        Assert.Empty(_world.StartHides);
+        Assert.Null(_world.Manager.TryGetPanel(UiWorld.PlainKey));
+    }
+
+    [Fact]
+    public void HideWhileAnimatingIn_TakesTheInstanceDownOnTheNextFrame_WithoutAHide()
+    {
+        _world.Manager.ShowPanel(UiWorld.AnimatedKey);
+        _world.RunUntil(() => _world.Live<ProbePanel>().Count == 1);
+        var panel = _world.Live<ProbePanel>()[0];
+        Assert.Equal(UIPanel.PanelState.Showing, panel.State);
+
+        _world.Manager.HidePanel(UiWorld.AnimatedKey);
+        _world.RunFrames();
+
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal(1, panel.DeInitialized);
+        Assert.False(_world.Manager.IsShow(UiWorld.AnimatedKey));
+        Assert.Empty(_world.Hidden);
+        Assert.Empty(_world.Shown);
+        Assert.Empty(_world.Manager.Layers);
+    }
+
+    [Fact]
+    public void HideWhileHiding_JoinsTheRunningHide_SoThePanelIsUnloadedOnce()
+    {
+        _world.Manager.ShowPanel(UiWorld.AnimatedKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.AnimatedKey));
+        var panel = (ProbePanel)_world.Manager.TryGetPanel(UiWorld.AnimatedKey)!;
+        var actions = new List<string>();
+
+        _world.Manager.HidePanel(UiWorld.AnimatedKey, () => actions.Add("first"));
+        _world.RunFrames(3);
+        Assert.Equal(UIPanel.PanelState.Hiding, panel.State);
+        _world.Manager.HidePanel(UiWorld.AnimatedKey, () => actions.Add("second"));
+        _world.RunUntil(() => panel.IsDestroyed);
+        _world.RunFrames(5);
+
+        Assert.Equal(1, panel.DeInitialized);
+        Assert.Equal(1, panel.Destroyed);
+        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.StartHides);
+        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Hidden);
+        Assert.Equal(new[] { "first", "second" }, actions);
+        Assert.Null(_world.Manager.TryGetPanel(UiWorld.AnimatedKey));
+        Assert.Empty(_world.Manager.CommandsInProgress);
+    }
+
+    [Fact]
+    public void ShowWhileHiding_MakesASecondInstance_ThatStaysReachableAfterTheOldHideEnds()
+    {
+        _world.Manager.ShowPanel(UiWorld.AnimatedKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.AnimatedKey));
+        var old = (ProbePanel)_world.Manager.TryGetPanel(UiWorld.AnimatedKey)!;
+
+        _world.Manager.HidePanel(UiWorld.AnimatedKey);
+        _world.RunFrames(2);
+        // Shown without animation, the new instance is registered while the old one is still playing out.
+        _world.Manager.ShowPanel(UiWorld.AnimatedKey, showInstance: true);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.AnimatedKey));
+        Assert.Equal(UIPanel.PanelState.Hiding, old.State);
+        _world.RunUntil(() => old.IsDestroyed);
+        _world.RunFrames(5);
+
+        var current = _world.Manager.TryGetPanel(UiWorld.AnimatedKey);
+        Assert.NotNull(current);
+        Assert.NotSame(old, current);
+        Assert.False(current!.IsDestroyed);
+        Assert.True(_world.Manager.IsShow(UiWorld.AnimatedKey));
+        Assert.Equal(2, _world.Shown.Count);
+
+        // The new instance is the manager's to hide like any other.
+        _world.Manager.HidePanel(UiWorld.AnimatedKey);
+        _world.RunUntil(() => current.IsDestroyed);
+        Assert.Null(_world.Manager.TryGetPanel(UiWorld.AnimatedKey));
+    }
+
+    [Fact]
+    public void HideOfAnUnknownKey_DoesNothing()
+    {
+        _world.Manager.HidePanel(UiWorld.PlainKey, () => throw new InvalidOperationException("not called"));
+        _world.RunFrames(2);
+
+        Assert.Empty(_world.StartHides);
+        Assert.Empty(_world.Hidden);
+    }
+
+    [Fact]
+    public void FailedTemplateLoad_CompletesWithFailure_AndTheNextShowTriesAgain()
+    {
+        var results = new List<bool>();
+        var first = _world.Manager.ShowPanel(UiWorld.MissingKey);
+        first.Completed += (_, ok) => results.Add(ok);
+        _world.RunUntil(() => first.IsCompleted);
+
+        Assert.Equal(new[] { false }, results);
+        Assert.Null(_world.Manager.TryGetPanel(UiWorld.MissingKey));
+        Assert.Empty(_world.Shown);
+        var second = _world.Manager.ShowPanel(UiWorld.MissingKey);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void PanelWithoutAnimators_IsShownAtItsFirstCheck_AndTicksWhileRegistered()
+    {
+        _world.Manager.ShowPanel(UiWorld.PlainKey);
+        var frames = _world.RunUntil(() => _world.Manager.IsShow(UiWorld.PlainKey));
+        var panel = (ProbePanel)_world.Manager.TryGetPanel(UiWorld.PlainKey)!;
+
+        // Request, start, template load, placement and the first check: a handful of frames, not an animation's worth.
+        Assert.InRange(frames, 1, 4);
+        _world.RunFrames(3);
+        Assert.Equal(3, panel.Ticks);
+    }
+
+    [Fact]
+    public void HidingTheLastPanelOfAnOrder_DestroysItsLayer_AndTheNextShowMakesANewOne()
+    {
+        _world.Manager.ShowPanel(UiWorld.PlainKey);
+        _world.Manager.ShowPanel(UiWorld.SecondKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.PlainKey) && _world.Manager.IsShow(UiWorld.SecondKey));
+        var layer = _world.Manager.Layers[1];
+        Assert.Equal(2, layer.Panels.Count);
+        Assert.Equal("Layer_1", layer.GameObject.Name);
+
+        _world.Manager.HidePanel(UiWorld.PlainKey);
+        _world.RunUntil(() => _world.Manager.TryGetPanel(UiWorld.PlainKey) is null);
+        Assert.False(layer.IsDestroyed);
+        _world.Manager.HidePanel(UiWorld.SecondKey);
+        _world.RunUntil(() => _world.Manager.TryGetPanel(UiWorld.SecondKey) is null);
+        Assert.True(layer.GameObject.IsDestroyed);
+        Assert.Empty(_world.Manager.Layers);
+
+        _world.Manager.ShowPanel(UiWorld.PlainKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.PlainKey));
+        Assert.NotSame(layer, _world.Manager.Layers[1]);
+        Assert.Equal("Layer_1", _world.Manager.Layers[1].GameObject.Name);
+    }
+
+    [Fact]
+    public void TypedLookups_AndNameOfAKey()
+    {
+        _world.Manager.ShowPanel(UiWorld.PlainKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.PlainKey));
+
+        Assert.IsType<ProbePanel>(_world.Manager.TryGetPanel<ProbePanel>());
+        Assert.Null(_world.Manager.TryGetPanel<LoadingPanel>(UiWorld.PlainKey));
+        Assert.Equal("LoadingPanel", _world.Manager.GetPanelNameById(Framework.CoreUI.Manager.UIPanels.LoadingPanel));
+        Assert.Null(_world.Manager.GetPanelNameById(UiWorld.PlainKey));
+    }
+}
