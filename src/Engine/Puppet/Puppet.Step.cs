@@ -79,7 +79,7 @@ public sealed partial class Puppet
             DampSpin(m, dt);
         }
 
-        var pin = Math.Clamp(_pinWeight + AdditionalPinWeight, 0f, 1f + MathF.Max(0f, AdditionalPinWeight)) * _balance!.PinWeightFactor * _aliveFactor;
+        var pin = MathF.Max(0f, _pinWeight + AdditionalPinWeight) * _balance!.PinWeightFactor * _aliveFactor;
         var hips = _muscles[0];
         hips.TargetLocalRotation = _targets!.Rotation(0);
         hips.Torque = settings.PinTorque * pin;

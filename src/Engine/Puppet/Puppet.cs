@@ -132,8 +132,8 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     public float MuscleDamper { get; set; } = float.NaN;
 
     /// <summary>
-    /// Solver iteration count asked for this puppet (climbing raises it). The world solves every body with its own
-    /// count, so this is kept for callers and raises the world's count while above it. Default value: 15.
+    /// Solver iteration count asked for this puppet (climbing raises it). The physics world solves every body with
+    /// one count of its own, so this value is only kept for callers; it changes nothing in the solve. Default value: 15.
     /// </summary>
     [JsonIgnore]
     public int SolverIterationCount { get; set; } = 15;
