@@ -103,6 +103,47 @@ public sealed class PuppetMotionTests
     }
 
     [Fact]
+    public void OutsideTargetRoot_PinPullsTheHipsAlong_WhileBalanced()
+    {
+        using var f = new PuppetFixture();
+        var capsule = f.Scene.CreateGameObject("Capsule");
+        var puppet = new Engine.Puppet.Puppet { Settings = PuppetFixture.Fighter, TargetRoot = capsule.Transform };
+        f.Scene.CreateGameObject("Fighter").AddComponent(puppet);
+        f.Seconds(0.3f);
+
+        for (var i = 0; i < 100; i++)
+        {
+            capsule.Transform.Position += new Vector3(0, 0, 1.5f * 0.02f);
+            f.Steps(1);
+        }
+
+        Assert.True(puppet.Balance.IsBalanced);
+        Assert.InRange(puppet.HipsPosition.Z, 2.7f, 3.05f); // the root went 3 m in 2 s
+        Assert.True(puppet.HipsPosition.Y > 0.85f);
+        Assert.Equal(Vector3.Zero, puppet.Transform.Position);
+    }
+
+    [Fact]
+    public void AnimatorOnTheObject_IsThePoseSource()
+    {
+        using var f = new PuppetFixture();
+        var go = f.Scene.CreateGameObject("Fighter");
+        var animator = go.AddComponent<AnimatorComponent>();
+        var clips = Tests.Animation.AnimationFixtures.Clips(Tests.Animation.AnimationFixtures.HoldClip("reach", "UpperArmL", -90f));
+        animator.SetController(Tests.Animation.AnimationFixtures.Controller("""
+            { "name": "reach", "layers": [ { "name": "Base", "defaultState": "Reach", "states": [ { "name": "Reach", "clip": "reach" } ] } ] }
+            """, clips));
+        var puppet = new Engine.Puppet.Puppet { Settings = PuppetFixture.Fighter };
+        go.AddComponent(puppet);
+
+        f.Seconds(1.5f);
+
+        Assert.Same(animator.Animator!.Pose, puppet.CurrentTargetPose);
+        var arm = puppet.GetMuscle(PoseJoint.UpperArmL);
+        Assert.True(Vector3.Transform(arm.Part.Direction, arm.Rotation).Z > 0.85f);
+    }
+
+    [Fact]
     public void Kinematic_FollowsThePoseExactly_DisabledLeavesTheWorld_ActiveComesBackJointed()
     {
         using var f = new PuppetFixture();
