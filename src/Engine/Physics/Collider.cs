@@ -17,7 +17,6 @@ public abstract class Collider : Component
     private PhysicsMaterial? _material;
     private bool _isTrigger;
     private Vector3 _center;
-    private Vector3 _builtScale;
 
     /// <summary>Local centre of the volume, metres before scale. Default value: zero.</summary>
     [JsonProperty("center")]
@@ -102,11 +101,8 @@ public abstract class Collider : Component
         return new TransformedShape(shape, translation, matrix);
     }
 
-    internal Vector3 BuiltScale
-    {
-        get => _builtScale;
-        set => _builtScale = value;
-    }
+    /// <summary>The object scale the shapes were built with.</summary>
+    internal Vector3 BuiltScale { get; set; }
 
     /// <summary>Rebuilds the shapes after a size change (no-op before it joins the world).</summary>
     protected void Rebuild()

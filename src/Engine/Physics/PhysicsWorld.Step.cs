@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> _newArbiters = new();
     private readonly List<Collider> _materialDirty = new();
     private readonly Collision _collision = new();
+    private bool _posesCaptured;
 
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds: kinematic moves, the solve, contact reports and
@@ -30,10 +31,14 @@ public sealed partial class PhysicsWorld
                 if (!rb.HasRotationTarget) body.AngularVelocity = default;
                 if (!rb.HasMoveTarget && !rb.HasRotationTarget) rb.DrivenByMove = false;
             }
-            rb.PreviousPosition = body.Position.ToN();
-            rb.PreviousRotation = body.Orientation.ToN();
+            if (!_posesCaptured)
+            {
+                rb.PreviousPosition = body.Position.ToN();
+                rb.PreviousRotation = body.Orientation.ToN();
+            }
             rb.PreviousVelocity = body.Velocity.ToN();
         }
+        _posesCaptured = false;
         for (var i = 0; i < _materialDirty.Count; i++) RefreshContactMaterials(_materialDirty[i]);
         _materialDirty.Clear();
 
@@ -49,6 +54,17 @@ public sealed partial class PhysicsWorld
         ReportNewContacts();
         UpdateTriggers();
         PostStep?.Invoke(dt);
+    }
+
+    private void CapturePreviousPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.PreviousPosition = rb.Body!.Position.ToN();
+            rb.PreviousRotation = rb.Body.Orientation.ToN();
+        }
+        _posesCaptured = true;
     }
 
     internal void MarkMaterialDirty(Collider c)

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Time _time;
     private readonly IDisposable? _stepSubscription;
     private readonly IDisposable? _syncSubscription;
+    private readonly IDisposable? _captureSubscription;
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly Action<Arbiter> _onBeginCollide;
@@ -41,6 +42,9 @@ public sealed partial class PhysicsWorld : IDisposable
         World.BroadPhaseFilter = new PairFilter(this);
         _onBeginCollide = OnBeginCollide;
         for (var i = 0; i < _layerMasks.Length; i++) _layerMasks[i] = -1;
+        // Poses are remembered before the fixed-update work of the step, so moves made there are blended too
+        // (when the world is made before the scene manager, whose fixed updates then come after this).
+        _captureSubscription = loop.Subscribe(LoopPhase.FixedUpdate, CapturePreviousPoses);
         _stepSubscription = loop.Subscribe(LoopPhase.PhysicsStep, () => Step(_time.FixedDeltaTime));
         _syncSubscription = loop.Subscribe(LoopPhase.Update, SyncTransforms);
     }
@@ -103,6 +107,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _disposed = true;
         _stepSubscription?.Dispose();
         _syncSubscription?.Dispose();
+        _captureSubscription?.Dispose();
         World.Dispose();
     }
 
