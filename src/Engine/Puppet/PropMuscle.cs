@@ -56,7 +56,6 @@ public sealed class PropMuscle : Component
 
         _current = prop;
         prop.Holder = this;
-        Puppet.AdditionalPinWeight += prop.AdditionalPinWeight;
         prop.OnPickUp(Puppet, HolderIndex);
     }
 
@@ -91,7 +90,6 @@ public sealed class PropMuscle : Component
         _weld = null;
         _current = null;
         prop.Holder = null;
-        Puppet.AdditionalPinWeight = MathF.Max(0f, Puppet.AdditionalPinWeight - prop.AdditionalPinWeight);
         prop.OnDrop(Puppet, HolderIndex);
     }
 

@@ -123,9 +123,17 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         set => _pinWeight = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Extra pin weight added while a heavy prop swings (the held prop's additional pin weight), 0 or more. Default value: 0.</summary>
+    /// <summary>Pin weight the held props add now: the sum of their <see cref="PuppetProp.AdditionalPinWeight"/>, read each step.</summary>
     [JsonIgnore]
-    public float AdditionalPinWeight { get; set; }
+    public float AdditionalPinWeight
+    {
+        get
+        {
+            var sum = 0f;
+            foreach (var hand in _propMuscles) sum += MathF.Max(0f, hand.CurrentProp?.AdditionalPinWeight ?? 0f);
+            return sum;
+        }
+    }
 
     /// <summary>Damping of the joints' relative spin, N·m·s/rad; NaN until woken, then the settings' value. Climbing raises it.</summary>
     [JsonIgnore]
@@ -234,7 +242,8 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         return library;
     }
 
-    private Transform RootTransform => _targetRoot ?? Transform;
+    /// <summary>The transform the pose is laid out from while balanced: <see cref="TargetRoot"/>, or the puppet's own object.</summary>
+    public Transform RootTransform => _targetRoot ?? Transform;
 
     private void ApplyColors()
     {
