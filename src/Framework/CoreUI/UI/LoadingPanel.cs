@@ -86,9 +86,10 @@ public sealed class LoadingPanel : UIPanel
 
     public override void HidePanel(bool hideInstance)
     {
+        // Reported before the base hide: its signal makes the awaiter stop listening to this overlay.
+        if (ShowLoading) TriggerVisual?.Invoke(false);
         base.HidePanel(hideInstance);
         if (m_loadingTransform is not null) _tweens?.Kill(m_loadingTransform);
-        if (ShowLoading) TriggerVisual?.Invoke(false);
     }
 
     protected override void OnDestroy()

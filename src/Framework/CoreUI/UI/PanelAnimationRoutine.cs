@@ -60,7 +60,7 @@ internal sealed class PanelAnimationRoutine
             for (var i = 0; i < _waiting.Count; i++)
             {
                 var animator = _waiting[i];
-                if (_delay(animator) > _elapsed) continue;
+                if (_delay(animator) > _elapsed + 1e-5f) continue;
                 _waiting.RemoveAt(i--);
                 _play(animator);
                 played = true;
