@@ -166,8 +166,10 @@ public sealed class PuppetMotionTests
         layout.Evaluate(new Vector3(2, 0, 0), Quaternion.Identity, puppet.CurrentTargetPose);
         Assert.True(Vector3.Distance(puppet.Hips.Rigidbody.Transform.Position, layout.Centre(0)) < 1e-3f, "a disabled puppet is drawn at the target pose");
 
+        Assert.Equal(0, f.Physics.World.RawData.Constraints.Length + f.Physics.World.RawData.SmallConstraints.Length);
         puppet.Mode = PuppetMode.Active;
         Assert.Equal(bodies, f.Physics.Rigidbodies.Count);
+        Assert.Equal((puppet.Muscles.Count - 1) * 4 + 2, f.Physics.World.RawData.Constraints.Length + f.Physics.World.RawData.SmallConstraints.Length);
         f.Seconds(3f);
         Assert.True(puppet.HipsPosition.Y > 0.85f, $"hips at {puppet.HipsPosition.Y:F2} after coming back");
         Assert.True(Vector3.Distance(puppet.GetMuscle(PoseJoint.Head).Position, puppet.HipsPosition) < 0.8f, "the head is still jointed");
@@ -206,6 +208,24 @@ public sealed class PuppetMotionTests
         puppet.TargetPose.SetRotation(PoseJoint.LowerArmR, MathUtilDegrees(-120, 0, 0));
         f.Seconds(3f);
         Assert.Equal(0, lost);
+    }
+
+    [Fact]
+    public void DestroyingAPuppet_TakesItsBodiesAndJointsOutOfTheWorld()
+    {
+        using var f = new PuppetFixture();
+        var puppet = f.Puppet("Fighter", Vector3.Zero);
+        var other = f.Puppet("Other", new Vector3(2, 0, 0));
+        f.Seconds(0.2f);
+
+        f.Manager.Destroy(puppet.GameObject);
+        f.Seconds(0.5f);
+
+        Assert.Equal(other.Muscles.Count, f.Physics.Rigidbodies.Count);
+        var raw = f.Physics.World.RawData;
+        // Four per jointed part (socket, cone, twist, servo) and the two hip pins.
+        Assert.Equal((other.Muscles.Count - 1) * 4 + 2, raw.Constraints.Length + raw.SmallConstraints.Length);
+        Assert.True(other.HipsPosition.Y > 0.85f);
     }
 
     [Fact]
