@@ -57,4 +57,31 @@ public sealed class PuppetBalanceTests
         Assert.True(fromFall < 0.5f, $"got up {fromFall:F2} m from where it fell");
         Assert.True(fellAt.Length() > 0.3f, $"the knock moved it only {fellAt.Length():F2} m");
     }
+
+    [Fact]
+    public void KnockedOutAndDead_StaysDown_ThenBackToAlive_GetsUpWhereItLies()
+    {
+        using var f = new PuppetFixture();
+        var puppet = f.Puppet("Fighter", Vector3.Zero);
+        var events = new List<string>();
+        puppet.OnLoseBalance += () => events.Add("lose");
+        puppet.OnRegainBalance += () => events.Add("regain");
+        f.Seconds(0.3f);
+
+        puppet.Knock(puppet.GetMuscle(PoseJoint.Head), new Vector3(70, 0, 0));
+        puppet.State = PuppetState.Dead;
+        f.Seconds(5f);
+        Assert.Equal(["lose"], events);
+        Assert.True(puppet.HipsPosition.Y < 0.5f, $"a dead puppet's hips at {puppet.HipsPosition.Y:F2}");
+        var lying = puppet.HipsPosition;
+
+        puppet.State = PuppetState.Alive;
+        f.Seconds(3f);
+
+        Assert.Equal(["lose", "regain"], events);
+        Assert.True(puppet.HipsPosition.Y > 0.85f, $"hips at {puppet.HipsPosition.Y:F2} after getting up");
+        var moved = Vector2.Distance(new Vector2(puppet.HipsPosition.X, puppet.HipsPosition.Z), new Vector2(lying.X, lying.Z));
+        Assert.True(moved < 0.5f, $"got up {moved:F2} m from where it lay");
+        Assert.True(lying.X > 0.3f, "the knock should have thrown it aside");
+    }
 }
