@@ -64,6 +64,9 @@ public sealed partial class Rigidbody
     /// <summary>Up (+Y) of the true rotation.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>True while the body is in a physics world (enabled, with a world in the engine context).</summary>
+    public bool IsSimulated => Body is not null;
+
     /// <summary>False while the body sleeps.</summary>
     public bool IsAwake => Body?.IsActive ?? false;
 

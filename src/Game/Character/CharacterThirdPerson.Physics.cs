@@ -11,7 +11,7 @@ public partial class CharacterThirdPerson
     /// <summary>The physics step, in the locomotion's order: movement, turning, ground probe, friction, hold, jumps, crouch.</summary>
     public virtual void FixedTick()
     {
-        if (r is null || userControl is null || CharacterData is null) return;
+        if (r is null || !r.IsSimulated || userControl is null || CharacterData is null) return;
         var baseData = characterConfig!.BaseData;
 
         gravity = GetGravity();
