@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.UI.Animation;
+using Framework.CoreModules.UI;
+using Framework.CoreUI.Popups;
+using Framework.CoreUI.UI;
+using Framework.Tests.CoreUI;
+
+namespace Framework.Tests.CoreModules.UI;
+
+public class WidgetTests : IDisposable
+{
+    private readonly UiWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class ConfirmWidget : UiAnimatedWidget<ConfirmPopupPanelData>
+    {
+    }
+
+    private sealed class OtherData : UIPanelData
+    {
+    }
+
+    private GameObject Canvas()
+    {
+        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var canvas = scene.CreateGameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas;
+    }
+
+    [Fact]
+    public void WidgetShownWithTheWrongData_NotifiesAndPlaysBeforeTheCastFails()
+    {
+        var go = Canvas();
+        var animator = go.AddComponent<UiAnimator>();
+        var widget = new ConfirmWidget();
+        go.AddComponent(widget);
+        widget.UiPanelAnimator.Animator = animator;
+        var notified = new List<bool>();
+        using var subscription = R3.ObservableSubscribeExtensions.Subscribe(widget.IsShowed, notified.Add);
+
+        Assert.Throws<InvalidCastException>(() => widget.ShowWidget(new OtherData(), false));
+
+        Assert.Equal(new[] { false, true }, notified);
+        Assert.Equal(typeof(ConfirmPopupPanelData), widget.RequiredPanelDataType);
+        _world.RunFrames();
+        Assert.False(animator.IsInState("idle"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void CurveLayout_PlacesChildrenAtEqualArcSteps(int children)
+    {
+        var canvas = Canvas();
+        var group = _world.Scenes.GetSceneByName("Project")!.CreateGameObject("Row", canvas.Transform);
+        var rect = group.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(1000, 200);
+        var layout = group.AddComponent<UICurveLayoutGroup>();
+        layout.AnimationCurve = new FloatCurve(new[] { (0f, 0f), (1f, 0f) });
+        layout.CurveStepsCount = 10;
+        var items = new List<RectTransform>();
+        for (var i = 0; i < children; i++)
+        {
+            var child = _world.Scenes.GetSceneByName("Project")!.CreateGameObject($"Item{i}", group.Transform);
+            items.Add(child.AddComponent<RectTransform>());
+        }
+        _world.Ui.LayoutNow();
+
+        layout.UpdateLayout();
+
+        // A flat curve of 10 steps is measured over 9 of them: length 0.9 in the unit square.
+        Assert.Equal(0.9f, layout.CalculateCurveLength(10), 4);
+        var xs = items.Select(i => i.AnchoredPosition.X).ToArray();
+        var expected = children == 1
+            ? new[] { -500f + 0.5f * 1000f }
+            : Enumerable.Range(0, children).Select(k => -500f + k * 0.9f / (children - 1) * 1000f).ToArray();
+        Assert.Equal(expected, xs, new FloatTolerance(0.5f));
+        Assert.All(items, i => Assert.Equal(-100f, i.AnchoredPosition.Y, 3));
+    }
+
+    private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+
+        public int GetHashCode(float value) => 0;
+    }
+}
