@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Loop;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Randomness;
 using Engine.Rendering;
@@ -57,6 +58,10 @@ public sealed class EngineHost : IDisposable
 
         Assets = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
         Context.Set(Assets);
+        // Made before the scene manager so the physics pose sync runs ahead of the components' updates.
+        Physics = new PhysicsWorld(Loop);
+        Context.Set(Physics);
+
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
         Scenes = new SceneManager(Context, Assets, registry);
@@ -89,6 +94,8 @@ public sealed class EngineHost : IDisposable
     public SceneRenderer SceneRenderer { get; }
 
     public AssetCatalog Assets { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public SceneManager Scenes { get; }
 
@@ -132,6 +139,7 @@ public sealed class EngineHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Physics.Dispose();
         Audio.Dispose();
         _window?.Dispose();
     }

@@ -10,6 +10,8 @@ namespace Engine.Input;
 /// </summary>
 public sealed class TouchInput
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
     private readonly IInputDevice _device;
     private readonly Time _time;
     private readonly HashSet<Key> _down = new();
@@ -52,9 +54,9 @@ public sealed class TouchInput
         _previous.Clear();
         foreach (var k in _down) _previous.Add(k);
         _down.Clear();
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
-            if (key != Key.None && _device.IsKeyDown(key)) _down.Add(key);
+            if (_device.IsKeyDown(key)) _down.Add(key);
         }
         TypedText = _device.TakeTypedText();
 

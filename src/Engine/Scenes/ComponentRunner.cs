@@ -13,6 +13,7 @@ public sealed class ComponentRunner
     private readonly List<Component> _fixedUpdates = new();
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _snapshot = new();
 
     internal ComponentRunner(GameLoop loop)
     {
@@ -112,27 +113,50 @@ public sealed class ComponentRunner
     private void FixedUpdate()
     {
         RunStarts();
-        foreach (var c in _fixedUpdates.ToArray())
+        var count = Snapshot(_fixedUpdates);
+        for (var i = 0; i < count; i++)
         {
-            if (c.EnabledCallbackDone) Guard(c, "OnFixedUpdate", ((IFixedFrameUpdate)c).OnFixedUpdate);
+            var c = _snapshot[i];
+            if (!c.EnabledCallbackDone) continue;
+            try { ((IFixedFrameUpdate)c).OnFixedUpdate(); }
+            catch (Exception e) { Log.Error($"OnFixedUpdate of {c} failed", e); }
         }
+        _snapshot.Clear();
     }
 
     private void Update()
     {
         RunStarts();
-        foreach (var c in _updates.ToArray())
+        var count = Snapshot(_updates);
+        for (var i = 0; i < count; i++)
         {
-            if (c.EnabledCallbackDone) Guard(c, "OnUpdate", ((IFrameUpdate)c).OnUpdate);
+            var c = _snapshot[i];
+            if (!c.EnabledCallbackDone) continue;
+            try { ((IFrameUpdate)c).OnUpdate(); }
+            catch (Exception e) { Log.Error($"OnUpdate of {c} failed", e); }
         }
+        _snapshot.Clear();
     }
 
     private void LateUpdate()
     {
-        foreach (var c in _lateUpdates.ToArray())
+        var count = Snapshot(_lateUpdates);
+        for (var i = 0; i < count; i++)
         {
-            if (c.EnabledCallbackDone) Guard(c, "OnLateUpdate", ((ILateFrameUpdate)c).OnLateUpdate);
+            var c = _snapshot[i];
+            if (!c.EnabledCallbackDone) continue;
+            try { ((ILateFrameUpdate)c).OnLateUpdate(); }
+            catch (Exception e) { Log.Error($"OnLateUpdate of {c} failed", e); }
         }
+        _snapshot.Clear();
+    }
+
+    // One reused buffer: components enabled or disabled during a pass don't disturb it, and a frame allocates nothing.
+    private int Snapshot(List<Component> source)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(source);
+        return _snapshot.Count;
     }
 
     private static void Guard(Component c, string callback, Action action)
