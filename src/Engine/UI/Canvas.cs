@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -24,6 +25,23 @@ public sealed class Canvas : Component
 
     /// <summary>The canvas's own rectangle (added when missing).</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>
+    /// A screen point (pixels, origin top left) in canvas space (canvas units, origin at the lower-left corner, y up),
+    /// as of the last layout: where to put a UI element over a projected world point (name bars, fly-in icons).
+    /// </summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screen)
+    {
+        var height = RectTransform.Rect.Height * ScaleFactor;
+        return new Vector2(screen.X / ScaleFactor, (height - screen.Y) / ScaleFactor);
+    }
+
+    /// <summary>A canvas-space point in screen pixels, as of the last layout.</summary>
+    public Vector2 CanvasToScreenPoint(Vector2 canvas)
+    {
+        var height = RectTransform.Rect.Height * ScaleFactor;
+        return new Vector2(canvas.X * ScaleFactor, height - canvas.Y * ScaleFactor);
+    }
 
     /// <summary>Its graphics in drawing order, as of the last layout.</summary>
     internal List<Graphic> DrawList { get; } = new();

@@ -34,6 +34,16 @@ public sealed class RectTransformLayoutTests
         var centreTop = canvasHeight / 2 + 5 - 15;
         AssertRect(new RectangleF(centreX * scale, centreTop * scale, 40 * scale, 30 * scale), UiFixture.Find<RectTransform>(root, "Stretch/Centre").ScreenRect);
         AssertRect(new RectangleF((canvasWidth - 230) * scale, 40 * scale, 200 * scale, 100 * scale), UiFixture.Find<RectTransform>(root, "TopRight").ScreenRect);
+
+        // A screen point maps to canvas space and back; placing a rectangle there puts its pivot on that pixel.
+        var screenPoint = new Vector2(width * 0.25f, height * 0.75f);
+        var canvasPoint = canvas.ScreenToCanvasPoint(screenPoint);
+        Assert.Equal(new Vector2(canvasWidth * 0.25f, canvasHeight * 0.25f), canvasPoint);
+        Assert.Equal(screenPoint, canvas.CanvasToScreenPoint(canvasPoint));
+        var centre = UiFixture.Find<RectTransform>(root, "Stretch/Centre");
+        centre.CanvasPosition = canvasPoint;
+        ui.Ui.LayoutNow();
+        Assert.True(Vector2.Distance(screenPoint, centre.ScreenPosition) < 0.01f);
     }
 
     [Fact]

@@ -131,7 +131,11 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
 
     private RectTransform? TargetRect => Target ?? GetComponent<RectTransform>();
 
-    private void CaptureBasePose()
+    /// <summary>
+    /// Takes the current position, scale, rotation and group alpha as the authored pose the clips are relative to
+    /// (taken when the component wakes; call again after moving the object in code while it is idle).
+    /// </summary>
+    public void CaptureBasePose()
     {
         if (TargetRect is { } rt)
         {
