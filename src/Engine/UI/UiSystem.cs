@@ -28,6 +28,7 @@ public sealed partial class UiSystem : IDisposable
     private readonly List<Canvas> _sorted = new();
     private readonly List<IDisposable> _subscriptions = new();
     private readonly List<Animation.UiAnimator> _pendingAnimators = new();
+    private readonly HashSet<Graphic> _failedGraphics = new();
     private readonly EngineContext _context;
     private readonly TouchInput _touch;
     private long _serial;
@@ -132,7 +133,17 @@ public sealed partial class UiSystem : IDisposable
                 }
                 // A mask that lies off screen or outside its own mask hides everything below it.
                 if (clip is not null && !clipOpen) continue;
-                graphic.Draw(renderer, this);
+                try
+                {
+                    graphic.Draw(renderer, this);
+                }
+                catch (Exception e)
+                {
+                    // One broken graphic must not cut the frame short (the renderer would be left mid-frame).
+                    if (_failedGraphics.Add(graphic)) Logging.Log.Error($"Drawing {graphic} failed (reported once; it is tried again each frame)", e);
+                    continue;
+                }
+                if (_failedGraphics.Count > 0) _failedGraphics.Remove(graphic);
             }
         }
         if (clipOpen) renderer.EndClip();
