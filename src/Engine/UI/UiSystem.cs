@@ -216,8 +216,11 @@ public sealed partial class UiSystem : IDisposable
     private void Walk(RectTransform rt, Canvas canvas, Matrix3x2 canvasToScreen, WalkState state)
     {
         var go = rt.GameObject;
-        foreach (var component in go.Components)
+        var components = go.Components;
+        // Index loops: this runs for every object twice a frame, and interface enumerators would allocate.
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component.IsDestroyed || !component.Enabled) continue;
             switch (component)
             {
@@ -232,9 +235,9 @@ public sealed partial class UiSystem : IDisposable
                     break;
             }
         }
-        foreach (var component in go.Components)
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is not Graphic graphic || component.IsDestroyed || !component.Enabled) continue;
+            if (components[c] is not Graphic graphic || graphic.IsDestroyed || !graphic.Enabled) continue;
             graphic.InheritedAlpha = state.Alpha;
             graphic.GroupsBlockRaycasts = state.Blocks;
             graphic.ClipRect = state.Clip;
