@@ -9,6 +9,8 @@ using Engine.Platform;
 using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
+using Game.Character.Assembly;
 
 namespace App;
 
@@ -65,6 +67,8 @@ public sealed class EngineHost : IDisposable
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
         Scenes = new SceneManager(Context, Assets, registry);
+        FighterEngineSetup.Attach(Context, Assets.Root);
+        Ui = new UiSystem(Context, Touch, Renderer, Assets.Root);
 
         DataFolderPath = options.DataDirectory ?? DataFolder.Default();
         Preferences = new PreferenceStore(DataFolderPath);
@@ -98,6 +102,8 @@ public sealed class EngineHost : IDisposable
     public PhysicsWorld Physics { get; }
 
     public SceneManager Scenes { get; }
+
+    public UiSystem Ui { get; }
 
     public string DataFolderPath { get; }
 
@@ -140,6 +146,7 @@ public sealed class EngineHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Physics.Dispose();
+        _window?.ReleaseUiResources();
         Audio.Dispose();
         _window?.Dispose();
     }

@@ -150,6 +150,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 
     public bool SaveScreenshot(string path)
     {
+        // The 2D batch is still pending: flush it, or the picture lacks everything drawn in the overlay.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
