@@ -40,9 +40,9 @@ public sealed class FighterDemoSceneTests
         Assert.True(character.IsBalanced);
         Assert.True(ragdoll.HipsPosition.Y > 0.75f, $"hips at {ragdoll.HipsPosition.Y:F2}");
 
-        // Running to the camera's right (-X) at full speed.
-        Until(3.3f);
-        Assert.True(character.Body!.Position.X < -2f, $"ran to {character.Body.Position}");
+        // Running away from the camera (+Z) at full speed.
+        Until(3.1f);
+        Assert.True(character.Body!.Position.Z > 2.5f, $"ran to {character.Body.Position}");
         Assert.True(animator.GetFloat("Forward") > 0.9f);
         Assert.True(character.IsBalanced);
 
