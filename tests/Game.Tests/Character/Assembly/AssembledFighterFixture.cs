@@ -49,8 +49,11 @@ internal sealed class AssembledFighterFixture : IDisposable
 
     public Scene Scene { get; }
 
-    /// <summary>Root → Capsule (locomotion, control, test driver, demo script) → Model (animator, driver); Root → Ragdoll.</summary>
-    public AssembledFighter Fighter(Vector3 feet, Quaternion? facing = null, params AnimationAction[] actions)
+    /// <summary>
+    /// Root → Capsule (locomotion, control, the keyboard driver when asked, demo script, test driver) → Model
+    /// (animator, driver); Root → Ragdoll. Without the keyboard driver tests write the control record themselves.
+    /// </summary>
+    public AssembledFighter Fighter(Vector3 feet, Quaternion? facing = null, bool keyboard = false, params AnimationAction[] actions)
     {
         var root = Scene.CreateGameObject("Fighter");
         root.Transform.SetPositionAndRotation(feet, facing ?? Quaternion.Identity);
@@ -64,6 +67,7 @@ internal sealed class AssembledFighterFixture : IDisposable
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         var control = capsuleObject.AddComponent<UserControlThirdPerson>();
+        if (keyboard) capsuleObject.AddComponent<KeyboardInput>();
         var script = new FighterDemoScript { actions = actions };
         capsuleObject.AddComponent(script);
         var character = capsuleObject.AddComponent<CharacterPuppet>();

@@ -165,4 +165,33 @@ public sealed class AssembledFighterTests
         Assert.True(fighter.Character.IsBalanced);
         Assert.True(hips.Y > 0.75f && Vector2.Distance(new(hips.X, hips.Z), new(target.X, target.Z)) < 0.3f, $"stands at the new place: hips {hips}");
     }
+
+    [Fact]
+    public void Keyboard_MoveKeyRuns_PunchKeyStrikes_ShoveKeyKnocksOver()
+    {
+        using var f = new AssembledFighterFixture();
+        var punch = new Game.Character.Assembly.AnimationAction
+        {
+            name = "Hit",
+            anims = [new Game.Character.Assembly.AnimationAction.Anim { stateName = "Hit", layer = 1, transitionDuration = 0.1f }],
+        };
+        var fighter = f.Fighter(new Vector3(0, 0.02f, 0), keyboard: true, actions: [punch]);
+        f.Seconds(0.5f);
+
+        f.Keys.Press(Engine.Input.Key.W);
+        f.Seconds(1.5f);
+        f.Keys.Release(Engine.Input.Key.W);
+        Assert.True(fighter.Body.Position.Z > 3f, $"W ran it to {fighter.Body.Position}");
+        f.Seconds(1f);
+
+        f.Keys.Press(Engine.Input.Key.F);
+        f.Seconds(0.2f);
+        f.Keys.Release(Engine.Input.Key.F);
+        Assert.Equal("Hit", fighter.Animator.GetCurrentAnimatorStateInfo(1).Name);
+        f.Seconds(1f);
+
+        f.Keys.Press(Engine.Input.Key.X);
+        f.Seconds(0.2f);
+        Assert.False(fighter.Character.IsBalanced);
+    }
 }
