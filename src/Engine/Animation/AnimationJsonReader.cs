@@ -1,44 +1,17 @@
 using System.Numerics;
 using Newtonsoft.Json;
+using Engine.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Engine.Animation;
 
 /// <summary>Reads fields of one animation JSON document, collecting every problem with its file and field path.</summary>
 internal sealed class AnimationJsonReader(string file, List<AnimationAssetError> errors)
+    : AuthoredJsonReader((field, message) => errors.Add(new AnimationAssetError(file, field, message)))
 {
     public string File { get; } = file;
 
     public int ErrorCount => errors.Count;
-
-    public void Error(string field, string message) => errors.Add(new AnimationAssetError(File, field, message));
-
-    public static string FieldOf(JToken parent, string key) => parent.Path.Length == 0 ? key : $"{parent.Path}.{key}";
-
-    public JObject? ParseRoot(string json)
-    {
-        try
-        {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-            var token = JToken.ReadFrom(reader, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
-            if (token is JObject root) return root;
-            Error("", $"the document must be a JSON object, not {token.Type}");
-        }
-        catch (JsonReaderException e)
-        {
-            Error(e.Path ?? "", $"malformed JSON at line {e.LineNumber}, position {e.LinePosition}: {e.Message}");
-        }
-
-        return null;
-    }
-
-    /// <summary>Unknown fields are errors: a misspelt "duraton" must not fall back to a default silently.</summary>
-    public void AllowOnly(JObject o, params string[] keys)
-    {
-        foreach (var property in o.Properties())
-            if (System.Array.IndexOf(keys, property.Name) < 0)
-                Error(FieldOf(o, property.Name), $"unknown field '{property.Name}'; expected one of {string.Join(", ", keys)}");
-    }
 
     public string? String(JObject o, string key, bool required)
     {
