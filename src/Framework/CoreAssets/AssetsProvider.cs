@@ -81,6 +81,7 @@ public sealed class AssetsProvider
     /// </summary>
     public async Task<GameObject?> InstantiateAsync(string keyOrName, Transform? parent = null, Scene? scene = null)
     {
+        ResumeOnLoop();
         var handle = AssetCatalog.IsValidKey(keyOrName) ? LoadByGuid<SceneDocument>(keyOrName) : LoadByName<SceneDocument>(keyOrName);
         var template = await handle.Task;
         if (template is null) return null;
@@ -97,6 +98,7 @@ public sealed class AssetsProvider
 
     private async Task Run<T>(AssetLoadHandle<T> handle, Func<AssetEntry> find) where T : class
     {
+        ResumeOnLoop();
         await _loop.NextFrame();
         try
         {
@@ -113,6 +115,10 @@ public sealed class AssetsProvider
         }
     }
 
+    // Set inside an async method, the context holds for that method's awaits only: they resume on the loop
+    // whichever context the caller had.
+    private void ResumeOnLoop() => SynchronizationContext.SetSynchronizationContext(_loop.SynchronizationContext);
+
     private object Read(AssetEntry entry)
     {
         if (TemplateKinds.Contains(entry.Kind))
@@ -124,6 +130,7 @@ public sealed class AssetsProvider
 
     private async Task PreloadRoutine()
     {
+        ResumeOnLoop();
         try
         {
             await _loop.NextFrame();

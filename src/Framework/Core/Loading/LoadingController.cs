@@ -78,6 +78,8 @@ public sealed partial class LoadingController : Component
 
     private async Task RunBoot()
     {
+        // Only this method's awaits: they resume on the loop whichever context the scene load ran under.
+        SynchronizationContext.SetSynchronizationContext(Engine.Loop.SynchronizationContext);
         try
         {
             await Boot();

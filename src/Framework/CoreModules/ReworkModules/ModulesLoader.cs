@@ -122,6 +122,8 @@ public sealed class ModulesLoader
 
     private async Task WaitThenRun(string moduleName, Action action)
     {
+        // Only this method's awaits: they resume on the loop whichever context the caller had.
+        SynchronizationContext.SetSynchronizationContext(_loop.SynchronizationContext);
         await _loop.WaitUntil(() => Pending(moduleName).Count == 0);
         action();
     }

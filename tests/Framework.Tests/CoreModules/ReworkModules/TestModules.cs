@@ -1,0 +1,77 @@
+using Engine.Composition;
+using Engine.Scenes;
+using Framework.Core.Loading;
+using Framework.CoreModules.ReworkModules.Modules;
+
+namespace Framework.Tests.CoreModules.ReworkModules;
+
+/// <summary>Show arguments of the tests' modules.</summary>
+public sealed class ArenaArgs : BaseModule.AbstractArgs
+{
+    public int Level { get; init; }
+}
+
+public sealed class OtherArgs : BaseModule.AbstractArgs
+{
+}
+
+/// <summary>A scene module without UI, unloaded on hide in the tests.</summary>
+[SceneComponent]
+public sealed class ArenaModule : ModuleWithArgs<ArenaArgs>
+{
+}
+
+/// <summary>A module kept loaded after hide, with a UI part that loads a start panel.</summary>
+[SceneComponent]
+public sealed class KeptModule : Module
+{
+}
+
+[SceneComponent]
+public sealed class KeptModuleUi : ModuleUi<KeptModule>
+{
+    public KeptModuleUi()
+    {
+        m_startPanelRef = RecordingPanels.PanelKey;
+    }
+}
+
+[SceneComponent]
+public sealed class KeptModuleView : ModuleView<KeptModule>
+{
+}
+
+/// <summary>A module packed as a template.</summary>
+[SceneComponent]
+public sealed class TemplateModule : Module
+{
+}
+
+/// <summary>The module the boot shows last.</summary>
+[SceneComponent]
+public sealed class MenuModule : Module
+{
+}
+
+/// <summary>A start module that keeps the boot's loading screen up until released.</summary>
+[SceneComponent]
+public sealed class HoldingModule : Module, LoadingController.ILoadingWaiter
+{
+    public bool Hold { get; set; } = true;
+
+    public int Asked { get; private set; }
+
+    public bool NeedWaitLoadingScreen()
+    {
+        Asked++;
+        return Hold;
+    }
+}
+
+/// <summary>A start module without anything of its own.</summary>
+[SceneComponent]
+public sealed class StartModule : Module
+{
+    [Inject]
+    public DiContainer? InjectedFrom { get; private set; }
+}
