@@ -17,7 +17,7 @@ public sealed class AssetsProvider
     // The kinds a load reads; any other kind (materials, scenes) is not an asset load here.
     private static readonly HashSet<string> TemplateKinds = new(StringComparer.Ordinal) { "template" };
     private static readonly HashSet<string> TextKinds = new(StringComparer.Ordinal) { "text", "json" };
-    private static readonly HashSet<string> BinaryKinds = new(StringComparer.Ordinal) { "sprite", "atlas", "audio" };
+    private static readonly HashSet<string> BinaryKinds = new(StringComparer.Ordinal) { "sprite", "atlas", "audio", "music", "sound" };
 
     private readonly AssetCatalog _catalog;
     private readonly GameLoop _loop;
@@ -44,7 +44,7 @@ public sealed class AssetsProvider
 
     /// <summary>
     /// Starts the load of a catalogued asset when its kind is a template (a <see cref="SceneDocument"/>), text or JSON
-    /// (a string), or a sprite, atlas or audio clip (its bytes); null for any other kind.
+    /// (a string), or a sprite, atlas or audio clip ("audio", "music", "sound": its bytes); null for any other kind.
     /// </summary>
     public AssetLoadHandle<object>? LoadAsset(AssetEntry location)
     {

@@ -28,10 +28,13 @@ public sealed class ModulesWorld : IDisposable
     private readonly TempFolder _data = new();
     private readonly List<JObject> _entries = new();
     private readonly SynchronizationContext? _testContext = SynchronizationContext.Current;
+    private readonly string? _assetsRoot;
     private int _keys;
 
-    public ModulesWorld()
+    /// <param name="assetsRoot">An existing assets folder (the game's) to use instead of the files the test adds.</param>
+    public ModulesWorld(string? assetsRoot = null)
     {
+        _assetsRoot = assetsRoot;
         Loop = new GameLoop();
         Context = new EngineContext(Loop);
         Storage = new StorageFixture(_data.Path);
@@ -125,8 +128,9 @@ public sealed class ModulesWorld : IDisposable
 
     public ModulesWorld Build()
     {
-        File.WriteAllText(System.IO.Path.Combine(_assets.Path, AssetCatalog.FileName), new JObject { ["assets"] = new JArray(_entries) }.ToString());
-        Catalog = AssetCatalog.Load(_assets.Path);
+        if (_assetsRoot is null)
+            File.WriteAllText(System.IO.Path.Combine(_assets.Path, AssetCatalog.FileName), new JObject { ["assets"] = new JArray(_entries) }.ToString());
+        Catalog = AssetCatalog.Load(_assetsRoot ?? _assets.Path);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(ModulesController).Assembly);
         registry.RegisterAssembly(typeof(ModulesWorld).Assembly);
