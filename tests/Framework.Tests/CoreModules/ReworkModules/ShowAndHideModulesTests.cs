@@ -139,6 +139,27 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Assert.False(_world.Overlay.IsShown);
     }
 
+    [Fact]
+    public void ViewUi_MirrorsTheModulesShownState_AndTheModuleDoesNotWaitForIt()
+    {
+        var panels = new RecordingPanels { AnswerAtOnce = null };
+        _world.Panels = panels;
+        _world.AddModuleScene("kept_module", "KeptViewUi", "KeptModuleView", "KeptModule");
+        _world.AddConfig("KeptModule", 0, null, "kept_module");
+        Build();
+        var controller = _world.Controller;
+
+        var show = controller.TryShowModule("KeptModule")!;
+        Assert.True(_world.RunUntil(() => show.IsCompleted));
+        var module = controller.Container.GetModule("KeptModule");
+        Assert.False(module.Dependent);
+        Assert.Equal(new[] { "show " + RecordingPanels.PanelKey }, panels.Journal);
+
+        var hide = controller.HideModule(module);
+        Assert.True(_world.RunUntil(() => hide.IsCompleted));
+        Assert.Equal(new[] { "show " + RecordingPanels.PanelKey, "hide " + RecordingPanels.PanelKey }, panels.Journal);
+    }
+
     [Theory]
     [InlineData(Mode.UnloadOnHide)]
     [InlineData((Mode)0)]

@@ -75,3 +75,13 @@ public sealed class StartModule : Module
     [Inject]
     public DiContainer? InjectedFrom { get; private set; }
 }
+
+/// <summary>A UI part following the view of <see cref="KeptModule"/>.</summary>
+[SceneComponent]
+public sealed class KeptViewUi : ViewUi<KeptModuleView, KeptModule>
+{
+    public KeptViewUi()
+    {
+        m_startPanelRef = RecordingPanels.PanelKey;
+    }
+}
