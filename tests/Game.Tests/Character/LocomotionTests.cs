@@ -225,4 +225,29 @@ public sealed class LocomotionTests
         f.Steps(20);
         Assert.False(fighter.State.hitAnotherPlayer);
     }
+    [Theory]
+    // Where the wanted direction lies (degrees from the forward), moving or standing, the expected turn factor on angle x step x speed.
+    [InlineData(180f, false, 0.01f)]
+    [InlineData(90f, false, 0.51f)]
+    [InlineData(180f, true, 1f)]
+    public void TurnPerStep_IsSlowedWhileStandingStill_MostWhenTheTargetIsBehind(float degrees, bool moving, float factor)
+    {
+        using var f = new FighterFixture();
+        f.Config.PlayerData.rotationData.lookInCameraDirection = true;
+        f.Config.PlayerData.rotationData.stationaryTurnSpeedMlp = 1f;
+        f.Floor();
+        var fighter = f.Fighter(new Vector3(0, 0.05f, 0));
+        f.Steps(20);
+        Assert.True(Vector3.Dot(fighter.Body.Forward, Vector3.UnitZ) > 0.99999f);
+
+        var wanted = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
+        fighter.State.lookPos = fighter.Body.Position + wanted * 100f;
+        if (moving) fighter.State.move = wanted;
+        f.Steps(1);
+
+        var forward = fighter.Body.Forward;
+        var turned = MathF.Abs(MathF.Atan2(forward.X, forward.Z)) * MathUtil.Rad2Deg;
+        var expected = degrees * factor * f.Loop.Time.FixedDeltaTime * f.Config.PlayerData.rotationData.turnSpeed;
+        Assert.Equal(expected, turned, 2);
+    }
 }
