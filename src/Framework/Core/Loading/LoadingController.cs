@@ -1,10 +1,9 @@
 using Engine.Composition;
 using Engine.Logging;
-using Engine.Loop;
 using Engine.Scenes;
-using Framework.Core.Commands;
 using Framework.CoreAssets;
 using Framework.CoreModules.ReworkModules;
+using Framework.CoreModules.ReworkModules.Operations;
 
 namespace Framework.Core.Loading;
 
@@ -58,7 +57,7 @@ public sealed partial class LoadingController : Component
     public float Progress { get; private set; }
 
     /// <summary>The main module show requested at the end of boot; null before, or when none could be requested.</summary>
-    public Framework.CoreModules.ReworkModules.Operations.ShowModuleOperation? MainModuleShow { get; private set; }
+    public ShowModuleOperation? MainModuleShow { get; private set; }
 
     /// <summary>Raised once when loading is complete.</summary>
     public event Action? LoadingCompleted;
