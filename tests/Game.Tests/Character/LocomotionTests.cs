@@ -189,6 +189,62 @@ public sealed class LocomotionTests
     }
 
     [Fact]
+    public void StandingOnASpinningPlatform_TurnsWithIt()
+    {
+        using var f = new FighterFixture();
+        var platform = f.Object("Turntable", new Vector3(0, -0.25f, 0));
+        var body = platform.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        platform.AddComponent<BoxCollider>().Size = new Vector3(4, 0.5f, 4);
+        platform.AddComponent<KinematicMover>().SpinSpeed = 90f;
+        var fighter = f.Fighter(new Vector3(0, 0.05f, 0));
+
+        f.Steps(60);
+
+        Assert.True(fighter.Character.onGround);
+        Assert.True(fighter.Character.platformAngularVelocity.Y > 1f, $"floor spin {fighter.Character.platformAngularVelocity}");
+        var forward = fighter.Body.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        // Positive spin about up turns +Z toward +X: the fighter turns the same way as the floor.
+        Assert.True(yaw > 20f, $"fighter yaw {yaw}");
+    }
+
+    [Fact]
+    public void CarriedVelocity_FadesAtPlatformFrictionOnStillGround()
+    {
+        using var f = new FighterFixture();
+        f.Floor();
+        var fighter = f.Fighter(new Vector3(0, 0.05f, 0));
+        f.Steps(20);
+        var friction = f.Config.PlayerData.movementData.platformFriction;
+
+        fighter.Character.platformVelocity = new Vector3(2, 0, 0);
+        f.Steps(1);
+
+        Assert.True(fighter.Character.onGround);
+        Assert.Equal(2f * (1f - f.Loop.Time.FixedDeltaTime * friction), fighter.Character.platformVelocity.X, 4);
+        Assert.True(fighter.Body.Position.X > 0.01f, $"not carried: {fighter.Body.Position}");
+        f.Steps(100);
+        Assert.True(fighter.Character.platformVelocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void CarriedVelocity_IsKeptWhileTheProbeHitsNothing_ButNotAddedInTheAir()
+    {
+        using var f = new FighterFixture();
+        var fighter = f.Fighter(new Vector3(0, 20f, 0));
+        f.Steps(2);
+        Assert.False(fighter.Character.onGround);
+
+        fighter.Character.platformVelocity = new Vector3(2, 0, 0);
+        fighter.Body.Velocity = Vector3.Zero;
+        f.Steps(5);
+
+        Assert.Equal(new Vector3(2, 0, 0), fighter.Character.platformVelocity);
+        Assert.Equal(0f, fighter.Body.Velocity.X, 4);
+    }
+
+    [Fact]
     public void Crouch_ShrinksTheCapsuleAtFourMetresPerSecond()
     {
         using var f = new FighterFixture();
