@@ -211,4 +211,20 @@ public class UIManagerTests : IDisposable
         Assert.Equal("LoadingPanel", _world.Manager.GetPanelNameById(Framework.CoreUI.Manager.UIPanels.LoadingPanel));
         Assert.Null(_world.Manager.GetPanelNameById(UiWorld.PlainKey));
     }
+
+    [Fact]
+    public void DestroyingTheManager_UnloadsEveryRegisteredPanelOnce()
+    {
+        _world.Manager.ShowPanel(UiWorld.PlainKey);
+        _world.Manager.ShowPanel(UiWorld.SecondKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.PlainKey) && _world.Manager.IsShow(UiWorld.SecondKey));
+        var panels = _world.Live<ProbePanel>();
+
+        _world.Scenes.Destroy(_world.Manager.GameObject);
+        _world.RunFrames(3);
+
+        Assert.All(panels, p => Assert.Equal(1, p.DeInitialized));
+        Assert.All(panels, p => Assert.True(p.IsDestroyed));
+        Assert.Empty(_world.Manager.RegisteredKeys);
+    }
 }

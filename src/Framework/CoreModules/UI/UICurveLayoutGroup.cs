@@ -15,7 +15,7 @@ public sealed class UICurveLayoutGroup : Component
 {
     /// <summary>The curve as (time, value) keys, linear between keys; null or empty = no curve.</summary>
     [JsonProperty("m_animationCurve")]
-    private List<Vector2>? m_animationCurveKeys;
+    private List<Vector2>? m_animationCurveKeys = null;
 
     [JsonProperty("m_curveStepsCount")]
     private int m_curveStepsCount = 50;

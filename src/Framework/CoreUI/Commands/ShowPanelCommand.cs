@@ -42,7 +42,7 @@ public sealed class ShowPanelCommand : PanelCommand
     private SceneManager _scenes = null!;
 
     [Inject(Optional = true)]
-    private TweenManager? _tweens;
+    private TweenManager? _tweens = null;
 
     /// <summary>True once the template has loaded.</summary>
     public bool PanelLoaded { get; private set; }

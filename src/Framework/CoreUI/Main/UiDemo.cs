@@ -17,7 +17,7 @@ namespace Framework.CoreUI.Main;
 public sealed class UiDemo : Component, IFrameUpdate
 {
     [JsonProperty("m_awardPlace")]
-    private Transform? m_awardPlace;
+    private Transform? m_awardPlace = null;
 
     [Inject] private UIManager _manager = null!;
     [Inject] private UILoadingAwaiter _loading = null!;

@@ -19,13 +19,13 @@ namespace Framework.CoreUI.Manager;
 public sealed partial class UIManager : Component, IFrameUpdate
 {
     [JsonProperty("m_uiCamera")]
-    private Camera? m_uiCamera;
+    private Camera? m_uiCamera = null;
 
     [JsonProperty("m_startPanels")]
     private List<string> m_startPanels = new();
 
     [JsonProperty("m_layersRoot")]
-    private Transform? m_layersRoot;
+    private Transform? m_layersRoot = null;
 
     /// <summary>Name or key of the layer template (a <see cref="PanelLayer"/> with its canvas and scaler). Default value: "ui_panel_layer".</summary>
     [JsonProperty("m_layerTemplate")]

@@ -9,14 +9,14 @@ namespace Framework.CoreUI.Popups;
 public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
 {
     [JsonProperty("m_message")]
-    private Text? m_message;
+    private Text? m_message = null;
 
     [JsonProperty("m_buttonName")]
-    private Text? m_buttonName;
+    private Text? m_buttonName = null;
 
     /// <summary>The button bound to <see cref="OnClick"/>; may be none (then the caller binds it).</summary>
     [JsonProperty("m_button")]
-    private Button? m_button;
+    private Button? m_button = null;
 
     private string m_buttonDefaultName = "";
 

@@ -9,19 +9,19 @@ namespace Framework.CoreUI.Popups;
 public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
 {
     [JsonProperty("m_message")]
-    private Text? m_message;
+    private Text? m_message = null;
 
     [JsonProperty("m_confirmButtonName")]
-    private Text? m_confirmButtonName;
+    private Text? m_confirmButtonName = null;
 
     [JsonProperty("m_declineButtonName")]
-    private Text? m_declineButtonName;
+    private Text? m_declineButtonName = null;
 
     [JsonProperty("m_confirmButton")]
-    private Button? m_confirmButton;
+    private Button? m_confirmButton = null;
 
     [JsonProperty("m_declineButton")]
-    private Button? m_declineButton;
+    private Button? m_declineButton = null;
 
     private string m_confirmButtonDefaultName = "";
     private string m_declineButtonDefaultName = "";

@@ -13,7 +13,7 @@ namespace Framework.CoreUI.Popups;
 public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
 {
     [JsonProperty("m_message")]
-    private Text? m_message;
+    private Text? m_message = null;
 
     private IDisposable? _lifeTimeRoutine;
     private float m_currentTime;

@@ -26,10 +26,10 @@ public sealed class LoadingPanel : UIPanel
     public const float SpinnerTurnSeconds = 2f;
 
     [JsonProperty("m_bgImage")]
-    private Image? m_bgImage;
+    private Image? m_bgImage = null;
 
     [JsonProperty("m_loadingTransform")]
-    private Transform? m_loadingTransform;
+    private Transform? m_loadingTransform = null;
 
     [JsonProperty("m_delayBeforeShow")]
     private float m_delayBeforeShow = 0.5f;
@@ -38,7 +38,7 @@ public sealed class LoadingPanel : UIPanel
     private float m_minShowLoadingDuration = 0.5f;
 
     [Inject(Optional = true)]
-    private TweenManager? _tweens;
+    private TweenManager? _tweens = null;
 
     private readonly ReactiveProperty<bool> m_canHide = new(true);
     private double m_panelStartTime;

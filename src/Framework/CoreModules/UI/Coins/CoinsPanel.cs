@@ -29,26 +29,26 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     private string m_defaultFormat = "0.00";
 
     [JsonProperty("m_targetTag")]
-    private Transform? m_targetTag;
+    private Transform? m_targetTag = null;
 
     [JsonProperty("m_coinsValue")]
-    private Text? m_coinsValue;
+    private Text? m_coinsValue = null;
 
     [JsonProperty("m_coinPool")]
-    private TransformPool? m_coinPool;
+    private TransformPool? m_coinPool = null;
 
     [JsonProperty("m_contentRectTransform")]
-    private RectTransform? m_contentRectTransform;
+    private RectTransform? m_contentRectTransform = null;
 
     [JsonProperty("m_contentLayoutGroup")]
-    private HorizontalLayoutGroup? m_contentLayoutGroup;
+    private HorizontalLayoutGroup? m_contentLayoutGroup = null;
 
     [JsonProperty("m_flyItemLogic")]
     private FlyMultipleItemLogic m_flyItemLogic = new();
 
     [Inject] private User _user = null!;
-    [Inject(Optional = true)] private TweenManager? _tweens;
-    [Inject(Optional = true)] private RandomSource? _random;
+    [Inject(Optional = true)] private TweenManager? _tweens = null;
+    [Inject(Optional = true)] private RandomSource? _random = null;
 
     private readonly List<Action> _flightCallbacks = new();
     private double m_lastCoinsCount;
