@@ -11,8 +11,8 @@ public static class Program
     /// <summary>The permanent scene that holds the app-wide objects (the container's template copies).</summary>
     public const string ProjectSceneName = "GameScene";
 
-    /// <summary>Default scene shown until the game's boot scene takes over.</summary>
-    public const string DefaultScene = "demo_arena";
+    /// <summary>The scene that boots the game: splash, loading, start-up waiters, data models, modules.</summary>
+    public const string BootScene = "boot";
 
     public static int Main(string[] args)
     {
@@ -43,7 +43,8 @@ public static class Program
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
             using var container = AppCompositionRoot.Build(host, projectScene);
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
-            host.Scenes.LoadScene(options.Scene ?? DefaultScene, LoadSceneMode.Additive);
+            // --scene shows one scene on its own (for looking at content); otherwise the game boots.
+            host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
             host.Run();
             return 0;
         }

@@ -49,7 +49,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 20);
         _meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        TextFont = Raylib.GetFontDefault();
+        TextFont = LoadTextFont(Engine.UI.UiSystem.DefaultFontPath);
         Log.Info($"Window opened {width}x{height}");
     }
 
@@ -168,6 +168,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         }
     }
 
+    // The plain text calls draw with the UI's face where it is installed, else Raylib's built-in pixel font.
+    private Font LoadTextFont(string path)
+    {
+        if (!File.Exists(path)) return Raylib.GetFontDefault();
+        var font = Raylib.LoadFontEx(path, 64, UiCodepoints, UiCodepoints.Length);
+        if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _ownsTextFont = true;
+        return font;
+    }
+
+    private bool _ownsTextFont;
+
     /// <summary>Raises pause and focus changes of the window on the loop, and asks it to quit on close.</summary>
     public void PollWindowEvents(GameLoop loop)
     {
@@ -194,6 +207,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         if (_disposed) return;
         _disposed = true;
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        if (_ownsTextFont) Raylib.UnloadFont(TextFont);
         Raylib.UnloadShader(_shader);
         Raylib.CloseWindow();
     }
