@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Logging;
 using Engine.Scenes;
 
 namespace Game.Character.Assembly;
@@ -12,7 +13,12 @@ public sealed class CharacterAnimation : CharacterAnimationThirdPerson
 {
     public const string IdlerTag = "Idler";
 
+    public const string EmptyState = "Empty";
+
     private static readonly int ActionIndexId = Animator.StringToHash("ActionIndex");
+
+    // One warning per missing (state, layer), however often the action starts.
+    private readonly HashSet<(string State, int Layer)> _missingStates = new();
 
     /// <summary>The fighter's action starts: the locomotion object's (or a component beside it), or none.</summary>
     public IFighterActions? melee => characterController as IFighterActions ?? characterController?.GetComponent<IFighterActions>();
@@ -39,12 +45,35 @@ public sealed class CharacterAnimation : CharacterAnimationThirdPerson
         if (actions.currentAction is { } action)
         {
             foreach (var anim in action.anims)
-                animator.CrossFadeInFixedTime(anim.stateName, anim.transitionDuration, anim.layer, anim.fixedTime);
+                if (HasState(animator, anim.stateName, anim.layer, $"action '{action.name}'"))
+                    animator.CrossFadeInFixedTime(anim.stateName, anim.transitionDuration, anim.layer, anim.fixedTime);
         }
 
         actions.currentActionIndex = -1;
     }
 
-    /// <summary>Drops any action animation at once (the fighter fell).</summary>
-    public void OnLoseBalance() => animator?.Play("Empty", 1);
+    /// <summary>Drops any action animation at once (the fighter fell): the state "Empty" on layer 1.</summary>
+    public void OnLoseBalance()
+    {
+        if (animator is not null && HasState(animator, EmptyState, 1, "losing balance")) animator.Play(EmptyState, 1);
+    }
+
+    /// <summary>
+    /// Whether the graph has the state on that layer (-1: on any layer). A state the authored data names but the graph
+    /// lacks is skipped with one warning, so the rest of the frame's animation (and the fighter's root motion) goes on.
+    /// </summary>
+    private bool HasState(Animator target, string state, int layer, string what)
+    {
+        if (layer >= 0 ? layer < target.LayerCount && target.HasState(layer, state) : AnyLayerHas(target, state)) return true;
+        if (_missingStates.Add((state, layer)))
+            Log.Warning($"{this}: animator '{target.Controller.Name}' has no state '{state}' on layer {layer}; {what} skips it");
+        return false;
+    }
+
+    private static bool AnyLayerHas(Animator target, string state)
+    {
+        for (var i = 0; i < target.LayerCount; i++)
+            if (target.HasState(i, state)) return true;
+        return false;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Logging;
 using Game.Character.Assembly;
 
 namespace Game.Tests.Character.Assembly;
@@ -149,5 +150,59 @@ public sealed class CharacterAnimationTests
         fighter.Animation.Tick();
 
         Assert.Equal(0f, fighter.Animator.GetFloat("Turn"), 3);
+    }
+
+    [Theory]
+    [InlineData("Uppercut", 1)] // no such state
+    [InlineData("Hit", 0)] // the state lives on another layer
+    [InlineData("Hit", 7)] // no such layer
+    public void ActionFadeToAStateTheGraphLacks_IsSkippedWithOneWarning_AndTheRestOfTheAnimationGoesOn(string state, int layer)
+    {
+        using var log = new RecordingLogSink();
+        var combo = new AnimationAction
+        {
+            name = "Combo",
+            anims =
+            [
+                new AnimationAction.Anim { stateName = state, layer = layer, transitionDuration = 0.1f },
+                new AnimationAction.Anim { stateName = "Kick", layer = 1, transitionDuration = 0.1f },
+            ],
+        };
+        using var f = new AssembledFighterFixture();
+        var fighter = f.Fighter(new Vector3(0, 0.02f, 0), actions: [combo]);
+        f.Seconds(0.5f);
+        var before = fighter.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+
+        Assert.True(fighter.Script.StartAction(1));
+        f.Steps(1);
+
+        Assert.Equal(-1, fighter.Script.currentActionIndex);
+        Assert.Equal("Kick", fighter.Animator.GetNextAnimatorStateInfo(1).Name);
+        f.Seconds(1.5f);
+        Assert.True(fighter.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > before + 0.5f, "the animator kept running");
+
+        Assert.True(fighter.Script.StartAction(1));
+        f.Steps(1);
+        Assert.Single(log.Warnings, w => w.Contains($"no state '{state}' on layer {layer}") && w.Contains("'Combo'"));
+    }
+
+    [Fact]
+    public void LoseBalance_OnAGraphWithoutTheActionLayer_WarnsInsteadOfThrowing()
+    {
+        using var log = new RecordingLogSink();
+        using var f = new AssembledFighterFixture();
+        var fighter = f.Fighter(new Vector3(0, 0.02f, 0));
+        f.Steps(1);
+        var errors = new List<AnimationAssetError>();
+        var oneLayer = AnimatorControllerLoader.Parse(
+            """{ "name": "one_layer", "layers": [ { "name": "Base Layer", "defaultState": "Idle", "states": [ { "name": "Idle" } ] } ] }""",
+            "one_layer.json", new Dictionary<string, AnimationClip>(), errors);
+        Assert.Empty(errors);
+        fighter.Animation.animator = new Animator(oneLayer!);
+
+        fighter.Animation.OnLoseBalance();
+        fighter.Animation.OnLoseBalance();
+
+        Assert.Single(log.Warnings, w => w.Contains("no state 'Empty' on layer 1"));
     }
 }
