@@ -5,12 +5,13 @@ using Framework.Core.Storage;
 using Framework.Core.Waiting;
 using Framework.CoreModules.Model;
 using Framework.CoreModules.Proxies;
+using Framework.CoreModules.UI.Coins;
 
 namespace Framework.CoreModules.Installers;
 
 /// <summary>
 /// Installed by <see cref="LoaderConfigs"/>: the user record, every data model marked for automatic binding, the
-/// ads and analytics decorators and the flag "AutoStartWaiters" = false.
+/// ads and analytics decorators, the coin-award signal <see cref="CoinsAwaiter"/> and the flag "AutoStartWaiters" = false.
 /// </summary>
 public sealed class MetaCoreInstaller : Installer
 {
@@ -38,6 +39,8 @@ public sealed class MetaCoreInstaller : Installer
         foreach (var model in _autoBindModels) DataModelBindings.BindData(Container, model);
         Container.Decorate<IAds>().With<OstrelAdsProxy>();
         Container.Decorate<IAnalytics>().With<OstrelAnalyticsProxy>();
+        // Screens announce coin awards on it and the coins counter listens; both may come from any module.
+        if (Container.SignalBus is not null) Container.DeclareSignal<CoinsAwaiter>();
         Container.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
     }
 }

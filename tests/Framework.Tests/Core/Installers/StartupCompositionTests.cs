@@ -138,6 +138,19 @@ public class StartupCompositionTests : IDisposable
         Assert.IsType<Framework.CoreModules.Proxies.OstrelAnalyticsProxy>(container.Resolve<Framework.Core.Interfaces.IAnalytics>());
     }
 
+    [Fact]
+    public void FrameworkInstallers_DeclareTheCoinAwardSignal()
+    {
+        var container = FrameworkContainer();
+        container.Install(new CoreInstaller());
+        container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
+        container.Build();
+
+        var bus = container.Resolve<SignalBus>();
+        Assert.True(bus.IsDeclared<Framework.CoreModules.UI.Coins.CoinsAwaiter>());
+        Assert.Equal(0, bus.SubscriberCount<Framework.CoreModules.UI.Coins.CoinsAwaiter>());
+    }
+
     private sealed class ServicesAnalytics : Framework.Core.Interfaces.IAnalytics
     {
         private readonly Framework.Core.Placeholders.OstrelAnalitycsDummy _inner = new();
