@@ -193,6 +193,29 @@ public class DataModelLoadTests
     }
 
     [Fact]
+    public void TwoModelClassesWithOneKey_AreRefused_BeforeEitherRecordIsTouched_InstancesOfOneClassShareIt()
+    {
+        using var folder = new TempFolder();
+        var run = new Run(folder.Path);
+        run.Settings.Data.Volume = 33;
+        run.Settings.Save();
+        var stored = run.Text(SettingsKey);
+
+        var copied = new CopiedKeyModel(run.Fixture.Storage);
+        var save = Assert.Throws<InvalidOperationException>(() => copied.Save());
+        var load = Assert.Throws<InvalidOperationException>(() => copied.Load());
+
+        Assert.All(new[] { save.Message, load.Message }, m =>
+        {
+            Assert.Contains(typeof(SettingsModel).FullName!, m);
+            Assert.Contains(typeof(CopiedKeyModel).FullName!, m);
+            Assert.Contains($"'{SettingsKey}'", m);
+        });
+        Assert.Equal(stored, run.Text(SettingsKey));
+        Assert.Equal(SettingsKey, new SettingsModel(run.Fixture.Storage).GetDefaultSaveKey());
+    }
+
+    [Fact]
     public void ModelWithoutKey_IsAProgrammingErrorNamingTheClass()
     {
         using var folder = new TempFolder();
