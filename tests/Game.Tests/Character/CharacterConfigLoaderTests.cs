@@ -23,11 +23,11 @@ public sealed class CharacterConfigLoaderTests
     }
 
     [Theory]
-    [InlineData("playerData.jumpAndFallData.jumpPower", null, "is missing")]
+    [InlineData("playerData.hitData.faintDuration", null, "is missing")]
     [InlineData("botData.hitData.faintDuration", 0, "must be above 0")]
+    [InlineData("playerData.jumpAndFallData.jumpPower", 0, "must be above 0")]
     [InlineData("characterBaseData.airborneThreshold", -0.5, "must be above 0")]
     [InlineData("playerData.amountPushToBeFree", 0, "must be above 0")]
-    [InlineData("botData.rotationData", null, "is missing")]
     public void BadRequiredValue_FailsNamingTheFileAndTheField(string field, object? value, string fault)
     {
         var json = Shipped();
@@ -48,7 +48,7 @@ public sealed class CharacterConfigLoaderTests
     public void SeveralFaults_AreAllReportedAtOnce()
     {
         var json = Shipped();
-        ((JObject)json["playerData"]!["jumpAndFallData"]!).Remove("airSpeed");
+        ((JObject)json["playerData"]!["hitData"]!).Remove("timeInflictDamage");
         json["botData"]!["jumpAndFallData"]!["jumpPower"] = 0;
         json["playerData"]!["unknownValue"] = 3;
         json["characterBaseData"]!["groundLayers"] = "floor";
@@ -56,7 +56,7 @@ public sealed class CharacterConfigLoaderTests
         var error = Assert.Throws<CharacterConfigException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
 
         Assert.Equal(4, error.Problems.Count);
-        Assert.Contains(error.Problems, p => p.Contains("playerData.jumpAndFallData.airSpeed"));
+        Assert.Contains(error.Problems, p => p.Contains("playerData.hitData.timeInflictDamage"));
         Assert.Contains(error.Problems, p => p.Contains("botData.jumpAndFallData.jumpPower"));
         Assert.Contains(error.Problems, p => p.Contains("playerData.unknownValue"));
         Assert.Contains(error.Problems, p => p.Contains("characterBaseData.groundLayers"));
@@ -73,6 +73,41 @@ public sealed class CharacterConfigLoaderTests
 
         Assert.Equal(1f, config.PlayerData.rotationData.stationaryTurnSpeedMlp);
         Assert.Equal(LayerMask.None, config.PlayerData.wallRunningData.wallRunLayers);
+    }
+
+    [Theory]
+    // A value with a playable default, and a whole record whose defaults are all playable (read through its turn speed).
+    [InlineData("playerData.jumpAndFallData", "jumpPower", 12f)]
+    [InlineData("characterBaseData", "airborneThreshold", 0.6f)]
+    [InlineData("botData", "rotationData", 5f)]
+    public void LeftOutValueWithAPlayableDefault_TakesTheDefault(string owner, string field, float expected)
+    {
+        var json = Shipped();
+        ((JObject)json.SelectToken(owner)!).Remove(field);
+
+        var config = CharacterConfigLoader.Parse(json.ToString(), "character.json");
+
+        var value = field switch
+        {
+            "jumpPower" => config.PlayerData.jumpAndFallData.jumpPower,
+            "airborneThreshold" => config.BaseData.airborneThreshold,
+            _ => config.BotData.rotationData.turnSpeed,
+        };
+        Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void LeftOutRecordWithUnplayableDefaults_NamesEachValueThatMustBeAuthored()
+    {
+        var json = Shipped();
+        ((JObject)json["botData"]!).Remove("hitData");
+
+        var error = Assert.Throws<CharacterConfigException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
+
+        Assert.Equal(
+            new[] { "botData.hitData.damageToFaint", "botData.hitData.timeInflictDamage", "botData.hitData.faintDuration" },
+            error.Problems.Select(p => p.Split(' ')[1]));
+        Assert.All(error.Problems, p => Assert.EndsWith("is missing", p));
     }
 
     [Fact]

@@ -3,23 +3,18 @@ namespace Game.Character.Data;
 /// <summary>The tuning of one fighter kind (the player's, or every bot's).</summary>
 public class CharacterConfigData
 {
-    [RequiredPositive]
     public CharacterMovementData movementData = new();
 
-    [RequiredPositive]
     public CharacterRotationData rotationData = new();
 
-    [RequiredPositive]
     public JumpAndFallData jumpAndFallData = new();
 
-    [RequiredPositive]
     public WallRunningData wallRunningData = new();
 
     /// <summary>Capsule height and centre factor while crouching.</summary>
     [RequiredPositive]
     public float crouchCapsuleScaleMlp = 0.6f;
 
-    [RequiredPositive]
     public CharacterHitData hitData = new();
 
     /// <summary>Throw of a carried fighter.</summary>

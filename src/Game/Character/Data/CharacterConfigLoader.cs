@@ -8,8 +8,9 @@ namespace Game.Character.Data;
 
 /// <summary>
 /// Reads a <see cref="CharacterConfig"/> from JSON (keys = field names). Every record is made with its code
-/// defaults and then takes the asset's values. Values marked <see cref="RequiredPositiveAttribute"/> must be
-/// present and above zero; unknown keys and wrong types are faults too. All faults are reported at once.
+/// defaults and then takes the asset's values, so a value or record left out keeps its default. Values marked
+/// <see cref="RequiredPositiveAttribute"/> must be above zero when given, and must be given when their default is
+/// not (zero is no playable faint time); unknown keys and wrong types are faults too. All faults are reported at once.
 /// </summary>
 public static class CharacterConfigLoader
 {
@@ -69,11 +70,19 @@ public static class CharacterConfigLoader
         foreach (var field in fields)
         {
             var name = path + field.Name;
-            var required = field.GetCustomAttribute<RequiredPositiveAttribute>() is not null || IsRecord(field.FieldType);
             if (!json.TryGetValue(field.Name, out var token) || token.Type == JTokenType.Null)
             {
-                if (IsRecord(field.FieldType) || required) problems.Add($"{source}: {name} is missing");
-                if (IsRecord(field.FieldType)) field.SetValue(target, Activator.CreateInstance(field.FieldType));
+                // A value left out takes its code default; only a default that is not playable must be authored.
+                if (IsRecord(field.FieldType))
+                {
+                    var defaults = Activator.CreateInstance(field.FieldType)!;
+                    Fill(defaults, new JObject(), name + ".", source, problems);
+                    field.SetValue(target, defaults);
+                }
+                else if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(field.GetValue(target)))
+                {
+                    problems.Add($"{source}: {name} is missing");
+                }
                 continue;
             }
             if (IsRecord(field.FieldType))

@@ -1,8 +1,8 @@
 namespace Game.Character.Data;
 
 /// <summary>
-/// A tuning value whose code default is not playable: the asset must give it, above zero, or it fails to load.
-/// On a nested record: the record must be present in the asset.
+/// A tuning value that must be above zero: a value the asset gives must be, and a value whose code default is zero
+/// (not playable) must be given, or the asset fails to load. A value with a positive default may be left out.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class RequiredPositiveAttribute : Attribute
