@@ -133,11 +133,16 @@ public abstract class CharacterAnimationThirdPerson : CharacterAnimationBase, IR
         return MathF.Atan2(-local.X, local.Z) * MathUtil.Rad2Deg;
     }
 
-    /// <summary>The frame's animation: parameters from the locomotion, then one animator update and its root motion.</summary>
+    /// <summary>
+    /// The frame's animation: parameters from the locomotion, then one animator update and its root motion. While the
+    /// "Animator" component is switched off (a climbing fighter's animation) the animator holds its pose: no time
+    /// passes, no root motion reaches the locomotion, no events or state callbacks run.
+    /// </summary>
     public void Advance(CharacterThirdPerson character, float deltaTime)
     {
         characterController ??= character;
         Tick();
+        if (_animatorComponent is { Enabled: false }) return;
         animator?.Update(deltaTime);
     }
 

@@ -194,4 +194,42 @@ public sealed class AssembledFighterTests
         f.Seconds(0.2f);
         Assert.False(fighter.Character.IsBalanced);
     }
+
+    [Fact]
+    public void SwitchedOffAnimation_HoldsThePose_AndMovesNothing_UntilSwitchedOnAgain()
+    {
+        using var f = new AssembledFighterFixture();
+        var fighter = f.Fighter(new Vector3(0, 0.02f, 0));
+        f.Seconds(0.5f);
+        void Run(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                fighter.Control.state.move = new Vector3(0, 0, 1);
+                f.Steps(1);
+            }
+        }
+
+        Run(50);
+        var component = fighter.Animation.GetComponent<AnimatorComponent>()!;
+        var moves = 0;
+        fighter.Animator.AnimatorMove += _ => moves++;
+
+        component.Enabled = false;
+        var held = fighter.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        var pose = fighter.Animator.Pose.GetRotation(PoseJoint.UpperLegL);
+        Run(25);
+
+        Assert.Equal(held, fighter.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(pose, fighter.Animator.Pose.GetRotation(PoseJoint.UpperLegL));
+        Assert.Equal(0, moves);
+        Assert.True(fighter.HorizontalVelocity.Length() < 0.1f, $"no root motion, yet the capsule moves at {fighter.HorizontalVelocity.Length():F2} m/s");
+
+        component.Enabled = true;
+        Run(50);
+
+        Assert.Equal(50, moves);
+        Assert.True(fighter.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > held);
+        Assert.True(fighter.HorizontalVelocity.Length() > 2f, $"runs again at {fighter.HorizontalVelocity.Length():F2} m/s");
+    }
 }
