@@ -18,11 +18,16 @@ public static class TransformTools
     /// <summary>The same from the two sizes.</summary>
     public static float Calculate3DObjectScale(Vector3 objectSize, Vector3 borderSize)
     {
-        var x = MathF.Abs(borderSize.X / objectSize.X);
-        var y = MathF.Abs(borderSize.Y / objectSize.Y);
-        var z = MathF.Abs(borderSize.Z / objectSize.Z);
+        var x = AxisRatio(objectSize.X, borderSize.X);
+        var y = AxisRatio(objectSize.Y, borderSize.Y);
+        var z = AxisRatio(objectSize.Z, borderSize.Z);
         return MathF.Min(x, MathF.Min(y, z));
     }
+
+    // A flat object in a flat border (0 / 0) would give NaN, which wins every MathF.Min and turns the scale into NaN;
+    // an axis the object has no size on never limits the scale, whatever the border's size there.
+    private static float AxisRatio(float objectSize, float borderSize) =>
+        objectSize == 0f ? float.PositiveInfinity : MathF.Abs(borderSize / objectSize);
 
     /// <summary>
     /// Removes every child object of <paramref name="transform"/>, last child first: each is deactivated at once

@@ -14,6 +14,9 @@ public class GeometryAndOrderTests
     [InlineData(2, 1, 1, 4, 4, 4, 2f)]
     [InlineData(1, 2, 4, 4, 4, 4, 1f)]
     [InlineData(2, 0, 1, 4, 4, 4, 2f)] // no height: that axis does not limit the scale
+    [InlineData(2, 0, 1, 4, 0, 4, 2f)] // a flat object in a flat border: still limited by the other axes, not NaN
+    [InlineData(-2, 1, 1, 4, 4, 4, 2f)] // sizes are taken by magnitude
+    [InlineData(0, 0, 0, 4, 4, 4, float.PositiveInfinity)] // an object of no size at all is never limited
     public void Calculate3DObjectScale_IsTheSmallestAxisRatio(float ox, float oy, float oz, float bx, float by, float bz, float expected) =>
         Assert.Equal(expected, TransformTools.Calculate3DObjectScale(new Vector3(ox, oy, oz), new Vector3(bx, by, bz)));
 
