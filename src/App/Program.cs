@@ -3,6 +3,8 @@ using Engine.Composition;
 using Engine.Logging;
 using Engine.Reactive;
 using Engine.Scenes;
+using Framework.Core.Installers;
+using Framework.CoreUI.Main;
 
 namespace App;
 
@@ -41,7 +43,8 @@ public static class Program
         {
             using var host = new EngineHost(options);
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
-            using var container = AppCompositionRoot.Build(host, projectScene);
+            var project = new ProjectInstallerLists { Installers = { new UIInstaller() } };
+            using var container = AppCompositionRoot.Build(host, projectScene, project);
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);

@@ -22,11 +22,19 @@ public sealed class WindowedSmokeTests : IDisposable
     }
 
     [Fact]
-    public void Headless_Runs600Frames_AndExitsZero()
+    public void Headless_BootsToTheMainModule_SavesTheRecords_AndExitsZero()
     {
-        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "600", "--fixed-dt", "--data-dir", Path.Combine(_dir, "data"));
+        var data = Path.Combine(_dir, "data");
+
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "600", "--fixed-dt", "--data-dir", data);
 
         Assert.True(exit == 0, $"exit code {exit}:\n{log}");
+        var steps = new[] { "Boot: splash", "Boot: progress 0.45", "Boot: start-up waiters", "Boot: progress 0.75", "Boot: progress 0.99", "Boot: loading complete" };
+        var at = steps.Select(step => log.IndexOf(step, StringComparison.Ordinal)).ToArray();
+        Assert.True(at.All(i => i >= 0), $"boot steps missing:\n{log}");
+        Assert.Equal(at.OrderBy(i => i), at);
+        Assert.DoesNotContain("[error]", log);
+        Assert.Contains("Modules.Core.Modules.Scripts.Model.User.User", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Engine.Composition;
+using Framework.CoreModules.ReworkModules.Modules;
 using Framework.CoreModules.Proxies;
 using Framework.CoreUI.Commands;
 using Framework.CoreUI.Configs;
@@ -37,6 +38,10 @@ public sealed class UIInstaller : Installer
         Container.DeclareSignal<HidePanelSignal>();
         Container.DeclareSignal<StartHidePanelSignal>();
         Container.DeclareSignal<StartShowPanelSignal>();
+
+        // The module system shows its loading overlay and its UI parts' panels through the panel manager.
+        Container.BindInterfacesTo<UIManagerLoadingOverlay>().AsSingle();
+        Container.Bind<IModulePanels>().To<UIManagerModulePanels>().AsSingle();
 
         // The log stand-in bound before the UI was installed gives way to the real popup.
         Container.Rebind<INotificationPopup>().To<NotificationPopup>().AsSingle();
