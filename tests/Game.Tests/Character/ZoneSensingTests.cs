@@ -33,18 +33,28 @@ public sealed class ZoneSensingTests
     }
 
     [Fact]
-    public void DeadZone_WhileClimbing_DoesNothing_EvenAfterTheClimbEndsInside()
+    public void DeadZone_WhileClimbing_DoesNothing_EvenAfterTheClimbEndsInside_UntilEnteredAgain()
     {
         var (f, fighter) = Standing();
         using var _ = f;
+        var deaths = 0;
+        fighter.Control.OnDie += () => deaths++;
         fighter.State.isClimbing = true;
         f.Zone<DeadZone>("Dead", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
         f.Steps(2);
 
         fighter.State.isClimbing = false;
         f.Steps(5);
-
         Assert.False(fighter.State.dead);
+
+        fighter.Body.Position = new Vector3(6, 0.05f, 0);
+        f.Steps(3);
+        Assert.False(fighter.State.dead);
+        fighter.Body.Position = new Vector3(0, 0.05f, 0);
+        f.Steps(3);
+
+        Assert.True(fighter.State.dead);
+        Assert.Equal(1, deaths);
     }
 
     [Fact]
