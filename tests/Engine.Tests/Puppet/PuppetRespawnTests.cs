@@ -6,11 +6,14 @@ namespace Engine.Tests.Puppet;
 public sealed class PuppetRespawnTests
 {
     [Theory]
-    // A bot that died and was switched off, a fighter that died but stayed in the world, one knocked out and kinematic.
-    [InlineData(PuppetMode.Disabled)]
-    [InlineData(PuppetMode.Active)]
-    [InlineData(PuppetMode.Kinematic)]
-    public void DeadPuppet_TeleportedThenActiveAndAlive_StandsBalancedAtTheNewPlace(PuppetMode whileDead)
+    // A bot that died and was switched off, a fighter that died but stayed in the world, one knocked out and kinematic;
+    // a respawned bot is made active again before its revival teleports it.
+    [InlineData(PuppetMode.Disabled, false)]
+    [InlineData(PuppetMode.Disabled, true)]
+    [InlineData(PuppetMode.Active, false)]
+    [InlineData(PuppetMode.Kinematic, false)]
+    [InlineData(PuppetMode.Kinematic, true)]
+    public void DeadPuppet_TeleportedThenActiveAndAlive_StandsBalancedAtTheNewPlace(PuppetMode whileDead, bool activeFirst)
     {
         using var f = new PuppetFixture();
         var puppet = f.Puppet("Fighter", Vector3.Zero);
@@ -25,6 +28,7 @@ public sealed class PuppetRespawnTests
 
         var spot = new Vector3(4, 0, -3);
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        if (activeFirst) puppet.Mode = PuppetMode.Active;
         puppet.Teleport(spot, facing);
         puppet.Mode = PuppetMode.Active;
         puppet.State = PuppetState.Alive;
