@@ -37,7 +37,8 @@ public static partial class StringUtils
     public static string? PascalToKebabCase(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text;
-        return KebabBoundary().Replace(text, "-$1").Trim().ToLower();
+        // Invariant: under a Turkish culture "I" would lower to a dotless "ı" and the name would change.
+        return KebabBoundary().Replace(text, "-$1").Trim().ToLowerInvariant();
     }
 
     private static string Format(long value, string plain)

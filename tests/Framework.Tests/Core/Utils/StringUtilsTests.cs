@@ -52,6 +52,13 @@ public class StringUtilsTests
         Assert.Equal(expected, StringUtils.PascalToKebabCase(text));
 
     [Fact]
+    public void PascalToKebabCase_DoesNotDependOnTheCulture()
+    {
+        using var culture = new Framework.Tests.TestSupport.CultureScope("tr-TR");
+        Assert.Equal("input-module", StringUtils.PascalToKebabCase("InputModule"));
+    }
+
+    [Fact]
     public void ReplaceSubstr_ReplacesFromStartUpToEnd() =>
         Assert.Equal("aXdef", StringUtils.ReplaceSubstr("abcdef", 1, 3, "X"));
 
