@@ -109,6 +109,26 @@ public sealed class AnimationStateRelayTests
     }
 
     [Fact]
+    public void GraphWithoutAThrowRelay_OffersNone_SoNothingSchedulesARelease()
+    {
+        var errors = new List<AnimationAssetError>();
+        var controller = AnimatorControllerLoader.Parse("""
+            { "name": "no_throw", "parameters": [ { "name": "StartThrow", "type": "trigger" } ],
+              "layers": [ { "name": "Base Layer", "defaultState": "Idle", "states": [ { "name": "Idle" } ] },
+                          { "name": "Actions", "defaultState": "Empty", "states": [ { "name": "Empty" }, { "name": "Throw" } ],
+                            "anyStateTransitions": [ { "to": "Throw", "duration": 0, "conditions": [ { "parameter": "StartThrow", "mode": "if" } ] } ] } ] }
+            """, "no_throw.json", new Dictionary<string, AnimationClip>(), errors);
+        Assert.Empty(errors);
+        var animator = new Animator(controller!, FighterAnimatorFixture.Registry());
+
+        animator.SetTrigger("StartThrow");
+        animator.Update(0.02f);
+
+        Assert.Equal("Throw", animator.GetCurrentAnimatorStateInfo(ActionLayer).Name);
+        Assert.Null(animator.GetBehaviour<ThrowAnimationState>());
+    }
+
+    [Fact]
     public void HitState_WithoutAuthoredType_DefaultsToHand() => Assert.Equal(EHitType.Hand, new HitAnimationState().hitType);
 
     /// <summary>The relay attached to a state, found by watching which relay the state's entry calls.</summary>
