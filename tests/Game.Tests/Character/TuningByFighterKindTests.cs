@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Assets;
+using Engine.Physics;
+using Game.Character.Data;
+using Newtonsoft.Json.Linq;
 using Game.Character;
 
 namespace Game.Tests.Character;
@@ -28,5 +32,28 @@ public sealed class TuningByFighterKindTests
         }
 
         Assert.True(playerTop > botTop + 1f, $"player {playerTop}, bot {botTop}");
+    }
+    [Fact]
+    public void AssetWithAnEmptyGroundMask_LeavesEveryFighterAirborne()
+    {
+        var json = JObject.Parse(File.ReadAllText(Path.Combine(AssetPaths.FindAssetsRoot(), CharacterConfigLoader.DefaultPath)));
+        json["characterBaseData"]!["groundLayers"] = new JArray();
+        var config = CharacterConfigLoader.Parse(json.ToString(), "character.json");
+        Assert.Equal(LayerMask.None, config.BaseData.groundLayers);
+
+        using var f = new FighterFixture(config);
+        f.Floor();
+        var player = f.Fighter(new Vector3(-3, 0.05f, 0), "Player");
+        var bot = f.Fighter(new Vector3(3, 0.05f, 0), "Bot", CharacterType.Bot);
+        var everGrounded = false;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Steps(1);
+            everGrounded |= player.Character.onGround || bot.Character.onGround;
+        }
+
+        Assert.False(everGrounded);
+        // Never grounded, never held: gravity stays on, so the bodies rest on the floor by contact alone.
+        Assert.True(player.Body.UseGravity && bot.Body.UseGravity);
     }
 }
