@@ -1,5 +1,6 @@
 using Framework.CoreModules.Model;
 using Framework.Tests.TestSupport;
+using Newtonsoft.Json.Linq;
 using R3;
 
 namespace Framework.Tests.CoreModules.Model;
@@ -109,6 +110,73 @@ public class UserTests : IDisposable
         events.Clear();
         _user.UnequipItem("ghost");
         Assert.Equal(new[] { "unequip none" }, events);
+    }
+
+    [Fact]
+    public void UnequipItem_OfAnIdHeldButNotEquipped_StillRaisesTheEvent_WithTheInventoryItem()
+    {
+        var red = new SkinItem { Id = "red" };
+        _user.AddItem(red, autoEquip: false);
+        var seen = new List<IItem?>();
+        _user.EventItemUnequiped += seen.Add;
+
+        _user.UnequipItem("red");
+
+        Assert.Same(red, Assert.Single(seen));
+        Assert.Empty(_user.Data.EquippedItems);
+    }
+
+    [Fact]
+    public void SavedRecord_HasTheSharedFormat()
+    {
+        _user.AddItem(new SkinItem { Id = "red", Value = 1 });
+        _user.Data.CurrentLevelIndex.Value = 4;
+        _user.Save();
+        var text = _fixture.Preferences.GetString(Key);
+        var record = JObject.Parse(text);
+
+        Assert.StartsWith("{\n  \"CurrentTimeBonus\": {", text.Replace("\r\n", "\n"));
+        Assert.Equal(new[]
+        {
+            "CurrentTimeBonus", "IsBonusTimeActive", "CurrentLevelNumber", "CurrentLevelIndex", "CurrentSubLevel", "AttemptsLevel",
+            "AttemptsCount", "PlayTime", "FirstBonusTimeReceived", "SoundEnabled", "VibrationEnabled", "Items", "EquippedItems", "FailsCount",
+        }, record.Properties().Select(p => p.Name));
+        Assert.Null(record["Id"]);
+        Assert.Equal(4, (int)record["CurrentLevelIndex"]!["Value"]!);
+        Assert.Equal(new[] { "AddPercentes", "EndTime" }, ((JObject)record["CurrentTimeBonus"]!).Properties().Select(p => p.Name));
+        foreach (var entry in record["Items"]!.Concat(record["EquippedItems"]!).Cast<JObject>())
+        {
+            Assert.Equal("$type", entry.Properties().First().Name);
+            Assert.Equal(new[] { "$type", "Id", "IsEquipable", "ReactiveValue", "Value" }, entry.Properties().Select(p => p.Name).Order());
+        }
+        Assert.Equal("Framework.CoreModules.Model.CoinsCurrency, Framework", (string)record["Items"]![0]!["$type"]!);
+    }
+
+    [Fact]
+    public void StoredRecord_IsReadWhateverTheMemberOrder_AndTheReadOnlyFailsCountIsIgnored()
+    {
+        _fixture.Preferences.SetString(Key, """
+            {
+              "FailsCount": 9,
+              "Items": [ { "Value": 42.0, "Id": "Coins", "$type": "Framework.CoreModules.Model.CoinsCurrency, Framework" } ],
+              "CurrentSubLevel": { "Value": 2, "HasValue": false },
+              "VibrationEnabled": false,
+              "CurrentLevelNumber": 5
+            }
+            """);
+
+        var user = new User(_fixture.Storage, _clock, _clock);
+        var load = user.Load();
+
+        Assert.True(load.IsCompleted);
+        Assert.False(user.JustCreate);
+        Assert.Equal(42, user.CoinsCountReactive.CurrentValue);
+        Assert.Single(user.Data.Items);
+        Assert.Equal(2, user.Data.CurrentSubLevel.Value);
+        Assert.Equal(5, user.Data.CurrentLevelNumber);
+        Assert.False(user.Data.VibrationEnabled);
+        Assert.True(user.Data.SoundEnabled);
+        Assert.Equal(0, user.Data.FailsCount);
     }
 
     [Fact]
