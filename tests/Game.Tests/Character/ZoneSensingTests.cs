@@ -79,6 +79,44 @@ public sealed class ZoneSensingTests
         Assert.Equal(1, faints);
     }
 
+    [Theory]
+    [InlineData("Prop")]
+    [InlineData("Attach")]
+    [InlineData("Climb")]
+    [InlineData("Dead")]
+    [InlineData("Shredder")]
+    [InlineData("NoZone")]
+    public void EntryOfADeadFighter_OrIntoAColliderWithoutAZone_IsIgnored(string kind)
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var position = new Vector3(0, 0, 1);
+        Collider collider = kind switch
+        {
+            "Prop" => f.Zone<PropPickUpTrigger>(kind, position, Vector3.One).GetComponent<Collider>()!,
+            "Attach" => f.Zone<AttachObjectTriggerZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
+            "Climb" => f.Zone<ClimbZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
+            "Dead" => f.Zone<DeadZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
+            "Shredder" => f.Zone<ShredderZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
+            _ => f.Box(kind, position, Vector3.One),
+        };
+        var events = 0;
+        fighter.Control.OnDie += () => events++;
+        fighter.Control.OnDieInShredder += _ => events++;
+        fighter.Control.OnHitFaintZone += () => events++;
+        if (kind != "NoZone") fighter.Driver.IsAlive = false;
+
+        fighter.Control.OnTriggerEnter(collider);
+        fighter.Control.OnTriggerExit(collider);
+
+        Assert.Equal(0, events);
+        Assert.False(fighter.State.dead);
+        Assert.Empty(fighter.Control.propPickUpTriggers);
+        Assert.Empty(fighter.Control.attachTriggers);
+        Assert.Empty(fighter.Control.climbZones);
+        Assert.False(fighter.Control.CanPickUpProps || fighter.Control.canAttachObject || fighter.Control.CanClimb);
+    }
+
     [Fact]
     public void TwoPropZones_TheFacedOneIsSelected_AndTurningSelectsTheOther()
     {
