@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Character;
 using Game.Environment.Zones;
 
 namespace Game.Tests.Character;
@@ -276,6 +277,62 @@ public sealed class ZoneSensingTests
         Assert.NotNull(direction);
         Assert.Equal(0f, direction!.Value.Y, 4);
         Assert.True(direction.Value.Z < -0.9f, $"direction {direction}");
+    }
+
+    [Theory]
+    [InlineData(CharacterType.Player)]
+    [InlineData(CharacterType.Bot)]
+    public void Outlines_OnlyForThePlayer_OnlyTheFacedZonesGlow_AndALeftZoneGoesDark(CharacterType type)
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        fighter.Driver.CharacterType = type;
+        var ahead = f.Zone<OutlinedProp>("Ahead", new Vector3(0, 0, 1), Vector3.One);
+        var behind = f.Zone<OutlinedProp>("Behind", new Vector3(0, 0, -1), Vector3.One);
+        fighter.Control.OnTriggerEnter(behind.GetComponent<Collider>()!);
+        fighter.Control.OnTriggerEnter(ahead.GetComponent<Collider>()!);
+
+        fighter.Control.LateTick();
+        fighter.Control.OnTriggerExit(ahead.GetComponent<Collider>()!);
+
+        var player = type == CharacterType.Player;
+        Assert.Equal(player ? new[] { true, false } : Array.Empty<bool>(), ahead.Calls);
+        Assert.Equal(player ? new[] { false } : Array.Empty<bool>(), behind.Calls);
+    }
+
+    [Fact]
+    public void LeavingOneOfTwoWallsOrAttachZones_SelectsTheFirstRemaining_AndLeavingTheLastClearsIt()
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var control = fighter.Control;
+        var wallA = f.Zone<ClimbZone>("WallA", new Vector3(0, 1, 1), Vector3.One);
+        var wallB = f.Zone<ClimbZone>("WallB", new Vector3(1, 1, 1), Vector3.One);
+        var attachA = f.Zone<AttachObjectTriggerZone>("AttachA", new Vector3(0, 0, 1), Vector3.One);
+        var attachB = f.Zone<AttachObjectTriggerZone>("AttachB", new Vector3(0.2f, 0, 1), Vector3.One);
+        foreach (var zone in new BaseZoneType[] { wallA, wallB, attachA, attachB }) control.OnTriggerEnter(zone.GetComponent<Collider>()!);
+        control.Tick();
+        Assert.Same(wallA, control.SelectClimbZone);
+        Assert.Same(attachA, control.SelectAttachObjectTriggerZone);
+
+        control.OnTriggerExit(wallA.GetComponent<Collider>()!);
+        control.OnTriggerExit(attachA.GetComponent<Collider>()!);
+        Assert.Same(wallB, control.SelectClimbZone);
+        Assert.Same(attachB, control.SelectAttachObjectTriggerZone);
+        Assert.True(control.CanClimb && control.CanAttachObject);
+
+        control.OnTriggerExit(wallB.GetComponent<Collider>()!);
+        control.OnTriggerExit(attachB.GetComponent<Collider>()!);
+        Assert.Null(control.SelectClimbZone);
+        Assert.Null(control.SelectAttachObjectTriggerZone);
+        Assert.False(control.CanClimb || control.CanAttachObject);
+    }
+
+    public sealed class OutlinedProp : PropPickUpTrigger
+    {
+        public readonly List<bool> Calls = new();
+
+        public override void EnableOutlinable(bool status) => Calls.Add(status);
     }
 
     private sealed class HeldFlag : IPickUpProp
