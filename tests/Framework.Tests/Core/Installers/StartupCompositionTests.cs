@@ -135,7 +135,11 @@ public class StartupCompositionTests : IDisposable
             container.Resolve<Framework.Core.Commands.MacroCommandsFactory>().Create(Framework.Core.Commands.MacroCommandType.Sequence));
         var ads = Assert.IsType<Framework.CoreModules.Proxies.OstrelAdsProxy>(container.Resolve<Framework.Core.Interfaces.IAds>());
         Assert.IsType<Framework.Core.Placeholders.OstrelAdsSimulator>(ads.Ads);
-        Assert.IsType<Framework.CoreModules.Proxies.OstrelAnalyticsProxy>(container.Resolve<Framework.Core.Interfaces.IAnalytics>());
+        var analytics = Assert.IsType<Framework.CoreModules.Proxies.OstrelAnalyticsProxy>(container.Resolve<Framework.Core.Interfaces.IAnalytics>());
+        // One guard for every caller of rewarded videos, and one default-parameter filler however often it is resolved.
+        Assert.Same(ads, container.Resolve<Framework.Core.Interfaces.IAds>());
+        Assert.Same(analytics, container.Resolve<Framework.Core.Interfaces.IAnalytics>());
+        Assert.Single(analytics.ParametersFiller);
     }
 
     [Fact]
