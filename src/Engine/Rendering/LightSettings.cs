@@ -4,10 +4,14 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The scene's light: one directional light, ambient, linear fog and a colour mix over everything.
-/// Defaults give a bright outdoor look.
+/// Defaults give a bright outdoor look. A value type: a frame's light costs no allocation.
 /// </summary>
-public sealed record LightSettings
+public readonly record struct LightSettings
 {
+    public LightSettings()
+    {
+    }
+
     /// <summary>Direction the light travels (normalised when drawn).</summary>
     public Vector3 Direction { get; init; } = new(-0.4f, -1f, 0.3f);
 
@@ -33,5 +37,5 @@ public sealed record LightSettings
     /// <summary>How far colours are drawn towards gray, 0..1. Default value: 0.</summary>
     public float Grayscale { get; init; }
 
-    public static LightSettings Default { get; } = new();
+    public static LightSettings Default => new();
 }
