@@ -205,4 +205,23 @@ public sealed class CharacterAnimationTests
 
         Assert.Single(log.Warnings, w => w.Contains("no state 'Empty' on layer 1"));
     }
+
+    [Fact]
+    public void DriverWithoutAnimatorOrLocomotion_WarnsOnce_AndItsStepsDoNothing()
+    {
+        using var log = new RecordingLogSink();
+        using var f = new AssembledFighterFixture();
+        var stray = f.Scene.CreateGameObject("Stray");
+        var model = f.Scene.CreateGameObject("Model", stray.Transform);
+        var driver = model.AddComponent<CharacterAnimation>();
+        f.Steps(3);
+
+        driver.Tick();
+        driver.LateTick();
+        driver.OnLoseBalance();
+
+        Assert.Null(driver.animator);
+        Assert.True(driver.animationGrounded);
+        Assert.Single(log.Warnings, w => w.StartsWith("Animation controllers should be parented to character controllers!"));
+    }
 }
