@@ -328,6 +328,26 @@ public sealed class ZoneSensingTests
         Assert.False(control.CanClimb || control.CanAttachObject);
     }
 
+    [Theory]
+    // Moving, jump held, dust on afterwards.
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void RunDust_ShowsOnlyWhileMovingWithoutJumping(bool moving, bool jump, bool shown)
+    {
+        var (f, fighter) = Standing();
+        using var _ = f;
+        var dust = f.Object("Dust", Vector3.Zero);
+        dust.SetActive(!shown);
+        fighter.Control.runDustParticle = dust;
+        fighter.State.move = moving ? Vector3.UnitZ : new Vector3(0, 0, 1e-6f);
+        fighter.State.jump = jump;
+
+        fighter.Control.LateTick();
+
+        Assert.Equal(shown, dust.ActiveSelf);
+    }
+
     public sealed class OutlinedProp : PropPickUpTrigger
     {
         public readonly List<bool> Calls = new();
