@@ -93,6 +93,25 @@ public sealed class LocomotionTests
     }
 
     [Fact]
+    public void StrafeMode_MovesAlongTheInputWhileFacingTheLookPoint()
+    {
+        using var f = new FighterFixture();
+        f.Config.PlayerData.movementData.moveMode = Game.Character.Data.MoveMode.Strafe;
+        f.Floor();
+        var fighter = f.Fighter(new Vector3(0, 0.05f, 0));
+        f.Steps(10);
+
+        fighter.State.move = Vector3.UnitX;
+        fighter.State.lookPos = new Vector3(0, 0, 1000);
+        f.Steps(150);
+
+        Assert.True(fighter.Body.Position.X > 6f, $"only reached {fighter.Body.Position}");
+        Assert.InRange(fighter.Body.Position.Z, -0.3f, 0.3f);
+        Assert.True(Vector3.Dot(fighter.Body.Forward, Vector3.UnitZ) > 0.99f, $"faces {fighter.Body.Forward}");
+        Assert.True(fighter.Character.animState.isStrafing);
+    }
+
+    [Fact]
     public void SmoothJump_AddsItsVelocityChangeOverThreeSteps()
     {
         using var f = new FighterFixture();
