@@ -31,8 +31,13 @@ public class GameStringsTests
     }
 
     [Theory]
+    [InlineData(0, "0")]
     [InlineData(999, "999")]
     [InlineData(1000, "1.00 k")]
+    [InlineData(1500, "1.50 k")]
+    [InlineData(12345, "12.3 k")]
+    [InlineData(123456, "123 k")]
+    [InlineData(1_000_000, "1.00 m")]
     [InlineData(2_000_000_000, "2.00 bil")]
     [InlineData(int.MaxValue, "2.15 bil")]
     [InlineData(-1, "-1")]
