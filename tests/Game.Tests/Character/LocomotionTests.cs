@@ -112,6 +112,23 @@ public sealed class LocomotionTests
     }
 
     [Fact]
+    public void GravityTarget_PullsTowardItWithTheEngineGravityOff_AndTurnsTheBodyUpAway()
+    {
+        using var f = new FighterFixture();
+        var fighter = f.Fighter(new Vector3(0, 20f, 0));
+        fighter.Character.gravityTarget = f.Object("Planet", new Vector3(100, 20f, 0)).Transform;
+
+        f.Steps(30);
+
+        Assert.False(fighter.Body.UseGravity);
+        Assert.True((fighter.Character.gravity - new Vector3(9.81f, 0, 0)).Length() < 1e-3f, $"gravity {fighter.Character.gravity}");
+        // The pull is added as an ordinary force each step.
+        Assert.True(fighter.Body.Velocity.X > 0f, $"velocity {fighter.Body.Velocity}");
+        Assert.Equal(0f, fighter.Body.Velocity.Y, 3);
+        Assert.True(Vector3.Dot(fighter.Body.Up, -Vector3.UnitX) > 0.999f, $"up {fighter.Body.Up}");
+    }
+
+    [Fact]
     public void SmoothJump_AddsItsVelocityChangeOverThreeSteps()
     {
         using var f = new FighterFixture();
