@@ -224,4 +224,25 @@ public sealed class CharacterAnimationTests
         Assert.True(driver.animationGrounded);
         Assert.Single(log.Warnings, w => w.StartsWith("Animation controllers should be parented to character controllers!"));
     }
+
+    [Theory]
+    // One 20 ms late frame at the default speed of 20/s closes 0.4 of the gap; without smoothing the model sticks to the capsule.
+    [InlineData(true, 0.4f)]
+    [InlineData(false, 1f)]
+    public void SmoothFollow_EasesTheModelAfterTheCapsule_OrSticksToIt(bool smooth, float share)
+    {
+        using var f = new AssembledFighterFixture();
+        var fighter = f.Fighter(new Vector3(0, 0.02f, 0));
+        f.Steps(10);
+        var model = fighter.Animation;
+        var before = model.Transform.Position;
+        Assert.Equal(0.02f, f.Loop.Time.FrameDeltaTime, 5);
+
+        model.smoothFollow = smooth;
+        fighter.Character.Transform.Position += new Vector3(1, 0, 0);
+        model.LateTick();
+
+        Assert.Equal(before.X + share, model.Transform.Position.X, 3);
+        Assert.Equal(model.Transform.Position, model.lastPosition);
+    }
 }
