@@ -10,7 +10,8 @@ namespace Framework.Core.Installers;
 
 /// <summary>
 /// The framework's first installer of the app-wide container: the signal bus, the command factories, storage,
-/// the placeholder ads and analytics services and the start-up waiters controller. Services installers rebind
+/// the placeholder ads and analytics services, the start-up waiters controller, and the app-wide cancellation with
+/// the waits on engine operations and tweens (<see cref="ExtendedTasks"/>). Services installers rebind
 /// the ads and analytics interfaces later; the framework's decorators wrap whichever is bound.
 /// </summary>
 public sealed class CoreInstaller : Installer
@@ -28,6 +29,9 @@ public sealed class CoreInstaller : Installer
         Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
         Container.Bind<IAnalytics>().To<OstrelAnalitycsDummy>().AsCached();
         Container.Bind<IWaitersController>().To<WaitersController>().AsSingle().NonLazy();
+        // The app-wide cancellation and the waits that default to it: one of each for the run.
+        Container.Bind<CancellationSourceRoot>().AsSingle();
+        Container.Bind<ExtendedTasks>().AsSingle();
     }
 
     /// <summary>

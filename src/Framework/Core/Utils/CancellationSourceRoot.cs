@@ -2,7 +2,8 @@ namespace Framework.Core.Utils;
 
 /// <summary>
 /// The app-wide cancellation: one source for the whole run, the default token of the framework's waits.
-/// Bound once in the app-wide container; the composition root cancels it when the application quits.
+/// Bound once in the app-wide container by the core installer. Nothing cancels it in a normal run; <see cref="Cancel"/>
+/// is there for whoever must end every pending wait at once.
 /// </summary>
 public sealed class CancellationSourceRoot : IDisposable
 {

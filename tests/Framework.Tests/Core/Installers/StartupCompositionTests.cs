@@ -143,6 +143,28 @@ public class StartupCompositionTests : IDisposable
     }
 
     [Fact]
+    public void CoreInstaller_BindsOneAppWideCancellation_ThatTheSharedWaitsDefaultTo()
+    {
+        var loop = new Engine.Loop.GameLoop();
+        var container = FrameworkContainer();
+        container.Bind<Engine.Loop.GameLoop>().FromInstance(loop);
+        container.Install(new CoreInstaller());
+        container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
+        container.Build();
+
+        var tasks = container.Resolve<Framework.Core.Utils.ExtendedTasks>();
+        Assert.Same(tasks, container.Resolve<Framework.Core.Utils.ExtendedTasks>());
+        var wait = tasks.WaitEngineOperation(() => false);
+        loop.RunFrame(0.1);
+        Assert.False(wait.IsCompleted);
+
+        container.Resolve<Framework.Core.Utils.CancellationSourceRoot>().Cancel();
+        loop.RunFrame(0.1);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void FrameworkInstallers_DeclareTheCoinAwardSignal()
     {
         var container = FrameworkContainer();
