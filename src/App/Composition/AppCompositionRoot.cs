@@ -60,6 +60,8 @@ public static class AppCompositionRoot
                 c.Bind<IPreferenceStore>().FromInstance(host.Preferences);
                 c.Bind<IClock>().FromInstance(host.Clock);
                 c.Bind<RandomSource>().FromInstance(host.Random);
+                // The shared generator of reproducible scopes (PredictableRandom) follows the run's seed too.
+                c.Bind<EngineRandom>().FromInstance(new EngineRandom(host.Random.Seed));
                 c.Bind<Engine.Input.TouchInput>().FromInstance(host.Touch);
                 c.Bind<Engine.Rendering.IRenderer>().FromInstance(host.Renderer);
                 c.Bind<ReactiveLoopProviders>().FromInstance(reactive).DisposeWithContainer();

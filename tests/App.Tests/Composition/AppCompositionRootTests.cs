@@ -113,6 +113,21 @@ public class AppCompositionRootTests : IDisposable
     }
 
     [Fact]
+    public void RunningGamesContainer_OffersTheSharedWaits_AndAGeneratorThatFollowsTheRunsSeed()
+    {
+        using var host = new App.EngineHost(new App.CommandLineOptions { Headless = true, Seed = 7, DataDirectory = _folder });
+        var projectScene = host.Scenes.CreateScene("Project", permanent: true);
+
+        using var container = AppCompositionRoot.Build(host, projectScene);
+
+        var tasks = container.Resolve<Framework.Core.Utils.ExtendedTasks>();
+        Assert.True(tasks.WaitEngineOperation(() => true).IsCompletedSuccessfully);
+        var random = container.Resolve<Framework.Core.Utils.EngineRandom>();
+        var expected = new Framework.Core.Utils.EngineRandom(7);
+        Assert.Equal(Enumerable.Range(0, 5).Select(_ => expected.Next()), Enumerable.Range(0, 5).Select(_ => random.Next()));
+    }
+
+    [Fact]
     public void MissingRequiredAsset_FailsNamingTheFile()
     {
         Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs" }""");
