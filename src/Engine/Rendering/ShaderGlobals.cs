@@ -66,9 +66,9 @@ public sealed class ShaderGlobals
     /// </summary>
     public LightSettings ApplyTo(LightSettings light, float farDistance)
     {
-        if (GetInt(Names.UseCustomSpecDir) == 1 && _vectors.TryGetValue(Names.SpecDir, out var spec))
+        if (GetInt(Names.UseCustomSpecDir) == 1 && _vectors.TryGetValue(Names.SpecDir, out var specular))
         {
-            light = light with { Direction = new Vector3(spec.X, spec.Y, spec.Z) };
+            light = light with { Direction = new Vector3(specular.X, specular.Y, specular.Z) };
         }
         if (IsKeywordEnabled(Names.ScreenSpaceFog))
         {

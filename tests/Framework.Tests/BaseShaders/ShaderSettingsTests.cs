@@ -43,9 +43,9 @@ public class ShaderSettingsTests
 
         go.AddComponent(new ShaderLightSettings { useCustomSpecDir = true });
 
-        var spec = globals.GetVector("_SpecDir");
-        Assert.Equal(-1f, spec.X, 4);
-        Assert.Equal(new Vector3(spec.X, spec.Y, spec.Z), globals.ApplyTo(Engine.Rendering.LightSettings.Default, 100f).Direction);
+        var specular = globals.GetVector("_SpecDir");
+        Assert.Equal(-1f, specular.X, 4);
+        Assert.Equal(new Vector3(specular.X, specular.Y, specular.Z), globals.ApplyTo(Engine.Rendering.LightSettings.Default, 100f).Direction);
     }
 
     [Fact]
