@@ -56,6 +56,11 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
+        catch (Engine.Rendering.WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         catch (Exception e)
         {
             Log.Error("The game stopped on an error", e);

@@ -22,10 +22,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 
     public RaylibRenderer(int width = 576, int height = 1024, string title = "Brawl")
     {
+        // Without a display the window library fails and the process dies inside it: say why and stop first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("There is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set): run with --headless, or under xvfb-run -a.");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run -a, or --headless).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is there a display? try xvfb-run -a, or --headless).");
         Raylib.SetExitKey(KeyboardKey.Null);
 
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);

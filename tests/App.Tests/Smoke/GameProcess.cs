@@ -7,7 +7,10 @@ internal static class GameProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Brawl.dll");
 
-    public static (int ExitCode, string Errors) Run(bool underXvfb, params string[] args)
+    public static (int ExitCode, string Errors) Run(bool underXvfb, params string[] args) => Run(underXvfb, null, args);
+
+    /// <param name="removeEnvironment">Variables taken out of the game's environment.</param>
+    public static (int ExitCode, string Errors) Run(bool underXvfb, string[]? removeEnvironment, params string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -16,6 +19,7 @@ internal static class GameProcess
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        foreach (var name in removeEnvironment ?? Array.Empty<string>()) start.Environment.Remove(name);
         if (underXvfb)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) start.ArgumentList.Add(a);

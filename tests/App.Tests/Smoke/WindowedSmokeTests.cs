@@ -37,6 +37,16 @@ public sealed class WindowedSmokeTests : IDisposable
         Assert.Contains("Modules.Core.Modules.Scripts.Model.User.User", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
+    [Fact]
+    public void Window_WithoutADisplay_ExitsOneSayingWhy()
+    {
+        var (exit, log) = GameProcess.Run(false, new[] { "DISPLAY", "WAYLAND_DISPLAY" }, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(exit == 1, $"exit code {exit}:\n{log}");
+        Assert.Contains("no display", log);
+        Assert.Contains("--headless", log);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
