@@ -51,13 +51,9 @@ public static class Program
             host.Run();
             return 0;
         }
-        catch (SceneLoadException e)
+        catch (Exception e) when (IsSetUpProblem(e))
         {
-            Log.Error(e.Message);
-            return 1;
-        }
-        catch (Engine.Rendering.WindowUnavailableException e)
-        {
+            // Broken authored data or no display: the message names the file and field, or what to do.
             Log.Error(e.Message);
             return 1;
         }
@@ -67,4 +63,12 @@ public static class Program
             return 1;
         }
     }
+
+    private static bool IsSetUpProblem(Exception e) => e is SceneLoadException
+        or Engine.Assets.AssetCatalogException
+        or Engine.Animation.AnimationAssetException
+        or Engine.Puppet.PuppetSettingsException
+        or Engine.Rendering.WindowUnavailableException
+        or Framework.Core.Installers.SettingsAssetException
+        or Game.Character.Data.CharacterConfigException;
 }

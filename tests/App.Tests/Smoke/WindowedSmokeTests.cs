@@ -47,6 +47,16 @@ public sealed class WindowedSmokeTests : IDisposable
         Assert.Contains("--headless", log);
     }
 
+    [Fact]
+    public void UnknownScene_ExitsOneNamingIt()
+    {
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--scene", "no_such_scene", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("no_such_scene", log);
+        Assert.DoesNotContain("   at ", log);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
