@@ -73,6 +73,7 @@ public sealed class EngineHost : IDisposable
         DataFolderPath = options.DataDirectory ?? DataFolder.Default();
         Preferences = new PreferenceStore(DataFolderPath);
         Context.Set<IPreferenceStore>(Preferences);
+        KeepPreferencesFlushed();
     }
 
     public CommandLineOptions Options { get; }
@@ -139,6 +140,30 @@ public sealed class EngineHost : IDisposable
         Loop.RaiseQuit();
         Preferences.Save();
         Log.Info($"Stopped after {FramesRun} frames");
+    }
+
+    /// <summary>Seconds of real time between flushes of changed preferences to disk. Default value: 2.</summary>
+    public const double PreferenceFlushInterval = 2.0;
+
+    // Records are written to the store on each change; the store reaches the disk when the game pauses, loses
+    // focus or quits, and at most a couple of seconds after a change, so a crash loses little.
+    private void KeepPreferencesFlushed()
+    {
+        var lastFlush = 0.0;
+        Loop.ApplicationPause += paused =>
+        {
+            if (paused) Preferences.Save();
+        };
+        Loop.ApplicationFocus += focused =>
+        {
+            if (!focused) Preferences.Save();
+        };
+        Loop.Subscribe(LoopPhase.EndOfFrame, () =>
+        {
+            if (Loop.Time.UnscaledTime - lastFlush < PreferenceFlushInterval) return;
+            lastFlush = Loop.Time.UnscaledTime;
+            Preferences.Save();
+        });
     }
 
     public void Dispose()

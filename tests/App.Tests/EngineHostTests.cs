@@ -1,0 +1,36 @@
+namespace App.Tests;
+
+public sealed class EngineHostTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("host-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, true);
+
+    [Fact]
+    public void ChangedPreferences_ReachTheDisk_WithinTheFlushInterval_WithoutAQuit()
+    {
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data });
+        var file = Path.Combine(_data, "prefs.json");
+        host.Loop.RunFrame();
+
+        host.Preferences.SetInt("probe", 7);
+        var frames = (int)(EngineHost.PreferenceFlushInterval / host.Loop.Time.FixedDeltaTime) + 2;
+        for (var i = 0; i < frames; i++) host.Loop.RunFrame();
+
+        Assert.True(File.Exists(file));
+        Assert.Contains("\"probe\": 7", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Pause_FlushesChangedPreferences_AtOnce()
+    {
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data });
+        host.Loop.RunFrame();
+        host.Loop.RunFrame();
+
+        host.Preferences.SetString("probe", "paused");
+        host.Loop.RaisePause(true);
+
+        Assert.Contains("paused", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+    }
+}
