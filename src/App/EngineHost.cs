@@ -47,6 +47,9 @@ public sealed class EngineHost : IDisposable
         Context.Set(Audio);
         Loop.Subscribe(LoopPhase.Update, Audio.Update);
 
+        Tweens = new Engine.Tweening.TweenManager(Loop, Random.Create("tweens"));
+        Context.Set(Tweens);
+
         Touch = new TouchInput(InputDevice, Loop);
         RenderRegistry = new RenderRegistry();
         Context.Set(RenderRegistry);
@@ -93,6 +96,8 @@ public sealed class EngineHost : IDisposable
     public TouchInput Touch { get; }
 
     public IAudioBackend Audio { get; }
+
+    public Engine.Tweening.TweenManager Tweens { get; }
 
     public RenderRegistry RenderRegistry { get; }
 

@@ -1,25 +1,28 @@
 using Engine.Composition;
+using Engine.Scenes;
+using Newtonsoft.Json;
 
 namespace Framework.CoreModules.Audio;
 
 /// <summary>
-/// Binds the audio manager (created from its template at once), the database, the sound signal and the
-/// two command factories.
+/// An installer component (on the "audio_installer" template): binds the audio manager (created from its
+/// template at once), the database, the sound signal and the two command factories.
 /// </summary>
-public sealed class AudioInstaller : Installer
+[SceneComponent]
+public sealed class AudioInstaller : Component, IInstaller
 {
     /// <summary>Name or key of the audio manager's object template.</summary>
-    public string audioManagerPrefab { get; set; } = "audio_manager";
+    [JsonProperty] public string audioManagerPrefab { get; set; } = "audio_manager";
 
-    public AudioDatabase audioDatabase { get; set; } = new();
+    [JsonProperty] public AudioDatabase audioDatabase { get; set; } = new();
 
-    public override void InstallBindings()
+    public void InstallBindings(DiContainer container)
     {
-        Container.Bind<AudioClipLoader>().AsSingle();
-        Container.Bind<PlaySoundCommand.Factory>().AsSingle();
-        Container.Bind<ChangeMusicCommand.Factory>().AsSingle();
-        Container.Bind<IAudioDatabase>().FromInstance(audioDatabase);
-        Container.DeclareSignal<PlaySoundSignal>();
-        Container.BindInterfacesAndSelfTo<AudioManager>().FromNewTemplate(audioManagerPrefab, typeof(AudioManager)).AsSingle().NonLazy();
+        container.Bind<AudioClipLoader>().AsSingle();
+        container.Bind<PlaySoundCommand.Factory>().AsSingle();
+        container.Bind<ChangeMusicCommand.Factory>().AsSingle();
+        container.Bind<IAudioDatabase>().FromInstance(audioDatabase);
+        container.DeclareSignal<PlaySoundSignal>();
+        container.BindInterfacesAndSelfTo<AudioManager>().FromNewTemplate(audioManagerPrefab, typeof(AudioManager)).AsSingle().NonLazy();
     }
 }
