@@ -68,6 +68,34 @@ public class CoinsPanelTests : IDisposable
     }
 
     [Fact]
+    public void EachIcon_GoesBackToThePoolAsItLands_NotWhenTheWholeBurstEnds()
+    {
+        var panel = ShowCounter();
+        _world.Signals.Fire(new CoinsAwaiter(100, _source, null));
+        _world.User.CoinsCount += 100;
+        var pool = Pool(panel);
+        int Out() => pool.Transform.Children.Count(c => c.GameObject.ActiveSelf);
+
+        var landedChecks = 0;
+        _world.RunUntil(() =>
+        {
+            var landed = (int)Math.Round((panel.ShowedCoins - 40) / 10);
+            if (landed is > 0 and < 10)
+            {
+                // Every icon that delivered its share has left the counter; the others are still flying.
+                Assert.Equal(10 - landed, Out());
+                Assert.Equal(landed, pool.CountInactive);
+                landedChecks++;
+            }
+            return landed == 10;
+        }, 300);
+
+        Assert.True(landedChecks > 0);
+        Assert.Equal(0, Out());
+        Assert.Equal(10, pool.CountInactive);
+    }
+
+    [Fact]
     public void AwardThatDoesNotRaiseTheCoins_FliesNothing_AndCallsBackAtOnce()
     {
         var panel = ShowCounter();

@@ -49,7 +49,8 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
     {
         var tweens = Tweens ?? throw new InvalidOperationException("FlyMultipleItemLogic needs its tween manager (Bind) before a flight.");
         var (count, share, lastShare) = Split(data.ItemsCount);
-        var rented = new List<Engine.Scenes.Transform>();
+        // Icons still out: each goes back to the pool on arrival, the rest when the burst is stopped.
+        var rented = new HashSet<Engine.Scenes.Transform>();
         var parent = tweens.Sequence().SetId(this);
         var interval = 0f;
         for (var i = 1; i <= count; i++)
@@ -69,14 +70,18 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
                     built + new Vector2(ExplosionRadius.X * u.X, ExplosionRadius.Y * u.Y), WaitTime).SetEase(Ease.OutCirc))
                 .AppendInterval(interval)
                 .Append(tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, target, FlyTime).SetEase(AnimType))
-                .AppendCallback(() => onStepCompleted(itemShare));
+                .AppendCallback(() =>
+                {
+                    onStepCompleted(itemShare);
+                    if (rented.Remove(item)) data.Pool.Return(item);
+                });
             parent.Join(sequence);
         }
         parent.OnComplete(onCompleted);
-        // Completed or stopped, the icons go back to the pool.
         parent.OnKill(() =>
         {
             foreach (var item in rented) data.Pool.Return(item);
+            rented.Clear();
         });
     }
 
