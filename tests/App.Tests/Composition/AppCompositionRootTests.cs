@@ -104,12 +104,15 @@ public class AppCompositionRootTests : IDisposable
     [Fact]
     public void ShippedSettingsAssets_Load_AndComposeTheAppWideContainer()
     {
-        var shipped = Path.Combine(AssetPaths.FindAssetsRoot(), AppCompositionRoot.SettingsFolder);
+        // The shipped settings list installer templates, so this goes through a host that can make them.
+        using var host = new App.EngineHost(new App.CommandLineOptions { Headless = true, DataDirectory = _folder });
+        var projectScene = host.Scenes.CreateScene("Project", permanent: true);
 
-        using var container = AppCompositionRoot.Build(Options(Loader(shipped), new ProjectInstallerLists()));
+        using var container = AppCompositionRoot.Build(host, projectScene);
 
         Assert.NotNull(container.Resolve<LoaderConfigs>());
         Assert.NotNull(container.Resolve<SignalBus>());
+        Assert.NotNull(container.Resolve<Framework.CoreModules.Audio.IAudioManager>());
     }
 
     [Fact]
