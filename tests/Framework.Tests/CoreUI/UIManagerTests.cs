@@ -227,4 +227,84 @@ public class UIManagerTests : IDisposable
         Assert.All(panels, p => Assert.True(p.IsDestroyed));
         Assert.Empty(_world.Manager.RegisteredKeys);
     }
+
+    [Fact]
+    public void EffectsOfAShowAndAHide_ComeInOrder_RegistryThenActionThenEvent()
+    {
+        var seen = new List<string>();
+        var m = _world.Manager;
+        m.EventPanelShow += _ => seen.Add($"show event, registered {m.TryGetPanel(UiWorld.PlainKey) is not null}");
+        m.EventPanelHide += _ => seen.Add($"hide event, registered {m.TryGetPanel(UiWorld.PlainKey) is not null}");
+
+        m.ShowPanel(UiWorld.PlainKey, showAction: () => seen.Add($"show action, registered {m.TryGetPanel(UiWorld.PlainKey) is not null}"));
+        _world.RunUntil(() => m.IsShow(UiWorld.PlainKey));
+        m.HidePanel(UiWorld.PlainKey, () => seen.Add($"hide action, registered {m.TryGetPanel(UiWorld.PlainKey) is not null}"));
+        _world.RunUntil(() => m.TryGetPanel(UiWorld.PlainKey) is null);
+
+        Assert.Equal(new[]
+        {
+            "show action, registered True", "show event, registered True",
+            "hide action, registered False", "hide event, registered False",
+        }, seen);
+    }
+
+    [Fact]
+    public void Change_ShowsTheNewPanel_HidesTheOld_ThenActionBeforeRemovalBeforeEvent()
+    {
+        var m = _world.Manager;
+        m.ShowPanel(UiWorld.PlainKey);
+        _world.RunUntil(() => m.IsShow(UiWorld.PlainKey));
+        var old = (ProbePanel)m.TryGetPanel(UiWorld.PlainKey)!;
+        var seen = new List<string>();
+        m.EventPanelChange += key => seen.Add($"event {key == UiWorld.PlainKey}, registered {m.TryGetPanel(UiWorld.PlainKey) is not null}");
+        var data = new Data();
+
+        m.ChangePanel(UiWorld.PlainKey, UiWorld.SecondKey, data, null, () => seen.Add($"action, registered {m.TryGetPanel(UiWorld.PlainKey) is not null}"), false);
+        _world.RunUntil(() => seen.Count == 2);
+        _world.RunUntil(() => old.IsDestroyed);
+
+        Assert.Equal(new[] { "action, registered True", "event True, registered False" }, seen);
+        var shown = _world.Live<ProbePanel>().Single();
+        Assert.NotSame(old, shown);
+        Assert.Equal(UIPanel.PanelState.Show, shown.State);
+        Assert.Equal(1, old.DeInitialized);
+        Assert.Empty(m.CommandsInProgress);
+    }
+
+    [Fact]
+    public void ChangeOrUpdateOfAKeyNotRegistered_IsIgnored()
+    {
+        var m = _world.Manager;
+        var changed = 0;
+        m.EventPanelChange += _ => changed++;
+        m.ShowPanel(UiWorld.AnimatedKey);
+
+        // The show is still in flight: it is not registered, so neither receives anything.
+        m.UpdatePanel(UiWorld.AnimatedKey, new Data());
+        m.ChangePanel(UiWorld.AnimatedKey, UiWorld.PlainKey, null);
+        m.ChangePanel(UiWorld.SecondKey, UiWorld.PlainKey, null);
+        Assert.Single(m.CommandsInProgress);
+        _world.RunUntil(() => m.IsShow(UiWorld.AnimatedKey));
+
+        Assert.Empty(((ProbePanel)m.TryGetPanel(UiWorld.AnimatedKey)!).Updates);
+        Assert.Equal(0, changed);
+        Assert.Single(_world.Live<ProbePanel>());
+    }
+
+    [Theory]
+    [InlineData(UiWorld.PlainKey, true)]
+    [InlineData(UiWorld.MissingKey, false)]
+    public void LoadPanel_ReportsTheLoad_AndMakesNothing(string key, bool loaded)
+    {
+        var results = new List<bool>();
+        _world.Manager.LoadPanel(key, results.Add);
+        Assert.Empty(_world.Manager.CommandsInProgress);
+        _world.RunUntil(() => results.Count > 0);
+        _world.RunFrames(3);
+
+        Assert.Equal(new[] { loaded }, results);
+        Assert.Empty(_world.Live<ProbePanel>());
+        Assert.Empty(_world.StartShows);
+        Assert.Null(_world.Manager.TryGetPanel(key));
+    }
 }
