@@ -84,6 +84,48 @@ public class WidgetTests : IDisposable
         Assert.All(items, i => Assert.Equal(-100f, i.AnchoredPosition.Y, 3));
     }
 
+    [Fact]
+    public void SetChildrenCount_AddsCopiesAfterTheHiddenTemplate_AndOnlyHidesCellsItNoLongerNeeds()
+    {
+        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var container = scene.CreateGameObject("Cells").Transform;
+        scene.CreateGameObject("Template", container);
+        bool[] Active() => container.Children.Select(c => c.GameObject.ActiveSelf).ToArray();
+
+        container.SetChildrenCount(3, "coin_fly_icon");
+        Assert.Equal(new[] { false, true, true, true }, Active());
+
+        container.SetChildrenCount(1, "coin_fly_icon");
+        Assert.Equal(new[] { false, true, false, false }, Active());
+
+        container.SetChildrenCount(2, "coin_fly_icon");
+        Assert.Equal(new[] { false, true, true, false }, Active());
+
+        var empty = scene.CreateGameObject("Empty").Transform;
+        empty.SetChildrenCount(2, "coin_fly_icon");
+        Assert.Equal(0, empty.ChildCount);
+    }
+
+    [Fact]
+    public void ChildLists_KeepOrder_AndTheActiveOnesAreThoseActiveThemselves()
+    {
+        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var parent = scene.CreateGameObject("Parent").Transform;
+        var a = scene.CreateGameObject("A", parent);
+        var b = scene.CreateGameObject("B", parent);
+        b.AddComponent<RectTransform>();
+        var c = scene.CreateGameObject("C", parent);
+        c.AddComponent<RectTransform>();
+        c.SetActive(false);
+
+        Assert.Equal(new[] { "A", "B", "C" }, parent.GetAllChildrenList().Select(t => t.GameObject.Name));
+        Assert.Equal(new[] { "A", "B" }, parent.GetActiveChildren().Select(t => t.GameObject.Name));
+        Assert.Equal(new[] { "B", "C" }, parent.GetAllChildrenList<RectTransform>().Select(r => r.GameObject.Name));
+        Assert.Equal(new[] { "B" }, parent.GetActiveChildren<RectTransform>().Select(r => r.GameObject.Name));
+        Assert.Null(parent.AddChild(null));
+        Assert.True(parent.AddChild("coin_fly_icon")!.GameObject.ActiveSelf);
+    }
+
     private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
