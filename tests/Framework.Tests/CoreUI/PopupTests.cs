@@ -95,4 +95,36 @@ public class PopupTests : IDisposable
         Assert.Equal("Confirm", Label(panel, "Window/ConfirmButton/Label"));
         Assert.Equal("Close", Label(panel, "Window/DeclineButton/Label"));
     }
+
+    [Fact]
+    public void NotificationWhoseLifeTimeEndsBeforeItIsShown_IsTakenDownWithoutAShowOrHideEvent()
+    {
+        var config = new CoreUIConfig { NotificationLifeTimeSeconds = 0f };
+        var show = _world.Manager.ShowPanel(UIPanels.NotificationPopupPanel, new NotificationPopupPanelData("gone", config));
+        _world.RunUntil(() => show.IsCompleted);
+        _world.RunFrames(3);
+
+        Assert.True(show.Canceled);
+        Assert.Empty(_world.Live<NotificationPopupPanel>());
+        Assert.Empty(_world.Shown);
+        Assert.Empty(_world.Hidden);
+        Assert.Empty(_world.StartHides);
+        Assert.Null(_world.Manager.TryGetPanel(UIPanels.NotificationPopupPanel));
+    }
+
+    [Fact]
+    public void ButtonActionThatThrows_KeepsThePopupUp()
+    {
+        _world.Manager.ShowPanel(UIPanels.ConfirmPopupPanel, new ConfirmPopupPanelData
+        {
+            Message = "Sure?", Button = new UiMessageBoardButton(UiMessageBoardButtonType.Ok, () => throw new InvalidOperationException("boom")),
+        });
+        _world.RunUntil(() => _world.Manager.IsShow(UIPanels.ConfirmPopupPanel));
+        var panel = _world.Live<ConfirmPopupPanel>().Single();
+
+        Assert.Throws<InvalidOperationException>(panel.OnClick);
+        _world.RunFrames(3);
+        Assert.Empty(_world.StartHides);
+        Assert.True(_world.Manager.IsShow(UIPanels.ConfirmPopupPanel));
+    }
 }
