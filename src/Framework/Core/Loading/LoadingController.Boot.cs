@@ -50,9 +50,11 @@ public sealed partial class LoadingController
         Step = BootStep.Hold;
         foreach (var waiter in m_modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
         {
+            // Asked once per frame: a module that counts its frames of holding sees each frame exactly once.
             if (!waiter.NeedWaitLoadingScreen()) continue;
             Log.Info($"Boot: {Describe(waiter)} holds the loading screen");
-            while (waiter.NeedWaitLoadingScreen()) await loop.NextFrame();
+            do await loop.NextFrame();
+            while (waiter.NeedWaitLoadingScreen());
             Log.Info($"Boot: {Describe(waiter)} released the loading screen");
         }
 

@@ -181,6 +181,51 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void ModuleHoldingForThreeFrames_DelaysTheMainModuleStepByThreeFrames_AndLaterModulesAreAskedAfterItReleased()
+    {
+        // Listed first, so it is asked before the modules of the standard boot.
+        _world.AddModuleScene("three_frame_module", "ThreeFrameHoldingModule");
+        _world.AddConfig("ThreeFrameHoldingModule", Mode.All, null, "three_frame_module");
+        var boot = Boot();
+        Assert.True(_world.RunUntil(() => boot.Step == BootStep.Hold));
+        var first = (ThreeFrameHoldingModule)_world.Controller.Container.GetModule("ThreeFrameHoldingModule");
+        Holder.Hold = false;
+        Assert.Equal(1, first.Asked);
+
+        _world.Frames(2);
+        Assert.Equal(BootStep.Hold, boot.Step);
+        Assert.Equal(3, first.Asked);
+        Assert.Equal(0, Holder.Asked);
+
+        _world.Frames(1);
+        Assert.Equal(BootStep.MainModule, boot.Step);
+        Assert.Equal(LoadingController.MainModuleProgress, boot.Progress);
+        Assert.Equal(4, first.Asked);
+        Assert.Equal(1, Holder.Asked);
+    }
+
+    [Fact]
+    public void MainModuleShow_IsRequestedBeforeTheBootSceneUnloads_AndTheLoadingScreenGoesTwoFramesOrMoreLater()
+    {
+        var boot = Boot();
+        Assert.True(_world.RunUntil(() => boot.Step == BootStep.Hold));
+        Holder.Hold = false;
+        Assert.True(_world.RunUntil(() => boot.MainModuleShow is not null));
+        Assert.True(_world.Scenes.IsLoaded(BootWorld.BootScene));
+        Assert.True(boot.m_loadingScreenController!.IsShown);
+
+        var frames = 0;
+        while (boot.m_loadingScreenController.IsShown && frames < 100)
+        {
+            _world.Frames(1);
+            frames++;
+        }
+
+        Assert.True(frames >= 2, $"the loading screen went {frames} frame(s) after the main module's show was requested");
+        Assert.Equal(BootStep.Complete, boot.Step);
+    }
+
+    [Fact]
     public void SecondBootLoader_RemovesItself()
     {
         var first = Boot();

@@ -85,3 +85,12 @@ public sealed class KeptViewUi : ViewUi<KeptModuleView, KeptModule>
         m_startPanelRef = RecordingPanels.PanelKey;
     }
 }
+
+/// <summary>A start module that holds the boot's loading screen for its first three asks.</summary>
+[SceneComponent]
+public sealed class ThreeFrameHoldingModule : Module, LoadingController.ILoadingWaiter
+{
+    public int Asked { get; private set; }
+
+    public bool NeedWaitLoadingScreen() => ++Asked <= 3;
+}
