@@ -1,4 +1,7 @@
+using Engine.Animation;
 using Framework.CoreModules.ReworkModules.Modules;
+using Framework.Tests.TestSupport;
+using Newtonsoft.Json.Linq;
 using Mode = Framework.CoreModules.Loading.LoadingModuleConfig.Mode;
 
 namespace Framework.Tests.CoreModules.ReworkModules;
@@ -49,6 +52,71 @@ public sealed class ModulesRegistryTests : IDisposable
         Assert.Same(module, ((KeptModuleUi)ui).Module);
         Assert.Same(module, container.Resolve<KeptModuleView>().BaseModule);
         Assert.Equal(Framework.Core.Utils.SubscriptionStage.Inactive, module.CurrentSubscriptionStage);
+    }
+
+    [Fact]
+    public void PartsListedAsUiLogicView_BindAsLogicThenViewThenUi()
+    {
+        _world.AddModuleScene("ordered_module", "OrderedModuleUi", "OrderedModule", "OrderedModuleView");
+        _world.AddConfig("OrderedModule", 0, null, "ordered_module");
+        _world.Build();
+        var load = _world.Controller.Loader.GetModuleLoader("OrderedModule");
+        load.Execute();
+        Assert.True(_world.RunUntil(() => load.IsCompleted));
+
+        var module = _world.Controller.Container.GetModule("OrderedModule");
+        Assert.Equal(new[] { "OrderedModule", "OrderedModuleView", "OrderedModuleUi" }, BindingJournal.Of(module.Container!));
+    }
+
+    [Fact]
+    public void StateBehavioursOfTheModulesAnimators_AreBoundAndInjectedFromTheModuleContainer()
+    {
+        using var animations = new TempFolder();
+        var clips = Directory.CreateDirectory(Path.Combine(animations.Path, "clips")).FullName;
+        var animators = Directory.CreateDirectory(Path.Combine(animations.Path, "animators")).FullName;
+        File.WriteAllText(Path.Combine(animators, "flow.json"), """
+            { "name": "flow", "layers": [ { "name": "Base", "defaultState": "Loading", "states": [
+              { "name": "Loading", "behaviours": [ { "type": "ModuleFlowState" } ] } ] } ] }
+            """);
+        var behaviours = new StateBehaviourRegistry().Register<ModuleFlowState>();
+        _world.Context.Set(behaviours);
+        _world.Context.Set(AnimationLibrary.Load(clips, animators, behaviours));
+        var scene = new JObject
+        {
+            ["name"] = "flow_module",
+            ["objects"] = new JArray
+            {
+                new JObject
+                {
+                    ["name"] = "Context",
+                    ["components"] = new JArray
+                    {
+                        new JObject { ["type"] = "SceneContext", ["installers"] = new JArray("Context") },
+                        new JObject { ["type"] = "ModuleSceneInstaller" },
+                    },
+                },
+                new JObject { ["name"] = "KeptModule", ["components"] = new JArray(new JObject { ["type"] = "KeptModule" }) },
+                new JObject
+                {
+                    ["name"] = "Flow",
+                    ["active"] = false,
+                    ["components"] = new JArray(new JObject { ["type"] = "Animator", ["controller"] = "flow" }),
+                },
+            },
+        };
+        _world.AddAsset("flow_module", "scene", "scenes/flow_module.json", scene.ToString());
+        _world.AddConfig("KeptModule", 0, null, "flow_module");
+        _world.Build();
+        var load = _world.Controller.Loader.GetModuleLoader("KeptModule");
+        load.Execute();
+        Assert.True(_world.RunUntil(() => load.IsCompleted));
+
+        var module = _world.Controller.Container.GetModule("KeptModule");
+        var animator = _world.Scenes.GetSceneByName("flow_module")!.Find("Flow")!.GetComponent<AnimatorComponent>()!.Animator!;
+        var state = Assert.IsType<ModuleFlowState>(Assert.Single(animator.Behaviours));
+        Assert.Same(state, module.Container!.Resolve<ModuleFlowState>());
+        Assert.Same(state, module.Container.Resolve<IModuleFlowState>());
+        Assert.Same(module, state.Module);
     }
 
     [Fact]

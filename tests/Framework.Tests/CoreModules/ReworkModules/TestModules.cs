@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Composition;
 using Engine.Scenes;
 using Framework.Core.Loading;
@@ -93,4 +94,63 @@ public sealed class ThreeFrameHoldingModule : Module, LoadingController.ILoading
     public int Asked { get; private set; }
 
     public bool NeedWaitLoadingScreen() => ++Asked <= 3;
+}
+
+/// <summary>Which part bound itself into which module container, in binding order (tests run in parallel: filter by container).</summary>
+public static class BindingJournal
+{
+    private static readonly List<(DiContainer Container, string Part)> Entries = new();
+
+    public static void Add(DiContainer container, string part)
+    {
+        lock (Entries) Entries.Add((container, part));
+    }
+
+    public static List<string> Of(DiContainer container)
+    {
+        lock (Entries) return Entries.Where(e => ReferenceEquals(e.Container, container)).Select(e => e.Part).ToList();
+    }
+}
+
+/// <summary>A module whose parts journal the order they bind in; its UI part has no start panel.</summary>
+[SceneComponent]
+public sealed class OrderedModule : Module
+{
+    protected override void OnBindingBase(BindingBuilder binding)
+    {
+        BindingJournal.Add(Container!, TypeName);
+        base.OnBindingBase(binding);
+    }
+}
+
+[SceneComponent]
+public sealed class OrderedModuleView : ModuleView<OrderedModule>
+{
+    protected override void OnBindingBase(BindingBuilder binding)
+    {
+        BindingJournal.Add(Container!, TypeName);
+        base.OnBindingBase(binding);
+    }
+}
+
+[SceneComponent]
+public sealed class OrderedModuleUi : ModuleUi<OrderedModule>
+{
+    protected override void OnBindingBase(BindingBuilder binding)
+    {
+        BindingJournal.Add(Container!, TypeName);
+        base.OnBindingBase(binding);
+    }
+}
+
+/// <summary>A level-flow-like state behaviour injected from its module's container.</summary>
+public sealed class ModuleFlowState : StateMachineBehaviour, IModuleFlowState
+{
+    [Inject]
+    public Module? Module { get; private set; }
+}
+
+public interface IModuleFlowState
+{
+    Module? Module { get; }
 }
