@@ -154,3 +154,16 @@ public interface IModuleFlowState
 {
     Module? Module { get; }
 }
+
+/// <summary>A module with typed arguments that gives its own when a show gives none.</summary>
+[SceneComponent]
+public sealed class DefaultArgsModule : ModuleWithArgs<ArenaArgs>
+{
+    protected override ArenaArgs? CreateDefaultModuleArgs() => new() { Level = 1 };
+}
+
+/// <summary>A component that stands for a module's camera.</summary>
+[SceneComponent]
+public sealed class TestCamera : Component
+{
+}
