@@ -307,6 +307,58 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Assert.Throws<InvalidCastException>(() => controller.TryShowModule("ArenaModule", new OtherArgs()));
     }
 
+    [Fact]
+    public void DontHideLoading_BeforeTheStart_KeepsTheOverlayUpAfterTheShow_UntilAHideLoadingOperation()
+    {
+        _world.AddModuleScene("kept_module", "KeptModule");
+        _world.AddConfig("KeptModule", 0, null, "kept_module");
+        Build();
+
+        var show = _world.Controller.TryShowModule("KeptModule")!;
+        show.DontHideLoading();
+        Assert.True(_world.RunUntil(() => show.IsCompleted));
+        Assert.True(_world.Controller.Container.GetModule("KeptModule").IsShowed.Value);
+        Assert.True(_world.Overlay.IsShown);
+        _world.Frames(3);
+        Assert.True(_world.Overlay.IsShown);
+
+        var hideLoading = _world.Container.Resolve<Framework.CoreModules.ReworkModules.Operations.HideLoadingOperation.Factory>().Create();
+        var result = (bool?)null;
+        hideLoading.Completed += (_, ok) => result = ok;
+        hideLoading.Execute();
+        Assert.True(_world.Overlay.IsShown);
+        _world.Frames(1);
+
+        Assert.True(result);
+        Assert.False(_world.Overlay.IsShown);
+    }
+
+    [Fact]
+    public void RefusedChainedShow_LeavesAPlainHide_WithoutOverlayOrLoad()
+    {
+        _world.AddModuleScene("kept_module", "KeptModule");
+        _world.AddConfig("KeptModule", 0, null, "kept_module");
+        _world.AddModuleScene("arena_module", "ArenaModule");
+        _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module").m_validator = new ArenaOnlyValidator();
+        Build();
+        var controller = _world.Controller;
+        var show = controller.TryShowModule("KeptModule")!;
+        Assert.True(_world.RunUntil(() => show.IsCompleted));
+        var overlaysBefore = _world.Overlay.ShowCount;
+
+        var hide = controller.HideModule("KeptModule");
+        Assert.False(hide.AndShowModule("ArenaModule"));
+        var result = (bool?)null;
+        hide.Completed += (_, ok) => result = ok;
+        Assert.True(_world.RunUntil(() => hide.IsCompleted));
+
+        Assert.True(result);
+        Assert.False(controller.Container.GetModule("KeptModule").IsShowed.Value);
+        Assert.Equal(overlaysBefore, _world.Overlay.ShowCount);
+        Assert.Null(controller.Container.TryGetModule("ArenaModule"));
+        Assert.False(_world.Scenes.IsLoaded("arena_module"));
+    }
+
     private sealed class ArenaOnlyValidator : ModuleShowValidatorArgs<ArenaArgs>
     {
         protected override bool CanShowArgs(ArenaArgs? args) => args is not null;
