@@ -307,4 +307,20 @@ public class UIManagerTests : IDisposable
         Assert.Empty(_world.StartShows);
         Assert.Null(_world.Manager.TryGetPanel(key));
     }
+
+    [Fact]
+    public void StartPanels_AreShownInListOrderWhenTheManagerStarts()
+    {
+        var go = _world.Scenes.Instantiate("ui_manager");
+        var manager = go.GetComponent<Framework.CoreUI.Manager.UIManager>()!;
+        _world.Container.Inject(manager);
+        manager.SetStartPanels(new[] { UiWorld.SecondKey, UiWorld.PlainKey });
+        var shown = new List<string>();
+        manager.EventPanelShow += shown.Add;
+
+        _world.RunUntil(() => manager.IsShow(UiWorld.PlainKey) && manager.IsShow(UiWorld.SecondKey));
+
+        Assert.Equal(new[] { UiWorld.SecondKey, UiWorld.PlainKey }, shown);
+        Assert.Equal(new[] { UiWorld.SecondKey, UiWorld.PlainKey }, manager.RegisteredKeys);
+    }
 }
