@@ -53,7 +53,8 @@ public sealed class SplashScreenController : Component
 
     private void Step()
     {
-        Progress = Math.Min(1f, Progress + Engine.Time.FrameDeltaTime * _speed);
+        // A splash of no length ends at its first step, even on a frame of no time (0 x infinity would stick at NaN).
+        Progress = float.IsPositiveInfinity(_speed) ? 1f : Math.Min(1f, Progress + Engine.Time.FrameDeltaTime * _speed);
         if (Progress >= 1f) StopRoutine();
     }
 
