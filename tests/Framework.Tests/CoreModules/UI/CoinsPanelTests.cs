@@ -155,6 +155,36 @@ public class CoinsPanelTests : IDisposable
         Assert.Equal(40, panel.ShowedCoins);
     }
 
+    [Fact]
+    public void CoinsChangedWhileABurstFlies_JumpToTheNewValue_AndTheRemainingSharesStillAddOnTop()
+    {
+        var panel = ShowCounter();
+        _world.Signals.Fire(new CoinsAwaiter(100, _source, null));
+        _world.User.CoinsCount += 100;
+        _world.RunSeconds(0.5);
+
+        _world.User.CoinsCount = 500;
+        Assert.Equal(500, panel.ShowedCoins);
+        _world.RunSeconds(2.5);
+
+        Assert.Equal(600, panel.ShowedCoins, 6);
+    }
+
+    [Fact]
+    public void TestValue_FliesTwentyCoinsFromTheCounterToItself_AndEndsOnTheUsersCoins()
+    {
+        var panel = ShowCounter();
+
+        panel.TestValue();
+        Assert.Equal(40, _world.User.CoinsCount);
+        Assert.Equal(20, panel.ShowedCoins);
+        _world.RunFrames();
+        Assert.Equal(10, Pool(panel).Transform.Children.Count(c => c.GameObject.ActiveSelf));
+        _world.RunSeconds(2.5);
+
+        Assert.Equal(40, panel.ShowedCoins, 6);
+    }
+
     [Theory]
     [InlineData(0.5, 1, 0.5, 0.5)]
     [InlineData(7, 7, 1, 1)]
