@@ -55,6 +55,15 @@ public sealed class AssetsProvider
         return handle;
     }
 
+    /// <summary>Starts a typed load of a catalogued asset; the handle fails when the asset does not read as a <typeparamref name="T"/>.</summary>
+    public AssetLoadHandle<T> LoadAsset<T>(AssetEntry location) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(location);
+        var handle = new AssetLoadHandle<T>(location.Key);
+        _ = Run(handle, () => location);
+        return handle;
+    }
+
     /// <summary>Loads the asset whose key is <paramref name="assetGuid"/>.</summary>
     public AssetLoadHandle<T> LoadByGuid<T>(string assetGuid) where T : class
     {

@@ -32,6 +32,22 @@ public sealed class AssetsProviderTests : IDisposable
         Assert.Equal(3, sprite.Result!.Length);
     }
 
+    [Fact]
+    public void TypedLoadOfALocation_GivesTheAssetAsThatType_OrFailsForAnotherType()
+    {
+        _world.AddAsset("greeting", "text", "texts/greeting.txt", "hello");
+        _world.Build();
+        var location = _world.Catalog.Entries.Single(e => e.Name == "greeting");
+
+        var text = _world.Assets.LoadAsset<string>(location);
+        var template = _world.Assets.LoadAsset<SceneDocument>(location);
+        _world.Frames(1);
+
+        Assert.Equal("hello", text.Result);
+        Assert.Equal(AssetLoadStatus.Failed, template.Status);
+        Assert.Contains("is a text, not a SceneDocument", template.Error!.Message);
+    }
+
     public static TheoryData<string, string> BadLoads => new()
     {
         { "key", "No asset has the key 'ffffffffffffffffffffffffffffffff'" },
