@@ -126,6 +126,38 @@ public class WidgetTests : IDisposable
         Assert.True(parent.AddChild("coin_fly_icon")!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.25f, 0.8f)]
+    public void SetPivotAndSetAnchor_KeepTheRectangleWhereItWas(float x, float y)
+    {
+        var canvas = Canvas();
+        var rect = _world.Scenes.GetSceneByName("Project")!.CreateGameObject("Box", canvas.Transform).AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(200, 100);
+        rect.AnchoredPosition = new Vector2(30, -40);
+        _world.Ui.LayoutNow();
+        var before = rect.ScreenRect;
+
+        rect.SetPivot(new Vector2(x, y));
+        _world.Ui.LayoutNow();
+        Assert.Equal(new Vector2(x, y), rect.Pivot);
+        AssertSameRect(before, rect.ScreenRect);
+
+        rect.SetAnchor(new Vector2(x, 1f - y), new Vector2(x, 1f - y));
+        _world.Ui.LayoutNow();
+        Assert.Equal(new Vector2(x, 1f - y), rect.AnchorMin);
+        AssertSameRect(before, rect.ScreenRect);
+        RectTransformExt.SetPivot(null, Vector2.Zero);
+    }
+
+    private static void AssertSameRect(System.Drawing.RectangleF expected, System.Drawing.RectangleF actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+                    && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
+            $"expected {expected}, got {actual}");
+    }
+
     private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
