@@ -323,4 +323,27 @@ public class UIManagerTests : IDisposable
         Assert.Equal(new[] { UiWorld.SecondKey, UiWorld.PlainKey }, shown);
         Assert.Equal(new[] { UiWorld.SecondKey, UiWorld.PlainKey }, manager.RegisteredKeys);
     }
+
+    [Fact]
+    public void HideWhileHiding_CancelsAShowOfTheKeyStartedMeanwhile()
+    {
+        var m = _world.Manager;
+        m.ShowPanel(UiWorld.AnimatedKey);
+        _world.RunUntil(() => m.IsShow(UiWorld.AnimatedKey));
+        var old = (ProbePanel)m.TryGetPanel(UiWorld.AnimatedKey)!;
+        m.HidePanel(UiWorld.AnimatedKey);
+        _world.RunFrames(2);
+
+        var show = (ShowPanelCommand)m.ShowPanel(UiWorld.AnimatedKey);
+        m.HidePanel(UiWorld.AnimatedKey);
+        _world.RunUntil(() => old.IsDestroyed);
+        _world.RunFrames(5);
+
+        Assert.True(show.Canceled);
+        Assert.Empty(_world.Live<ProbePanel>());
+        Assert.Null(m.TryGetPanel(UiWorld.AnimatedKey));
+        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Shown);
+        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Hidden);
+        Assert.Empty(m.CommandsInProgress);
+    }
 }
