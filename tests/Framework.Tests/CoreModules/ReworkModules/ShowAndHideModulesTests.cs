@@ -140,6 +140,33 @@ public sealed class ShowAndHideModulesTests : IDisposable
     }
 
     [Fact]
+    public void FailedStartPanelLoad_ReportsFalseToTheModule_AndTheShowFailsWithTheOverlayDown()
+    {
+        using var log = new RecordingLogSink();
+        var panels = new RecordingPanels { AnswerAtOnce = false };
+        _world.Panels = panels;
+        _world.AddModuleScene("kept_module", "KeptModule", "KeptModuleUi");
+        _world.AddConfig("KeptModule", 0, null, "kept_module");
+        Build();
+        var loads = new List<bool>();
+
+        var show = _world.Controller.TryShowModule("KeptModule")!;
+        var result = (bool?)null;
+        show.Completed += (_, ok) => result = ok;
+        Assert.True(_world.RunUntil(() => show.IsCompleted));
+
+        var module = _world.Controller.Container.GetModule("KeptModule");
+        Assert.False(result);
+        Assert.False(module.IsShowed.Value);
+        Assert.False(_world.Overlay.IsShown);
+        Assert.Equal(new[] { "load " + RecordingPanels.PanelKey }, panels.Journal);
+        Assert.Contains(log.Errors, e => e.StartsWith("Error on execute command ") && e.EndsWith(". Sequence command failed."));
+
+        module.LoadAssets(null, (ok, _) => loads.Add(ok));
+        Assert.Equal(new[] { false }, loads);
+    }
+
+    [Fact]
     public void ViewUi_MirrorsTheModulesShownState_AndTheModuleDoesNotWaitForIt()
     {
         var panels = new RecordingPanels { AnswerAtOnce = null };
