@@ -102,4 +102,29 @@ public class LoadingPanelTests : IDisposable
         _world.RunFrames(2);
         Assert.Equal(1, visualHidden);
     }
+
+    [Fact]
+    public void Awaiter_FollowsEachNewOverlay_AndAWaitQueuedOnAnOverlayThatGoesAwayIsReleased()
+    {
+        var events = new List<string>();
+        _awaiter.LoadingVisualShow += () => events.Add("show");
+        _awaiter.LoadingVisualHide += () => events.Add("hide");
+        var released = 0;
+
+        _world.Manager.ShowPanel(UIPanels.LoadingPanel);
+        _world.RunUntil(() => events.Count == 1);
+        var first = Overlay;
+        _awaiter.Wait(() => released++);
+        Assert.Equal(0, released);
+        _world.Manager.HidePanel(UIPanels.LoadingPanel);
+        _world.RunUntil(() => first.IsDestroyed);
+        Assert.Equal(1, released);
+
+        _world.Manager.ShowPanel(UIPanels.LoadingPanel);
+        _world.RunUntil(() => events.Count == 3);
+
+        Assert.Equal(new[] { "show", "hide", "show" }, events);
+        Assert.NotSame(first, _awaiter.Followed);
+        Assert.Same(Overlay, _awaiter.Followed);
+    }
 }
