@@ -1,7 +1,12 @@
+using Engine.Composition;
+using Engine.Logging;
 using Engine.Loop;
 using Framework.Core.Commands;
 using Framework.CoreModules.Loading;
 using Framework.CoreModules.ReworkModules.Modules;
+using Framework.CoreUI.Commands;
+using Framework.CoreUI.Manager;
+using Framework.CoreUI.UI;
 
 namespace Framework.CoreModules.ReworkModules.Operations;
 
@@ -15,15 +20,18 @@ public sealed class HideModuleOperation : ModuleOperation
     private readonly SequenceCommand.Factory m_sequenceCommandFactory;
     private readonly ShowModuleOperation.Factory m_showModuleOperationFactory;
     private readonly ILoadingOverlay m_uiLoadingAwaiter;
+    private readonly UIManager? m_uiManager;
     private SequenceCommand m_sequenceCommand;
     private ShowModuleOperation? _chainedShow;
+    private ShowPanelCommand? _awaitedPanel;
     private bool _listening;
 
     public HideModuleOperation(Module module, GameLoop loop, ModulesLoader loader, ModulesContainer container,
         ActionCommand.Factory actionCommandFactory, SequenceCommand.Factory sequenceCommandFactory,
-        ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay)
+        ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay, UIManager? uiManager = null)
         : base(loop, loader, container, actionCommandFactory)
     {
+        m_uiManager = uiManager;
         m_hideModule = module ?? throw new ArgumentNullException(nameof(module));
         m_sequenceCommandFactory = sequenceCommandFactory;
         m_showModuleOperationFactory = showModuleOperationFactory;
@@ -48,6 +56,51 @@ public sealed class HideModuleOperation : ModuleOperation
         m_sequenceCommand.Add(_chainedShow.Command);
         m_sequenceCommand.Add(HideStep());
         return true;
+    }
+
+    /// <summary>
+    /// Chains the show of the panel <paramref name="panelGuid"/> with the hide: the module is hidden once the panel's
+    /// template has loaded (when it is not loaded yet), or after the panel command otherwise. Call it before the
+    /// operation starts.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No panel manager is bound.</exception>
+    public void AndShowPanel(string panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null,
+        bool showInstance = false)
+    {
+        var uiManager = m_uiManager
+                        ?? throw new InvalidOperationException($"{this}: AndShowPanel('{panelGuid}') needs the panel manager, and none is bound.");
+        StopAwaitingPanel();
+        _chainedShow = null;
+        m_sequenceCommand = m_sequenceCommandFactory.Create();
+        var command = uiManager.ShowPanel(panelGuid, data, injectContainer, showAction, showInstance);
+        if (command is ShowPanelCommand { PanelLoaded: false } show)
+        {
+            // Completed by the panel's load alone: the empty sequence does not complete the operation.
+            _awaitedPanel = show;
+            show.PanelLoadedEvent += OnPanelLoaded;
+            show.Completed += OnAwaitedPanelCompleted;
+            return;
+        }
+        m_sequenceCommand.Add(PanelStep(command));
+        m_sequenceCommand.Add(HideStep());
+    }
+
+    // The panel command is already running (it starts on the next frame's update) and may end before this operation
+    // starts at the end of the frame: its result is kept from now on, so the step never waits for an end already past.
+    private AbstractCommand PanelStep(AbstractCommand command)
+    {
+        bool? result = null;
+        Action<bool>? waiting = null;
+        command.Completed += (_, success) =>
+        {
+            result = success;
+            waiting?.Invoke(success);
+        };
+        return m_actionCommandFactory.Create(done =>
+        {
+            if (result is { } known) done(known);
+            else waiting = done;
+        });
     }
 
     protected override void Start()
@@ -75,9 +128,38 @@ public sealed class HideModuleOperation : ModuleOperation
         HideModule();
     }
 
+    private void OnPanelLoaded()
+    {
+        StopAwaitingPanel();
+        StopListening();
+        HideModule();
+        OnCompleted(true);
+    }
+
+    // A panel whose template never loads would leave the module shown and the operation open for good: the hide
+    // still happens and the operation reports the failure.
+    private void OnAwaitedPanelCompleted(ICommand command, bool success)
+    {
+        if (_awaitedPanel is null || success) return;
+        StopAwaitingPanel();
+        StopListening();
+        Log.Error($"{this}: the panel chained with the hide could not be shown; the module is hidden all the same.");
+        HideModule();
+        OnCompleted(false);
+    }
+
+    private void StopAwaitingPanel()
+    {
+        if (_awaitedPanel is not { } show) return;
+        _awaitedPanel = null;
+        show.PanelLoadedEvent -= OnPanelLoaded;
+        show.Completed -= OnAwaitedPanelCompleted;
+    }
+
     private void OnSequenceCompleted(ICommand command, bool success)
     {
         command.Completed -= OnSequenceCompleted;
+        if (_awaitedPanel is not null || IsCompleted) return;
         // A finished operation no longer hides its module on a later overlay.
         StopListening();
         if (!success && _chainedShow is not null)
@@ -107,10 +189,13 @@ public sealed class HideModuleOperation : ModuleOperation
         private readonly SequenceCommand.Factory _sequenceCommandFactory;
         private readonly ShowModuleOperation.Factory _showModuleOperationFactory;
         private readonly ILoadingOverlay _loadingOverlay;
+        private readonly UIManager? _uiManager;
 
         public Factory(GameLoop loop, ModulesLoader loader, ModulesContainer container, ActionCommand.Factory actionCommandFactory,
-            SequenceCommand.Factory sequenceCommandFactory, ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay)
+            SequenceCommand.Factory sequenceCommandFactory, ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay,
+            [Inject(Optional = true)] UIManager? uiManager = null)
         {
+            _uiManager = uiManager;
             _loop = loop;
             _loader = loader;
             _container = container;
@@ -121,6 +206,6 @@ public sealed class HideModuleOperation : ModuleOperation
         }
 
         public virtual HideModuleOperation Create(Module module) =>
-            new(module, _loop, _loader, _container, _actionCommandFactory, _sequenceCommandFactory, _showModuleOperationFactory, _loadingOverlay);
+            new(module, _loop, _loader, _container, _actionCommandFactory, _sequenceCommandFactory, _showModuleOperationFactory, _loadingOverlay, _uiManager);
     }
 }
