@@ -15,6 +15,7 @@ public sealed class ModulesRegistryTests : IDisposable
     private Module LoadKept()
     {
         _world.AddModuleScene("kept_module", "KeptModuleUi", "KeptModuleView", "KeptModule");
+        _world.AddModuleScene("kept_copy", "KeptModule");
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         _world.Build();
         var load = _world.Controller.Loader.GetModuleLoader("KeptModule");
@@ -117,6 +118,21 @@ public sealed class ModulesRegistryTests : IDisposable
         Assert.Same(state, module.Container!.Resolve<ModuleFlowState>());
         Assert.Same(state, module.Container.Resolve<IModuleFlowState>());
         Assert.Same(module, state.Module);
+    }
+
+    [Fact]
+    public void SecondModuleOfTheSameName_IsNotRegistered_AndTheFirstStays()
+    {
+        using var log = new Engine.Logging.RecordingLogSink();
+        var module = LoadKept();
+        var copy = new Framework.CoreModules.Commands.LoadModuleSceneCommand(
+            new Framework.CoreModules.Loading.SceneLoadingSettings("kept_copy"), _world.Scenes);
+        copy.Execute();
+        _world.Frames(3);
+
+        Assert.Same(module, _world.Controller.Container.GetModule("KeptModule"));
+        Assert.Equal(1, _world.Controller.Container.ModuleContainersCount);
+        Assert.Contains(log.Errors, e => e.Contains("kept_copy"));
     }
 
     [Fact]
