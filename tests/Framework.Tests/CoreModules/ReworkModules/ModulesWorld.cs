@@ -54,6 +54,9 @@ public sealed class ModulesWorld : IDisposable
     /// <summary>A panel manager for module UI parts; none unless set before <see cref="Build"/>.</summary>
     public IModulePanels? Panels { get; set; }
 
+    /// <summary>The loading overlay the module system uses; <see cref="ImmediateLoadingOverlay"/> unless set before <see cref="Build"/>.</summary>
+    public ILoadingOverlay? LoadingOverlay { get; set; }
+
     public AssetCatalog Catalog { get; private set; } = null!;
 
     public SceneManager Scenes { get; private set; } = null!;
@@ -153,6 +156,7 @@ public sealed class ModulesWorld : IDisposable
         Container.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
         Container.Bind<IWaitersController>().To<WaitersController>().AsSingle();
         if (Panels is not null) Container.Bind<IModulePanels>().FromInstance(Panels);
+        if (LoadingOverlay is not null) Container.Bind<ILoadingOverlay>().FromInstance(LoadingOverlay);
         Container.Install(new ModulesSystemInstaller(Configs));
         Container.Build();
         _ = new ContainerObjectHook(Container, Scenes, projectScene);

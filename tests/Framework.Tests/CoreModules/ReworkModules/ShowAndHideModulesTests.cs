@@ -300,6 +300,46 @@ public sealed class ShowAndHideModulesTests : IDisposable
     }
 
     [Fact]
+    public void HideChainedWithShow_UnderAnOverlayWhoseVisualNeverShows_HidesTheFirstOnlyAfterTheSecondIsShown()
+    {
+        _world.LoadingOverlay = new SilentOverlay();
+        _world.AddModuleScene("arena_module", "ArenaModule");
+        _world.AddModuleScene("kept_module", "KeptModule");
+        _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module");
+        _world.AddConfig("KeptModule", 0, null, "kept_module");
+        Build();
+        var controller = _world.Controller;
+        var first = controller.TryShowModule("ArenaModule")!;
+        Assert.True(_world.RunUntil(() => first.IsCompleted));
+        _events.Clear();
+
+        var hide = controller.HideModule("ArenaModule");
+        Assert.True(hide.AndShowModule("KeptModule"));
+        Assert.True(_world.RunUntil(() => hide.IsCompleted));
+        _world.Frames(2);
+
+        Assert.Equal(new[] { "added KeptModule", "shown KeptModule", "hidden ArenaModule", "removed ArenaModule" }, _events);
+    }
+
+    /// <summary>An overlay that may always be hidden and whose visual never becomes visible (a show faster than its delay).</summary>
+    private sealed class SilentOverlay : ILoadingOverlay
+    {
+        public event Action? LoadingVisualShow
+        {
+            add { }
+            remove { }
+        }
+
+        public bool IsShown { get; private set; }
+
+        public void Show() => IsShown = true;
+
+        public void WaitUntilHideAllowed(Action callback) => callback();
+
+        public void Hide() => IsShown = false;
+    }
+
+    [Fact]
     public void HidingTwice_RaisesTheHideEventOnce_AndAModuleNotShownIsNeitherHiddenNorUnloaded()
     {
         _world.AddModuleScene("kept_module", "KeptModule");
