@@ -36,6 +36,18 @@ public sealed class ShowAndHideModulesTests : IDisposable
     }
 
     [Fact]
+    public void TwoSettingsOfOneName_AreAnErrorWhenLookedUp()
+    {
+        _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module");
+        _world.AddConfig("ArenaModule", 0, null, "arena_module");
+        Build();
+
+        var error = Assert.Throws<InvalidOperationException>(() => _world.Controller.TryShowModule("ArenaModule"));
+        Assert.Contains("'ArenaModule'", error.Message);
+        Assert.Equal(0, _world.Overlay.ShowCount);
+    }
+
+    [Fact]
     public void Show_StartsAtTheEndOfTheFrame_LoadsTheScene_AndShowsWithItsArguments()
     {
         _world.AddModuleScene("arena_module", "ArenaModule");
