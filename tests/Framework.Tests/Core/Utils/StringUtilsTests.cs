@@ -54,7 +54,7 @@ public class StringUtilsTests
     [Fact]
     public void PascalToKebabCase_DoesNotDependOnTheCulture()
     {
-        using var culture = new Framework.Tests.TestSupport.CultureScope("tr-TR");
+        using var culture = new CultureScope("tr-TR");
         Assert.Equal("input-module", StringUtils.PascalToKebabCase("InputModule"));
     }
 
