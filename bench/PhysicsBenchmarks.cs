@@ -7,8 +7,9 @@ using Engine.Loop;
 using Engine.Physics;
 using Engine.Scenes;
 using Game;
-using Game.Character;
-using Game.Control;
+using App.Playground;
+using Game.Fighters.Character;
+using Game.Fighters.Control;
 
 namespace Bench;
 

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Physics;
-using Engine.Puppet;
+using Engine.Puppets;
 using Engine.Scenes;
 
 namespace Bench;

@@ -10,7 +10,7 @@ using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Character.Assembly;
+using Game.Fighters.Rig;
 
 namespace App;
 

@@ -11,5 +11,6 @@ public static class GameAssemblies
         typeof(Framework.FrameworkAssembly).Assembly,
         typeof(Game.GameAssembly).Assembly,
         typeof(Services.ServicesAssembly).Assembly,
+        typeof(GameAssemblies).Assembly,
     };
 }

@@ -3,8 +3,10 @@ using Engine.Composition;
 using Engine.Logging;
 using Engine.Reactive;
 using Engine.Scenes;
-using Framework.Core.Installers;
-using Framework.CoreUI.Main;
+using Framework.Settings;
+using Framework.Startup;
+using App.Demos;
+using Framework.Panels;
 
 namespace App;
 
@@ -67,8 +69,8 @@ public static class Program
     private static bool IsSetUpProblem(Exception e) => e is SceneLoadException
         or Engine.Assets.AssetCatalogException
         or Engine.Animation.AnimationAssetException
-        or Engine.Puppet.PuppetSettingsException
+        or Engine.Puppets.PuppetSettingsException
         or Engine.Rendering.WindowUnavailableException
-        or Framework.Core.Installers.SettingsAssetException
-        or Game.Character.Data.CharacterConfigException;
+        or Framework.Settings.SettingsAssetException
+        or Game.Fighters.Tuning.CharacterConfigException;
 }

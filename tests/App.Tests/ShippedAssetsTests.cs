@@ -1,8 +1,10 @@
 using App.Composition;
 using Engine.Logging;
 using Engine.Scenes;
-using Framework.Core.Installers;
-using Framework.CoreUI.Main;
+using Framework.Settings;
+using Framework.Startup;
+using App.Demos;
+using Framework.Panels;
 
 namespace App.Tests;
 

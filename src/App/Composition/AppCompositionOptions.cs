@@ -1,6 +1,7 @@
 using Engine.Composition;
 using Engine.Loop;
-using Framework.Core.Installers;
+using Framework.Settings;
+using Framework.Startup;
 
 namespace App.Composition;
 

@@ -6,11 +6,15 @@ using Engine.Platform;
 using Engine.Randomness;
 using Engine.Reactive;
 using Engine.Scenes;
-using Framework.Core.Installers;
-using Framework.Core.Utils;
-using Framework.CoreModules.Installers;
-using Framework.CoreModules.Loading;
-using Framework.CoreModules.Proxies;
+using Framework.Settings;
+using Framework.Startup;
+using Framework.Extensions;
+using Framework.Modules;
+using Framework.Records;
+using Framework.Ads;
+using Framework.Analytics;
+using Framework.Localization;
+using Framework.Panels.Popups;
 
 namespace App.Composition;
 

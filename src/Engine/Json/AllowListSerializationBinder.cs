@@ -11,8 +11,8 @@ namespace Engine.Json;
 /// so the text being read counts as corrupt.
 /// <para>
 /// Name form: "$type" = "&lt;namespace-qualified class name&gt;, &lt;assembly simple name&gt;", for example
-/// "Framework.CoreModules.Model.CoinsCurrency, Framework". Saved records carry it: moving or renaming a registered
-/// class, or its assembly, makes old records unreadable.
+/// "Framework.CoreModules.Model.CoinsCurrency, Framework". Saved records carry it, so a class that moves or is
+/// renamed keeps the name its records were written with through <see cref="JsonAllowedTypeAttribute.SavedName"/>.
 /// </para>
 /// </summary>
 public sealed class AllowListSerializationBinder : ISerializationBinder
@@ -39,7 +39,11 @@ public sealed class AllowListSerializationBinder : ISerializationBinder
         ArgumentNullException.ThrowIfNull(type);
         if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters)
             throw new ArgumentException($"Type '{type.FullName}' cannot be named in JSON: only concrete, closed classes can be allowed.", nameof(type));
-        if (_allowed.Add(type)) _byName[NameOf(type)] = type;
+        if (!_allowed.Add(type)) return this;
+        var name = NameOf(type);
+        if (_byName.TryGetValue(name, out var other))
+            throw new ArgumentException($"Classes '{other.FullName}' and '{type.FullName}' are both named '{name.Type}, {name.Assembly}' in \"$type\"; give one a saved name of its own.", nameof(type));
+        _byName[name] = type;
         return this;
     }
 
@@ -63,6 +67,14 @@ public sealed class AllowListSerializationBinder : ISerializationBinder
         (assemblyName, typeName) = NameOf(serializedType);
     }
 
-    private static (string Assembly, string Type) NameOf(Type type) =>
-        (type.Assembly.GetName().Name ?? "", type.FullName ?? type.Name);
+    private static (string Assembly, string Type) NameOf(Type type)
+    {
+        var saved = type.GetCustomAttributes(typeof(JsonAllowedTypeAttribute), inherit: false)
+            .OfType<JsonAllowedTypeAttribute>().FirstOrDefault()?.SavedName;
+        if (saved is null) return (type.Assembly.GetName().Name ?? "", type.FullName ?? type.Name);
+        var comma = saved.LastIndexOf(',');
+        if (comma <= 0 || comma == saved.Length - 1)
+            throw new ArgumentException($"Saved type name '{saved}' of class '{type.FullName}' must read \"Namespace.Class, Assembly\".");
+        return (saved[(comma + 1)..].Trim(), saved[..comma].Trim());
+    }
 }

@@ -25,7 +25,7 @@ public sealed class DirectionalLight : Component
     [JsonProperty("fogEnd")]
     public float FogEnd { get; set; } = 160f;
 
-    public LightSettings Settings => LightSettings.Default with
+    public SceneLighting Settings => SceneLighting.Default with
     {
         Direction = Transform.Forward,
         LightColor = LightColor,

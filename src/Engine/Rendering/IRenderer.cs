@@ -20,7 +20,7 @@ public partial interface IRenderer : IDisposable
 
     void BeginFrame(Color clear);
 
-    void Begin3D(CameraView camera, LightSettings light);
+    void Begin3D(CameraView camera, SceneLighting light);
 
     /// <summary>Draws a unit primitive (<see cref="PrimitiveShape"/>) transformed by <paramref name="world"/>.</summary>
     void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color);

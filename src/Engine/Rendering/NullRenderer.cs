@@ -40,7 +40,7 @@ public sealed partial class NullRenderer : IRenderer
         _texts = 0;
     }
 
-    public void Begin3D(CameraView camera, LightSettings light) { }
+    public void Begin3D(CameraView camera, SceneLighting light) { }
 
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) => _primitives++;
 

@@ -78,7 +78,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         Raylib.ClearBackground(ToRl(clear));
     }
 
-    public void Begin3D(CameraView camera, LightSettings light)
+    public void Begin3D(CameraView camera, SceneLighting light)
     {
         var dir = Vector3.Normalize(light.Direction);
         var lightColor = ToVec3(light.LightColor) * light.Intensity;

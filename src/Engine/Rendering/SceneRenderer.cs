@@ -30,7 +30,7 @@ public sealed class SceneRenderer
     public ShaderGlobals Globals { get; }
 
     /// <summary>Light used when the scene has no <see cref="DirectionalLight"/>; shader settings write here.</summary>
-    public LightSettings DefaultLight { get; set; } = LightSettings.Default;
+    public SceneLighting DefaultLight { get; set; } = SceneLighting.Default;
 
     /// <summary>Background when no camera is live.</summary>
     public Color ClearColor { get; set; } = new(30, 34, 44);

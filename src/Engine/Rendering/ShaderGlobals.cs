@@ -64,7 +64,7 @@ public sealed class ShaderGlobals
     /// The light a frame draws with: the scene's light adjusted by these globals — a custom light direction,
     /// screen-space fog (start and length as fractions of the camera's far distance, top colour) and grayscale.
     /// </summary>
-    public LightSettings ApplyTo(LightSettings light, float farDistance)
+    public SceneLighting ApplyTo(SceneLighting light, float farDistance)
     {
         if (GetInt(Names.UseCustomSpecDir) == 1 && _vectors.TryGetValue(Names.SpecDir, out var specular))
         {

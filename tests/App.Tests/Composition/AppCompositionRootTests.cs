@@ -3,11 +3,12 @@ using Engine.Assets;
 using Engine.Composition;
 using Engine.Json;
 using Engine.Platform;
-using Framework.Core.Installers;
-using Framework.Core.Interfaces;
-using Framework.Core.Waiting;
-using Framework.CoreModules.Installers;
-using Framework.CoreModules.Loading;
+using Framework.Settings;
+using Framework.Startup;
+using Framework.Ads;
+using Framework.Analytics;
+using Framework.Modules;
+using Framework.Records;
 
 namespace App.Tests.Composition;
 
@@ -112,7 +113,7 @@ public class AppCompositionRootTests : IDisposable
 
         Assert.NotNull(container.Resolve<LoaderConfigs>());
         Assert.NotNull(container.Resolve<SignalBus>());
-        Assert.NotNull(container.Resolve<Framework.CoreModules.Audio.IAudioManager>());
+        Assert.NotNull(container.Resolve<Framework.Audio.IAudioManager>());
     }
 
     [Fact]
@@ -123,10 +124,10 @@ public class AppCompositionRootTests : IDisposable
 
         using var container = AppCompositionRoot.Build(host, projectScene);
 
-        var tasks = container.Resolve<Framework.Core.Utils.ExtendedTasks>();
+        var tasks = container.Resolve<Framework.Extensions.ExtendedTasks>();
         Assert.True(tasks.WaitEngineOperation(() => true).IsCompletedSuccessfully);
-        var random = container.Resolve<Framework.Core.Utils.EngineRandom>();
-        var expected = new Framework.Core.Utils.EngineRandom(7);
+        var random = container.Resolve<Framework.Extensions.EngineRandom>();
+        var expected = new Framework.Extensions.EngineRandom(7);
         Assert.Equal(Enumerable.Range(0, 5).Select(_ => expected.Next()), Enumerable.Range(0, 5).Select(_ => random.Next()));
     }
 

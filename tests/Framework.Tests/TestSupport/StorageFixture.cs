@@ -1,6 +1,6 @@
 using Engine.Json;
 using Engine.Platform;
-using Framework.Core.Storage;
+using Framework.Records;
 
 namespace Framework.Tests.TestSupport;
 

@@ -1,0 +1,144 @@
+using Game.Fighters.Character;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Input;
+using Engine.Scenes;
+using Game.Fighters.Rig;
+using Newtonsoft.Json;
+
+namespace App.Playground;
+
+/// <summary>
+/// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a shove) one after another,
+/// then leaves the fighter to the keyboard driver, where the punch, kick and shove keys start the same things.
+/// It also stands in for the fighter's brain as the source of action starts the animator driver plays.
+/// Runs before the fighter's own frame step (place it after the keyboard driver and before the test driver).
+/// </summary>
+[SceneComponent]
+public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighterActions
+{
+    /// <summary>The actions the fighter can start, by their input index.</summary>
+    public AnimationAction[] actions = [];
+
+    /// <summary>The scripted steps, played in order from the start.</summary>
+    public Step[] steps = [];
+
+    /// <summary>Whether the script starts over after its last step. Default value: false.</summary>
+    public bool loop;
+
+    public Key punchKey = Key.F;
+
+    public Key kickKey = Key.G;
+
+    public Key shoveKey = Key.X;
+
+    /// <summary>Input index the punch key requests. Default value: 1.</summary>
+    public int punchActionIndex = 1;
+
+    /// <summary>Input index the kick key requests. Default value: 2.</summary>
+    public int kickActionIndex = 2;
+
+    /// <summary>The shove the shove key gives the chest, N·s, in the fighter's axes (+Z forward). Default value: 70 backward.</summary>
+    public Vector3 keyShove = new(0f, 10f, -70f);
+
+    private UserControlThirdPerson? _control;
+    private CharacterPuppet? _character;
+    private TouchInput? _input;
+    private int _step = -1;
+    private float _stepTime;
+    private double _lastActionTime = double.NegativeInfinity;
+
+    [JsonIgnore]
+    public int currentActionIndex { get; set; } = -1;
+
+    [JsonIgnore]
+    public AnimationAction? currentAction => currentActionIndex >= 0 && currentActionIndex < actions.Length ? actions[currentActionIndex] : null;
+
+    /// <summary>True while scripted steps are still playing.</summary>
+    public bool IsScripted => _step >= 0 && _step < steps.Length;
+
+    protected override void Start()
+    {
+        _control = GetComponent<UserControlThirdPerson>();
+        _character = GetComponent<CharacterPuppet>();
+        _input = Engine.TryGet<TouchInput>();
+        if (steps.Length > 0) Enter(0);
+    }
+
+    public void OnUpdate()
+    {
+        if (_control is null) return;
+        if (IsScripted)
+        {
+            _stepTime += Engine.Time.FrameDeltaTime;
+            if (_stepTime >= steps[_step].duration)
+            {
+                var next = _step + 1;
+                if (next >= steps.Length && loop) next = 0;
+                if (next < steps.Length) Enter(next);
+                else
+                {
+                    _step = next;
+                    _control.state.move = Vector3.Zero;
+                    _control.state.jump = false;
+                }
+            }
+
+            if (IsScripted) Hold(steps[_step]);
+            return;
+        }
+
+        if (_input is null) return;
+        if (_input.GetKeyDown(punchKey)) StartAction(punchActionIndex);
+        if (_input.GetKeyDown(kickKey)) StartAction(kickActionIndex);
+        if (_input.GetKeyDown(shoveKey)) Shove(keyShove);
+    }
+
+    /// <summary>
+    /// Starts the first action requested by <paramref name="inputActionIndex"/> whose least time between starts
+    /// has passed, when the fighter stands balanced; its boosters go to the ragdoll. False when none started.
+    /// </summary>
+    public bool StartAction(int inputActionIndex)
+    {
+        if (_character is { Ragdoll: not null, IsBalanced: false }) return false;
+        var now = Engine.Time.GameTime;
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            if (action.inputActionIndex != inputActionIndex || now < _lastActionTime + action.minFrequency) continue;
+            currentActionIndex = i;
+            _lastActionTime = now;
+            if (_character?.Ragdoll is { } ragdoll)
+                foreach (var booster in action.boosters) ragdoll.Boost(booster);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Gives the fighter's chest an impulse, N·s, in the fighter's axes; a strong one knocks it over.</summary>
+    public void Shove(Vector3 localImpulse)
+    {
+        if (_character?.Ragdoll is not { IsBuilt: true } ragdoll) return;
+        var world = Vector3.Transform(localImpulse, _character.BodyRotation);
+        ragdoll.Knock(ragdoll.GetMuscle(PoseJoint.Spine), world);
+    }
+
+    private void Enter(int index)
+    {
+        _step = index;
+        _stepTime = 0f;
+        var step = steps[index];
+        if (step.action != 0) StartAction(step.action);
+        if (step.shove != Vector3.Zero) Shove(step.shove);
+    }
+
+    private void Hold(Step step)
+    {
+        ref var state = ref _control!.state;
+        var move = step.move;
+        state.move = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
+        state.jump = step.jump;
+        state.lookPos = _control.Transform.Position + (move.LengthSquared() > 1e-6f ? move : _control.Transform.Forward) * 100f;
+    }
+}

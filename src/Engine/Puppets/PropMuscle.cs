@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Scenes;
+using Jitter2.Dynamics.Constraints;
+
+namespace Engine.Puppets;
+
+/// <summary>
+/// The hand of a puppet that holds props: setting <see cref="CurrentProp"/> welds that prop to the hand (and lets
+/// the previous one go); setting null releases it. Added by <see cref="Puppet"/> to the part named by
+/// <see cref="Puppet.PropHand"/>.
+/// </summary>
+public sealed class PropMuscle : Component
+{
+    private PuppetProp? _current;
+    private BallSocket? _socket;
+    private FixedAngle? _weld;
+
+    public Puppet Puppet { get; internal init; } = null!;
+
+    public Muscle Muscle { get; internal init; } = null!;
+
+    /// <summary>This hand's index among its puppet's prop hands.</summary>
+    public int HolderIndex { get; internal init; }
+
+    /// <summary>The prop in the hand, or null. Setting a prop held by another hand takes it from that hand first.</summary>
+    public PuppetProp? CurrentProp
+    {
+        get => _current;
+        set
+        {
+            if (ReferenceEquals(value, _current)) return;
+            if (_current is not null) Release(_current);
+            if (value is not null) Take(value);
+        }
+    }
+
+    /// <summary>World point where a held prop's grip sits: the far end of the hand's bone.</summary>
+    public Vector3 GripPoint => Muscle.Position + Vector3.Transform(Muscle.Part.Direction * (Muscle.Part.Length * 0.5f), Muscle.Rotation);
+
+    private void Take(PuppetProp prop)
+    {
+        prop.Holder?.Release(prop);
+        var body = prop.Rigidbody ?? throw new InvalidOperationException($"The prop '{prop.Name}' needs a Rigidbody on its object to be held.");
+        if (Muscle.Rigidbody.Body is null || body.Body is null)
+            throw new InvalidOperationException($"{Puppet} cannot take '{prop.Name}': a body is out of the physics world (disabled puppet or prop).");
+        var physics = Engine.Get<PhysicsWorld>();
+
+        Place(prop, body);
+        foreach (var m in Puppet.Muscles) physics.IgnoreCollision(body, m.Rigidbody);
+
+        _socket = physics.World.CreateConstraint<BallSocket>(Muscle.Rigidbody.Body, body.Body);
+        _socket.Initialize(GripPoint.ToJ());
+        _weld = physics.World.CreateConstraint<FixedAngle>(Muscle.Rigidbody.Body, body.Body);
+        _weld.Initialize();
+
+        _current = prop;
+        prop.Holder = this;
+        prop.OnPickUp(Puppet, HolderIndex);
+    }
+
+    /// <summary>Puts the held prop back in the hand with the hand's motion (after the puppet was teleported).</summary>
+    internal void PlaceHeldProp()
+    {
+        if (_current?.Rigidbody is { } body) Place(_current, body);
+    }
+
+    private void Place(PuppetProp prop, Rigidbody body)
+    {
+        var rotation = Quaternion.Normalize(Muscle.Rotation * prop.GripRotation);
+        body.Rotation = rotation;
+        body.Position = GripPoint - Vector3.Transform(prop.GripOffset, rotation);
+        body.Velocity = Muscle.Velocity;
+        body.AngularVelocity = Muscle.Rigidbody.AngularVelocity;
+    }
+
+    internal void Release(PuppetProp prop)
+    {
+        if (!ReferenceEquals(prop, _current)) return;
+        var physics = Engine.TryGet<PhysicsWorld>();
+        if (physics is { World.IsDisposed: false })
+        {
+            if (_socket is { IsValid: true }) physics.World.Remove(_socket);
+            if (_weld is { IsValid: true }) physics.World.Remove(_weld);
+            if (prop.Rigidbody is { } body)
+                foreach (var m in Puppet.Muscles) physics.IgnoreCollision(body, m.Rigidbody, false);
+        }
+
+        _socket = null;
+        _weld = null;
+        _current = null;
+        prop.Holder = null;
+        prop.OnDrop(Puppet, HolderIndex);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_current is not null) Release(_current);
+    }
+}

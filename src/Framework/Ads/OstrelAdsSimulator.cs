@@ -1,0 +1,100 @@
+using Framework.Analytics;
+using Framework.Startup;
+using R3;
+
+namespace Framework.Ads;
+
+/// <summary>
+/// The stand-in ad service used until a real one is bound: rewarded videos end as the simulation config says after
+/// its delay; interstitials and banners are never shown (the interstitial still reports itself available).
+/// </summary>
+public sealed class OstrelAdsSimulator : IAds
+{
+    private const string ErrorCode = "-1";
+    private readonly OstrelAdsSimulationConfig _config;
+    private readonly TimeProvider _time;
+    private bool _isShowing;
+
+    /// <param name="config">How videos end.</param>
+    /// <param name="time">Clock of the delay; its timers must fire on the main thread (the loop's unscaled time provider).</param>
+    public OstrelAdsSimulator(OstrelAdsSimulationConfig config, TimeProvider time)
+    {
+        _config = config;
+        _time = time;
+    }
+
+    public event Action<bool> EventRewardedVideoAvailabilityChanged = delegate { };
+    public event Action EventRewardedVideoAdShowFailed = delegate { };
+    public event Action EventRewardedVideoAdRequested = delegate { };
+    public event Action EventRewardedVideoAdStarted = delegate { };
+    public event Action EventRewardedVideoAdRewarded = delegate { };
+    public event Action EventRewardedVideoAdClicked = delegate { };
+    public event Action EventRewardedVideoAdCanceled = delegate { };
+    public event Action EventRewardedVideoAdClosed = delegate { };
+    public event Action EventInterstitialAdRequested = delegate { };
+    public event Action EventInterstitialAdClicked = delegate { };
+    public event Action EventInterstitialAdClosed = delegate { };
+    public event Action EventInterstitialAdShowFailed = delegate { };
+    public event Action EventBannerAdClicked = delegate { };
+    public event Action EventBannerLoaded = delegate { };
+
+    public bool IsSkipRewardedVideo { get; set; }
+
+    public bool IsRewardedVideoAvailable => true;
+
+    public bool IsSkipInterstitial { get; set; }
+
+    public bool IsInterstitialAvailable => true;
+
+    public void TryShowRewardedVideo(Action? onClosed, Action? onFinished, Action? onFinishedSuccess, Action<string>? onError, string? placement)
+    {
+        if (_isShowing || _config.m_rewardCase == RewardCase.None)
+        {
+            onError?.Invoke(ErrorCode);
+            return;
+        }
+        if (_config.m_rewardCase == RewardCase.NoInternet)
+        {
+            EventRewardedVideoAdShowFailed();
+            onError?.Invoke(ErrorCode);
+            return;
+        }
+
+        _isShowing = true;
+        var rewardCase = _config.m_rewardCase;
+        Observable.Timer(TimeSpan.FromSeconds(_config.m_delayToEndAds), _time)
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                _isShowing = false;
+                if (rewardCase == RewardCase.RewardWatched)
+                {
+                    EventRewardedVideoAdRewarded();
+                    onFinished?.Invoke();
+                    onFinishedSuccess?.Invoke();
+                }
+                else
+                {
+                    EventRewardedVideoAdClosed();
+                    onClosed?.Invoke();
+                    EventRewardedVideoAdCanceled();
+                }
+            });
+    }
+
+    public bool ShowInterstitial(string? placement = null) => false;
+
+    public bool DisplayBanner() => false;
+
+    public void HideBanner()
+    {
+    }
+
+    public void ClearInterstitialTimer()
+    {
+    }
+
+    public void OnShareAdsDataValueSet(AnalyticsStatus status)
+    {
+    }
+}

@@ -1,0 +1,48 @@
+using Framework.Commands;
+
+namespace Framework.Assets;
+
+/// <summary>
+/// Runs the preload of the assets labelled "Preload": succeeds when the preload completes, fails when it cannot
+/// finish (a missing or broken asset), so a sequence holding it never hangs on a failed preload.
+/// </summary>
+public sealed class PreloadAssetsCommand : AbstractCommand
+{
+    private readonly AssetsProvider m_assetsProvider;
+
+    public PreloadAssetsCommand(AssetsProvider assetsProvider)
+    {
+        m_assetsProvider = assetsProvider ?? throw new ArgumentNullException(nameof(assetsProvider));
+    }
+
+    public override void Execute()
+    {
+        m_assetsProvider.PreloadCompleted += OnPreloadCompleted;
+        m_assetsProvider.PreloadFailed += OnPreloadFailed;
+        m_assetsProvider.PreloadAssets();
+    }
+
+    private void OnPreloadCompleted() => Finish(true);
+
+    private void OnPreloadFailed(Exception error) => Finish(false);
+
+    private void Finish(bool success)
+    {
+        m_assetsProvider.PreloadCompleted -= OnPreloadCompleted;
+        m_assetsProvider.PreloadFailed -= OnPreloadFailed;
+        OnCompleted(success);
+    }
+
+    /// <summary>Container factory of preload commands.</summary>
+    public class Factory
+    {
+        private readonly AssetsProvider _assetsProvider;
+
+        public Factory(AssetsProvider assetsProvider)
+        {
+            _assetsProvider = assetsProvider;
+        }
+
+        public virtual PreloadAssetsCommand Create() => new(_assetsProvider);
+    }
+}

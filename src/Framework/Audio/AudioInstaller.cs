@@ -1,0 +1,28 @@
+using Engine.Composition;
+using Engine.Scenes;
+using Newtonsoft.Json;
+
+namespace Framework.Audio;
+
+/// <summary>
+/// An installer component (on the "audio_installer" template): binds the audio manager (created from its
+/// template at once), the database, the sound signal and the two command factories.
+/// </summary>
+[SceneComponent]
+public sealed class AudioInstaller : Component, IInstaller
+{
+    /// <summary>Name or key of the audio manager's object template.</summary>
+    [JsonProperty] public string audioManagerPrefab { get; set; } = "audio_manager";
+
+    [JsonProperty] public AudioDatabase audioDatabase { get; set; } = new();
+
+    public void InstallBindings(DiContainer container)
+    {
+        container.Bind<AudioClipLoader>().AsSingle();
+        container.Bind<PlaySoundCommand.Factory>().AsSingle();
+        container.Bind<ChangeMusicCommand.Factory>().AsSingle();
+        container.Bind<IAudioDatabase>().FromInstance(audioDatabase);
+        container.DeclareSignal<PlaySoundSignal>();
+        container.BindInterfacesAndSelfTo<AudioManager>().FromNewTemplate(audioManagerPrefab, typeof(AudioManager)).AsSingle().NonLazy();
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.Composition;
+using Engine.Scenes;
+using Engine.UI;
+using Newtonsoft.Json;
+
+namespace Framework.Audio;
+
+/// <summary>Asks for a sound by name when the button on the same object is clicked; silent when no audio is set up.</summary>
+[SceneComponent]
+public sealed class ButtonClickSound : Component
+{
+    [JsonProperty("soundName")]
+    public string soundName { get; set; } = "";
+
+    [Inject(Optional = true)] private SignalBus? _signalBus;
+
+    private Button? _button;
+
+    /// <summary>Gives the signal bus directly where no container injects the component (tests).</summary>
+    public void SetSignalBus(SignalBus? signalBus) => _signalBus = signalBus;
+
+    protected override void Awake()
+    {
+        _button = GetComponent<Button>();
+        _button?.OnClick.AddListener(OnClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        _button?.OnClick.RemoveListener(OnClick);
+        _button = null;
+    }
+
+    private void OnClick() => _signalBus?.TryFire(new PlaySoundSignal { SoundName = soundName, Pitch = 1f, Cooldown = 0f });
+}

@@ -1,0 +1,26 @@
+namespace Framework.Commands;
+
+/// <summary>
+/// A command around a function that receives the completion callback and calls it (at once or later) with the
+/// success flag. Without a function it never completes.
+/// </summary>
+public class ActionCommand : AbstractCommand
+{
+    private readonly Action<Action<bool>>? m_action;
+
+    public ActionCommand(Action<Action<bool>>? action)
+    {
+        m_action = action;
+    }
+
+    public override void Execute()
+    {
+        m_action?.Invoke(OnCompleted);
+    }
+
+    /// <summary>Container factory taking the function.</summary>
+    public class Factory
+    {
+        public virtual ActionCommand Create(Action<Action<bool>>? action) => new(action);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Framework.Commands;
+
+public enum MacroCommandType
+{
+    Sequence = 0,
+    Parallel = 1,
+}

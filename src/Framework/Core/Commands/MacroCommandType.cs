@@ -1,7 +1,0 @@
-namespace Framework.Core.Commands;
-
-public enum MacroCommandType
-{
-    Sequence = 0,
-    Parallel = 1,
-}

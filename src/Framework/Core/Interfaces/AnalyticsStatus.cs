@@ -1,9 +1,0 @@
-namespace Framework.Core.Interfaces;
-
-/// <summary>The player's data-sharing consent.</summary>
-public enum AnalyticsStatus
-{
-    Enabled = 0,
-    Disabled = 1,
-    Awaiting = 2,
-}

@@ -1,9 +1,0 @@
-using Framework.Core.Commands;
-
-namespace Framework.Core.Waiting;
-
-public interface IWaitersController
-{
-    /// <summary>The one sequence of every start-up waiter, built on first need; not executed.</summary>
-    AbstractCommand GetWaitersLoader();
-}

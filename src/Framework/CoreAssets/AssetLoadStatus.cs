@@ -1,8 +1,0 @@
-namespace Framework.CoreAssets;
-
-public enum AssetLoadStatus
-{
-    Running = 0,
-    Succeeded = 1,
-    Failed = 2,
-}

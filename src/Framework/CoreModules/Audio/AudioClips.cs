@@ -1,8 +1,0 @@
-namespace Framework.CoreModules.Audio;
-
-/// <summary>The two clips the audio template ships with.</summary>
-public enum AudioClips
-{
-    MusicIngame = 0,
-    SfxBtn = 1,
-}

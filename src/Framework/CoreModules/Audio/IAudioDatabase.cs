@@ -1,7 +1,0 @@
-namespace Framework.CoreModules.Audio;
-
-public interface IAudioDatabase
-{
-    /// <summary>The first entry named <paramref name="soundName"/> (ordinal), or null.</summary>
-    AudioConfig? GetSoundByName(string soundName);
-}

@@ -1,8 +1,0 @@
-namespace Framework.CoreModules.Proxies;
-
-/// <summary>Translation by key for the current language; bound by the localization layer.</summary>
-public interface ITextLookup
-{
-    /// <summary>False when the key has no translation.</summary>
-    bool TryTranslate(string key, out string text);
-}

@@ -1,9 +1,0 @@
-using Engine.Logging;
-
-namespace Framework.CoreModules.Proxies;
-
-/// <summary>Headless stand-in for the notification popup: writes the message to the engine log.</summary>
-public sealed class LogNotificationPopup : INotificationPopup
-{
-    public void Show(string message) => Log.Info($"Notification popup: {message}");
-}

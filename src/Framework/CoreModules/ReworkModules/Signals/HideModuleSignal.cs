@@ -1,6 +1,0 @@
-using Framework.CoreModules.ReworkModules.Operations;
-
-namespace Framework.CoreModules.ReworkModules.Signals;
-
-/// <summary>Fired when a module hide is requested, before the operation starts (subscribers may chain a show).</summary>
-public sealed record HideModuleSignal(HideModuleOperation Operation, string ModuleName);

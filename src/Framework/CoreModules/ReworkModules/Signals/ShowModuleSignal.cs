@@ -1,6 +1,0 @@
-using Framework.CoreModules.ReworkModules.Operations;
-
-namespace Framework.CoreModules.ReworkModules.Signals;
-
-/// <summary>Fired when a module show is requested, before the operation starts (subscribers may still extend it).</summary>
-public sealed record ShowModuleSignal(ShowModuleOperation Operation, string ModuleName);

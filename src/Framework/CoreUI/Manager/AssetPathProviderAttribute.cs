@@ -1,7 +1,0 @@
-namespace Framework.CoreUI.Manager;
-
-/// <summary>Marks a static class whose string constants are panel keys (read by <see cref="UIManager.GetPanelNameById"/>).</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = false)]
-public sealed class AssetPathProviderAttribute : Attribute
-{
-}

@@ -1,4 +1,0 @@
-namespace Framework.CoreUI.Signals;
-
-/// <summary>Fired by the panel manager when a show of a key that is neither shown nor in flight starts.</summary>
-public sealed record StartShowPanelSignal(string PanelId);

@@ -1,0 +1,41 @@
+using Engine.Logging;
+
+namespace Framework.Extensions;
+
+/// <summary>Reachability of the internet.</summary>
+public static class NetworkExtension
+{
+    /// <summary>The page probed by default: a well-known public page served over plain HTTP.</summary>
+    public const string DefaultProbeUrl = "http://www.example.com/";
+
+    /// <summary>How long a probe may take before it counts as failed. Default: 5 s.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>
+    /// Sends one GET to <paramref name="url"/> (default <see cref="DefaultProbeUrl"/>); calls <paramref name="action"/>
+    /// with true when a response arrives (whatever its status) and false when the request fails or takes longer than
+    /// <paramref name="timeout"/>. The callback runs on the caller's synchronization context (the main thread when
+    /// called from it). The returned task completes after the callback.
+    /// </summary>
+    public static async Task CheckInternetConnection(Action<bool> action, string? url = null, TimeSpan? timeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        bool reachable;
+        using (var cancel = new CancellationTokenSource(timeout ?? DefaultTimeout))
+        {
+            try
+            {
+                using var response = await Client.GetAsync(url ?? DefaultProbeUrl, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+                reachable = true;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
+            {
+                Log.Info($"Internet check to '{url ?? DefaultProbeUrl}' failed: {e.Message}");
+                reachable = false;
+            }
+        }
+        action(reachable);
+    }
+}

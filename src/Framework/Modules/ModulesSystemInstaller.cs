@@ -1,0 +1,66 @@
+using Framework.Startup;
+using Engine.Composition;
+using Framework.Commands;
+using Framework.Assets;
+using Framework.Modules.Commands;
+using Framework.Modules.Operations;
+using Framework.Modules.Signals;
+
+namespace Framework.Modules;
+
+/// <summary>
+/// The bindings of the module system, the asset provider and the loading commands, in the app-wide container:
+/// the loader configs and every module's settings, assets and installer, then the services, factories and signals.
+/// Needs, from the installers before it: the engine's GameLoop, SceneManager and AssetCatalog, the command
+/// factories, the waiters controller and the signal bus. An <see cref="ILoadingOverlay"/> bound before this installer
+/// runs is kept; otherwise <see cref="ImmediateLoadingOverlay"/> serves.
+/// </summary>
+public sealed class ModulesSystemInstaller : Installer
+{
+    private readonly LoaderConfigs _loaderConfigs;
+
+    public ModulesSystemInstaller(LoaderConfigs loaderConfigs)
+    {
+        _loaderConfigs = loaderConfigs ?? throw new ArgumentNullException(nameof(loaderConfigs));
+    }
+
+    public override void InstallBindings()
+    {
+        Container.Bind<LoaderConfigs>().FromInstance(_loaderConfigs);
+        Container.Bind<ModulesController>().AsSingle();
+        Container.Bind<ModulesContainer>().AsSingle();
+        Container.Bind<ModulesLoader>().AsSingle();
+
+        foreach (var config in _loaderConfigs.m_configs) BindSettings(config.m_configs);
+        foreach (var config in _loaderConfigs.m_configs) config.m_installer?.InstallBindings(Container);
+        foreach (var config in _loaderConfigs.m_configs) Container.QueueForInject(config);
+
+        Container.Bind<LoadSceneCommand.Factory>().AsSingle();
+        Container.Bind<LoadModuleSceneCommand.Factory>().AsSingle();
+        Container.Bind<LoadModulePrefabCommand.Factory>().AsSingle();
+        Container.Bind<LoadModuleByConfigCommand.Factory>().AsSingle();
+        Container.Bind<HideModuleOperation.Factory>().AsSingle();
+        Container.Bind<ShowModuleOperation.Factory>().AsSingle();
+        Container.Bind<HideLoadingOperation.Factory>().AsSingle();
+        Container.Bind<ModuleTemplateHost>().AsSingle();
+        if (!Container.HasBinding<ILoadingOverlay>()) Container.Bind<ILoadingOverlay>().To<ImmediateLoadingOverlay>().AsSingle();
+
+        if (Container.SignalBus is not null)
+        {
+            Container.DeclareSignal<ShowModuleSignal>();
+            Container.DeclareSignal<HideModuleSignal>();
+        }
+
+        Container.Bind<AssetsProvider>().AsSingle();
+        Container.Bind<PreloadAssetsCommand.Factory>().AsSingle();
+    }
+
+    private void BindSettings(IEnumerable<object> assets)
+    {
+        foreach (var asset in assets)
+        {
+            Container.BindInterfacesAndSelfTo(asset.GetType()).FromInstance(asset);
+            Container.QueueForInject(asset);
+        }
+    }
+}

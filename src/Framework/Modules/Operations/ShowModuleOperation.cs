@@ -1,0 +1,154 @@
+using Framework.Modules;
+using Engine.Loop;
+using Framework.Commands;
+using Framework.Startup;
+using Framework.Modules.Parts;
+
+namespace Framework.Modules.Operations;
+
+/// <summary>
+/// Shows a module by name in four steps: the loading overlay up, the module (when not registered) and its assets
+/// loaded, the overlay down, the module shown when its validator still allows it. However the steps end, an overlay
+/// this operation put up is taken down again.
+/// </summary>
+public sealed class ShowModuleOperation : ModuleOperation
+{
+    private readonly string m_moduleName;
+    private readonly BaseModule.AbstractArgs? m_args;
+    private readonly ILoadingOverlay m_uiLoadingAwaiter;
+    private readonly SequenceCommand m_sequenceCommand;
+    private bool m_hideLoading = true;
+    private bool _overlayUp;
+    private Module? _loadedModule;
+
+    public ShowModuleOperation(string moduleName, BaseModule.AbstractArgs? args, GameLoop loop, ModulesLoader loader,
+        ModulesContainer container, ActionCommand.Factory actionCommandFactory, SequenceCommand.Factory sequenceCommandFactory,
+        ILoadingOverlay loadingOverlay)
+        : base(loop, loader, container, actionCommandFactory)
+    {
+        m_moduleName = moduleName ?? throw new ArgumentNullException(nameof(moduleName));
+        m_args = args;
+        m_uiLoadingAwaiter = loadingOverlay ?? throw new ArgumentNullException(nameof(loadingOverlay));
+        m_sequenceCommand = sequenceCommandFactory.Create();
+        m_sequenceCommand.Add(actionCommandFactory.Create(ShowLoadingStep));
+        m_sequenceCommand.Add(actionCommandFactory.Create(LoadStep));
+        m_sequenceCommand.Add(actionCommandFactory.Create(HideLoadingStep));
+        m_sequenceCommand.Add(actionCommandFactory.Create(ShowStep));
+    }
+
+    public string ModuleName => m_moduleName;
+
+    /// <summary>The four-step sequence; a hide operation chained with this show runs it as its own first part.</summary>
+    public SequenceCommand Command => m_sequenceCommand;
+
+    /// <summary>The module shown (or loaded, when the show was refused); null before the load step ended well.</summary>
+    public Module? LoadedModule => _loadedModule;
+
+    /// <summary>Keeps the overlay up after a successful show; effective when called before the third step runs.</summary>
+    public void DontHideLoading() => m_hideLoading = false;
+
+    protected override void Start()
+    {
+        m_sequenceCommand.Completed += OnSequenceCompleted;
+        m_sequenceCommand.Execute();
+    }
+
+    /// <summary>Takes down the overlay this operation put up and nobody took down yet, then calls <paramref name="done"/>.</summary>
+    internal void HideLoadingLeftUp(Action done)
+    {
+        if (!_overlayUp)
+        {
+            done();
+            return;
+        }
+        HideOverlay(done);
+    }
+
+    private void OnSequenceCompleted(ICommand command, bool success)
+    {
+        command.Completed -= OnSequenceCompleted;
+        if (success)
+        {
+            OnCompleted(true);
+            return;
+        }
+        // A failed load must not leave the screen covered for good.
+        HideLoadingLeftUp(() => OnCompleted(false));
+    }
+
+    private void ShowLoadingStep(Action<bool> done)
+    {
+        _overlayUp = true;
+        m_uiLoadingAwaiter.Show();
+        done(true);
+    }
+
+    private void LoadStep(Action<bool> done) =>
+        LoadModule(m_moduleName, m_args, (result, module) =>
+        {
+            if (result) _loadedModule = module as Module;
+            done(result && _loadedModule is not null);
+        });
+
+    private void HideLoadingStep(Action<bool> done)
+    {
+        if (!m_hideLoading)
+        {
+            _overlayUp = false;
+            done(true);
+            return;
+        }
+        HideOverlay(() => done(true));
+    }
+
+    private void ShowStep(Action<bool> done)
+    {
+        if (_loadedModule is { IsDestroyed: false } module && IsCanShow(m_moduleName, m_args))
+        {
+            module.Show();
+            done(true);
+            return;
+        }
+        done(false);
+    }
+
+    private void HideOverlay(Action done)
+    {
+        m_uiLoadingAwaiter.WaitUntilHideAllowed(() =>
+        {
+            if (_overlayUp)
+            {
+                _overlayUp = false;
+                m_uiLoadingAwaiter.Hide();
+            }
+            done();
+        });
+    }
+
+    public override string ToString() => $"{GetType().FullName} ('{m_moduleName}')";
+
+    /// <summary>Container factory: an operation per module name and show arguments.</summary>
+    public class Factory
+    {
+        private readonly GameLoop _loop;
+        private readonly ModulesLoader _loader;
+        private readonly ModulesContainer _container;
+        private readonly ActionCommand.Factory _actionCommandFactory;
+        private readonly SequenceCommand.Factory _sequenceCommandFactory;
+        private readonly ILoadingOverlay _loadingOverlay;
+
+        public Factory(GameLoop loop, ModulesLoader loader, ModulesContainer container, ActionCommand.Factory actionCommandFactory,
+            SequenceCommand.Factory sequenceCommandFactory, ILoadingOverlay loadingOverlay)
+        {
+            _loop = loop;
+            _loader = loader;
+            _container = container;
+            _actionCommandFactory = actionCommandFactory;
+            _sequenceCommandFactory = sequenceCommandFactory;
+            _loadingOverlay = loadingOverlay;
+        }
+
+        public virtual ShowModuleOperation Create(string moduleName, BaseModule.AbstractArgs? args) =>
+            new(moduleName, args, _loop, _loader, _container, _actionCommandFactory, _sequenceCommandFactory, _loadingOverlay);
+    }
+}

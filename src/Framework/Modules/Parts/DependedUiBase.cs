@@ -1,0 +1,72 @@
+using Framework.Modules;
+using Engine.Assets;
+using Engine.Composition;
+using Engine.Logging;
+
+namespace Framework.Modules.Parts;
+
+/// <summary>
+/// The UI part of a module: owns the module's start panel (addressed by its 32-hex asset key), loads it with the
+/// part's assets and shows and hides it with the part.
+/// </summary>
+public class DependedUiBase : BaseModule
+{
+    /// <summary>The start panel's asset key; unset or malformed = no start panel.</summary>
+    public string? m_startPanelRef { get; set; }
+
+    /// <summary>The panel manager; optional so that a UI part without a start panel needs none.</summary>
+    [Inject(Optional = true)]
+    public IModulePanels? UiManager { get; private set; }
+
+    public override Type BaseClass => typeof(DependedUiBase);
+
+    /// <summary>True when the start panel reference holds a usable key.</summary>
+    public bool IsStartPanelValid => AssetCatalog.IsValidKey(m_startPanelRef);
+
+    protected override void OnLoadAssets()
+    {
+        if (!IsStartPanelValid)
+        {
+            FinishUiLoad(true);
+            return;
+        }
+        if (UiManager is null)
+        {
+            Log.Error($"{TypeName} on '{GameObject.Name}' has the start panel '{m_startPanelRef}' but no panel manager is bound to load it.");
+            FinishUiLoad(false);
+            return;
+        }
+        UiManager.LoadPanel(m_startPanelRef!, FinishUiLoad);
+    }
+
+    protected override void OnShow()
+    {
+        if (IsStartPanelValid) UiManager?.ShowPanel(m_startPanelRef!, CreatePanelData(), Container, OnUIShowed);
+    }
+
+    protected override void OnHide()
+    {
+        if (IsStartPanelValid) UiManager?.HidePanel(m_startPanelRef!);
+    }
+
+    protected virtual void OnUILoaded(bool result)
+    {
+    }
+
+    protected virtual void OnUIShowed()
+    {
+    }
+
+    protected virtual object? CreatePanelData() => null;
+
+    protected override void OnBindingInherited(BindingBuilder binding)
+    {
+    }
+
+    private void FinishUiLoad(bool result)
+    {
+        // The part's own flag falls with its load, so a UI part kept loaded loads again on the next rise of its module's.
+        LoadingAssets.Value = false;
+        OnUILoaded(result);
+    }
+}

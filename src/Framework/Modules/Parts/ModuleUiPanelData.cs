@@ -1,0 +1,13 @@
+using Framework.Modules;
+namespace Framework.Modules.Parts;
+
+/// <summary>Panel data of a module's start panel: the module it belongs to.</summary>
+public class ModuleUiPanelData
+{
+    public ModuleUiPanelData(Module module)
+    {
+        ModuleBase = module;
+    }
+
+    public Module ModuleBase { get; }
+}

@@ -1,0 +1,61 @@
+using Engine.Composition;
+using Engine.Loop;
+using Framework.Panels;
+
+namespace Framework.Panels.Commands;
+
+/// <summary>Plays a panel out, then unloads it; completes with the unload's result.</summary>
+public sealed class HidePanelCommand : PanelCommand
+{
+    private readonly bool _isInstanceAnim;
+    private IDisposable? _check;
+
+    public HidePanelCommand(UIPanel panel, bool isInstanceAnim) : base(panel.PanelId, panel)
+    {
+        _isInstanceAnim = isInstanceAnim;
+    }
+
+    [Inject]
+    private UnloadPanelCommand.Factory _unloadFactory = null!;
+
+    protected override void Start()
+    {
+        var panel = Panel!;
+        _check = Loop.Subscribe(LoopPhase.Update, Check);
+        panel.HidePanel(_isInstanceAnim);
+    }
+
+    private void Check()
+    {
+        var panel = Panel!;
+        if (panel.IsUnloaded || panel.IsDestroyed)
+        {
+            // Unloaded by someone else (the manager going away): nothing is left to hide.
+            _check?.Dispose();
+            Complete(false);
+            return;
+        }
+        if (panel.State != UIPanel.PanelState.Hide) return;
+        _check?.Dispose();
+        var unload = _unloadFactory.Create(panel);
+        unload.Completed += (_, success) => Complete(success);
+        unload.Execute();
+    }
+
+    public sealed class Factory
+    {
+        private readonly DiContainer _container;
+
+        public Factory(DiContainer container)
+        {
+            _container = container;
+        }
+
+        public HidePanelCommand Create(UIPanel panel, bool isInstanceAnim)
+        {
+            var command = new HidePanelCommand(panel, isInstanceAnim);
+            _container.Inject(command);
+            return command;
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using Engine.Composition;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using Newtonsoft.Json;
+using R3;
+
+namespace Framework.Panels;
+
+/// <summary>
+/// The loading overlay. Its visual (background fade-in, turning spinner) starts only after
+/// <see cref="DelayBeforeShow"/>, so fast loads never flicker, and once up it stays at least
+/// <see cref="MinShowLoadingDuration"/> before <see cref="CanHide"/> turns true. Both times run on unscaled time: the
+/// overlay covers loads while the game is paused too.
+/// </summary>
+[SceneComponent]
+public sealed class LoadingPanel : UIPanel
+{
+    /// <summary>Seconds the background takes to fade in.</summary>
+    public const float SHOW_ANIM_DURATION_SEC = 0.2f;
+
+    /// <summary>Seconds after the visual starts before <see cref="TriggerVisual"/> reports it.</summary>
+    public const float VisualSignalDelay = 0.1f;
+
+    /// <summary>Seconds the spinner takes for one turn.</summary>
+    public const float SpinnerTurnSeconds = 2f;
+
+    [JsonProperty("m_bgImage")]
+    private Image? m_bgImage = null;
+
+    [JsonProperty("m_loadingTransform")]
+    private Transform? m_loadingTransform = null;
+
+    [JsonProperty("m_delayBeforeShow")]
+    private float m_delayBeforeShow = 0.5f;
+
+    [JsonProperty("m_minShowLoadingDuration")]
+    private float m_minShowLoadingDuration = 0.5f;
+
+    [Inject(Optional = true)]
+    private TweenManager? _tweens = null;
+
+    private readonly ReactiveProperty<bool> m_canHide = new(true);
+    private double m_panelStartTime;
+    private double m_showLoadingStartTime;
+
+    /// <summary>Raised with true when the visual has come up, with false when an overlay whose visual came up hides.</summary>
+    public event Action<bool>? TriggerVisual;
+
+    [JsonIgnore]
+    public ReadOnlyReactiveProperty<bool> CanHide => m_canHide;
+
+    [JsonIgnore]
+    public bool ShowLoading { get; set; }
+
+    /// <summary>Seconds from the show start until the visual starts. Default value: 0.5.</summary>
+    [JsonIgnore]
+    public float DelayBeforeShow => m_delayBeforeShow;
+
+    /// <summary>Least seconds the visual stays up. Default value: 0.5.</summary>
+    [JsonIgnore]
+    public float MinShowLoadingDuration => m_minShowLoadingDuration;
+
+    private double Now => Engine.Time.UnscaledTime;
+
+    public override void ShowPanel(bool showInstance)
+    {
+        base.ShowPanel(showInstance);
+        m_loadingTransform?.GameObject.SetActive(false);
+        if (m_bgImage is not null) m_bgImage.Color = m_bgImage.Color with { A = 0 };
+        m_panelStartTime = Now;
+    }
+
+    public override void Tick()
+    {
+        if (State is PanelState.Hide or PanelState.Hiding) return;
+        if (!ShowLoading)
+        {
+            if (Now - m_panelStartTime >= m_delayBeforeShow - 1e-6) StartVisual();
+        }
+        else if (!m_canHide.Value && Now - m_showLoadingStartTime >= m_minShowLoadingDuration - 1e-6)
+        {
+            m_canHide.Value = true;
+        }
+    }
+
+    public override void HidePanel(bool hideInstance)
+    {
+        // Reported before the base hide: its signal makes the awaiter stop listening to this overlay.
+        if (ShowLoading) TriggerVisual?.Invoke(false);
+        base.HidePanel(hideInstance);
+        if (m_loadingTransform is not null) _tweens?.Kill(m_loadingTransform);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (m_loadingTransform is not null) _tweens?.Kill(m_loadingTransform);
+    }
+
+    private void StartVisual()
+    {
+        if (m_bgImage is { } image)
+        {
+            if (_tweens is not null)
+            {
+                _tweens.To(() => image.Color.A / 255f, a => SetAlpha(image, a), 1f, SHOW_ANIM_DURATION_SEC)
+                    .SetTarget(image).SetUpdate(true);
+            }
+            else
+            {
+                SetAlpha(image, 1f);
+            }
+        }
+        var loop = Engine.Loop;
+        var start = Now;
+        _ = RaiseVisualShownAfterDelay(loop);
+        if (m_loadingTransform is { } spinner)
+        {
+            spinner.GameObject.SetActive(true);
+            if (_tweens is not null && spinner.GameObject.GetComponent<RectTransform>() is { } rect)
+            {
+                var from = rect.Rotation;
+                _tweens.To(() => rect.Rotation - from, r => rect.Rotation = from + r, -360f, SpinnerTurnSeconds)
+                    .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetTarget(spinner).SetUpdate(true);
+            }
+        }
+        m_showLoadingStartTime = start;
+        m_canHide.Value = false;
+        ShowLoading = true;
+    }
+
+    private async Task RaiseVisualShownAfterDelay(Engine.Loop.GameLoop loop)
+    {
+        await loop.Delay(VisualSignalDelay, unscaled: true);
+        TriggerVisual?.Invoke(true);
+    }
+
+    private static void SetAlpha(Image image, float alpha) =>
+        image.Color = image.Color with { A = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f) };
+}

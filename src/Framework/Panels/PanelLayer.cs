@@ -1,0 +1,45 @@
+using Engine.Scenes;
+using Engine.UI;
+using Newtonsoft.Json;
+
+namespace Framework.Panels;
+
+/// <summary>One canvas layer of the panel manager: the panels of one sorting order, later ones drawn above earlier ones.</summary>
+[SceneComponent]
+public sealed class PanelLayer : Component
+{
+    [JsonProperty("m_canvas")]
+    private Canvas? m_canvas;
+
+    [JsonProperty("m_canvasScaler")]
+    private CanvasScaler? m_canvasScaler;
+
+    private readonly List<UIPanel> m_panels = new();
+
+    [JsonIgnore]
+    public Canvas Canvas => m_canvas ??= GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
+
+    [JsonIgnore]
+    public CanvasScaler? CanvasScaler => m_canvasScaler ??= GetComponent<CanvasScaler>();
+
+    [JsonIgnore]
+    public int LayerOrder => Canvas.SortingOrder;
+
+    [JsonIgnore]
+    public bool HasPanel => m_panels.Count > 0;
+
+    [JsonIgnore]
+    public IReadOnlyList<UIPanel> Panels => m_panels;
+
+    /// <summary>Names the layer "{name}_{order}", sets the canvas sorting order and activates the object.</summary>
+    public void SetLayer(int order)
+    {
+        GameObject.Name = $"{GameObject.Name}_{order}";
+        Canvas.SortingOrder = order;
+        GameObject.SetActive(true);
+    }
+
+    public void AddPanel(UIPanel panel) => m_panels.Add(panel);
+
+    public void RemovePanel(UIPanel panel) => m_panels.Remove(panel);
+}

@@ -1,0 +1,48 @@
+using Engine.Composition;
+using Framework.Modules.Parts;
+using Framework.Ads;
+using Framework.Analytics;
+using Framework.Localization;
+using Framework.Panels.Popups;
+using Framework.Panels.Commands;
+using Framework.Panels.Signals;
+
+namespace Framework.Panels;
+
+/// <summary>
+/// Makes the panel manager (from its template, when first needed), the loading-overlay awaiter, the panel command
+/// factories and the panel signals available, and puts the notification popup behind <see cref="INotificationPopup"/>.
+/// </summary>
+public sealed class UIInstaller : Installer
+{
+    /// <summary>Name or key of the panel manager's object template. Default value: "ui_manager".</summary>
+    public string ManagerTemplate { get; set; } = "ui_manager";
+
+    public CoreUIConfig m_coreUIConfig { get; set; } = new();
+
+    public override void InstallBindings()
+    {
+        Container.Bind<CoreUIConfig>().FromInstance(m_coreUIConfig).NonLazy();
+        Container.Bind<UIManager>().FromNewTemplate(ManagerTemplate, typeof(UIManager)).AsSingle();
+        Container.Bind<UILoadingAwaiter>().AsSingle().NonLazy();
+
+        Container.Bind<LoadPanelCommand.Factory>().AsSingle();
+        Container.Bind<ShowPanelCommand.Factory>().AsSingle();
+        Container.Bind<HidePanelCommand.Factory>().AsSingle();
+        Container.Bind<UnloadPanelCommand.Factory>().AsSingle();
+        Container.Bind<ChangePanelCommand.Factory>().AsSingle();
+        Container.Bind<UpdatePanelCommand.Factory>().AsSingle();
+
+        Container.DeclareSignal<ShowPanelSignal>();
+        Container.DeclareSignal<HidePanelSignal>();
+        Container.DeclareSignal<StartHidePanelSignal>();
+        Container.DeclareSignal<StartShowPanelSignal>();
+
+        // The module system shows its loading overlay and its UI parts' panels through the panel manager.
+        Container.BindInterfacesTo<UIManagerLoadingOverlay>().AsSingle();
+        Container.Bind<IModulePanels>().To<UIManagerModulePanels>().AsSingle();
+
+        // The log stand-in bound before the UI was installed gives way to the real popup.
+        Container.Rebind<INotificationPopup>().To<NotificationPopup>().AsSingle();
+    }
+}

@@ -1,0 +1,286 @@
+using System.Reflection;
+using Engine.Composition;
+using Engine.Logging;
+using Engine.Scenes;
+using Framework.Panels.Commands;
+using Framework.Panels.Signals;
+using Newtonsoft.Json;
+using Camera = Engine.Rendering.Camera;
+
+namespace Framework.Panels;
+
+/// <summary>
+/// Shows, updates, queries and hides panels by asset key. Every request is a panel command that starts on the next
+/// frame; a second show of a key in flight joins the first, and a hide cancels a show still in flight. Panels sit in
+/// canvas layers by their order; a layer that loses its last panel is destroyed.
+/// </summary>
+[SceneComponent]
+public sealed partial class UIManager : Component, IFrameUpdate
+{
+    [JsonProperty("m_uiCamera")]
+    private Camera? m_uiCamera = null;
+
+    [JsonProperty("m_startPanels")]
+    private List<string> m_startPanels = new();
+
+    [JsonProperty("m_layersRoot")]
+    private Transform? m_layersRoot = null;
+
+    /// <summary>Name or key of the layer template (a <see cref="PanelLayer"/> with its canvas and scaler). Default value: "ui_panel_layer".</summary>
+    [JsonProperty("m_layerTemplate")]
+    private string m_layerTemplate = "ui_panel_layer";
+
+    private readonly List<string> _registryOrder = new();
+    private readonly Dictionary<string, UIPanel> m_panels = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, PanelLayer> m_layers = new();
+    private readonly List<PanelCommand> m_commandsInProgress = new();
+    private readonly Dictionary<HidePanelCommand, List<Action>> _joinedHideActions = new();
+    private List<Type> m_pathProviderTypes = new();
+
+    [Inject] private DiContainer _container = null!;
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private SceneManager _scenes = null!;
+    [Inject] private LoadPanelCommand.Factory _loadFactory = null!;
+    [Inject] private ShowPanelCommand.Factory _showFactory = null!;
+    [Inject] private HidePanelCommand.Factory _hideFactory = null!;
+    [Inject] private UnloadPanelCommand.Factory _unloadFactory = null!;
+    [Inject] private ChangePanelCommand.Factory _changeFactory = null!;
+    [Inject] private UpdatePanelCommand.Factory _updateFactory = null!;
+
+    public event Action<string>? EventPanelShow;
+
+    public event Action<string>? EventPanelHide;
+
+    public event Action<string>? EventPanelChange;
+
+    [JsonIgnore]
+    public Camera? UiCamera => m_uiCamera;
+
+    /// <summary>Where layers are created: the authored root, else the manager's own object.</summary>
+    [JsonIgnore]
+    public Transform LayersRoot => m_layersRoot ?? Transform;
+
+    /// <summary>Registered keys in registry order.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<string> RegisteredKeys => _registryOrder;
+
+    /// <summary>Commands started through the manager that have not completed.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<PanelCommand> CommandsInProgress => m_commandsInProgress;
+
+    /// <summary>Layers by sorting order.</summary>
+    [JsonIgnore]
+    public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
+
+    /// <summary>Sets the keys shown at start in code; authored managers list them in the template.</summary>
+    public void SetStartPanels(IEnumerable<string> keys) => m_startPanels = keys.ToList();
+
+    [Inject]
+    private void ScanPathProviders()
+    {
+        m_pathProviderTypes = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => !a.IsDynamic)
+            .SelectMany(SafeTypes)
+            .Where(t => t.IsClass && t.IsAbstract && t.IsSealed && t.GetCustomAttribute<AssetPathProviderAttribute>() is not null)
+            .ToList();
+    }
+
+    protected override void Start()
+    {
+        foreach (var key in m_startPanels.ToList()) ShowPanel(key);
+    }
+
+    public void OnUpdate()
+    {
+        foreach (var key in _registryOrder.ToArray())
+        {
+            if (m_panels.TryGetValue(key, out var panel)) panel.Tick();
+        }
+    }
+
+    public PanelCommand ShowPanel(string panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null, bool showInstance = false)
+    {
+        if (IsShow(panelGuid))
+        {
+            var update = _updateFactory.Create(m_panels[panelGuid], data);
+            Register(update);
+            update.Execute();
+            return update;
+        }
+        var running = m_commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
+        if (running is not null) return running;
+
+        var show = _showFactory.Create(panelGuid, m_uiCamera, data, injectContainer ?? _container, showInstance);
+        show.Completed += (_, success) =>
+        {
+            if (!success) return;
+            AddToRegistry(panelGuid, show.Panel!);
+            showAction?.Invoke();
+            EventPanelShow?.Invoke(panelGuid);
+        };
+        Register(show);
+        show.Execute();
+        _signalBus.TryFire(new StartShowPanelSignal(panelGuid));
+        return show;
+    }
+
+    public void HidePanel(string panelGuid, Action? hideAction = null, bool hideInstance = false)
+    {
+        var running = m_commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
+        running?.Cancel();
+        if (!m_panels.TryGetValue(panelGuid, out var panel)) return;
+
+        // A second hide of an instance already hiding joins the first: one instance is unloaded once.
+        var hiding = m_commandsInProgress.OfType<HidePanelCommand>().FirstOrDefault(c => ReferenceEquals(c.Panel, panel));
+        if (hiding is not null)
+        {
+            if (hideAction is not null) _joinedHideActions[hiding].Add(hideAction);
+            return;
+        }
+
+        var hide = _hideFactory.Create(panel, hideInstance);
+        _joinedHideActions[hide] = new List<Action>();
+        hide.Completed += (_, success) =>
+        {
+            var joined = _joinedHideActions.Remove(hide, out var list) ? list : new List<Action>();
+            if (!success) return;
+            // A show of the key made while this instance hid owns the entry now; it stays reachable.
+            if (m_panels.TryGetValue(panelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(panelGuid);
+            hideAction?.Invoke();
+            foreach (var action in joined) action();
+            EventPanelHide?.Invoke(panelGuid);
+        };
+        Register(hide);
+        hide.Execute();
+        _signalBus.TryFire(new StartHidePanelSignal(panelGuid, hide));
+    }
+
+    public void UpdatePanel(string panelGuid, UIPanelData? data)
+    {
+        if (!m_panels.TryGetValue(panelGuid, out var panel)) return;
+        var update = _updateFactory.Create(panel, data);
+        Register(update);
+        update.Execute();
+    }
+
+    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data) =>
+        ChangePanel(hidingPanelGuid, showingPanelGuid, data, null, null, false);
+
+    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data, DiContainer? injectContainer, Action? changeAction, bool changeInstance)
+    {
+        if (!m_panels.TryGetValue(hidingPanelGuid, out var panel)) return;
+        var change = _changeFactory.Create(panel, showingPanelGuid, m_uiCamera, data, injectContainer ?? _container, changeInstance);
+        change.Completed += (_, _) =>
+        {
+            changeAction?.Invoke();
+            if (m_panels.TryGetValue(hidingPanelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(hidingPanelGuid);
+            EventPanelChange?.Invoke(hidingPanelGuid);
+        };
+        Register(change);
+        change.Execute();
+    }
+
+    public void LoadPanel(string panelGuid, Action<bool>? onLoadAction = null)
+    {
+        var load = _loadFactory.Create(panelGuid);
+        load.Completed += (_, success) => onLoadAction?.Invoke(success);
+        load.Execute();
+    }
+
+    public bool IsShow(string panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
+
+    public UIPanel? TryGetPanel(string panelGuid) => m_panels.GetValueOrDefault(panelGuid);
+
+    public T? TryGetPanel<T>(string panelGuid) where T : UIPanel => TryGetPanel(panelGuid) as T;
+
+    public T? TryGetPanel<T>() where T : UIPanel
+    {
+        foreach (var key in _registryOrder)
+        {
+            if (m_panels[key] is T typed) return typed;
+        }
+        return null;
+    }
+
+    /// <summary>The name of the key constant whose value is <paramref name="panelId"/> in any panel key table, or null (logged).</summary>
+    public string? GetPanelNameById(string panelId)
+    {
+        foreach (var type in m_pathProviderTypes)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy))
+            {
+                if (field.IsLiteral && !field.IsInitOnly && field.GetRawConstantValue() is string value && value == panelId) return field.Name;
+            }
+        }
+        Log.Error("Not found PanelName by PanelId " + panelId);
+        return null;
+    }
+
+    public PanelLayer GetOrCreateLayer(int order)
+    {
+        if (m_layers.TryGetValue(order, out var existing) && !existing.IsDestroyed) return existing;
+        var instance = _scenes.Instantiate(m_layerTemplate, LayersRoot);
+        var layer = instance.GetComponent<PanelLayer>()
+                    ?? throw new InvalidOperationException($"Layer template '{m_layerTemplate}' has no PanelLayer component at its root.");
+        layer.SetLayer(order);
+        m_layers[order] = layer;
+        return layer;
+    }
+
+    public void TryDestroyLayer(PanelLayer layer)
+    {
+        if (layer.HasPanel) return;
+        if (m_layers.TryGetValue(layer.LayerOrder, out var stored) && ReferenceEquals(stored, layer)) m_layers.Remove(layer.LayerOrder);
+        _scenes.Destroy(layer.GameObject);
+    }
+
+    /// <summary>The layer that holds <paramref name="panel"/>, or null.</summary>
+    public PanelLayer? FindLayerOf(UIPanel panel) => m_layers.Values.FirstOrDefault(l => l.Panels.Contains(panel));
+
+    protected override void OnDestroy()
+    {
+        var keys = new List<string>(_registryOrder);
+        while (keys.Count > 0)
+        {
+            var key = keys[^1];
+            keys.RemoveAt(keys.Count - 1);
+            if (!m_panels.TryGetValue(key, out var panel)) continue;
+            var unload = _unloadFactory.Create(panel);
+            unload.Completed += (_, _) =>
+            {
+                if (m_panels.TryGetValue(key, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(key);
+            };
+            Register(unload);
+            unload.Execute();
+        }
+    }
+
+    private void Register(PanelCommand command)
+    {
+        m_commandsInProgress.Add(command);
+        command.Completed += (_, _) => m_commandsInProgress.Remove(command);
+    }
+
+    private void AddToRegistry(string key, UIPanel panel)
+    {
+        if (!m_panels.ContainsKey(key)) _registryOrder.Add(key);
+        m_panels[key] = panel;
+    }
+
+    private void RemoveFromRegistry(string key)
+    {
+        if (m_panels.Remove(key)) _registryOrder.Remove(key);
+    }
+
+    private static IEnumerable<Type> SafeTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Composition;
+using Framework.Modules.Parts;
+
+namespace Framework.Panels;
+
+/// <summary>The panels a module's UI part shows, through the panel manager.</summary>
+public sealed class UIManagerModulePanels(UIManager uiManager) : IModulePanels
+{
+    public void LoadPanel(string panelKey, Action<bool> loaded) => uiManager.LoadPanel(panelKey, loaded);
+
+    public void ShowPanel(string panelKey, object? data, DiContainer? container, Action? shown) =>
+        uiManager.ShowPanel(panelKey, data as UIPanelData, container, shown);
+
+    public void HidePanel(string panelKey) => uiManager.HidePanel(panelKey);
+}

@@ -1,0 +1,9 @@
+using Newtonsoft.Json;
+
+namespace Framework.Rewards;
+
+public sealed class RewardsResourcesGroup
+{
+    [JsonProperty("m_rewardResourcesDatas")]
+    public RewardResourcesData[] RewardResourcesDatas { get; set; } = Array.Empty<RewardResourcesData>();
+}

@@ -1,0 +1,80 @@
+using Engine.Logging;
+using Engine.Scenes;
+using Framework.Settings;
+using Framework.Startup;
+using Framework.Assets;
+
+namespace Framework.Rewards;
+
+/// <summary>The rewards registry: reward sets by path, searched in registration order for configs, icons and models.</summary>
+[SettingsAsset]
+public sealed class RewardsResourcesManager
+{
+    private readonly List<string> m_rewardsResourcesPathes = new();
+    private readonly List<RewardsResources> m_rewardsResourcesConfigs = new();
+    private AssetsProvider? _assets;
+
+    public IReadOnlyList<string> Paths => m_rewardsResourcesPathes;
+
+    public void Initialize(AssetsProvider assetsProvider)
+    {
+        _assets = assetsProvider;
+        foreach (var set in m_rewardsResourcesConfigs) set.Initialize(assetsProvider);
+    }
+
+    /// <summary>Registers <paramref name="giftsResources"/> under <paramref name="path"/>; a path already registered is ignored.</summary>
+    public void AddRewardsResources(string path, RewardsResources giftsResources)
+    {
+        if (m_rewardsResourcesPathes.Contains(path)) return;
+        m_rewardsResourcesPathes.Add(path);
+        m_rewardsResourcesConfigs.Add(giftsResources);
+        if (_assets is not null) giftsResources.Initialize(_assets);
+    }
+
+    /// <summary>False when <paramref name="path"/> is not registered.</summary>
+    public bool RemoveRewardsResources(string path)
+    {
+        var index = m_rewardsResourcesPathes.IndexOf(path);
+        if (index < 0) return false;
+        m_rewardsResourcesPathes.RemoveAt(index);
+        m_rewardsResourcesConfigs.RemoveAt(index);
+        return true;
+    }
+
+    /// <summary>The first config named <paramref name="itemId"/> (its asset name) over the sets in order, or null.</summary>
+    public RewardConfig? GetGiftConfig(string itemId)
+    {
+        foreach (var set in m_rewardsResourcesConfigs)
+        {
+            if (set.GetRewardConfig(itemId) is { } found) return found;
+        }
+        return null;
+    }
+
+    public T? GetGiftConfig<T>(string itemId) where T : RewardConfig => GetGiftConfig(itemId) as T;
+
+    public List<T> GetGiftConfigs<T>() where T : RewardConfig => m_rewardsResourcesConfigs.SelectMany(s => s.GetRewardConfigs()).OfType<T>().ToList();
+
+    public string? GetItemIconSprite(string itemId) => m_rewardsResourcesConfigs.Select(s => s.GetItemIconSprite(itemId)).FirstOrDefault(s => s is not null);
+
+    public string? GetItemSmallIconSprite(string itemId) => m_rewardsResourcesConfigs.Select(s => s.GetItemSmallIconSprite(itemId)).FirstOrDefault(s => s is not null);
+
+    public string GetItemModelPrefabPath(string itemId) => "Models/" + itemId;
+
+    public string GetItemModelForUIPrefabPath(string itemId) => RewardsResources.UiModelKey(itemId);
+
+    public Task<SceneDocument?> GetItemModelPrefab(string itemId) => Load(itemId, GetItemModelPrefabPath);
+
+    public Task<SceneDocument?> GetItemModelForUIPrefab(string itemId) => Load(itemId, GetItemModelForUIPrefabPath);
+
+    private Task<SceneDocument?> Load(string itemId, Func<string, string> key)
+    {
+        if (string.IsNullOrWhiteSpace(itemId)) return Task.FromResult<SceneDocument?>(null);
+        if (_assets is null)
+        {
+            Log.Error($"Rewards registry cannot load '{key(itemId)}': it was not initialised with the asset provider.");
+            return Task.FromResult<SceneDocument?>(null);
+        }
+        return _assets.LoadByName<SceneDocument>(key(itemId)).Task;
+    }
+}

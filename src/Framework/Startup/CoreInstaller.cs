@@ -1,0 +1,57 @@
+using Framework.Settings;
+using Engine.Composition;
+using Framework.Commands;
+using Framework.Ads;
+using Framework.Analytics;
+using Framework.Records;
+using Framework.Extensions;
+
+namespace Framework.Startup;
+
+/// <summary>
+/// The framework's first installer of the app-wide container: the signal bus, the command factories, storage,
+/// the placeholder ads and analytics services, the start-up waiters controller, and the app-wide cancellation with
+/// the waits on engine operations and tweens (<see cref="ExtendedTasks"/>). Services installers rebind
+/// the ads and analytics interfaces later; the framework's decorators wrap whichever is bound.
+/// </summary>
+public sealed class CoreInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        SignalBusInstaller.Install(Container);
+        Container.Bind<MacroCommandsFactory>().AsSingle();
+        Container.Bind<CustomMacroCommandsFactory>().AsSingle();
+        Container.Bind<SequenceCommand.Factory>().AsSingle();
+        Container.Bind<ParallelCommand.Factory>().AsSingle();
+        Container.Bind<OstrelAdsSimulationConfig>().FromInstance(new OstrelAdsSimulationConfig());
+        Container.Bind<IStorage>().To<Storage>().AsSingle();
+        Container.Bind<ActionCommand.Factory>().AsSingle();
+        Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
+        Container.Bind<IAnalytics>().To<OstrelAnalitycsDummy>().AsCached();
+        Container.Bind<IWaitersController>().To<WaitersController>().AsSingle().NonLazy();
+        // The app-wide cancellation and the waits that default to it: one of each for the run.
+        Container.Bind<CancellationSourceRoot>().AsSingle();
+        Container.Bind<ExtendedTasks>().AsSingle();
+    }
+
+    /// <summary>
+    /// The first start-up hook: puts a new <see cref="CoreInstaller"/> first among the plain installers, appends the
+    /// "CoreLoaderConfigs" asset to the settings installers and its installer templates to the template installers,
+    /// each list sorted by order (stable).
+    /// </summary>
+    public static void OnPreInstallProjectContext(ProjectInstallerLists lists, SettingsAssetLoader settings)
+    {
+        var installers = lists.Installers.ToList();
+        installers.Insert(0, new CoreInstaller());
+        lists.Installers = installers;
+
+        var core = CoreLoaderConfigs.Load(settings);
+        var settingsInstallers = lists.SettingsInstallers.ToList();
+        settingsInstallers.Add(core);
+        lists.SettingsInstallers = settingsInstallers.OrderByOrder().ToList();
+
+        var templates = lists.TemplateInstallers.ToList();
+        templates.AddRange(core.PrefabInstallers);
+        lists.TemplateInstallers = templates.OrderByOrder().ToList();
+    }
+}

@@ -1,0 +1,51 @@
+using Framework.Settings;
+using Engine.Composition;
+using Framework.Ads;
+using Framework.Analytics;
+
+namespace Framework.Startup;
+
+/// <summary>
+/// Settings-asset installer "CoreLoaderConfigs" (order -100): binds itself and every start-up waiter asset it lists
+/// (as <see cref="IWaiter"/>, each queued for injection), and carries the installer templates the first hook appends.
+/// </summary>
+[SettingsAsset]
+public sealed class CoreLoaderConfigs : IInstaller, IOrder
+{
+    /// <summary>The asset's name in the settings folder.</summary>
+    public const string AssetName = "CoreLoaderConfigs";
+
+    private List<Waiting> m_waiters = new();
+    private List<string> m_prefabInstallers = new();
+
+    public int Order => -100;
+
+    /// <summary>The waiter assets, in list order.</summary>
+    public IReadOnlyList<Waiting> Waiters => m_waiters;
+
+    /// <summary>Names (or keys) of the installer templates: object templates carrying installer components. Default: empty.</summary>
+    public IReadOnlyList<string> PrefabInstallers => m_prefabInstallers;
+
+    /// <summary>Loads the required asset "CoreLoaderConfigs".</summary>
+    /// <exception cref="SettingsAssetException">It is missing or malformed.</exception>
+    public static CoreLoaderConfigs Load(SettingsAssetLoader settings) => settings.Load<CoreLoaderConfigs>(AssetName);
+
+    /// <summary>Appends <paramref name="waiter"/> unless it is listed already.</summary>
+    public void AddWaiter(Waiting waiter)
+    {
+        if (!m_waiters.Contains(waiter)) m_waiters.Add(waiter);
+    }
+
+    /// <summary>Removes <paramref name="waiter"/> when listed.</summary>
+    public void RemoveWaiter(Waiting waiter) => m_waiters.Remove(waiter);
+
+    public void InstallBindings(DiContainer container)
+    {
+        container.Bind<CoreLoaderConfigs>().FromInstance(this);
+        foreach (var waiter in m_waiters)
+        {
+            container.Bind<IWaiter>().FromInstance(waiter);
+            container.QueueForInject(waiter);
+        }
+    }
+}

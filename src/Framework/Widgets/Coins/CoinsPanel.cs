@@ -1,0 +1,188 @@
+using Framework.Widgets;
+using System.Globalization;
+using System.Numerics;
+using Engine.Composition;
+using Engine.Logging;
+using Engine.Randomness;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using Engine.UI.Layout;
+using Framework.Records;
+using Framework.Panels;
+using Newtonsoft.Json;
+
+namespace Framework.Widgets.Coins;
+
+/// <summary>
+/// The coins counter. A screen about to award coins fires a <see cref="CoinsAwaiter"/>; the next rise of the user's
+/// coins then flies in from the awaiter's place as a burst of icons, counting the shown number up as they arrive. Every
+/// award's callback is called exactly once: when its burst lands, when it turns out to be no rise, when a newer awaiter
+/// replaces it, or when the counter goes away before it landed.
+/// </summary>
+[SceneComponent]
+public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
+{
+    public const string NotClearedWarning =
+        "Some awaiter not cleared - mean that you not call User.Coins change. Anim not started. Callback force cellade";
+
+    [JsonProperty("m_defaultFormat")]
+    private string m_defaultFormat = "0.00";
+
+    [JsonProperty("m_targetTag")]
+    private Transform? m_targetTag = null;
+
+    [JsonProperty("m_coinsValue")]
+    private Text? m_coinsValue = null;
+
+    [JsonProperty("m_coinPool")]
+    private TransformPool? m_coinPool = null;
+
+    [JsonProperty("m_contentRectTransform")]
+    private RectTransform? m_contentRectTransform = null;
+
+    [JsonProperty("m_contentLayoutGroup")]
+    private HorizontalLayoutGroup? m_contentLayoutGroup = null;
+
+    [JsonProperty("m_flyItemLogic")]
+    private FlyMultipleItemLogic m_flyItemLogic = new();
+
+    [Inject] private User _user = null!;
+    [Inject(Optional = true)] private TweenManager? _tweens = null;
+    [Inject(Optional = true)] private RandomSource? _random = null;
+
+    private readonly List<Action> _flightCallbacks = new();
+    private double m_lastCoinsCount;
+    private CoinsAwaiter? m_lastAwaiter;
+    private IDisposable? _awaiterSubscription;
+
+    public sealed class CoinsPanelData : UIPanelData
+    {
+        public CoinsPanelData(Vector2 anchorPosition)
+        {
+            AnchorPosition = anchorPosition;
+        }
+
+        /// <summary>Where the counter's content sits (anchored position).</summary>
+        public Vector2 AnchorPosition { get; set; }
+    }
+
+    [JsonIgnore]
+    public Transform? TargetTag => m_targetTag;
+
+    [JsonIgnore]
+    public FlyItemLogic FlyItemLogic => m_flyItemLogic;
+
+    /// <summary>The number shown; setting it writes the label with the counter's format.</summary>
+    [JsonIgnore]
+    public double ShowedCoins
+    {
+        get => m_lastCoinsCount;
+        set
+        {
+            m_lastCoinsCount = value;
+            if (m_coinsValue is not null) m_coinsValue.Content = value.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Gives the user record directly where no container injects the panel (tests).</summary>
+    public void SetUser(User user) => _user = user;
+
+    public override void Initialize(UIPanelData? data)
+    {
+        data ??= new CoinsPanelData(m_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
+        base.Initialize(data);
+        if (m_contentRectTransform is not null && Data is not null) m_contentRectTransform.AnchoredPosition = Data.AnchorPosition;
+        if (_tweens is not null) m_flyItemLogic.Bind(_tweens, _random?.Create("coins_fly"));
+    }
+
+    public override void UpdatePanel(UIPanelData? data)
+    {
+        data ??= new CoinsPanelData(m_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
+        base.UpdatePanel(data);
+    }
+
+    public override void ShowPanel(bool showInstance)
+    {
+        base.ShowPanel(showInstance);
+        ShowedCoins = _user.CoinsCount;
+        _awaiterSubscription?.Dispose();
+        _awaiterSubscription = m_signalBus is { } bus && bus.IsDeclared<CoinsAwaiter>() ? bus.Subscribe<CoinsAwaiter>(OnCoinsAwaiter) : null;
+        Subscribe(_user.CoinsCountReactive, OnCoinsChanged);
+    }
+
+    public override void HidePanel(bool hideInstance)
+    {
+        m_flyItemLogic.Stop();
+        _awaiterSubscription?.Dispose();
+        _awaiterSubscription = null;
+        base.HidePanel(hideInstance);
+        ReleaseAwards();
+    }
+
+    public override void DeInitialize()
+    {
+        _awaiterSubscription?.Dispose();
+        _awaiterSubscription = null;
+        ReleaseAwards();
+        base.DeInitialize();
+    }
+
+    /// <summary>Debug: takes 20 coins, announces an award at the counter itself and gives them back, so a burst flies to itself.</summary>
+    public void TestValue()
+    {
+        _user.CoinsCount -= 20;
+        m_signalBus?.Fire(new CoinsAwaiter(20, Transform, null));
+        _user.CoinsCount += 20;
+    }
+
+    private void OnCoinsAwaiter(CoinsAwaiter awaiter)
+    {
+        if (m_lastAwaiter is { } pending)
+        {
+            Log.Warning(NotClearedWarning);
+            m_lastAwaiter = null;
+            pending.Callback?.Invoke();
+        }
+        m_lastAwaiter = awaiter;
+    }
+
+    private void OnCoinsChanged(double value)
+    {
+        if (m_lastAwaiter is not { } awaiter)
+        {
+            ShowedCoins = value;
+            return;
+        }
+        m_lastAwaiter = null;
+        var award = value - ShowedCoins;
+        if (award <= 0 || m_coinPool is null || m_flyItemLogic.Tweens is null)
+        {
+            // Nothing to fly (or nothing to fly with): the award is shown at once.
+            ShowedCoins = value;
+            awaiter.Callback?.Invoke();
+            return;
+        }
+        var callback = awaiter.Callback ?? (() => { });
+        _flightCallbacks.Add(callback);
+        var target = m_targetTag is not null ? UiPositions.CanvasPositionOf(m_targetTag) : UiPositions.CanvasPositionOf(Transform);
+        m_flyItemLogic.StartFlyItem(new FlyItemData(award, target, UiPositions.CanvasPositionOf(awaiter.Tag), m_coinPool),
+            share => ShowedCoins += share,
+            () =>
+            {
+                if (_flightCallbacks.Remove(callback)) callback();
+            });
+        m_contentLayoutGroup?.RebuildNow();
+    }
+
+    // The counter is going away: awards still pending or in flight are reported as shown, so no caller waits for ever.
+    private void ReleaseAwards()
+    {
+        var callbacks = _flightCallbacks.ToArray();
+        _flightCallbacks.Clear();
+        var pending = m_lastAwaiter;
+        m_lastAwaiter = null;
+        foreach (var callback in callbacks) callback();
+        pending?.Callback?.Invoke();
+    }
+}

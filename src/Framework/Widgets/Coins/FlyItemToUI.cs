@@ -1,0 +1,166 @@
+using Framework.Widgets;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Composition;
+using Engine.Loop;
+using Engine.Randomness;
+using Engine.Scenes;
+using Newtonsoft.Json;
+using Camera = Engine.Rendering.Camera;
+
+namespace Framework.Widgets.Coins;
+
+/// <summary>
+/// One item that flies along a curve (a quadratic Bézier through a randomly offset control point) to a target, and can
+/// play its appearance. The caller of a flight always hears back: when it lands, when a new flight replaces it, or
+/// when the item is destroyed first.
+/// </summary>
+[SceneComponent]
+public sealed class FlyItemToUI : Component
+{
+    [JsonProperty("m_Animator")]
+    private AnimatorComponent? m_Animator = null;
+
+    [Inject(Optional = true)] private RandomSource? _randomSource = null;
+
+    private Random? _random;
+    private IDisposable? _flight;
+    private IDisposable? _appearance;
+    private Vector3 m_StartPosition;
+    private Vector3 m_OffsetPosition;
+    private Vector3 m_FinishPosition;
+
+    /// <summary>The pending finished callback of the running flight.</summary>
+    [JsonIgnore]
+    public Action<FlyItemToUI>? OnPrevFinished { get; set; }
+
+    [JsonIgnore]
+    public Vector3 StartPosition => m_StartPosition;
+
+    /// <summary>The control point of the last flight's curve.</summary>
+    [JsonIgnore]
+    public Vector3 OffsetPosition => m_OffsetPosition;
+
+    [JsonIgnore]
+    public Vector3 FinishPosition => m_FinishPosition;
+
+    /// <summary>The draws of the control point's offset; from the run's random source when one is bound.</summary>
+    [JsonIgnore]
+    public Random Random
+    {
+        get => _random ??= _randomSource?.Create("fly_item_to_ui") ?? new Random(0);
+        set => _random = value;
+    }
+
+    /// <param name="gameCamera">Its forward turns the offset out of the screen plane; none = no such turn.</param>
+    /// <param name="onFinished">Called with the item when it has landed.</param>
+    /// <param name="finishPosition">World position the item lands on.</param>
+    /// <param name="flyOffsetPositions">Offset ranges of the control point: sideways [x, z], along the flight [y, w].</param>
+    /// <param name="delay">Seconds (scaled) before the flight starts from wherever the item is then.</param>
+    /// <param name="duration">Seconds (scaled) of the flight.</param>
+    public void ShowFlyAnimation(Camera? gameCamera, Action<FlyItemToUI>? onFinished, Vector3 finishPosition, Vector4 flyOffsetPositions, float delay, float duration)
+    {
+        StopFlight();
+        // A replaced flight's caller is told now rather than never.
+        ReportFinished();
+        OnPrevFinished = onFinished;
+
+        var position = Transform.Position;
+        var d = Direction(finishPosition - position);
+        var c = Direction(gameCamera?.Transform.Forward ?? Vector3.Zero);
+        var s = Vector3.Cross(c, d);
+        var r1 = Range(flyOffsetPositions.X, flyOffsetPositions.Z);
+        var r2 = Range(flyOffsetPositions.Y, flyOffsetPositions.W);
+        var q = new Vector3(r1, r2, 0f);
+        var offset = new Vector3(Vector3.Dot(s, q), Vector3.Dot(d, q), Vector3.Dot(c, q));
+        m_StartPosition = position;
+        m_OffsetPosition = position + (finishPosition - position) / 2f + offset;
+        m_FinishPosition = finishPosition;
+
+        var loop = Engine.Loop;
+        var control = m_OffsetPosition;
+        var waited = 0f;
+        var flying = false;
+        var elapsed = 0f;
+        var p0 = position;
+        bool Step(bool resumed)
+        {
+            if (!flying)
+            {
+                if (resumed) waited += loop.Time.FrameDeltaTime;
+                if (waited < delay - 1e-6f) return false;
+                flying = true;
+                p0 = Transform.Position;
+            }
+            else if (resumed)
+            {
+                elapsed += loop.Time.FrameDeltaTime;
+            }
+            if (elapsed < duration)
+            {
+                var f = Math.Clamp(elapsed / duration, 0f, 1f);
+                Transform.Position = Vector3.Lerp(Vector3.Lerp(p0, control, f), Vector3.Lerp(control, finishPosition, f), f);
+                return false;
+            }
+            Transform.Position = finishPosition;
+            StopFlight();
+            ReportFinished();
+            return true;
+        }
+        if (Step(resumed: false)) return;
+        _flight = loop.Subscribe(LoopPhase.Routines, () => Step(resumed: true));
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds (scaled), plays the appearance so that it lasts <paramref name="duration"/> seconds.</summary>
+    public void ShowAppearanceAnimation(float delay, float duration)
+    {
+        _appearance?.Dispose();
+        _appearance = null;
+        var loop = Engine.Loop;
+        var waited = 0f;
+        void Play()
+        {
+            _appearance?.Dispose();
+            _appearance = null;
+            var animator = m_Animator?.Animator;
+            if (animator is null) return;
+            animator.SetFloat(FlyItemAnimatorKeys.AppearanceAnimSpeed, animator.GetFloat(FlyItemAnimatorKeys.AppearanceAnimDuration) / duration);
+            animator.SetTrigger(FlyItemAnimatorKeys.ShowItem);
+        }
+        if (delay <= 0f)
+        {
+            Play();
+            return;
+        }
+        _appearance = loop.Subscribe(LoopPhase.Routines, () =>
+        {
+            waited += loop.Time.FrameDeltaTime;
+            if (waited >= delay - 1e-6f) Play();
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        StopFlight();
+        _appearance?.Dispose();
+        _appearance = null;
+        ReportFinished();
+    }
+
+    private void StopFlight()
+    {
+        _flight?.Dispose();
+        _flight = null;
+    }
+
+    private void ReportFinished()
+    {
+        var callback = OnPrevFinished;
+        OnPrevFinished = null;
+        callback?.Invoke(this);
+    }
+
+    private float Range(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+
+    private static Vector3 Direction(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
+}

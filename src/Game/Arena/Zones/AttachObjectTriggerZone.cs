@@ -1,0 +1,13 @@
+using Engine.Scenes;
+
+namespace Game.Arena.Zones;
+
+/// <summary>A zone of kind AttachObject on a carriable body (a fainted fighter's carry handle).</summary>
+[SceneComponent]
+public class AttachObjectTriggerZone : BaseZoneType
+{
+    /// <summary>The carriable object this zone offers for grabbing.</summary>
+    public Component? attachedObject;
+
+    public override EZoneType GetZoneType() => EZoneType.AttachObject;
+}

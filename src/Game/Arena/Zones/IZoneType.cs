@@ -1,0 +1,18 @@
+using Engine.Scenes;
+
+namespace Game.Arena.Zones;
+
+/// <summary>A trigger zone of one kind.</summary>
+[ComponentReference]
+public interface IZoneType
+{
+    EZoneType GetZoneType();
+
+    /// <summary>Raised once with the zone when it switches itself off; all subscribers are dropped after it.</summary>
+    event Action<IZoneType> OnDisable;
+
+    /// <summary>Shows or hides the zone's highlight.</summary>
+    void EnableOutlinable(bool status);
+
+    Transform Transform { get; }
+}

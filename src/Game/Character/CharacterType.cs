@@ -1,8 +1,0 @@
-namespace Game.Character;
-
-/// <summary>Who steers a fighter.</summary>
-public enum CharacterType
-{
-    Player = 0,
-    Bot = 1,
-}

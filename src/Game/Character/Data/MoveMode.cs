@@ -1,8 +1,0 @@
-namespace Game.Character.Data;
-
-/// <summary>How move input becomes the animation direction and the facing.</summary>
-public enum MoveMode
-{
-    Directional = 0,
-    Strafe = 1,
-}

@@ -1,0 +1,8 @@
+namespace Game.Fighters.Character;
+
+/// <summary>Who steers a fighter.</summary>
+public enum CharacterType
+{
+    Player = 0,
+    Bot = 1,
+}

@@ -1,0 +1,60 @@
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Fighters.Character;
+using Newtonsoft.Json;
+
+namespace Game.Fighters.Control;
+
+/// <summary>
+/// Runs one fighter's steps in test scenes, where no character registry ticks it: each frame the control
+/// component's zone selection, the locomotion's frame step and its root motion, each physics step the
+/// locomotion's physics step, each late frame the control component's late step. It also stands in as the
+/// fighter's <see cref="ICharacterInfo"/>.
+/// </summary>
+[SceneComponent]
+public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpdate, ILateFrameUpdate, ICharacterInfo
+{
+    private UserControlThirdPerson? _control;
+    private CharacterThirdPerson? _character;
+
+    /// <summary>Whose tuning record the fighter uses. Default value: Player.</summary>
+    [JsonProperty("characterType")]
+    public CharacterType CharacterType { get; set; } = CharacterType.Player;
+
+    [JsonProperty("username")]
+    public string Username { get; set; } = "Player";
+
+    public string FlagId { get; set; } = "";
+
+    public bool IsAlive { get; set; } = true;
+
+    public Color Color { get; set; } = Color.White;
+
+    public int ColorId { get; set; }
+
+    public bool IsLeader { get; private set; }
+
+    public void SetLeader(bool isLeader) => IsLeader = isLeader;
+
+    protected override void Start()
+    {
+        _control = GetComponent<UserControlThirdPerson>();
+        _character = GetComponent<CharacterThirdPerson>();
+        _control?.Init(this);
+        if (_character is not null) _character.CharacterInfo = this;
+    }
+
+    public void OnUpdate()
+    {
+        if (_control is null || _character is null) return;
+        _control.Tick();
+        _character.Tick();
+        _character.rootMotion?.Advance(_character, Engine.Time.FrameDeltaTime);
+        _control.state.onGround = _character.onGround;
+        _control.state.actionIndex = 0;
+    }
+
+    public void OnFixedUpdate() => _character?.FixedTick();
+
+    public void OnLateUpdate() => _control?.LateTick();
+}

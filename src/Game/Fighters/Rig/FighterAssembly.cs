@@ -1,0 +1,98 @@
+using Game.Fighters.Character;
+using System.Numerics;
+using Engine.Puppets;
+using Engine.Scenes;
+using Newtonsoft.Json;
+
+namespace Game.Fighters.Rig;
+
+/// <summary>
+/// Puts one fighter together on its root object: the capsule (a <see cref="CharacterPuppet"/>) with the animated
+/// model (a <see cref="CharacterAnimationBase"/>) below it, and the ragdoll (a <see cref="Puppet"/>) beside it. The
+/// ragdoll follows the model's animated pose, the model's action layer is dropped when the ragdoll falls, and the
+/// model's physics-step and late-frame follow run here where no fighter controller ticks them.
+/// </summary>
+[SceneComponent]
+public sealed class FighterAssembly : Component, IFixedFrameUpdate, ILateFrameUpdate
+{
+    /// <summary>Whether this component runs the model's physics-step and late-frame steps. Default value: true.</summary>
+    public bool tickAnimation = true;
+
+    /// <summary>The capsule locomotion (found among the children).</summary>
+    [JsonIgnore]
+    public CharacterPuppet? Character { get; private set; }
+
+    /// <summary>The animator driver on the model (found among the children).</summary>
+    [JsonIgnore]
+    public CharacterAnimationBase? Animation { get; private set; }
+
+    /// <summary>The ragdoll (found among the children).</summary>
+    [JsonIgnore]
+    public Engine.Puppets.Puppet? Ragdoll { get; private set; }
+
+    protected override void Awake()
+    {
+        Character = GetComponentInChildren<CharacterPuppet>();
+        Animation = GetComponentInChildren<CharacterAnimationBase>();
+        Ragdoll = GetComponentInChildren<Engine.Puppets.Puppet>();
+        if (Ragdoll is not null && Animation is not null) Ragdoll.TargetRoot ??= Animation.Transform;
+    }
+
+    protected override void Start()
+    {
+        if (Ragdoll is { IsBuilt: true }) Ragdoll.OnLoseBalance += OnLoseBalance;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Ragdoll is { IsBuilt: true }) Ragdoll.OnLoseBalance -= OnLoseBalance;
+    }
+
+    public void OnFixedUpdate()
+    {
+        if (tickAnimation) Animation?.FixedTick();
+    }
+
+    public void OnLateUpdate()
+    {
+        if (tickAnimation) Animation?.LateTick();
+    }
+
+    /// <summary>
+    /// Moves the whole fighter at once: the capsule's feet to <paramref name="position"/> facing
+    /// <paramref name="rotation"/>, the model onto it, and every ragdoll body into the animated pose there, with no
+    /// velocity left anywhere and no root motion pending.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (Character is { } character)
+        {
+            character.fixedDeltaPosition = Vector3.Zero;
+            character.fixedDeltaRotation = Quaternion.Identity;
+            character.fixedDeltaTime = 0f;
+            if (character.Body is { } body)
+            {
+                body.Position = position;
+                body.Rotation = rotation;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            else
+            {
+                character.Transform.SetPositionAndRotation(position, rotation);
+            }
+        }
+
+        Animation?.SnapToParent();
+        if (Ragdoll is not null)
+        {
+            Ragdoll.Teleport(position, rotation);
+            Ragdoll.ResetVelocities();
+        }
+    }
+
+    private void OnLoseBalance()
+    {
+        if (Animation is CharacterAnimation animation) animation.OnLoseBalance();
+    }
+}

@@ -1,0 +1,28 @@
+using Game.Fighters.Character;
+using Engine.Physics;
+
+namespace Game.Fighters.Tuning;
+
+/// <summary>Tuning shared by every fighter. Distances in metres.</summary>
+public class CharacterBaseData
+{
+    /// <summary>Reserved: read by no step.</summary>
+    public float gravityMultiplier = 2f;
+
+    /// <summary>Ground probe reach and grounded distance.</summary>
+    [RequiredPositive]
+    public float airborneThreshold = 0.6f;
+
+    /// <summary>Reserved: read by no step.</summary>
+    public float slopeStartAngle = 50f;
+
+    /// <summary>Reserved: read by no step.</summary>
+    public float slopeEndAngle = 85f;
+
+    /// <summary>Radius of the ground probe.</summary>
+    [RequiredPositive]
+    public float spherecastRadius = 0.1f;
+
+    /// <summary>Layers the ground probe hits; empty = never grounded.</summary>
+    public LayerMask groundLayers = LayerMask.None;
+}

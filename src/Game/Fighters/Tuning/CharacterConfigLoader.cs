@@ -1,0 +1,125 @@
+using Game.Fighters.Character;
+using System.Globalization;
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Fighters.Tuning;
+
+/// <summary>
+/// Reads a <see cref="CharacterConfig"/> from JSON (keys = field names). Every record is made with its code
+/// defaults and then takes the asset's values, so a value or record left out keeps its default. Values marked
+/// <see cref="RequiredPositiveAttribute"/> must be above zero when given, and must be given when their default is
+/// not (zero is no playable faint time); unknown keys and wrong types are faults too. All faults are reported at once.
+/// </summary>
+public static class CharacterConfigLoader
+{
+    /// <summary>Where the asset lives under the assets folder.</summary>
+    public const string DefaultPath = "settings/character/CharacterConfig.json";
+
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
+    {
+        Culture = CultureInfo.InvariantCulture,
+        TypeNameHandling = TypeNameHandling.None,
+        Converters = { new StringEnumConverter() },
+    });
+
+    public static CharacterConfig Load(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CharacterConfigException(path, new[] { $"{path}: cannot be read: {e.Message}" });
+        }
+        return Parse(json, path);
+    }
+
+    /// <summary>Loads the asset at <see cref="DefaultPath"/> under <paramref name="assetsRoot"/>.</summary>
+    public static CharacterConfig LoadFromAssets(string assetsRoot) => Load(Path.Combine(assetsRoot, DefaultPath));
+
+    public static CharacterConfig Parse(string json, string source)
+    {
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+            root = JObject.Load(reader);
+        }
+        catch (JsonException e)
+        {
+            throw new CharacterConfigException(source, new[] { $"{source}: is not valid JSON: {e.Message}" });
+        }
+        var problems = new List<string>();
+        var config = new CharacterConfig();
+        Fill(config, root, "", source, problems);
+        if (problems.Count > 0) throw new CharacterConfigException(source, problems);
+        return config;
+    }
+
+    private static void Fill(object target, JObject json, string path, string source, List<string> problems)
+    {
+        var fields = target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
+        foreach (var property in json.Properties())
+        {
+            if (Array.Find(fields, f => f.Name == property.Name) is null) problems.Add($"{source}: {path}{property.Name} is not a field of {target.GetType().Name}");
+        }
+        foreach (var field in fields)
+        {
+            var name = path + field.Name;
+            if (!json.TryGetValue(field.Name, out var token) || token.Type == JTokenType.Null)
+            {
+                // A value left out takes its code default; only a default that is not playable must be authored.
+                if (IsRecord(field.FieldType))
+                {
+                    var defaults = Activator.CreateInstance(field.FieldType)!;
+                    Fill(defaults, new JObject(), name + ".", source, problems);
+                    field.SetValue(target, defaults);
+                }
+                else if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(field.GetValue(target)))
+                {
+                    problems.Add($"{source}: {name} is missing");
+                }
+                continue;
+            }
+            if (IsRecord(field.FieldType))
+            {
+                var record = Activator.CreateInstance(field.FieldType)!;
+                if (token is JObject nested) Fill(record, nested, name + ".", source, problems);
+                else problems.Add($"{source}: {name} must be an object");
+                field.SetValue(target, record);
+                continue;
+            }
+            object? value;
+            try
+            {
+                value = token.ToObject(field.FieldType, Serializer);
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
+            {
+                problems.Add($"{source}: {name} has a bad value {token.ToString(Formatting.None)} ({e.Message})");
+                continue;
+            }
+            if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(value))
+            {
+                problems.Add($"{source}: {name} must be above 0, got {token.ToString(Formatting.None)}");
+                continue;
+            }
+            field.SetValue(target, value);
+        }
+    }
+
+    private static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && type.Namespace == typeof(CharacterConfig).Namespace;
+
+    private static bool IsPositive(object? value) => value switch
+    {
+        float f => f > 0f && float.IsFinite(f),
+        double d => d > 0d && double.IsFinite(d),
+        int i => i > 0,
+        _ => true,
+    };
+}

@@ -1,0 +1,36 @@
+using Game.Fighters.Character;
+namespace Game.Fighters.Tuning;
+
+/// <summary>Hit, faint and recovery tuning. Times in seconds.</summary>
+public class CharacterHitData
+{
+    /// <summary>Least time between two hits taken.</summary>
+    public float delayBetweenHit = 0.1f;
+
+    /// <summary>Body impulse of a hit below the faint threshold.</summary>
+    public float forceRepulsionOnImpact = 2f;
+
+    /// <summary>Stagger time of such a hit.</summary>
+    public float timeRepulsionOnImpact = 0.25f;
+
+    /// <summary>Head impulse of the knock-out hit.</summary>
+    public float finalHitForce = 70f;
+
+    /// <summary>Factor on those impulses for weapon hits.</summary>
+    public float weaponForceMultiplier = 1.25f;
+
+    /// <summary>Damage at which the fighter faints.</summary>
+    [RequiredPositive]
+    public float damageToFaint;
+
+    /// <summary>Time after which accumulated damage decays.</summary>
+    [RequiredPositive]
+    public float timeInflictDamage;
+
+    /// <summary>Faint time before recovery.</summary>
+    [RequiredPositive]
+    public float faintDuration;
+
+    /// <summary>Untouchable time after recovery when that option is on.</summary>
+    public float invisibleDuration;
+}

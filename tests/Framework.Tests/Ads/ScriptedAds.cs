@@ -1,0 +1,58 @@
+using Framework.Tests.Analytics;
+using Framework.Tests.Localization;
+using Framework.Tests.Panels.Popups;
+using Framework.Ads;
+using Framework.Analytics;
+using Framework.Startup;
+
+namespace Framework.Tests.Ads;
+
+/// <summary>An ad service the test drives: it keeps the callbacks of each rewarded request and raises events on demand.</summary>
+public sealed class ScriptedAds : IAds
+{
+    public List<(Action? Closed, Action? Finished, Action? Success, Action<string>? Error, string? Placement)> Requests { get; } = new();
+
+    public bool Available { get; set; } = true;
+
+    public List<string?> Interstitials { get; } = new();
+
+    public event Action<bool> EventRewardedVideoAvailabilityChanged = delegate { };
+    public event Action EventRewardedVideoAdShowFailed = delegate { };
+    public event Action EventRewardedVideoAdRequested = delegate { };
+    public event Action EventRewardedVideoAdStarted = delegate { };
+    public event Action EventRewardedVideoAdRewarded = delegate { };
+    public event Action EventRewardedVideoAdClicked = delegate { };
+    public event Action EventRewardedVideoAdCanceled = delegate { };
+    public event Action EventRewardedVideoAdClosed = delegate { };
+    public event Action EventInterstitialAdRequested = delegate { };
+    public event Action EventInterstitialAdClicked = delegate { };
+    public event Action EventInterstitialAdClosed = delegate { };
+    public event Action EventInterstitialAdShowFailed = delegate { };
+    public event Action EventBannerAdClicked = delegate { };
+    public event Action EventBannerLoaded = delegate { };
+
+    public bool IsSkipRewardedVideo { get; set; }
+    public bool IsRewardedVideoAvailable => Available;
+    public bool IsSkipInterstitial { get; set; }
+    public bool IsInterstitialAvailable => true;
+
+    public void RaiseClosed() => EventRewardedVideoAdClosed();
+
+    public void RaiseShowFailed() => EventRewardedVideoAdShowFailed();
+
+    public void RaiseInterstitialClosed() => EventInterstitialAdClosed();
+
+    public void TryShowRewardedVideo(Action? onClosed, Action? onFinished, Action? onFinishedSuccess, Action<string>? onError, string? placement) =>
+        Requests.Add((onClosed, onFinished, onFinishedSuccess, onError, placement));
+
+    public bool ShowInterstitial(string? placement = null)
+    {
+        Interstitials.Add(placement);
+        return true;
+    }
+
+    public bool DisplayBanner() => true;
+    public void HideBanner() { }
+    public void ClearInterstitialTimer() { }
+    public void OnShareAdsDataValueSet(AnalyticsStatus status) { }
+}

@@ -1,6 +1,0 @@
-namespace Framework.Tests.Core.Storage;
-
-public interface IReward
-{
-    int Amount { get; set; }
-}

@@ -1,7 +1,0 @@
-namespace Framework.Tests.Core.Storage;
-
-public sealed class SettingsRecord
-{
-    public bool Music { get; set; } = true;
-    public int Volume { get; set; } = 80;
-}

@@ -1,7 +1,0 @@
-namespace Framework.Tests.Core.Storage;
-
-/// <summary>Not allowed in "$type": a record naming it is corrupt.</summary>
-public sealed class UnlistedReward : IReward
-{
-    public int Amount { get; set; }
-}

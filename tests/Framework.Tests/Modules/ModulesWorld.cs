@@ -1,0 +1,186 @@
+using Engine;
+using Engine.Assets;
+using Engine.Composition;
+using Engine.Loop;
+using Engine.Scenes;
+using Framework.Commands;
+using Framework.Records;
+using Framework.Startup;
+using Framework.Assets;
+using Framework.Modules;
+using Framework.Modules.Parts;
+using Framework.Tests.TestSupport;
+using Newtonsoft.Json.Linq;
+
+namespace Framework.Tests.Modules;
+
+/// <summary>
+/// A headless run of the module system over a real asset folder: the loop, the catalogue and scene layer over it,
+/// the app-wide container with the framework's command factories, storage, waiters and the module system, and the
+/// scene hook that gives module scenes and templates their containers. Frames are driven with <see cref="Frames"/>.
+/// </summary>
+public sealed class ModulesWorld : IDisposable
+{
+    public const double FrameTime = 0.1;
+
+    private readonly TempFolder _assets = new();
+    private readonly TempFolder _data = new();
+    private readonly List<JObject> _entries = new();
+    private readonly SynchronizationContext? _testContext = SynchronizationContext.Current;
+    private readonly string? _assetsRoot;
+    private int _keys;
+
+    /// <param name="assetsRoot">An existing assets folder (the game's) to use instead of the files the test adds.</param>
+    public ModulesWorld(string? assetsRoot = null)
+    {
+        _assetsRoot = assetsRoot;
+        Loop = new GameLoop();
+        Context = new EngineContext(Loop);
+        Storage = new StorageFixture(_data.Path);
+        Loop.RunFrame(FrameTime); // installs the loop's context on the test thread
+    }
+
+    public GameLoop Loop { get; }
+
+    public EngineContext Context { get; }
+
+    public LoaderConfigs Configs { get; } = new();
+
+    public List<IWaiter> Waiters { get; } = new();
+
+    public List<DataModel> Models { get; } = new();
+
+    /// <summary>A panel manager for module UI parts; none unless set before <see cref="Build"/>.</summary>
+    public IModulePanels? Panels { get; set; }
+
+    /// <summary>The loading overlay the module system uses; <see cref="ImmediateLoadingOverlay"/> unless set before <see cref="Build"/>.</summary>
+    public ILoadingOverlay? LoadingOverlay { get; set; }
+
+    public AssetCatalog Catalog { get; private set; } = null!;
+
+    public SceneManager Scenes { get; private set; } = null!;
+
+    public DiContainer Container { get; private set; } = null!;
+
+    public StorageFixture Storage { get; }
+
+    public ModulesController Controller => Container.Resolve<ModulesController>();
+
+    public ImmediateLoadingOverlay Overlay => (ImmediateLoadingOverlay)Container.Resolve<ILoadingOverlay>();
+
+    public AssetsProvider Assets => Container.Resolve<AssetsProvider>();
+
+    /// <summary>Adds an asset file and its catalogue entry; returns its key.</summary>
+    public string AddAsset(string name, string kind, string file, string content, params string[] labels)
+    {
+        var key = (++_keys).ToString("x32");
+        var path = System.IO.Path.Combine(_assets.Path, file);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+        _entries.Add(new JObject { ["key"] = key, ["name"] = name, ["kind"] = kind, ["path"] = file, ["labels"] = new JArray(labels) });
+        return key;
+    }
+
+    /// <summary>A module scene: a scene context listing the module installer, then one object per part component.</summary>
+    public string AddModuleScene(string sceneName, params string[] partTypes)
+    {
+        var objects = new JArray
+        {
+            new JObject
+            {
+                ["name"] = "Context",
+                ["components"] = new JArray
+                {
+                    new JObject { ["type"] = "SceneContext", ["installers"] = new JArray("Context") },
+                    new JObject { ["type"] = "ModuleSceneInstaller" },
+                },
+            },
+        };
+        foreach (var part in partTypes)
+            objects.Add(new JObject { ["name"] = part, ["components"] = new JArray(new JObject { ["type"] = part }) });
+        return AddAsset(sceneName, "scene", $"scenes/{sceneName}.json", new JObject { ["name"] = sceneName, ["objects"] = objects }.ToString());
+    }
+
+    /// <summary>A module template: one root with its object context, the template installer and the part components.</summary>
+    public string AddModuleTemplate(string templateName, params string[] partTypes)
+    {
+        var components = new JArray
+        {
+            new JObject { ["type"] = "ObjectContext", ["installers"] = new JArray(templateName) },
+            new JObject { ["type"] = "PrefabModuleInstaller" },
+        };
+        foreach (var part in partTypes) components.Add(new JObject { ["type"] = part });
+        var document = new JObject { ["name"] = templateName, ["objects"] = new JArray(new JObject { ["name"] = templateName, ["components"] = components }) };
+        return AddAsset(templateName, "template", $"templates/{templateName}.json", document.ToString());
+    }
+
+    /// <summary>Adds module settings to the loader configs.</summary>
+    public LoadingModuleConfig AddConfig(string moduleName, LoadingModuleConfig.Mode mode, string? templateKey = null, params string[] scenes)
+    {
+        var config = new LoadingModuleConfig
+        {
+            m_name = moduleName,
+            m_loadMode = mode,
+            m_moduleRef = templateKey is null ? null : new ModuleAssetReference(templateKey),
+            m_scenes = scenes.Select(s => new SceneLoadingSettings(s)).ToList(),
+        };
+        Configs.m_configs.Add(config);
+        return config;
+    }
+
+    public ModulesWorld Build()
+    {
+        if (_assetsRoot is null)
+            File.WriteAllText(System.IO.Path.Combine(_assets.Path, AssetCatalog.FileName), new JObject { ["assets"] = new JArray(_entries) }.ToString());
+        Catalog = AssetCatalog.Load(_assetsRoot ?? _assets.Path);
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(ModulesController).Assembly);
+        registry.RegisterAssembly(typeof(ModulesWorld).Assembly);
+        Scenes = new SceneManager(Context, Catalog, registry);
+        var projectScene = Scenes.CreateScene("GameScene", permanent: true);
+
+        Container = new DiContainer(Loop);
+        Container.InstallSignalBus();
+        Container.Bind<GameLoop>().FromInstance(Loop);
+        Container.Bind<SceneManager>().FromInstance(Scenes);
+        Container.Bind<AssetCatalog>().FromInstance(Catalog);
+        Container.Bind<IStorage>().FromInstance(Storage.Storage);
+        Container.Bind<MacroCommandsFactory>().AsSingle();
+        Container.Bind<CustomMacroCommandsFactory>().AsSingle();
+        Container.Bind<SequenceCommand.Factory>().AsSingle();
+        Container.Bind<ParallelCommand.Factory>().AsSingle();
+        Container.Bind<ActionCommand.Factory>().AsSingle();
+        foreach (var waiter in Waiters) Container.Bind<IWaiter>().FromInstance(waiter);
+        foreach (var model in Models) Container.Bind(model.GetType(), typeof(DataModel)).FromInstance(model);
+        Container.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
+        Container.Bind<IWaitersController>().To<WaitersController>().AsSingle();
+        if (Panels is not null) Container.Bind<IModulePanels>().FromInstance(Panels);
+        if (LoadingOverlay is not null) Container.Bind<ILoadingOverlay>().FromInstance(LoadingOverlay);
+        Container.Install(new ModulesSystemInstaller(Configs));
+        Container.Build();
+        _ = new ContainerObjectHook(Container, Scenes, projectScene);
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of <see cref="FrameTime"/> seconds.</summary>
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++) Loop.RunFrame(FrameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Loop.RunFrame(FrameTime);
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        // The test runner resumes its own awaits on the context it left installed: give it back.
+        SynchronizationContext.SetSynchronizationContext(_testContext);
+        Container?.Dispose();
+        _assets.Dispose();
+        _data.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Composition;
+using Framework.Modules.Parts;
+
+namespace Framework.Tests.Modules;
+
+/// <summary>A panel manager that loads panels when told to (or at once) and records what it was asked.</summary>
+public sealed class RecordingPanels : IModulePanels
+{
+    public const string PanelKey = "0123456789abcdef0123456789abcdef";
+
+    private readonly List<Action<bool>> _pendingLoads = new();
+
+    /// <summary>Answer loads at once with this result; null keeps them pending until <see cref="FinishLoads"/>.</summary>
+    public bool? AnswerAtOnce { get; set; } = true;
+
+    public List<string> Journal { get; } = new();
+
+    public void LoadPanel(string panelKey, Action<bool> loaded)
+    {
+        Journal.Add("load " + panelKey);
+        if (AnswerAtOnce is { } result) loaded(result);
+        else _pendingLoads.Add(loaded);
+    }
+
+    public void ShowPanel(string panelKey, object? data, DiContainer? container, Action? shown)
+    {
+        Journal.Add("show " + panelKey);
+        shown?.Invoke();
+    }
+
+    public void HidePanel(string panelKey) => Journal.Add("hide " + panelKey);
+
+    public void FinishLoads(bool result)
+    {
+        var loads = _pendingLoads.ToArray();
+        _pendingLoads.Clear();
+        foreach (var load in loads) load(result);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Framework.Tests.Records;
+
+public interface IReward
+{
+    int Amount { get; set; }
+}

@@ -1,8 +1,0 @@
-using Framework.RemoteConfigs;
-
-namespace Framework.Tests.RemoteConfigs;
-
-public sealed class MisplacedFieldConfig : RemoteConfig
-{
-    [RemoteIntField("count")] public string Count = "";
-}

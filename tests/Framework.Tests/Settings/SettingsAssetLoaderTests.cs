@@ -1,0 +1,94 @@
+using Framework.Tests.Startup;
+using Framework.Settings;
+using Framework.Startup;
+using Framework.Tests.TestSupport;
+
+namespace Framework.Tests.Settings;
+
+public class SettingsAssetLoaderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly SettingsAssetLoader _loader;
+
+    public SettingsAssetLoaderTests()
+    {
+        _loader = new SettingsAssetLoader(_folder.Path, new SettingsAssetTypes().RegisterAssembly(typeof(TuningConfig).Assembly));
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private void Write(string name, string json) => File.WriteAllText(Path.Combine(_folder.Path, name + ".json"), json);
+
+    [Fact]
+    public void FieldsAbsentFromTheFile_KeepTheirCodeDefaults_ListsAreReplacedNotAppended()
+    {
+        Write("Tuning", """{ "type": "TuningConfig", "m_speed": "Fast", "m_tags": ["a", "b"] }""");
+
+        var tuning = _loader.Load<TuningConfig>("Tuning");
+
+        Assert.Equal(3, tuning.Lives);
+        Assert.Equal(Speed.Fast, tuning.Speed);
+        Assert.Equal(new[] { "a", "b" }, tuning.Tags);
+    }
+
+    [Fact]
+    public void References_LoadNamedAssets_OnceEach_SharedBetweenFields()
+    {
+        Write("Tuning", """{ "m_lives": 5 }""");
+        Write("Holder", """{ "type": "HolderConfig", "m_main": "Tuning", "m_all": ["Tuning", "Tuning"] }""");
+
+        var holder = _loader.Load<HolderConfig>("Holder");
+
+        Assert.Equal(5, holder.Main!.Lives);
+        Assert.Same(holder.Main, holder.All[0]);
+        Assert.Same(holder.Main, holder.All[1]);
+        Assert.Same(holder.Main, _loader.Load<TuningConfig>("Tuning"));
+    }
+
+    public static TheoryData<string, string, string> Malformed => new()
+    {
+        { """{ "m_lives": 5, """, "Tuning.json", "not valid JSON" },
+        { """{ "m_livez": 5 }""", "Tuning.json", "m_livez" },
+        { """{ "m_lives": "many" }""", "Tuning.json", "m_lives" },
+        { """{ "m_speed": "Warp" }""", "Tuning.json", "m_speed" },
+        { """{ "type": "Unknown" }""", "Tuning.json", "'type'" },
+        { """{ "type": "HolderConfig" }""", "Tuning.json", "not a TuningConfig" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void MalformedFile_IsAnErrorNamingTheFileAndTheField(string json, string file, string field)
+    {
+        Write("Tuning", json);
+
+        var error = Assert.Throws<SettingsAssetException>(() => _loader.Load<TuningConfig>("Tuning"));
+
+        Assert.Contains(file, error.Message);
+        Assert.Contains(field, error.Message);
+    }
+
+    [Fact]
+    public void BadReference_NamesTheReferringFileAndField_MissingAssetNamesItsFile()
+    {
+        Write("Holder", """{ "type": "HolderConfig", "m_main": "Nowhere" }""");
+        Write("Plain", """{ "type": "HolderConfig" }""");
+        Write("Other", """{ "type": "HolderConfig", "m_main": "Plain" }""");
+
+        var missing = Assert.Throws<SettingsAssetException>(() => _loader.Load<HolderConfig>("Holder"));
+        var wrongKind = Assert.Throws<SettingsAssetException>(() => _loader.Load<HolderConfig>("Other"));
+
+        Assert.Contains("Nowhere.json", missing.Message);
+        Assert.Contains("Other.json", wrongKind.Message);
+        Assert.Contains("m_main", wrongKind.Message);
+        Assert.Null(_loader.TryLoad<TuningConfig>("Absent"));
+    }
+
+    [Theory]
+    [InlineData("../secrets")]
+    [InlineData("sub/Tuning")]
+    [InlineData("")]
+    public void AssetNames_AreKeptInsideTheSettingsFolder(string name)
+    {
+        Assert.Throws<SettingsAssetException>(() => _loader.Load(name));
+    }
+}

@@ -1,0 +1,71 @@
+using Framework.Tests.Startup;
+using Engine.Composition;
+using Framework.Settings;
+using Framework.Startup;
+using Framework.Ads;
+using Framework.Analytics;
+
+namespace Framework.Tests.Settings;
+
+public enum Speed
+{
+    Slow,
+    Fast,
+}
+
+[SettingsAsset]
+public sealed class TuningConfig : ITuning
+{
+    private int m_lives = 3;
+    private Speed m_speed = Speed.Slow;
+    private List<string> m_tags = new() { "default" };
+
+    public int Lives => m_lives;
+
+    public Speed Speed => m_speed;
+
+    public IReadOnlyList<string> Tags => m_tags;
+
+    public int Injections { get; private set; }
+
+    [Inject]
+    private void Init() => Injections++;
+}
+
+public interface ITuning
+{
+    int Lives { get; }
+}
+
+[SettingsAsset]
+public sealed class HolderConfig
+{
+    private TuningConfig? m_main;
+    private List<TuningConfig> m_all = new();
+
+    public TuningConfig? Main => m_main;
+
+    public IReadOnlyList<TuningConfig> All => m_all;
+}
+
+/// <summary>A project's own settings-asset installer that records when it runs.</summary>
+[SettingsAsset]
+public sealed class RecordingSettingsInstaller : IInstaller, IOrder
+{
+    private string m_label = "project";
+    private int m_order;
+
+    public int Order => m_order;
+
+    public static List<string> Runs { get; } = new();
+
+    public void InstallBindings(DiContainer container) => Runs.Add(m_label);
+}
+
+/// <summary>An installer with an order, as an installer template carries.</summary>
+public sealed class OrderedInstaller(string label, int order, List<string> runs) : IInstaller, IOrder
+{
+    public int Order => order;
+
+    public void InstallBindings(DiContainer container) => runs.Add(label);
+}

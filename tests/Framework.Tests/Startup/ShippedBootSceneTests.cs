@@ -1,0 +1,34 @@
+using Engine.Assets;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Framework.Commands;
+using Framework.Startup;
+using Framework.Tests.Modules;
+
+namespace Framework.Tests.Startup;
+
+public sealed class ShippedBootSceneTests : IDisposable
+{
+    private readonly ModulesWorld _world = new(AssetPaths.FindAssetsRoot());
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void TheGamesBootScene_BootsHeadless_WithNoModules_AndDrawsItsScreens()
+    {
+        using var log = new RecordingLogSink();
+        var renderer = new NullRenderer();
+        _world.Context.Set(new SceneRenderer(renderer, new RenderRegistry(), _world.Loop));
+        _world.Build();
+
+        var boot = _world.Scenes.LoadScene("boot", LoadSceneMode.Additive).Find("Boot")!.GetComponent<LoadingController>()!;
+        Assert.True(_world.RunUntil(() => boot.m_splashScreenController!.IsShow == false && boot.Step > BootStep.Splash, maxFrames: 40));
+        Assert.True(boot.m_loadingScreenController!.IsShown);
+
+        Assert.True(_world.RunUntil(() => boot.Step == BootStep.Complete, maxFrames: 40));
+        Assert.Contains("Boot: progress 0.99, no main module is configured", log.Messages(LogLevel.Info));
+        Assert.False(_world.Scenes.IsLoaded("boot"));
+        Assert.Empty(log.Errors);
+    }
+}

@@ -1,0 +1,114 @@
+using Game.Tests.Fighters.Character;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Input;
+using Engine.Loop;
+using Engine.Physics;
+using Engine.Puppets;
+using Engine.Scenes;
+using App.Playground;
+using Game.Fighters.Character;
+using Game.Fighters.Rig;
+using Game.Fighters.Control;
+
+namespace Game.Tests.Fighters.Rig;
+
+/// <summary>
+/// A headless loop with the fighter's engine services attached as the app attaches them, a floor at y = 0, and
+/// whole fighters built in code the way fighter_demo.json lays them out.
+/// </summary>
+internal sealed class AssembledFighterFixture : IDisposable
+{
+    public const int CharacterLayer = 8;
+
+    public AssembledFighterFixture()
+    {
+        Loop = new GameLoop();
+        Context = new EngineContext(Loop);
+        Keys = new ScriptedInputDevice();
+        Context.Set(new TouchInput(Keys, Loop));
+        FighterEngineSetup.Attach(Context, AssetPaths.FindAssetsRoot());
+        Physics = Context.Get<PhysicsWorld>();
+        Manager = new SceneManager(Context, new DictionarySceneSource(), new ComponentRegistry());
+        Scene = Manager.CreateScene("fighter");
+        var floor = Scene.CreateGameObject("Floor");
+        floor.Tag = "Ground";
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+    }
+
+    public GameLoop Loop { get; }
+
+    public EngineContext Context { get; }
+
+    public ScriptedInputDevice Keys { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public SceneManager Manager { get; }
+
+    public Scene Scene { get; }
+
+    /// <summary>
+    /// Root → Capsule (locomotion, control, the keyboard driver when asked, demo script, test driver) → Model
+    /// (animator, driver); Root → Ragdoll. Without the keyboard driver tests write the control record themselves.
+    /// </summary>
+    public AssembledFighter Fighter(Vector3 feet, Quaternion? facing = null, bool keyboard = false, params AnimationAction[] actions)
+    {
+        var root = Scene.CreateGameObject("Fighter");
+        root.Transform.SetPositionAndRotation(feet, facing ?? Quaternion.Identity);
+
+        var capsuleObject = Scene.CreateGameObject("Capsule", root.Transform);
+        capsuleObject.Layer = CharacterLayer;
+        var body = capsuleObject.AddComponent<Rigidbody>();
+        body.Mass = 60f;
+        var capsule = capsuleObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        var control = capsuleObject.AddComponent<UserControlThirdPerson>();
+        if (keyboard) capsuleObject.AddComponent<KeyboardInput>();
+        var script = new FighterDemoScript { actions = actions };
+        capsuleObject.AddComponent(script);
+        var character = capsuleObject.AddComponent<CharacterPuppet>();
+        capsuleObject.AddComponent<FighterTestDriver>();
+
+        var modelObject = Scene.CreateGameObject("Model", capsuleObject.Transform);
+        modelObject.AddComponent(new AnimatorComponent { Controller = "fighter" });
+        var animation = modelObject.AddComponent<CharacterAnimation>();
+
+        var ragdollObject = Scene.CreateGameObject("Ragdoll", root.Transform);
+        ragdollObject.Layer = CharacterLayer;
+        var puppet = new Engine.Puppets.Puppet { TargetRoot = modelObject.Transform };
+        ragdollObject.AddComponent(puppet);
+
+        var assembly = root.AddComponent<FighterAssembly>();
+        return new AssembledFighter(assembly, body, control, character, animation, puppet, script);
+    }
+
+    /// <summary>Runs frames of exactly one physics step each.</summary>
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++) Loop.RunFrame(Loop.Time.FixedDeltaTime);
+    }
+
+    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Loop.Time.FixedDeltaTime));
+
+    public void Dispose() => Physics.Dispose();
+}
+
+internal sealed record AssembledFighter(
+    FighterAssembly Assembly,
+    Rigidbody Body,
+    UserControlThirdPerson Control,
+    CharacterPuppet Character,
+    CharacterAnimation Animation,
+    Engine.Puppets.Puppet Ragdoll,
+    FighterDemoScript Script)
+{
+    public Animator Animator => Animation.animator!;
+
+    public Vector3 HorizontalVelocity => Body.Velocity with { Y = 0 };
+}
