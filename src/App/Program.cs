@@ -1,3 +1,4 @@
+using Engine.Json;
 using App.Composition;
 using Engine.Composition;
 using Engine.Logging;
@@ -66,11 +67,5 @@ public static class Program
         }
     }
 
-    private static bool IsSetUpProblem(Exception e) => e is SceneLoadException
-        or Engine.Assets.AssetCatalogException
-        or Engine.Animation.AnimationAssetException
-        or Engine.Puppets.PuppetSettingsException
-        or Engine.Rendering.WindowUnavailableException
-        or Framework.Settings.SettingsAssetException
-        or Game.Fighters.Tuning.CharacterConfigException;
+    private static bool IsSetUpProblem(Exception e) => e is AuthoredDataException or Engine.Rendering.WindowUnavailableException;
 }

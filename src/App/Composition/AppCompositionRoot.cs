@@ -89,7 +89,7 @@ public static class AppCompositionRoot
     }
 
     /// <summary>Builds the app-wide container from <paramref name="options"/> (see the class summary).</summary>
-    /// <exception cref="SettingsAssetException">A required settings asset is missing or malformed.</exception>
+    /// <exception cref="AuthoredDataException">A required settings asset is missing or malformed.</exception>
     /// <exception cref="InjectionException">A binding is missing or doubled.</exception>
     public static DiContainer Build(AppCompositionOptions options)
     {

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 
@@ -18,17 +19,17 @@ namespace Engine.Animation;
 public static class AnimationClipLoader
 {
     /// <summary>Reads a clip file.</summary>
-    /// <exception cref="AnimationAssetException">Every problem found, with file and field.</exception>
+    /// <exception cref="AuthoredDataException">Every problem found, with file and field.</exception>
     public static AnimationClip LoadFile(string path)
     {
-        var errors = new List<AnimationAssetError>();
-        var clip = Parse(File.ReadAllText(path), path, errors);
-        if (errors.Count > 0 || clip is null) throw new AnimationAssetException(errors);
+        var errors = new DataProblems();
+        var clip = Parse(Assets.AssetFiles.ReadFile(path), path, errors);
+        if (errors.Count > 0 || clip is null) throw new AuthoredDataException(errors);
         return clip;
     }
 
     /// <summary>Reads clip JSON; problems go to <paramref name="errors"/> and give null.</summary>
-    public static AnimationClip? Parse(string json, string file, List<AnimationAssetError> errors)
+    public static AnimationClip? Parse(string json, string file, DataProblems errors)
     {
         var r = new AnimationJsonReader(file, errors);
         var before = r.ErrorCount;
@@ -54,14 +55,13 @@ public static class AnimationClipLoader
             {
                 foreach (var property in joints.Properties())
                 {
-                    var field = AnimationJsonReader.FieldOf(joints, property.Name);
                     if (!Pose.TryParseJoint(property.Name, out var joint))
                     {
-                        r.Error(field, $"unknown joint '{property.Name}'; joints are {string.Join(", ", System.Enum.GetNames<PoseJoint>())}");
+                        r.Error(AnimationJsonReader.FieldOf(joints, property.Name), $"unknown joint '{property.Name}'; joints are {string.Join(", ", System.Enum.GetNames<PoseJoint>())}");
                         continue;
                     }
 
-                    if (r.Vector3(property.Value, field) is { } euler)
+                    if (r.Vector3(property.Value) is { } euler)
                     {
                         if (!jointKeys.TryGetValue(joint, out var list)) jointKeys[joint] = list = new();
                         list.Add((time, JointTrack.FromEulerDegrees(euler)));
@@ -69,7 +69,7 @@ public static class AnimationClipLoader
                 }
             }
 
-            if (key["hipsOffset"] is { } hips && r.Vector3(hips, AnimationJsonReader.FieldOf(key, "hipsOffset")) is { } offset)
+            if (key["hipsOffset"] is { } hips && r.Vector3(hips) is { } offset)
                 hipsKeys.Add((time, offset));
         }
 
@@ -78,7 +78,7 @@ public static class AnimationClipLoader
         {
             foreach (var property in trackObject.Properties())
             {
-                var pairs = r.Pairs(property.Value, AnimationJsonReader.FieldOf(trackObject, property.Name), 0, length > 0 ? length : null);
+                var pairs = r.Pairs(property.Value, 0, length > 0 ? length : null);
                 if (pairs is null) continue;
                 if (loop && pairs[^1].X < length) pairs.Add((length, pairs[0].Y));
                 tracks[property.Name] = new FloatCurve(pairs);

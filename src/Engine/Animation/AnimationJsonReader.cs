@@ -6,8 +6,8 @@ using Newtonsoft.Json.Linq;
 namespace Engine.Animation;
 
 /// <summary>Reads fields of one animation JSON document, collecting every problem with its file and field path.</summary>
-internal sealed class AnimationJsonReader(string file, List<AnimationAssetError> errors)
-    : AuthoredJsonReader((field, message) => errors.Add(new AnimationAssetError(file, field, message)))
+internal sealed class AnimationJsonReader(string file, DataProblems errors)
+    : AuthoredJsonReader((field, message) => errors.Add(file, field, message))
 {
     public string File { get; } = file;
 
@@ -37,10 +37,11 @@ internal sealed class AnimationJsonReader(string file, List<AnimationAssetError>
             return fallback;
         }
 
-        return Number(token, FieldOf(o, key)) ?? fallback;
+        return Number(token) ?? fallback;
     }
 
-    public float? Number(JToken token, string field)
+    /// <summary>A finite number. The field path is the token's own, built only for a problem: building it walks the list holding it.</summary>
+    public float? Number(JToken token)
     {
         if (token.Type is JTokenType.Integer or JTokenType.Float)
         {
@@ -48,7 +49,7 @@ internal sealed class AnimationJsonReader(string file, List<AnimationAssetError>
             if (float.IsFinite(value)) return value;
         }
 
-        Error(field, $"must be a finite number, not {token.Type} '{token}'");
+        Error(token.Path, $"must be a finite number, not {token.Type} '{token}'");
         return null;
     }
 
@@ -114,26 +115,26 @@ internal sealed class AnimationJsonReader(string file, List<AnimationAssetError>
         return list;
     }
 
-    public Vector3? Vector3(JToken token, string field)
+    public Vector3? Vector3(JToken token)
     {
         if (token is JArray { Count: 3 } a)
         {
-            var x = Number(a[0], a[0].Path);
-            var y = Number(a[1], a[1].Path);
-            var z = Number(a[2], a[2].Path);
+            var x = Number(a[0]);
+            var y = Number(a[1]);
+            var z = Number(a[2]);
             return x is null || y is null || z is null ? null : new Vector3(x.Value, y.Value, z.Value);
         }
 
-        Error(field, "must be a list of three numbers [x, y, z]");
+        Error(token.Path, "must be a list of three numbers [x, y, z]");
         return null;
     }
 
     /// <summary>A list of [x, y] pairs with strictly increasing x.</summary>
-    public List<(float X, float Y)>? Pairs(JToken token, string field, float? minX = null, float? maxX = null)
+    public List<(float X, float Y)>? Pairs(JToken token, float? minX = null, float? maxX = null)
     {
         if (token is not JArray { Count: > 0 } array)
         {
-            Error(field, "must be a non-empty list of [x, y] pairs");
+            Error(token.Path, "must be a non-empty list of [x, y] pairs");
             return null;
         }
 
@@ -142,8 +143,8 @@ internal sealed class AnimationJsonReader(string file, List<AnimationAssetError>
         foreach (var item in array)
         {
             if (item is not JArray { Count: 2 } pair) { Error(item.Path, "must be a pair [x, y]"); ok = false; continue; }
-            var x = Number(pair[0], pair[0].Path);
-            var y = Number(pair[1], pair[1].Path);
+            var x = Number(pair[0]);
+            var y = Number(pair[1]);
             if (x is null || y is null) { ok = false; continue; }
             if (pairs.Count > 0 && x <= pairs[^1].Item1) { Error(pair[0].Path, $"x {x} must be greater than the previous {pairs[^1].Item1}"); ok = false; }
             if (x < minX || x > maxX) { Error(pair[0].Path, $"x {x} is outside {minX}..{maxX}"); ok = false; }

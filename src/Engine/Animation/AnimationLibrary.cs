@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.Animation;
 
 /// <summary>
@@ -21,11 +22,11 @@ public sealed class AnimationLibrary
 
     /// <summary>Loads every *.json of the clips folder, then every *.json of the animators folder.</summary>
     /// <param name="behaviours">When given, each controller is also instantiated once to check the behaviour names and fields it lists.</param>
-    /// <exception cref="AnimationAssetException">Every problem found in any file.</exception>
+    /// <exception cref="AuthoredDataException">Every problem found in any file.</exception>
     public static AnimationLibrary Load(string clipsDirectory, string animatorsDirectory, StateBehaviourRegistry? behaviours = null)
     {
         var library = TryLoad(clipsDirectory, animatorsDirectory, behaviours, out var errors);
-        if (errors.Count > 0) throw new AnimationAssetException(errors);
+        if (errors.Count > 0) throw new AuthoredDataException(errors);
         return library;
     }
 
@@ -35,27 +36,31 @@ public sealed class AnimationLibrary
 
     /// <summary>Loads what can be loaded and returns every problem found instead of throwing (the asset validator).</summary>
     public static AnimationLibrary TryLoad(string clipsDirectory, string animatorsDirectory, StateBehaviourRegistry? behaviours,
-        out IReadOnlyList<AnimationAssetError> errors)
+        out IReadOnlyList<DataProblem> errors)
     {
-        var found = new List<AnimationAssetError>();
+        var found = new DataProblems();
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         foreach (var file in JsonFiles(clipsDirectory, found))
         {
-            var clip = AnimationClipLoader.Parse(File.ReadAllText(file), file, found);
+            var text = Assets.AssetFiles.TryReadFile(file, found);
+            if (text is null) continue;
+            var clip = AnimationClipLoader.Parse(text, file, found);
             if (clip is null) continue;
             if (!clips.TryAdd(clip.Name, clip))
-                found.Add(new AnimationAssetError(file, "name", $"clip name '{clip.Name}' is already used by {clips[clip.Name].SourceFile}"));
+                found.Add(new DataProblem(file, "name", $"clip name '{clip.Name}' is already used by {clips[clip.Name].SourceFile}"));
         }
 
         var controllers = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
         foreach (var file in JsonFiles(animatorsDirectory, found))
         {
             var before = found.Count;
-            var controller = AnimatorControllerLoader.Parse(File.ReadAllText(file), file, clips, found);
+            var text = Assets.AssetFiles.TryReadFile(file, found);
+            if (text is null) continue;
+            var controller = AnimatorControllerLoader.Parse(text, file, clips, found);
             if (controller is null) continue;
             if (!controllers.TryAdd(controller.Name, controller))
             {
-                found.Add(new AnimationAssetError(file, "name", $"controller name '{controller.Name}' is already used by {controllers[controller.Name].SourceFile}"));
+                found.Add(new DataProblem(file, "name", $"controller name '{controller.Name}' is already used by {controllers[controller.Name].SourceFile}"));
                 continue;
             }
 
@@ -64,9 +69,9 @@ public sealed class AnimationLibrary
             {
                 _ = new Animator(controller, behaviours);
             }
-            catch (AnimationAssetException e)
+            catch (AuthoredDataException e)
             {
-                found.AddRange(e.Errors);
+                found.AddRange(e.Problems);
             }
         }
 
@@ -86,11 +91,11 @@ public sealed class AnimationLibrary
             ? clip
             : throw new KeyNotFoundException($"no animation clip '{name}' was loaded");
 
-    private static IEnumerable<string> JsonFiles(string directory, List<AnimationAssetError> errors)
+    private static IEnumerable<string> JsonFiles(string directory, DataProblems errors)
     {
         if (!Directory.Exists(directory))
         {
-            errors.Add(new AnimationAssetError(directory, "", "folder not found"));
+            errors.Add(new DataProblem(directory, "", "folder not found"));
             return [];
         }
 

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Newtonsoft.Json;
 
 namespace Engine.Animation;
@@ -29,7 +30,7 @@ public sealed partial class Animator
         _allBehaviours.Add(behaviour);
     }
 
-    private void CreateBehaviours(StateBehaviourRegistry? registry, List<AnimationAssetError> errors)
+    private void CreateBehaviours(StateBehaviourRegistry? registry, DataProblems errors)
     {
         var file = Controller.SourceFile.Length > 0 ? Controller.SourceFile : $"controller '{Controller.Name}'";
         var serializer = JsonSerializer.Create(new JsonSerializerSettings
@@ -45,7 +46,7 @@ public sealed partial class Animator
                 {
                     if (registry is null || !registry.IsRegistered(reference.TypeName))
                     {
-                        errors.Add(new AnimationAssetError(file, $"{reference.SourcePath}.type",
+                        errors.Add(new DataProblem(file, $"{reference.SourcePath}.type",
                             registry is null
                                 ? $"state behaviour '{reference.TypeName}' needs a behaviour registry, and none was given"
                                 : $"unknown state behaviour '{reference.TypeName}'; registered: {string.Join(", ", registry.Names.Order())}"));
@@ -62,7 +63,7 @@ public sealed partial class Animator
                         }
                         catch (JsonException e)
                         {
-                            errors.Add(new AnimationAssetError(file, $"{reference.SourcePath}.fields", $"cannot set the fields of '{reference.TypeName}': {e.Message}"));
+                            errors.Add(new DataProblem(file, $"{reference.SourcePath}.fields", $"cannot set the fields of '{reference.TypeName}': {e.Message}"));
                             continue;
                         }
                     }

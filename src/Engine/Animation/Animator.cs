@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Logging;
 
@@ -30,13 +31,13 @@ public sealed partial class Animator
 
     /// <param name="controller">The controller to run; its references are checked here.</param>
     /// <param name="behaviours">The behaviour types the controller may name; needed when its states list behaviours.</param>
-    /// <exception cref="AnimationAssetException">The controller has dangling references or names unknown behaviours.</exception>
+    /// <exception cref="AuthoredDataException">The controller has dangling references or names unknown behaviours.</exception>
     public Animator(AnimatorController controller, StateBehaviourRegistry? behaviours = null)
     {
         Controller = controller;
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         AnimatorControllerValidator.Validate(controller, errors);
-        if (errors.Count > 0) throw new AnimationAssetException(errors);
+        if (errors.Count > 0) throw new AuthoredDataException(errors);
 
         InitParameters();
         UpdateMode = controller.UpdateMode;
@@ -49,7 +50,7 @@ public sealed partial class Animator
         }
 
         CreateBehaviours(behaviours, errors);
-        if (errors.Count > 0) throw new AnimationAssetException(errors);
+        if (errors.Count > 0) throw new AuthoredDataException(errors);
 
         foreach (var layer in _layers)
         {

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -48,7 +49,7 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
         {
             SetController(controller);
         }
-        catch (AnimationAssetException e)
+        catch (AuthoredDataException e)
         {
             Log.Error($"{this}: controller '{Controller}' cannot run: {e.Message}");
         }

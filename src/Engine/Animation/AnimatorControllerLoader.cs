@@ -1,3 +1,4 @@
+using Engine.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Engine.Animation;
@@ -47,18 +48,18 @@ public static class AnimatorControllerLoader
     public static string ModeName(AnimatorConditionMode mode) => Modes.First(m => m.Value == mode).Key;
 
     /// <summary>Reads a controller file and checks its references against the clips.</summary>
-    /// <exception cref="AnimationAssetException">Every problem found, with file and field.</exception>
+    /// <exception cref="AuthoredDataException">Every problem found, with file and field.</exception>
     public static AnimatorController LoadFile(string path, IReadOnlyDictionary<string, AnimationClip> clips)
     {
-        var errors = new List<AnimationAssetError>();
-        var controller = Parse(File.ReadAllText(path), path, clips, errors);
-        if (errors.Count > 0 || controller is null) throw new AnimationAssetException(errors);
+        var errors = new DataProblems();
+        var controller = Parse(Assets.AssetFiles.ReadFile(path), path, clips, errors);
+        if (errors.Count > 0 || controller is null) throw new AuthoredDataException(errors);
         return controller;
     }
 
     /// <summary>Reads controller JSON and validates it (<see cref="AnimatorControllerValidator"/>); problems go to <paramref name="errors"/>.</summary>
     /// <returns>The controller, or null when the document could not be read at all. A returned controller may still have errors.</returns>
-    public static AnimatorController? Parse(string json, string file, IReadOnlyDictionary<string, AnimationClip> clips, List<AnimationAssetError> errors)
+    public static AnimatorController? Parse(string json, string file, IReadOnlyDictionary<string, AnimationClip> clips, DataProblems errors)
     {
         var r = new AnimationJsonReader(file, errors);
         var root = r.ParseRoot(json);
@@ -77,7 +78,7 @@ public static class AnimatorControllerLoader
             if (p["default"] is { } d)
             {
                 if (d.Type == JTokenType.Boolean) value = d.Value<bool>() ? 1 : 0;
-                else value = r.Number(d, d.Path) ?? 0;
+                else value = r.Number(d) ?? 0;
             }
 
             if (parameterName is not null && type is { } t) parameters.Add(new AnimatorParameter(parameterName, t, value));
@@ -113,7 +114,7 @@ public static class AnimatorControllerLoader
         if (r.Object(rootMotion, key, false) is not { } o) return null;
         r.AllowOnly(o, "parameter", "curve");
         var parameter = r.String(o, "parameter", required: true);
-        var pairs = o["curve"] is { } c ? r.Pairs(c, c.Path) : null;
+        var pairs = o["curve"] is { } c ? r.Pairs(c) : null;
         if (o["curve"] is null) r.Error(AnimationJsonReader.FieldOf(o, "curve"), "missing required list of [parameter value, speed] pairs");
         return parameter is null || pairs is null ? null : new RootMotionChannel(parameter, new FloatCurve(pairs));
     }

@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.Animation;
 
 /// <summary>
@@ -6,10 +7,10 @@ namespace Engine.Animation;
 /// </summary>
 public static class AnimatorControllerValidator
 {
-    public static void Validate(AnimatorController controller, List<AnimationAssetError> errors)
+    public static void Validate(AnimatorController controller, DataProblems errors)
     {
         var file = controller.SourceFile.Length > 0 ? controller.SourceFile : $"controller '{controller.Name}'";
-        void Error(string field, string message) => errors.Add(new AnimationAssetError(file, field, message));
+        void Error(string field, string message) => errors.Add(new DataProblem(file, field, message));
 
         var parameters = new Dictionary<string, AnimatorParameter>(StringComparer.Ordinal);
         for (var i = 0; i < controller.Parameters.Count; i++)

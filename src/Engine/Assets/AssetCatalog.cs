@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Engine.Assets;
@@ -35,54 +36,79 @@ public sealed partial class AssetCatalog : ISceneSource
     /// <summary>True for a 32-character lower-case hexadecimal key.</summary>
     public static bool IsValidKey(string? key) => key is not null && KeyPattern().IsMatch(key);
 
-    /// <summary>Reads and checks the catalogue of <paramref name="assetsRoot"/>; throws <see cref="AssetCatalogException"/> listing every problem.</summary>
+    /// <summary>Reads and checks the catalogue of <paramref name="assetsRoot"/>.</summary>
+    /// <exception cref="AuthoredDataException">Every problem of the catalogue.</exception>
     public static AssetCatalog Load(string assetsRoot)
+    {
+        var problems = new DataProblems();
+        var catalog = TryLoad(assetsRoot, problems);
+        problems.ThrowIfAny();
+        return catalog!;
+    }
+
+    /// <summary>Reads the catalogue, reporting every problem to <paramref name="problems"/>; null when it cannot be read at all.</summary>
+    public static AssetCatalog? TryLoad(string assetsRoot, DataProblems problems)
     {
         var root = System.IO.Path.GetFullPath(assetsRoot);
         var file = System.IO.Path.Combine(root, FileName);
-        if (!File.Exists(file)) throw new AssetCatalogException($"{file}: the asset catalogue is missing.");
-        JObject json;
-        try
+        if (!File.Exists(file))
         {
-            json = JObject.Parse(File.ReadAllText(file));
+            problems.Add(file, "", "the asset catalogue is missing");
+            return null;
         }
-        catch (Newtonsoft.Json.JsonException e)
-        {
-            throw new AssetCatalogException($"{file}: is not valid JSON: {e.Message}");
-        }
+        var before = problems.Count;
+        var text = AssetFiles.TryReadText(root, FileName, problems);
+        if (text is null) return null;
+        var reader = new AuthoredJsonReader.Plain(problems.For(file));
+        var json = reader.ParseRoot(text);
+        if (json is null) return null;
         var catalog = new AssetCatalog(root);
-        var problems = new List<string>();
+        reader.AllowOnly(json, "assets");
         if (json["assets"] is not JArray assets)
         {
-            throw new AssetCatalogException($"{file}: has no \"assets\" array.");
+            problems.Add(file, "assets", "missing list of assets");
+            return null;
         }
         for (var i = 0; i < assets.Count; i++)
         {
-            var where = $"{file}: assets[{i}]";
+            var where = $"assets[{i}]";
             if (assets[i] is not JObject item)
             {
-                problems.Add($"{where} is not an object");
+                problems.Add(file, where, "must be an object");
                 continue;
             }
-            var key = item.Value<string?>("key");
-            var name = item.Value<string?>("name");
-            var kind = item.Value<string?>("kind") ?? "file";
-            var path = item.Value<string?>("path");
-            var resource = item.Value<string?>("resource");
-            var labels = item["labels"] is JArray l ? l.Select(t => t.Value<string>() ?? "").ToArray() : Array.Empty<string>();
-            if (!IsValidKey(key)) problems.Add($"{where}.key '{key}' is not 32 lower-case hex characters");
-            if (string.IsNullOrWhiteSpace(name)) problems.Add($"{where}.name is missing");
-            if (string.IsNullOrWhiteSpace(path)) problems.Add($"{where}.path is missing");
-            else if (!catalog.TryResolvePath(path, out var full)) problems.Add($"{where}.path '{path}' leaves the assets folder");
-            else if (!File.Exists(full)) problems.Add($"{where}.path '{path}' does not exist");
-            if (resource is not null && !IsSafeRelative(resource)) problems.Add($"{where}.resource '{resource}' is not a plain relative path");
+            reader.AllowOnly(item, "key", "name", "kind", "path", "resource", "labels");
+            var key = reader.Text(item, "key");
+            var name = reader.Text(item, "name");
+            var kind = reader.Text(item, "kind") ?? "file";
+            var path = reader.Text(item, "path");
+            var resource = reader.Text(item, "resource");
+            var labels = new List<string>();
+            if (item["labels"] is { } labelToken)
+            {
+                if (labelToken is not JArray labelList) problems.Add(file, $"{where}.labels", $"must be a list of text, not {labelToken.Type}");
+                else
+                {
+                    for (var j = 0; j < labelList.Count; j++)
+                    {
+                        if (labelList[j].Type == JTokenType.String) labels.Add((string)labelList[j]!);
+                        else problems.Add(file, $"{where}.labels[{j}]", $"must be text, not {labelList[j].Type}");
+                    }
+                }
+            }
+            if (!IsValidKey(key)) problems.Add(file, $"{where}.key", $"'{key}' is not 32 lower-case hex characters");
+            if (string.IsNullOrWhiteSpace(name)) problems.Add(file, $"{where}.name", "is missing");
+            if (string.IsNullOrWhiteSpace(path)) problems.Add(file, $"{where}.path", "is missing");
+            else if (!IsSafeRelative(path)) problems.Add(file, $"{where}.path", $"'{path}' leaves the assets folder");
+            else if (!AssetFiles.TryResolve(root, path, out _, out var problem)) problems.Add(file, $"{where}.path", $"'{path}' {problem}");
+            if (resource is not null && !IsSafeRelative(resource)) problems.Add(file, $"{where}.resource", $"'{resource}' is not a plain relative path");
             if (key is null || name is null || path is null) continue;
             var entry = new AssetEntry(key, name, kind, path, labels, resource);
-            if (!catalog._byKey.TryAdd(key, entry)) problems.Add($"{where}.key '{key}' is used twice");
-            if (!catalog._byName.TryAdd(name, entry)) problems.Add($"{where}.name '{name}' is used twice");
-            if (resource is not null && !catalog._byResource.TryAdd(resource, entry)) problems.Add($"{where}.resource '{resource}' is used twice");
+            if (!catalog._byKey.TryAdd(key, entry)) problems.Add(file, $"{where}.key", $"'{key}' is used twice");
+            if (!catalog._byName.TryAdd(name, entry)) problems.Add(file, $"{where}.name", $"'{name}' is used twice");
+            if (resource is not null && !catalog._byResource.TryAdd(resource, entry)) problems.Add(file, $"{where}.resource", $"'{resource}' is used twice");
         }
-        if (problems.Count > 0) throw new AssetCatalogException(string.Join("\n", problems));
+        if (problems.Count > before) return catalog;
         Log.Info($"Asset catalogue: {catalog._byKey.Count} assets from {file}");
         return catalog;
     }
@@ -100,13 +126,15 @@ public sealed partial class AssetCatalog : ISceneSource
 
     /// <summary>The full path of an entry's file.</summary>
     public string FullPath(AssetEntry entry) =>
-        TryResolvePath(entry.Path, out var full) ? full : throw new AssetCatalogException($"Asset '{entry.Name}': path '{entry.Path}' leaves the assets folder.");
+        TryResolvePath(entry.Path, out var full) ? full : throw new AuthoredDataException(System.IO.Path.Combine(Root, FileName), "", $"asset '{entry.Name}': path '{entry.Path}' leaves the assets folder");
 
-    public string ReadText(AssetEntry entry) => File.ReadAllText(FullPath(entry));
+    /// <summary>The text of an entry's file, read through <see cref="AssetFiles"/>.</summary>
+    /// <exception cref="AuthoredDataException">The file leads outside the folder, is not a regular file, or is too large.</exception>
+    public string ReadText(AssetEntry entry) => AssetFiles.ReadText(Root, entry.Path);
 
     /// <summary>
     /// Resolves a path relative to the assets folder. False when it is absolute or climbs out
-    /// (after '..' and symbolic links are followed), so nothing outside the folder can be reached.
+    /// (after '..' and every symbolic link on the way are followed), so nothing outside the folder can be reached.
     /// </summary>
     public bool TryResolvePath(string relative, out string full)
     {
@@ -114,12 +142,8 @@ public sealed partial class AssetCatalog : ISceneSource
         if (!IsSafeRelative(relative)) return false;
         var candidate = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, relative));
         if (!IsInsideRoot(candidate)) return false;
-        var info = new FileInfo(candidate);
-        if (info.Exists && info.LinkTarget is not null)
-        {
-            var target = info.ResolveLinkTarget(true)?.FullName;
-            if (target is null || !IsInsideRoot(target)) return false;
-        }
+        var real = AssetFiles.RealPath(candidate);
+        if (!AssetFiles.IsInside(AssetFiles.RealPath(Root), real)) return false;
         full = candidate;
         return true;
     }
@@ -128,7 +152,7 @@ public sealed partial class AssetCatalog : ISceneSource
 
     public SceneDocument? FindTemplate(string nameOrKey) => FindDocument(nameOrKey, null);
 
-    /// <summary>The parsed document of a scene or template asset (cached). Throws <see cref="SceneLoadException"/> for a malformed file.</summary>
+    /// <summary>The parsed document of a scene or template asset (cached). Throws <see cref="AuthoredDataException"/> for a malformed file.</summary>
     public SceneDocument? FindDocument(string nameOrKey, string? kind)
     {
         if (!TryGet(nameOrKey, out var entry)) return null;

@@ -13,6 +13,6 @@ public static class AssetPaths
                 if (File.Exists(Path.Combine(candidate, AssetCatalog.FileName))) return candidate;
             }
         }
-        throw new AssetCatalogException($"No assets folder with {AssetCatalog.FileName} was found beside {AppContext.BaseDirectory} or above it.");
+        throw new Json.AuthoredDataException(AppContext.BaseDirectory, "", $"no assets folder with {AssetCatalog.FileName} was found beside it or above it");
     }
 }

@@ -35,11 +35,33 @@ public abstract class AuthoredJsonReader
         }
         catch (JsonReaderException e)
         {
-            Error(e.Path ?? "", $"malformed JSON at line {e.LineNumber}, position {e.LinePosition}: {e.Message}");
+            Error(e.Path ?? "", $"is not valid JSON (malformed JSON at line {e.LineNumber}, position {e.LinePosition}): {e.Message}");
         }
 
         return null;
     }
+
+    /// <summary>Optional text: null when absent or null; a value of another JSON kind is reported and gives null.</summary>
+    public string? Text(JObject o, string key)
+    {
+        var token = o[key];
+        if (token is null || token.Type == JTokenType.Null) return null;
+        if (token.Type == JTokenType.String) return (string)token!;
+        Error(FieldOf(o, key), $"must be text, not {KindOf(token)}");
+        return null;
+    }
+
+    /// <summary>The JSON kind of a token as messages name it ("an object", "a list", "a number"...).</summary>
+    public static string KindOf(JToken token) => token.Type switch
+    {
+        JTokenType.Object => "an object",
+        JTokenType.Array => "a list",
+        JTokenType.Integer or JTokenType.Float => "a number",
+        JTokenType.String => "text",
+        JTokenType.Boolean => "true/false",
+        JTokenType.Null => "null",
+        _ => token.Type.ToString(),
+    };
 
     /// <summary>Unknown fields are errors: a misspelt name must not fall back to a default silently.</summary>
     public void AllowOnly(JObject o, params string[] keys)
@@ -50,4 +72,7 @@ public abstract class AuthoredJsonReader
                 Error(FieldOf(o, property.Name), $"unknown field '{property.Name}'; expected one of {string.Join(", ", keys)}");
         }
     }
+
+    /// <summary>A reader with no helpers of its own, for documents that need only the shared ones.</summary>
+    public sealed class Plain(Action<string, string> report) : AuthoredJsonReader(report);
 }

@@ -6,8 +6,8 @@ using Newtonsoft.Json.Linq;
 namespace Engine.Puppets;
 
 /// <summary>Reads fields of one puppet settings document, collecting every problem with its file and field path.</summary>
-internal sealed class PuppetJsonReader(string file, List<PuppetSettingsError> errors)
-    : AuthoredJsonReader((field, message) => errors.Add(new PuppetSettingsError(file, field, message)))
+internal sealed class PuppetJsonReader(string file, DataProblems errors)
+    : AuthoredJsonReader((field, message) => errors.Add(file, field, message))
 {
     public float Number(JObject o, string key, float fallback, float min, float max)
     {

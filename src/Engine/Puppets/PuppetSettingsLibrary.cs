@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Text.RegularExpressions;
 
 namespace Engine.Puppets;
@@ -17,7 +18,7 @@ public sealed partial class PuppetSettingsLibrary
 
     /// <summary>The settings of <paramref name="name"/>.json.</summary>
     /// <exception cref="ArgumentException">The name is not a plain file name (letters, digits, '_' and '-').</exception>
-    /// <exception cref="PuppetSettingsException">The file is missing or has errors.</exception>
+    /// <exception cref="AuthoredDataException">The file is missing or has errors.</exception>
     public PuppetSettings Get(string name)
     {
         if (_loaded.TryGetValue(name, out var settings)) return settings;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Newtonsoft.Json.Linq;
 
@@ -5,7 +6,7 @@ namespace Engine.Puppets;
 
 /// <summary>
 /// Reads puppet settings JSON. Every problem is collected with its file and field; a file with any problem is
-/// refused as a whole (<see cref="PuppetSettingsException"/>), never patched with defaults.
+/// refused as a whole (<see cref="AuthoredDataException"/>), never patched with defaults.
 /// </summary>
 public static class PuppetSettingsLoader
 {
@@ -20,19 +21,19 @@ public static class PuppetSettingsLoader
         ["joint", "parent", "group", "shape", "anchor", "direction", "length", "radius", "mass", "strength", "swingLimit", "twistLimit"];
 
     /// <summary>Loads and checks a settings file.</summary>
-    /// <exception cref="PuppetSettingsException">The file is missing, malformed or has values out of range.</exception>
+    /// <exception cref="AuthoredDataException">The file is missing, malformed or has values out of range.</exception>
     public static PuppetSettings LoadFile(string path)
     {
-        if (!File.Exists(path))
-            throw new PuppetSettingsException([new PuppetSettingsError(path, "", "the file does not exist")]);
-        var errors = new List<PuppetSettingsError>();
-        var settings = Parse(File.ReadAllText(path), path, errors);
-        if (settings is null || errors.Count > 0) throw new PuppetSettingsException(errors);
+        var errors = new DataProblems();
+        var text = Assets.AssetFiles.TryReadFile(path, errors);
+        if (text is null) throw new AuthoredDataException(errors.ToArray());
+        var settings = Parse(text, path, errors);
+        if (settings is null || errors.Count > 0) throw new AuthoredDataException(errors);
         return settings;
     }
 
     /// <summary>Parses one document; problems go to <paramref name="errors"/> and the result is null when there are any.</summary>
-    public static PuppetSettings? Parse(string json, string file, List<PuppetSettingsError> errors)
+    public static PuppetSettings? Parse(string json, string file, DataProblems errors)
     {
         var before = errors.Count;
         var r = new PuppetJsonReader(file, errors);

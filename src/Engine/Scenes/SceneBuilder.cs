@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Json;
 using Engine.Scenes.Serialization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -45,47 +46,55 @@ internal sealed class SceneBuilder
         return JsonSerializer.Create(settings);
     }
 
-    /// <summary>Builds every root of the document in <paramref name="scene"/>, detached. Throws <see cref="SceneLoadException"/> with every problem found.</summary>
-    public List<GameObject> Build(SceneDocument document, Scene scene) => Build(document, scene, 0);
-
-    private List<GameObject> Build(SceneDocument document, Scene scene, int depth)
+    /// <summary>Builds every root of the document in <paramref name="scene"/>, detached. Throws <see cref="AuthoredDataException"/> with every problem found.</summary>
+    public List<GameObject> Build(SceneDocument document, Scene scene)
     {
-        var context = new BuildContext(document);
+        var problems = new DataProblems();
+        var roots = Build(document, scene, 0, problems);
+        problems.ThrowIfAny();
+        return roots;
+    }
+
+    /// <summary>Builds the document, reporting every problem to <paramref name="problems"/> (the validator's pass).</summary>
+    public List<GameObject> Build(SceneDocument document, Scene scene, DataProblems problems) => Build(document, scene, 0, problems);
+
+    private List<GameObject> Build(SceneDocument document, Scene scene, int depth, DataProblems problems)
+    {
+        var context = new BuildContext(document, problems);
         var roots = new List<GameObject>();
         for (var i = 0; i < document.Objects.Count; i++)
         {
             if (document.Objects[i] is not JObject node)
             {
-                context.Problems.Add($"objects[{i}] is not an object");
+                context.Add($"objects[{i}]", $"must be an object, not {AuthoredJsonReader.KindOf(document.Objects[i])}");
                 continue;
             }
             var built = BuildObject(node, null, scene, context, depth, $"objects[{i}]");
             if (built is not null) roots.Add(built);
         }
         ResolveReferences(context, roots);
-        if (context.Problems.Count > 0) throw new SceneLoadException(document.Source, context.Problems);
         return roots;
     }
 
     private GameObject? BuildObject(JObject node, GameObject? parent, Scene scene, BuildContext context, int depth, string where)
     {
-        var name = node.Value<string?>("name");
+        var name = context.Text(node, "name", where);
         var label = parent is null ? name ?? where : $"{parent.Transform.Path}/{name ?? where}";
         if (string.IsNullOrWhiteSpace(name))
         {
-            context.Problems.Add($"object '{label}' has no \"name\"");
+            if (node["name"] is null || node["name"]!.Type == JTokenType.String) context.Add($"{where}.name", $"object '{label}' has no \"name\"");
             return null;
         }
         foreach (var property in node.Properties())
         {
-            if (!ObjectKeys.Contains(property.Name)) context.Problems.Add($"object '{label}' has an unknown field \"{property.Name}\"");
+            if (!ObjectKeys.Contains(property.Name)) context.Add($"{where}.{property.Name}", $"object '{label}' has an unknown field \"{property.Name}\"");
         }
 
         GameObject go;
-        var templateName = node.Value<string?>("template");
+        var templateName = context.Text(node, "template", where);
         if (templateName is not null)
         {
-            var instance = BuildTemplateInstance(templateName, scene, context, depth, label);
+            var instance = BuildTemplateInstance(templateName, scene, context, depth, label, where);
             if (instance is null) return null;
             go = instance;
             go.Name = name;
@@ -96,89 +105,113 @@ internal sealed class SceneBuilder
         }
         if (parent is not null) go.Transform.SetParent(parent.Transform, false);
 
-        ReadObjectFields(node, go, context, label);
+        ReadObjectFields(node, go, context, label, where);
 
         if (node["components"] is { } components)
         {
-            if (components is not JArray list) context.Problems.Add($"object '{label}' has \"components\" that is not an array");
+            if (components is not JArray list) context.Add($"{where}.components", $"object '{label}' has \"components\" that is not a list but {AuthoredJsonReader.KindOf(components)}");
             else
             {
-                for (var i = 0; i < list.Count; i++) BuildComponent(list[i], go, context, label, i);
+                for (var i = 0; i < list.Count; i++) BuildComponent(list[i], go, context, label, $"{where}.components[{i}]");
             }
         }
         if (node["children"] is { } children)
         {
-            if (children is not JArray list) context.Problems.Add($"object '{label}' has \"children\" that is not an array");
+            if (children is not JArray list) context.Add($"{where}.children", $"object '{label}' has \"children\" that is not a list but {AuthoredJsonReader.KindOf(children)}");
             else
             {
                 for (var i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is JObject child) BuildObject(child, go, scene, context, depth, $"children[{i}]");
-                    else context.Problems.Add($"object '{label}' has children[{i}] that is not an object");
+                    if (list[i] is JObject child) BuildObject(child, go, scene, context, depth, $"{where}.children[{i}]");
+                    else context.Add($"{where}.children[{i}]", $"object '{label}' has a child that is not an object but {AuthoredJsonReader.KindOf(list[i])}");
                 }
             }
         }
         return go;
     }
 
-    private GameObject? BuildTemplateInstance(string templateName, Scene scene, BuildContext context, int depth, string label)
+    private GameObject? BuildTemplateInstance(string templateName, Scene scene, BuildContext context, int depth, string label, string where)
     {
         if (depth >= MaxTemplateDepth)
         {
-            context.Problems.Add($"object '{label}' nests templates deeper than {MaxTemplateDepth} (a template that contains itself?)");
+            context.Add($"{where}.template", $"object '{label}' nests templates deeper than {MaxTemplateDepth} (a template that contains itself?)");
             return null;
         }
-        var template = _source?.FindTemplate(templateName);
+        SceneDocument? template;
+        try
+        {
+            template = _source?.FindTemplate(templateName);
+        }
+        catch (AuthoredDataException e)
+        {
+            context.Problems.AddRange(e.Problems);
+            context.Add($"{where}.template", $"object '{label}' uses template '{templateName}' that does not parse");
+            return null;
+        }
         if (template is null)
         {
-            context.Problems.Add($"object '{label}' names an unknown template '{templateName}'");
+            context.Add($"{where}.template", $"object '{label}' names an unknown template '{templateName}'");
             return null;
         }
-        try
+        var before = context.Problems.Count;
+        var roots = Build(template, scene, depth + 1, context.Problems);
+        if (context.Problems.Count > before)
         {
-            var roots = Build(template, scene, depth + 1);
-            if (roots.Count != 1)
-            {
-                context.Problems.Add($"object '{label}' uses template '{templateName}' which has {roots.Count} roots; a template needs exactly one");
-                return null;
-            }
-            return roots[0];
-        }
-        catch (SceneLoadException e)
-        {
-            context.Problems.Add($"object '{label}' uses template '{templateName}' that does not build: {string.Join("; ", e.Problems)}");
+            context.Add($"{where}.template", $"object '{label}' uses template '{templateName}' that does not build");
             return null;
         }
+        if (roots.Count != 1)
+        {
+            context.Add($"{where}.template", $"object '{label}' uses template '{templateName}' which has {roots.Count} roots; a template needs exactly one");
+            return null;
+        }
+        return roots[0];
     }
 
-    private static void ReadObjectFields(JObject node, GameObject go, BuildContext context, string label)
+    private static void ReadObjectFields(JObject node, GameObject go, BuildContext context, string label, string where)
     {
+        if (context.Text(node, "tag", where) is { } tag) go.Tag = tag;
+        if (node["layer"] is { } layer)
+        {
+            if (layer.Type == JTokenType.Integer && layer.Value<long>() is >= 0 and < 32) go.Layer = layer.Value<int>();
+            else context.Add($"{where}.layer", $"object '{label}' has a layer that is not a whole number within 0..31: {layer.ToString(Formatting.None)}");
+        }
+        if (node["active"] is { } active)
+        {
+            if (active.Type == JTokenType.Boolean) go.SetActive(active.Value<bool>());
+            else context.Add($"{where}.active", $"object '{label}' has \"active\" that is not true/false but {AuthoredJsonReader.KindOf(active)}");
+        }
+        if (ReadTransformField<Vector3>(node, "position", context, label, where) is { } position) go.Transform.LocalPosition = position;
+        if (ReadTransformField<Quaternion>(node, "rotation", context, label, where) is { } rotation) go.Transform.LocalRotation = rotation;
+        if (ReadTransformField<Vector3>(node, "scale", context, label, where) is { } scale) go.Transform.LocalScale = scale;
+    }
+
+    private static T? ReadTransformField<T>(JObject node, string key, BuildContext context, string label, string where) where T : struct
+    {
+        if (node[key] is not { } token) return null;
         try
         {
-            if (node["tag"] is { } tag) go.Tag = tag.Value<string>() ?? "Untagged";
-            if (node["layer"] is { } layer) go.Layer = layer.Value<int>();
-            if (node["active"] is { } active) go.SetActive(active.Value<bool>());
-            if (node["position"] is { } position) go.Transform.LocalPosition = position.ToObject<Vector3>(Serializer);
-            if (node["rotation"] is { } rotation) go.Transform.LocalRotation = rotation.ToObject<Quaternion>(Serializer);
-            if (node["scale"] is { } scale) go.Transform.LocalScale = scale.ToObject<Vector3>(Serializer);
+            return token.ToObject<T>(Serializer);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
         {
-            context.Problems.Add($"object '{label}' has a bad transform or header field: {e.Message}");
+            context.Add($"{where}.{key}", $"object '{label}' has a bad {key}: {e.Message}");
+            return null;
         }
     }
 
-    private void BuildComponent(JToken token, GameObject go, BuildContext context, string label, int index)
+    private void BuildComponent(JToken token, GameObject go, BuildContext context, string label, string where)
     {
         if (token is not JObject fields)
         {
-            context.Problems.Add($"object '{label}' has components[{index}] that is not an object");
+            context.Add(where, $"object '{label}' has a component that is not an object but {AuthoredJsonReader.KindOf(token)}");
             return;
         }
-        var typeName = fields.Value<string?>("type");
+        var typeName = context.Text(fields, "type", where);
         if (typeName is null || !_registry.TryGetType(typeName, out var type))
         {
-            context.Problems.Add($"object '{label}' has components[{index}] of unknown type '{typeName ?? "(none)"}'");
+            if (fields["type"] is null || typeName is not null)
+                context.Add($"{where}.type", $"object '{label}' has a component of unknown type '{typeName ?? "(none)"}'");
             return;
         }
         var component = (Component)Activator.CreateInstance(type)!;
@@ -192,20 +225,32 @@ internal sealed class SceneBuilder
             if (!IsReferenceType(property.PropertyType, out _)) continue;
             if (!values.TryGetValue(property.PropertyName, out var value)) continue;
             values.Remove(property.PropertyName);
-            context.References.Add(new PendingReference(component, property, value, $"{label} ({typeName}.{property.PropertyName})"));
+            context.References.Add(new PendingReference(component, property, value, $"{label} ({typeName}.{property.PropertyName})", $"{where}.{property.PropertyName}"));
         }
 
-        try
+        // Field by field, so every bad field of the component is reported, not only the first.
+        var ok = true;
+        foreach (var field in values.Properties())
         {
-            using var reader = values.CreateReader();
-            Serializer.Populate(reader, component);
+            var property = contract.Properties.GetClosestMatchProperty(field.Name);
+            if (property is null || property.PropertyName != field.Name || property.Ignored || !property.Writable || property.PropertyType is null)
+            {
+                context.Add($"{where}.{field.Name}", $"object '{label}' has an unknown {typeName} field \"{field.Name}\"");
+                ok = false;
+                continue;
+            }
+            try
+            {
+                var value = field.Value.ToObject(property.PropertyType, Serializer);
+                property.ValueProvider!.SetValue(component, value);
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
+            {
+                context.Add($"{where}.{field.Name}", $"object '{label}' has a bad {typeName} field \"{field.Name}\": {e.InnerException?.Message ?? e.Message}");
+                ok = false;
+            }
         }
-        catch (JsonException e)
-        {
-            context.Problems.Add($"object '{label}' has a bad {typeName} field: {e.Message}");
-            return;
-        }
-        go.AddComponent(component);
+        if (ok) go.AddComponent(component);
     }
 
     private static void ResolveReferences(BuildContext context, List<GameObject> roots)
@@ -234,7 +279,7 @@ internal sealed class SceneBuilder
             }
             catch (ReferenceException e)
             {
-                context.Problems.Add($"object '{pending.Where}' has a broken reference: {e.Message}");
+                context.Add(pending.Field, $"object '{pending.Where}' has a broken reference: {e.Message}");
             }
         }
     }
@@ -294,14 +339,26 @@ internal sealed class SceneBuilder
     // Interfaces only count as references when some component could implement them: plain data interfaces stay values.
     private static bool IsComponentInterface(Type type) => type.GetCustomAttributes(typeof(ComponentReferenceAttribute), true).Length > 0;
 
-    private sealed class BuildContext(SceneDocument document)
+    private sealed class BuildContext(SceneDocument document, DataProblems problems)
     {
         public SceneDocument Document { get; } = document;
-        public List<string> Problems { get; } = new();
+        public DataProblems Problems { get; } = problems;
         public List<PendingReference> References { get; } = new();
+
+        public void Add(string field, string message) => Problems.Add(Document.Source, field, message);
+
+        /// <summary>Optional text of a header field; another JSON kind is reported (never a cast exception).</summary>
+        public string? Text(JObject node, string key, string where)
+        {
+            var token = node[key];
+            if (token is null || token.Type == JTokenType.Null) return null;
+            if (token.Type == JTokenType.String) return (string)token!;
+            Add($"{where}.{key}", $"\"{key}\" must be text, not {AuthoredJsonReader.KindOf(token)}");
+            return null;
+        }
     }
 
-    private sealed record PendingReference(Component Component, JsonProperty Property, JToken Value, string Where);
+    private sealed record PendingReference(Component Component, JsonProperty Property, JToken Value, string Where, string Field);
 
     private sealed class ReferenceException(string message) : Exception(message);
 }

@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using Engine.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Engine.Scenes;
@@ -24,23 +24,24 @@ public sealed class SceneDocument
 
     internal JArray Objects { get; }
 
+    /// <exception cref="AuthoredDataException">Not JSON, or no "name" text or "objects" list.</exception>
     public static SceneDocument Parse(string json, string source)
     {
-        JObject root;
-        try
+        var problems = new DataProblems();
+        var reader = new AuthoredJsonReader.Plain(problems.For(source));
+        var root = reader.ParseRoot(json);
+        if (root is not null)
         {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-            root = JObject.Load(reader);
+            var name = reader.Text(root, "name");
+            if (string.IsNullOrWhiteSpace(name) && root["name"] is null or { Type: JTokenType.String }) problems.Add(source, "name", "has no \"name\"");
+            if (root["objects"] is not JArray objects) problems.Add(source, "objects", "has no \"objects\" array");
+            else if (problems.Count == 0) return new SceneDocument(name!, source, objects);
         }
-        catch (JsonException e)
-        {
-            throw new SceneLoadException(source, null, $"is not valid JSON: {e.Message}");
-        }
-        var name = root.Value<string>("name");
-        if (string.IsNullOrWhiteSpace(name)) throw new SceneLoadException(source, null, "has no \"name\".");
-        if (root["objects"] is not JArray objects) throw new SceneLoadException(source, null, "has no \"objects\" array.");
-        return new SceneDocument(name, source, objects);
+        problems.ThrowIfAny();
+        throw new InvalidOperationException("unreachable");
     }
 
-    public static SceneDocument Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Reads and parses a scene file; the file is read through <see cref="Assets.AssetFiles"/> below its assets root.</summary>
+    public static SceneDocument Load(string path) =>
+        Parse(Assets.AssetFiles.ReadText(Assets.AssetFiles.RootOf(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!), System.IO.Path.GetFullPath(path)), path);
 }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Logging;
 using Engine.Loop;
 
@@ -82,13 +83,13 @@ public sealed partial class SceneManager
     }
 
     /// <summary>
-    /// Loads the scene document named <paramref name="name"/> now. Throws <see cref="SceneLoadException"/>
+    /// Loads the scene document named <paramref name="name"/> now. Throws <see cref="AuthoredDataException"/>
     /// for an unknown name or a bad document; then nothing of it is loaded.
     /// </summary>
     public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        var document = Source.FindScene(name) ?? throw new SceneLoadException(name, null, "is not a known scene.");
-        if (IsLoaded(document.Name)) throw new SceneLoadException(document.Source, null, $"is already loaded as scene '{document.Name}'.");
+        var document = Source.FindScene(name) ?? throw new AuthoredDataException(name, "", "is not a known scene");
+        if (IsLoaded(document.Name)) throw new AuthoredDataException(document.Source, "", $"is already loaded as scene '{document.Name}'");
         var scene = new Scene(document.Name, this);
         var roots = _builder.Build(document, scene);
 
@@ -135,7 +136,7 @@ public sealed partial class SceneManager
     {
         var target = parent?.GameObject.Scene ?? scene ?? ActiveScene ?? throw new InvalidOperationException("No scene is loaded to instantiate into.");
         var roots = _builder.Build(template, target);
-        if (roots.Count != 1) throw new SceneLoadException(template.Source, null, $"is a template with {roots.Count} roots; a template needs exactly one.");
+        if (roots.Count != 1) throw new AuthoredDataException(template.Source, "objects", $"is a template with {roots.Count} roots; a template needs exactly one");
         Attach(target, roots, parent);
         return roots[0];
     }
@@ -143,7 +144,7 @@ public sealed partial class SceneManager
     /// <summary>Instantiates the template named <paramref name="nameOrKey"/> through the scene source.</summary>
     public GameObject Instantiate(string nameOrKey, Transform? parent = null, Scene? scene = null)
     {
-        var template = Source.FindTemplate(nameOrKey) ?? throw new SceneLoadException(nameOrKey, null, "is not a known template.");
+        var template = Source.FindTemplate(nameOrKey) ?? throw new AuthoredDataException(nameOrKey, "", "is not a known template");
         return Instantiate(template, parent, scene);
     }
 

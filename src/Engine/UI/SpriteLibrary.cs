@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Logging;
 using Engine.Rendering;
 
@@ -49,6 +50,12 @@ public sealed class SpriteLibrary
             Log.Warning($"Sprite '{path}' of {requester?.ToString() ?? "an image"} not found at '{file}'; a plain colour is drawn.");
             return TextureHandle.None;
         }
-        return _renderer.LoadTexture(file);
+        // A link may not lead out of the assets folder, and only a regular file of bounded size is opened.
+        if (!AssetFiles.TryResolve(AssetFiles.RootOf(_root), file, out var real, out var problem))
+        {
+            Log.Warning($"Sprite '{path}' of {requester?.ToString() ?? "an image"} at '{file}' {problem}; a plain colour is drawn.");
+            return TextureHandle.None;
+        }
+        return _renderer.LoadTexture(real);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Startup;
 using Engine.Logging;
 using Engine.Scenes;
@@ -34,7 +35,7 @@ public class LoadSceneCommand : AbstractCommand
         {
             document = _scenes.Source.FindScene(m_sceneSettings.m_name);
         }
-        catch (SceneLoadException e)
+        catch (AuthoredDataException e)
         {
             Fail(e.Message);
             return;

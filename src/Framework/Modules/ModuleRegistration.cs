@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Engine.Composition;
 using Engine.Scenes;
@@ -61,7 +62,7 @@ public static class ModuleRegistration
         {
             return component.SetController(controller);
         }
-        catch (AnimationAssetException)
+        catch (AuthoredDataException)
         {
             return null;
         }

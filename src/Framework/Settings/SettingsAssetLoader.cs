@@ -1,8 +1,10 @@
 using Framework.Startup;
+using Engine.Assets;
 using Engine.Json;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace Framework.Settings;
 
@@ -36,15 +38,15 @@ public sealed class SettingsAssetLoader
     /// <summary>The allow-list of classes.</summary>
     public SettingsAssetTypes Types { get; }
 
-    /// <summary>True when the folder has an asset of that name.</summary>
-    public bool Exists(string name) => File.Exists(PathOf(name));
+    /// <summary>True when the folder has an asset of that name (a regular file inside the assets folder).</summary>
+    public bool Exists(string name) => IsPlainName(name) && AssetFiles.Exists(AssetFiles.RootOf(Directory), PathOf(name));
 
     /// <summary>The asset named <paramref name="name"/>, of the class its file names.</summary>
-    /// <exception cref="SettingsAssetException">The file is missing or malformed (the message names file and field).</exception>
+    /// <exception cref="AuthoredDataException">The file is missing or malformed; every problem, each naming file and field.</exception>
     public object Load(string name) => Load(name, typeof(object));
 
     /// <summary>The asset named <paramref name="name"/>, which must be a <typeparamref name="T"/>.</summary>
-    /// <exception cref="SettingsAssetException">The file is missing, malformed or of another class.</exception>
+    /// <exception cref="AuthoredDataException">The file is missing, malformed or of another class.</exception>
     public T Load<T>(string name) where T : class => (T)Load(name, typeof(T));
 
     /// <summary>As <see cref="Load{T}"/>, or null when there is no such file.</summary>
@@ -52,55 +54,103 @@ public sealed class SettingsAssetLoader
 
     internal object Load(string name, Type expected)
     {
+        var problems = new DataProblems();
+        var asset = TryLoad(name, expected, problems);
+        problems.ThrowIfAny();
+        return asset!;
+    }
+
+    /// <summary>Loads an asset, reporting every problem of its file (and of the assets it names) to <paramref name="problems"/>.</summary>
+    public object? TryLoad(string name, Type expected, DataProblems problems)
+    {
+        if (!IsPlainName(name))
+        {
+            problems.Add(name, "", "is not a valid settings asset name (a plain file name without folders)");
+            return null;
+        }
         var path = PathOf(name);
-        if (_cache.TryGetValue(name, out var cached)) return Checked(cached, expected, path);
-        if (!File.Exists(path)) throw new SettingsAssetException(path, $"is missing; create it (a {expected.Name}) in {Directory}.");
-        JObject json;
-        try
+        if (_cache.TryGetValue(name, out var cached))
         {
-            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(path))) { DateParseHandling = DateParseHandling.None };
-            json = JObject.Load(reader);
+            if (expected.IsInstanceOfType(cached)) return cached;
+            problems.Add(path, "type", $"is a {cached.GetType().Name}, not a {expected.Name}");
+            return null;
         }
-        catch (JsonException e)
+        if (!File.Exists(path))
         {
-            throw new SettingsAssetException(path, $"is not valid JSON: {e.Message}", e);
+            problems.Add(path, "", $"is missing; create it (a {expected.Name}) in {Directory}");
+            return null;
         }
-        var type = TypeOf(json, expected, path);
+        var before = problems.Count;
+        var text = AssetFiles.TryReadText(AssetFiles.RootOf(Directory), path, problems);
+        if (text is null) return null;
+        var reader = new AuthoredJsonReader.Plain(problems.For(path));
+        var json = reader.ParseRoot(text);
+        if (json is null) return null;
+        var type = TypeOf(json, expected, path, problems);
+        if (type is null) return null;
         json.Remove("type");
         var instance = Activator.CreateInstance(type, nonPublic: true)!;
         // Cached before its fields are read, so assets that name each other share one instance.
         _cache[name] = instance;
-        try
+        var contract = (JsonObjectContract)_serializer.ContractResolver.ResolveContract(type);
+        // Field by field, so every bad field of the file is reported, not only the first.
+        foreach (var field in json.Properties())
         {
-            using var reader = json.CreateReader();
-            _serializer.Populate(reader, instance);
-        }
-        catch (SettingsAssetException)
-        {
-            _cache.Remove(name);
-            throw;
-        }
-        catch (JsonException e)
-        {
-            _cache.Remove(name);
-            var field = e switch
+            var property = contract.Properties.GetClosestMatchProperty(field.Name);
+            if (property is null || property.PropertyName != field.Name || property.Ignored || !property.Writable || property.PropertyType is null)
             {
-                JsonSerializationException s => s.Path,
-                JsonReaderException r => r.Path,
-                _ => null,
-            };
-            throw new SettingsAssetException(path, $"field '{field}': {e.Message}", e);
+                problems.Add(path, field.Name, $"unknown field of {type.Name}");
+                continue;
+            }
+            try
+            {
+                object? value;
+                if (property.Converter is { } converter)
+                {
+                    using var valueReader = field.Value.CreateReader();
+                    valueReader.Read();
+                    value = converter.ReadJson(valueReader, property.PropertyType, null, _serializer);
+                }
+                else
+                {
+                    value = field.Value.ToObject(property.PropertyType, _serializer);
+                }
+                property.ValueProvider!.SetValue(instance, value);
+            }
+            catch (AuthoredDataException e)
+            {
+                problems.AddRange(e.Problems);
+                problems.Add(path, field.Name, "names settings assets that do not load (see their problems)");
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
+            {
+                problems.Add(path, field.Name, $"bad value {Shown(field.Value)}: {e.Message}");
+            }
+        }
+        if (problems.Count > before)
+        {
+            _cache.Remove(name);
+            return null;
         }
         return instance;
     }
 
-    private Type TypeOf(JObject json, Type expected, string path)
+    private static string Shown(JToken token)
+    {
+        var text = token.ToString(Formatting.None);
+        return text.Length <= 60 ? text : text[..57] + "...";
+    }
+
+    private Type? TypeOf(JObject json, Type expected, string path, DataProblems problems)
     {
         Type type;
         if (json["type"] is { } typeToken)
         {
             if (typeToken.Type != JTokenType.String || !Types.TryGet(typeToken.Value<string>()!, out type))
-                throw new SettingsAssetException(path, $"field 'type': {typeToken.ToString(Formatting.None)} is not a known settings type.");
+            {
+                problems.Add(path, "type", $"{Shown(typeToken)} is not a known settings type");
+                return null;
+            }
         }
         else if (!expected.IsAbstract && expected != typeof(object) && Types.Types.Values.Contains(expected))
         {
@@ -108,23 +158,18 @@ public sealed class SettingsAssetLoader
         }
         else
         {
-            throw new SettingsAssetException(path, $"field 'type' is missing; name the settings class (a {expected.Name}).");
+            problems.Add(path, "type", $"is missing; name the settings class (a {expected.Name})");
+            return null;
         }
-        if (!expected.IsAssignableFrom(type)) throw new SettingsAssetException(path, $"field 'type': a {type.Name} is not a {expected.Name}.");
-        return type;
+        if (expected.IsAssignableFrom(type)) return type;
+        problems.Add(path, "type", $"a {type.Name} is not a {expected.Name}");
+        return null;
     }
 
-    private static object Checked(object asset, Type expected, string path) =>
-        expected.IsInstanceOfType(asset)
-            ? asset
-            : throw new SettingsAssetException(path, $"is a {asset.GetType().Name}, not a {expected.Name}.");
+    // Names come from files: keep them to plain file names inside the settings folder.
+    private static bool IsPlainName(string name) =>
+        !string.IsNullOrWhiteSpace(name) && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !name.Contains("..", StringComparison.Ordinal)
+        && name == name.Trim();
 
-    private string PathOf(string name)
-    {
-        // Names come from files: keep them to plain file names inside the settings folder.
-        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains("..", StringComparison.Ordinal)
-            || name != name.Trim())
-            throw new SettingsAssetException(name, "is not a valid settings asset name (a plain file name without folders).");
-        return Path.Combine(Directory, name + ".json");
-    }
+    private string PathOf(string name) => Path.Combine(Directory, name + ".json");
 }

@@ -1,4 +1,5 @@
 using Framework.Startup;
+using Engine.Json;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -46,14 +47,10 @@ internal sealed class SettingsReferenceConverter : JsonConverter
         if (token.Type != JTokenType.String)
             throw new JsonSerializationException($"expected the name of a settings asset at '{path}', got {token.ToString(Formatting.None)}.");
         var name = token.Value<string>()!;
-        try
-        {
-            return _loader.Load(name, _element);
-        }
-        catch (SettingsAssetException e)
-        {
-            // Name the referring file and field too, not only the asset it points at.
-            throw new JsonSerializationException($"'{path}' names '{name}': {e.Message}", e);
-        }
+        var problems = new DataProblems();
+        var asset = _loader.TryLoad(name, _element, problems);
+        // The loader of the referring file adds the referring field to these.
+        problems.ThrowIfAny();
+        return asset;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Settings;
 using Engine.Composition;
 using Framework.Ads;
@@ -27,7 +28,7 @@ public sealed class CoreLoaderConfigs : IInstaller, IOrder
     public IReadOnlyList<string> PrefabInstallers => m_prefabInstallers;
 
     /// <summary>Loads the required asset "CoreLoaderConfigs".</summary>
-    /// <exception cref="SettingsAssetException">It is missing or malformed.</exception>
+    /// <exception cref="AuthoredDataException">It is missing or malformed.</exception>
     public static CoreLoaderConfigs Load(SettingsAssetLoader settings) => settings.Load<CoreLoaderConfigs>(AssetName);
 
     /// <summary>Appends <paramref name="waiter"/> unless it is listed already.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Modules;
 using Framework.Records;
 using Engine.Composition;
@@ -34,7 +35,7 @@ public sealed class LoaderConfigsInstaller : IInstaller, IOrder
     public IReadOnlyList<Type> AutoBindModels { get; set; } = Array.Empty<Type>();
 
     /// <summary>Loads the required asset "LoaderConfigs".</summary>
-    /// <exception cref="SettingsAssetException">It is missing or malformed.</exception>
+    /// <exception cref="AuthoredDataException">It is missing or malformed.</exception>
     public static LoaderConfigs Load(SettingsAssetLoader settings) => settings.Load<LoaderConfigs>(AssetName);
 
     /// <summary>

@@ -136,7 +136,7 @@ public class AppCompositionRootTests : IDisposable
     {
         Write("CoreLoaderConfigs", """{ "type": "CoreLoaderConfigs" }""");
 
-        var error = Assert.Throws<SettingsAssetException>(() => AppCompositionRoot.Build(Options(Loader(_folder), new ProjectInstallerLists())));
+        var error = Assert.Throws<AuthoredDataException>(() => AppCompositionRoot.Build(Options(Loader(_folder), new ProjectInstallerLists())));
 
         Assert.Contains("LoaderConfigs.json", error.Message);
     }

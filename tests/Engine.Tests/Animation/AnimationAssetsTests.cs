@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using static Engine.Tests.Animation.AnimationFixtures;
 
@@ -51,7 +52,7 @@ public class AnimationAssetsTests
             Assert.Contains(("x.json", "layers[0].states[1].name"), found);
             Assert.Contains(("x.json", "layers[0].transitions[0].to"), found);
             Assert.Contains(("x.json", "layers[0].transitions[0].conditions[0].parameter"), found);
-            Assert.Throws<AnimationAssetException>(() => AnimationLibrary.Load(clips, animators));
+            Assert.Throws<AuthoredDataException>(() => AnimationLibrary.Load(clips, animators));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 
 namespace Engine.Tests.Animation;
@@ -21,7 +22,7 @@ internal static class AnimationFixtures
 
     public static Dictionary<string, AnimationClip> Clips(params string[] clipJson)
     {
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         var clips = new Dictionary<string, AnimationClip>();
         foreach (var json in clipJson)
         {
@@ -35,15 +36,15 @@ internal static class AnimationFixtures
 
     public static AnimatorController Controller(string json, IReadOnlyDictionary<string, AnimationClip>? clips = null)
     {
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         var controller = AnimatorControllerLoader.Parse(json, "test.json", clips ?? new Dictionary<string, AnimationClip>(), errors);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         return controller!;
     }
 
-    public static List<AnimationAssetError> ControllerErrors(string json, IReadOnlyDictionary<string, AnimationClip>? clips = null)
+    public static DataProblems ControllerErrors(string json, IReadOnlyDictionary<string, AnimationClip>? clips = null)
     {
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         AnimatorControllerLoader.Parse(json, "bad.json", clips ?? new Dictionary<string, AnimationClip>(), errors);
         return errors;
     }

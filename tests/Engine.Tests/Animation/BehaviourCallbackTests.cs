@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using static Engine.Tests.Animation.AnimationFixtures;
 
@@ -115,9 +116,9 @@ public class BehaviourCallbackTests
             { "name": "B", "behaviours": [ { "type": "Nope" }, { "type": "Marker", "fields": { "Lable": "x" } } ] }
             """);
         var registry = new StateBehaviourRegistry().Register<MarkerBehaviour>("Marker");
-        var error = Assert.Throws<AnimationAssetException>(() => new Animator(Controller(json), registry));
+        var error = Assert.Throws<AuthoredDataException>(() => new Animator(Controller(json), registry));
 
-        Assert.Collection(error.Errors,
+        Assert.Collection(error.Problems,
             e => Assert.Equal(("test.json", "layers[0].states[1].behaviours[0].type"), (e.File, e.Field)),
             e => Assert.Equal(("test.json", "layers[0].states[1].behaviours[1].fields"), (e.File, e.Field)));
         Assert.Contains("'Nope'", error.Message);

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using static Engine.Tests.Animation.AnimationFixtures;
 
@@ -52,9 +53,9 @@ public class ControllerLoadingTests
         File.WriteAllText(path, json);
         try
         {
-            var error = Assert.Throws<AnimationAssetException>(() => AnimatorControllerLoader.LoadFile(path, HoldClips));
-            Assert.Equal(2, error.Errors.Count);
-            Assert.All(error.Errors, e => Assert.Equal(path, e.File));
+            var error = Assert.Throws<AuthoredDataException>(() => AnimatorControllerLoader.LoadFile(path, HoldClips));
+            Assert.Equal(2, error.Problems.Count);
+            Assert.All(error.Problems, e => Assert.Equal(path, e.File));
             Assert.Contains("layers[0].states[0].clip", error.Message);
             Assert.Contains("layers[0].transitions[0].conditions[0].parameter", error.Message);
         }
@@ -91,7 +92,7 @@ public class ControllerLoadingTests
     [MemberData(nameof(BadClips))]
     public void BadClip_ReportsTheFileAndTheField(string json, string field, string message)
     {
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         Assert.Null(AnimationClipLoader.Parse(json, "clip.json", errors));
         Assert.Contains(errors, e => e.File == "clip.json" && e.Field == field && e.Message.Contains(message));
     }

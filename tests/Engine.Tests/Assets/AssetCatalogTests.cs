@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Assets;
 
 namespace Engine.Tests.Assets;
@@ -49,7 +50,7 @@ public sealed class AssetCatalogTests : IDisposable
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(_root)!, "outside.json"), "{}");
         Write("catalog.json", $$"""{ "assets": [ { "key": "0123456789abcdef0123456789abcdef", "name": "x", "path": "{{path}}" } ] }""");
 
-        var error = Assert.Throws<AssetCatalogException>(() => AssetCatalog.Load(_root));
+        var error = Assert.Throws<AuthoredDataException>(() => AssetCatalog.Load(_root));
 
         Assert.Contains(problem, error.Message);
         Assert.Contains("assets[0].path", error.Message);
@@ -66,7 +67,7 @@ public sealed class AssetCatalogTests : IDisposable
             File.CreateSymbolicLink(Path.Combine(_root, "scenes", "link.json"), outside);
             Write("catalog.json", """{ "assets": [ { "key": "0123456789abcdef0123456789abcdef", "name": "x", "path": "scenes/link.json" } ] }""");
 
-            var error = Assert.Throws<AssetCatalogException>(() => AssetCatalog.Load(_root));
+            var error = Assert.Throws<AuthoredDataException>(() => AssetCatalog.Load(_root));
 
             Assert.Contains("leaves the assets folder", error.Message);
         }
@@ -87,11 +88,11 @@ public sealed class AssetCatalogTests : IDisposable
               { "key": "0123456789abcdef0123456789abcdef", "name": "b", "path": "a.json" } ] }
             """);
 
-        var error = Assert.Throws<AssetCatalogException>(() => AssetCatalog.Load(_root));
+        var error = Assert.Throws<AuthoredDataException>(() => AssetCatalog.Load(_root));
 
-        Assert.Contains("assets[0].key 'NOT-HEX'", error.Message);
-        Assert.Contains("assets[1].name 'a' is used twice", error.Message);
-        Assert.Contains("assets[2].key '0123456789abcdef0123456789abcdef' is used twice", error.Message);
+        Assert.Equal(
+            new[] { ("assets[0].key", "'NOT-HEX' is not 32 lower-case hex characters"), ("assets[1].name", "'a' is used twice"), ("assets[2].key", "'0123456789abcdef0123456789abcdef' is used twice") },
+            error.Problems.Select(p => (p.Field, p.Message)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Engine.Puppets;
 using Newtonsoft.Json.Linq;
@@ -48,7 +49,7 @@ public sealed class PuppetSettingsTests
             owner[field[(dot + 1)..]] = JToken.Parse(valueJson);
         }
 
-        var errors = new List<PuppetSettingsError>();
+        var errors = new DataProblems();
         Assert.Null(PuppetSettingsLoader.Parse(root.ToString(), "rig.json", errors));
         Assert.Contains(errors, e => e.File == "rig.json" && e.Field == field && e.Message.Contains(message));
     }
@@ -60,7 +61,7 @@ public sealed class PuppetSettingsTests
         var parts = (JArray)root["parts"]!;
         parts[10]!["joint"] = "LowerLegL";
 
-        var errors = new List<PuppetSettingsError>();
+        var errors = new DataProblems();
         Assert.Null(PuppetSettingsLoader.Parse(root.ToString(), "rig.json", errors));
 
         Assert.Contains(errors, e => e.Field == "parts[10].joint" && e.Message.Contains("has a part already"));
@@ -73,7 +74,7 @@ public sealed class PuppetSettingsTests
     [InlineData("{ \"parts\": [ ", "")]
     public void MalformedDocument_IsRefused(string json, string field)
     {
-        var errors = new List<PuppetSettingsError>();
+        var errors = new DataProblems();
         Assert.Null(PuppetSettingsLoader.Parse(json, "rig.json", errors));
         Assert.Contains(errors, e => e.Field == field || field.Length == 0);
     }
@@ -81,7 +82,7 @@ public sealed class PuppetSettingsTests
     [Fact]
     public void LoadFile_MissingFile_ThrowsNamingIt()
     {
-        var e = Assert.Throws<PuppetSettingsException>(() => PuppetSettingsLoader.LoadFile("/nowhere/rig.json"));
+        var e = Assert.Throws<AuthoredDataException>(() => PuppetSettingsLoader.LoadFile("/nowhere/rig.json"));
         Assert.Contains("/nowhere/rig.json", e.Message);
     }
 

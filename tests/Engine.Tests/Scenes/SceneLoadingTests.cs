@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -49,7 +50,7 @@ public class SceneLoadingTests
         var (_, manager, source) = SceneFixtures.NewManager();
         source.AddScene(SceneFixtures.Doc(json, "scenes/arena.json"));
 
-        var error = Assert.Throws<SceneLoadException>(() => manager.LoadScene("arena"));
+        var error = Assert.Throws<AuthoredDataException>(() => manager.LoadScene("arena"));
 
         Assert.Contains("scenes/arena.json", error.Message);
         Assert.Contains($"'{objectName}", error.Message);
@@ -60,7 +61,7 @@ public class SceneLoadingTests
     [Fact]
     public void Parse_MalformedJson_NamesTheFile()
     {
-        var error = Assert.Throws<SceneLoadException>(() => SceneDocument.Parse("{ \"name\": \"x\", \"objects\": [ ", "scenes/broken.json"));
+        var error = Assert.Throws<AuthoredDataException>(() => SceneDocument.Parse("{ \"name\": \"x\", \"objects\": [ ", "scenes/broken.json"));
 
         Assert.Contains("scenes/broken.json", error.Message);
         Assert.Contains("not valid JSON", error.Message);
@@ -74,7 +75,7 @@ public class SceneLoadingTests
         source.AddScene(SceneFixtures.Doc("""{ "name": "bad", "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }"""));
         var good = manager.LoadScene("arena");
 
-        Assert.Throws<SceneLoadException>(() => manager.LoadScene("bad", LoadSceneMode.Single));
+        Assert.Throws<AuthoredDataException>(() => manager.LoadScene("bad", LoadSceneMode.Single));
 
         Assert.True(good.IsLoaded);
         Assert.Same(good, manager.ActiveScene);
@@ -85,7 +86,7 @@ public class SceneLoadingTests
     {
         var (_, manager, _) = SceneFixtures.NewManager();
 
-        var error = Assert.Throws<SceneLoadException>(() => manager.LoadScene("missing"));
+        var error = Assert.Throws<AuthoredDataException>(() => manager.LoadScene("missing"));
 
         Assert.Contains("missing", error.Message);
     }
@@ -133,7 +134,7 @@ public class SceneLoadingTests
         source.AddTemplate(SceneFixtures.Doc("""{ "name": "loop", "objects": [ { "name": "L", "children": [ { "name": "Again", "template": "loop" } ] } ] }"""));
         manager.CreateScene("s");
 
-        var error = Assert.Throws<SceneLoadException>(() => manager.Instantiate("loop"));
+        var error = Assert.Throws<AuthoredDataException>(() => manager.Instantiate("loop"));
 
         Assert.Contains("deeper than", error.Message);
     }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Tests.Startup;
 using Framework.Settings;
 using Framework.Startup;
@@ -51,7 +52,7 @@ public class SettingsAssetLoaderTests : IDisposable
         { """{ "m_livez": 5 }""", "Tuning.json", "m_livez" },
         { """{ "m_lives": "many" }""", "Tuning.json", "m_lives" },
         { """{ "m_speed": "Warp" }""", "Tuning.json", "m_speed" },
-        { """{ "type": "Unknown" }""", "Tuning.json", "'type'" },
+        { """{ "type": "Unknown" }""", "Tuning.json", "type: \"Unknown\" is not a known settings type" },
         { """{ "type": "HolderConfig" }""", "Tuning.json", "not a TuningConfig" },
     };
 
@@ -61,7 +62,7 @@ public class SettingsAssetLoaderTests : IDisposable
     {
         Write("Tuning", json);
 
-        var error = Assert.Throws<SettingsAssetException>(() => _loader.Load<TuningConfig>("Tuning"));
+        var error = Assert.Throws<AuthoredDataException>(() => _loader.Load<TuningConfig>("Tuning"));
 
         Assert.Contains(file, error.Message);
         Assert.Contains(field, error.Message);
@@ -74,8 +75,8 @@ public class SettingsAssetLoaderTests : IDisposable
         Write("Plain", """{ "type": "HolderConfig" }""");
         Write("Other", """{ "type": "HolderConfig", "m_main": "Plain" }""");
 
-        var missing = Assert.Throws<SettingsAssetException>(() => _loader.Load<HolderConfig>("Holder"));
-        var wrongKind = Assert.Throws<SettingsAssetException>(() => _loader.Load<HolderConfig>("Other"));
+        var missing = Assert.Throws<AuthoredDataException>(() => _loader.Load<HolderConfig>("Holder"));
+        var wrongKind = Assert.Throws<AuthoredDataException>(() => _loader.Load<HolderConfig>("Other"));
 
         Assert.Contains("Nowhere.json", missing.Message);
         Assert.Contains("Other.json", wrongKind.Message);
@@ -89,6 +90,6 @@ public class SettingsAssetLoaderTests : IDisposable
     [InlineData("")]
     public void AssetNames_AreKeptInsideTheSettingsFolder(string name)
     {
-        Assert.Throws<SettingsAssetException>(() => _loader.Load(name));
+        Assert.Throws<AuthoredDataException>(() => _loader.Load(name));
     }
 }

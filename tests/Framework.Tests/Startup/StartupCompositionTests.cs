@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Tests.Settings;
 using Engine.Composition;
 using Framework.Settings;
@@ -72,7 +73,7 @@ public class StartupCompositionTests : IDisposable
         Assert.Equal(new[] { "LoaderConfigs" }, lists.SettingsInstallers.Select(Label));
 
         File.Delete(Path.Combine(_folder.Path, "CoreLoaderConfigs.json"));
-        var error = Assert.Throws<SettingsAssetException>(() => CoreInstaller.OnPreInstallProjectContext(new ProjectInstallerLists(), _settings));
+        var error = Assert.Throws<AuthoredDataException>(() => CoreInstaller.OnPreInstallProjectContext(new ProjectInstallerLists(), _settings));
         Assert.Contains("CoreLoaderConfigs.json", error.Message);
     }
 

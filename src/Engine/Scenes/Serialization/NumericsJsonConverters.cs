@@ -27,6 +27,8 @@ public static class NumericsJsonConverters
             if (array[i].Type is not (JTokenType.Integer or JTokenType.Float))
                 throw new JsonSerializationException($"{what} element {i} is not a number: {array[i].ToString(Formatting.None)}.");
             values[i] = array[i].Value<float>();
+            if (!float.IsFinite(values[i]))
+                throw new JsonSerializationException($"{what} element {i} is {array[i].ToString(Formatting.None)}, not a finite number.");
         }
         return values;
     }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;
@@ -44,7 +45,7 @@ public sealed class CharacterConfigProvider : Component
         {
             Engine.Set(CharacterConfigLoader.Load(full));
         }
-        catch (CharacterConfigException e)
+        catch (AuthoredDataException e)
         {
             Log.Error($"{this}: {e.Message}");
         }

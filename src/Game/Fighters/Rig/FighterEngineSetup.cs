@@ -1,3 +1,4 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using Engine;
 using Engine.Animation;
@@ -19,8 +20,8 @@ public static class FighterEngineSetup
     /// <paramref name="assetsRoot"/> (clips/ and animators/), the <see cref="PuppetSettingsLibrary"/> of
     /// settings/puppet and the <see cref="CharacterConfig"/> of settings/character. Services already attached are kept.
     /// </summary>
-    /// <exception cref="AnimationAssetException">The clips or controllers are malformed (every problem listed).</exception>
-    /// <exception cref="CharacterConfigException">The fighter tuning is malformed.</exception>
+    /// <exception cref="AuthoredDataException">The clips or controllers are malformed (every problem listed).</exception>
+    /// <exception cref="AuthoredDataException">The fighter tuning is malformed.</exception>
     public static void Attach(EngineContext context, string assetsRoot)
     {
         if (context.TryGet<PhysicsWorld>() is null) context.Set(new PhysicsWorld(context.Loop));

@@ -1,4 +1,6 @@
 using Game.Fighters.Character;
+using Engine.Assets;
+using Engine.Json;
 using System.Globalization;
 using System.Reflection;
 using Newtonsoft.Json;
@@ -25,48 +27,38 @@ public static class CharacterConfigLoader
         Converters = { new StringEnumConverter() },
     });
 
-    public static CharacterConfig Load(string path)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new CharacterConfigException(path, new[] { $"{path}: cannot be read: {e.Message}" });
-        }
-        return Parse(json, path);
-    }
+    /// <exception cref="AuthoredDataException">Every fault of the file, each naming the file and the field.</exception>
+    public static CharacterConfig Load(string path) => Parse(AssetFiles.ReadFile(path), path);
 
     /// <summary>Loads the asset at <see cref="DefaultPath"/> under <paramref name="assetsRoot"/>.</summary>
     public static CharacterConfig LoadFromAssets(string assetsRoot) => Load(Path.Combine(assetsRoot, DefaultPath));
 
+    /// <exception cref="AuthoredDataException">Every fault of the text.</exception>
     public static CharacterConfig Parse(string json, string source)
     {
-        JObject root;
-        try
-        {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-            root = JObject.Load(reader);
-        }
-        catch (JsonException e)
-        {
-            throw new CharacterConfigException(source, new[] { $"{source}: is not valid JSON: {e.Message}" });
-        }
-        var problems = new List<string>();
-        var config = new CharacterConfig();
-        Fill(config, root, "", source, problems);
-        if (problems.Count > 0) throw new CharacterConfigException(source, problems);
-        return config;
+        var problems = new DataProblems();
+        var config = TryParse(json, source, problems);
+        problems.ThrowIfAny();
+        return config!;
     }
 
-    private static void Fill(object target, JObject json, string path, string source, List<string> problems)
+    /// <summary>Reads the text, reporting every fault to <paramref name="problems"/>; null when there is any.</summary>
+    public static CharacterConfig? TryParse(string json, string source, DataProblems problems)
+    {
+        var before = problems.Count;
+        var root = new AuthoredJsonReader.Plain(problems.For(source)).ParseRoot(json);
+        if (root is null) return null;
+        var config = new CharacterConfig();
+        Fill(config, root, "", source, problems);
+        return problems.Count > before ? null : config;
+    }
+
+    private static void Fill(object target, JObject json, string path, string source, DataProblems problems)
     {
         var fields = target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
         foreach (var property in json.Properties())
         {
-            if (Array.Find(fields, f => f.Name == property.Name) is null) problems.Add($"{source}: {path}{property.Name} is not a field of {target.GetType().Name}");
+            if (Array.Find(fields, f => f.Name == property.Name) is null) problems.Add(source, path + property.Name, $"unknown field; it is not a field of {target.GetType().Name}");
         }
         foreach (var field in fields)
         {
@@ -82,7 +74,7 @@ public static class CharacterConfigLoader
                 }
                 else if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(field.GetValue(target)))
                 {
-                    problems.Add($"{source}: {name} is missing");
+                    problems.Add(source, name, "is missing");
                 }
                 continue;
             }
@@ -90,7 +82,7 @@ public static class CharacterConfigLoader
             {
                 var record = Activator.CreateInstance(field.FieldType)!;
                 if (token is JObject nested) Fill(record, nested, name + ".", source, problems);
-                else problems.Add($"{source}: {name} must be an object");
+                else problems.Add(source, name, $"must be an object, not {AuthoredJsonReader.KindOf(token)}");
                 field.SetValue(target, record);
                 continue;
             }
@@ -101,12 +93,17 @@ public static class CharacterConfigLoader
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
             {
-                problems.Add($"{source}: {name} has a bad value {token.ToString(Formatting.None)} ({e.Message})");
+                problems.Add(source, name, $"has a bad value {token.ToString(Formatting.None)} ({e.Message})");
+                continue;
+            }
+            if (value is float f && !float.IsFinite(f))
+            {
+                problems.Add(source, name, $"must be a finite number, got {token.ToString(Formatting.None)}");
                 continue;
             }
             if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(value))
             {
-                problems.Add($"{source}: {name} must be above 0, got {token.ToString(Formatting.None)}");
+                problems.Add(source, name, $"must be above 0, got {token.ToString(Formatting.None)}");
                 continue;
             }
             field.SetValue(target, value);

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Game.Fighters.AnimationStates;
 using Game.Fighters.Weapons;
@@ -111,7 +112,7 @@ public sealed class AnimationStateRelayTests
     [Fact]
     public void GraphWithoutAThrowRelay_OffersNone_SoNothingSchedulesARelease()
     {
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         var controller = AnimatorControllerLoader.Parse("""
             { "name": "no_throw", "parameters": [ { "name": "StartThrow", "type": "trigger" } ],
               "layers": [ { "name": "Base Layer", "defaultState": "Idle", "states": [ { "name": "Idle" } ] },

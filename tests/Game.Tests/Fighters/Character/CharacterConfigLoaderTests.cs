@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Assets;
 using Engine.Physics;
 using Game.Fighters.Tuning;
@@ -36,12 +37,12 @@ public sealed class CharacterConfigLoaderTests
         if (value is null) owner.Remove(parts[^1]);
         else owner[parts[^1]] = JToken.FromObject(value);
 
-        var error = Assert.Throws<CharacterConfigException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
+        var error = Assert.Throws<AuthoredDataException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
 
         var problem = Assert.Single(error.Problems);
-        Assert.Contains("character.json", problem);
-        Assert.Contains(field, problem);
-        Assert.Contains(fault, problem);
+        Assert.Equal("character.json", problem.File);
+        Assert.Equal(field, problem.Field);
+        Assert.Contains(fault, problem.ToString());
     }
 
     [Fact]
@@ -53,13 +54,13 @@ public sealed class CharacterConfigLoaderTests
         json["playerData"]!["unknownValue"] = 3;
         json["characterBaseData"]!["groundLayers"] = "floor";
 
-        var error = Assert.Throws<CharacterConfigException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
+        var error = Assert.Throws<AuthoredDataException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
 
         Assert.Equal(4, error.Problems.Count);
-        Assert.Contains(error.Problems, p => p.Contains("playerData.hitData.timeInflictDamage"));
-        Assert.Contains(error.Problems, p => p.Contains("botData.jumpAndFallData.jumpPower"));
-        Assert.Contains(error.Problems, p => p.Contains("playerData.unknownValue"));
-        Assert.Contains(error.Problems, p => p.Contains("characterBaseData.groundLayers"));
+        Assert.Contains(error.Problems, p => p.Field == "playerData.hitData.timeInflictDamage");
+        Assert.Contains(error.Problems, p => p.Field == "botData.jumpAndFallData.jumpPower");
+        Assert.Contains(error.Problems, p => p.Field == "playerData.unknownValue");
+        Assert.Contains(error.Problems, p => p.Field == "characterBaseData.groundLayers");
     }
 
     [Fact]
@@ -102,12 +103,12 @@ public sealed class CharacterConfigLoaderTests
         var json = Shipped();
         ((JObject)json["botData"]!).Remove("hitData");
 
-        var error = Assert.Throws<CharacterConfigException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
+        var error = Assert.Throws<AuthoredDataException>(() => CharacterConfigLoader.Parse(json.ToString(), "character.json"));
 
         Assert.Equal(
             new[] { "botData.hitData.damageToFaint", "botData.hitData.timeInflictDamage", "botData.hitData.faintDuration" },
-            error.Problems.Select(p => p.Split(' ')[1]));
-        Assert.All(error.Problems, p => Assert.EndsWith("is missing", p));
+            error.Problems.Select(p => p.Field));
+        Assert.All(error.Problems, p => Assert.Equal("is missing", p.Message));
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public sealed class CharacterConfigLoaderTests
     [Fact]
     public void MissingFile_FailsNamingIt()
     {
-        var error = Assert.Throws<CharacterConfigException>(() => CharacterConfigLoader.Load("/nowhere/CharacterConfig.json"));
+        var error = Assert.Throws<AuthoredDataException>(() => CharacterConfigLoader.Load("/nowhere/CharacterConfig.json"));
 
         Assert.Contains("/nowhere/CharacterConfig.json", error.Message);
     }

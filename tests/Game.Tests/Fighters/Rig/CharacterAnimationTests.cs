@@ -1,3 +1,4 @@
+using Engine.Json;
 using Game.Tests.Fighters.Character;
 using System.Numerics;
 using Engine.Animation;
@@ -194,7 +195,7 @@ public sealed class CharacterAnimationTests
         using var f = new AssembledFighterFixture();
         var fighter = f.Fighter(new Vector3(0, 0.02f, 0));
         f.Steps(1);
-        var errors = new List<AnimationAssetError>();
+        var errors = new DataProblems();
         var oneLayer = AnimatorControllerLoader.Parse(
             """{ "name": "one_layer", "layers": [ { "name": "Base Layer", "defaultState": "Idle", "states": [ { "name": "Idle" } ] } ] }""",
             "one_layer.json", new Dictionary<string, AnimationClip>(), errors);
