@@ -28,6 +28,12 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Check every authored file instead of running: print each problem and exit 1 if there is any.</summary>
+    public bool Validate { get; init; }
+
+    /// <summary>The assets folder to check or run on. Null = the one found beside the program.</summary>
+    public string? AssetsDirectory { get; init; }
+
     public const string Usage = """
         Usage: Brawl [options]
           --headless          run without a window (tests, benchmarks, servers)
@@ -37,6 +43,8 @@ public sealed record CommandLineOptions
           --seed N            seed every random draw with N (repeatable runs)
           --fixed-dt          advance exactly one 0.02 s step per frame (reproducible runs)
           --scene NAME        show the named scene instead of booting the game
+          --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
+          --assets DIR        the assets folder to check with --validate
           --help              show this text
         """;
 
@@ -69,6 +77,10 @@ public sealed record CommandLineOptions
                 "--seed" => options with { Seed = IntValue(int.MinValue) },
                 "--fixed-dt" => options with { FixedDelta = true },
                 "--scene" => options with { Scene = Value() },
+                "--validate" when i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                    => options with { Validate = true, AssetsDirectory = args[++i] },
+                "--validate" => options with { Validate = true },
+                "--assets" => options with { AssetsDirectory = Value() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -1,5 +1,7 @@
 using Engine.Json;
 using App.Composition;
+using App.Validation;
+using Engine.Assets;
 using Engine.Composition;
 using Engine.Logging;
 using Engine.Reactive;
@@ -37,11 +39,35 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        if (options.Validate) return Validate(options.AssetsDirectory ?? AssetPaths.FindAssetsRoot(), Console.Out);
         return Run(options);
+    }
+
+    /// <summary>Checks every authored file of <paramref name="assetsRoot"/>; writes one line per problem (file: field: message).</summary>
+    /// <returns>0 when there is no problem, 1 otherwise.</returns>
+    public static int Validate(string assetsRoot, TextWriter output)
+    {
+        if (!Directory.Exists(assetsRoot))
+        {
+            output.WriteLine($"{assetsRoot}: (document): the assets folder does not exist");
+            return 1;
+        }
+        var problems = AssetValidator.Validate(assetsRoot);
+        foreach (var problem in problems) output.WriteLine(problem);
+        output.WriteLine(problems.Count == 0 ? $"{Path.GetFullPath(assetsRoot)}: no problems" : $"{problems.Count} problem(s)");
+        return problems.Count == 0 ? 0 : 1;
     }
 
     public static int Run(CommandLineOptions options)
     {
+        // Broken authored data stops the game here, with every problem listed, before any component wakes.
+        var problems = AssetValidator.Validate(AssetPaths.FindAssetsRoot());
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems) Log.Error(problem.ToString());
+            Log.Error($"The game does not start: {problems.Count} problem(s) in the authored data (see above; --validate lists them).");
+            return 1;
+        }
         try
         {
             using var host = new EngineHost(options);

@@ -106,6 +106,13 @@ public sealed partial class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Builds <paramref name="document"/> into a scene that never loads and reports every problem to
+    /// <paramref name="problems"/>: nothing joins a scene and no component wakes (the authored-data check).
+    /// </summary>
+    public IReadOnlyList<GameObject> Check(SceneDocument document, DataProblems problems) =>
+        _builder.Build(document, new Scene(document.Name, this), problems);
+
     /// <summary>Loads on the next frame; the task completes after <see cref="SceneLoaded"/> fired, or faults.</summary>
     public async Task<Scene> LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single, CancellationToken cancellation = default)
     {

@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+using Engine.Assets;
+
+namespace App.Tests.Validation;
+
+/// <summary>The --validate command: every authored file of an assets folder checked, every problem printed.</summary>
+public sealed class ValidateCommandTests : IDisposable
+{
+    private readonly string _temp = Directory.CreateTempSubdirectory("validate-").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, true);
+
+    [Fact]
+    public void ShippedAssets_HaveNoProblem()
+    {
+        var output = new StringWriter();
+
+        var code = Program.Validate(AssetPaths.FindAssetsRoot(), output);
+
+        Assert.True(code == 0, output.ToString());
+    }
+
+    [Fact]
+    public void BrokenFolder_ListsEveryKindOfFault_AndExitsOne()
+    {
+        var assets = Path.Combine(_temp, "assets");
+        CopyFolder(Path.Combine(RepositoryRoot(), "tests", "App.Tests", "Validation", "BrokenAssets"), assets);
+        var outside = Path.Combine(_temp, "outside.json");
+        File.WriteAllText(outside, """{ "name": "outside", "objects": [] }""");
+        File.CreateSymbolicLink(Path.Combine(assets, "templates", "linked.json"), outside);
+        Assert.Equal(0, MakeFifo(Path.Combine(assets, "clips", "pipe.json"), 0x1B6));
+        var output = new StringWriter();
+
+        var code = Program.Validate(assets, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1, code);
+        // (file, field, words of the message): one of each kind of fault.
+        (string File, string Field, string Words)[] expected =
+        [
+            ("scenes/broken.json", "objects[0].name", "must be text, not an object"),
+            ("scenes/broken.json", "objects[1].position", "not a finite number"),
+            ("scenes/broken.json", "objects[2].layer", "within 0..31"),
+            ("scenes/broken.json", "objects[3].components[0].lop", "unknown AudioSource field"),
+            ("scenes/broken.json", "objects[4].template", "unknown template 'nowhere'"),
+            ("scenes/broken.json", "Anim.Animator.controller", "'ghost'"),
+            ("catalog.json", "assets[1].path", "leaves the assets folder"),
+            ("clips/wave.json", "length", "finite number"),
+            ("clips/pipe.json", "(document)", "not a regular file"),
+            ("settings/puppet/rig.json", "substepCount", "outside 1..64"),
+            ("settings/Bad.json", "type", "not a known settings type"),
+        ];
+        foreach (var (file, field, words) in expected)
+        {
+            Assert.True(lines.Any(l => l.StartsWith(Path.Combine(assets, file) + ": " + field + ": ", StringComparison.Ordinal) && l.Contains(words)),
+                $"no line for {file}: {field}: …{words}… in\n{output}");
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo(string path, uint mode);
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Brawl.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("Brawl.sln not found above " + AppContext.BaseDirectory);
+    }
+}
