@@ -20,7 +20,8 @@ public static class JsonSettings
     /// Settings of saved records: indented (two spaces), null members left out, "$type" on members whose
     /// class differs from the declared type (never on the root), enums as integers, invariant culture.
     /// "$type" names resolve only through <paramref name="binder"/>; a "$type" may stand anywhere in its object.
-    /// Reactive properties are written as <c>{ "HasValue", "Value" }</c>.
+    /// Reactive properties are written as <c>{ "HasValue", "Value" }</c>. On reading, a NaN or infinite
+    /// <see cref="double"/> or <see cref="float"/> member is an error (<see cref="FiniteNumberJsonConverter"/>).
     /// </summary>
     public static JsonSerializerSettings Records(AllowListSerializationBinder binder)
     {
@@ -32,6 +33,7 @@ public static class JsonSettings
         settings.TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple;
         settings.MetadataPropertyHandling = MetadataPropertyHandling.ReadAhead;
         settings.SerializationBinder = binder;
+        settings.Converters.Add(new FiniteNumberJsonConverter());
         return settings;
     }
 

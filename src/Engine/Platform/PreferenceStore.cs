@@ -1,6 +1,5 @@
+using System.Text;
 using Engine.Logging;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Engine.Platform;
 
@@ -8,36 +7,64 @@ namespace Engine.Platform;
 /// The preference store kept in one JSON file (<see cref="FileName"/>) inside a data folder.
 /// <para>
 /// File form: <c>{ "strings": { key: text, … }, "ints": { key: integer, … } }</c>.
-/// <see cref="Save"/> writes a temporary file (<c>prefs.json.tmp</c>), flushes it to disk, copies the
-/// current file to <c>prefs.json.bak</c> and renames the temporary file over the current one, so a crash
-/// at any point leaves either the old or the new file whole.
+/// <see cref="Save"/> writes a temporary file of this process, flushes it to disk, refreshes
+/// <c>prefs.json.bak</c> with the current file (again through a temporary file and a rename) and renames the
+/// temporary file over the current one, so a crash at any point leaves the old or the new file whole, and the
+/// backup whole too. A link at any of these names is replaced, never written through.
 /// </para>
 /// <para>
-/// At load a file that is not valid JSON of that form is moved aside (to <c>prefs.json.corrupt-…</c>,
-/// never deleted), one warning names it and the store starts empty. When the current file is missing but
-/// a backup exists (a crash between backup and rename on a file system without atomic rename), the backup is read.
+/// At load only a regular file that lies inside the data folder is read (links resolved), up to
+/// <see cref="MaxFileBytes"/>. A file that does not parse is set aside as <c>prefs.json.corrupt-N</c> (the
+/// newest <see cref="CorruptCopiesKept"/> kept) and the backup is read in its place; a single bad entry is
+/// dropped (or taken from the backup) and the rest kept. When the file cannot be read or set aside, the store
+/// runs in memory and never writes. Each load problem is told in one warning.
 /// </para>
-/// Main thread only; no locking.
+/// <para>
+/// One copy of the game writes a data folder: the first to lock <see cref="LockFileName"/>. Another copy
+/// reads the records and never writes them (<see cref="SavesToDisk"/> is false).
+/// </para>
+/// Main thread only.
 /// </summary>
-public sealed class PreferenceStore : IPreferenceStore
+public sealed partial class PreferenceStore : IPreferenceStore
 {
     /// <summary>Name of the store's file inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Name of the lock file that makes one process the writer of a data folder.</summary>
+    public const string LockFileName = "prefs.lock";
+
+    /// <summary>Largest store file that is read, in bytes; a bigger one is treated as corrupt. Default value: 16 MiB.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>How many set-aside corrupt copies of one file are kept; older ones are deleted. Default value: 5.</summary>
+    public const int CorruptCopiesKept = 5;
+
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly string _realFolder;
     private bool _dirty;
 
-    /// <summary>Opens (or creates on first save) the store in <paramref name="dataFolder"/>.</summary>
+    /// <summary>Opens (or creates on first save) the store in <paramref name="dataFolder"/>. Never throws on file problems.</summary>
     /// <param name="dataFolder">Folder of the store's file; created when missing. See <see cref="DataFolder.Default"/>.</param>
     public PreferenceStore(string dataFolder)
     {
         if (string.IsNullOrWhiteSpace(dataFolder))
             throw new ArgumentException("The preference store needs a data folder path; got an empty one.", nameof(dataFolder));
-        Directory.CreateDirectory(dataFolder);
-        FilePath = Path.Combine(dataFolder, FileName);
+        Folder = Path.GetFullPath(dataFolder);
+        FilePath = Path.Combine(Folder, FileName);
+        _realFolder = Folder;
+        if (!TryPrepareFolder(out var reason))
+        {
+            RunInMemory($"Cannot use the data folder '{Printable(Folder)}' ({reason}); running on an in-memory preference store, nothing will be saved.");
+            return;
+        }
+        _realFolder = StoreFileProbe.RealFolder(Folder);
+        SavesToDisk = TakeLock();
         Load();
     }
+
+    /// <summary>Full path of the data folder.</summary>
+    public string Folder { get; }
 
     /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
@@ -45,7 +72,21 @@ public sealed class PreferenceStore : IPreferenceStore
     /// <summary>Full path of the previous file, kept by each save.</summary>
     public string BackupPath => FilePath + ".bak";
 
-    internal string TempPath => FilePath + ".tmp";
+    /// <summary>Full path of the lock file.</summary>
+    public string LockPath => Path.Combine(Folder, LockFileName);
+
+    /// <summary>
+    /// False when this store never writes: another copy of the game holds the folder, or the file could not
+    /// be read or set aside (the store then runs in memory). A warning at load said which.
+    /// </summary>
+    public bool SavesToDisk { get; private set; }
+
+    /// <summary>True from a failed save until the next save that succeeds.</summary>
+    public bool SaveFailing { get; private set; }
+
+    internal string TempPath => $"{FilePath}.tmp-{Environment.ProcessId}";
+
+    internal string BackupTempPath => $"{BackupPath}.tmp-{Environment.ProcessId}";
 
     /// <summary>Test hook: runs after the temporary file is flushed and before it replaces the current file.</summary>
     internal Action? AfterTempWritten { get; set; }
@@ -82,87 +123,51 @@ public sealed class PreferenceStore : IPreferenceStore
         if (_strings.Remove(key) | _ints.Remove(key)) _dirty = true;
     }
 
-    public void Save()
+    private bool TryPrepareFolder(out string reason)
     {
-        if (!_dirty) return;
-        var text = Serialize();
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream))
-        {
-            writer.Write(text);
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
-        }
-        AfterTempWritten?.Invoke();
-        if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-        File.Move(TempPath, FilePath, overwrite: true);
-        _dirty = false;
-    }
-
-    private string Serialize()
-    {
-        var root = new JObject
-        {
-            ["strings"] = new JObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new JProperty(p.Key, p.Value))),
-            ["ints"] = new JObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new JProperty(p.Key, p.Value))),
-        };
-        return root.ToString(Formatting.Indented);
-    }
-
-    private void Load()
-    {
-        // A leftover temporary file is a save that never finished: the current file is still the good one.
-        if (File.Exists(TempPath)) TryDelete(TempPath);
-
-        var path = File.Exists(FilePath) ? FilePath : File.Exists(BackupPath) ? BackupPath : null;
-        if (path is null) return;
-        if (path == BackupPath)
-            Log.Warning($"Preference file '{FilePath}' is missing; reading its backup '{BackupPath}'.");
-
+        reason = "";
         try
         {
-            Parse(File.ReadAllText(path));
+            Directory.CreateDirectory(Folder);
+            return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _strings.Clear();
-            _ints.Clear();
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"Preference file '{path}' is corrupt ({e.Message}); moved it to '{aside}' and started with an empty store.");
+            reason = Reason(e);
+            return false;
         }
     }
 
-    private void Parse(string text)
+    private bool TakeLock()
     {
-        var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
-        if (JToken.Parse(text, settings) is not JObject root)
-            throw new InvalidDataException("the root is not a JSON object");
-        foreach (var property in Section(root, "strings"))
+        var (outcome, reason) = PreferenceLock.Acquire(LockPath);
+        switch (outcome)
         {
-            if (property.Value.Type != JTokenType.String)
-                throw new InvalidDataException($"'strings.{property.Name}' is not a text");
-            _strings[property.Name] = (string)property.Value!;
-        }
-        foreach (var property in Section(root, "ints"))
-        {
-            if (property.Value.Type != JTokenType.Integer)
-                throw new InvalidDataException($"'ints.{property.Name}' is not an integer");
-            _ints[property.Name] = checked((int)(long)property.Value);
+            case PreferenceLock.Outcome.Held:
+                return true;
+            case PreferenceLock.Outcome.Taken:
+                Log.Warning($"Another copy of the game is using the data folder '{Printable(Folder)}'; this one reads its preferences and saves nothing.");
+                return false;
+            default:
+                Log.Warning($"Cannot lock '{Printable(LockPath)}' ({Printable(reason ?? "")}); reading the preferences in '{Printable(Folder)}' and saving nothing.");
+                return false;
         }
     }
 
-    private static IEnumerable<JProperty> Section(JObject root, string name) =>
-        root[name] switch
-        {
-            null => Enumerable.Empty<JProperty>(),
-            JObject section => section.Properties(),
-            _ => throw new InvalidDataException($"'{name}' is not a JSON object"),
-        };
-
-    private static void TryDelete(string path)
+    private void RunInMemory(string warning)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
+        SavesToDisk = false;
+        Log.Warning(warning);
+    }
+
+    /// <summary>The message of <paramref name="e"/> as one printable line.</summary>
+    internal static string Reason(Exception e) => Printable(e.Message);
+
+    /// <summary><paramref name="text"/> with control characters replaced by spaces, so a quoted name or message stays one line.</summary>
+    internal static string Printable(string text)
+    {
+        var builder = new StringBuilder(text.Length);
+        foreach (var c in text) builder.Append(char.IsControl(c) ? ' ' : c);
+        return builder.ToString().Trim();
     }
 }

@@ -71,8 +71,9 @@ public class PreferenceStoreTests
         store.Save();
 
         store.SetString("level", "new");
-        store.AfterTempWritten = () => throw new IOException("power cut");
-        Assert.Throws<IOException>(store.Save);
+        // An exception the store does not handle stands for the process dying at that point.
+        store.AfterTempWritten = () => throw new OperationCanceledException("power cut");
+        Assert.Throws<OperationCanceledException>(store.Save);
         Assert.True(File.Exists(store.TempPath));
 
         var reopened = new PreferenceStore(folder.Path);
@@ -116,6 +117,7 @@ public class PreferenceStoreTests
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(path, warning);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.EndsWith(".corrupt-1", aside);
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.False(File.Exists(path));
 
