@@ -49,6 +49,7 @@ public sealed partial class PreferenceStore
             var bytes = StoreFileProbe.ReadBytes(real!, MaxFileBytes);
             if (bytes is null) return;
             WriteNew(BackupTempPath, bytes);
+            AfterBackupTempWritten?.Invoke();
             File.Move(BackupTempPath, BackupPath, overwrite: true);
             _backupFailing = false;
         }

@@ -91,6 +91,9 @@ public sealed partial class PreferenceStore : IPreferenceStore
     /// <summary>Test hook: runs after the temporary file is flushed and before it replaces the current file.</summary>
     internal Action? AfterTempWritten { get; set; }
 
+    /// <summary>Test hook: runs after the backup's temporary file is flushed and before it replaces the backup.</summary>
+    internal Action? AfterBackupTempWritten { get; set; }
+
     public string GetString(string key, string defaultValue = "") =>
         _strings.TryGetValue(key, out var value) ? value : defaultValue;
 
