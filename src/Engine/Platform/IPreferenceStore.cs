@@ -25,6 +25,9 @@ public interface IPreferenceStore
     /// <summary>Removes whatever is stored under <paramref name="key"/>; nothing when absent.</summary>
     void DeleteKey(string key);
 
-    /// <summary>Writes the store to disk now, atomically. Nothing is written when nothing changed.</summary>
+    /// <summary>
+    /// Writes the store to disk now, atomically. Nothing is written when nothing changed. A write the disk
+    /// refuses is not thrown: the changes stay in memory for the next call and the log says why, once.
+    /// </summary>
     void Save();
 }

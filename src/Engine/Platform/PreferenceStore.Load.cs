@@ -92,6 +92,8 @@ public sealed partial class PreferenceStore
                 return;
             case ReadKind.NotAFile:
                 notes.Add($"Its backup {name} is not a file the store reads ({backup.Problem}); starting with an empty store.");
+                // Said here once; the saves that cannot refresh it stay quiet.
+                _backupFailing = true;
                 return;
             default:
                 // An unreadable backup may still hold every record: never let a save replace it.

@@ -18,6 +18,7 @@ public sealed class PermissionsFactAttribute : FactAttribute
 
     private static bool Probe()
     {
+        if (OperatingSystem.IsWindows()) return false;
         using var folder = new TempFolder();
         var path = System.IO.Path.Combine(folder.Path, "probe");
         File.WriteAllText(path, "x");

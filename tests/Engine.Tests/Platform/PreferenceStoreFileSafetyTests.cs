@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Engine.Logging;
 using Engine.Platform;
 
@@ -139,6 +140,7 @@ public class PreferenceStoreFileSafetyTests
     }
 
     [PermissionsFact]
+    [UnsupportedOSPlatform("windows")]
     public void UnreadableFile_RunsInMemory_AndIsLeftAsItWas()
     {
         using var folder = new StoreFolder();
@@ -159,6 +161,7 @@ public class PreferenceStoreFileSafetyTests
     }
 
     [PermissionsFact]
+    [UnsupportedOSPlatform("windows")]
     public void CorruptFileInAReadOnlyFolder_RunsInMemoryOnTheBackup()
     {
         using var folder = new StoreFolder();

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Engine.Logging;
 using Engine.Platform;
 
@@ -57,6 +58,7 @@ public class PreferenceStoreSaveFailureTests
     }
 
     [PermissionsFact]
+    [UnsupportedOSPlatform("windows")]
     public void ReadOnlyFolder_WarnsOnce_AndKeepsTheChangesForLater()
     {
         using var folder = new StoreFolder();
