@@ -187,6 +187,10 @@ public sealed partial class PreferenceStore
                 case StoreEntryKind.Outside:
                     return new FileRead { Kind = ReadKind.NotAFile, Problem = $"it links to '{Printable(real ?? "")}', outside the data folder" };
             }
+            // An empty file is corrupt without opening it; where the file type is unknown this also keeps
+            // pipes and devices (which report no size) from being opened.
+            if (new FileInfo(real!).Length == 0)
+                return new FileRead { Kind = ReadKind.Corrupt, Problem = "it is empty" };
             var text = StoreFileProbe.ReadText(real!, MaxFileBytes);
             return text is null
                 ? new FileRead { Kind = ReadKind.Corrupt, Problem = $"it is larger than {MaxFileBytes} bytes" }
