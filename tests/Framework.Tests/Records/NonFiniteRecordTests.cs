@@ -38,7 +38,7 @@ public class NonFiniteRecordTests
         Assert.Same(before, model.Data);
         Assert.Equal(1.5f, model.Data.Speed);
         Assert.Contains($"'{Key}'", Assert.Single(log.Warnings));
-        Assert.Equal(text, fixture.Preferences.GetString(Key + Framework.Core.Storage.Storage.CorruptSuffix));
+        Assert.Equal(text, fixture.Preferences.GetString(Key + Framework.Records.Storage.CorruptSuffix));
     }
 
     [Theory]
