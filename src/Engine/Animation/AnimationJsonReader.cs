@@ -28,7 +28,7 @@ internal sealed class AnimationJsonReader(string file, DataProblems errors)
         return value;
     }
 
-    public float Number(JObject o, string key, float fallback, bool required = false)
+    public float Number(JObject o, string key, float fallback, bool required = false, float min = float.MinValue, float max = float.MaxValue)
     {
         var token = o[key];
         if (token is null)
@@ -37,7 +37,10 @@ internal sealed class AnimationJsonReader(string file, DataProblems errors)
             return fallback;
         }
 
-        return Number(token) ?? fallback;
+        if (Number(token) is not { } value) return fallback;
+        if (value >= min && value <= max) return value;
+        Error(token.Path, $"{value} is outside {min}..{max}");
+        return fallback;
     }
 
     /// <summary>A finite number. The field path is the token's own, built only for a problem: building it walks the list holding it.</summary>

@@ -22,6 +22,9 @@ namespace Engine.Animation;
 /// </summary>
 public static class AnimatorControllerLoader
 {
+    /// <summary>Largest playback speed factor a state may have, either way. Default value: 100.</summary>
+    public const float MaxStateSpeed = 100f;
+
     private static readonly Dictionary<string, AnimatorParameterType> ParameterTypes = new(StringComparer.Ordinal)
     {
         ["float"] = AnimatorParameterType.Float, ["int"] = AnimatorParameterType.Int,
@@ -182,7 +185,7 @@ public static class AnimatorControllerLoader
             Clip = clipName is null ? null : clips.GetValueOrDefault(clipName),
             Blend = blend,
             Tags = r.Strings(o, "tags"),
-            Speed = r.Number(o, "speed", 1f),
+            Speed = r.Number(o, "speed", 1f, min: -MaxStateSpeed, max: MaxStateSpeed),
             SpeedParameter = r.String(o, "speedParameter", false),
             RootMotion = r.Bool(o, "rootMotion", false),
             Behaviours = behaviours,

@@ -191,7 +191,13 @@ internal sealed class SceneBuilder
         if (node[key] is not { } token) return null;
         try
         {
-            return token.ToObject<T>(Serializer);
+            var value = token.ToObject<T>(Serializer);
+            if (AuthoredNumbers.Check(value, null) is { } wrong)
+            {
+                context.Add($"{where}.{key}", $"object '{label}' has a bad {key}: {wrong}");
+                return null;
+            }
+            return value;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
         {
@@ -242,6 +248,12 @@ internal sealed class SceneBuilder
             try
             {
                 var value = field.Value.ToObject(property.PropertyType, Serializer);
+                if (AuthoredNumbers.Check(value, MemberOf(type, property)) is { } wrong)
+                {
+                    context.Add($"{where}.{field.Name}", $"object '{label}' has a bad {typeName} field \"{field.Name}\": {wrong}");
+                    ok = false;
+                    continue;
+                }
                 property.ValueProvider!.SetValue(component, value);
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
@@ -252,6 +264,9 @@ internal sealed class SceneBuilder
         }
         if (ok) go.AddComponent(component);
     }
+
+    private static System.Reflection.MemberInfo? MemberOf(Type type, JsonProperty property) =>
+        property.UnderlyingName is null ? null : type.GetMember(property.UnderlyingName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic).FirstOrDefault();
 
     private static void ResolveReferences(BuildContext context, List<GameObject> roots)
     {

@@ -49,6 +49,7 @@ public sealed class ValidateCommandTests : IDisposable
             ("clips/pipe.json", "(document)", "not a regular file"),
             ("settings/puppet/rig.json", "substepCount", "outside 1..64"),
             ("settings/Bad.json", "type", "not a known settings type"),
+            ("settings/character/CharacterConfig.json", "playerData.jumpAndFallData.jumpPower", "outside -100000..100000"),
         ];
         foreach (var (file, field, words) in expected)
         {

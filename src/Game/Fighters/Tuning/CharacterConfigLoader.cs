@@ -96,9 +96,9 @@ public static class CharacterConfigLoader
                 problems.Add(source, name, $"has a bad value {token.ToString(Formatting.None)} ({e.Message})");
                 continue;
             }
-            if (value is float f && !float.IsFinite(f))
+            if (AuthoredNumbers.Check(value, field) is { } wrong)
             {
-                problems.Add(source, name, $"must be a finite number, got {token.ToString(Formatting.None)}");
+                problems.Add(source, name, wrong);
                 continue;
             }
             if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(value))
