@@ -30,13 +30,13 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLineOptions.Usage);
+            TerminalOutput.WriteError(e.Message);
+            TerminalOutput.WriteError(CommandLineOptions.Usage);
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLineOptions.Usage);
+            TerminalOutput.Write(CommandLineOptions.Usage);
             return 0;
         }
         if (options.Validate) return Validate(options.AssetsDirectory ?? AssetPaths.FindAssetsRoot(), Console.Out);

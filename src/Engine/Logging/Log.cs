@@ -90,7 +90,10 @@ public static class Log
                 _ => "info",
             };
             var line = exception is null ? $"[{tag}] {message}" : $"[{tag}] {message}\n{exception}";
+            // The log's own sink is where log lines reach the terminal.
+#pragma warning disable RS0030
             Console.Error.WriteLine(line);
+#pragma warning restore RS0030
         }
     }
 }

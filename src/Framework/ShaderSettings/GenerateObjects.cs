@@ -24,7 +24,7 @@ public sealed class GenerateObjects : Component
         if (prefabs.Count == 0) return;
         var scenes = GameObject.Scene.Manager;
         foreach (var child in Transform.Children.ToArray()) scenes.Destroy(child.GameObject);
-        var random = Engine.TryGet<RandomSource>()?.Create("GenerateObjects") ?? new Random();
+        var random = Engine.TryGet<RandomSource>()?.Create("GenerateObjects") ?? RandomSource.FromClock().Create("GenerateObjects");
         var colors = Enumerable.Range(0, Math.Max(1, colorCount))
             .Select(_ => new Color((byte)(random.NextSingle() * 255), (byte)(random.NextSingle() * 255), (byte)(random.NextSingle() * 255)))
             .ToArray();

@@ -21,7 +21,7 @@ public sealed class VertexAnimationShifter : Component
         var value = offset;
         if (value <= 0)
         {
-            var random = Engine.TryGet<RandomSource>()?.Create("VertexAnimationShifter") ?? new Random();
+            var random = Engine.TryGet<RandomSource>()?.Create("VertexAnimationShifter") ?? RandomSource.FromClock().Create("VertexAnimationShifter");
             value = (int)(random.NextSingle() * 1000f);
         }
         SetOffset(value);
