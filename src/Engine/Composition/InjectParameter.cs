@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Autofac;
 using Autofac.Core;
@@ -17,7 +18,7 @@ internal sealed class InjectParameter : Parameter
         _binding = binding;
     }
 
-    public override bool CanSupplyValue(ParameterInfo pi, IComponentContext context, out Func<object?>? valueProvider)
+    public override bool CanSupplyValue(ParameterInfo pi, IComponentContext context, [NotNullWhen(true)] out Func<object?>? valueProvider)
     {
         valueProvider = () => DiContainer.OwnerOf(context).ResolveParameter(context, pi, _binding.Overrides);
         return true;

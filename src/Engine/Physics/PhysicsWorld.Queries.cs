@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         _rayFilter ??= AcceptsProxy;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!World.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), limit, _rayFilter, null, out var proxy, out var normal, out var lambda)) return false;
-        if (!TryGetCollider(proxy, out var collider)) return false;
+        if (proxy is null || !TryGetCollider(proxy, out var collider)) return false;
         hit.Collider = collider;
         hit.Distance = lambda;
         hit.Point = origin + direction * lambda;

@@ -11,7 +11,7 @@ namespace Framework.Records;
 /// </summary>
 public sealed class UserModel
 {
-    private readonly int m_failsCount;
+    private readonly int m_failsCount = 0; // no code changes it; the saved value is not read back
     private readonly ReactiveProperty<bool> _isBonusTimeActive = new(false);
     private IDisposable? m_activeBonusWaiter;
 

@@ -33,7 +33,7 @@ public class AppCompositionRootTests : IDisposable
     public sealed class ProjectSettingsInstaller : IInstaller, IOrder
     {
         private string m_label = "";
-        private int m_order;
+        private int m_order = 0; // set by the settings loader
 
         public static List<string> Journal { get; } = new();
 

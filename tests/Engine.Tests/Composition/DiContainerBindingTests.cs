@@ -203,7 +203,7 @@ public class DiContainerBindingTests
 
     private sealed class OptionalNeeds
     {
-        [Inject(Optional = true)] public IService? Service;
+        [Inject(Optional = true)] public IService? Service = null; // set by injection
         [Inject] public Journal Journal = null!;
     }
 
@@ -312,9 +312,15 @@ public class DiContainerBindingTests
         Assert.Throws<InjectionException>(() => container.Bind<Consumer>());
     }
 
-    private sealed class Cycle1(Cycle2 other);
+    private sealed class Cycle1(Cycle2 other)
+    {
+        public Cycle2 Other { get; } = other;
+    }
 
-    private sealed class Cycle2(Cycle1 other);
+    private sealed class Cycle2(Cycle1 other)
+    {
+        public Cycle1 Other { get; } = other;
+    }
 
     [Fact]
     public void CircularConstructors_AreAnInjectionError()

@@ -33,8 +33,8 @@ public sealed class ModuleInstaller : SceneInstaller
 public sealed class InjectedComponent : Component
 {
     [Inject] private Journal _journal = null!;
-    [Inject(Optional = true)] private ArenaService? _arena;
-    [Inject(Optional = true)] private ModuleService? _module;
+    [Inject(Optional = true)] private ArenaService? _arena = null; // set by injection
+    [Inject(Optional = true)] private ModuleService? _module = null; // set by injection
 
     public string Label { get; set; } = "";
 

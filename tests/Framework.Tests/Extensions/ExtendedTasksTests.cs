@@ -158,7 +158,7 @@ public sealed class ExtendedTasksTests : IDisposable
     }
 
     [Fact]
-    public void AwaitTween_Completing_GivesTheTween_AndTheFollowingKillChangesNothing()
+    public async Task AwaitTween_Completing_GivesTheTween_AndTheFollowingKillChangesNothing()
     {
         var x = 0f;
         var tween = _tweens.To(() => x, v => x = v, 1f, 0.25f);
@@ -168,12 +168,12 @@ public sealed class ExtendedTasksTests : IDisposable
         RunUntil(task);
 
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Same(tween, task.Result);
+        Assert.Same(tween, await task);
         Assert.False(tween.IsActive);
     }
 
     [Fact]
-    public void AwaitTween_KilledFromElsewhere_CompletesWithTheTween()
+    public async Task AwaitTween_KilledFromElsewhere_CompletesWithTheTween()
     {
         var x = 0f;
         var tween = _tweens.To(() => x, v => x = v, 1f, 5f).SetId("spin");
@@ -183,7 +183,7 @@ public sealed class ExtendedTasksTests : IDisposable
         RunUntil(task);
 
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Same(tween, task.Result);
+        Assert.Same(tween, await task);
     }
 
     [Fact]
@@ -217,7 +217,9 @@ public sealed class ExtendedTasksTests : IDisposable
         });
         var faulted = _tasks.ContinueWithCurrentContext(Task.FromException(new InvalidOperationException()), () => calls += 10);
         var cancelled = _tasks.ContinueWithCurrentContext(Task.FromCanceled(new CancellationToken(true)), () => calls += 100);
-        Task.Run(finishedElsewhere.SetResult).Wait(); // the task ends on a worker thread
+        var worker = new Thread(finishedElsewhere.SetResult); // the task ends on a worker thread
+        worker.Start();
+        worker.Join();
 
         Assert.Equal(0, calls); // not called on the worker
         RunUntil(success);

@@ -40,7 +40,7 @@ public interface ITuning
 [SettingsAsset]
 public sealed class HolderConfig
 {
-    private TuningConfig? m_main;
+    private TuningConfig? m_main = null; // set by the settings loader
     private List<TuningConfig> m_all = new();
 
     public TuningConfig? Main => m_main;
@@ -53,7 +53,7 @@ public sealed class HolderConfig
 public sealed class RecordingSettingsInstaller : IInstaller, IOrder
 {
     private string m_label = "project";
-    private int m_order;
+    private int m_order = 0; // set by the settings loader
 
     public int Order => m_order;
 

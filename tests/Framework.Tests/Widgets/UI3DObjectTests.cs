@@ -78,13 +78,13 @@ public class UI3DObjectTests : IDisposable
     }
 
     [Fact]
-    public void TemplateWithoutRenderers_HasItsNewInstanceRemoved()
+    public async Task TemplateWithoutRenderers_HasItsNewInstanceRemoved()
     {
         var holder = Holder(Vector3.Zero, 1f);
         var load = _world.Assets.LoadByName<SceneDocument>("coin_fly_icon");
         _world.RunUntil(() => load.Task.IsCompleted);
 
-        Assert.Null(holder.Setup(load.Task.Result));
+        Assert.Null(holder.Setup(await load.Task));
         _world.RunFrames();
         Assert.Empty(holder.Transform.Children);
     }
