@@ -39,7 +39,7 @@ public static class Program
             TerminalOutput.Write(CommandLineOptions.Usage);
             return 0;
         }
-        if (options.Validate) return Validate(options.AssetsDirectory ?? AssetPaths.FindAssetsRoot(), Console.Out);
+        if (options.Validate) return Validate(options.AssetsDirectory ?? AssetPaths.FindAssetsRoot(), TerminalOutput.Out);
         return Run(options);
     }
 

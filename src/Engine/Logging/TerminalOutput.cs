@@ -6,13 +6,22 @@ namespace Engine.Logging;
 /// </summary>
 public static class TerminalOutput
 {
+    /// <summary>Standard output, for reports written line by line.</summary>
+    public static TextWriter Out
+    {
+        get
+        {
+            // Command-line text is the one output besides log lines that reaches the terminal.
+#pragma warning disable RS0030
+            return Console.Out;
+#pragma warning restore RS0030
+        }
+    }
+
     /// <summary>Writes <paramref name="text"/> and a line break to standard output.</summary>
     public static void Write(string text)
     {
-        // Command-line text is the one output besides log lines that reaches the terminal.
-#pragma warning disable RS0030
-        Console.Out.WriteLine(text);
-#pragma warning restore RS0030
+        Out.WriteLine(text);
     }
 
     /// <summary>Writes <paramref name="text"/> and a line break to standard error.</summary>
