@@ -8,8 +8,8 @@ public sealed class UIManagerModulePanels(UIManager uiManager) : IModulePanels
 {
     public void LoadPanel(string panelKey, Action<bool> loaded) => uiManager.LoadPanel(panelKey, loaded);
 
-    public void ShowPanel(string panelKey, object? data, DiContainer? container, Action? shown) =>
-        uiManager.ShowPanel(panelKey, data as UIPanelData, container, shown);
+    public void ShowPanel(string panelKey, UIPanelData? data, DiContainer? container, Action? shown) =>
+        uiManager.ShowPanel(panelKey, data, container, shown);
 
     public void HidePanel(string panelKey) => uiManager.HidePanel(panelKey);
 }

@@ -1,5 +1,6 @@
 using Engine.Composition;
 using Framework.Modules.Parts;
+using Framework.Panels;
 
 namespace Framework.Tests.Modules;
 
@@ -15,6 +16,9 @@ public sealed class RecordingPanels : IModulePanels
 
     public List<string> Journal { get; } = new();
 
+    /// <summary>The data record of each show, in order.</summary>
+    public List<UIPanelData?> ShownData { get; } = new();
+
     public void LoadPanel(string panelKey, Action<bool> loaded)
     {
         Journal.Add("load " + panelKey);
@@ -22,9 +26,10 @@ public sealed class RecordingPanels : IModulePanels
         else _pendingLoads.Add(loaded);
     }
 
-    public void ShowPanel(string panelKey, object? data, DiContainer? container, Action? shown)
+    public void ShowPanel(string panelKey, UIPanelData? data, DiContainer? container, Action? shown)
     {
         Journal.Add("show " + panelKey);
+        ShownData.Add(data);
         shown?.Invoke();
     }
 

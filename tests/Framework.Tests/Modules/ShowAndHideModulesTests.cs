@@ -148,8 +148,10 @@ public sealed class ShowAndHideModulesTests : IDisposable
         panels.FinishLoads(true);
 
         Assert.True(show.IsCompleted);
-        Assert.True(_world.Controller.Container.GetModule("KeptModule").IsShowed.Value);
+        var module = _world.Controller.Container.GetModule("KeptModule");
+        Assert.True(module.IsShowed.Value);
         Assert.False(_world.Overlay.IsShown);
+        Assert.Same(module, Assert.IsType<ModuleUiPanelData<KeptModule>>(Assert.Single(panels.ShownData)).Module);
     }
 
     [Fact]

@@ -23,6 +23,12 @@ public sealed class ArenaModule : ModuleWithArgs<ArenaArgs>
 {
 }
 
+/// <summary>The start panel of <see cref="ArenaModule"/>.</summary>
+[SceneComponent]
+public sealed class ArenaModulePanel : UiPanelWithArgs<ArenaModule, ArenaArgs>
+{
+}
+
 /// <summary>A module kept loaded after hide, with a UI part that loads a start panel.</summary>
 [SceneComponent]
 public sealed class KeptModule : Module

@@ -35,6 +35,9 @@ internal sealed class UiWorld : IDisposable
     /// <summary>Another panel of order 1 without animators.</summary>
     public const string SecondKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a03";
 
+    /// <summary>A module start panel of the arena module (with show arguments).</summary>
+    public const string ModulePanelKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a04";
+
     /// <summary>A key the catalogue does not have.</summary>
     public const string MissingKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0aff";
 
@@ -153,6 +156,7 @@ internal sealed class UiWorld : IDisposable
         }
         AddTemplate(root, entries, PlainKey, "test_plain", Panel("PlainPanel", "ProbePanel", ""));
         AddTemplate(root, entries, SecondKey, "test_second", Panel("SecondPanel", "ProbePanel", ""));
+        AddTemplate(root, entries, ModulePanelKey, "test_module", Panel("ModulePanel", "ArenaModulePanel", ""));
         AddTemplate(root, entries, AnimatedKey, "test_animated", Panel("AnimatedPanel", "ProbePanel",
             ", \"m_animators\": [ { \"m_animator\": \".\" } ] }, { \"type\": \"UiAnimator\", \"showDuration\": 0.3, \"hideDuration\": 0.25"));
         File.WriteAllText(Path.Combine(root, "catalog.json"), new JObject { ["assets"] = entries }.ToString());

@@ -2,6 +2,7 @@ using Framework.Modules;
 using Engine.Assets;
 using Engine.Composition;
 using Engine.Logging;
+using Framework.Panels;
 
 namespace Framework.Modules.Parts;
 
@@ -57,7 +58,7 @@ public class DependedUiBase : BaseModule
     {
     }
 
-    protected virtual object? CreatePanelData() => null;
+    protected virtual UIPanelData? CreatePanelData() => null;
 
     protected override void OnBindingInherited(BindingBuilder binding)
     {

@@ -1,5 +1,6 @@
 using Framework.Modules;
 using Engine.Composition;
+using Framework.Panels;
 
 namespace Framework.Modules.Parts;
 
@@ -10,7 +11,7 @@ public interface IModulePanels
     void LoadPanel(string panelKey, Action<bool> loaded);
 
     /// <summary>Shows the panel with <paramref name="data"/>, injected from <paramref name="container"/>; <paramref name="shown"/> runs when it has shown.</summary>
-    void ShowPanel(string panelKey, object? data, DiContainer? container, Action? shown);
+    void ShowPanel(string panelKey, UIPanelData? data, DiContainer? container, Action? shown);
 
     void HidePanel(string panelKey);
 }

@@ -1,3 +1,4 @@
+using Framework.Panels;
 using Framework.Modules;
 namespace Framework.Modules.Parts;
 
@@ -29,7 +30,7 @@ public class ModuleUi<TModule> : DependedUi<TModule, Module> where TModule : Mod
         Module.OnShowed();
     }
 
-    protected override object? CreatePanelData() => new ModuleUiPanelData<TModule>(Module);
+    protected override UIPanelData? CreatePanelData() => new ModuleUiPanelData<TModule>(Module);
 
     private void OnLoading(bool isLoading)
     {

@@ -1,8 +1,9 @@
-using Framework.Modules;
+using Framework.Panels;
+
 namespace Framework.Modules.Parts;
 
 /// <summary>Panel data of a module's start panel: the module it belongs to.</summary>
-public class ModuleUiPanelData
+public class ModuleUiPanelData : UIPanelData
 {
     public ModuleUiPanelData(Module module)
     {

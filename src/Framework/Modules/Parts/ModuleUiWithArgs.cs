@@ -1,3 +1,4 @@
+using Framework.Panels;
 using Framework.Modules;
 namespace Framework.Modules.Parts;
 
@@ -8,5 +9,5 @@ public class ModuleUiWithArgs<TModule, TShowArgs> : ModuleUi<TModule>
 {
     public TShowArgs? Args => Module.Args;
 
-    protected override object? CreatePanelData() => new ModuleWithArgsUiPanelData<TModule, TShowArgs>(Module);
+    protected override UIPanelData? CreatePanelData() => new ModuleWithArgsUiPanelData<TModule, TShowArgs>(Module);
 }
