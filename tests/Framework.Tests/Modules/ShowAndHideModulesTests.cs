@@ -131,6 +131,57 @@ public sealed class ShowAndHideModulesTests : IDisposable
     }
 
     [Fact]
+    public void SecondShowOfARegisteredModuleWhileItsPanelLoads_JoinsTheLoad_AndBothOperationsComplete()
+    {
+        var panels = new RecordingPanels();
+        _world.Panels = panels;
+        _world.AddModuleScene("kept_module", "KeptModule", "KeptModuleUi");
+        _world.AddConfig("KeptModule", 0, null, "kept_module");
+        Build();
+        var controller = _world.Controller;
+        var load = controller.Loader.GetModuleLoader("KeptModule");
+        load.Execute();
+        Assert.True(_world.RunUntil(() => load.IsCompleted));
+        panels.AnswerAtOnce = null;
+        var results = new List<string>();
+
+        var first = controller.TryShowModule("KeptModule")!;
+        first.Completed += (_, ok) => results.Add("first " + ok);
+        _world.Frames(2);
+        var second = controller.TryShowModule("KeptModule")!;
+        second.Completed += (_, ok) => results.Add("second " + ok);
+        _world.Frames(2);
+        panels.FinishLoads(true);
+
+        Assert.True(_world.RunUntil(() => first.IsCompleted && second.IsCompleted, maxFrames: 10));
+        Assert.Equal(new[] { "first True", "second True" }, results);
+        Assert.Single(panels.Journal, "load " + RecordingPanels.PanelKey);
+        Assert.False(_world.Overlay.IsShown);
+        Assert.True(controller.Container.GetModule("KeptModule").IsShowed.Value);
+    }
+
+    [Fact]
+    public void ShowWhoseStartThrows_LogsOneError_AndCompletesWithFailureWithTheOverlayDown()
+    {
+        _world.AddModuleScene("throwing_module", "ThrowingModule");
+        _world.AddConfig("ThrowingModule", 0, null, "throwing_module");
+        Build();
+        var load = _world.Controller.Loader.GetModuleLoader("ThrowingModule");
+        load.Execute();
+        Assert.True(_world.RunUntil(() => load.IsCompleted));
+        using var log = new RecordingLogSink();
+
+        var show = _world.Controller.TryShowModule("ThrowingModule")!;
+        var result = (bool?)null;
+        show.Completed += (_, ok) => result = ok;
+        _world.Frames(2);
+
+        Assert.False(result);
+        Assert.False(_world.Overlay.IsShown);
+        Assert.Contains("show broke", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void DependentModule_WaitsForItsPanelLoad_BeforeTheShow()
     {
         var panels = new RecordingPanels { AnswerAtOnce = null };

@@ -49,6 +49,13 @@ public sealed class KeptModuleView : ModuleView<KeptModule>
 {
 }
 
+/// <summary>A module whose show is a programming error.</summary>
+[SceneComponent]
+public sealed class ThrowingModule : Module
+{
+    protected override void OnShow() => throw new InvalidOperationException("show broke");
+}
+
 /// <summary>A module packed as a template.</summary>
 [SceneComponent]
 public sealed class TemplateModule : Module

@@ -1,4 +1,4 @@
-using Framework.Modules;
+using Engine.Logging;
 using Engine.Loop;
 using Framework.Commands;
 
@@ -36,6 +36,18 @@ public abstract class Operation : AbstractCommand
         _scheduled?.Dispose();
         _scheduled = null;
         IsStarted = true;
-        Start();
+        try
+        {
+            Start();
+        }
+        catch (Exception e)
+        {
+            // A programming error in a step: logged once, and the operation still ends so nobody waits on it for ever.
+            Log.Error($"{this} failed: {e.Message}", e);
+            if (!IsCompleted) OnStartFailed();
+        }
     }
+
+    /// <summary>Ends an operation whose start threw; the base completes it with failure.</summary>
+    protected virtual void OnStartFailed() => OnCompleted(false);
 }

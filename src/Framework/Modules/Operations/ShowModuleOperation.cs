@@ -53,6 +53,12 @@ public sealed class ShowModuleOperation : ModuleOperation
         m_sequenceCommand.Execute();
     }
 
+    protected override void OnStartFailed()
+    {
+        m_sequenceCommand.Completed -= OnSequenceCompleted;
+        HideLoadingLeftUp(() => OnCompleted(false));
+    }
+
     /// <summary>Takes down the overlay this operation put up and nobody took down yet, then calls <paramref name="done"/>.</summary>
     internal void HideLoadingLeftUp(Action done)
     {

@@ -54,12 +54,20 @@ public abstract class BaseModule : Component
         OnInit();
     }
 
-    /// <summary>Stores the callback, takes the arguments (or the defaults), raises <see cref="LoadingAssets"/> and loads.</summary>
+    /// <summary>
+    /// Stores the callback, takes the arguments (or the defaults), raises <see cref="LoadingAssets"/> and loads. A call
+    /// while a load is still under way joins it: that load's end reports to every caller, each once.
+    /// </summary>
     public void LoadAssets(AbstractArgs? args = null, Action<bool, BaseModule>? callback = null)
     {
-        m_loadCallback = callback;
         args ??= CreateDefaultArgs();
         BaseArgs = args;
+        if (LoadingAssets.Value)
+        {
+            m_loadCallback += callback;
+            return;
+        }
+        m_loadCallback = callback;
         LoadingAssets.Value = true;
         OnLoadAssets();
     }
