@@ -50,6 +50,33 @@ public class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void ShowWithDataOfTheWrongType_LogsOneError_LeavesNothingOnScreen_AndTheKeyShowsAgain()
+    {
+        using var log = new Engine.Logging.RecordingLogSink();
+        var show = _world.Manager.ShowPanel(UiWorld.ModulePanelKey, new Data());
+        var result = (bool?)null;
+        show.Completed += (_, ok) => result = ok;
+        _world.RunFrames(5);
+
+        Assert.False(result);
+        Assert.Contains(UiWorld.ModulePanelKey, Assert.Single(log.Errors));
+        Assert.Empty(_world.Live<Framework.Tests.Modules.ArenaModulePanel>());
+        Assert.Empty(_world.Manager.CommandsInProgress);
+        Assert.Empty(_world.Shown);
+        Assert.DoesNotContain(_world.Manager.Layers.Values, l => l.HasPanel);
+
+        _world.Manager.ShowPanel(UiWorld.ModulePanelKey);
+        _world.RunUntil(() => _world.Manager.IsShow(UiWorld.ModulePanelKey));
+        Assert.Single(_world.Live<Framework.Tests.Modules.ArenaModulePanel>());
+
+        var update = _world.Manager.ShowPanel(UiWorld.ModulePanelKey, new Data());
+        _world.RunFrames(2);
+        Assert.True(update.IsCompleted);
+        Assert.Empty(_world.Manager.CommandsInProgress);
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
     public void HideInTheFrameOfTheShow_CancelsTheLoad_SoNothingIsMadeOrAnnounced()
     {
         var show = (ShowPanelCommand)_world.Manager.ShowPanel(UiWorld.PlainKey);

@@ -72,9 +72,21 @@ public sealed class ShowPanelCommand : PanelCommand
             return;
         }
         Panel = panel;
-        panel.Initialize(_data);
-        _check = Loop.Subscribe(LoopPhase.Update, Check);
-        panel.ShowPanel(_isInstanceAnim);
+        try
+        {
+            panel.Initialize(_data);
+            _check = Loop.Subscribe(LoopPhase.Update, Check);
+            panel.ShowPanel(_isInstanceAnim);
+        }
+        catch (Exception e)
+        {
+            // A programming error (data of the wrong record type, a throwing override): logged once, and nothing
+            // of the instance stays on screen, so the key can be shown again.
+            Log.Error($"Panel '{PanelId}' could not be shown: {e.Message}", e);
+            _check?.Dispose();
+            TakeDown(panel);
+            Complete(false);
+        }
     }
 
     private UIPanel Place(SceneDocument template)

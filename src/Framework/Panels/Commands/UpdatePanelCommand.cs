@@ -1,4 +1,5 @@
 using Engine.Composition;
+using Engine.Logging;
 using Framework.Panels;
 
 namespace Framework.Panels.Commands;
@@ -15,7 +16,16 @@ public sealed class UpdatePanelCommand : PanelCommand
 
     protected override void Start()
     {
-        Panel!.UpdatePanel(_data);
+        try
+        {
+            Panel!.UpdatePanel(_data);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Panel '{PanelId}' could not be updated: {e.Message}", e);
+            Complete(false);
+            return;
+        }
         Complete(true);
     }
 
