@@ -57,6 +57,29 @@ public sealed class UiAnimatorTests
         Assert.Equal(1f, group.Alpha, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_made_in_code_is_kept_under_the_animation(bool moveDuringTheShow)
+    {
+        var (ui, animator, rect, _) = NewPanel();
+        using var _ = ui;
+        ui.RunFrames();
+        if (!moveDuringTheShow) rect.AnchoredPosition = new Vector2(100, -50);
+        Play(animator, show: true, horizontal: 1, scale: true);
+        ui.RunFrames(3);
+        if (moveDuringTheShow)
+        {
+            rect.AnchoredPosition += new Vector2(90, -70);
+            rect.LocalScale *= 2f;
+        }
+        ui.RunSeconds(0.35f);
+
+        Assert.True(animator.IsInState(UiAnimatorContract.ShowState));
+        Assert.Equal(new Vector2(100, -50), rect.AnchoredPosition);
+        Assert.Equal(moveDuringTheShow ? 2f : 1f, rect.LocalScale.X, 4);
+    }
+
     [Fact]
     public void Hide_with_scale_ends_faded_small_and_no_longer_takes_the_pointer()
     {

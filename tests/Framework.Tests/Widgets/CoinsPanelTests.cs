@@ -42,6 +42,18 @@ public class CoinsPanelTests : IDisposable
     }
 
     [Fact]
+    public void CounterShownWithAnAnchorPosition_KeepsItsContentThereAfterItsShow()
+    {
+        var anchor = new Vector2(120f, -40f);
+        _world.Manager.ShowPanel(UIPanels.CoinsPanel, new CoinsPanel.CoinsPanelData(anchor));
+        _world.RunUntil(() => _world.Manager.IsShow(UIPanels.CoinsPanel));
+        _world.RunFrames(2);
+
+        var content = _world.Live<CoinsPanel>().Single().Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
+        Assert.Equal(anchor, content.AnchoredPosition);
+    }
+
+    [Fact]
     public void AnnouncedAward_FliesIntoTheCounter_CountsUp_AndCallsBackOnce()
     {
         var panel = ShowCounter();

@@ -25,6 +25,9 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
     private float _baseAlpha = 1f;
     private bool _baseBlocks = true;
     private CanvasGroup? _group;
+    private Vector2 _writtenPosition;
+    private Vector2 _writtenScale = Vector2.One;
+    private float _writtenRotation;
 
     /// <summary>Name of an authored controller in the animation library (assets/animators); null = the panel clips. Default value: null.</summary>
     public string? Controller { get; set; }
@@ -133,7 +136,8 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
 
     /// <summary>
     /// Takes the current position, scale, rotation and group alpha as the authored pose the clips are relative to
-    /// (taken when the component wakes; call again after moving the object in code while it is idle).
+    /// (taken when the component wakes). Moves made in code later are kept as well: before each write the animator
+    /// takes any change since its own last write into that pose.
     /// </summary>
     public void CaptureBasePose()
     {
@@ -142,6 +146,9 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
             _basePosition = rt.AnchoredPosition;
             _baseScale = rt.LocalScale;
             _baseRotation = rt.Rotation;
+            _writtenPosition = _basePosition;
+            _writtenScale = _baseScale;
+            _writtenRotation = _baseRotation;
         }
         _group = (Target?.GameObject ?? GameObject).GetComponent<CanvasGroup>();
         if (_group is not null)
@@ -163,6 +170,7 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
         var rt = TargetRect;
         if (rt is not null)
         {
+            AdoptMovesMadeInCode(rt);
             var parentSize = rt.ParentRect?.Rect.Size ?? Vector2.Zero;
             var offset = new Vector2(Get(properties, UiAnimationProperties.PositionX, 0f), Get(properties, UiAnimationProperties.PositionY, 0f))
                          + new Vector2(Get(properties, UiAnimationProperties.SlideX, 0f), Get(properties, UiAnimationProperties.SlideY, 0f)) * parentSize;
@@ -170,6 +178,7 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
             var uniform = Get(properties, UiAnimationProperties.Scale, 1f);
             rt.LocalScale = _baseScale * new Vector2(uniform * Get(properties, UiAnimationProperties.ScaleX, 1f), uniform * Get(properties, UiAnimationProperties.ScaleY, 1f));
             rt.Rotation = _baseRotation + Get(properties, UiAnimationProperties.Rotation, 0f);
+            RememberWritten(rt);
         }
         if (properties.TryGetValue(UiAnimationProperties.Alpha, out var alpha))
         {
@@ -190,15 +199,48 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
         _applied = false;
         if (TargetRect is { } rt)
         {
+            AdoptMovesMadeInCode(rt);
             rt.AnchoredPosition = _basePosition;
             rt.LocalScale = _baseScale;
             rt.Rotation = _baseRotation;
+            RememberWritten(rt);
         }
         if (_group is not null)
         {
             _group.Alpha = _baseAlpha;
             _group.BlocksRaycasts = _baseBlocks;
         }
+    }
+
+    /// <summary>
+    /// Code that moved, scaled or turned the rectangle since this animator last wrote it (a panel placing its content
+    /// from its data, a layout) changed the pose the clips are relative to: the change is kept under the animation.
+    /// </summary>
+    private void AdoptMovesMadeInCode(RectTransform rt)
+    {
+        var position = rt.AnchoredPosition;
+        if (position != _writtenPosition) _basePosition += position - _writtenPosition;
+        var scale = rt.LocalScale;
+        if (scale != _writtenScale)
+        {
+            _baseScale = new Vector2(Rebase(_baseScale.X, _writtenScale.X, scale.X), Rebase(_baseScale.Y, _writtenScale.Y, scale.Y));
+        }
+        var rotation = rt.Rotation;
+        if (rotation != _writtenRotation) _baseRotation += rotation - _writtenRotation;
+    }
+
+    private static float Rebase(float baseValue, float written, float current)
+    {
+        if (current == written) return baseValue;
+        // The factor the animation applied is kept; a zero factor says nothing about the new base, so take it as is.
+        return Math.Abs(written) > 1e-6f && Math.Abs(baseValue) > 1e-6f ? current / (written / baseValue) : current;
+    }
+
+    private void RememberWritten(RectTransform rt)
+    {
+        _writtenPosition = rt.AnchoredPosition;
+        _writtenScale = rt.LocalScale;
+        _writtenRotation = rt.Rotation;
     }
 
     private static float Get(IReadOnlyDictionary<string, float> properties, string name, float fallback) =>
