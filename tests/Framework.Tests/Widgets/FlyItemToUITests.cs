@@ -72,16 +72,54 @@ public class FlyItemToUITests : IDisposable
     }
 
     [Fact]
-    public void ReplacedOrDestroyedFlight_StillCallsItsCallerBackOnce()
+    public void ReplacedFlight_KeepsItsCallerWaitingUntilTheItemLands_ThenBothHearBackOnceInOrder()
     {
         var item = Item();
         var calls = new List<string>();
-        item.ShowFlyAnimation(null, i => calls.Add("first"), Finish, Offsets, 0f, 0.5f);
+        var second = new Vector3(0, 200, 0);
+        // A caller that pools its item when called back: it must never switch off an item still flying.
+        item.ShowFlyAnimation(null, i => { calls.Add($"first at {i.Transform.Position}"); i.GameObject.SetActive(false); }, Finish, Offsets, 0f, 0.5f);
         _world.RunFrames(3);
 
-        item.ShowFlyAnimation(null, i => calls.Add(i == item ? "second" : "?"), Finish, Offsets, 0f, 0.5f);
-        Assert.Equal(new[] { "first" }, calls);
+        item.ShowFlyAnimation(null, i => calls.Add($"second at {i.Transform.Position}"), second, Offsets, 0f, 0.5f);
+        Assert.Empty(calls);
+        _world.RunFrames(40);
+
+        Assert.Equal(new[] { $"first at {second}", $"second at {second}" }, calls);
+    }
+
+    [Fact]
+    public void FlightStartedFromACallback_Stands_AndTheCallersNotYetToldWaitForIt()
+    {
+        var item = Item();
+        var calls = new List<string>();
+        var onward = new Vector3(0, 200, 0);
+        item.ShowFlyAnimation(null, i =>
+        {
+            calls.Add("first");
+            i.ShowFlyAnimation(null, _ => calls.Add($"onward at {i.Transform.Position}"), onward, Offsets, 0f, 0.5f);
+        }, Finish, Offsets, 0f, 0.5f);
         _world.RunFrames(3);
+        item.ShowFlyAnimation(null, i => calls.Add($"second at {i.Transform.Position}"), Finish, Offsets, 0f, 0.5f);
+
+        _world.RunFrames(30);
+        Assert.Equal(new[] { "first" }, calls);
+        _world.RunFrames(30);
+
+        Near(onward, item.Transform.Position);
+        Assert.Equal(new[] { "first", $"second at {onward}", $"onward at {onward}" }, calls);
+    }
+
+    [Fact]
+    public void DestroyedItem_CallsEveryWaitingCallerBackOnce()
+    {
+        var item = Item();
+        var calls = new List<string>();
+        item.ShowFlyAnimation(null, _ => calls.Add("first"), Finish, Offsets, 0f, 0.5f);
+        _world.RunFrames(3);
+        item.ShowFlyAnimation(null, i => calls.Add(i == item ? "second" : "?"), Finish, Offsets, 0f, 0.5f);
+        _world.RunFrames(3);
+
         _world.Scenes.Destroy(item.GameObject);
         _world.RunFrames(30);
 

@@ -12,8 +12,9 @@ namespace Framework.Widgets.Coins;
 
 /// <summary>
 /// One item that flies along a curve (a quadratic Bézier through a randomly offset control point) to a target, and can
-/// play its appearance. The caller of a flight always hears back: when it lands, when a new flight replaces it, or
-/// when the item is destroyed first.
+/// play its appearance. The caller of a flight always hears back, once, when the item comes to rest: a flight replaced
+/// by a new one keeps its caller waiting until the new one lands (so that caller never pools an item still flying),
+/// and a callback that starts another flight hands the callers not yet told on to that flight.
 /// </summary>
 [SceneComponent]
 public sealed class FlyItemToUI : Component
@@ -26,6 +27,7 @@ public sealed class FlyItemToUI : Component
     private Random? _random;
     private IDisposable? _flight;
     private IDisposable? _appearance;
+    private List<Action<FlyItemToUI>> _replacedCallbacks = new();
     private Vector3 m_StartPosition;
     private Vector3 m_OffsetPosition;
     private Vector3 m_FinishPosition;
@@ -61,8 +63,7 @@ public sealed class FlyItemToUI : Component
     public void ShowFlyAnimation(Camera? gameCamera, Action<FlyItemToUI>? onFinished, Vector3 finishPosition, Vector4 flyOffsetPositions, float delay, float duration)
     {
         StopFlight();
-        // A replaced flight's caller is told now rather than never.
-        ReportFinished();
+        if (OnPrevFinished is { } replaced) _replacedCallbacks.Add(replaced);
         OnPrevFinished = onFinished;
 
         var position = Transform.Position;
@@ -153,11 +154,20 @@ public sealed class FlyItemToUI : Component
         _flight = null;
     }
 
+    /// <summary>Tells every waiting caller, replaced flights first; a callback that starts a flight takes the rest along.</summary>
     private void ReportFinished()
     {
-        var callback = OnPrevFinished;
+        var callbacks = _replacedCallbacks;
+        _replacedCallbacks = new List<Action<FlyItemToUI>>();
+        if (OnPrevFinished is { } current) callbacks.Add(current);
         OnPrevFinished = null;
-        callback?.Invoke(this);
+        for (var i = 0; i < callbacks.Count; i++)
+        {
+            callbacks[i](this);
+            if (_flight is null || IsDestroyed) continue;
+            _replacedCallbacks.AddRange(callbacks.Skip(i + 1));
+            return;
+        }
     }
 
     private float Range(float min, float max) => min + (float)Random.NextDouble() * (max - min);
