@@ -1,15 +1,22 @@
 using Engine.Logging;
 using Framework.Records;
+using Framework.Settings;
 using Newtonsoft.Json;
 
 namespace Framework.Rewards;
 
 /// <summary>A gift the player can receive: found by its asset name in a reward set, by its id in the icon lookups.</summary>
-public abstract class RewardConfig
+public abstract class RewardConfig : INamedSettingsAsset
 {
     /// <summary>The asset's own name (its file name); the set looks configs up by it.</summary>
     [JsonIgnore]
     public string Name { get; set; } = "";
+
+    string INamedSettingsAsset.AssetName
+    {
+        get => Name;
+        set => Name = value;
+    }
 
     public string Id { get; set; } = "";
 

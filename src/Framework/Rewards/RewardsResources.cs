@@ -1,11 +1,16 @@
 using Engine.Logging;
 using Engine.Scenes;
 using Framework.Assets;
+using Framework.Settings;
 using Newtonsoft.Json;
 
 namespace Framework.Rewards;
 
-/// <summary>One reward set: groups of reward configs with their icons, and the keys of their 3D models.</summary>
+/// <summary>
+/// One reward set: groups of reward configs with their icons, and the keys of their 3D models. Authored as a settings
+/// asset whose entries name their reward configs.
+/// </summary>
+[SettingsAsset]
 public sealed class RewardsResources
 {
     /// <summary>File extension of object templates.</summary>

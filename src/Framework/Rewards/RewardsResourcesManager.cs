@@ -10,8 +10,9 @@ namespace Framework.Rewards;
 [SettingsAsset]
 public sealed class RewardsResourcesManager
 {
-    private readonly List<string> m_rewardsResourcesPathes = new();
-    private readonly List<RewardsResources> m_rewardsResourcesConfigs = new();
+    // Authored in step: entry i of the paths names the set at entry i of the configs.
+    private List<string> m_rewardsResourcesPathes = new();
+    private List<RewardsResources> m_rewardsResourcesConfigs = new();
     private AssetsProvider? _assets;
 
     public IReadOnlyList<string> Paths => m_rewardsResourcesPathes;

@@ -90,6 +90,7 @@ public sealed class SettingsAssetLoader
         if (type is null) return null;
         json.Remove("type");
         var instance = Activator.CreateInstance(type, nonPublic: true)!;
+        if (instance is INamedSettingsAsset named) named.AssetName = name;
         // Cached before its fields are read, so assets that name each other share one instance.
         _cache[name] = instance;
         var contract = (JsonObjectContract)_serializer.ContractResolver.ResolveContract(type);

@@ -103,4 +103,34 @@ public class RewardsRegistryTests : IDisposable
         var item = config.GetRewardItem();
         Assert.Equal(("Coins", 5.0), (item.Id, item.Value));
     }
+
+    private Framework.Settings.SettingsAssetLoader AuthoredSettings()
+    {
+        void Write(string name, string json) => File.WriteAllText(Path.Combine(_folder.Path, name + ".json"), json);
+        Write("coins_small_asset", """{ "type": "CoinsRewardConfig", "Id": "coins_small", "m_value": 150 }""");
+        Write("gems_asset", """{ "type": "CoinsRewardConfig", "Id": "gems", "m_value": 5 }""");
+        Write("main_rewards", """
+            { "type": "RewardsResources", "m_rewardsResourcesGroups": [ { "m_rewardResourcesDatas": [
+                { "m_rewardConfig": "coins_small_asset", "m_rewardIconSprite": "icons/coins" },
+                { "m_rewardConfig": "gems_asset", "m_rewardIconSprite": "icons/gems", "m_rewardSmallIconSprite": "icons/gems_small" } ] } ] }
+            """);
+        Write("rewards", """{ "type": "RewardsResourcesManager", "m_rewardsResourcesPathes": ["rewards/main"], "m_rewardsResourcesConfigs": ["main_rewards"] }""");
+        var types = new Framework.Settings.SettingsAssetTypes().RegisterAssembly(typeof(RewardsResourcesManager).Assembly);
+        return new Framework.Settings.SettingsAssetLoader(_folder.Path, types);
+    }
+
+    [Fact]
+    public void AuthoredRegistry_FindsConfigsByTheirFileName_AndIconsByTheirId()
+    {
+        var registry = AuthoredSettings().Load<RewardsResourcesManager>("rewards");
+
+        Assert.Equal(new[] { "rewards/main" }, registry.Paths);
+        var coins = registry.GetGiftConfig<CoinsRewardConfig>("coins_small_asset");
+        Assert.Equal(150, coins!.Value);
+        Assert.Equal("coins_small", coins.Id);
+        Assert.Null(registry.GetGiftConfig("coins_small"));
+        Assert.Equal("icons/coins", registry.GetItemIconSprite("coins_small"));
+        Assert.Equal("icons/gems_small", registry.GetItemSmallIconSprite("gems"));
+        Assert.Equal(2, registry.GetGiftConfigs<CoinsRewardConfig>().Count);
+    }
 }
