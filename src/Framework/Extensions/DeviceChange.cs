@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Composition;
 using Engine.Loop;
+using Engine.UI;
 
 namespace Framework.Extensions;
 
@@ -31,6 +33,13 @@ public sealed class DeviceChange : IDisposable
         this.orientation = orientation();
         _nextCheck = loop.Time.UnscaledTime + CheckDelay;
         _subscription = loop.Subscribe(LoopPhase.Update, Check);
+    }
+
+    /// <summary>Follows the canvas system's screen: its size, and the orientation its aspect gives (a desktop window).</summary>
+    [Inject]
+    public DeviceChange(GameLoop loop, UiSystem ui)
+        : this(loop, () => ui.ScreenSize, () => OrientationFromAspect(ui.ScreenSize))
+    {
     }
 
     /// <summary>Seconds of real time between two checks. Default value: 0.5.</summary>

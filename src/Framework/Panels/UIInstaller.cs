@@ -1,6 +1,8 @@
 using Engine.Composition;
 using Framework.Modules.Parts;
+using Engine.UI;
 using Framework.Ads;
+using Framework.Extensions;
 using Framework.Analytics;
 using Framework.Localization;
 using Framework.Panels.Popups;
@@ -41,6 +43,9 @@ public sealed class UIInstaller : Installer
         // The module system shows its loading overlay and its UI parts' panels through the panel manager.
         Container.BindInterfacesTo<UIManagerLoadingOverlay>().AsSingle();
         Container.Bind<IModulePanels>().To<UIManagerModulePanels>().AsSingle();
+
+        // Safe areas and other layout that follows the screen hear its resizes and turns through one notifier.
+        if (Container.HasBinding<UiSystem>()) Container.Bind<DeviceChange>().AsSingle();
 
         // The log stand-in bound before the UI was installed gives way to the real popup.
         Container.Rebind<INotificationPopup>().To<NotificationPopup>().AsSingle();
