@@ -31,6 +31,10 @@ public sealed class LoadingPanel : UIPanel
     [JsonProperty("m_loadingTransform")]
     private Transform? m_loadingTransform = null;
 
+    /// <summary>The caption of the visual ("Loading"): hidden with the spinner until the visual starts.</summary>
+    [JsonProperty("m_caption")]
+    private Transform? m_caption = null;
+
     [JsonProperty("m_delayBeforeShow")]
     private float m_delayBeforeShow = 0.5f;
 
@@ -67,6 +71,7 @@ public sealed class LoadingPanel : UIPanel
     {
         base.ShowPanel(showInstance);
         m_loadingTransform?.GameObject.SetActive(false);
+        m_caption?.GameObject.SetActive(false);
         if (m_bgImage is not null) m_bgImage.Color = m_bgImage.Color with { A = 0 };
         m_panelStartTime = Now;
     }
@@ -115,6 +120,7 @@ public sealed class LoadingPanel : UIPanel
         var loop = Engine.Loop;
         var start = Now;
         _ = RaiseVisualShownAfterDelay(loop);
+        m_caption?.GameObject.SetActive(true);
         if (m_loadingTransform is { } spinner)
         {
             spinner.GameObject.SetActive(true);

@@ -68,6 +68,9 @@ public class LoadingPanelTests : IDisposable
 
         _world.RunUntil(() => _world.Manager.IsShow(UIPanels.LoadingPanel));
         var overlay = Overlay;
+        var caption = overlay.Transform.Find("Caption")!.GameObject;
+        var captionSeen = false;
+        using var watch = _world.Loop.Subscribe(Engine.Loop.LoopPhase.Draw, () => captionSeen |= caption.ActiveInHierarchy);
         overlay.TriggerVisual += triggers.Add;
         var called = false;
         _awaiter.Wait(() => called = true);
@@ -78,6 +81,7 @@ public class LoadingPanelTests : IDisposable
         _world.RunUntil(() => overlay.IsDestroyed);
 
         Assert.False(overlay.ShowLoading);
+        Assert.False(captionSeen);
         Assert.Empty(triggers);
         Assert.Null(_awaiter.Followed);
     }
@@ -90,6 +94,7 @@ public class LoadingPanelTests : IDisposable
         _awaiter.LoadingVisualHide += () => visualHidden++;
         _world.Manager.ShowPanel(UIPanels.LoadingPanel);
         _world.RunUntil(() => _world.Live<LoadingPanel>().Count == 1 && Overlay.ShowLoading);
+        Assert.True(Overlay.Transform.Find("Caption")!.GameObject.ActiveInHierarchy);
         _awaiter.Wait(() => order.Add("first"));
         _awaiter.Wait(() => order.Add("second"));
         Assert.Empty(order);
