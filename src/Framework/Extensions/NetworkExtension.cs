@@ -15,24 +15,31 @@ public static class NetworkExtension
 
     /// <summary>
     /// Sends one GET to <paramref name="url"/> (default <see cref="DefaultProbeUrl"/>); calls <paramref name="action"/>
-    /// with true when a response arrives (whatever its status) and false when the request fails or takes longer than
-    /// <paramref name="timeout"/>. The callback runs on the caller's synchronization context (the main thread when
+    /// with true when a response arrives (whatever its status) and false when the request fails, takes longer than
+    /// <paramref name="timeout"/>, or the address is not an absolute http or https one. The callback runs on the caller's synchronization context (the main thread when
     /// called from it). The returned task completes after the callback.
     /// </summary>
     public static async Task CheckInternetConnection(Action<bool> action, string? url = null, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(action);
+        var address = url ?? DefaultProbeUrl;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Internet check skipped: '{address}' is not an absolute http or https address; set a page such as '{DefaultProbeUrl}'.");
+            action(false);
+            return;
+        }
         bool reachable;
         using (var cancel = new CancellationTokenSource(timeout ?? DefaultTimeout))
         {
             try
             {
-                using var response = await Client.GetAsync(url ?? DefaultProbeUrl, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
                 reachable = true;
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
             {
-                Log.Info($"Internet check to '{url ?? DefaultProbeUrl}' failed: {e.Message}");
+                Log.Info($"Internet check to '{address}' failed: {e.Message}");
                 reachable = false;
             }
         }

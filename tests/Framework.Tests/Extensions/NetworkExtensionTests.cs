@@ -38,6 +38,22 @@ public class NetworkExtensionTests
         Assert.True(result);
     }
 
+    [Theory]
+    [InlineData("not an address")]
+    [InlineData("/relative/page")]
+    [InlineData("ftp://127.0.0.1/")]
+    [InlineData("http://")]
+    [InlineData("")]
+    public async Task MalformedAddress_CallsBackFalse_WithOneWarning(string url)
+    {
+        using var log = new Engine.Logging.RecordingLogSink();
+        bool? result = null;
+        await NetworkExtension.CheckInternetConnection(r => result = r, url, TimeSpan.FromSeconds(1));
+
+        Assert.False(result);
+        Assert.Contains(url, Assert.Single(log.Warnings));
+    }
+
     [Fact]
     public async Task NothingListening_IsUnreachable()
     {
