@@ -41,7 +41,7 @@ public class ParallelCommand : MacroCommand
             if (_commands.Count == 0) OnCompleted(true);
             return;
         }
-        Log.Error(string.Format("Error on execute command {0}. Parallel command failed.", command));
+        Log.Error(FailureLine("Error on execute command {0}. Parallel command failed.", command));
         OnCompleted(false);
     }
 

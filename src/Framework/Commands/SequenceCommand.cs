@@ -39,7 +39,7 @@ public class SequenceCommand : MacroCommand
             RunNext();
             return;
         }
-        Log.Error(string.Format("Error on execute command {0}. Sequence command failed.", command));
+        Log.Error(FailureLine("Error on execute command {0}. Sequence command failed.", command));
         OnCompleted(false);
     }
 

@@ -53,6 +53,20 @@ public class CommandsTests
         Assert.True(sequence.IsCompleted);
     }
 
+    [Theory]
+    [InlineData(false, "Error on execute command Framework.Tests.Commands.DescribedFailingCommand. Sequence command failed. (loading 'arena')")]
+    [InlineData(true, "Error on execute command Framework.Tests.Commands.DescribedFailingCommand. Parallel command failed. (loading 'arena')")]
+    public void FailingChildThatDescribesItself_IsNamedByItsTypeFirst_WithItsDescriptionAfter(bool parallel, string line)
+    {
+        using var log = new RecordingLogSink();
+        MacroCommand macro = parallel ? new ParallelCommand() : new SequenceCommand();
+        macro.Add(new DescribedFailingCommand("arena"));
+
+        macro.Execute();
+
+        Assert.Equal(new[] { line }, log.Errors);
+    }
+
     [Fact]
     public void Sequence_StartsEachChildOnlyWhenThePreviousSucceeded()
     {

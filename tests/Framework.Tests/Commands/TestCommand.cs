@@ -31,3 +31,9 @@ public class TestCommand : AbstractCommand
 
 /// <summary>A failing command with a type name of its own, so log lines can be told apart.</summary>
 public sealed class FailingCommand(string name, List<string>? journal = null) : TestCommand(name, false, journal);
+
+/// <summary>A failing command that describes what it worked on, as panel and module commands do.</summary>
+public sealed class DescribedFailingCommand(string name) : TestCommand(name, false)
+{
+    public override string ToString() => $"loading '{Name}'";
+}

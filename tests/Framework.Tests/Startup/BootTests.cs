@@ -105,7 +105,7 @@ public sealed class BootTests : IDisposable
 
         Assert.True(_world.RunUntil(() => boot.Step == BootStep.Complete));
         Assert.False(skipped.Executed);
-        Assert.Contains(string.Format("Error on execute command {0}. Sequence command failed.", failing), _log.Errors);
+        Assert.Contains(_log.Errors, e => e.StartsWith("Error on execute command Framework.Tests.Startup.ManualCommand. Sequence command failed.", StringComparison.Ordinal));
         Assert.Contains("shown MenuModule", _journal);
     }
 
