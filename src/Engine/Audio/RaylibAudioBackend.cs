@@ -24,12 +24,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public AudioClip LoadClip(string name, string path, bool streaming)
     {
         if (!IsAudible) return new AudioClip(name, 0f, null);
+        // Raylib hands back an empty handle for a file it could not read: that clip must not be played.
         if (streaming)
         {
             var music = Raylib.LoadMusicStream(path);
-            return new AudioClip(name, Raylib.GetMusicTimeLength(music), music);
+            if (!Raylib.IsMusicValid(music)) throw new InvalidDataException($"'{path}' is not a playable music file.");
+            return new AudioClip(name, Raylib.GetMusicTimeLength(music), new MusicStream(music));
         }
         var sound = Raylib.LoadSound(path);
+        if (!Raylib.IsSoundValid(sound)) throw new InvalidDataException($"'{path}' is not a playable sound file.");
         return new AudioClip(name, 0f, sound);
     }
 
@@ -48,31 +51,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void StartLoop(AudioSource source)
     {
-        if (source.Clip?.Handle is not Music music) return;
-        music.Looping = source.Loop;
-        Raylib.PlayMusicStream(music);
+        if (source.Clip?.Handle is not MusicStream stream) return;
+        // Raylib reads the flag from the struct handed to each call: it is kept on the one stored copy.
+        stream.Music.Looping = source.Loop;
+        Raylib.PlayMusicStream(stream.Music);
         Apply(source);
         if (!_looping.Contains(source)) _looping.Add(source);
     }
 
     public void StopLoop(AudioSource source)
     {
-        if (source.Clip?.Handle is Music music) Raylib.StopMusicStream(music);
+        if (source.Clip?.Handle is MusicStream stream) Raylib.StopMusicStream(stream.Music);
         _looping.Remove(source);
     }
 
     public void Apply(AudioSource source)
     {
-        if (source.Clip?.Handle is not Music music) return;
-        Raylib.SetMusicVolume(music, source.Mute ? 0f : source.Volume);
-        Raylib.SetMusicPitch(music, source.Pitch);
+        if (source.Clip?.Handle is not MusicStream stream) return;
+        Raylib.SetMusicVolume(stream.Music, source.Mute ? 0f : source.Volume);
+        Raylib.SetMusicPitch(stream.Music, source.Pitch);
     }
 
     public void Update()
     {
         foreach (var source in _looping)
         {
-            if (source.Clip?.Handle is Music music) Raylib.UpdateMusicStream(music);
+            if (source.Clip?.Handle is MusicStream stream) Raylib.UpdateMusicStream(stream.Music);
         }
         for (var i = _aliases.Count - 1; i >= 0; i--)
         {
@@ -87,5 +91,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (_disposed) return;
         _disposed = true;
         if (IsAudible) Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>The one stored copy of a music stream's struct, so settings made on it (looping) stay.</summary>
+    private sealed class MusicStream(Music music)
+    {
+        public Music Music = music;
     }
 }
