@@ -10,7 +10,7 @@ namespace Engine.Tests.Puppets;
 /// <summary>A headless loop with a physics world, a floor at y = 0 and the shipped fighter rig.</summary>
 internal sealed class PuppetFixture : IDisposable
 {
-    private static PuppetSettings? _fighter;
+    private static PuppetSettings? SharedFighter;
 
     public PuppetFixture(bool floor = true)
     {
@@ -31,7 +31,7 @@ internal sealed class PuppetFixture : IDisposable
 
     /// <summary>The shipped rig, assets/settings/puppet/fighter.json.</summary>
     public static PuppetSettings Fighter =>
-        _fighter ??= PuppetSettingsLoader.LoadFile(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet", "fighter.json"));
+        SharedFighter ??= PuppetSettingsLoader.LoadFile(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet", "fighter.json"));
 
     public GameLoop Loop { get; }
 

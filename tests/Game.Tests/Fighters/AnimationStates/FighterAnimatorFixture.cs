@@ -6,11 +6,11 @@ namespace Game.Tests.Fighters.AnimationStates;
 /// <summary>The shipped fighter controller, loaded once with the game's state behaviours.</summary>
 internal static class FighterAnimatorFixture
 {
-    private static AnimationLibrary? _library;
+    private static AnimationLibrary? SharedLibrary;
 
     public static StateBehaviourRegistry Registry() => new StateBehaviourRegistry().AddAssembly(typeof(GameAssembly).Assembly);
 
-    public static AnimationLibrary Library => _library ??= AnimationLibrary.Load(AssetPaths.FindAssetsRoot(), Registry());
+    public static AnimationLibrary Library => SharedLibrary ??= AnimationLibrary.Load(AssetPaths.FindAssetsRoot(), Registry());
 
     /// <summary>A new animator over the shipped "fighter" controller, its default states already entered.</summary>
     public static Animator Create()
