@@ -23,6 +23,15 @@ public sealed record CommandLineOptions
     /// <summary>Every frame advances exactly one fixed step (reproducible runs).</summary>
     public bool FixedDelta { get; init; }
 
+    /// <summary>A headless run follows the real clock instead of one fixed step per frame.</summary>
+    public bool RealDelta { get; init; }
+
+    /// <summary>
+    /// Whether every frame advances exactly one fixed step: asked for, or headless and not told otherwise
+    /// (headless frames are not paced, so real time would barely move between them).
+    /// </summary>
+    public bool FixedStep => FixedDelta || (Headless && !RealDelta);
+
     /// <summary>Show this scene instead of booting the game.</summary>
     public string? Scene { get; init; }
 
@@ -41,7 +50,8 @@ public sealed record CommandLineOptions
           --screenshot FILE   write the last frame as a PNG file (needs a window)
           --data-dir DIR      keep saved records in DIR (default: $XDG_DATA_HOME/brawl or ~/.local/share/brawl)
           --seed N            seed every random draw with N (repeatable runs)
-          --fixed-dt          advance exactly one 0.02 s step per frame (reproducible runs)
+          --fixed-dt          advance exactly one 0.02 s step per frame (reproducible runs; headless default)
+          --real-dt           headless: advance by the real time between frames instead
           --scene NAME        show the named scene instead of booting the game
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
           --assets DIR        the assets folder to check with --validate
@@ -61,6 +71,12 @@ public sealed record CommandLineOptions
                     throw new ArgumentException($"{arg} needs a value.");
                 return args[++i];
             }
+            string PathValue()
+            {
+                var text = Value();
+                if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException($"{arg} needs a path, not an empty text.");
+                return text;
+            }
             int IntValue(int min)
             {
                 var text = Value();
@@ -72,10 +88,11 @@ public sealed record CommandLineOptions
             {
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = IntValue(1) },
-                "--screenshot" => options with { ScreenshotPath = Value() },
-                "--data-dir" => options with { DataDirectory = Value() },
+                "--screenshot" => options with { ScreenshotPath = PathValue() },
+                "--data-dir" => options with { DataDirectory = PathValue() },
                 "--seed" => options with { Seed = IntValue(int.MinValue) },
                 "--fixed-dt" => options with { FixedDelta = true },
+                "--real-dt" => options with { RealDelta = true },
                 "--scene" => options with { Scene = Value() },
                 "--validate" when i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                     => options with { Validate = true, AssetsDirectory = args[++i] },

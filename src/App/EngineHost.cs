@@ -26,7 +26,7 @@ public sealed class EngineHost : IDisposable
     public EngineHost(CommandLineOptions options)
     {
         Options = options;
-        Loop = new GameLoop { FixedDeltaMode = options.FixedDelta };
+        Loop = new GameLoop { FixedDeltaMode = options.FixedStep };
         Context = new EngineContext(Loop);
         Random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock();
         Clock = new SystemClock();

@@ -37,6 +37,7 @@ public static class Program
         if (options.ShowHelp)
         {
             TerminalOutput.Write(CommandLineOptions.Usage);
+            TerminalOutput.Write(SceneList());
             return 0;
         }
         if (options.Validate) return Validate(options.AssetsDirectory ?? AssetPaths.FindAssetsRoot(), TerminalOutput.Out);
@@ -60,6 +61,11 @@ public static class Program
 
     public static int Run(CommandLineOptions options)
     {
+        if (options.DataDirectory is { } dataDirectory && File.Exists(dataDirectory))
+        {
+            Log.Error($"--data-dir '{dataDirectory}' is a file, not a folder: name a folder (it is made when missing).");
+            return 1;
+        }
         // Broken authored data stops the game here, with every problem listed, before any component wakes.
         var problems = AssetValidator.Validate(AssetPaths.FindAssetsRoot());
         if (problems.Count > 0)
@@ -71,6 +77,11 @@ public static class Program
         try
         {
             using var host = new EngineHost(options);
+            if (options.Scene is { } scene && host.Assets.FindScene(scene) is null)
+            {
+                Log.Error($"There is no scene '{scene}' in the asset catalogue. {SceneList(host.Assets)}");
+                return 1;
+            }
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
             var project = new ProjectInstallerLists { Installers = { new UIInstaller() } };
             using var container = AppCompositionRoot.Build(host, projectScene, project);
@@ -90,6 +101,22 @@ public static class Program
         {
             Log.Error("The game stopped on an error", e);
             return 1;
+        }
+    }
+
+    /// <summary>The scenes <c>--scene</c> can show, from the asset catalogue.</summary>
+    public static string SceneList(AssetCatalog catalog) =>
+        "Scenes: " + string.Join(", ", catalog.Entries.Where(e => e.Kind == "scene").Select(e => e.Name).Order(StringComparer.Ordinal)) + ".";
+
+    private static string SceneList()
+    {
+        try
+        {
+            return SceneList(AssetCatalog.Load(AssetPaths.FindAssetsRoot()));
+        }
+        catch (Exception e) when (e is AuthoredDataException or IOException)
+        {
+            return $"Scenes: the asset catalogue could not be read ({e.Message}).";
         }
     }
 

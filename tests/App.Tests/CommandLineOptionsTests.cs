@@ -24,4 +24,15 @@ public class CommandLineOptionsTests
 
         Assert.Contains(message, error.Message);
     }
+
+    [Theory]
+    [InlineData(true, "--headless")]
+    [InlineData(true, "--headless", "--fixed-dt")]
+    [InlineData(false, "--headless", "--real-dt")]
+    [InlineData(false)]
+    [InlineData(true, "--fixed-dt")]
+    public void FixedStep_IsTheHeadlessDefault_UnlessToldOtherwise(bool expected, params string[] args)
+    {
+        Assert.Equal(expected, CommandLineOptions.Parse(args).FixedStep);
+    }
 }

@@ -38,8 +38,8 @@ public sealed class UiDemoInstaller : SceneInstaller
         if (!Container.HasBinding<GameLoop>()) Container.Bind<GameLoop>().FromInstance(loop);
         if (!Container.HasBinding<SceneManager>()) Container.Bind<SceneManager>().FromInstance(GameObject.Scene.Manager);
 
-        // A record of its own in a temporary folder: the demo never touches the player's saved coins.
-        var preferences = new PreferenceStore(Path.Combine(Path.GetTempPath(), "brawl-ui-demo"));
+        // A record of its own, in memory only: the demo never touches the player's saved coins nor leaves a file.
+        var preferences = new InMemoryPreferenceStore();
         var storage = new Framework.Records.Storage(preferences, AllowListSerializationBinder.ForAssemblies(typeof(User).Assembly));
         var timers = new Engine.Reactive.ReactiveLoopProviders(loop);
         var user = new User(storage, context.TryGet<IClock>() ?? new SystemClock(), timers.UnscaledTime);

@@ -52,6 +52,7 @@ public static class Log
     public static void Write(LogLevel level, string message, Exception? exception)
     {
         if (level < MinimumLevel) return;
+        message = Printable(message);
         ILogSink[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         foreach (var sink in sinks) sink.Write(level, message, exception);
@@ -59,6 +60,30 @@ public static class Log
         if (scoped is null) return;
         foreach (var sink in scoped) sink.Write(level, message, exception);
     }
+
+    /// <summary>
+    /// The text with every control character other than tab and line feed written as <c>\uXXXX</c>, so a log
+    /// stays printable text whatever a message quotes (a parser's message may carry a NUL byte of the input).
+    /// </summary>
+    public static string Printable(string text)
+    {
+        var at = 0;
+        while (at < text.Length && !MustEscape(text[at])) at++;
+        if (at == text.Length) return text;
+        var builder = new System.Text.StringBuilder(text.Length + 8);
+        builder.Append(text, 0, at);
+        for (; at < text.Length; at++)
+        {
+            var c = text[at];
+            // A Windows line end is a line end, not a stray carriage return.
+            if (c == '\r' && at + 1 < text.Length && text[at + 1] == '\n') continue;
+            if (MustEscape(c)) builder.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else builder.Append(c);
+        }
+        return builder.ToString();
+    }
+
+    private static bool MustEscape(char c) => c != '\t' && c != '\n' && char.IsControl(c);
 
     private sealed class ScopeHandle(ILogSink sink) : IDisposable
     {
@@ -89,7 +114,7 @@ public static class Log
                 LogLevel.Error => "error",
                 _ => "info",
             };
-            var line = exception is null ? $"[{tag}] {message}" : $"[{tag}] {message}\n{exception}";
+            var line = exception is null ? $"[{tag}] {message}" : $"[{tag}] {message}\n{Printable(exception.ToString())}";
             // The log's own sink is where log lines reach the terminal.
 #pragma warning disable RS0030
             Console.Error.WriteLine(line);

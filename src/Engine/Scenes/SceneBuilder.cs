@@ -25,6 +25,7 @@ internal sealed class SceneBuilder
 
     private readonly ComponentRegistry _registry;
     private readonly ISceneSource? _source;
+    private int _cyclesFound;
 
     public SceneBuilder(ComponentRegistry registry, ISceneSource? source)
     {
@@ -50,15 +51,16 @@ internal sealed class SceneBuilder
     public List<GameObject> Build(SceneDocument document, Scene scene)
     {
         var problems = new DataProblems();
-        var roots = Build(document, scene, 0, problems);
+        var roots = Build(document, scene, [document.Name], problems);
         problems.ThrowIfAny();
         return roots;
     }
 
     /// <summary>Builds the document, reporting every problem to <paramref name="problems"/> (the validator's pass).</summary>
-    public List<GameObject> Build(SceneDocument document, Scene scene, DataProblems problems) => Build(document, scene, 0, problems);
+    public List<GameObject> Build(SceneDocument document, Scene scene, DataProblems problems) => Build(document, scene, [document.Name], problems);
 
-    private List<GameObject> Build(SceneDocument document, Scene scene, int depth, DataProblems problems)
+    /// <param name="chain">The names of the documents being built, outermost first: a template met again closes a cycle.</param>
+    private List<GameObject> Build(SceneDocument document, Scene scene, IReadOnlyList<string> chain, DataProblems problems)
     {
         var context = new BuildContext(document, problems);
         var roots = new List<GameObject>();
@@ -69,14 +71,14 @@ internal sealed class SceneBuilder
                 context.Add($"objects[{i}]", $"must be an object, not {AuthoredJsonReader.KindOf(document.Objects[i])}");
                 continue;
             }
-            var built = BuildObject(node, null, scene, context, depth, $"objects[{i}]");
+            var built = BuildObject(node, null, scene, context, chain, $"objects[{i}]");
             if (built is not null) roots.Add(built);
         }
         ResolveReferences(context, roots);
         return roots;
     }
 
-    private GameObject? BuildObject(JObject node, GameObject? parent, Scene scene, BuildContext context, int depth, string where)
+    private GameObject? BuildObject(JObject node, GameObject? parent, Scene scene, BuildContext context, IReadOnlyList<string> chain, string where)
     {
         var name = context.Text(node, "name", where);
         var label = parent is null ? name ?? where : $"{parent.Transform.Path}/{name ?? where}";
@@ -94,7 +96,7 @@ internal sealed class SceneBuilder
         var templateName = context.Text(node, "template", where);
         if (templateName is not null)
         {
-            var instance = BuildTemplateInstance(templateName, scene, context, depth, label, where);
+            var instance = BuildTemplateInstance(templateName, scene, context, chain, label, where);
             if (instance is null) return null;
             go = instance;
             go.Name = name;
@@ -122,7 +124,7 @@ internal sealed class SceneBuilder
             {
                 for (var i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is JObject child) BuildObject(child, go, scene, context, depth, $"{where}.children[{i}]");
+                    if (list[i] is JObject child) BuildObject(child, go, scene, context, chain, $"{where}.children[{i}]");
                     else context.Add($"{where}.children[{i}]", $"object '{label}' has a child that is not an object but {AuthoredJsonReader.KindOf(list[i])}");
                 }
             }
@@ -130,9 +132,9 @@ internal sealed class SceneBuilder
         return go;
     }
 
-    private GameObject? BuildTemplateInstance(string templateName, Scene scene, BuildContext context, int depth, string label, string where)
+    private GameObject? BuildTemplateInstance(string templateName, Scene scene, BuildContext context, IReadOnlyList<string> chain, string label, string where)
     {
-        if (depth >= MaxTemplateDepth)
+        if (chain.Count > MaxTemplateDepth)
         {
             context.Add($"{where}.template", $"object '{label}' nests templates deeper than {MaxTemplateDepth} (a template that contains itself?)");
             return null;
@@ -153,11 +155,20 @@ internal sealed class SceneBuilder
             context.Add($"{where}.template", $"object '{label}' names an unknown template '{templateName}'");
             return null;
         }
+        if (chain.Contains(template.Name, StringComparer.Ordinal))
+        {
+            var loop = string.Join(" → ", chain.SkipWhile(n => n != template.Name).Append(template.Name));
+            context.Add($"{where}.template", $"template '{template.Name}' contains itself ({loop}, at object '{label}'); a template cannot use itself, directly or through other templates");
+            _cyclesFound++;
+            return null;
+        }
         var before = context.Problems.Count;
-        var roots = Build(template, scene, depth + 1, context.Problems);
+        var cyclesBefore = _cyclesFound;
+        var roots = Build(template, scene, [.. chain, template.Name], context.Problems);
         if (context.Problems.Count > before)
         {
-            context.Add($"{where}.template", $"object '{label}' uses template '{templateName}' that does not build");
+            // A cycle is named once, with its whole chain; each level around it would only repeat it.
+            if (_cyclesFound == cyclesBefore) context.Add($"{where}.template", $"object '{label}' uses template '{templateName}' that does not build");
             return null;
         }
         if (roots.Count != 1)

@@ -47,10 +47,14 @@ public sealed class AssetCatalogTests : IDisposable
     [InlineData("scenes/missing.json", "does not exist")]
     public void Load_RejectsPathsOutsideTheFolderOrMissing(string path, string problem)
     {
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(_root)!, "outside.json"), "{}");
+        var outside = Path.Combine(Path.GetDirectoryName(_root)!, "outside.json");
+        File.WriteAllText(outside, "{}");
         Write("catalog.json", $$"""{ "assets": [ { "key": "0123456789abcdef0123456789abcdef", "name": "x", "path": "{{path}}" } ] }""");
 
-        var error = Assert.Throws<AuthoredDataException>(() => AssetCatalog.Load(_root));
+        var error = Record.Exception(() => AssetCatalog.Load(_root));
+        File.Delete(outside);
+
+        Assert.IsType<AuthoredDataException>(error);
 
         Assert.Contains(problem, error.Message);
         Assert.Contains("assets[0].path", error.Message);

@@ -127,15 +127,43 @@ public class SceneLoadingTests
         Assert.Equal("Crate", spawned.Name);
     }
 
-    [Fact]
-    public void Templates_ThatContainThemselves_FailInsteadOfRecursingForever()
+    public static TheoryData<string[], string, string> TemplateCycles => new()
+    {
+        { new[] { """{ "name": "loop", "objects": [ { "name": "L", "children": [ { "name": "Again", "template": "loop" } ] } ] }""" }, "loop", "loop → loop" },
+        {
+            new[]
+            {
+                """{ "name": "a", "objects": [ { "name": "A", "children": [ { "name": "B", "template": "b" } ] } ] }""",
+                """{ "name": "b", "objects": [ { "name": "B", "children": [ { "name": "C", "template": "c" } ] } ] }""",
+                """{ "name": "c", "objects": [ { "name": "C", "template": "a" } ] }""",
+            },
+            "a", "a → b → c → a"
+        },
+        {
+            new[]
+            {
+                """{ "name": "top", "objects": [ { "name": "T", "children": [ { "name": "B", "template": "b" } ] } ] }""",
+                """{ "name": "b", "objects": [ { "name": "B", "children": [ { "name": "C", "template": "c" } ] } ] }""",
+                """{ "name": "c", "objects": [ { "name": "C", "template": "b" } ] }""",
+            },
+            "top", "b → c → b"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TemplateCycles))]
+    public void Templates_ThatContainThemselves_FailOnce_NamingTheChain(string[] templates, string instantiated, string chain)
     {
         var (_, manager, source) = SceneFixtures.NewManager();
-        source.AddTemplate(SceneFixtures.Doc("""{ "name": "loop", "objects": [ { "name": "L", "children": [ { "name": "Again", "template": "loop" } ] } ] }"""));
+        foreach (var template in templates) source.AddTemplate(SceneFixtures.Doc(template));
         manager.CreateScene("s");
 
-        var error = Assert.Throws<AuthoredDataException>(() => manager.Instantiate("loop"));
+        var error = Assert.Throws<AuthoredDataException>(() => manager.Instantiate(instantiated));
 
-        Assert.Contains("deeper than", error.Message);
+        var problem = Assert.Single(error.Problems).ToString();
+        Assert.Contains(chain, problem);
+        Assert.Contains("contains itself", problem);
+        Assert.DoesNotContain("does not build", error.Message);
+        Assert.True(error.Message.Length < 400, error.Message);
     }
 }
