@@ -14,7 +14,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
+        // Without a sound card the probing prints a screen of the libraries' own errors; the notice below says it all.
+        NativeAudioErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAudible = Raylib.IsAudioDeviceReady();
         if (!IsAudible) Log.Info("No sound device: the game runs silent.");
     }

@@ -43,6 +43,8 @@ public sealed partial class NullRenderer
             Log.Warning($"Texture '{path}' cannot be read (missing, or not a PNG).");
             return TextureHandle.None;
         }
+        // The same limit as the window's renderer, so a headless run meets an oversized image the same way.
+        if (!TextureLimits.AllowsDecoding(path)) return TextureHandle.None;
         return new TextureHandle(++_nextUiHandle, size.Value.Width, size.Value.Height);
     }
 

@@ -77,6 +77,7 @@ public sealed partial class RaylibRenderer
             Log.Warning($"Texture '{path}' not found.");
             return TextureHandle.None;
         }
+        if (!TextureLimits.AllowsDecoding(path)) return TextureHandle.None;
         var texture = Raylib.LoadTexture(path);
         if (!Raylib.IsTextureValid(texture))
         {

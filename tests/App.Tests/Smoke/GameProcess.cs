@@ -10,7 +10,12 @@ internal static class GameProcess
     public static (int ExitCode, string Errors) Run(bool underXvfb, params string[] args) => Run(underXvfb, null, args);
 
     /// <param name="removeEnvironment">Variables taken out of the game's environment.</param>
-    public static (int ExitCode, string Errors) Run(bool underXvfb, string[]? removeEnvironment, params string[] args)
+    public static (int ExitCode, string Errors) Run(bool underXvfb, string[]? removeEnvironment, params string[] args) =>
+        Run(underXvfb, removeEnvironment, null, args);
+
+    /// <param name="removeEnvironment">Variables taken out of the game's environment.</param>
+    /// <param name="setEnvironment">Variables set in the game's environment.</param>
+    public static (int ExitCode, string Errors) Run(bool underXvfb, string[]? removeEnvironment, IReadOnlyDictionary<string, string>? setEnvironment, params string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -20,6 +25,7 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         foreach (var name in removeEnvironment ?? Array.Empty<string>()) start.Environment.Remove(name);
+        foreach (var (name, value) in setEnvironment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (underXvfb)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) start.ArgumentList.Add(a);

@@ -7,26 +7,39 @@ public sealed class WindowedSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [WindowedFact]
-    public void Window_Runs120Frames_AndTheScreenshotShowsAPicture()
+    public void Window_BootsIntoThePlayground_AndTheScreenshotShowsTheFighterOnTheFloor()
     {
         var shot = Path.Combine(_dir, "shot.png");
 
-        var (exit, log) = GameProcess.Run(true, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "7");
+        // One fixed step per frame: the boot ends at the same frame however busy the machine is.
+        var (exit, log) = GameProcess.Run(true, "--frames", "400", "--fixed-dt", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "7");
 
         Assert.True(exit == 0, $"exit code {exit}:\n{log}");
+        var booted = log.IndexOf("Boot: loading complete", StringComparison.Ordinal);
+        Assert.True(booted >= 0 && booted < log.IndexOf("Screenshot written", StringComparison.Ordinal), $"the screenshot was taken before the playground showed:\n{log}");
         Assert.True(File.Exists(shot), $"no screenshot:\n{log}");
         var (width, height, pixels) = PngPixels.Read(shot);
         Assert.True(width >= 300 && height >= 500, $"screenshot is {width}x{height}");
-        var distinct = pixels.Distinct().Count();
-        Assert.True(distinct >= 50, $"the screenshot looks blank: only {distinct} distinct colours");
+        // The playground's colours: a green floor under the fighter's red body and white head.
+        var floor = pixels.Count(p => Channel(p, 1) > Channel(p, 0) + 40 && Channel(p, 1) > Channel(p, 2) + 40);
+        var body = pixels.Count(p => Channel(p, 0) > 170 && Channel(p, 1) < 110 && Channel(p, 2) < 110);
+        var head = pixels.Count(p => Channel(p, 0) > 225 && Channel(p, 1) > 225 && Channel(p, 2) > 215);
+        Assert.True(floor > pixels.Length / 5, $"the floor covers {floor} of {pixels.Length} pixels");
+        Assert.True(body > 500, $"the fighter's body covers {body} pixels");
+        Assert.True(head > 100, $"the fighter's head covers {head} pixels");
+        // No sound card under the test: the game's own notice only, none of the sound libraries' lines.
+        Assert.DoesNotContain("ALSA lib", log);
+        Assert.DoesNotContain("AUDIO:", log);
     }
+
+    private static int Channel(uint rgba, int index) => (int)(rgba >> (24 - 8 * index)) & 0xFF;
 
     [Fact]
     public void Headless_BootsToTheMainModule_SavesTheRecords_AndExitsZero()
     {
         var data = Path.Combine(_dir, "data");
 
-        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "600", "--fixed-dt", "--data-dir", data);
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "600", "--data-dir", data);
 
         Assert.True(exit == 0, $"exit code {exit}:\n{log}");
         var steps = new[] { "Boot: splash", "Boot: progress 0.45", "Boot: start-up waiters", "Boot: progress 0.75", "Boot: progress 0.99", "Boot: loading complete" };
@@ -54,7 +67,65 @@ public sealed class WindowedSmokeTests : IDisposable
 
         Assert.Equal(1, exit);
         Assert.Contains("no_such_scene", log);
+        Assert.Contains("Scenes: ", log);
+        Assert.Contains("playground_module", log);
         Assert.DoesNotContain("   at ", log);
+    }
+
+    [Fact]
+    public void Help_ListsTheScenes()
+    {
+        var (exit, log) = GameProcess.Run(false, "--help");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("Usage:", log);
+        Assert.Contains("Scenes: ", log);
+        Assert.Contains("ui_demo", log);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("empty")]
+    [InlineData("blank")]
+    public void BadDataFolder_IsOneClearLine_WithoutAStackTrace(string kind)
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var dataDir = kind switch { "file" => file, "empty" => "", _ => "  " };
+
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--data-dir", dataDir);
+
+        Assert.NotEqual(0, exit);
+        Assert.Contains("--data-dir", log);
+        Assert.DoesNotContain("   at ", log);
+        Assert.DoesNotContain("Exception", log);
+        if (kind == "file") Assert.Contains("is a file, not a folder", log);
+        else Assert.Contains("needs a path", log);
+    }
+
+    [Fact]
+    public void EmptyScreenshotPath_IsOneClearLine()
+    {
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--screenshot", "", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--screenshot needs a path", log);
+        Assert.DoesNotContain("   at ", log);
+    }
+
+    [Theory]
+    [InlineData("ui_demo")]
+    [InlineData(null)]
+    public void ARun_LeavesNothingInTheTempFolder(string? scene)
+    {
+        var temp = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
+        var args = new List<string> { "--headless", "--frames", "120", "--data-dir", Path.Combine(_dir, "data") };
+        if (scene is not null) args.AddRange(new[] { "--scene", scene });
+
+        var (exit, log) = GameProcess.Run(false, null, new Dictionary<string, string> { ["TMPDIR"] = temp }, args.ToArray());
+
+        Assert.True(exit == 0, $"exit code {exit}:\n{log}");
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
     }
 
     [Theory]
