@@ -11,6 +11,7 @@ namespace App.Playground;
 /// <summary>
 /// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a shove) one after another,
 /// then leaves the fighter to the keyboard driver, where the punch, kick and shove keys start the same things.
+/// The first key pressed while the steps play ends them at once: the player never waits for the demo.
 /// It also stands in for the fighter's brain as the source of action starts the animator driver plays.
 /// Runs before the fighter's own frame step (place it after the keyboard driver and before the test driver).
 /// </summary>
@@ -68,6 +69,7 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     public void OnUpdate()
     {
         if (_control is null) return;
+        if (IsScripted && _input is { AnyKeyDown: true }) _step = steps.Length;
         if (IsScripted)
         {
             _stepTime += Engine.Time.FrameDeltaTime;

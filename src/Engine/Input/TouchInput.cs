@@ -48,6 +48,19 @@ public sealed class TouchInput
 
     public bool GetKeyUp(Key key) => !_down.Contains(key) && _previous.Contains(key);
 
+    /// <summary>True when some key went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var key in _down)
+            {
+                if (!_previous.Contains(key)) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Reads the device once; the loop calls it in the input phase.</summary>
     public void Poll()
     {
