@@ -48,7 +48,8 @@ public sealed record CommandLineOptions
           --headless          run without a window (tests, benchmarks, servers)
           --frames N          run N frames, then exit with code 0
           --screenshot FILE   write the last frame as a PNG file (needs a window)
-          --data-dir DIR      keep saved records in DIR (default: $XDG_DATA_HOME/brawl or ~/.local/share/brawl)
+          --data-dir DIR      keep saved records in DIR (default: %LOCALAPPDATA%\brawl on Windows,
+                              else $XDG_DATA_HOME/brawl or ~/.local/share/brawl)
           --seed N            seed every random draw with N (repeatable runs)
           --fixed-dt          advance exactly one 0.02 s step per frame (reproducible runs; headless default)
           --real-dt           headless: advance by the real time between frames instead

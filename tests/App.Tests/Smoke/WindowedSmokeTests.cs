@@ -11,8 +11,9 @@ public sealed class WindowedSmokeTests : IDisposable
     {
         var shot = Path.Combine(_dir, "shot.png");
 
-        // One fixed step per frame: the boot ends at the same frame however busy the machine is.
-        var (exit, log) = GameProcess.Run(true, "--frames", "400", "--fixed-dt", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "7");
+        // One fixed step per frame: the boot ends near frame 140 however busy the machine is, and the demo fighter
+        // stands in front of the camera for its first two seconds before it walks off to the side.
+        var (exit, log) = GameProcess.Run(true, "--frames", "200", "--fixed-dt", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "7");
 
         Assert.True(exit == 0, $"exit code {exit}:\n{log}");
         var booted = log.IndexOf("Boot: loading complete", StringComparison.Ordinal);
