@@ -35,6 +35,9 @@ public sealed record CommandLineOptions
     /// <summary>Show this scene instead of booting the game.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>At exit, write a digest of every physics body's pose and of the saved records here (replay checks).</summary>
+    public string? DigestPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Check every authored file instead of running: print each problem and exit 1 if there is any.</summary>
@@ -56,6 +59,7 @@ public sealed record CommandLineOptions
           --scene NAME        show the named scene instead of booting the game
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
           --assets DIR        the assets folder to check with --validate
+          --digest FILE       at exit, write a digest of every physics body's pose and of the saved records
           --help              show this text
         """;
 
@@ -99,6 +103,7 @@ public sealed record CommandLineOptions
                     => options with { Validate = true, AssetsDirectory = args[++i] },
                 "--validate" => options with { Validate = true },
                 "--assets" => options with { AssetsDirectory = Value() },
+                "--digest" => options with { DigestPath = Value() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -89,6 +89,7 @@ public static class Program
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
             host.Run();
+            if (options.DigestPath is { } digest) RunDigest.Write(digest, host.Physics, host.Preferences.FilePath);
             return 0;
         }
         catch (Exception e) when (IsSetUpProblem(e))

@@ -5,11 +5,11 @@ public class CommandLineOptionsTests
     [Fact]
     public void Parse_ReadsEveryOption()
     {
-        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena" });
+        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt" });
 
         Assert.Equal(new CommandLineOptions
         {
-            Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena",
+            Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena", DigestPath = "d.txt",
         }, options);
     }
 
@@ -18,6 +18,7 @@ public class CommandLineOptionsTests
     [InlineData("at least 1", "--frames", "0")]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("--seed needs a value", "--seed", "--headless")]
+    [InlineData("--digest needs a value", "--digest")]
     public void Parse_BadInput_NamesTheOption(string message, params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(args));

@@ -36,6 +36,8 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 4,
             SolverIterations = (6, 2),
             AllowDeactivation = false,
+            // The regular solve orders contacts differently from one process to the next: same seed, other poses.
+            SolveMode = SolveMode.Deterministic,
             // Gravity is applied by this wrapper (see Step): the library's own takes effect one step after a switch.
             Gravity = Jitter2.LinearMath.JVector.Zero,
         };
@@ -74,6 +76,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         get => World.SolverIterations.Item2;
         set => World.SolverIterations = (World.SolverIterations.Item1, value);
+    }
+
+    /// <summary>
+    /// Solve contacts and joints in a repeatable order, so two runs with the same seed and fixed step end with the
+    /// same poses. Off trades that for speed (8 ragdolls: see bench/RESULTS.md). Default value: true.
+    /// </summary>
+    public bool DeterministicSolve
+    {
+        get => World.SolveMode == SolveMode.Deterministic;
+        set => World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
     /// <summary>Let resting bodies sleep. Off by default: the arenas are small and nearly everything moves. Default value: false.</summary>
