@@ -20,7 +20,7 @@ public sealed record CommandLineOptions
     /// <summary>Seed of every random draw. Null = from the clock.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Every frame advances exactly one fixed step (reproducible runs).</summary>
+    /// <summary>Every frame advances exactly one fixed step, and "now" is a fixed start plus the loop's time (reproducible runs).</summary>
     public bool FixedDelta { get; init; }
 
     /// <summary>A headless run follows the real clock instead of one fixed step per frame.</summary>
@@ -54,7 +54,8 @@ public sealed record CommandLineOptions
           --data-dir DIR      keep saved records in DIR (default: %LOCALAPPDATA%\brawl on Windows,
                               else $XDG_DATA_HOME/brawl or ~/.local/share/brawl)
           --seed N            seed every random draw with N (repeatable runs)
-          --fixed-dt          advance exactly one 0.02 s step per frame (reproducible runs; headless default)
+          --fixed-dt          advance exactly one 0.02 s step per frame, the clock from 2026-01-01 UTC
+                              (reproducible runs; headless runs step this way unless --real-dt)
           --real-dt           headless: advance by the real time between frames instead
           --scene NAME        show the named scene instead of booting the game
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any

@@ -29,7 +29,8 @@ public sealed class EngineHost : IDisposable
         Loop = new GameLoop { FixedDeltaMode = options.FixedStep };
         Context = new EngineContext(Loop);
         Random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock();
-        Clock = new SystemClock();
+        // A fixed step replays only if "now" replays too.
+        Clock = options.FixedDelta ? new LoopClock(Loop.Time) : new SystemClock();
 
         if (options.Headless)
         {

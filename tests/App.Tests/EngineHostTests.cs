@@ -33,4 +33,13 @@ public sealed class EngineHostTests : IDisposable
 
         Assert.Contains("paused", File.ReadAllText(Path.Combine(_data, "prefs.json")));
     }
+
+    [Fact]
+    public void FixedDelta_TheClockIsAFixedStartPlusTheLoopsTime()
+    {
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data });
+        for (var i = 0; i < 50; i++) host.Loop.RunFrame();
+
+        Assert.Equal(Engine.Platform.LoopClock.DefaultStart + TimeSpan.FromSeconds(50 * host.Loop.Time.FixedDeltaTime), host.Clock.UtcNow, TimeSpan.FromMilliseconds(1));
+    }
 }

@@ -1,0 +1,57 @@
+using App.Tests.Smoke;
+
+namespace App.Tests.Replay;
+
+/// <summary>
+/// Two runs of the built game as separate processes, same seed and fixed step, end with the same digest of every
+/// physics body's pose and of the saved records.
+/// </summary>
+public sealed class ReplayAcrossProcessesTests : IDisposable
+{
+    private const string Seed = "11";
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("brawl-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    // The boot reaches the playground near frame 130; its demo script shoves the fighter over near frame 630, and
+    // it is still falling and rolling at frame 1000. The test arena's two stacked crates settle from frame 1.
+    [Theory]
+    [InlineData(null, 1000, 600, "fighter_demo:Fighter/Ragdoll/Hips:0", true)]
+    [InlineData("test_arena", 300, 2, "test_arena:Arena/Crate B:0", false)]
+    public async Task SameSeedAndFixedStep_TwoProcesses_EndWithTheSameDigest(string? scene, int frames, int earlierFrames, string movingBody, bool savesRecords)
+    {
+        var runs = await Task.WhenAll(Run("a", scene, frames), Run("b", scene, frames), Run("earlier", scene, earlierFrames));
+        var (first, second, earlier) = (runs[0], runs[1], runs[2]);
+
+        Assert.Equal(first.Split('\n'), second.Split('\n'));
+        Assert.Equal(savesRecords, !first.Contains("records none\n", StringComparison.Ordinal));
+        // The digest follows the bodies as they move, not where the scene put them.
+        Assert.NotEqual(BodyLine(earlier, movingBody), BodyLine(first, movingBody));
+    }
+
+    private Task<string> Run(string name, string? scene, int frames) => Task.Run(() =>
+    {
+        var digest = Path.Combine(_dir, name + ".digest");
+        var args = new List<string>
+        {
+            "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-dt", "--seed", Seed,
+            "--data-dir", Path.Combine(_dir, name + "-data"), "--digest", digest,
+        };
+        if (scene is not null) args.AddRange(["--scene", scene]);
+
+        var (exit, log) = GameProcess.Run(false, args.ToArray());
+
+        Assert.True(exit == 0, $"run '{name}' exited {exit}:\n{log}");
+        Assert.DoesNotContain("[error]", log);
+        Assert.True(File.Exists(digest), $"run '{name}' wrote no digest:\n{log}");
+        return File.ReadAllText(digest);
+    });
+
+    private static string BodyLine(string digest, string body)
+    {
+        var line = digest.Split('\n').SingleOrDefault(l => l.StartsWith("body " + body + " ", StringComparison.Ordinal));
+        Assert.True(line is not null, $"no line for {body} in the digest:\n{digest}");
+        return line;
+    }
+}
