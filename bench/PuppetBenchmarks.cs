@@ -1,6 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Physics;
@@ -48,23 +46,8 @@ public class PuppetBenchmarks
 
     private GameLoop Build(int puppets, PuppetSettings settings)
     {
-        var loop = new GameLoop { FixedDeltaMode = true };
-        var context = new EngineContext(loop);
-        var physics = new PhysicsWorld(loop);
+        var loop = PuppetFloorScene.Build(puppets, settings, out var physics);
         _worlds.Add(physics);
-        context.Set(physics);
-        var scene = new SceneManager(context, new DictionarySceneSource()).CreateScene("bench");
-        var floor = scene.CreateGameObject("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
-        for (var i = 0; i < puppets; i++)
-        {
-            var go = scene.CreateGameObject($"Puppet {i}");
-            go.Transform.Position = new Vector3(i % 4 * 2f - 3f, 0, i / 4 * 2f - 1f);
-            go.AddComponent(new Puppet { Settings = settings });
-        }
-
-        for (var i = 0; i < 50; i++) loop.RunFrame();
         return loop;
     }
 }

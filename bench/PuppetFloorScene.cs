@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.Loop;
+using Engine.Physics;
+using Engine.Puppet;
+using Engine.Scenes;
+
+namespace Bench;
+
+/// <summary>Standing puppets on a 40 m floor, four to a row 2 m apart, settled for 50 frames: the puppet benchmarks' world.</summary>
+internal static class PuppetFloorScene
+{
+    /// <summary>A loop of exactly one fixed step per frame over a world with <paramref name="puppets"/> puppets.</summary>
+    public static GameLoop Build(int puppets, PuppetSettings settings, out PhysicsWorld physics, bool deterministicSolve = true)
+    {
+        var loop = new GameLoop { FixedDeltaMode = true };
+        var context = new EngineContext(loop);
+        physics = new PhysicsWorld(loop) { DeterministicSolve = deterministicSolve };
+        context.Set(physics);
+        var scene = new SceneManager(context, new DictionarySceneSource()).CreateScene("bench");
+        var floor = scene.CreateGameObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        for (var i = 0; i < puppets; i++)
+        {
+            var go = scene.CreateGameObject($"Puppet {i}");
+            go.Transform.Position = new Vector3(i % 4 * 2f - 3f, 0, i / 4 * 2f - 1f);
+            go.AddComponent(new Puppet { Settings = settings });
+        }
+
+        for (var i = 0; i < 50; i++) loop.RunFrame();
+        return loop;
+    }
+}
