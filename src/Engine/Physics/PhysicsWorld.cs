@@ -80,7 +80,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Solve contacts and joints in a repeatable order, so two runs with the same seed and fixed step end with the
-    /// same poses. Off trades that for speed (8 ragdolls: see bench/RESULTS.md). Default value: true.
+    /// same poses. Off = the library's regular solve, whose contact order may differ from one process to the next
+    /// (and which was no faster with eight ragdolls: see bench/RESULTS.md). Default value: true.
     /// </summary>
     public bool DeterministicSolve
     {
