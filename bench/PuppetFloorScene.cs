@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Loop;
 using Engine.Physics;
-using Engine.Puppet;
+using Engine.Puppets;
 using Engine.Scenes;
 
 namespace Bench;

@@ -4,7 +4,7 @@ using BenchmarkDotNet.Jobs;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Physics;
-using Engine.Puppet;
+using Engine.Puppets;
 
 namespace Bench;
 

@@ -60,7 +60,7 @@ public sealed record CommandLineOptions
           --scene NAME        show the named scene instead of booting the game
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
           --assets DIR        the assets folder to check with --validate
-          --digest FILE       at exit, write a digest of every physics body's pose and of the saved records
+          --digest FILE       write a digest of every physics body's pose and of the saved records when done
           --help              show this text
         """;
 
