@@ -10,8 +10,8 @@ namespace Framework.Panels;
 /// <summary>
 /// The loading overlay. Its visual (background fade-in, turning spinner) starts only after
 /// <see cref="DelayBeforeShow"/>, so fast loads never flicker, and once up it stays at least
-/// <see cref="MinShowLoadingDuration"/> before <see cref="CanHide"/> turns true. Both times run on unscaled time: the
-/// overlay covers loads while the game is paused too.
+/// <see cref="MinShowLoadingDuration"/> before <see cref="CanHide"/> turns true. Both times are game time: a time scale
+/// of 0 freezes them (the fade, the spinner and the visual's report run on real time).
 /// </summary>
 [SceneComponent]
 public sealed class LoadingPanel : UIPanel
@@ -65,7 +65,7 @@ public sealed class LoadingPanel : UIPanel
     [JsonIgnore]
     public float MinShowLoadingDuration => m_minShowLoadingDuration;
 
-    private double Now => Engine.Time.UnscaledTime;
+    private double Now => Engine.Time.GameTime;
 
     public override void ShowPanel(bool showInstance)
     {
@@ -91,10 +91,11 @@ public sealed class LoadingPanel : UIPanel
 
     public override void HidePanel(bool hideInstance)
     {
-        // Reported before the base hide: its signal makes the awaiter stop listening to this overlay.
-        if (ShowLoading) TriggerVisual?.Invoke(false);
+        // The base hide's signal makes the awaiter stop following this overlay first: only the overlay's own
+        // listeners hear that its visual went away.
         base.HidePanel(hideInstance);
         if (m_loadingTransform is not null) _tweens?.Kill(m_loadingTransform);
+        if (ShowLoading) TriggerVisual?.Invoke(false);
     }
 
     protected override void OnDestroy()

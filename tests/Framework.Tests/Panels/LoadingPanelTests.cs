@@ -25,12 +25,27 @@ public class LoadingPanelTests : IDisposable
 
     private LoadingPanel Overlay => _world.Live<LoadingPanel>().Single();
 
-    [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)]
-    public void Timings_RunOnUnscaledTime(float timeScale)
+    [Fact]
+    public void TimeScaleZero_FreezesTheDelay_SoTheOverlayNeverHoldsAWaiter_UntilGameTimeRunsAgain()
     {
-        _world.Loop.Time.TimeScale = timeScale;
+        _world.Loop.Time.TimeScale = 0f;
+        _world.Manager.ShowPanel(UIPanels.LoadingPanel);
+        _world.RunUntil(() => _world.Manager.IsShow(UIPanels.LoadingPanel));
+        _world.RunSeconds(2);
+
+        Assert.False(Overlay.ShowLoading);
+        var called = false;
+        _awaiter.Wait(() => called = true);
+        Assert.True(called);
+
+        _world.Loop.Time.TimeScale = 1f;
+        _world.RunSeconds(0.5 + UiWorld.Frame);
+        Assert.True(Overlay.ShowLoading);
+    }
+
+    [Fact]
+    public void Timings_OfAnOverlayThatStaysUp()
+    {
         double? visualAt = null, signalAt = null, opaqueAt = null, releasedAt = null;
         _awaiter.LoadingVisualShow += () => signalAt = Now;
         _world.Manager.ShowPanel(UIPanels.LoadingPanel);
@@ -87,13 +102,15 @@ public class LoadingPanelTests : IDisposable
     }
 
     [Fact]
-    public void TwoWaitsWhileTheVisualIsUp_RunInCallOrder_AndTheHideReportsTheVisualGone()
+    public void TwoWaitsWhileTheVisualIsUp_RunInCallOrder_AndTheHideReportsTheVisualGoneToTheOverlaysListeners()
     {
         var order = new List<string>();
         var visualHidden = 0;
+        var triggers = new List<bool>();
         _awaiter.LoadingVisualHide += () => visualHidden++;
         _world.Manager.ShowPanel(UIPanels.LoadingPanel);
         _world.RunUntil(() => _world.Live<LoadingPanel>().Count == 1 && Overlay.ShowLoading);
+        Overlay.TriggerVisual += triggers.Add;
         Assert.True(Overlay.Transform.Find("Caption")!.GameObject.ActiveInHierarchy);
         _awaiter.Wait(() => order.Add("first"));
         _awaiter.Wait(() => order.Add("second"));
@@ -104,7 +121,10 @@ public class LoadingPanelTests : IDisposable
 
         _world.Manager.HidePanel(UIPanels.LoadingPanel);
         _world.RunFrames(2);
-        Assert.Equal(1, visualHidden);
+        Assert.Single(triggers, false);
+        // The awaiter stops following the overlay at its hide signal, which comes first.
+        Assert.Equal(0, visualHidden);
+        Assert.Null(_awaiter.Followed);
     }
 
     [Fact]
@@ -125,9 +145,9 @@ public class LoadingPanelTests : IDisposable
         Assert.Equal(1, released);
 
         _world.Manager.ShowPanel(UIPanels.LoadingPanel);
-        _world.RunUntil(() => events.Count == 3);
+        _world.RunUntil(() => events.Count == 2);
 
-        Assert.Equal(new[] { "show", "hide", "show" }, events);
+        Assert.Equal(new[] { "show", "show" }, events);
         Assert.NotSame(first, _awaiter.Followed);
         Assert.Same(Overlay, _awaiter.Followed);
     }

@@ -134,36 +134,21 @@ public class CoinsPanelTests : IDisposable
         Assert.Equal(new[] { "first", "second" }, calls);
     }
 
-    [Fact]
-    public void AwaiterNeverCleared_IsCalledBackWhenTheCounterHides()
-    {
-        ShowCounter();
-        var calls = 0;
-        _world.Signals.Fire(new CoinsAwaiter(10, _source, () => calls++));
-        _world.RunFrames(3);
-        Assert.Equal(0, calls);
-
-        _world.Manager.HidePanel(UIPanels.CoinsPanel);
-        _world.RunFrames();
-        Assert.Equal(1, calls);
-        _world.RunSeconds(1);
-        Assert.Equal(1, calls);
-    }
-
-    [Fact]
-    public void CounterHiddenWhileABurstFlies_StopsIt_AndStillCallsTheAwardBackOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CounterHidden_WithAnAwardPendingOrFlying_StopsIt_AndDoesNotCallItsCallback(bool flying)
     {
         var panel = ShowCounter();
         var calls = 0;
         _world.Signals.Fire(new CoinsAwaiter(100, _source, () => calls++));
-        _world.User.CoinsCount += 100;
+        if (flying) _world.User.CoinsCount += 100;
         _world.RunSeconds(0.5);
 
         _world.Manager.HidePanel(UIPanels.CoinsPanel);
-        _world.RunFrames();
-        Assert.Equal(1, calls);
         _world.RunSeconds(3);
-        Assert.Equal(1, calls);
+
+        Assert.Equal(0, calls);
         Assert.Equal(40, panel.ShowedCoins);
     }
 

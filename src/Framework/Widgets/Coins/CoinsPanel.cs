@@ -16,9 +16,9 @@ namespace Framework.Widgets.Coins;
 
 /// <summary>
 /// The coins counter. A screen about to award coins fires a <see cref="CoinsAwaiter"/>; the next rise of the user's
-/// coins then flies in from the awaiter's place as a burst of icons, counting the shown number up as they arrive. Every
-/// award's callback is called exactly once: when its burst lands, when it turns out to be no rise, when a newer awaiter
-/// replaces it, or when the counter goes away before it landed.
+/// coins then flies in from the awaiter's place as a burst of icons, counting the shown number up as they arrive. An
+/// award's callback is called once when its burst lands, when it turns out to be no rise, or when a newer awaiter
+/// replaces it; hiding the counter stops its bursts without calling theirs.
 /// </summary>
 [SceneComponent]
 public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
@@ -175,14 +175,11 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         m_contentLayoutGroup?.RebuildNow();
     }
 
-    // The counter is going away: awards still pending or in flight are reported as shown, so no caller waits for ever.
+    // The counter is going away: its bursts are stopped and their awards dropped, callbacks uncalled (the next show reads
+    // the user's coins again). Screens that award coins go on without waiting when the counter is not shown.
     private void ReleaseAwards()
     {
-        var callbacks = _flightCallbacks.ToArray();
         _flightCallbacks.Clear();
-        var pending = m_lastAwaiter;
         m_lastAwaiter = null;
-        foreach (var callback in callbacks) callback();
-        pending?.Callback?.Invoke();
     }
 }
