@@ -34,7 +34,6 @@ public sealed partial class UIManager : Component, IFrameUpdate
     private readonly Dictionary<string, UIPanel> m_panels = new(StringComparer.Ordinal);
     private readonly Dictionary<int, PanelLayer> m_layers = new();
     private readonly List<PanelCommand> m_commandsInProgress = new();
-    private readonly Dictionary<HidePanelCommand, List<Action>> _joinedHideActions = new();
     private List<Type> m_pathProviderTypes = new();
 
     [Inject] private DiContainer _container = null!;
@@ -130,24 +129,15 @@ public sealed partial class UIManager : Component, IFrameUpdate
         running?.Cancel();
         if (!m_panels.TryGetValue(panelGuid, out var panel)) return;
 
-        // A second hide of an instance already hiding joins the first: one instance is unloaded once.
-        var hiding = m_commandsInProgress.OfType<HidePanelCommand>().FirstOrDefault(c => ReferenceEquals(c.Panel, panel));
-        if (hiding is not null)
-        {
-            if (hideAction is not null) _joinedHideActions[hiding].Add(hideAction);
-            return;
-        }
-
+        // Hides are not merged: a hide of an instance already hiding is a hide of its own, with its own signal, action
+        // and event. The instance is still unloaded once (the unload step leaves an unloaded instance alone).
         var hide = _hideFactory.Create(panel, hideInstance);
-        _joinedHideActions[hide] = new List<Action>();
         hide.Completed += (_, success) =>
         {
-            var joined = _joinedHideActions.Remove(hide, out var list) ? list : new List<Action>();
             if (!success) return;
             // A show of the key made while this instance hid owns the entry now; it stays reachable.
             if (m_panels.TryGetValue(panelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(panelGuid);
             hideAction?.Invoke();
-            foreach (var action in joined) action();
             EventPanelHide?.Invoke(panelGuid);
         };
         Register(hide);

@@ -112,8 +112,10 @@ public class UIManagerTests : IDisposable
         Assert.Empty(_world.Manager.Layers);
     }
 
-    [Fact]
-    public void HideWhileHiding_JoinsTheRunningHide_SoThePanelIsUnloadedOnce()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(14)]
+    public void HideWhileHiding_IsAHideOfItsOwn_AndThePanelIsUnloadedOnce(int framesBetween)
     {
         _world.Manager.ShowPanel(UiWorld.AnimatedKey);
         _world.RunUntil(() => _world.Manager.IsShow(UiWorld.AnimatedKey));
@@ -121,17 +123,16 @@ public class UIManagerTests : IDisposable
         var actions = new List<string>();
 
         _world.Manager.HidePanel(UiWorld.AnimatedKey, () => actions.Add("first"));
-        _world.RunFrames(3);
-        Assert.Equal(UIPanel.PanelState.Hiding, panel.State);
+        _world.RunFrames(framesBetween);
         _world.Manager.HidePanel(UiWorld.AnimatedKey, () => actions.Add("second"));
         _world.RunUntil(() => panel.IsDestroyed);
-        _world.RunFrames(5);
+        _world.RunFrames(30);
 
         Assert.Equal(1, panel.DeInitialized);
         Assert.Equal(1, panel.Destroyed);
-        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.StartHides);
-        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Hidden);
-        Assert.Equal(new[] { "first", "second" }, actions);
+        Assert.Equal(new[] { UiWorld.AnimatedKey, UiWorld.AnimatedKey }, _world.StartHides);
+        Assert.Equal(new[] { UiWorld.AnimatedKey, UiWorld.AnimatedKey }, _world.Hidden);
+        Assert.Equal(new[] { "first", "second" }, actions.Order());
         Assert.Null(_world.Manager.TryGetPanel(UiWorld.AnimatedKey));
         Assert.Empty(_world.Manager.CommandsInProgress);
     }
@@ -370,7 +371,7 @@ public class UIManagerTests : IDisposable
         Assert.Empty(_world.Live<ProbePanel>());
         Assert.Null(m.TryGetPanel(UiWorld.AnimatedKey));
         Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Shown);
-        Assert.Equal(new[] { UiWorld.AnimatedKey }, _world.Hidden);
+        Assert.Equal(new[] { UiWorld.AnimatedKey, UiWorld.AnimatedKey }, _world.Hidden);
         Assert.Empty(m.CommandsInProgress);
     }
 }

@@ -21,6 +21,12 @@ public sealed class HidePanelCommand : PanelCommand
     protected override void Start()
     {
         var panel = Panel!;
+        if (panel.IsUnloaded || panel.IsDestroyed)
+        {
+            // Another hide of the same instance unloaded it first: it is hidden and gone, as asked.
+            Complete(true);
+            return;
+        }
         _check = Loop.Subscribe(LoopPhase.Update, Check);
         panel.HidePanel(_isInstanceAnim);
     }
@@ -30,9 +36,9 @@ public sealed class HidePanelCommand : PanelCommand
         var panel = Panel!;
         if (panel.IsUnloaded || panel.IsDestroyed)
         {
-            // Unloaded by someone else (the manager going away): nothing is left to hide.
+            // Unloaded by another hide of the same instance, or by the manager going away: nothing is left to hide.
             _check?.Dispose();
-            Complete(false);
+            Complete(true);
             return;
         }
         if (panel.State != UIPanel.PanelState.Hide) return;
