@@ -6,6 +6,7 @@ using Engine.Json;
 using Engine.Loop;
 using Engine.Puppets;
 using Engine.Scenes;
+using Framework.Localization;
 using Framework.Settings;
 using Game.Fighters.Rig;
 using Game.Fighters.Tuning;
@@ -14,7 +15,7 @@ namespace App.Validation;
 
 /// <summary>
 /// Loads everything of an assets folder by kind (catalogue, scenes, templates, settings assets, clips, animators,
-/// rigs, tuning), resolves the references between files, and returns every problem found. Nothing wakes.
+/// rigs, tuning, language tables), resolves the references between files, and returns every problem found. Nothing wakes.
 /// </summary>
 public static class AssetValidator
 {
@@ -43,6 +44,8 @@ public static class AssetValidator
         var settings = new SettingsAssetLoader(Path.Combine(root, AppCompositionRoot.SettingsFolder), AppCompositionRoot.SettingsTypes());
         foreach (var file in JsonFiles(settings.Directory))
             settings.TryLoad(Path.GetFileNameWithoutExtension(file), typeof(object), problems);
+
+        LanguageTable.TryLoadAll(Path.Combine(root, LanguageTable.Folder), problems);
 
         var catalog = AssetCatalog.TryLoad(root, problems);
         if (catalog is not null) CheckDocuments(catalog, library, rigs, problems);

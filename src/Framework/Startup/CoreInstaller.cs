@@ -1,3 +1,5 @@
+using Engine.Assets;
+using Framework.Localization;
 using Framework.Settings;
 using Engine.Composition;
 using Framework.Commands;
@@ -32,6 +34,13 @@ public sealed class CoreInstaller : Installer
         // The app-wide cancellation and the waits that default to it: one of each for the run.
         Container.Bind<CancellationSourceRoot>().AsSingle();
         Container.Bind<ExtendedTasks>().AsSingle();
+        if (Container.HasBinding<AssetCatalog>())
+        {
+            // The language tables of the assets folder; the boot picks the device's language among them.
+            if (!Container.HasBinding<IDeviceCulture>()) Container.Bind<IDeviceCulture>().To<OsDeviceCulture>().AsSingle();
+            Container.Bind<Translations>().AsSingle();
+            Container.Rebind<ITextLookup>().FromMethod(ctx => ctx.Container.Resolve<Translations>());
+        }
     }
 
     /// <summary>

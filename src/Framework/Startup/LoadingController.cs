@@ -45,6 +45,10 @@ public sealed partial class LoadingController : Component
     [Inject]
     private PreloadAssetsCommand.Factory m_preloadAssetsCommandFactory = null!;
 
+    /// <summary>The language tables; the boot makes the device's language current when they have it.</summary>
+    [Inject(Optional = true)]
+    private Localization.Translations? m_translations = null;
+
     public bool UseBraxleyLoadings
     {
         get => m_useBraxleyLoadings;
