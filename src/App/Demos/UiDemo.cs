@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Panels;
 using Engine.Composition;
 using Engine.Scenes;
@@ -19,6 +20,7 @@ namespace App.Demos;
 public sealed class UiDemo : Component, IFrameUpdate
 {
     [JsonProperty("m_awardPlace")]
+    [DataField]
     private Transform? m_awardPlace = null;
 
     [Inject] private UIManager _manager = null!;

@@ -1,10 +1,10 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Scenes;
 using Game.Fighters.Rig;
-using Newtonsoft.Json;
 
 namespace App.Playground;
 
@@ -19,27 +19,36 @@ namespace App.Playground;
 public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighterActions
 {
     /// <summary>The actions the fighter can start, by their input index.</summary>
+    [DataField]
     public AnimationAction[] actions = [];
 
     /// <summary>The scripted steps, played in order from the start.</summary>
+    [DataField]
     public Step[] steps = [];
 
     /// <summary>Whether the script starts over after its last step. Default value: false.</summary>
+    [DataField]
     public bool loop;
 
+    [DataField]
     public Key punchKey = Key.F;
 
+    [DataField]
     public Key kickKey = Key.G;
 
+    [DataField]
     public Key shoveKey = Key.X;
 
     /// <summary>Input index the punch key requests. Default value: 1.</summary>
+    [DataField]
     public int punchActionIndex = 1;
 
     /// <summary>Input index the kick key requests. Default value: 2.</summary>
+    [DataField]
     public int kickActionIndex = 2;
 
     /// <summary>The shove the shove key gives the chest, N·s, in the fighter's axes (+Z forward). Default value: 70 backward.</summary>
+    [DataField]
     public Vector3 keyShove = new(0f, 10f, -70f);
 
     private UserControlThirdPerson? _control;
@@ -49,10 +58,8 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     private float _stepTime;
     private double _lastActionTime = double.NegativeInfinity;
 
-    [JsonIgnore]
     public int currentActionIndex { get; set; } = -1;
 
-    [JsonIgnore]
     public AnimationAction? currentAction => currentActionIndex >= 0 && currentActionIndex < actions.Length ? actions[currentActionIndex] : null;
 
     /// <summary>True while scripted steps are still playing.</summary>

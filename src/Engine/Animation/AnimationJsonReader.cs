@@ -133,7 +133,7 @@ internal sealed class AnimationJsonReader(string file, DataProblems errors)
     }
 
     /// <summary>A list of [x, y] pairs with strictly increasing x.</summary>
-    public List<(float X, float Y)>? Pairs(JToken token, float? minX = null, float? maxX = null)
+    public List<(float X, float Y)>? Pairs(JToken token, float? minX = null, float? maxX = null, float? maxAbsY = null)
     {
         if (token is not JArray { Count: > 0 } array)
         {
@@ -151,6 +151,7 @@ internal sealed class AnimationJsonReader(string file, DataProblems errors)
             if (x is null || y is null) { ok = false; continue; }
             if (pairs.Count > 0 && x <= pairs[^1].Item1) { Error(pair[0].Path, $"x {x} must be greater than the previous {pairs[^1].Item1}"); ok = false; }
             if (x < minX || x > maxX) { Error(pair[0].Path, $"x {x} is outside {minX}..{maxX}"); ok = false; }
+            if (MathF.Abs(y.Value) > maxAbsY) { Error(pair[1].Path, $"{y} is outside {-maxAbsY}..{maxAbsY}"); ok = false; }
             pairs.Add((x.Value, y.Value));
         }
 

@@ -14,9 +14,11 @@ namespace Engine.Animation;
 public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpdate
 {
     /// <summary>Name of the controller in the library. Default: empty (no animator until <see cref="SetController"/>).</summary>
+    [DataField]
     public string Controller { get; set; } = "";
 
     /// <summary>Whether the component ticks the animator itself; off when an owner (a fighter's driver) ticks it. Default: true.</summary>
+    [DataField]
     public bool AutoUpdate { get; set; } = true;
 
     /// <summary>The animator; null when no controller was named or it could not be found.</summary>

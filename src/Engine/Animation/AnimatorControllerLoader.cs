@@ -25,6 +25,9 @@ public static class AnimatorControllerLoader
     /// <summary>Largest playback speed factor a state may have, either way. Default value: 100.</summary>
     public const float MaxStateSpeed = 100f;
 
+    /// <summary>Largest root-motion speed a curve may give, either way (m/s, or degrees/s for turning). Default value: 1000.</summary>
+    public const float MaxRootMotionSpeed = 1000f;
+
     private static readonly Dictionary<string, AnimatorParameterType> ParameterTypes = new(StringComparer.Ordinal)
     {
         ["float"] = AnimatorParameterType.Float, ["int"] = AnimatorParameterType.Int,
@@ -117,7 +120,7 @@ public static class AnimatorControllerLoader
         if (r.Object(rootMotion, key, false) is not { } o) return null;
         r.AllowOnly(o, "parameter", "curve");
         var parameter = r.String(o, "parameter", required: true);
-        var pairs = o["curve"] is { } c ? r.Pairs(c) : null;
+        var pairs = o["curve"] is { } c ? r.Pairs(c, maxAbsY: MaxRootMotionSpeed) : null;
         if (o["curve"] is null) r.Error(AnimationJsonReader.FieldOf(o, "curve"), "missing required list of [parameter value, speed] pairs");
         return parameter is null || pairs is null ? null : new RootMotionChannel(parameter, new FloatCurve(pairs));
     }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -14,12 +15,15 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _mute;
 
+    [DataField]
     public AudioClip? Clip { get; set; }
 
     [JsonProperty("loop")]
+    [DataField]
     public bool Loop { get; set; }
 
     [JsonProperty("volume")]
+    [DataField]
     public float Volume
     {
         get => _volume;
@@ -27,6 +31,7 @@ public sealed class AudioSource : Component
     }
 
     [JsonProperty("pitch")]
+    [DataField]
     public float Pitch
     {
         get => _pitch;
@@ -34,6 +39,7 @@ public sealed class AudioSource : Component
     }
 
     [JsonProperty("mute")]
+    [DataField]
     public bool Mute
     {
         get => _mute;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Engine.Composition;
@@ -11,6 +12,7 @@ namespace Engine.Composition;
 public sealed class ObjectContext : Component
 {
     /// <summary>The object's installer components, run in this order. Default: empty.</summary>
+    [DataField]
     public List<SceneInstaller> Installers { get; set; } = new();
 
     /// <summary>The object's container; null until the object is created.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Engine.Composition;
@@ -11,6 +12,7 @@ namespace Engine.Composition;
 public sealed class SceneContext : Component
 {
     /// <summary>The scene's installer components, run in this order. Default: empty.</summary>
+    [DataField]
     public List<SceneInstaller> Installers { get; set; } = new();
 
     /// <summary>The scene's container; null until the scene's objects are created.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision.Shapes;
@@ -13,6 +14,7 @@ public sealed class BoxCollider : Collider
 
     /// <summary>Full edge lengths in metres before scale. Default value: (1, 1, 1).</summary>
     [JsonProperty("size")]
+    [DataField]
     public Vector3 Size
     {
         get => _size;

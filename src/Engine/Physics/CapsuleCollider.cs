@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision.Shapes;
@@ -14,6 +15,7 @@ public sealed class CapsuleCollider : Collider
 
     /// <summary>Radius in metres before scale (the larger of X and Z scale). Default value: 0.5.</summary>
     [JsonProperty("radius")]
+    [DataField]
     public float Radius
     {
         get => _radius;
@@ -22,6 +24,7 @@ public sealed class CapsuleCollider : Collider
 
     /// <summary>Full height in metres before the Y scale, at least twice the radius. Default value: 2.</summary>
     [JsonProperty("height")]
+    [DataField]
     public float Height
     {
         get => _height;

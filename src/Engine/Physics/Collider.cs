@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision.Shapes;
@@ -20,6 +21,7 @@ public abstract class Collider : Component
 
     /// <summary>Local centre of the volume, metres before scale. Default value: zero.</summary>
     [JsonProperty("center")]
+    [DataField]
     public Vector3 Center
     {
         get => _center;
@@ -28,6 +30,7 @@ public abstract class Collider : Component
 
     /// <summary>A trigger reports touches through <see cref="ITriggerListener"/> and pushes nothing. Default value: false.</summary>
     [JsonProperty("isTrigger")]
+    [DataField]
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -41,6 +44,7 @@ public abstract class Collider : Component
 
     /// <summary>Surface values; null means <see cref="PhysicsMaterial.Default"/>. Assigning marks the body's contacts for a refresh.</summary>
     [JsonProperty("material")]
+    [DataField]
     public PhysicsMaterial? Material
     {
         get => _material;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -18,14 +19,17 @@ public sealed class KinematicMover : Component, IFixedFrameUpdate
 
     /// <summary>Travel from the start position to the far end, metres. Default value: zero.</summary>
     [JsonProperty("offset")]
+    [DataField]
     public Vector3 Offset { get; set; }
 
     /// <summary>Seconds for one trip out and back, above 0. Default value: 4.</summary>
     [JsonProperty("period")]
+    [DataField]
     public float Period { get; set; } = 4f;
 
     /// <summary>Spin about the world up, degrees per second. Default value: 0.</summary>
     [JsonProperty("spinSpeed")]
+    [DataField]
     public float SpinSpeed { get; set; }
 
     protected internal override void Start()

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
@@ -36,6 +37,7 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Which mesh to use. Default value: Custom.</summary>
     [JsonProperty("primitive")]
+    [DataField]
     public MeshPrimitive Primitive
     {
         get => _primitive;
@@ -44,6 +46,7 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Vertices in metres before scale (Custom only).</summary>
     [JsonProperty("vertices")]
+    [DataField]
     public Vector3[] Vertices
     {
         get => _vertices;
@@ -52,6 +55,7 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Vertex indices, three per triangle (Custom only).</summary>
     [JsonProperty("triangles")]
+    [DataField]
     public int[] Triangles
     {
         get => _triangles;

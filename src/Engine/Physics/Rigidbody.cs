@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Dynamics;
@@ -23,6 +24,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Mass in kilograms, above 0. Default value: 1.</summary>
     [JsonProperty("mass")]
+    [DataField]
+    [DataRange(1e-4, 1e5)]
     public float Mass
     {
         get => _mass;
@@ -36,6 +39,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Linear drag per second (velocity shrinks by 1/(1 + drag·dt) each step), 0 or more. Default value: 0.</summary>
     [JsonProperty("drag")]
+    [DataField]
+    [DataRange(0, 1e4)]
     public float Drag
     {
         get => _drag;
@@ -44,6 +49,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Angular drag per second, 0 or more. Default value: 0.05.</summary>
     [JsonProperty("angularDrag")]
+    [DataField]
+    [DataRange(0, 1e4)]
     public float AngularDrag
     {
         get => _angularDrag;
@@ -52,6 +59,7 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Whether the world's gravity pulls this body; a switch acts in the coming step. Default value: true.</summary>
     [JsonProperty("useGravity")]
+    [DataField]
     public bool UseGravity
     {
         get => _useGravity;
@@ -63,6 +71,7 @@ public sealed partial class Rigidbody : Component
     /// dynamic bodies; forces don't move it. Switching keeps the velocity. Default value: false.
     /// </summary>
     [JsonProperty("isKinematic")]
+    [DataField]
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -83,10 +92,12 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Blend the drawn Transform between the last two steps. Default value: true.</summary>
     [JsonProperty("interpolate")]
+    [DataField]
     public bool Interpolate { get; set; } = true;
 
     /// <summary>Frozen world axes. Default value: None.</summary>
     [JsonProperty("constraints")]
+    [DataField]
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -94,6 +105,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Switches the constraints' rotation flags on all three axes.</summary>
+    [DataField]
     public bool FreezeRotation
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;

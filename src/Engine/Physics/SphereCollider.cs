@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision.Shapes;
@@ -13,6 +14,7 @@ public sealed class SphereCollider : Collider
 
     /// <summary>Radius in metres before scale. Default value: 0.5.</summary>
     [JsonProperty("radius")]
+    [DataField]
     public float Radius
     {
         get => _radius;

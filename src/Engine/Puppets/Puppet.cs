@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
@@ -43,18 +44,20 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
 
     /// <summary>Name of the settings file in assets/settings/puppet (without ".json"). Default value: "fighter".</summary>
     [JsonProperty("settings")]
+    [DataField]
     public string SettingsName { get; set; } = "fighter";
 
     /// <summary>The part whose hand holds props. Default value: LowerArmR.</summary>
     [JsonProperty("propHand")]
+    [DataField]
     public PoseJoint PropHand { get; set; } = PoseJoint.LowerArmR;
 
     /// <summary>The rig and tuning; set it before the puppet wakes to skip the file.</summary>
-    [JsonIgnore]
     public PuppetSettings? Settings { get; set; }
 
     /// <summary>Colour of the body parts (one per fighter). Default value: "#E6503C".</summary>
     [JsonProperty("color")]
+    [DataField]
     public Color Color
     {
         get => _color;
@@ -63,6 +66,7 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
 
     /// <summary>Colour of the head. Default value: "#F5D6B8".</summary>
     [JsonProperty("headColor")]
+    [DataField]
     public Color HeadColor
     {
         get => _headColor;
@@ -74,6 +78,7 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     /// Null = the puppet's own object. Locomotion points it at the fighter's animated model.
     /// </summary>
     [JsonProperty("targetRoot")]
+    [DataField]
     public Transform? TargetRoot
     {
         get => _targetRoot;
@@ -84,15 +89,14 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     /// The animator the target pose comes from. Null = the "Animator" component on the target root's object or this
     /// object when there is one, else <see cref="TargetPose"/>.
     /// </summary>
-    [JsonIgnore]
     public AnimatorComponent? Animator { get; set; }
 
     /// <summary>The puppet's own target pose, used without an animator: write joint rotations into it. Default: the rest pose.</summary>
-    [JsonIgnore]
     public Pose TargetPose => _ownPose;
 
     /// <summary>Mode at start and now. Default value: Active.</summary>
     [JsonProperty("mode")]
+    [DataField]
     public PuppetMode Mode
     {
         get => _mode;
@@ -124,7 +128,6 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     }
 
     /// <summary>Pin weight the held props add now: the sum of their <see cref="PuppetProp.AdditionalPinWeight"/>, read each step.</summary>
-    [JsonIgnore]
     public float AdditionalPinWeight
     {
         get
@@ -136,18 +139,15 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     }
 
     /// <summary>Damping of the joints' relative spin, N·m·s/rad; NaN until woken, then the settings' value. Climbing raises it.</summary>
-    [JsonIgnore]
     public float MuscleDamper { get; set; } = float.NaN;
 
     /// <summary>
     /// Solver iteration count asked for this puppet (climbing raises it). The physics world solves every body with
     /// one count of its own, so this value is only kept for callers; it changes nothing in the solve. Default value: 15.
     /// </summary>
-    [JsonIgnore]
     public int SolverIterationCount { get; set; } = 15;
 
     /// <summary>The balance behaviour (null before the puppet wakes).</summary>
-    [JsonIgnore]
     public PuppetBalance Balance => _balance ?? throw new InvalidOperationException($"{this} has not woken yet: its balance does not exist.");
 
     /// <summary>Raised when the puppet loses balance (see <see cref="PuppetBalance.OnLoseBalance"/>).</summary>

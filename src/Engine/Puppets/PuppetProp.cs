@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -17,10 +18,12 @@ public class PuppetProp : Component
 
     /// <summary>Kind of prop, matched against the kinds an action requires. Default value: 0.</summary>
     [JsonProperty("propType")]
+    [DataField]
     public int PropType { get; set; }
 
     /// <summary>Mass of the prop's body in kilograms, above 0; applied to its body at once. Default value: 1.</summary>
     [JsonProperty("mass")]
+    [DataField]
     public float Mass
     {
         get => _mass;
@@ -34,14 +37,17 @@ public class PuppetProp : Component
 
     /// <summary>Pin weight added to the holder's puppet while held (a heavy swing keeps the fighter planted), 0 or more. Default value: 0.</summary>
     [JsonProperty("additionalPinWeight")]
+    [DataField]
     public float AdditionalPinWeight { get; set; }
 
     /// <summary>The point of the prop (local, metres) that sits in the hand. Default value: zero.</summary>
     [JsonProperty("gripOffset")]
+    [DataField]
     public Vector3 GripOffset { get; set; }
 
     /// <summary>Rotation of the prop relative to the hand while held. Default value: identity.</summary>
     [JsonProperty("gripRotation")]
+    [DataField]
     public Quaternion GripRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>The prop's body: the <see cref="Physics.Rigidbody"/> on its object.</summary>

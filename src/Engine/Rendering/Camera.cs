@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -9,19 +10,24 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees. Default value: 60.</summary>
     [JsonProperty("fieldOfView")]
+    [DataField]
     public float FieldOfView { get; set; } = 60f;
 
     [JsonProperty("near")]
+    [DataField]
     public float Near { get; set; } = 0.1f;
 
     [JsonProperty("far")]
+    [DataField]
     public float Far { get; set; } = 500f;
 
     /// <summary>Among enabled cameras the highest depth draws. Default value: 0.</summary>
     [JsonProperty("depth")]
+    [DataField]
     public int Depth { get; set; }
 
     [JsonProperty("background")]
+    [DataField]
     public Color Background { get; set; } = Color.SkyBlue;
 
     public CameraView View => new(Transform.Position, Transform.Position + Transform.Forward, Transform.Up, FieldOfView, Near, Far);

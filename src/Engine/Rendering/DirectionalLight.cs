@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -8,21 +9,27 @@ namespace Engine.Rendering;
 public sealed class DirectionalLight : Component
 {
     [JsonProperty("color")]
+    [DataField]
     public Color LightColor { get; set; } = new(255, 250, 240);
 
     [JsonProperty("intensity")]
+    [DataField]
     public float Intensity { get; set; } = 1f;
 
     [JsonProperty("ambient")]
+    [DataField]
     public Color Ambient { get; set; } = new(120, 130, 150);
 
     [JsonProperty("fogColor")]
+    [DataField]
     public Color FogColor { get; set; } = new(170, 210, 240);
 
     [JsonProperty("fogStart")]
+    [DataField]
     public float FogStart { get; set; } = 40f;
 
     [JsonProperty("fogEnd")]
+    [DataField]
     public float FogEnd { get; set; } = 160f;
 
     public SceneLighting Settings => SceneLighting.Default with

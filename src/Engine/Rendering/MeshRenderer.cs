@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -13,10 +14,12 @@ public sealed class MeshRenderer : Component
 {
     /// <summary>Which primitive to draw. Default value: Box.</summary>
     [JsonProperty("shape")]
+    [DataField]
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
     /// <summary>Colour of the primitive: the "_Color" of its material.</summary>
     [JsonProperty("color")]
+    [DataField]
     public Color Color
     {
         get => Material.Color;
@@ -24,18 +27,22 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>This renderer's own material (not shared).</summary>
+    [DataField]
     public Material Material { get; set; } = new(Color.White);
 
     /// <summary>Box: width, height, depth. Sphere: diameter (X). Capsule and cylinder: diameter (X), height (Y). Default value: (1, 1, 1).</summary>
     [JsonProperty("size")]
+    [DataField]
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>Local offset of the primitive's centre. Default value: zero.</summary>
     [JsonProperty("offset")]
+    [DataField]
     public Vector3 Offset { get; set; }
 
     /// <summary>Extra local rotation of the primitive.</summary>
     [JsonProperty("rotation")]
+    [DataField]
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>World matrix of the primitive, unit shape to world.</summary>

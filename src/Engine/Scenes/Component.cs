@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Loop;
 
 namespace Engine.Scenes;
@@ -22,6 +23,7 @@ public abstract class Component
     public EngineContext Engine => GameObject.Scene.Manager.Context;
 
     /// <summary>Switches the component; OnEnable/OnDisable run when the owner is active in the hierarchy.</summary>
+    [DataField]
     public bool Enabled
     {
         get => _enabled;

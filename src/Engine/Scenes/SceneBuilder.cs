@@ -93,7 +93,7 @@ internal sealed class SceneBuilder
         }
 
         GameObject go;
-        var templateName = context.Text(node, "template", where);
+        var templateName = context.Text(node, "template", where, label);
         if (templateName is not null)
         {
             var instance = BuildTemplateInstance(templateName, scene, context, chain, label, where);
@@ -181,7 +181,7 @@ internal sealed class SceneBuilder
 
     private static void ReadObjectFields(JObject node, GameObject go, BuildContext context, string label, string where)
     {
-        if (context.Text(node, "tag", where) is { } tag) go.Tag = tag;
+        if (context.Text(node, "tag", where, label) is { } tag) go.Tag = tag;
         if (node["layer"] is { } layer)
         {
             if (layer.Type == JTokenType.Integer && layer.Value<long>() is >= 0 and < 32) go.Layer = layer.Value<int>();
@@ -224,7 +224,7 @@ internal sealed class SceneBuilder
             context.Add(where, $"object '{label}' has a component that is not an object but {AuthoredJsonReader.KindOf(token)}");
             return;
         }
-        var typeName = context.Text(fields, "type", where);
+        var typeName = context.Text(fields, "type", where, label);
         if (typeName is null || !_registry.TryGetType(typeName, out var type))
         {
             if (fields["type"] is null || typeName is not null)
@@ -374,12 +374,13 @@ internal sealed class SceneBuilder
         public void Add(string field, string message) => Problems.Add(Document.Source, field, message);
 
         /// <summary>Optional text of a header field; another JSON kind is reported (never a cast exception).</summary>
-        public string? Text(JObject node, string key, string where)
+        public string? Text(JObject node, string key, string where, string? label = null)
         {
             var token = node[key];
             if (token is null || token.Type == JTokenType.Null) return null;
             if (token.Type == JTokenType.String) return (string)token!;
-            Add($"{where}.{key}", $"\"{key}\" must be text, not {AuthoredJsonReader.KindOf(token)}");
+            var owner = label is null ? "" : $"object '{label}' has ";
+            Add($"{where}.{key}", $"{owner}\"{key}\" that must be text, not {AuthoredJsonReader.KindOf(token)}");
             return null;
         }
     }

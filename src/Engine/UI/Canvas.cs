@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -15,6 +16,7 @@ public sealed class Canvas : Component
     private UiSystem? _system;
 
     /// <summary>Drawing and pointer order among canvases; higher is on top. Default value: 0.</summary>
+    [DataField]
     public int SortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout (1 without a scaler).</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -12,6 +13,7 @@ public sealed class CanvasGroup : Component
     private float _alpha = 1f;
 
     /// <summary>Opacity 0..1 multiplied into every graphic below. Default value: 1.</summary>
+    [DataField]
     public float Alpha
     {
         get => _alpha;
@@ -19,11 +21,14 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>Whether controls below take input. Default value: true.</summary>
+    [DataField]
     public bool Interactable { get; set; } = true;
 
     /// <summary>Whether graphics below stop the pointer. Default value: true.</summary>
+    [DataField]
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Stops the groups above from affecting this subtree. Default value: false.</summary>
+    [DataField]
     public bool IgnoreParentGroups { get; set; }
 }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -12,15 +13,19 @@ namespace Engine.UI;
 public sealed class CanvasScaler : Component
 {
     /// <summary>Default value: <see cref="CanvasScaleMode.ScaleWithScreenSize"/>.</summary>
+    [DataField]
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The portrait design resolution in canvas units. Default value: (1080, 1920).</summary>
+    [DataField]
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 = fit width, 1 = fit height. Default value: 0.5.</summary>
+    [DataField]
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>. Default value: 1.</summary>
+    [DataField]
     public float ScaleFactor { get; set; } = 1f;
 
     /// <summary>Screen pixels per canvas unit for a screen of the given pixel size.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Drawing;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,15 +13,18 @@ namespace Engine.UI;
 public abstract class Graphic : Component
 {
     /// <summary>Colour (and opacity) of the graphic. Default value: white.</summary>
+    [DataField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so be kept from the game). Default value: true.</summary>
+    [DataField]
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The owner's rectangle (added when missing).</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Colour multiplier set by a control for its pressed or disabled look. Default value: white.</summary>
+    [DataField]
     public Color StateTint { get; set; } = Color.White;
 
     /// <summary>Opacity of every canvas group above multiplied together, as of the last layout.</summary>

@@ -1,8 +1,8 @@
+using Engine.Json;
 using System.Drawing;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Engine.UI;
 
@@ -20,6 +20,7 @@ public sealed class Image : Graphic
     private float _roundness;
 
     /// <summary>Resource path of the sprite ("Flags/12", without extension); null or empty draws the plain colour. Default value: null.</summary>
+    [DataField]
     public string? Sprite
     {
         get => _sprite;
@@ -33,7 +34,6 @@ public sealed class Image : Graphic
     }
 
     /// <summary>A texture set in code (a render target's texture, for previews); overrides <see cref="Sprite"/>.</summary>
-    [JsonIgnore]
     public TextureHandle Texture
     {
         get => _texture;
@@ -45,18 +45,22 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Draws the texture upside down (render targets are stored that way). Default value: false.</summary>
+    [DataField]
     public bool FlipVertically { get; set; }
 
     /// <summary>
     /// Shift of the sprite inside the rectangle in texture sizes (0.5 = half the texture); the texture repeats, so
     /// animating it scrolls a pattern endlessly. Default value: (0, 0).
     /// </summary>
+    [DataField]
     public Vector2 TextureOffset { get; set; }
 
     /// <summary>Default value: <see cref="ImageFillMethod.None"/>.</summary>
+    [DataField]
     public ImageFillMethod FillMethod { get; set; }
 
     /// <summary>Filled part 0..1. Default value: 1.</summary>
+    [DataField]
     public float FillAmount
     {
         get => _fillAmount;
@@ -64,12 +68,15 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Horizontal: 0 from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top. Default value: 0.</summary>
+    [DataField]
     public int FillOrigin { get; set; }
 
     /// <summary>Direction of a radial fill. Default value: true.</summary>
+    [DataField]
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>Corner rounding 0..1 (1 = half the shorter side); plain-colour images only. Default value: 0.</summary>
+    [DataField]
     public float Roundness
     {
         get => _roundness;
@@ -77,6 +84,7 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Keeps the sprite's width-to-height ratio inside the rectangle (centred). Default value: false.</summary>
+    [DataField]
     public bool PreserveAspect { get; set; }
 
     /// <summary>The texture drawn, resolving <see cref="Sprite"/> on first use.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using System.Text;
 using Engine.Input;
@@ -20,21 +21,27 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private double _focusTime;
 
     /// <summary>The label that shows the text. Default value: null.</summary>
+    [DataField]
     public Text? TextComponent { get; set; }
 
     /// <summary>Shown while the text is empty. Default value: null.</summary>
+    [DataField]
     public Graphic? Placeholder { get; set; }
 
     /// <summary>Most characters (UTF-16 units) the field holds; 0 = no limit. Default value: 0.</summary>
+    [DataField]
     public int CharacterLimit { get; set; }
 
     /// <summary>Caret blinks per second. Default value: 0.85.</summary>
+    [DataField]
     public float CaretBlinkRate { get; set; } = 0.85f;
 
     /// <summary>Caret width, canvas units. Default value: 4.</summary>
+    [DataField]
     public float CaretWidth { get; set; } = 4f;
 
     /// <summary>Default value: the label colour.</summary>
+    [DataField]
     public Rendering.Color? CaretColor { get; set; }
 
     /// <summary>Raised with the text after every change.</summary>
@@ -47,15 +54,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public UiEvent<string> OnEndEdit { get; } = new();
 
     /// <summary>True while the field takes the keyboard.</summary>
-    [JsonIgnore]
     public bool IsFocused { get; private set; }
 
     /// <summary>Index of the character the caret stands before, 0..length.</summary>
-    [JsonIgnore]
     public int CaretPosition { get; set; }
 
     /// <summary>The text (cut to <see cref="CharacterLimit"/>). Setting it moves the caret to the end and raises <see cref="OnValueChanged"/> when it changed.</summary>
     [JsonProperty("text")]
+    [DataField]
     public string Text
     {
         get => _text;

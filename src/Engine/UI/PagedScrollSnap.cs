@@ -1,6 +1,6 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Engine.UI;
 
@@ -18,38 +18,44 @@ public sealed class PagedScrollSnap : Component, IBeginDragHandler, IEndDragHand
     private int _target;
 
     /// <summary>The scroll view; null = the one on this object. Default value: null.</summary>
+    [DataField]
     public ScrollRect? ScrollRect { get; set; }
 
     /// <summary>Default value: <see cref="UiAxis.Horizontal"/>.</summary>
+    [DataField]
     public UiAxis Axis { get; set; }
 
     /// <summary>The page shown first. Default value: 0.</summary>
+    [DataField]
     public int StartingPage { get; set; }
 
     /// <summary>How fast the content glides to a page: the share of the way left covered per second is 1 − e^(−speed). Default value: 12.</summary>
+    [DataField]
     public float TransitionSpeed { get; set; } = 12f;
 
     /// <summary>Fraction of the viewport a drag must travel to turn a page. Default value: 0.15.</summary>
+    [DataField]
     public float SwipeThreshold { get; set; } = 0.15f;
 
     /// <summary>Turns to the next page when clicked. Default value: null.</summary>
+    [DataField]
     public Button? NextButton { get; set; }
 
     /// <summary>Turns to the previous page when clicked. Default value: null.</summary>
+    [DataField]
     public Button? PrevButton { get; set; }
 
     /// <summary>Parent of one toggle per page (page dots); the current page's toggle is switched on. Default value: null.</summary>
+    [DataField]
     public Transform? Pagination { get; set; }
 
     /// <summary>Raised with the new page index when the current page changes.</summary>
     public UiEvent<int> OnPageChanged { get; } = new();
 
     /// <summary>The page shown or being glided to.</summary>
-    [JsonIgnore]
     public int CurrentPage { get; private set; }
 
     /// <summary>True while the content glides to a page.</summary>
-    [JsonIgnore]
     public bool IsMoving => _snapping;
 
     /// <summary>Number of pages (active children of the content).</summary>

@@ -1,7 +1,7 @@
+using Engine.Json;
 using System.Drawing;
 using System.Numerics;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Engine.UI;
 
@@ -15,22 +15,26 @@ namespace Engine.UI;
 public sealed class RectTransform : Component
 {
     /// <summary>Lower-left anchor, fraction of the parent. Default value: (0.5, 0.5).</summary>
+    [DataField]
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Upper-right anchor, fraction of the parent. Default value: (0.5, 0.5).</summary>
+    [DataField]
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The point the rectangle is placed, scaled and turned about, fraction of its own size. Default value: (0.5, 0.5).</summary>
+    [DataField]
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Pivot position relative to the anchors' reference point, canvas units. Default value: (0, 0).</summary>
+    [DataField]
     public Vector2 AnchoredPosition { get; set; }
 
     /// <summary>Size minus the span of the anchors, canvas units. Default value: (100, 100).</summary>
+    [DataField]
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>Local scale (x, y) of the object's transform. Default value: (1, 1).</summary>
-    [JsonIgnore]
     public Vector2 LocalScale
     {
         get => new(Transform.LocalScale.X, Transform.LocalScale.Y);
@@ -38,7 +42,6 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise, of the object's transform. Default value: 0.</summary>
-    [JsonIgnore]
     public float Rotation
     {
         get
@@ -50,7 +53,6 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor, canvas units.</summary>
-    [JsonIgnore]
     public Vector2 OffsetMin
     {
         get => AnchoredPosition - SizeDelta * Pivot;
@@ -63,7 +65,6 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Upper-right corner relative to the upper-right anchor, canvas units.</summary>
-    [JsonIgnore]
     public Vector2 OffsetMax
     {
         get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
@@ -76,39 +77,30 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own space (pivot at the origin), canvas units, as of the last layout.</summary>
-    [JsonIgnore]
     public UiRect Rect { get; private set; }
 
     /// <summary>Maps own-space points to canvas space (origin at the canvas's lower-left corner, y up), as of the last layout.</summary>
-    [JsonIgnore]
     public Matrix3x2 LocalToCanvas { get; private set; } = Matrix3x2.Identity;
 
     /// <summary>Maps own-space points to screen pixels (origin top left, y down), as of the last layout.</summary>
-    [JsonIgnore]
     public Matrix3x2 LocalToScreen { get; private set; } = Matrix3x2.Identity;
 
     /// <summary>Axis-aligned bounds of the rectangle on screen, pixels, as of the last layout.</summary>
-    [JsonIgnore]
     public RectangleF ScreenRect { get; private set; }
 
     /// <summary>Clockwise rotation on screen in degrees, all parents included.</summary>
-    [JsonIgnore]
     public float ScreenRotation { get; private set; }
 
     /// <summary>Screen pixels per own-space unit along x and y, all parent scales and the canvas scale included.</summary>
-    [JsonIgnore]
     public Vector2 ScreenScale { get; private set; } = Vector2.One;
 
     /// <summary>The canvas this rectangle was last laid out under; null before its first layout.</summary>
-    [JsonIgnore]
     public Canvas? Canvas { get; internal set; }
 
     /// <summary>Frame count of the last layout that reached this rectangle (0 = never).</summary>
-    [JsonIgnore]
     public long LayoutFrame { get; private set; }
 
     /// <summary>The parent's rectangle component, or null at a canvas root.</summary>
-    [JsonIgnore]
     public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 
     /// <summary>Anchored position at the last layout: scroll views move content between layouts by the difference.</summary>
@@ -140,7 +132,6 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Pivot position in canvas space as of the last layout; setting it moves <see cref="AnchoredPosition"/> to put the pivot there.</summary>
-    [JsonIgnore]
     public Vector2 CanvasPosition
     {
         get => Vector2.Transform(Vector2.Zero, LocalToCanvas);
@@ -160,7 +151,6 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Pivot position in screen pixels as of the last layout.</summary>
-    [JsonIgnore]
     public Vector2 ScreenPosition => Vector2.Transform(Vector2.Zero, LocalToScreen);
 
     /// <summary>Maps a screen point into own space; false when the transform cannot be inverted (zero scale).</summary>

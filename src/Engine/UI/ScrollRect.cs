@@ -1,6 +1,6 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Engine.UI;
 
@@ -16,31 +16,37 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private bool _dragging;
 
     /// <summary>The moving rectangle (usually a child of the viewport). Default value: null.</summary>
+    [DataField]
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible window; null = this object's rectangle. Default value: null.</summary>
+    [DataField]
     public RectTransform? Viewport { get; set; }
 
     /// <summary>Default value: true.</summary>
+    [DataField]
     public bool Horizontal { get; set; } = true;
 
     /// <summary>Default value: true.</summary>
+    [DataField]
     public bool Vertical { get; set; } = true;
 
     /// <summary>Default value: <see cref="ScrollMovementType.Clamped"/>.</summary>
+    [DataField]
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Clamped;
 
     /// <summary>Keeps moving after release. Default value: true.</summary>
+    [DataField]
     public bool Inertia { get; set; } = true;
 
     /// <summary>Fraction of the glide speed left after one second. Default value: 0.135.</summary>
+    [DataField]
     public float DecelerationRate { get; set; } = 0.135f;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>Glide speed, canvas units per second.</summary>
-    [JsonIgnore]
     public Vector2 Velocity
     {
         get => _velocity;
@@ -48,14 +54,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <summary>True while the pointer drags the content.</summary>
-    [JsonIgnore]
     public bool IsDragging => _dragging;
 
     /// <summary>
     /// Scroll position 0..1 per axis (x: 0 = left edge shown, 1 = right edge; y: 0 = bottom, 1 = top), as of the last
     /// layout plus the moves since. 0 on an axis where the content is not larger than the viewport.
     /// </summary>
-    [JsonIgnore]
     public Vector2 NormalizedPosition
     {
         get

@@ -1,6 +1,6 @@
+using Engine.Json;
 using Engine.Rendering;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Engine.UI;
 
@@ -11,22 +11,26 @@ namespace Engine.UI;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, ILateFrameUpdate
 {
     /// <summary>Whether the control reacts to the pointer. Default value: true.</summary>
+    [DataField]
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by state; null tints nothing. Default value: null.</summary>
+    [DataField]
     public Graphic? TargetGraphic { get; set; }
 
     /// <summary>Default value: white.</summary>
+    [DataField]
     public Color NormalColor { get; set; } = Color.White;
 
     /// <summary>Default value: #C8C8C8.</summary>
+    [DataField]
     public Color PressedColor { get; set; } = new(200, 200, 200);
 
     /// <summary>Default value: #C8C8C880 (grey, half transparent).</summary>
+    [DataField]
     public Color DisabledColor { get; set; } = new(200, 200, 200, 128);
 
     /// <summary>True between a press on the control and its release.</summary>
-    [JsonIgnore]
     public bool IsPressed { get; private set; }
 
     /// <summary>Whether the control takes input now: <see cref="Interactable"/>, active, and no canvas group above forbids it.</summary>

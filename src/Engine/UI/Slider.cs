@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -14,28 +15,33 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     private float _value;
 
     /// <summary>Default value: 0.</summary>
+    [DataField]
     public float MinValue { get; set; }
 
     /// <summary>Default value: 1.</summary>
+    [DataField]
     public float MaxValue { get; set; } = 1f;
 
     /// <summary>Rounds the value to whole numbers. Default value: false.</summary>
+    [DataField]
     public bool WholeNumbers { get; set; }
 
     /// <summary>Default value: <see cref="SliderDirection.LeftToRight"/>.</summary>
+    [DataField]
     public SliderDirection Direction { get; set; }
 
     /// <summary>Stretched from the start to the value. Default value: null.</summary>
+    [DataField]
     public RectTransform? FillRect { get; set; }
 
     /// <summary>Placed at the value. Default value: null.</summary>
+    [DataField]
     public RectTransform? HandleRect { get; set; }
 
     /// <summary>Raised with the new value when it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>The value, clamped to the range (and rounded with <see cref="WholeNumbers"/>). Default value: 0.</summary>
-    [JsonIgnore]
     public float Value
     {
         get => _value;
@@ -43,7 +49,6 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     }
 
     /// <summary>The value as 0..1 of the range.</summary>
-    [JsonIgnore]
     public float NormalizedValue
     {
         get => MathF.Abs(MaxValue - MinValue) < 1e-6f ? 0f : (_value - MinValue) / (MaxValue - MinValue);
@@ -54,6 +59,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     // Documents may list the value before the range: it is clamped when the slider is enabled.
     [JsonProperty("value")]
+    [DataField]
     private float AuthoredValue
     {
         get => _value;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -20,40 +21,50 @@ public sealed class Text : Graphic, ILayoutElement
 
     /// <summary>The text shown (in JSON: "text"). Default value: empty.</summary>
     [JsonProperty("text")]
+    [DataField]
     public string Content { get; set; } = "";
 
     /// <summary>Line height in canvas units. Default value: 36.</summary>
+    [DataField]
     public float FontSize { get; set; } = 36f;
 
     /// <summary>Default value: <see cref="TextAnchor.UpperLeft"/>.</summary>
+    [DataField]
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Colour of the outline drawn behind the letters. Default value: black.</summary>
+    [DataField]
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>Outline thickness in canvas units; 0 draws none. Default value: 0.</summary>
+    [DataField]
     public float OutlineWidth { get; set; }
 
     /// <summary>Whether the rich-text tags are read. Default value: true.</summary>
+    [DataField]
     public bool RichText { get; set; } = true;
 
     /// <summary>Breaks lines between words at the rectangle's width. Default value: true.</summary>
+    [DataField]
     public bool Wrap { get; set; } = true;
 
     /// <summary>Line height factor. Default value: 1.</summary>
+    [DataField]
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Shrinks or grows the size to the largest that fits. Default value: false.</summary>
+    [DataField]
     public bool BestFit { get; set; }
 
     /// <summary>Smallest best-fit size, canvas units. Default value: 10.</summary>
+    [DataField]
     public float MinSize { get; set; } = 10f;
 
     /// <summary>Largest best-fit size, canvas units. Default value: 72.</summary>
+    [DataField]
     public float MaxSize { get; set; } = 72f;
 
     /// <summary>The size used at the last draw or measure (the best-fit result when best fit is on).</summary>
-    [JsonIgnore]
     public float ResolvedSize { get; private set; }
 
     public float PreferredWidth => Measure(float.PositiveInfinity, FontSize).Width;

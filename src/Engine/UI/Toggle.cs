@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -15,9 +16,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _awake;
 
     /// <summary>Shown while on. Default value: null.</summary>
+    [DataField]
     public Graphic? Graphic { get; set; }
 
     /// <summary>The group this toggle belongs to. Default value: null.</summary>
+    [DataField]
     public ToggleGroup? Group
     {
         get => _group;
@@ -36,6 +39,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     /// <summary>On or off. Turning one on switches the others of its group off. Default value: false.</summary>
     [JsonProperty("isOn")]
+    [DataField]
     public bool IsOn
     {
         get => _isOn;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -9,6 +10,7 @@ public sealed class ToggleGroup : Component
     private readonly List<Toggle> _toggles = new();
 
     /// <summary>Whether every toggle may be off. Default value: false.</summary>
+    [DataField]
     public bool AllowSwitchOff { get; set; }
 
     public IReadOnlyList<Toggle> Toggles => _toggles;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Assets;
 
 namespace Framework.Assets;
@@ -18,6 +19,7 @@ public class AssetReference
     }
 
     /// <summary>The asset's 32-hex key.</summary>
+    [DataField]
     public string AssetGuid { get; set; } = "";
 
     /// <summary>The load started through this reference; null before the first one.</summary>

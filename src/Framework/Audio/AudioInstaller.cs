@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Composition;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -12,8 +13,10 @@ namespace Framework.Audio;
 public sealed class AudioInstaller : Component, IInstaller
 {
     /// <summary>Name or key of the audio manager's object template.</summary>
+    [DataField]
     [JsonProperty] public string audioManagerPrefab { get; set; } = "audio_manager";
 
+    [DataField]
     [JsonProperty] public AudioDatabase audioDatabase { get; set; } = new();
 
     public void InstallBindings(DiContainer container)

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Audio;
 using Engine.Composition;
 using Engine.Platform;
@@ -17,9 +18,11 @@ public class AudioManager : Component, IAudioManager, IFrameUpdate
     public const string MusicActiveKey = "AudioManager_IsMusicActive";
 
     [JsonProperty("soundsSource")]
+    [DataField]
     public AudioSource? soundsSource { get; set; }
 
     [JsonProperty("musicSource")]
+    [DataField]
     public AudioSource? musicSource { get; set; }
 
     [Inject] private SignalBus _signalBus = null!;

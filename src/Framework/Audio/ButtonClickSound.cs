@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Composition;
 using Engine.Scenes;
 using Engine.UI;
@@ -10,6 +11,7 @@ namespace Framework.Audio;
 public sealed class ButtonClickSound : Component
 {
     [JsonProperty("soundName")]
+    [DataField]
     public string soundName { get; set; } = "";
 
     [Inject(Optional = true)] private SignalBus? _signalBus;

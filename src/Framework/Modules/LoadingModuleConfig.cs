@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Startup;
 using Engine.Composition;
 using Framework.Assets;
@@ -21,24 +22,31 @@ public class LoadingModuleConfig
     }
 
     /// <summary>Must equal the class name of the module's logic part. Default: "ModuleName".</summary>
+    [DataField]
     public string m_name { get; set; } = "ModuleName";
 
     /// <summary>Default: <see cref="Mode.UnloadOnHide"/>.</summary>
+    [DataField]
     public Mode m_loadMode { get; set; } = Mode.UnloadOnHide;
 
     /// <summary>The scenes that make up the module, loaded in list order.</summary>
+    [DataField]
     public List<SceneLoadingSettings> m_scenes { get; set; } = new();
 
     /// <summary>The module's object template; used instead of the scenes when its key is valid.</summary>
+    [DataField]
     public ModuleAssetReference? m_moduleRef { get; set; }
 
     /// <summary>Asked before each show; none = always allowed.</summary>
+    [DataField]
     public ModuleShowValidator? m_validator { get; set; }
 
     /// <summary>The module's own bindings in the app-wide container; may be none.</summary>
+    [DataField]
     public IInstaller? m_installer { get; set; }
 
     /// <summary>The module's settings assets, bound in the app-wide container by their type and interfaces.</summary>
+    [DataField]
     public object[] m_configs { get; set; } = Array.Empty<object>();
 
     public string Name => m_name;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Startup;
 using Engine.Scenes;
 
@@ -17,9 +18,11 @@ public sealed class SceneLoadingSettings
     }
 
     /// <summary>The scene's name in the asset catalogue.</summary>
+    [DataField]
     public string m_name { get; set; } = "";
 
     /// <summary>Default: additive.</summary>
+    [DataField]
     public LoadSceneMode m_mode { get; set; } = LoadSceneMode.Additive;
 
     public override string ToString() => $"scene '{m_name}' ({m_mode})";

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Settings;
 using Framework.Startup;
 
@@ -8,5 +9,6 @@ namespace Framework.Panels;
 public sealed class CoreUIConfig
 {
     /// <summary>Seconds a notification popup stays before it asks for its hide. Default value: 2.</summary>
+    [DataField]
     public float NotificationLifeTimeSeconds { get; set; } = 2f;
 }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Composition;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -26,9 +27,11 @@ public sealed class LoadingPanel : UIPanel
     public const float SpinnerTurnSeconds = 2f;
 
     [JsonProperty("m_bgImage")]
+    [DataField]
     private Image? m_bgImage = null;
 
     [JsonProperty("m_loadingTransform")]
+    [DataField]
     private Transform? m_loadingTransform = null;
 
     /// <summary>The caption of the visual ("Loading"): hidden with the spinner until the visual starts.</summary>
@@ -36,9 +39,11 @@ public sealed class LoadingPanel : UIPanel
     private Transform? m_caption = null;
 
     [JsonProperty("m_delayBeforeShow")]
+    [DataField]
     private float m_delayBeforeShow = 0.5f;
 
     [JsonProperty("m_minShowLoadingDuration")]
+    [DataField]
     private float m_minShowLoadingDuration = 0.5f;
 
     [Inject(Optional = true)]
@@ -51,18 +56,14 @@ public sealed class LoadingPanel : UIPanel
     /// <summary>Raised with true when the visual has come up, with false when an overlay whose visual came up hides.</summary>
     public event Action<bool>? TriggerVisual;
 
-    [JsonIgnore]
     public ReadOnlyReactiveProperty<bool> CanHide => m_canHide;
 
-    [JsonIgnore]
     public bool ShowLoading { get; set; }
 
     /// <summary>Seconds from the show start until the visual starts. Default value: 0.5.</summary>
-    [JsonIgnore]
     public float DelayBeforeShow => m_delayBeforeShow;
 
     /// <summary>Least seconds the visual stays up. Default value: 0.5.</summary>
-    [JsonIgnore]
     public float MinShowLoadingDuration => m_minShowLoadingDuration;
 
     private double Now => Engine.Time.GameTime;

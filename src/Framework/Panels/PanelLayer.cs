@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
 using Newtonsoft.Json;
@@ -9,26 +10,23 @@ namespace Framework.Panels;
 public sealed class PanelLayer : Component
 {
     [JsonProperty("m_canvas")]
+    [DataField]
     private Canvas? m_canvas;
 
     [JsonProperty("m_canvasScaler")]
+    [DataField]
     private CanvasScaler? m_canvasScaler;
 
     private readonly List<UIPanel> m_panels = new();
 
-    [JsonIgnore]
     public Canvas Canvas => m_canvas ??= GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
 
-    [JsonIgnore]
     public CanvasScaler? CanvasScaler => m_canvasScaler ??= GetComponent<CanvasScaler>();
 
-    [JsonIgnore]
     public int LayerOrder => Canvas.SortingOrder;
 
-    [JsonIgnore]
     public bool HasPanel => m_panels.Count > 0;
 
-    [JsonIgnore]
     public IReadOnlyList<UIPanel> Panels => m_panels;
 
     /// <summary>Names the layer "{name}_{order}", sets the canvas sorting order and activates the object.</summary>

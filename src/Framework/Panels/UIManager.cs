@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Reflection;
 using Engine.Composition;
 using Engine.Logging;
@@ -18,16 +19,20 @@ namespace Framework.Panels;
 public sealed partial class UIManager : Component, IFrameUpdate
 {
     [JsonProperty("m_uiCamera")]
+    [DataField]
     private Camera? m_uiCamera = null;
 
     [JsonProperty("m_startPanels")]
+    [DataField]
     private List<string> m_startPanels = new();
 
     [JsonProperty("m_layersRoot")]
+    [DataField]
     private Transform? m_layersRoot = null;
 
     /// <summary>Name or key of the layer template (a <see cref="PanelLayer"/> with its canvas and scaler). Default value: "ui_panel_layer".</summary>
     [JsonProperty("m_layerTemplate")]
+    [DataField]
     private string m_layerTemplate = "ui_panel_layer";
 
     private readonly List<string> _registryOrder = new();
@@ -52,23 +57,18 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     public event Action<string>? EventPanelChange;
 
-    [JsonIgnore]
     public Camera? UiCamera => m_uiCamera;
 
     /// <summary>Where layers are created: the authored root, else the manager's own object.</summary>
-    [JsonIgnore]
     public Transform LayersRoot => m_layersRoot ?? Transform;
 
     /// <summary>Registered keys in registry order.</summary>
-    [JsonIgnore]
     public IReadOnlyList<string> RegisteredKeys => _registryOrder;
 
     /// <summary>Commands started through the manager that have not completed.</summary>
-    [JsonIgnore]
     public IReadOnlyList<PanelCommand> CommandsInProgress => m_commandsInProgress;
 
     /// <summary>Layers by sorting order.</summary>
-    [JsonIgnore]
     public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
 
     /// <summary>Sets the keys shown at start in code; authored managers list them in the template.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Composition;
 using Engine.Loop;
 using Engine.Scenes;
@@ -20,9 +21,11 @@ namespace Framework.Panels;
 public partial class UIPanel : Component
 {
     [JsonProperty("m_layerOrder")]
+    [DataField]
     private int m_layerOrder = 1;
 
     [JsonProperty("m_animators")]
+    [DataField]
     private List<UIPanelAnimator> m_animators = new();
 
     [Inject(Optional = true)]
@@ -43,43 +46,32 @@ public partial class UIPanel : Component
     }
 
     /// <summary>The panel manager that placed the panel (null outside one).</summary>
-    [JsonIgnore]
     public UIManager? UIManager
     {
         get => _uiManager;
         set => _uiManager = value;
     }
 
-    [JsonIgnore]
     public string PanelId { get; set; } = "";
 
-    [JsonIgnore]
     public UIPanelData? BaseData { get; private set; }
 
-    [JsonIgnore]
     public PanelState State { get; private set; } = PanelState.Hide;
 
-    [JsonIgnore]
     public Canvas? Canvas { get; set; }
 
-    [JsonIgnore]
     public CanvasScaler? CanvasScaler { get; set; }
 
-    [JsonIgnore]
     public Camera? UiCamera { get; set; }
 
-    [JsonIgnore]
     public SubscriptionStage CurrentSubscriptionStage { get; set; } = SubscriptionStage.None;
 
-    [JsonIgnore]
     public SubscribersContainer SubscribersContainer { get; } = new();
 
     /// <summary>The panel's animators, in the order they are played.</summary>
-    [JsonIgnore]
     public IReadOnlyList<UIPanelAnimator> Animators => m_animators;
 
     /// <summary>True once the unload step de-initialised the instance; it is never de-initialised twice.</summary>
-    [JsonIgnore]
     public bool IsUnloaded { get; internal set; }
 
     /// <summary>Adds an animator in code (tests and code-built panels); authored panels list theirs in the template.</summary>

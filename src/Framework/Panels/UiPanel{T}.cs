@@ -1,11 +1,9 @@
-using Newtonsoft.Json;
 
 namespace Framework.Panels;
 
 /// <summary>A panel with a typed data record. Data of another record type is an invalid-cast error.</summary>
 public abstract class UiPanel<T> : UIPanel where T : UIPanelData
 {
-    [JsonIgnore]
     public T? Data { get; set; }
 
     public override void Initialize(UIPanelData? data)

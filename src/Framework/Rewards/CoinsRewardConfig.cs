@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Settings;
 using Framework.Startup;
 using Framework.Records;
@@ -11,6 +12,7 @@ public sealed class CoinsRewardConfig : RewardConfig
 {
     /// <summary>Coins granted. Default value: 0.</summary>
     [JsonProperty("m_value")]
+    [DataField]
     public double Value { get; set; }
 
     public override IItem GetRewardItem() => new CoinsCurrency { Value = Value };

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Logging;
 using Framework.Records;
 using Framework.Settings;
@@ -18,6 +19,7 @@ public abstract class RewardConfig : INamedSettingsAsset
         set => Name = value;
     }
 
+    [DataField]
     public string Id { get; set; } = "";
 
     /// <summary>The inventory item this reward grants.</summary>

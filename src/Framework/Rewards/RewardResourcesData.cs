@@ -1,3 +1,4 @@
+using Engine.Json;
 using Newtonsoft.Json;
 
 namespace Framework.Rewards;
@@ -6,12 +7,15 @@ namespace Framework.Rewards;
 public sealed class RewardResourcesData
 {
     [JsonProperty("m_rewardConfig")]
+    [DataField]
     public RewardConfig? RewardConfig { get; set; }
 
     [JsonProperty("m_rewardIconSprite")]
+    [DataField]
     public string? RewardIconSprite { get; set; }
 
     [JsonProperty("m_rewardSmallIconSprite")]
+    [DataField]
     public string? RewardSmallIconSprite { get; set; }
 
     public override string ToString() =>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Framework.Assets;
@@ -17,6 +18,7 @@ public sealed class RewardsResources
     public const string TemplateExtension = ".json";
 
     [JsonProperty("m_rewardsResourcesGroups")]
+    [DataField]
     public RewardsResourcesGroup[] RewardsResourcesGroups { get; set; } = Array.Empty<RewardsResourcesGroup>();
 
     private AssetsProvider? _assets;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Newtonsoft.Json;
 
 namespace Framework.Rewards;
@@ -5,5 +6,6 @@ namespace Framework.Rewards;
 public sealed class RewardsResourcesGroup
 {
     [JsonProperty("m_rewardResourcesDatas")]
+    [DataField]
     public RewardResourcesData[] RewardResourcesDatas { get; set; } = Array.Empty<RewardResourcesData>();
 }

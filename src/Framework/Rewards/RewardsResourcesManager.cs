@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Framework.Settings;
@@ -11,7 +12,9 @@ namespace Framework.Rewards;
 public sealed class RewardsResourcesManager
 {
     // Authored in step: entry i of the paths names the set at entry i of the configs.
+    [DataField]
     private List<string> m_rewardsResourcesPathes = new();
+    [DataField]
     private List<RewardsResources> m_rewardsResourcesConfigs = new();
     private AssetsProvider? _assets;
 

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Randomness;
 using Engine.Rendering;
@@ -10,13 +11,17 @@ namespace Framework.ShaderSettings;
 [SceneComponent]
 public sealed class GenerateObjects : Component
 {
+    [DataField]
     [JsonProperty] public int count { get; set; }
 
     /// <summary>Names or keys of object templates, each carrying a mesh renderer.</summary>
+    [DataField]
     [JsonProperty] public List<string> prefabs { get; set; } = new();
 
+    [DataField]
     [JsonProperty] public int colorCount { get; set; } = 1;
 
+    [DataField]
     [JsonProperty] public float radius { get; set; }
 
     public void Generate()

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,24 +13,39 @@ namespace Framework.ShaderSettings;
 [SceneComponent("ShaderLightSettings")]
 public sealed class LightSettings : Component
 {
+    [DataField]
     [JsonProperty] public float shadowDistance { get; set; } = 15f;
+    [DataField]
     [JsonProperty] public float shadowFalloffLength { get; set; } = 1f;
+    [DataField]
     [JsonProperty] public bool useCustomSpecDir { get; set; }
+    [DataField]
     [JsonProperty] public bool screenSpaceFog { get; set; }
+    [DataField]
     [JsonProperty] public Color fogTopColor { get; set; } = new(128, 128, 128);
+    [DataField]
     [JsonProperty] public Color fogBottomColor { get; set; } = Color.White;
+    [DataField]
     [JsonProperty] public float fogStart { get; set; }
+    [DataField]
     [JsonProperty] public float fogLength { get; set; } = 1f;
     /// <summary>Asset name of the sky material; kept for whatever draws skies.</summary>
+    [DataField]
     [JsonProperty] public string? skybox { get; set; }
     /// <summary>Asset name of the colour-grading table; none switches the "LUT" keyword off.</summary>
+    [DataField]
     [JsonProperty] public string? lut { get; set; }
+    [DataField]
     [JsonProperty] public float lutIntensity { get; set; } = 1f;
+    [DataField]
     [JsonProperty] public int lutColors { get; set; } = 32;
+    [DataField]
     [JsonProperty] public bool useGrayscale { get; set; }
+    [DataField]
     [JsonProperty] public float grayscaleProgress { get; set; } = 1f;
 
     /// <summary>The globals written to; found in the engine context when not given.</summary>
+    [DataField]
     public ShaderGlobals? Globals { get; set; }
 
     /// <summary>The skybox the scene asked for, for whatever draws it.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,6 +13,7 @@ namespace Framework.ShaderSettings;
 [SceneComponent]
 public sealed class VertexAnimationShifter : Component
 {
+    [DataField]
     [JsonProperty] public int offset { get; set; }
 
     public int CurrentOffset { get; private set; }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using RectangleF = System.Drawing.RectangleF;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,10 +13,15 @@ namespace Framework.ShaderSettings;
 [SceneComponent]
 public sealed class VignetteRenderer : Component
 {
+    [DataField]
     [JsonProperty] public Color tint { get; set; } = Color.Black;
+    [DataField]
     [JsonProperty] public int blendSrc { get; set; } = 5;
+    [DataField]
     [JsonProperty] public int blendDst { get; set; } = 10;
+    [DataField]
     [JsonProperty] public float transparency { get; set; } = 1f;
+    [DataField]
     [JsonProperty] public float width { get; set; }
 
     private IDisposable? _overlay;

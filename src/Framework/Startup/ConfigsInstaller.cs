@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Settings;
 using Engine.Composition;
 
@@ -13,6 +14,7 @@ public sealed class ConfigsInstaller : IInstaller
     /// <summary>The asset's name in the settings folder.</summary>
     public const string AssetName = "ConfigsInstaller";
 
+    [DataField]
     private object[] m_configs = Array.Empty<object>();
 
     /// <summary>The settings assets it binds, in order. Default: empty.</summary>

@@ -16,7 +16,9 @@ public sealed class CoreLoaderConfigs : IInstaller, IOrder
     /// <summary>The asset's name in the settings folder.</summary>
     public const string AssetName = "CoreLoaderConfigs";
 
+    [DataField]
     private List<Waiting> m_waiters = new();
+    [DataField]
     private List<string> m_prefabInstallers = new();
 
     public int Order => -100;

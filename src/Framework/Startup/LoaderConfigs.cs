@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Modules;
 using Framework.Ads;
 using Framework.Analytics;
@@ -11,11 +12,14 @@ namespace Framework.Startup;
 public class LoaderConfigs : IOrder
 {
     /// <summary>The module shown at the end of boot; none = nothing is shown.</summary>
+    [DataField]
     public LoadingModuleConfig? m_mainModuleConfig { get; set; }
 
     /// <summary>Every module's settings, in order; only these are installed.</summary>
+    [DataField]
     public List<LoadingModuleConfig> m_configs { get; set; } = new();
 
+    [DataField]
     public LoadingModuleConfig? MainModuleConfig
     {
         get => m_mainModuleConfig;

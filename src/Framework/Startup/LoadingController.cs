@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Commands;
 using Engine.Composition;
 using Engine.Logging;
@@ -30,13 +31,17 @@ public sealed partial class LoadingController : Component
     public const float CompleteProgress = 1f;
 
     /// <summary>Play the splash and show the loading screen. Default value: true.</summary>
+    [DataField]
     public bool m_useBraxleyLoadings { get; set; } = true;
 
     /// <summary>The boot camera; switched off when loading is complete. Optional.</summary>
+    [DataField]
     public Component? m_camera { get; set; }
 
+    [DataField]
     public SplashScreenController? m_splashScreenController { get; set; }
 
+    [DataField]
     public LoadingScreenController? m_loadingScreenController { get; set; }
 
     [Inject]
@@ -49,6 +54,7 @@ public sealed partial class LoadingController : Component
     [Inject(Optional = true)]
     private Localization.Translations? m_translations = null;
 
+    [DataField]
     public bool UseBraxleyLoadings
     {
         get => m_useBraxleyLoadings;

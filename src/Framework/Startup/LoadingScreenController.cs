@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Commands;
 using System.Drawing;
 using System.Numerics;
@@ -22,12 +23,15 @@ public sealed class LoadingScreenController : Component
     private float m_progress = 1f;
 
     /// <summary>Show the percentage text. Default value: true.</summary>
+    [DataField]
     public bool m_usePercents { get; set; } = true;
 
     /// <summary>Easing speed of the bar, per second. Default value: 0.5.</summary>
+    [DataField]
     public float m_speed { get; set; } = 0.5f;
 
     /// <summary>Overlay order of the loading screen. Default value: 900.</summary>
+    [DataField]
     public int m_drawOrder { get; set; } = 900;
 
     /// <summary>The shown progress, 0 to 1.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Commands;
 using System.Drawing;
 using System.Numerics;
@@ -20,12 +21,15 @@ public sealed class SplashScreenController : Component
     private float _speed;
 
     /// <summary>Seconds the splash lasts. Default value: 2.5.</summary>
+    [DataField]
     public float m_screenTime { get; set; } = 2.5f;
 
     /// <summary>Title drawn on the splash. Default: none.</summary>
+    [DataField]
     public string m_title { get; set; } = "";
 
     /// <summary>Overlay order of the splash (above the loading screen). Default value: 1000.</summary>
+    [DataField]
     public int m_drawOrder { get; set; } = 1000;
 
     /// <summary>True while the splash runs.</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -10,12 +11,12 @@ namespace Framework.Widgets;
 public abstract class ComponentPool<T> : Component where T : class
 {
     [JsonProperty("m_proto")]
+    [DataField]
     private string? m_proto;
 
     private readonly Stack<T> _free = new();
 
     /// <summary>Name or key of the copied template; its root carries the pooled component.</summary>
-    [JsonIgnore]
     public string? Proto
     {
         get => m_proto;
@@ -23,7 +24,6 @@ public abstract class ComponentPool<T> : Component where T : class
     }
 
     /// <summary>Copies resting in the pool.</summary>
-    [JsonIgnore]
     public int CountInactive => _free.Count;
 
     /// <summary>A new copy of the template under the pool's object.</summary>

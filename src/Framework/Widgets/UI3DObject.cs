@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Framework.Extensions;
@@ -15,24 +16,24 @@ public sealed class UI3DObject : Component
 {
     /// <summary>The box the object is fitted into, in the holder's local space (centre and size).</summary>
     [JsonProperty("m_BorderBounds")]
+    [DataField]
     private ObjectBounds m_BorderBounds = new(Vector3.Zero, Vector3.One);
 
     /// <summary>Local Euler angles (degrees) given to a placed object. Default value: (0, 0, 0).</summary>
     [JsonProperty("m_EulerAngles")]
+    [DataField]
     private Vector3 m_EulerAngles = Vector3.Zero;
 
     private ObjectBounds m_NewObjectBounds;
     private Transform? m_TargetTransform;
     private Vector3 m_LastEulerAngles;
 
-    [JsonIgnore]
     public ObjectBounds BorderBounds
     {
         get => m_BorderBounds;
         set => m_BorderBounds = value;
     }
 
-    [JsonIgnore]
     public Vector3 EulerAngles
     {
         get => m_EulerAngles;
@@ -40,15 +41,12 @@ public sealed class UI3DObject : Component
     }
 
     /// <summary>World bounds of the last placed object, before it was fitted.</summary>
-    [JsonIgnore]
     public ObjectBounds NewObjectBounds => m_NewObjectBounds;
 
     /// <summary>The last placed object.</summary>
-    [JsonIgnore]
     public Transform? TargetTransform => m_TargetTransform;
 
     /// <summary>The angles used at the last placement.</summary>
-    [JsonIgnore]
     public Vector3 LastEulerAngles => m_LastEulerAngles;
 
     /// <summary>Places a new instance of <paramref name="template"/> (with its own local scale) and fits it.</summary>

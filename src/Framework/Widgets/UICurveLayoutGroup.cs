@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
@@ -15,14 +16,15 @@ public sealed class UICurveLayoutGroup : Component
 {
     /// <summary>The curve as (time, value) keys, linear between keys; null or empty = no curve.</summary>
     [JsonProperty("m_animationCurve")]
+    [DataField]
     private List<Vector2>? m_animationCurveKeys = null;
 
     [JsonProperty("m_curveStepsCount")]
+    [DataField]
     private int m_curveStepsCount = 50;
 
     private FloatCurve? _curve;
 
-    [JsonIgnore]
     public FloatCurve? AnimationCurve
     {
         get => _curve ??= m_animationCurveKeys is { Count: > 0 } keys ? new FloatCurve(keys.Select(k => (k.X, k.Y)).ToList()) : null;
@@ -30,7 +32,6 @@ public sealed class UICurveLayoutGroup : Component
     }
 
     /// <summary>Segments the curve is measured with. Default value: 50.</summary>
-    [JsonIgnore]
     public int CurveStepsCount
     {
         get => m_curveStepsCount;

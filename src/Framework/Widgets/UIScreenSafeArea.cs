@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Composition;
 using Engine.Scenes;
@@ -15,25 +16,31 @@ namespace Framework.Widgets;
 public sealed class UIScreenSafeArea : Component
 {
     [JsonProperty("m_CanvasScaler")]
+    [DataField]
     private CanvasScaler? m_CanvasScaler = null;
 
     [JsonProperty("m_TargetRectTransform")]
+    [DataField]
     private RectTransform? m_TargetRectTransform = null;
 
     /// <summary>Default value: true.</summary>
     [JsonProperty("m_LeftSide")]
+    [DataField]
     public bool LeftSide { get; set; } = true;
 
     /// <summary>Default value: true.</summary>
     [JsonProperty("m_RightSide")]
+    [DataField]
     public bool RightSide { get; set; } = true;
 
     /// <summary>Default value: true.</summary>
     [JsonProperty("m_UpSide")]
+    [DataField]
     public bool UpSide { get; set; } = true;
 
     /// <summary>Default value: true.</summary>
     [JsonProperty("m_BottomSide")]
+    [DataField]
     public bool BottomSide { get; set; } = true;
 
     [Inject(Optional = true)] private UiSystem? _ui = null;
@@ -42,14 +49,12 @@ public sealed class UIScreenSafeArea : Component
     private DeviceChange? _listened;
 
     /// <summary>Screen size in pixels; by default the canvas system's, (0, 0) without one.</summary>
-    [JsonIgnore]
     public Func<Vector2>? ScreenSizeSource { get; set; }
 
     /// <summary>
     /// The platform's safe area in pixels (x from the left, y from the bottom). A desktop window has no cut-outs, so by
     /// default it is the whole screen.
     /// </summary>
-    [JsonIgnore]
     public Func<UiRect>? SafeAreaSource { get; set; }
 
     /// <summary>Gives the change notifier directly where no container injects the component (tests).</summary>

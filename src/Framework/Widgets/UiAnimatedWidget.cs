@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Framework.Panels;
 using Newtonsoft.Json;
@@ -13,21 +14,18 @@ namespace Framework.Widgets;
 public class UiAnimatedWidget : Component
 {
     [JsonProperty("m_uiPanelAnimator")]
+    [DataField]
     private UIPanelAnimator m_uiPanelAnimator = new();
 
     private readonly ReactiveProperty<bool> m_isShowed = new(false);
 
-    [JsonIgnore]
     public ReadOnlyReactiveProperty<bool> IsShowed => m_isShowed;
 
-    [JsonIgnore]
     public UIPanelData? BaseData { get; private set; }
 
-    [JsonIgnore]
     public UIPanelAnimator UiPanelAnimator => m_uiPanelAnimator;
 
     /// <summary>The data record type the widget shows; null when it takes none.</summary>
-    [JsonIgnore]
     public virtual Type? RequiredPanelDataType => null;
 
     protected override void Awake()

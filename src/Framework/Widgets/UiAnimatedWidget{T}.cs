@@ -1,12 +1,10 @@
 using Framework.Panels;
-using Newtonsoft.Json;
 
 namespace Framework.Widgets;
 
 /// <summary>An animated widget with a typed data record; data of another type is an invalid-cast error after the show started.</summary>
 public abstract class UiAnimatedWidget<T> : UiAnimatedWidget where T : UIPanelData
 {
-    [JsonIgnore]
     public T? Data { get; set; }
 
     public override Type? RequiredPanelDataType => typeof(T);

@@ -32,7 +32,9 @@ public class AppCompositionRootTests : IDisposable
     [SettingsAsset]
     public sealed class ProjectSettingsInstaller : IInstaller, IOrder
     {
+        [DataField]
         private string m_label = "";
+        [DataField]
         private int m_order = 0; // set by the settings loader
 
         public static List<string> Journal { get; } = new();

@@ -44,6 +44,8 @@ public sealed class ValidateCommandTests : IDisposable
             ("scenes/broken.json", "objects[3].components[0].lop", "unknown AudioSource field"),
             ("scenes/broken.json", "objects[4].template", "unknown template 'nowhere'"),
             ("scenes/broken.json", "Anim.Animator.controller", "'ghost'"),
+            ("scenes/broken.json", "objects[6].components[0].drag", "outside 0..10000"),
+            ("scenes/broken.json", "objects[6].components[0].velocity", "unknown Rigidbody field"),
             ("catalog.json", "assets[1].path", "leaves the assets folder"),
             ("clips/wave.json", "length", "finite number"),
             ("clips/pipe.json", "(document)", "not a regular file"),

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Composition;
 using Engine.Loop;
 using Engine.Scenes;
@@ -36,6 +37,7 @@ public sealed class InjectedComponent : Component
     [Inject(Optional = true)] private ArenaService? _arena = null; // set by injection
     [Inject(Optional = true)] private ModuleService? _module = null; // set by injection
 
+    [DataField]
     public string Label { get; set; } = "";
 
     public ArenaService? Arena => _arena;

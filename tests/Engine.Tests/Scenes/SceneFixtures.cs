@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Loop;
 using Engine.Scenes;
 
@@ -9,6 +10,7 @@ public sealed class RecorderComponent : Component, IFrameUpdate
 {
     public static readonly List<string> Calls = new();
 
+    [DataField]
     public string Label { get; set; } = "";
 
     public int Updates { get; private set; }
@@ -34,15 +36,23 @@ public sealed class RecorderComponent : Component, IFrameUpdate
 [SceneComponent("TestLinks")]
 public sealed class LinkComponent : Component
 {
+    [DataField]
     public GameObject? Target { get; set; }
 
+    [DataField]
     public Transform? TargetTransform { get; set; }
 
+    [DataField]
     public RecorderComponent? Recorder { get; set; }
 
+    [DataField]
     public List<GameObject> Many { get; set; } = new();
 
+    [DataField]
     public float Speed { get; set; }
+
+    /// <summary>Run-time state: public and writable, but not a data field.</summary>
+    public float ElapsedTime { get; set; }
 }
 
 internal static class SceneFixtures

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Engine.Composition;
 using Engine.Scenes;
@@ -72,6 +73,7 @@ public sealed class MenuModule : Module
 [SceneComponent]
 public sealed class HoldingModule : Module, LoadingController.ILoadingWaiter
 {
+    [DataField]
     public bool Hold { get; set; } = true;
 
     public int Asked { get; private set; }

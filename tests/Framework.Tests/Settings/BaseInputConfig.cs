@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Settings;
 
 namespace Framework.Tests.Settings;
@@ -5,8 +6,10 @@ namespace Framework.Tests.Settings;
 public class BaseInputConfig : RemoteConfig
 {
 #pragma warning disable CS0414
+    [DataField]
     [RemoteIntField("hidden_in_base")] private int m_hidden = 1;
 #pragma warning restore CS0414
+    [DataField]
     [RemoteFloatField("speed")] protected float m_speed;
 
     public BaseInputConfig()

@@ -1,11 +1,15 @@
+using Engine.Json;
 using Framework.Settings;
 
 namespace Framework.Tests.Settings;
 
 public sealed class InputTestConfig : BaseInputConfig
 {
+    [DataField]
     [RemoteBoolField("show_joystick_always")] private bool m_showJoystickAlways;
+    [DataField]
     [RemoteIntField("input_type")] private int m_inputType;
+    [DataField]
     [RemoteJSONField("levels", typeof(List<int>))] private List<int> m_levels;
 
     public InputTestConfig()

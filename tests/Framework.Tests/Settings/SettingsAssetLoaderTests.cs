@@ -50,6 +50,7 @@ public class SettingsAssetLoaderTests : IDisposable
     {
         { """{ "m_lives": 5, """, "Tuning.json", "not valid JSON" },
         { """{ "m_livez": 5 }""", "Tuning.json", "m_livez" },
+        { """{ "LoadCount": 5 }""", "Tuning.json", "LoadCount: unknown field of TuningConfig" },
         { """{ "m_lives": "many" }""", "Tuning.json", "m_lives" },
         { """{ "m_speed": "Warp" }""", "Tuning.json", "m_speed" },
         { """{ "type": "Unknown" }""", "Tuning.json", "type: \"Unknown\" is not a known settings type" },

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Tests.Startup;
 using Engine.Composition;
 using Framework.Settings;
@@ -16,8 +17,11 @@ public enum Speed
 [SettingsAsset]
 public sealed class TuningConfig : ITuning
 {
+    [DataField]
     private int m_lives = 3;
+    [DataField]
     private Speed m_speed = Speed.Slow;
+    [DataField]
     private List<string> m_tags = new() { "default" };
 
     public int Lives => m_lives;
@@ -27,6 +31,9 @@ public sealed class TuningConfig : ITuning
     public IReadOnlyList<string> Tags => m_tags;
 
     public int Injections { get; private set; }
+
+    /// <summary>Run-time state: public and writable, but not a data field.</summary>
+    public int LoadCount { get; set; }
 
     [Inject]
     private void Init() => Injections++;
@@ -40,7 +47,9 @@ public interface ITuning
 [SettingsAsset]
 public sealed class HolderConfig
 {
+    [DataField]
     private TuningConfig? m_main = null; // set by the settings loader
+    [DataField]
     private List<TuningConfig> m_all = new();
 
     public TuningConfig? Main => m_main;
@@ -52,7 +61,9 @@ public sealed class HolderConfig
 [SettingsAsset]
 public sealed class RecordingSettingsInstaller : IInstaller, IOrder
 {
+    [DataField]
     private string m_label = "project";
+    [DataField]
     private int m_order = 0; // set by the settings loader
 
     public int Order => m_order;

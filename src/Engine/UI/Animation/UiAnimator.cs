@@ -1,8 +1,8 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Engine.UI.Animation;
 
@@ -30,29 +30,33 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
     private float _writtenRotation;
 
     /// <summary>Name of an authored controller in the animation library (assets/animators); null = the panel clips. Default value: null.</summary>
+    [DataField]
     public string? Controller { get; set; }
 
     /// <summary>Seconds of the code-defined show clips. Default value: 0.3.</summary>
+    [DataField]
     public float ShowDuration { get; set; } = 0.3f;
 
     /// <summary>Seconds of the code-defined hide clips. Default value: 0.25.</summary>
+    [DataField]
     public float HideDuration { get; set; } = 0.25f;
 
     /// <summary>Scale a scaling show starts from and a scaling hide ends at. Default value: 0.6.</summary>
+    [DataField]
     public float ScaleFrom { get; set; } = 0.6f;
 
     /// <summary>Plays on unscaled time, so the animation runs while the game is paused. Default value: false.</summary>
+    [DataField]
     public bool UnscaledTime { get; set; }
 
     /// <summary>The rectangle moved; null = this object's. Default value: null.</summary>
+    [DataField]
     public RectTransform? Target { get; set; }
 
     /// <summary>The animator core instance (made when the component wakes).</summary>
-    [JsonIgnore]
     public Animator Animator => _animator ??= CreateAnimator();
 
     /// <summary>Playback rate of every state. Default value: 1.</summary>
-    [JsonIgnore]
     public float Speed
     {
         get => Animator.Speed;

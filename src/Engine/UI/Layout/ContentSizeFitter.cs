@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Engine.UI.Layout;
@@ -7,9 +8,11 @@ namespace Engine.UI.Layout;
 public sealed class ContentSizeFitter : Component
 {
     /// <summary>Default value: <see cref="FitMode.Unconstrained"/>.</summary>
+    [DataField]
     public FitMode HorizontalFit { get; set; }
 
     /// <summary>Default value: <see cref="FitMode.Unconstrained"/>.</summary>
+    [DataField]
     public FitMode VerticalFit { get; set; }
 
     /// <summary>Applies the fit to the rectangle's size delta (the layout pass calls it before placing the rectangle).</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -11,18 +12,23 @@ namespace Engine.UI.Layout;
 public sealed class GridLayoutGroup : LayoutGroup
 {
     /// <summary>Canvas units. Default value: (100, 100).</summary>
+    [DataField]
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 
     /// <summary>Gap between cells (x, y), canvas units. Default value: (0, 0).</summary>
+    [DataField]
     public Vector2 Spacing { get; set; }
 
     /// <summary>Default value: <see cref="UiAxis.Horizontal"/> (fill rows first).</summary>
+    [DataField]
     public UiAxis StartAxis { get; set; }
 
     /// <summary>Default value: <see cref="GridConstraint.Flexible"/>.</summary>
+    [DataField]
     public GridConstraint Constraint { get; set; }
 
     /// <summary>Columns or rows for the fixed constraints (at least 1). Default value: 2.</summary>
+    [DataField]
     public int ConstraintCount { get; set; } = 2;
 
     public override float PreferredWidth

@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.UI.Layout;
 
 /// <summary>
@@ -8,21 +9,27 @@ namespace Engine.UI.Layout;
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     /// <summary>Gap between children, canvas units. Default value: 0.</summary>
+    [DataField]
     public float Spacing { get; set; }
 
     /// <summary>Default value: false.</summary>
+    [DataField]
     public bool ChildControlWidth { get; set; }
 
     /// <summary>Default value: false.</summary>
+    [DataField]
     public bool ChildControlHeight { get; set; }
 
     /// <summary>Default value: false.</summary>
+    [DataField]
     public bool ChildForceExpandWidth { get; set; }
 
     /// <summary>Default value: false.</summary>
+    [DataField]
     public bool ChildForceExpandHeight { get; set; }
 
     /// <summary>Places the children last to first. Default value: false.</summary>
+    [DataField]
     public bool ReverseArrangement { get; set; }
 
     protected abstract bool IsVertical { get; }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 
@@ -11,9 +12,11 @@ namespace Engine.UI.Layout;
 public abstract class LayoutGroup : Component, ILayoutElement
 {
     /// <summary>Default value: all 0.</summary>
+    [DataField]
     public UiPadding Padding { get; set; } = new();
 
     /// <summary>Where the children sit when they don't fill the group. Default value: <see cref="TextAnchor.UpperLeft"/>.</summary>
+    [DataField]
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
     public abstract float PreferredWidth { get; }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Modules;
 using Engine.Composition;
 using Engine.Scenes;
@@ -11,15 +12,18 @@ namespace Framework.Modules.Parts;
 public class Module : BaseModule
 {
     /// <summary>Set by a UI part that the module waits for. Default: false.</summary>
+    [DataField]
     public bool Dependent { get; set; }
 
     /// <summary>The context component (scene or object context) that owns the module's container; set when it registers.</summary>
     public Component? Context { get; internal set; }
 
     /// <summary>Optional camera switched on while shown.</summary>
+    [DataField]
     public Component? Camera { get; set; }
 
     /// <summary>Optional object activated while shown.</summary>
+    [DataField]
     public GameObject? Environment { get; set; }
 
     public override Type BaseClass => typeof(Module);

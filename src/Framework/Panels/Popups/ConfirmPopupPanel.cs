@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
 using Newtonsoft.Json;
@@ -9,13 +10,16 @@ namespace Framework.Panels.Popups;
 public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
 {
     [JsonProperty("m_message")]
+    [DataField]
     private Text? m_message = null;
 
     [JsonProperty("m_buttonName")]
+    [DataField]
     private Text? m_buttonName = null;
 
     /// <summary>The button bound to <see cref="OnClick"/>; may be none (then the caller binds it).</summary>
     [JsonProperty("m_button")]
+    [DataField]
     private Button? m_button = null;
 
     private string m_buttonDefaultName = "";

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
 using Newtonsoft.Json;
@@ -9,18 +10,23 @@ namespace Framework.Panels.Popups;
 public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
 {
     [JsonProperty("m_message")]
+    [DataField]
     private Text? m_message = null;
 
     [JsonProperty("m_confirmButtonName")]
+    [DataField]
     private Text? m_confirmButtonName = null;
 
     [JsonProperty("m_declineButtonName")]
+    [DataField]
     private Text? m_declineButtonName = null;
 
     [JsonProperty("m_confirmButton")]
+    [DataField]
     private Button? m_confirmButton = null;
 
     [JsonProperty("m_declineButton")]
+    [DataField]
     private Button? m_declineButton = null;
 
     private string m_confirmButtonDefaultName = "";

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Loop;
 using Engine.Scenes;
 using Engine.UI;
@@ -13,13 +14,13 @@ namespace Framework.Panels.Popups;
 public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
 {
     [JsonProperty("m_message")]
+    [DataField]
     private Text? m_message = null;
 
     private IDisposable? _lifeTimeRoutine;
     private float m_currentTime;
 
     /// <summary>Scaled seconds counted since the countdown (re)started.</summary>
-    [JsonIgnore]
     public float CurrentTime => m_currentTime;
 
     public override void Initialize(UIPanelData? data)

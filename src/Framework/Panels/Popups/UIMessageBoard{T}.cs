@@ -1,12 +1,10 @@
 using Framework.Panels;
-using Newtonsoft.Json;
 
 namespace Framework.Panels.Popups;
 
 /// <summary>Base of the popups: a panel with a typed data record, stored before the base operations run.</summary>
 public abstract class UIMessageBoard<T> : UIPanel where T : UIPanelData
 {
-    [JsonIgnore]
     public T? Data { get; set; }
 
     public override void Initialize(UIPanelData? data)

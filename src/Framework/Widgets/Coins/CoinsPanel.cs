@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Widgets;
 using System.Globalization;
 using System.Numerics;
@@ -27,24 +28,31 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         "Some awaiter not cleared - mean that you not call User.Coins change. Anim not started. Callback force cellade";
 
     [JsonProperty("m_defaultFormat")]
+    [DataField]
     private string m_defaultFormat = "0.00";
 
     [JsonProperty("m_targetTag")]
+    [DataField]
     private Transform? m_targetTag = null;
 
     [JsonProperty("m_coinsValue")]
+    [DataField]
     private Text? m_coinsValue = null;
 
     [JsonProperty("m_coinPool")]
+    [DataField]
     private TransformPool? m_coinPool = null;
 
     [JsonProperty("m_contentRectTransform")]
+    [DataField]
     private RectTransform? m_contentRectTransform = null;
 
     [JsonProperty("m_contentLayoutGroup")]
+    [DataField]
     private HorizontalLayoutGroup? m_contentLayoutGroup = null;
 
     [JsonProperty("m_flyItemLogic")]
+    [DataField]
     private FlyMultipleItemLogic m_flyItemLogic = new();
 
     [Inject] private User _user = null!;
@@ -67,14 +75,11 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         public Vector2 AnchorPosition { get; set; }
     }
 
-    [JsonIgnore]
     public Transform? TargetTag => m_targetTag;
 
-    [JsonIgnore]
     public FlyItemLogic FlyItemLogic => m_flyItemLogic;
 
     /// <summary>The number shown; setting it writes the label with the counter's format.</summary>
-    [JsonIgnore]
     public double ShowedCoins
     {
         get => m_lastCoinsCount;

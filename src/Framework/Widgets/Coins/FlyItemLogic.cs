@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Widgets;
 using Engine.Tweening;
 using Newtonsoft.Json;
@@ -9,10 +10,12 @@ public abstract class FlyItemLogic
 {
     /// <summary>Seconds of the flight into the target. Default value: 1.1.</summary>
     [JsonProperty("m_flyTime")]
+    [DataField]
     public float FlyTime { get; set; } = 1.1f;
 
     /// <summary>Easing of the flight. Default value: <see cref="Ease.OutSine"/>.</summary>
     [JsonProperty("m_animType")]
+    [DataField]
     public Ease AnimType { get; set; } = Ease.OutSine;
 
     [JsonIgnore]

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Widgets;
 using System.Numerics;
 using Engine.Animation;
@@ -20,6 +21,7 @@ namespace Framework.Widgets.Coins;
 public sealed class FlyItemToUI : Component
 {
     [JsonProperty("m_Animator")]
+    [DataField]
     private AnimatorComponent? m_Animator = null;
 
     [Inject(Optional = true)] private RandomSource? _randomSource = null;
@@ -33,21 +35,16 @@ public sealed class FlyItemToUI : Component
     private Vector3 m_FinishPosition;
 
     /// <summary>The pending finished callback of the running flight.</summary>
-    [JsonIgnore]
     public Action<FlyItemToUI>? OnPrevFinished { get; set; }
 
-    [JsonIgnore]
     public Vector3 StartPosition => m_StartPosition;
 
     /// <summary>The control point of the last flight's curve.</summary>
-    [JsonIgnore]
     public Vector3 OffsetPosition => m_OffsetPosition;
 
-    [JsonIgnore]
     public Vector3 FinishPosition => m_FinishPosition;
 
     /// <summary>The draws of the control point's offset; from the run's random source when one is bound.</summary>
-    [JsonIgnore]
     public Random Random
     {
         get => _random ??= _randomSource?.Create("fly_item_to_ui") ?? new Random(0);

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Widgets;
 using System.Numerics;
 using Engine.Tweening;
@@ -20,22 +21,27 @@ public sealed class FlyMultipleItemLogic : FlyItemLogic
 
     /// <summary>Most icons of one burst. Default value: 10.</summary>
     [JsonProperty("m_maxItemsCount")]
+    [DataField]
     public int MaxItemsCount { get; set; } = 10;
 
     /// <summary>How far icons pop out around the start, canvas units. Default value: (200, 200).</summary>
     [JsonProperty("m_explosionRadius")]
+    [DataField]
     public Vector2 ExplosionRadius { get; set; } = new(200f, 200f);
 
     /// <summary>Default value: 0.05 s.</summary>
     [JsonProperty("m_minFlyInterval")]
+    [DataField]
     public float MinFlyInterval { get; set; } = 0.05f;
 
     /// <summary>Default value: 0.08 s.</summary>
     [JsonProperty("m_maxFlyInterval")]
+    [DataField]
     public float MaxFlyInterval { get; set; } = 0.08f;
 
     /// <summary>Seconds of the pop-out. Default value: 0.4.</summary>
     [JsonProperty("m_waitTime")]
+    [DataField]
     public float WaitTime { get; set; } = 0.4f;
 
     /// <summary>The number of icons and the share of each (the last carries the rounding rest).</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Game.Arena.Zones;
@@ -7,6 +8,7 @@ namespace Game.Arena.Zones;
 public class AttachObjectTriggerZone : BaseZoneType
 {
     /// <summary>The carriable object this zone offers for grabbing.</summary>
+    [DataField]
     public Component? attachedObject;
 
     public override EZoneType GetZoneType() => EZoneType.AttachObject;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Game.Arena.Zones;
@@ -7,6 +8,7 @@ namespace Game.Arena.Zones;
 public class ClimbZone : BaseZoneType
 {
     /// <summary>An airborne fighter facing it starts climbing by itself. Default value: true.</summary>
+    [DataField]
     public bool acceptAutoConnect = true;
 
     public override EZoneType GetZoneType() => EZoneType.Climb;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Game.Arena.Zones;
@@ -7,6 +8,7 @@ namespace Game.Arena.Zones;
 public class PropPickUpTrigger : BaseZoneType
 {
     /// <summary>The prop offered; its picked-up flag keeps a held prop from being listed.</summary>
+    [DataField]
     public IPickUpProp? prop;
 
     public override EZoneType GetZoneType() => EZoneType.Prop;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Composition;
 using Engine.Logging;
@@ -15,9 +16,11 @@ public abstract class CharacterBase : Component
 {
     /// <summary>The tuning asset: injected, else taken from the engine context at start.</summary>
     [Inject(Optional = true)]
+    [DataField]
     public CharacterConfig? characterConfig;
 
     /// <summary>When set, gravity points from the fighter toward this object.</summary>
+    [DataField]
     public Transform? gravityTarget;
 
     protected PhysicsMaterial zeroFrictionMaterial = null!;

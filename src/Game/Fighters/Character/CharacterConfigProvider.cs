@@ -17,6 +17,7 @@ public sealed class CharacterConfigProvider : Component
 {
     /// <summary>The asset's path relative to the assets folder. Default value: "settings/character/CharacterConfig.json".</summary>
     [JsonProperty("path")]
+    [DataField]
     public string path = CharacterConfigLoader.DefaultPath;
 
     protected override void Awake()

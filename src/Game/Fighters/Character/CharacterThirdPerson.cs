@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -14,9 +15,11 @@ namespace Game.Fighters.Character;
 [SceneComponent]
 public partial class CharacterThirdPerson : CharacterBase
 {
+    [DataField]
     public UserControlThirdPerson? userControl;
 
     /// <summary>Where root motion comes from (the animator, or the speed stand-in found on the object).</summary>
+    [DataField]
     public IRootMotionSource? rootMotion;
 
     /// <summary>Grounded this step.</summary>

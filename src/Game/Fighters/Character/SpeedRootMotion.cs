@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
 using Game.Fighters.Tuning;
@@ -15,6 +16,7 @@ public sealed class SpeedRootMotion : Component, IRootMotionSource
 {
     /// <summary>Ground speed at full move input, m/s. Default value: 4.</summary>
     [JsonProperty("runSpeed")]
+    [DataField]
     public float runSpeed = 4f;
 
     private CharacterThirdPerson? _character;

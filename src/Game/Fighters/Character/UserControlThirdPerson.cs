@@ -1,8 +1,8 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
 using Game.Arena.Zones;
-using Newtonsoft.Json;
 
 namespace Game.Fighters.Character;
 
@@ -21,24 +21,32 @@ public partial class UserControlThirdPerson : Component, ITriggerListener, IColl
     private readonly Action<IZoneType> _removeZone;
 
     /// <summary>Read only by the keyboard driver.</summary>
+    [DataField]
     public bool walkByDefault;
 
+    [DataField]
     public bool canCrouch = true;
 
+    [DataField]
     public bool canJump = true;
 
     /// <summary>Dust shown while running (switched on and off).</summary>
+    [DataField]
     public GameObject? runDustParticle;
 
     /// <summary>The fighter's own attach zone, which its capsule always touches and must never select.</summary>
+    [DataField]
     public AttachObjectTriggerZone? ownerTrigger;
 
     public State state;
 
+    [DataField]
     public bool canPickUpProps;
 
+    [DataField]
     public bool canAttachObject;
 
+    [DataField]
     public bool canClimb;
 
     public PropPickUpTrigger? currentPropPickUpTrigger;
@@ -60,31 +68,22 @@ public partial class UserControlThirdPerson : Component, ITriggerListener, IColl
         _removeZone = OnZoneDisabled;
     }
 
-    [JsonIgnore]
     public bool WalkByDefault { get => walkByDefault; set => walkByDefault = value; }
 
-    [JsonIgnore]
     public bool CanCrouch { get => canCrouch; set => canCrouch = value; }
 
-    [JsonIgnore]
     public bool CanJump { get => canJump; set => canJump = value; }
 
-    [JsonIgnore]
     public PropPickUpTrigger? PropPickUpTrigger => currentPropPickUpTrigger;
 
-    [JsonIgnore]
     public AttachObjectTriggerZone? SelectAttachObjectTriggerZone => selectAttachObjectTriggerZone;
 
-    [JsonIgnore]
     public ClimbZone? SelectClimbZone => selectedClimbZone;
 
-    [JsonIgnore]
     public bool CanAttachObject => canAttachObject && selectAttachObjectTriggerZone is not null;
 
-    [JsonIgnore]
     public bool CanPickUpProps => canPickUpProps;
 
-    [JsonIgnore]
     public bool CanClimb => canClimb;
 
     public event Action<Vector3, CharacterThirdPerson> OnHitAnotherCharacter = delegate { };

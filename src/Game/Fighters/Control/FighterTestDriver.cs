@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Fighters.Character;
@@ -19,17 +20,22 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
 
     /// <summary>Whose tuning record the fighter uses. Default value: Player.</summary>
     [JsonProperty("characterType")]
+    [DataField]
     public CharacterType CharacterType { get; set; } = CharacterType.Player;
 
     [JsonProperty("username")]
+    [DataField]
     public string Username { get; set; } = "Player";
 
+    [DataField]
     public string FlagId { get; set; } = "";
 
     public bool IsAlive { get; set; } = true;
 
+    [DataField]
     public Color Color { get; set; } = Color.White;
 
+    [DataField]
     public int ColorId { get; set; }
 
     public bool IsLeader { get; private set; }

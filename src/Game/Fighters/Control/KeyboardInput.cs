@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
@@ -15,17 +16,23 @@ namespace Game.Fighters.Control;
 public sealed class KeyboardInput : Component, IFrameUpdate
 {
     /// <summary>The control component written to. Default: the one on this object.</summary>
+    [DataField]
     public UserControlThirdPerson? userController;
 
+    [DataField]
     public Key hitKey = Key.F;
 
+    [DataField]
     public Key grabKey = Key.E;
 
+    [DataField]
     public Key actionKey = Key.Q;
 
+    [DataField]
     public bool testEndlessHit;
 
     /// <summary>The camera the move keys are relative to: taken at start from the main camera unless authored.</summary>
+    [DataField]
     public Transform? cam;
 
     private TouchInput? _input;

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Scenes;
@@ -10,12 +11,16 @@ namespace Game.Fighters.Control;
 [SceneComponent]
 public sealed class UserControl : UserControlThirdPerson, ITriggerListener
 {
+    [DataField]
     public Key hitKey = Key.F;
 
+    [DataField]
     public Key grabKey = Key.E;
 
+    [DataField]
     public Key actionKey = Key.Q;
 
+    [DataField]
     public PropPickUpTrigger? propPickUpTrigger;
 
     void ITriggerListener.OnTriggerEnter(Collider other)

@@ -1,8 +1,8 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Game.Fighters.Rig;
 
@@ -13,19 +13,20 @@ namespace Game.Fighters.Rig;
 public abstract class CharacterAnimationBase : Component
 {
     /// <summary>Whether the model eases toward the capsule instead of sticking to it. Default value: true.</summary>
+    [DataField]
     public bool smoothFollow = true;
 
     /// <summary>Rate of the easing, 1/s. Default value: 20.</summary>
+    [DataField]
     public float smoothFollowSpeed = 20f;
 
     /// <summary>True when the animator updates in the physics step (the follow then runs there too).</summary>
-    [JsonIgnore]
     public bool animatePhysics;
 
-    [JsonIgnore] public Vector3 lastPosition;
-    [JsonIgnore] public Vector3 localPosition;
-    [JsonIgnore] public Quaternion localRotation = Quaternion.Identity;
-    [JsonIgnore] public Quaternion lastRotation = Quaternion.Identity;
+    public Vector3 lastPosition;
+    public Vector3 localPosition;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Quaternion lastRotation = Quaternion.Identity;
 
     /// <summary>The model's position, around which it pivots.</summary>
     public virtual Vector3 GetPivotPoint() => Transform.Position;

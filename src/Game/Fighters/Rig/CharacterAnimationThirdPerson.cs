@@ -1,8 +1,8 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Game.Fighters.Rig;
 
@@ -29,31 +29,33 @@ public abstract class CharacterAnimationThirdPerson : CharacterAnimationBase, IR
     private static readonly int JumpLegId = Animator.StringToHash("JumpLeg");
 
     /// <summary>The locomotion this model belongs to. Default: the one on the parent object.</summary>
-    [JsonIgnore]
     public CharacterThirdPerson? characterController;
 
     /// <summary>How strongly the model's own turning shows as "Turn". Default value: 0.2.</summary>
+    [DataField]
     public float turnSensitivity = 0.2f;
 
     /// <summary>Rate at which "Turn" follows, 1/s. Default value: 5.</summary>
+    [DataField]
     public float turnSpeed = 5f;
 
     /// <summary>Phase offset of the run cycle that picks the jump leg, in passes. Default value: 0.2.</summary>
+    [DataField]
     public float runCycleLegOffset = 0.2f;
 
     /// <summary>Playback speed while running forward on the ground. Default value: 1.</summary>
+    [DataField]
     public float animSpeedMultiplier = 1f;
 
     /// <summary>The animator (from the "Animator" component on this object).</summary>
-    [JsonIgnore]
     public Animator? animator;
 
-    [JsonIgnore] public Vector3 lastForward;
+    public Vector3 lastForward;
 
     /// <summary>Root-motion yaw since the last tick, degrees, positive to the right.</summary>
-    [JsonIgnore] public float deltaAngle;
+    public float deltaAngle;
 
-    [JsonIgnore] public bool lastJump;
+    public bool lastJump;
 
     private AnimatorComponent? _animatorComponent;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Puppets;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Game.Fighters.Rig;
 
@@ -18,19 +17,15 @@ public class CharacterPuppet : CharacterThirdPerson
     private bool _followingHips;
 
     /// <summary>The capsule's body.</summary>
-    [JsonIgnore]
     public Rigidbody? Rigidbody => r;
 
     /// <summary>The hand that holds weapon props. Default: the puppet's prop hand.</summary>
-    [JsonIgnore]
     public PropMuscle? propMuscle;
 
     /// <summary>The ragdoll (null when the fighter has none).</summary>
-    [JsonIgnore]
     public Engine.Puppets.Puppet? Ragdoll { get; private set; }
 
     /// <summary>The puppet's balance behaviour (null without a puppet).</summary>
-    [JsonIgnore]
     public PuppetBalance? puppet => Ragdoll?.Balance;
 
     /// <summary>True while the puppet exists and stands balanced.</summary>

@@ -1,8 +1,8 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using System.Numerics;
 using Engine.Puppets;
 using Engine.Scenes;
-using Newtonsoft.Json;
 
 namespace Game.Fighters.Rig;
 
@@ -16,18 +16,16 @@ namespace Game.Fighters.Rig;
 public sealed class FighterAssembly : Component, IFixedFrameUpdate, ILateFrameUpdate
 {
     /// <summary>Whether this component runs the model's physics-step and late-frame steps. Default value: true.</summary>
+    [DataField]
     public bool tickAnimation = true;
 
     /// <summary>The capsule locomotion (found among the children).</summary>
-    [JsonIgnore]
     public CharacterPuppet? Character { get; private set; }
 
     /// <summary>The animator driver on the model (found among the children).</summary>
-    [JsonIgnore]
     public CharacterAnimationBase? Animation { get; private set; }
 
     /// <summary>The ragdoll (found among the children).</summary>
-    [JsonIgnore]
     public Engine.Puppets.Puppet? Ragdoll { get; private set; }
 
     protected override void Awake()
