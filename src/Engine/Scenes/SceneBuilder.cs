@@ -283,6 +283,8 @@ internal sealed class SceneBuilder
     {
         foreach (var pending in context.References)
         {
+            // A component with a bad field was never added; its references are not resolved either.
+            if (pending.Component.GameObject is null) continue;
             var memberType = pending.Property.PropertyType!;
             IsReferenceType(memberType, out var elementType);
             try

@@ -36,6 +36,7 @@ public sealed class LoadingPanel : UIPanel
 
     /// <summary>The caption of the visual ("Loading"): hidden with the spinner until the visual starts.</summary>
     [JsonProperty("m_caption")]
+    [DataField]
     private Transform? m_caption = null;
 
     [JsonProperty("m_delayBeforeShow")]

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Settings;
 using Newtonsoft.Json;
 
@@ -7,6 +8,7 @@ namespace Framework.Startup;
 public abstract class PrefabInstaller<T> : PrefabInstaller where T : class
 {
     /// <summary>Name or key of the template whose copy carries the <typeparamref name="T"/> component. Authored.</summary>
+    [DataField]
     [JsonProperty("m_prefab")] private string m_prefab = "";
 
     /// <summary>The authored template name or key.</summary>
