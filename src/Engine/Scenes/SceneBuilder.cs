@@ -252,7 +252,7 @@ internal sealed class SceneBuilder
             var property = contract.Properties.GetClosestMatchProperty(field.Name);
             if (property is null || property.PropertyName != field.Name || property.Ignored || !property.Writable || property.PropertyType is null)
             {
-                context.Add($"{where}.{field.Name}", $"object '{label}' has an unknown {typeName} field \"{field.Name}\"");
+                context.Add($"{where}.{field.Name}", $"object '{label}' has an unknown {typeName} field \"{field.Name}\" (only [DataField] members can be set from a file)");
                 ok = false;
                 continue;
             }

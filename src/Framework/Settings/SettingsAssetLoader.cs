@@ -100,7 +100,7 @@ public sealed class SettingsAssetLoader
             var property = contract.Properties.GetClosestMatchProperty(field.Name);
             if (property is null || property.PropertyName != field.Name || property.Ignored || !property.Writable || property.PropertyType is null)
             {
-                problems.Add(path, field.Name, $"unknown field of {type.Name}");
+                problems.Add(path, field.Name, $"unknown field of {type.Name} (only its [DataField] members can be set from a file)");
                 continue;
             }
             try

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Commands;
 using Framework.Settings;
 using Newtonsoft.Json;
@@ -9,6 +10,7 @@ namespace Framework.Startup;
 public class LoadDataConfig
 {
     [JsonProperty("moduleName")]
+    [DataField]
     protected string moduleName = "";
 
     public string ModuleName => moduleName;

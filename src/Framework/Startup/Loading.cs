@@ -1,3 +1,4 @@
+using Engine.Json;
 using Framework.Commands;
 using Framework.Modules;
 using Engine.Scenes;
@@ -21,16 +22,20 @@ public abstract class Loading : Component
 
     /// <summary>Default value: true.</summary>
     [JsonProperty("_loadOnStart")]
+    [DataField]
     protected bool _loadOnStart = true;
 
     [JsonProperty("_name")]
+    [DataField]
     protected string _name = "";
 
     /// <summary>Default value: <see cref="LoadingMode.Single"/>.</summary>
     [JsonProperty("_loadingMode")]
+    [DataField]
     protected LoadingMode _loadingMode = LoadingMode.Single;
 
     [JsonProperty("_scenes")]
+    [DataField]
     protected List<SceneLoadingSettings> _scenes = new();
 
     /// <summary>The loading's own name (not its object's).</summary>
