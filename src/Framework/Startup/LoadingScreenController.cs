@@ -1,38 +1,51 @@
 using Engine.Json;
-using Framework.Commands;
-using System.Drawing;
-using System.Numerics;
 using Engine.Loop;
-using Engine.Rendering;
 using Engine.Scenes;
-using Color = Engine.Rendering.Color;
+using Engine.UI;
 
 namespace Framework.Startup;
 
 /// <summary>
-/// The loading screen of the boot: a progress bar easing toward the current target and the "{0}%" text, drawn as a
-/// full-screen overlay when a scene renderer is attached to the engine. Its values are kept whether it is shown or not.
+/// The loading screen of the boot: its authored progress bar easing toward the current target, the "{0}%" text and
+/// the game icon. Its values are kept whether it is shown or not; a field left unset is skipped.
 /// </summary>
 [SceneComponent]
 public sealed class LoadingScreenController : Component
 {
     private IDisposable? m_stateUpdateCoroutine;
-    private IDisposable? _overlay;
     private float m_percentValue;
     private float m_oldValue;
     private float m_progress = 1f;
+    private float _sliderValue;
+    private string _percentText = "0%";
+
+    /// <summary>The progress bar, 0 to 1. Optional.</summary>
+    [DataField]
+    public Slider? m_progressBar { get; set; }
 
     /// <summary>Show the percentage text. Default value: true.</summary>
     [DataField]
     public bool m_usePercents { get; set; } = true;
 
+    /// <summary>The percentage text. Optional.</summary>
+    [DataField]
+    public Text? m_percent { get; set; }
+
     /// <summary>Easing speed of the bar, per second. Default value: 0.5.</summary>
     [DataField]
     public float m_speed { get; set; } = 0.5f;
 
-    /// <summary>Overlay order of the loading screen. Default value: 900.</summary>
+    /// <summary>The image that shows the game's icon. Optional.</summary>
     [DataField]
-    public int m_drawOrder { get; set; } = 900;
+    public Image? m_gameIcon { get; set; }
+
+    /// <summary>Sprite of the game icon on Android; none keeps the image's own.</summary>
+    [DataField]
+    public string? m_androidIcon { get; set; }
+
+    /// <summary>Sprite of the game icon on iOS; none keeps the image's own.</summary>
+    [DataField]
+    public string? m_iosIcon { get; set; }
 
     /// <summary>The shown progress, 0 to 1.</summary>
     public float ShownValue => m_percentValue;
@@ -40,11 +53,27 @@ public sealed class LoadingScreenController : Component
     /// <summary>Where the bar heads.</summary>
     public float TargetValue => m_progress;
 
-    /// <summary>The bar's fill, 0 to 1 (the slider).</summary>
-    public float SliderValue { get; private set; }
+    /// <summary>The bar's fill, 0 to 1 (the slider's value).</summary>
+    public float SliderValue
+    {
+        get => _sliderValue;
+        private set
+        {
+            _sliderValue = value;
+            if (m_progressBar is not null) m_progressBar.Value = value;
+        }
+    }
 
     /// <summary>The percentage text.</summary>
-    public string PercentText { get; private set; } = "0%";
+    public string PercentText
+    {
+        get => _percentText;
+        private set
+        {
+            _percentText = value;
+            if (m_percent is not null) m_percent.Content = value;
+        }
+    }
 
     /// <summary>True between <see cref="Initialize"/> and <see cref="DeInitialize"/>.</summary>
     public bool IsShown { get; private set; }
@@ -53,6 +82,7 @@ public sealed class LoadingScreenController : Component
 
     public void Initialize()
     {
+        m_percent?.GameObject.SetActive(m_usePercents);
         GameObject.SetActive(true);
         IsShown = true;
         SliderValue = 0f;
@@ -60,7 +90,7 @@ public sealed class LoadingScreenController : Component
         m_percentValue = 0f;
         m_oldValue = 0f;
         m_progress = 1f;
-        _overlay ??= Engine.TryGet<SceneRenderer>()?.AddOverlay(m_drawOrder, Draw);
+        if (m_gameIcon is not null && PlatformIcon() is { Length: > 0 } icon) m_gameIcon.Sprite = icon;
         StopUpdateCoroutine();
         m_stateUpdateCoroutine = Engine.Loop.Subscribe(LoopPhase.Routines, UpdateState);
     }
@@ -83,8 +113,6 @@ public sealed class LoadingScreenController : Component
     public void DeInitialize()
     {
         StopUpdateCoroutine();
-        _overlay?.Dispose();
-        _overlay = null;
         IsShown = false;
         if (!GameObject.IsDestroyed) GameObject.SetActive(false);
     }
@@ -95,27 +123,14 @@ public sealed class LoadingScreenController : Component
         m_stateUpdateCoroutine = null;
     }
 
+    // The icon of the running platform; a desktop has none of its own, so the image keeps its authored sprite.
+    private string? PlatformIcon() =>
+        OperatingSystem.IsAndroid() ? m_androidIcon : OperatingSystem.IsIOS() ? m_iosIcon : null;
+
     private void UpdateState()
     {
         m_percentValue += (m_progress - m_percentValue) * Math.Clamp(Engine.Time.FrameDeltaTime * m_speed, 0f, 1f);
         PercentText = string.Format("{0}%", (int)(m_percentValue * 100f));
         SliderValue = m_percentValue;
-    }
-
-    private void Draw(IRenderer renderer)
-    {
-        var width = renderer.ScreenWidth;
-        var height = renderer.ScreenHeight;
-        renderer.DrawRectangle(new RectangleF(0, 0, width, height), new Color(24, 28, 40));
-        var barWidth = width * 0.7f;
-        var barHeight = Math.Max(12f, height / 40f);
-        var bar = new RectangleF((width - barWidth) / 2f, height * 0.8f, barWidth, barHeight);
-        renderer.DrawRectangle(bar, new Color(60, 66, 84), 0.5f);
-        var fill = Math.Clamp(SliderValue, 0f, 1f);
-        if (fill > 0f) renderer.DrawRectangle(new RectangleF(bar.X, bar.Y, bar.Width * fill, bar.Height), new Color(255, 214, 92), 0.5f);
-        if (!m_usePercents) return;
-        var size = barHeight * 1.6f;
-        var measured = renderer.MeasureText(PercentText, size);
-        renderer.DrawText(PercentText, new Vector2((width - measured.X) / 2f, bar.Y - measured.Y - barHeight), size, new Color(240, 240, 240));
     }
 }

@@ -39,6 +39,29 @@ public sealed class LoadingScreenControllerTests : IDisposable
         Assert.False(_screen.IsUpdating);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AuthoredBarAndText_FollowTheProgress_AndThePercentShowsOnlyWhenAsked(bool usePercents)
+    {
+        var bar = _screen.GameObject.Scene.CreateGameObject("Bar", _screen.Transform).AddComponent<Engine.UI.Slider>();
+        var percent = _screen.GameObject.Scene.CreateGameObject("Percent", _screen.Transform).AddComponent<Engine.UI.Text>();
+        _screen.m_progressBar = bar;
+        _screen.m_percent = percent;
+        _screen.m_usePercents = usePercents;
+
+        _screen.Initialize();
+        Assert.Equal(("0%", 0f), (percent.Content, bar.Value));
+        Assert.Equal(usePercents, percent.GameObject.ActiveSelf);
+        _screen.ChangeProgress(0.45f);
+        _world.Frames(3);
+        Assert.Equal((_screen.PercentText, _screen.SliderValue), (percent.Content, bar.Value));
+        Assert.InRange(bar.Value, 0.01f, 0.45f);
+
+        _screen.EndProgress();
+        Assert.Equal(("100%", 1f), (percent.Content, bar.Value));
+    }
+
     [Fact]
     public void OneFrameOfATenthOfASecond_AtSpeedHalf_MovesFivePercentOfTheWay()
     {

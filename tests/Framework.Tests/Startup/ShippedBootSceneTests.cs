@@ -24,7 +24,18 @@ public sealed class ShippedBootSceneTests : IDisposable
 
         var boot = _world.Scenes.LoadScene("boot", LoadSceneMode.Additive).Find("Boot")!.GetComponent<LoadingController>()!;
         Assert.True(_world.RunUntil(() => boot.m_splashScreenController!.IsShow == false && boot.Step > BootStep.Splash, maxFrames: 40));
-        Assert.True(boot.m_loadingScreenController!.IsShown);
+        var screen = boot.m_loadingScreenController!;
+        Assert.True(screen.IsShown);
+        var bar = screen.Transform.Find("ProgressBar")!.GameObject.GetComponent<Engine.UI.Slider>()!;
+        var percent = screen.Transform.Find("Percent")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Same(bar, screen.m_progressBar);
+        Assert.Same(percent, screen.m_percent);
+        Assert.NotNull(screen.m_gameIcon);
+        _world.Frames(2);
+        Assert.True(percent.GameObject.ActiveInHierarchy);
+        Assert.Equal(screen.SliderValue, bar.Value);
+        Assert.Equal(screen.PercentText, percent.Content);
+        Assert.False(bar.Interactable);
 
         Assert.True(_world.RunUntil(() => boot.Step == BootStep.Complete, maxFrames: 40));
         Assert.Contains("Boot: progress 0.99, no main module is configured", log.Messages(LogLevel.Info));
