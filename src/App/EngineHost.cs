@@ -23,98 +23,116 @@ public sealed class EngineHost : IDisposable
     private readonly RaylibRenderer? _window;
     private bool _disposed;
 
+    /// <summary>
+    /// Builds the engine services of a run for <paramref name="options"/> (headless or a window, the seed, the data
+    /// folder, the fixed step) in the one start-up order: the loop, random source and clock, renderer and input
+    /// device, audio, tweens, input, render registry and scene renderer, asset catalogue, physics world (ahead of the
+    /// scene manager so the pose sync runs before the components' updates), scene manager, UI system, preference store.
+    /// </summary>
     public EngineHost(CommandLineOptions options)
     {
         Options = options;
-        Loop = new GameLoop { FixedDeltaMode = options.FixedStep };
-        Context = new EngineContext(Loop);
-        Random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock();
-        // A fixed step replays only if "now" replays too.
-        Clock = options.FixedDelta ? new LoopClock(Loop.Time) : new SystemClock();
-
+        var loop = new GameLoop { FixedDeltaMode = options.FixedStep };
+        var random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock();
+        IRenderer renderer;
         if (options.Headless)
         {
-            Renderer = new NullRenderer();
+            renderer = new NullRenderer();
             InputDevice = new ScriptedInputDevice();
         }
         else
         {
             _window = new RaylibRenderer();
-            Renderer = _window;
+            renderer = _window;
             InputDevice = new RaylibInputDevice();
         }
 
-        Audio = options.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
-        Context.Set(Audio);
-        Loop.Subscribe(LoopPhase.Update, Audio.Update);
-
-        Tweens = new Engine.Tweening.TweenManager(Loop, Random.Create("tweens"));
-        Context.Set(Tweens);
-
-        Touch = new TouchInput(InputDevice, Loop);
-        RenderRegistry = new RenderRegistry();
-        Context.Set(RenderRegistry);
-        SceneRenderer = new SceneRenderer(Renderer, RenderRegistry, Loop);
-        Context.Set(SceneRenderer);
-        Context.Set(SceneRenderer.Globals);
-        Context.Set(Renderer);
-        Context.Set(Touch);
-        Context.Set(Random);
-        Context.Set<IClock>(Clock);
-
-        Assets = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
-        Context.Set(Assets);
-        // Made before the scene manager so the physics pose sync runs ahead of the components' updates.
-        Physics = new PhysicsWorld(Loop);
-        Context.Set(Physics);
+        IAudioBackend audio = options.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
+        loop.Subscribe(LoopPhase.Update, audio.Update);
+        var tweens = new Engine.Tweening.TweenManager(loop, random.Create("tweens"));
+        var touch = new TouchInput(InputDevice, loop);
+        var renderRegistry = new RenderRegistry();
+        var sceneRenderer = new SceneRenderer(renderer, renderRegistry, loop);
+        var assets = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
+        var physics = new PhysicsWorld(loop);
 
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
-        Scenes = new SceneManager(Context, Assets, registry);
-        FighterEngineSetup.Attach(Context, Assets.Root);
-        Ui = new UiSystem(Context, Touch, Renderer, Assets.Root);
+        Scenes = new SceneManager(loop, assets, registry);
+        var ui = new UiSystem(loop, touch, renderer, sceneRenderer, assets.Root);
 
         DataFolderPath = options.DataDirectory ?? DataFolder.Default();
         Preferences = new PreferenceStore(DataFolderPath);
-        Context.Set<IPreferenceStore>(Preferences);
+        Services = new EngineServices
+        {
+            Loop = loop,
+            Physics = physics,
+            Renderer = renderer,
+            RenderRegistry = renderRegistry,
+            SceneRenderer = sceneRenderer,
+            Input = touch,
+            Audio = audio,
+            Tweens = tweens,
+            Assets = assets,
+            Random = random,
+            // A fixed step replays only if "now" replays too.
+            Clock = options.FixedDelta ? new LoopClock(loop.Time) : new SystemClock(),
+            Ui = ui,
+            Preferences = Preferences,
+        };
         KeepPreferencesFlushed();
     }
 
     public CommandLineOptions Options { get; }
 
-    public GameLoop Loop { get; }
+    /// <summary>The run's fixed engine services; bound in the app-wide container by <see cref="BindTo"/>.</summary>
+    public EngineServices Services { get; }
 
-    public EngineContext Context { get; }
+    public GameLoop Loop => Services.Loop;
 
-    public RandomSource Random { get; }
+    public RandomSource Random => Services.Random;
 
-    public IClock Clock { get; }
+    public IClock Clock => Services.Clock;
 
-    public IRenderer Renderer { get; }
+    public IRenderer Renderer => Services.Renderer;
 
+    /// <summary>The device behind <see cref="Touch"/>: a <see cref="ScriptedInputDevice"/> when headless.</summary>
     public IInputDevice InputDevice { get; }
 
-    public TouchInput Touch { get; }
+    public TouchInput Touch => Services.Input;
 
-    public IAudioBackend Audio { get; }
+    public IAudioBackend Audio => Services.Audio;
 
-    public Engine.Tweening.TweenManager Tweens { get; }
+    public Engine.Tweening.TweenManager Tweens => Services.Tweens;
 
-    public RenderRegistry RenderRegistry { get; }
+    public RenderRegistry RenderRegistry => Services.RenderRegistry;
 
-    public SceneRenderer SceneRenderer { get; }
+    public SceneRenderer SceneRenderer => Services.SceneRenderer;
 
-    public AssetCatalog Assets { get; }
+    public AssetCatalog Assets => Services.Assets;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => Services.Physics;
 
     public SceneManager Scenes { get; }
 
-    public UiSystem Ui { get; }
+    public UiSystem Ui => Services.Ui;
 
     public string DataFolderPath { get; }
 
     public PreferenceStore Preferences { get; }
+
+    /// <summary>
+    /// Binds in <paramref name="container"/> the engine services (the object and each service once), the scene
+    /// manager and the fighters' data (animation library, state behaviours, rigs, tuning) of the assets folder.
+    /// </summary>
+    /// <exception cref="Engine.Animation.AnimationAssetException">The clips or controllers are malformed.</exception>
+    /// <exception cref="Game.Fighters.Tuning.CharacterConfigException">The fighter tuning is malformed.</exception>
+    public void BindTo(Engine.Composition.DiContainer container)
+    {
+        Services.BindTo(container);
+        container.Bind<SceneManager>().FromInstance(Scenes);
+        FighterEngineSetup.Install(container, Assets.Root);
+    }
 
     /// <summary>Frames run so far.</summary>
     public long FramesRun { get; private set; }

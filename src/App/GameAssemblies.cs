@@ -7,7 +7,7 @@ public static class GameAssemblies
 {
     public static IReadOnlyList<Assembly> All { get; } = new[]
     {
-        typeof(Engine.EngineContext).Assembly,
+        typeof(Engine.EngineServices).Assembly,
         typeof(Framework.FrameworkAssembly).Assembly,
         typeof(Game.GameAssembly).Assembly,
         typeof(Services.ServicesAssembly).Assembly,

@@ -56,24 +56,9 @@ public static class AppCompositionRoot
             AutoBindModels = MetaCoreInstaller.FindAutoBindModels(GameAssemblies.All),
             BindEngineServices = c =>
             {
-                c.Bind<GameLoop>().FromInstance(host.Loop);
-                c.Bind<Time>().FromInstance(host.Loop.Time);
-                c.Bind<Engine.EngineContext>().FromInstance(host.Context);
-                c.Bind<SceneManager>().FromInstance(host.Scenes);
-                c.Bind<AssetCatalog>().FromInstance(host.Assets);
-                c.Bind<IPreferenceStore>().FromInstance(host.Preferences);
-                c.Bind<IClock>().FromInstance(host.Clock);
-                c.Bind<RandomSource>().FromInstance(host.Random);
+                host.BindTo(c);
                 // The shared generator of reproducible scopes (PredictableRandom) follows the run's seed too.
                 c.Bind<EngineRandom>().FromInstance(new EngineRandom(host.Random.Seed));
-                c.Bind<Engine.Input.TouchInput>().FromInstance(host.Touch);
-                c.Bind<Engine.Rendering.IRenderer>().FromInstance(host.Renderer);
-                c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(host.SceneRenderer);
-                c.Bind<Engine.Rendering.ShaderGlobals>().FromInstance(host.SceneRenderer.Globals);
-                c.Bind<Engine.Audio.IAudioBackend>().FromInstance(host.Audio);
-                c.Bind<Engine.Physics.PhysicsWorld>().FromInstance(host.Physics);
-                c.Bind<Engine.Tweening.TweenManager>().FromInstance(host.Tweens);
-                c.Bind<Engine.UI.UiSystem>().FromInstance(host.Ui);
                 c.Bind<ReactiveLoopProviders>().FromInstance(reactive).DisposeWithContainer();
                 // Real time on the loop: timers fire on the main thread and ignore the time scale.
                 c.Bind<TimeProvider>().FromInstance(reactive.UnscaledTime);

@@ -34,7 +34,7 @@ public sealed class UiDemo : Component, IFrameUpdate
 
     public void OnUpdate()
     {
-        var now = Engine.Time.UnscaledTime;
+        var now = Time.UnscaledTime;
         if (_start < 0) _start = now;
         var t = now - _start;
         switch (_step)

@@ -1,4 +1,5 @@
 using Framework.Panels;
+using Engine;
 using Engine.Assets;
 using Engine.Composition;
 using Engine.Input;
@@ -24,25 +25,17 @@ public sealed class UiDemoInstaller : SceneInstaller
 {
     public override void InstallBindings()
     {
-        var context = Engine;
-        var loop = context.Loop;
-        var catalog = context.Get<AssetCatalog>();
-        if (context.TryGet<UiSystem>() is null)
-        {
-            // The canvas UI draws itself as an overlay of the scene renderer.
-            var ui = new UiSystem(context, context.Get<TouchInput>(), context.Get<IRenderer>(), catalog.Root);
-            Container.Bind<UiSystem>().FromInstance(ui).DisposeWithContainer();
-        }
-        if (!Container.HasBinding<TweenManager>()) Container.Bind<TweenManager>().FromInstance(new TweenManager(loop)).DisposeWithContainer();
+        // The engine services come from the app-wide container above this scene's.
+        var engine = (Container.Parent ?? throw new InjectionException("The UI demo scene needs the app-wide container above its own.")).Resolve<EngineServices>();
+        var loop = engine.Loop;
+        var catalog = engine.Assets;
         if (!Container.HasBinding<AssetsProvider>()) Container.Bind<AssetsProvider>().FromInstance(new AssetsProvider(catalog, loop, GameObject.Scene.Manager));
-        if (!Container.HasBinding<GameLoop>()) Container.Bind<GameLoop>().FromInstance(loop);
-        if (!Container.HasBinding<SceneManager>()) Container.Bind<SceneManager>().FromInstance(GameObject.Scene.Manager);
 
         // A record of its own, in memory only: the demo never touches the player's saved coins nor leaves a file.
         var preferences = new InMemoryPreferenceStore();
         var storage = new Framework.Records.Storage(preferences, AllowListSerializationBinder.ForAssemblies(typeof(User).Assembly));
         var timers = new Engine.Reactive.ReactiveLoopProviders(loop);
-        var user = new User(storage, context.TryGet<IClock>() ?? new SystemClock(), timers.UnscaledTime);
+        var user = new User(storage, engine.Clock, timers.UnscaledTime);
         user.Load();
         user.CoinsCount = 120;
         Container.Bind<User>().FromInstance(user);

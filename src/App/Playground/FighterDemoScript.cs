@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Game.Fighters.Character;
 using System.Numerics;
@@ -65,11 +66,13 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     /// <summary>True while scripted steps are still playing.</summary>
     public bool IsScripted => _step >= 0 && _step < steps.Length;
 
+    [Inject] private TouchInput _touch = null!;
+
     protected override void Start()
     {
         _control = GetComponent<UserControlThirdPerson>();
         _character = GetComponent<CharacterPuppet>();
-        _input = Engine.TryGet<TouchInput>();
+        _input = _touch;
         if (steps.Length > 0) Enter(0);
     }
 
@@ -79,7 +82,7 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
         if (IsScripted && _input is { AnyKeyDown: true }) _step = steps.Length;
         if (IsScripted)
         {
-            _stepTime += Engine.Time.FrameDeltaTime;
+            _stepTime += Time.FrameDeltaTime;
             if (_stepTime >= steps[_step].duration)
             {
                 var next = _step + 1;
@@ -110,7 +113,7 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     public bool StartAction(int inputActionIndex)
     {
         if (_character is { Ragdoll: not null, IsBalanced: false }) return false;
-        var now = Engine.Time.GameTime;
+        var now = Time.GameTime;
         for (var i = 0; i < actions.Length; i++)
         {
             var action = actions[i];

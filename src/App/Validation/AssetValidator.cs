@@ -56,7 +56,7 @@ public static class AssetValidator
     {
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
-        var scenes = new SceneManager(new EngineContext(new GameLoop()), catalog, registry);
+        var scenes = new SceneManager(new GameLoop(), catalog, registry);
         foreach (var entry in catalog.Entries.Where(e => e.Kind is "scene" or "template").OrderBy(e => e.Path, StringComparer.Ordinal))
         {
             SceneDocument? document;

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
@@ -24,20 +25,32 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
     /// <summary>The animator; null when no controller was named or it could not be found.</summary>
     public Animator? Animator { get; private set; }
 
+    // Only a named controller needs the library; its absence is then logged in Awake.
+    [Inject(Optional = true)] private AnimationLibrary? _library = null;
+
+    // State behaviours are optional: an animator without them runs its states without relays.
+    [Inject(Optional = true)] private StateBehaviourRegistry? _behaviours = null;
+
     /// <summary>Replaces the animator with a new one running <paramref name="controller"/>.</summary>
-    public Animator SetController(AnimatorController controller)
+    public Animator SetController(AnimatorController controller) => SetController(controller, _behaviours);
+
+    /// <summary>
+    /// Replaces the animator with a new one running <paramref name="controller"/> whose state behaviours come from
+    /// <paramref name="behaviours"/> (for an owner that sets it up before the component is injected).
+    /// </summary>
+    public Animator SetController(AnimatorController controller, StateBehaviourRegistry? behaviours)
     {
-        Animator = new Animator(controller, Engine.TryGet<StateBehaviourRegistry>());
+        Animator = new Animator(controller, behaviours);
         return Animator;
     }
 
     protected internal override void Awake()
     {
         if (Animator is not null || Controller.Length == 0) return;
-        var library = Engine.TryGet<AnimationLibrary>();
+        var library = _library;
         if (library is null)
         {
-            Log.Error($"{this}: controller '{Controller}' cannot be created: the engine context has no {nameof(AnimationLibrary)}");
+            Log.Error($"{this}: controller '{Controller}' cannot be created: no container binds {nameof(AnimationLibrary)}");
             return;
         }
 
@@ -62,14 +75,14 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
         if (!AutoUpdate || Animator is not { } animator) return;
         switch (animator.UpdateMode)
         {
-            case AnimatorUpdateMode.Normal: animator.Update(Engine.Time.FrameDeltaTime); break;
-            case AnimatorUpdateMode.UnscaledTime: animator.Update(Engine.Time.UnscaledDeltaTime); break;
+            case AnimatorUpdateMode.Normal: animator.Update(Time.FrameDeltaTime); break;
+            case AnimatorUpdateMode.UnscaledTime: animator.Update(Time.UnscaledDeltaTime); break;
         }
     }
 
     public void OnFixedUpdate()
     {
         if (AutoUpdate && Animator is { UpdateMode: AnimatorUpdateMode.AnimatePhysics } animator)
-            animator.Update(Engine.Time.FixedDeltaTime);
+            animator.Update(Time.FixedDeltaTime);
     }
 }

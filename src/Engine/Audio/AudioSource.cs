@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -74,7 +75,9 @@ public sealed class AudioSource : Component
         Backend?.StopLoop(this);
     }
 
-    protected internal override void Awake() => Backend ??= Engine.TryGet<IAudioBackend>();
+    // A backend given in code before the object went live is kept.
+    [Inject]
+    private void UseBackend(IAudioBackend backend) => Backend ??= backend;
 
     protected internal override void OnDestroy() => Stop();
 }

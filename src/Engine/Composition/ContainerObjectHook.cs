@@ -53,6 +53,26 @@ public sealed class ContainerObjectHook : IObjectHook
         foreach (var root in roots) InjectTree(root, container, null);
     }
 
+    public void OnComponentAdded(Scene scene, Component component)
+    {
+        if (_suppressed > 0) return;
+        var container = component.GameObject.GetComponentInParent<ObjectContext>() is { Container: { IsDisposed: false } own } ? own : ContainerOf(scene);
+        Served(() => container.Inject(component));
+    }
+
+    /// <summary>Runs an injection; a component's required service that nothing binds becomes a <see cref="SceneServiceException"/>.</summary>
+    private static void Served(Action inject)
+    {
+        try
+        {
+            inject();
+        }
+        catch (InjectionException missing) when (missing is { MissingType: { } type, Target: Component component })
+        {
+            throw new SceneServiceException(component, type, missing);
+        }
+    }
+
     internal IDisposable Suppress()
     {
         _suppressed++;
@@ -67,7 +87,7 @@ public sealed class ContainerObjectHook : IObjectHook
         foreach (var installer in context.Installers) container.Install(installer);
         var sub = new List<(ObjectContext, DiContainer)>();
         foreach (var root in roots) QueueTree(root, container, sub);
-        container.Build();
+        Served(container.Build);
         foreach (var (objectContext, parent) in sub) BuildObjectContext(objectContext, parent);
     }
 
@@ -76,7 +96,7 @@ public sealed class ContainerObjectHook : IObjectHook
         var pending = new List<(ObjectContext, DiContainer)>();
         var queued = new List<Component>();
         Collect(root, container, pending, queued);
-        foreach (var component in queued) container.Inject(component);
+        foreach (var component in queued) Served(() => container.Inject(component));
         foreach (var (objectContext, parent) in pending) BuildObjectContext(objectContext, parent);
     }
 
@@ -107,7 +127,7 @@ public sealed class ContainerObjectHook : IObjectHook
         var sub = new List<(ObjectContext, DiContainer)>();
         foreach (var component in context.GameObject.Components) container.QueueForInject(component);
         foreach (var child in context.Transform.Children) QueueTree(child.GameObject, container, sub);
-        container.Build();
+        Served(container.Build);
         foreach (var (nested, nestedParent) in sub) BuildObjectContext(nested, nestedParent);
     }
 

@@ -86,7 +86,16 @@ public sealed partial class DiContainer
                 member.Set(instance, argument);
                 continue;
             }
-            var value = ResolveCore(context, member.Type, member.Id, member.Optional, type, $"{member.Kind} '{member.Name}'", overrides);
+            object? value;
+            try
+            {
+                value = ResolveCore(context, member.Type, member.Id, member.Optional, type, $"{member.Kind} '{member.Name}'", overrides);
+            }
+            catch (InjectionException missing) when (missing.MissingType == member.Type && missing.Target is null)
+            {
+                missing.Target = instance;
+                throw;
+            }
             if (value is not null || !member.Optional) member.Set(instance, value);
         }
         foreach (var method in info.Methods)
@@ -101,8 +110,17 @@ public sealed partial class DiContainer
                     continue;
                 }
                 var (id, optional) = InjectionInfo.ParameterOptions(parameter);
-                var value = ResolveCore(context, parameter.ParameterType, id, optional, type,
-                    $"method '{method.Method.Name}' parameter '{parameter.Name}'", overrides);
+                object? value;
+                try
+                {
+                    value = ResolveCore(context, parameter.ParameterType, id, optional, type,
+                        $"method '{method.Method.Name}' parameter '{parameter.Name}'", overrides);
+                }
+                catch (InjectionException missing) when (missing.MissingType == parameter.ParameterType && missing.Target is null)
+                {
+                    missing.Target = instance;
+                    throw;
+                }
                 values[i] = value ?? (parameter.HasDefaultValue ? parameter.DefaultValue : null);
             }
             try

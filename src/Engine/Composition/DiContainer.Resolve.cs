@@ -150,7 +150,10 @@ public sealed partial class DiContainer
 
     private static InjectionException Missing(Type type, object? id, Type? requester, string member) =>
         new($"Nothing is bound to {type.FullName}{IdText(id)}, asked for by {Requester(requester, member)}. " +
-            "Bind it in an installer of this container or a parent, or mark the member [Inject(Optional = true)].");
+            "Bind it in an installer of this container or a parent, or mark the member [Inject(Optional = true)].")
+        {
+            MissingType = type,
+        };
 
     private static InjectionException Doubled(Type type, object? id, Type? requester, string member, DiContainer container, int count) =>
         new($"{count} bindings answer {type.FullName}{IdText(id)} in one container, asked for by {Requester(requester, member)}; " +

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
@@ -114,9 +115,11 @@ public abstract class Collider : Component
         if (Registered) World?.RebuildCollider(this);
     }
 
+    [Inject] private PhysicsWorld _physics = null!;
+
     protected internal override void OnEnable()
     {
-        Engine.Get<PhysicsWorld>().AddCollider(this);
+        _physics.AddCollider(this);
         Transform.Changed += OnTransformChanged;
     }
 

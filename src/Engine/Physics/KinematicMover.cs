@@ -44,7 +44,7 @@ public sealed class KinematicMover : Component, IFixedFrameUpdate
     public void OnFixedUpdate()
     {
         if (_body is null) return;
-        _time += Engine.Time.FixedDeltaTime;
+        _time += Time.FixedDeltaTime;
         var period = Period > 0f ? Period : 4f;
         var phase = (float)(_time / period % 1.0);
         var t = 0.5f - 0.5f * MathF.Cos(phase * 2f * MathF.PI);

@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// The physics service: one simulation world whose bodies and colliders are the scene's <see cref="Rigidbody"/>
 /// and <see cref="Collider"/> components. Steps once per physics step of the loop (after the fixed-update
 /// phase of that step), then reports new contacts and trigger enter/stay/exit; each frame it writes the drawn
-/// poses. Attach it to the <see cref="EngineContext"/> before scenes with physics load. Each physics body is
+/// poses. Bind it in the app-wide container (see <see cref="EngineServices"/>) before scenes with physics load. Each physics body is
 /// linked back to its component through its Tag (a <see cref="Rigidbody"/>, or the <see cref="Collider"/> of
 /// static geometry).
 /// </summary>

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
@@ -135,9 +136,11 @@ public sealed partial class Rigidbody : Component
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget;
 
+    [Inject] private PhysicsWorld _physics = null!;
+
     protected internal override void OnEnable()
     {
-        Engine.Get<PhysicsWorld>().AddRigidbody(this);
+        _physics.AddRigidbody(this);
         Transform.Changed += OnTransformChanged;
     }
 

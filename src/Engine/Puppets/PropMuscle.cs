@@ -1,3 +1,4 @@
+using Engine.Composition;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -38,13 +39,15 @@ public sealed class PropMuscle : Component
     /// <summary>World point where a held prop's grip sits: the far end of the hand's bone.</summary>
     public Vector3 GripPoint => Muscle.Position + Vector3.Transform(Muscle.Part.Direction * (Muscle.Part.Length * 0.5f), Muscle.Rotation);
 
+    [Inject] private PhysicsWorld _physics = null!;
+
     private void Take(PuppetProp prop)
     {
         prop.Holder?.Release(prop);
         var body = prop.Rigidbody ?? throw new InvalidOperationException($"The prop '{prop.Name}' needs a Rigidbody on its object to be held.");
         if (Muscle.Rigidbody.Body is null || body.Body is null)
             throw new InvalidOperationException($"{Puppet} cannot take '{prop.Name}': a body is out of the physics world (disabled puppet or prop).");
-        var physics = Engine.Get<PhysicsWorld>();
+        var physics = _physics;
 
         Place(prop, body);
         foreach (var m in Puppet.Muscles) physics.IgnoreCollision(body, m.Rigidbody);
@@ -77,7 +80,7 @@ public sealed class PropMuscle : Component
     internal void Release(PuppetProp prop)
     {
         if (!ReferenceEquals(prop, _current)) return;
-        var physics = Engine.TryGet<PhysicsWorld>();
+        var physics = _physics;
         if (physics is { World.IsDisposed: false })
         {
             if (_socket is { IsValid: true }) physics.World.Remove(_socket);

@@ -50,7 +50,7 @@ public sealed partial class Puppet
     /// <summary>Applies <paramref name="booster"/> to the muscles it covers, from now for its duration.</summary>
     public void Boost(PuppetBooster booster)
     {
-        var now = Engine.Time.FixedTime;
+        var now = Time.FixedTime;
         foreach (var m in _muscles)
             if (booster.Covers(m.Group)) m.ApplyBoost(booster, now);
     }

@@ -24,8 +24,8 @@ public sealed partial class Puppet
     {
         if (!IsBuilt) return;
         var settings = Settings!;
-        var dt = Engine.Time.FixedDeltaTime;
-        var now = Engine.Time.FixedTime;
+        var dt = Time.FixedDeltaTime;
+        var now = Time.FixedTime;
 
         var alive = _state == PuppetState.Alive;
         _aliveFactor = alive

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
@@ -216,14 +217,18 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
 
     public override string ToString() => $"Puppet on '{(GameObject is null ? "?" : GameObject.Transform.Path)}'";
 
+    [Inject] private PuppetSettingsLibrary _library = null!;
+
+    [Inject] private PhysicsWorld _world = null!;
+
     protected internal override void Awake()
     {
-        Settings ??= (Engine.TryGet<PuppetSettingsLibrary>() ?? AddLibrary()).Get(SettingsName);
+        Settings ??= _library.Get(SettingsName);
         if (float.IsNaN(MuscleDamper)) MuscleDamper = Settings.MuscleDamper;
         _balance = new PuppetBalance(Settings);
         _balance.OnGetUp += OnGetUp;
         _targets = new PoseTargets(Settings);
-        _physics = Engine.Get<PhysicsWorld>();
+        _physics = _world;
         _physics.PreStep += OnPreStep;
         Build();
     }
@@ -235,12 +240,6 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         DestroyJoints();
     }
 
-    private PuppetSettingsLibrary AddLibrary()
-    {
-        var library = new PuppetSettingsLibrary(Path.Combine(Assets.AssetPaths.FindAssetsRoot(), "settings", "puppet"));
-        Engine.Set(library);
-        return library;
-    }
 
     /// <summary>The transform the pose is laid out from while balanced: <see cref="TargetRoot"/>, or the puppet's own object.</summary>
     public Transform RootTransform => _targetRoot ?? Transform;

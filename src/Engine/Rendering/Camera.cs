@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -32,7 +33,9 @@ public sealed class Camera : Component
 
     public CameraView View => new(Transform.Position, Transform.Position + Transform.Forward, Transform.Up, FieldOfView, Near, Far);
 
-    protected internal override void OnEnable() => Engine.TryGet<RenderRegistry>()?.Add(this);
+    [Inject] private RenderRegistry _registry = null!;
 
-    protected internal override void OnDisable() => Engine.TryGet<RenderRegistry>()?.Remove(this);
+    protected internal override void OnEnable() => _registry.Add(this);
+
+    protected internal override void OnDisable() => _registry.Remove(this);
 }

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -43,7 +44,9 @@ public sealed class DirectionalLight : Component
         FogEnd = FogEnd,
     };
 
-    protected internal override void OnEnable() => Engine.TryGet<SceneRenderer>()?.SetSceneLight(this);
+    [Inject] private SceneRenderer _sceneRenderer = null!;
 
-    protected internal override void OnDisable() => Engine.TryGet<SceneRenderer>()?.ClearSceneLight(this);
+    protected internal override void OnEnable() => _sceneRenderer.SetSceneLight(this);
+
+    protected internal override void OnDisable() => _sceneRenderer.ClearSceneLight(this);
 }

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
@@ -60,7 +61,9 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => Engine.TryGet<RenderRegistry>()?.Add(this);
+    [Inject] private RenderRegistry _registry = null!;
 
-    protected internal override void OnDisable() => Engine.TryGet<RenderRegistry>()?.Remove(this);
+    protected internal override void OnEnable() => _registry.Add(this);
+
+    protected internal override void OnDisable() => _registry.Remove(this);
 }

@@ -19,8 +19,11 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
-    /// <summary>Engine services of the owner's scene manager.</summary>
-    public EngineContext Engine => GameObject.Scene.Manager.Context;
+    /// <summary>The loop that runs this component (its scene manager's). Services come by injection, not from here.</summary>
+    protected GameLoop GameLoop => GameObject.Scene.Manager.Loop;
+
+    /// <summary>The clock of <see cref="GameLoop"/>: frame, fixed and unscaled times and deltas.</summary>
+    protected Time Time => GameObject.Scene.Manager.Loop.Time;
 
     /// <summary>Switches the component; OnEnable/OnDisable run when the owner is active in the hierarchy.</summary>
     [DataField]

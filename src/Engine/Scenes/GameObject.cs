@@ -70,6 +70,18 @@ public sealed class GameObject
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        if (IsLive)
+        {
+            try
+            {
+                Scene.Manager.OnComponentAdded(component);
+            }
+            catch
+            {
+                _components.Remove(component);
+                throw;
+            }
+        }
         if (IsLive && ActiveInHierarchy) Scene.Manager.Runner.ActivateComponent(component);
         return component;
     }

@@ -14,17 +14,20 @@ public sealed partial class SceneManager
     private readonly List<IObjectHook> _hooks = new();
     private readonly SceneBuilder _builder;
 
-    public SceneManager(EngineContext context, ISceneSource source, ComponentRegistry? registry = null)
+    /// <param name="loop">The loop that runs the scenes' components.</param>
+    /// <param name="source">Where scene and template documents come from.</param>
+    /// <param name="registry">The component types documents may name. Default: an empty registry.</param>
+    public SceneManager(GameLoop loop, ISceneSource source, ComponentRegistry? registry = null)
     {
-        Context = context;
+        Loop = loop;
         Source = source;
         Registry = registry ?? new ComponentRegistry();
-        Runner = new ComponentRunner(context.Loop);
+        Runner = new ComponentRunner(loop);
         _builder = new SceneBuilder(Registry, source);
-        context.Set(this);
     }
 
-    public EngineContext Context { get; }
+    /// <summary>The loop that runs the scenes' components.</summary>
+    public GameLoop Loop { get; }
 
     public ISceneSource Source { get; }
 
@@ -99,7 +102,17 @@ public sealed partial class SceneManager
         }
         _scenes.Add(scene);
         scene.IsLoaded = true;
-        Attach(scene, roots, null);
+        try
+        {
+            Attach(scene, roots, null);
+        }
+        catch (SceneServiceException missing)
+        {
+            DropUnwoken(roots, scene);
+            scene.IsLoaded = false;
+            _scenes.Remove(scene);
+            throw new AuthoredDataException(document.Source, missing.ObjectPath, missing.Message);
+        }
         if (mode == LoadSceneMode.Single || ActiveScene is null) SetActiveScene(scene);
         Log.Info($"Scene '{scene.Name}' loaded ({mode})");
         SceneLoaded?.Invoke(scene, mode);
@@ -116,7 +129,7 @@ public sealed partial class SceneManager
     /// <summary>Loads on the next frame; the task completes after <see cref="SceneLoaded"/> fired, or faults.</summary>
     public async Task<Scene> LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single, CancellationToken cancellation = default)
     {
-        await Context.Loop.NextFrame(cancellation);
+        await Loop.NextFrame(cancellation);
         return LoadScene(name, mode);
     }
 
@@ -130,7 +143,7 @@ public sealed partial class SceneManager
     /// <summary>Unloads on the next frame; completes after <see cref="SceneUnloaded"/>. Unknown names complete at once.</summary>
     public async Task UnloadSceneAsync(string name, CancellationToken cancellation = default)
     {
-        await Context.Loop.NextFrame(cancellation);
+        await Loop.NextFrame(cancellation);
         var scene = GetSceneByName(name);
         if (scene is not null) UnloadNow(scene);
     }
@@ -144,7 +157,15 @@ public sealed partial class SceneManager
         var target = parent?.GameObject.Scene ?? scene ?? ActiveScene ?? throw new InvalidOperationException("No scene is loaded to instantiate into.");
         var roots = _builder.Build(template, target);
         if (roots.Count != 1) throw new AuthoredDataException(template.Source, "objects", $"is a template with {roots.Count} roots; a template needs exactly one");
-        Attach(target, roots, parent);
+        try
+        {
+            Attach(target, roots, parent);
+        }
+        catch (SceneServiceException missing)
+        {
+            DropUnwoken(roots, target);
+            throw new AuthoredDataException(template.Source, missing.ObjectPath, missing.Message);
+        }
         return roots[0];
     }
 
@@ -214,11 +235,20 @@ public sealed partial class SceneManager
             if (parent is not null) root.Transform.SetParent(parent, false);
             else scene.RootList.Add(root);
         }
+        if (_hooks.Count == 0)
+        {
+            foreach (var component in roots.SelectMany(r => r.SelfAndDescendants()).SelectMany(o => o.Components))
+                RequireNoServices(component);
+        }
         foreach (var hook in _hooks)
         {
             try
             {
                 hook.OnObjectsCreated(scene, roots);
+            }
+            catch (SceneServiceException)
+            {
+                throw;
             }
             catch (Exception e)
             {
@@ -226,6 +256,44 @@ public sealed partial class SceneManager
             }
         }
         Runner.ActivateTrees(roots.Where(r => r.ActiveInHierarchy));
+    }
+
+    /// <summary>Runs the hooks on a component added to a live object, before its Awake.</summary>
+    internal void OnComponentAdded(Component component)
+    {
+        if (_hooks.Count == 0) RequireNoServices(component);
+        foreach (var hook in _hooks) hook.OnComponentAdded(component.GameObject.Scene, component);
+    }
+
+    // With no container attached, a component that asks for a service cannot be served: say so before it wakes.
+    private static void RequireNoServices(Component component)
+    {
+        var info = Composition.InjectionInfo.For(component.GetType());
+        foreach (var member in info.Members)
+            if (!member.Optional) throw new SceneServiceException(component, member.Type);
+        foreach (var method in info.Methods)
+        {
+            foreach (var parameter in method.Parameters)
+            {
+                if (!Composition.InjectionInfo.ParameterOptions(parameter).Optional && !parameter.HasDefaultValue)
+                    throw new SceneServiceException(component, parameter.ParameterType);
+            }
+        }
+    }
+
+    // A load that failed before any Awake: its objects leave the scene without running OnDestroy.
+    private static void DropUnwoken(List<GameObject> roots, Scene scene)
+    {
+        foreach (var root in roots)
+        {
+            foreach (var o in root.SelfAndDescendants())
+            {
+                o.IsDestroyed = true;
+                o.IsLive = false;
+            }
+            scene.RootList.Remove(root);
+            root.Transform.DetachFromParentSilently();
+        }
     }
 
     private void UnloadNow(Scene scene)

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
@@ -51,10 +52,12 @@ public sealed class Canvas : Component
     /// <summary>Order of enabling among canvases of equal sorting order.</summary>
     internal long EnableSerial { get; set; }
 
+    [Inject] private UiSystem _ui = null!;
+
     protected internal override void OnEnable()
     {
-        _system = Engine.TryGet<UiSystem>();
-        _system?.Register(this);
+        _system = _ui;
+        _system.Register(this);
     }
 
     protected internal override void OnDisable()

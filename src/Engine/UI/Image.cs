@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Drawing;
 using System.Numerics;
@@ -97,10 +98,13 @@ public sealed class Image : Graphic
         return _texture;
     }
 
+    // Null until the object goes live (a template being built).
+    [Inject] private UiSystem? _ui = null;
+
     /// <summary>Sets the size delta to the texture's pixel size (nothing without a texture).</summary>
     public void SetNativeSize()
     {
-        var texture = ResolveTexture(Engine.TryGet<UiSystem>());
+        var texture = ResolveTexture(_ui);
         if (texture.IsValid) RectTransform.SizeDelta = new Vector2(texture.Width, texture.Height);
     }
 

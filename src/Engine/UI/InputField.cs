@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using System.Text;
@@ -70,13 +71,16 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", false);
 
+    // Null until the object goes live.
+    [Inject] private UiSystem? _ui = null;
+
     /// <summary>Takes the keyboard.</summary>
-    public void ActivateInputField() => Engine.TryGet<UiSystem>()?.Focus(this);
+    public void ActivateInputField() => _ui?.Focus(this);
 
     /// <summary>Gives the keyboard back and ends the edit.</summary>
     public void DeactivateInputField()
     {
-        var system = Engine.TryGet<UiSystem>();
+        var system = _ui;
         if (system is not null && ReferenceEquals(system.FocusedField, this)) system.Focus(null);
     }
 
@@ -89,7 +93,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         IsFocused = true;
         CaretPosition = _text.Length;
-        _focusTime = Engine.Time.UnscaledTime;
+        _focusTime = Time.UnscaledTime;
         Refresh();
     }
 
@@ -140,7 +144,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (text != _text)
         {
             _text = text;
-            _focusTime = Engine.Time.UnscaledTime;
+            _focusTime = Time.UnscaledTime;
             Refresh();
             OnValueChanged.Invoke(_text);
         }
@@ -202,7 +206,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             _caret = go.AddComponent<Image>();
             _caret.RaycastTarget = false;
         }
-        var blinkOn = CaretBlinkRate <= 0 || ((Engine.Time.UnscaledTime - _focusTime) * CaretBlinkRate * 2.0) % 2.0 < 1.0;
+        var blinkOn = CaretBlinkRate <= 0 || ((Time.UnscaledTime - _focusTime) * CaretBlinkRate * 2.0) % 2.0 < 1.0;
         _caret.Enabled = IsFocused && blinkOn;
         if (!_caret.Enabled) return;
         _caret.Color = CaretColor ?? TextComponent.Color;

@@ -114,7 +114,7 @@ public sealed class PagedScrollSnap : Component, IBeginDragHandler, IEndDragHand
             _snapping = false;
             return;
         }
-        var dt = Engine.Time.UnscaledDeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         var step = remaining.Value * (1f - MathF.Exp(-TransitionSpeed * dt));
         if (remaining.Value.Length() < 0.5f) step = remaining.Value;
         var moved = scroll.MoveContent(step);

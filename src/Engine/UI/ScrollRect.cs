@@ -136,7 +136,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             _velocity = Vector2.Zero;
             return;
         }
-        var dt = Engine.Time.UnscaledDeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         if (dt <= 0) return;
         var wanted = _velocity * dt;
         var moved = MoveContent(wanted);

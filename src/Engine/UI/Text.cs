@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Rendering;
@@ -75,13 +76,16 @@ public sealed class Text : Graphic, ILayoutElement
 
     public float FlexibleHeight => -1f;
 
+    // Null until the object goes live (a template being built): text is then measured by an estimate.
+    [Inject] private UiSystem? _ui = null;
+
     /// <summary>Lays the text out at <paramref name="size"/> in a line width of <paramref name="maxWidth"/> canvas units.</summary>
     public TextLayout Measure(float maxWidth, float size)
     {
         var width = Wrap ? maxWidth : float.PositiveInfinity;
         var key = (Content, size, width, RichText, LineSpacing, Wrap);
         if (_cache is not null && _cacheKey == key) return _cache;
-        var system = Engine.TryGet<UiSystem>();
+        var system = _ui;
         Func<string, float, float> measure = system is null
             ? (t, s) => t.Length * s * 0.55f
             : (t, s) => system.Renderer.MeasureText(system.Font, t, s).X;
@@ -125,7 +129,7 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var size = ResolvedSize > 0 ? ResolvedSize : FontSize;
         var rect = RectTransform.Rect;
-        var system = Engine.TryGet<UiSystem>();
+        var system = _ui;
         float Width(string t) => system is null ? t.Length * size * 0.55f : system.Renderer.MeasureText(system.Font, t, size).X;
         var plain = Content;
         index = Math.Clamp(index, 0, plain.Length);

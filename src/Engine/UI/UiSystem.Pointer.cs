@@ -48,7 +48,7 @@ public sealed partial class UiSystem
         _pointer.Position = touch.Position;
         _pointer.Delta = touch.DeltaPosition;
         _pointer.Hit = hit;
-        _pointer.DeltaTime = _context.Time.UnscaledDeltaTime;
+        _pointer.DeltaTime = _time.UnscaledDeltaTime;
         switch (touch.Phase)
         {
             case TouchPhase.Began:

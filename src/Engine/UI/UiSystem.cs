@@ -29,32 +29,28 @@ public sealed partial class UiSystem : IDisposable
     private readonly List<IDisposable> _subscriptions = new();
     private readonly List<Animation.UiAnimator> _pendingAnimators = new();
     private readonly HashSet<Graphic> _failedGraphics = new();
-    private readonly EngineContext _context;
     private readonly TouchInput _touch;
+    private readonly Time _time;
     private long _serial;
     private long _layoutPass;
     private bool _disposed;
 
-    /// <param name="context">Engine services; the system attaches itself to it so components find it.</param>
+    /// <param name="loop">The loop whose input and update phases run the system.</param>
     /// <param name="touch">The touch input; it must exist before the system so it is read first in the input phase.</param>
     /// <param name="renderer">Measures text and loads sprites and the font (the headless renderer in tests).</param>
     /// <param name="spriteRoot">Folder of sprite resource paths. Default value: "assets".</param>
     /// <param name="fontPath">TrueType font of the UI; null or missing = the renderer's built-in font. Default value: <see cref="DefaultFontPath"/>.</param>
-    public UiSystem(EngineContext context, TouchInput touch, IRenderer renderer, string spriteRoot = "assets", string? fontPath = DefaultFontPath)
+    /// <param name="sceneRenderer">Draws the canvases as its overlay; null = the system draws nothing by itself.</param>
+    public UiSystem(GameLoop loop, TouchInput touch, IRenderer renderer, SceneRenderer? sceneRenderer, string spriteRoot = "assets", string? fontPath = DefaultFontPath)
     {
-        _context = context;
         _touch = touch;
+        _time = loop.Time;
         Renderer = renderer;
         Sprites = new SpriteLibrary(renderer, spriteRoot);
         Font = fontPath is not null && File.Exists(fontPath) ? renderer.LoadFont(fontPath, 64) : FontHandle.Default;
-        context.Set(this);
-        _subscriptions.Add(context.Loop.Subscribe(LoopPhase.Input, OnInputPhase));
-        _subscriptions.Add(context.Loop.Subscribe(LoopPhase.Update, OnUpdatePhase));
-        if (context.TryGet<SceneRenderer>() is { } sceneRenderer) _subscriptions.Add(sceneRenderer.AddOverlay(OverlayOrder, Draw));
-        if (context.TryGet<SceneManager>() is { } scenes)
-        {
-            foreach (var canvas in scenes.FindAll<Canvas>()) Register(canvas);
-        }
+        _subscriptions.Add(loop.Subscribe(LoopPhase.Input, OnInputPhase));
+        _subscriptions.Add(loop.Subscribe(LoopPhase.Update, OnUpdatePhase));
+        if (sceneRenderer is not null) _subscriptions.Add(sceneRenderer.AddOverlay(OverlayOrder, Draw));
     }
 
     public IRenderer Renderer { get; }

@@ -66,7 +66,7 @@ public class AudioManager : Component, IAudioManager, IFrameUpdate
 
     public void OnUpdate()
     {
-        if (_cooldown > 0f) _cooldown = Math.Max(0f, _cooldown - Engine.Time.FrameDeltaTime);
+        if (_cooldown > 0f) _cooldown = Math.Max(0f, _cooldown - Time.FrameDeltaTime);
     }
 
     public virtual void PlaySound(string soundName, float pitch = 1f, float cooldown = 0f)

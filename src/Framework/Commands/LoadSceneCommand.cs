@@ -53,7 +53,7 @@ public class LoadSceneCommand : AbstractCommand
     private async Task Load()
     {
         // Only this method's awaits: they resume on the loop whichever context the caller had.
-        SynchronizationContext.SetSynchronizationContext(_scenes.Context.Loop.SynchronizationContext);
+        SynchronizationContext.SetSynchronizationContext(_scenes.Loop.SynchronizationContext);
         try
         {
             await _scenes.LoadSceneAsync(m_sceneSettings.m_name, m_sceneSettings.m_mode);

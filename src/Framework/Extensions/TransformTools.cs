@@ -37,7 +37,7 @@ public static class TransformTools
     {
         ArgumentNullException.ThrowIfNull(transform);
         var scenes = transform.GameObject.Scene.Manager;
-        var loop = scenes.Context.Loop;
+        var loop = scenes.Loop;
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
             var child = transform.Children[i].GameObject;

@@ -41,7 +41,7 @@ public static class ModuleRegistration
     {
         foreach (var component in roots.SelectMany(r => r.GetComponentsInChildren<AnimatorComponent>(includeInactive: true)))
         {
-            if ((component.Animator ?? CreateAnimator(component)) is not { } animator) continue;
+            if ((component.Animator ?? CreateAnimator(component, container.Parent)) is not { } animator) continue;
             foreach (var behaviour in animator.Behaviours)
             {
                 container.BindInterfacesAndSelfTo(behaviour.GetType()).FromInstance(behaviour);
@@ -53,14 +53,14 @@ public static class ModuleRegistration
     // A module's container is installed before its objects wake, and an animator makes its behaviours only when it
     // is created: create it now from the same controller its wake would use (its wake then keeps this one). When it
     // cannot be created here, its wake tries again and logs why.
-    private static Animator? CreateAnimator(AnimatorComponent component)
+    private static Animator? CreateAnimator(AnimatorComponent component, DiContainer? outer)
     {
         if (component.Controller.Length == 0) return null;
-        if (component.Engine.TryGet<AnimationLibrary>() is not { } library) return null;
+        if (outer?.TryResolve<AnimationLibrary>() is not { } library) return null;
         if (!library.Controllers.TryGetValue(component.Controller, out var controller)) return null;
         try
         {
-            return component.SetController(controller);
+            return component.SetController(controller, outer.TryResolve<StateBehaviourRegistry>());
         }
         catch (AuthoredDataException)
         {

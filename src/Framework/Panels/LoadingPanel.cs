@@ -67,7 +67,7 @@ public sealed class LoadingPanel : UIPanel
     /// <summary>Least seconds the visual stays up. Default value: 0.5.</summary>
     public float MinShowLoadingDuration => m_minShowLoadingDuration;
 
-    private double Now => Engine.Time.GameTime;
+    private double Now => Time.GameTime;
 
     public override void ShowPanel(bool showInstance)
     {
@@ -120,7 +120,7 @@ public sealed class LoadingPanel : UIPanel
                 SetAlpha(image, 1f);
             }
         }
-        var loop = Engine.Loop;
+        var loop = GameLoop;
         var start = Now;
         _ = RaiseVisualShownAfterDelay(loop);
         m_caption?.GameObject.SetActive(true);

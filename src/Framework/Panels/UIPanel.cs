@@ -163,7 +163,7 @@ public partial class UIPanel : Component
     private void RunAnimation(Func<UIPanelAnimator, bool> arrived, Func<UIPanelAnimator, float> delay, Action<UIPanelAnimator> play, PanelState target)
     {
         StopAnimation();
-        var loop = GameObject.IsLive ? Engine.Loop : null;
+        var loop = GameObject.IsLive ? GameLoop : null;
         var routine = new PanelAnimationRoutine(m_animators, arrived, delay, play, () =>
         {
             _routine = null;

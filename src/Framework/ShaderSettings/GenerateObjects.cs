@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Randomness;
@@ -24,12 +25,14 @@ public sealed class GenerateObjects : Component
     [DataField]
     [JsonProperty] public float radius { get; set; }
 
+    [Inject] private RandomSource _random = null!;
+
     public void Generate()
     {
         if (prefabs.Count == 0) return;
         var scenes = GameObject.Scene.Manager;
         foreach (var child in Transform.Children.ToArray()) scenes.Destroy(child.GameObject);
-        var random = Engine.TryGet<RandomSource>()?.Create("GenerateObjects") ?? RandomSource.FromClock().Create("GenerateObjects");
+        var random = _random.Create("GenerateObjects");
         var colors = Enumerable.Range(0, Math.Max(1, colorCount))
             .Select(_ => new Color((byte)(random.NextSingle() * 255), (byte)(random.NextSingle() * 255), (byte)(random.NextSingle() * 255)))
             .ToArray();

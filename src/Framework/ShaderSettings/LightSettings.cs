@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Rendering;
@@ -44,9 +45,12 @@ public sealed class LightSettings : Component
     [DataField]
     [JsonProperty] public float grayscaleProgress { get; set; } = 1f;
 
-    /// <summary>The globals written to; found in the engine context when not given.</summary>
+    /// <summary>The globals written to; injected when the object goes live unless given before.</summary>
     [DataField]
     public ShaderGlobals? Globals { get; set; }
+
+    [Inject]
+    private void UseGlobals(ShaderGlobals globals) => Globals ??= globals;
 
     /// <summary>The skybox the scene asked for, for whatever draws it.</summary>
     public string? SceneSkybox { get; private set; }
@@ -55,8 +59,7 @@ public sealed class LightSettings : Component
 
     public void Apply()
     {
-        var g = Globals ??= Engine.TryGet<ShaderGlobals>();
-        if (g is null) return;
+        if (Globals is not { } g) return;
         g.QualityShadowDistance = shadowDistance;
         g.SetFloat("_ShadowDistance", shadowDistance);
         g.SetFloat("_ShadowFalloffLength", shadowFalloffLength);
@@ -80,8 +83,7 @@ public sealed class LightSettings : Component
 
     public void SetGrayscale(bool enable, float progress)
     {
-        var g = Globals ??= Engine.TryGet<ShaderGlobals>();
-        if (g is null) return;
+        if (Globals is not { } g) return;
         if (enable) g.EnableKeyword("GRAYSCALE");
         else g.DisableKeyword("GRAYSCALE");
         g.SetFloat("_GlobalGrayscaleProgress", useGrayscale ? progress : 1f);

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Engine.Randomness;
 using Engine.Rendering;
@@ -18,12 +19,14 @@ public sealed class VertexAnimationShifter : Component
 
     public int CurrentOffset { get; private set; }
 
+    [Inject] private RandomSource _random = null!;
+
     protected override void Awake()
     {
         var value = offset;
         if (value <= 0)
         {
-            var random = Engine.TryGet<RandomSource>()?.Create("VertexAnimationShifter") ?? RandomSource.FromClock().Create("VertexAnimationShifter");
+            var random = _random.Create("VertexAnimationShifter");
             value = (int)(random.NextSingle() * 1000f);
         }
         SetOffset(value);

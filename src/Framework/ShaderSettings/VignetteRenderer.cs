@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using RectangleF = System.Drawing.RectangleF;
 using Engine.Rendering;
@@ -34,14 +35,15 @@ public sealed class VignetteRenderer : Component
     /// <summary>True when the camera's picture is not wider than tall.</summary>
     public bool Vertical { get; private set; } = true;
 
+    [Inject] private SceneRenderer _sceneRenderer = null!;
+
     protected override void Awake()
     {
         camera = GetComponent<Engine.Rendering.Camera>();
         root = GameObject.Scene.CreateGameObject("Vignette", Transform);
         root.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, (camera?.Near ?? 0.1f) + 0.1f);
         SetTransparency(transparency);
-        var sceneRenderer = Engine.TryGet<SceneRenderer>();
-        if (sceneRenderer is not null) _overlay = sceneRenderer.AddOverlay(4000, Draw);
+        _overlay = _sceneRenderer.AddOverlay(4000, Draw);
     }
 
     protected override void OnDestroy() => _overlay?.Dispose();

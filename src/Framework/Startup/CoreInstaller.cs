@@ -41,6 +41,7 @@ public sealed class CoreInstaller : Installer
             Container.Bind<Translations>().AsSingle();
             Container.Rebind<ITextLookup>().FromMethod(ctx => ctx.Container.Resolve<Translations>());
         }
+        Container.Bind<BootRun>().AsSingle();
     }
 
     /// <summary>

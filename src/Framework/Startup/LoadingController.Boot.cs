@@ -8,7 +8,7 @@ public sealed partial class LoadingController
 {
     private async Task Boot()
     {
-        var loop = Engine.Loop;
+        var loop = GameLoop;
         var scenes = GameObject.Scene.Manager;
         var bootScene = GameObject.Scene;
         var splash = m_splashScreenController;
@@ -105,7 +105,7 @@ public sealed partial class LoadingController
         var failed = false;
         command.Completed += (_, success) => failed |= !success;
         command.Execute();
-        while (!command.IsCompleted) await Engine.Loop.NextFrame();
+        while (!command.IsCompleted) await GameLoop.NextFrame();
         if (failed) Log.Error($"Boot: {what} failed; boot goes on.");
     }
 

@@ -73,23 +73,24 @@ public sealed partial class LoadingController : Component
     /// <summary>Raised once when loading is complete.</summary>
     public event Action? LoadingCompleted;
 
+    [Inject] private BootRun _run = null!;
+
     protected override void Awake()
     {
         // One boot loader per run: a boot scene loaded again brings a second one, which removes itself.
-        if (Engine.TryGet<LoadingController>() is { } first && !ReferenceEquals(first, this))
+        if (!_run.TryClaim(this))
         {
             Log.Warning($"A second LoadingController on '{GameObject.Name}' removes itself; the first one already booted.");
             GameObject.Scene.Manager.Destroy(GameObject);
             return;
         }
-        Engine.Set(this);
         _ = RunBoot();
     }
 
     private async Task RunBoot()
     {
         // Only this method's awaits: they resume on the loop whichever context the scene load ran under.
-        SynchronizationContext.SetSynchronizationContext(Engine.Loop.SynchronizationContext);
+        SynchronizationContext.SetSynchronizationContext(GameLoop.SynchronizationContext);
         try
         {
             await Boot();

@@ -92,7 +92,7 @@ public sealed class LoadingScreenController : Component
         m_progress = 1f;
         if (m_gameIcon is not null && PlatformIcon() is { Length: > 0 } icon) m_gameIcon.Sprite = icon;
         StopUpdateCoroutine();
-        m_stateUpdateCoroutine = Engine.Loop.Subscribe(LoopPhase.Routines, UpdateState);
+        m_stateUpdateCoroutine = GameLoop.Subscribe(LoopPhase.Routines, UpdateState);
     }
 
     /// <summary>The bar jumps to where the previous step was heading and heads to <paramref name="progress"/>.</summary>
@@ -129,7 +129,7 @@ public sealed class LoadingScreenController : Component
 
     private void UpdateState()
     {
-        m_percentValue += (m_progress - m_percentValue) * Math.Clamp(Engine.Time.FrameDeltaTime * m_speed, 0f, 1f);
+        m_percentValue += (m_progress - m_percentValue) * Math.Clamp(Time.FrameDeltaTime * m_speed, 0f, 1f);
         PercentText = string.Format("{0}%", (int)(m_percentValue * 100f));
         SliderValue = m_percentValue;
     }

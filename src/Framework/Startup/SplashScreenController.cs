@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Framework.Commands;
 using System.Drawing;
@@ -38,14 +39,16 @@ public sealed class SplashScreenController : Component
     /// <summary>How far the splash has played, 0 to 1.</summary>
     public float Progress { get; private set; }
 
+    [Inject] private SceneRenderer _sceneRenderer = null!;
+
     public void Initialize()
     {
         GameObject.SetActive(true);
         Progress = 0f;
         _speed = m_screenTime > 0f ? 1f / m_screenTime : float.PositiveInfinity;
-        _overlay ??= Engine.TryGet<SceneRenderer>()?.AddOverlay(m_drawOrder, Draw);
+        _overlay ??= _sceneRenderer.AddOverlay(m_drawOrder, Draw);
         m_showScreensCoroutine?.Dispose();
-        m_showScreensCoroutine = Engine.Loop.Subscribe(LoopPhase.Routines, Step);
+        m_showScreensCoroutine = GameLoop.Subscribe(LoopPhase.Routines, Step);
     }
 
     public void DeInitialize()
@@ -59,7 +62,7 @@ public sealed class SplashScreenController : Component
     private void Step()
     {
         // A splash of no length ends at its first step, even on a frame of no time (0 x infinity would stick at NaN).
-        Progress = float.IsPositiveInfinity(_speed) ? 1f : Math.Min(1f, Progress + Engine.Time.FrameDeltaTime * _speed);
+        Progress = float.IsPositiveInfinity(_speed) ? 1f : Math.Min(1f, Progress + Time.FrameDeltaTime * _speed);
         if (Progress >= 1f) StopRoutine();
     }
 

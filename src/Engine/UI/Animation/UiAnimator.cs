@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
@@ -103,7 +104,7 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
         ApplyPose();
     }
 
-    public void OnLateUpdate() => Tick(UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime);
+    public void OnLateUpdate() => Tick(UnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
 
     protected internal override void Awake()
     {
@@ -118,18 +119,24 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
         Tick(0f);
     }
 
+    // Null until the object goes live.
+    [Inject] private UiSystem? _ui = null;
+
+    // Without a library an authored controller name falls back to the panel clips (logged below).
+    [Inject(Optional = true)] private AnimationLibrary? _library = null;
+
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
-        if (GameObject.IsLive) Engine.TryGet<UiSystem>()?.AddPendingAnimator(this);
+        if (GameObject.IsLive) _ui?.AddPendingAnimator(this);
     }
 
     private Animator CreateAnimator()
     {
         if (Controller is { Length: > 0 } name)
         {
-            var library = GameObject.IsLive ? Engine.TryGet<AnimationLibrary>() : null;
+            var library = GameObject.IsLive ? _library : null;
             if (library is not null && library.Controllers.TryGetValue(name, out var authored)) return new Animator(authored);
             Log.Error($"UI animator on '{Transform.Path}' names controller '{name}', which the animation library does not have; the panel clips are used.");
         }

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Scenes;
@@ -28,7 +29,10 @@ public abstract class LayoutGroup : Component, ILayoutElement
     public float FlexibleHeight => -1f;
 
     /// <summary>Lays out every canvas now (this group included).</summary>
-    public void RebuildNow() => Engine.TryGet<UiSystem>()?.LayoutNow();
+    public void RebuildNow() => _ui?.LayoutNow();
+
+    // Null until the object goes live.
+    [Inject] private UiSystem? _ui = null;
 
     /// <summary>The children this group places, in order.</summary>
     public List<RectTransform> GetLayoutChildren()

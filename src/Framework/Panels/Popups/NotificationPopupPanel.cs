@@ -59,7 +59,7 @@ public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
         StopLifeTime();
         m_currentTime = 0f;
         if (StepLifeTime() || !GameObject.IsLive) return;
-        var loop = Engine.Loop;
+        var loop = GameLoop;
         _lifeTimeRoutine = loop.Subscribe(LoopPhase.Routines, () =>
         {
             m_currentTime += loop.Time.FrameDeltaTime;

@@ -75,7 +75,7 @@ public sealed class FlyItemToUI : Component
         m_OffsetPosition = position + (finishPosition - position) / 2f + offset;
         m_FinishPosition = finishPosition;
 
-        var loop = Engine.Loop;
+        var loop = GameLoop;
         var control = m_OffsetPosition;
         var waited = 0f;
         var flying = false;
@@ -114,7 +114,7 @@ public sealed class FlyItemToUI : Component
     {
         _appearance?.Dispose();
         _appearance = null;
-        var loop = Engine.Loop;
+        var loop = GameLoop;
         var waited = 0f;
         void Play()
         {

@@ -30,7 +30,11 @@ public abstract class CharacterBase : Component
     protected Vector3 originalCenter;
     protected CapsuleCollider? capsule;
 
-    private PhysicsWorld? _physics;
+    [Inject] private PhysicsWorld _physics = null!;
+
+    // The tuning may also be given in code before the fighter goes live; without either the fighter stays still (logged at start).
+    [Inject]
+    private void UseTuning([Inject(Optional = true)] CharacterConfig? tuning) => characterConfig ??= tuning;
 
     /// <summary>The capsule's body (null before start or when the object has none).</summary>
     public Rigidbody? Body => r;
@@ -38,24 +42,23 @@ public abstract class CharacterBase : Component
     public CapsuleCollider? Capsule => capsule;
 
     /// <summary>The physics service of the engine context.</summary>
-    protected PhysicsWorld Physics => _physics ??= Engine.Get<PhysicsWorld>();
+    protected PhysicsWorld Physics => _physics;
 
     /// <summary>Game time in seconds; inside a physics step the simulated time of that step.</summary>
-    protected float Now => (float)(Engine.Time.InFixedStep ? Engine.Time.FixedTime : Engine.Time.GameTime);
+    protected float Now => (float)(Time.InFixedStep ? Time.FixedTime : Time.GameTime);
 
     /// <summary>Seconds of the current frame (scaled).</summary>
-    protected float FrameTime => Engine.Time.FrameDeltaTime;
+    protected float FrameTime => Time.FrameDeltaTime;
 
     /// <summary>Seconds of one physics step.</summary>
-    protected float StepTime => Engine.Time.FixedDeltaTime;
+    protected float StepTime => Time.FixedDeltaTime;
 
     protected override void Start() => StartUp();
 
     /// <summary>Runs once when the component starts; each level calls its base first.</summary>
     protected virtual void StartUp()
     {
-        characterConfig ??= Engine.TryGet<CharacterConfig>();
-        if (characterConfig is null) Log.Error($"{this} has no CharacterConfig: inject one or attach it to the engine context; the fighter will not move.");
+        if (characterConfig is null) Log.Error($"{this} has no CharacterConfig: bind one in its container or give it in code; the fighter will not move.");
         capsule = GetComponent<CapsuleCollider>();
         r = GetComponent<Rigidbody>();
         if (capsule is not null)

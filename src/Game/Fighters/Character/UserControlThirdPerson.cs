@@ -265,7 +265,7 @@ public partial class UserControlThirdPerson : Component, ITriggerListener, IColl
     public void OnUpdate()
     {
         if (_bumpTimers.Count == 0) return;
-        var dt = Engine.Time.FrameDeltaTime;
+        var dt = Time.FrameDeltaTime;
         for (var i = _bumpTimers.Count - 1; i >= 0; i--)
         {
             _bumpTimers[i] -= dt;

@@ -55,7 +55,7 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
         if (_control is null || _character is null) return;
         _control.Tick();
         _character.Tick();
-        _character.rootMotion?.Advance(_character, Engine.Time.FrameDeltaTime);
+        _character.rootMotion?.Advance(_character, Time.FrameDeltaTime);
         _control.state.onGround = _character.onGround;
         _control.state.actionIndex = 0;
     }

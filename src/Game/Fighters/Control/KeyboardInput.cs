@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using System.Numerics;
 using Engine.Input;
@@ -37,11 +38,15 @@ public sealed class KeyboardInput : Component, IFrameUpdate
 
     private TouchInput? _input;
 
+    [Inject] private TouchInput _touch = null!;
+
+    [Inject] private RenderRegistry _registry = null!;
+
     protected override void Start()
     {
         userController ??= GetComponent<UserControlThirdPerson>();
-        _input = Engine.TryGet<TouchInput>();
-        cam ??= Engine.TryGet<RenderRegistry>()?.MainCamera?.Transform;
+        _input = _touch;
+        cam ??= _registry.MainCamera?.Transform;
     }
 
     public void OnUpdate()

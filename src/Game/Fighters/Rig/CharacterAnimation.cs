@@ -39,7 +39,7 @@ public sealed class CharacterAnimation : CharacterAnimationThirdPerson
     {
         base.Tick();
         // A paused frame leaves every parameter (and a pending action start) as it is.
-        if (animator is null || MathF.Abs(Engine.Time.FrameDeltaTime) < 1e-6f) return;
+        if (animator is null || MathF.Abs(Time.FrameDeltaTime) < 1e-6f) return;
         animator.SetInteger(ActionIndexId, -1);
         if (melee is not { currentActionIndex: >= 0 } actions) return;
         animator.SetInteger(ActionIndexId, actions.currentActionIndex);

@@ -55,13 +55,13 @@ public abstract class CharacterAnimationBase : Component
     /// <summary>Each physics step: the smooth follow when the animator updates there.</summary>
     public virtual void FixedTick()
     {
-        if (animatePhysics) SmoothFollow(Engine.Time.FixedDeltaTime);
+        if (animatePhysics) SmoothFollow(Time.FixedDeltaTime);
     }
 
     /// <summary>Each late frame: the smooth follow when the animator updates per frame.</summary>
     public virtual void LateTick()
     {
-        if (!animatePhysics) SmoothFollow(Engine.Time.FrameDeltaTime);
+        if (!animatePhysics) SmoothFollow(Time.FrameDeltaTime);
     }
 
     /// <summary>Puts the model straight onto the capsule and forgets the easing (after a teleport).</summary>

@@ -91,7 +91,7 @@ public abstract class CharacterAnimationThirdPerson : CharacterAnimationBase, IR
 
     public override void Tick()
     {
-        var dt = Engine.Time.FrameDeltaTime;
+        var dt = Time.FrameDeltaTime;
         if (animator is null || characterController is null || MathF.Abs(dt) < 1e-6f) return;
         animatePhysics = animator.UpdateMode == AnimatorUpdateMode.AnimatePhysics;
         ref var anim = ref characterController.animState;
