@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using Engine.Animation;
 using Engine.Loop;
 using Engine.Scenes;
@@ -10,14 +11,16 @@ public class AnimatorComponentTests
     private static (GameLoop Loop, Scene Scene) Load(string components)
     {
         var loop = new GameLoop();
-        var context = new EngineContext(loop);
-        context.Set(AnimationLibrary.Load(Path.Combine(RepositoryRoot(), "assets")));
-        context.Set(AnimationAssetsTests.FighterBehaviours());
         var source = new DictionarySceneSource();
         source.AddScene(SceneDocument.Parse($$"""
             { "name": "s", "objects": [ { "name": "Model", "components": [ {{components}} ] } ] }
             """, "anim-scene.json"));
-        var manager = new SceneManager(context, source, new ComponentRegistry());
+        var manager = new SceneManager(loop, source, new ComponentRegistry());
+        SceneContainer.Attach(manager, manager.CreateScene("project", permanent: true), c =>
+        {
+            c.Bind<AnimationLibrary>().FromInstance(AnimationLibrary.Load(Path.Combine(RepositoryRoot(), "assets")));
+            c.Bind<StateBehaviourRegistry>().FromInstance(AnimationAssetsTests.FighterBehaviours());
+        });
         return (loop, manager.LoadScene("s"));
     }
 

@@ -98,7 +98,7 @@ public class SceneInjectionTests
             .AddTemplate(SceneDocument.Parse(PropTemplate, "prop.json"));
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(SceneInjectionTests).Assembly);
-        var scenes = new SceneManager(new EngineContext(loop), source, registry);
+        var scenes = new SceneManager(loop, source, registry);
         var journal = new Journal();
         var project = new DiContainer(loop);
         project.Bind<Journal>().FromInstance(journal);

@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine.Loop;
 using Engine.Physics;
@@ -11,19 +12,18 @@ internal sealed class PhysicsFixture : IDisposable
     public PhysicsFixture()
     {
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         // The world comes first so its pose sync runs before the scene's frame tickables.
         Physics = new PhysicsWorld(Loop);
-        Context.Set(Physics);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(PhysicsFixture).Assembly);
-        Manager = new SceneManager(Context, new DictionarySceneSource(), registry);
+        Manager = new SceneManager(Loop, new DictionarySceneSource(), registry);
         Scene = Manager.CreateScene("physics");
+        Container = SceneContainer.Attach(Manager, Scene, c => c.Bind<PhysicsWorld>().FromInstance(Physics));
     }
 
     public GameLoop Loop { get; }
 
-    public EngineContext Context { get; }
+    public Engine.Composition.DiContainer Container { get; }
 
     public PhysicsWorld Physics { get; }
 

@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Loop;
@@ -15,11 +16,15 @@ internal sealed class PuppetFixture : IDisposable
     public PuppetFixture(bool floor = true)
     {
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         Physics = new PhysicsWorld(Loop);
-        Context.Set(Physics);
-        Manager = new SceneManager(Context, new DictionarySceneSource(), new ComponentRegistry());
+        Manager = new SceneManager(Loop, new DictionarySceneSource(), new ComponentRegistry());
         Scene = Manager.CreateScene("puppet");
+        Container = SceneContainer.Attach(Manager, Scene, c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(Physics);
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(new Engine.Rendering.RenderRegistry());
+            c.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet")));
+        });
         if (floor)
         {
             var go = Scene.CreateGameObject("Floor");
@@ -35,7 +40,7 @@ internal sealed class PuppetFixture : IDisposable
 
     public GameLoop Loop { get; }
 
-    public EngineContext Context { get; }
+    public Engine.Composition.DiContainer Container { get; }
 
     public PhysicsWorld Physics { get; }
 

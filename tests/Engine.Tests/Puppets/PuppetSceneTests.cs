@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Physics;
@@ -13,10 +14,16 @@ public sealed class PuppetSceneTests
     public void DemoScene_LoadsTwoColouredPuppets_ThatKeepStanding()
     {
         var loop = new GameLoop();
-        var context = new EngineContext(loop);
         using var physics = new PhysicsWorld(loop);
-        context.Set(physics);
-        var scenes = new SceneManager(context, AssetCatalog.Load(AssetPaths.FindAssetsRoot()));
+        var scenes = new SceneManager(loop, AssetCatalog.Load(AssetPaths.FindAssetsRoot()));
+        SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(physics);
+            c.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet")));
+            var registry = new Engine.Rendering.RenderRegistry();
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(registry);
+            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), registry, loop));
+        });
 
         var scene = scenes.LoadScene("puppet_demo");
         for (var i = 0; i < 150; i++) loop.RunFrame(loop.Time.FixedDeltaTime);

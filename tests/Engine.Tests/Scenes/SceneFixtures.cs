@@ -63,7 +63,7 @@ internal static class SceneFixtures
         var source = new DictionarySceneSource();
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(SceneFixtures).Assembly);
-        var manager = new SceneManager(new EngineContext(loop), source, registry);
+        var manager = new SceneManager(loop, source, registry);
         return (loop, manager, source);
     }
 

@@ -8,7 +8,7 @@ public class TransformTests
 {
     private static Scene NewScene()
     {
-        var manager = new SceneManager(new EngineContext(new GameLoop()), new DictionarySceneSource());
+        var manager = new SceneManager(new GameLoop(), new DictionarySceneSource());
         return manager.CreateScene("test");
     }
 

@@ -9,7 +9,7 @@ public class TransformTweenExtensionsTests
 {
     private static Transform NewTransform(GameLoop loop)
     {
-        var manager = new SceneManager(new EngineContext(loop), new DictionarySceneSource());
+        var manager = new SceneManager(loop, new DictionarySceneSource());
         return manager.CreateScene("tweens").CreateGameObject("mover").Transform;
     }
 

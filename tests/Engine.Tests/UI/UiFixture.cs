@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine.Input;
 using Engine.Loop;
@@ -15,14 +16,19 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int width = 1080, int height = 1920)
     {
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         Device = new ScriptedInputDevice();
         Touch = new TouchInput(Device, Loop);
         Renderer = new NullRenderer(width, height);
         Source = new DictionarySceneSource();
-        Scenes = new SceneManager(Context, Source);
+        Scenes = new SceneManager(Loop, Source);
         Scene = Scenes.CreateScene("ui");
-        Ui = new UiSystem(Context, Touch, Renderer, AssetsRoot(), fontPath: null);
+        Ui = new UiSystem(Loop, Touch, Renderer, null, AssetsRoot(), fontPath: null);
+        Container = SceneContainer.Attach(Scenes, Scene, c =>
+        {
+            c.Bind<UiSystem>().FromInstance(Ui);
+            c.Bind<TouchInput>().FromInstance(Touch);
+            c.Bind<RenderRegistry>().FromInstance(new RenderRegistry());
+        });
         Loop.Subscribe(LoopPhase.Draw, () =>
         {
             Renderer.BeginFrame(Color.Black);
@@ -32,7 +38,7 @@ internal sealed class UiFixture : IDisposable
     }
 
     public GameLoop Loop { get; }
-    public EngineContext Context { get; }
+    public Engine.Composition.DiContainer Container { get; }
     public ScriptedInputDevice Device { get; }
     public TouchInput Touch { get; }
     public NullRenderer Renderer { get; }

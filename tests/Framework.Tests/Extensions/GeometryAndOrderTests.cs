@@ -25,7 +25,7 @@ public class GeometryAndOrderTests
     [Fact]
     public void GetObjectBounds_EnclosesTheActiveRenderersUnderTheObject()
     {
-        var scene = new SceneManager(new EngineContext(new GameLoop()), new DictionarySceneSource()).CreateScene("s");
+        var scene = new SceneManager(new GameLoop(), new DictionarySceneSource()).CreateScene("s");
         var root = scene.CreateGameObject("root");
         root.AddComponent<MeshRenderer>().Size = new Vector3(2, 1, 1);
         var child = scene.CreateGameObject("ball", root.Transform);
@@ -57,7 +57,7 @@ public class GeometryAndOrderTests
     public void RemoveAllChildren_DeactivatesAtOnce_AndDestroysAtTheEndOfTheFrame()
     {
         var loop = new GameLoop();
-        var scene = new SceneManager(new EngineContext(loop), new DictionarySceneSource()).CreateScene("s");
+        var scene = new SceneManager(loop, new DictionarySceneSource()).CreateScene("s");
         var parent = scene.CreateGameObject("parent");
         var children = Enumerable.Range(0, 3).Select(i => scene.CreateGameObject("child" + i, parent.Transform)).ToArray();
         var seenDuringFrame = -1;

@@ -10,7 +10,7 @@ public class LayersTests
     [Fact]
     public void SetLayerOnAll_ReachesDescendantsOfInactiveChildren()
     {
-        var manager = new SceneManager(new EngineContext(new GameLoop()), new DictionarySceneSource());
+        var manager = new SceneManager(new GameLoop(), new DictionarySceneSource());
         var scene = manager.CreateScene("s");
         var root = scene.CreateGameObject("root");
         var child = scene.CreateGameObject("child", root.Transform);

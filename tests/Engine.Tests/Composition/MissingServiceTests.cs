@@ -1,0 +1,82 @@
+using Engine.Composition;
+using Engine.Loop;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Tests.Scenes;
+
+namespace Engine.Tests.Composition;
+
+/// <summary>A component whose required service nothing binds stops its scene from loading, before anything wakes.</summary>
+public class MissingServiceTests
+{
+    private const string Arena = """
+        {
+          "name": "Arena",
+          "objects": [
+            { "name": "Probe", "components": [ { "type": "TestRecorder", "label": "probe" } ] },
+            { "name": "Crate", "components": [ { "type": "Rigidbody" } ] }
+          ]
+        }
+        """;
+
+    private const string Calm = """
+        { "name": "Calm", "objects": [ { "name": "Model", "components": [ { "type": "Animator" } ] } ] }
+        """;
+
+    private static SceneManager Manager(bool withContainer)
+    {
+        var loop = new GameLoop();
+        var source = new DictionarySceneSource()
+            .AddScene(SceneDocument.Parse(Arena, "arena.json"))
+            .AddScene(SceneDocument.Parse(Calm, "calm.json"));
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(MissingServiceTests).Assembly);
+        var scenes = new SceneManager(loop, source, registry);
+        // A container that binds other things, but no physics world.
+        if (withContainer) SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c => c.Bind<Journal>().FromInstance(new Journal()));
+        return scenes;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RequiredServiceUnbound_FailsTheLoad_NamingComponentObjectAndType_BeforeAnyAwake(bool withContainer)
+    {
+        var scenes = Manager(withContainer);
+        lock (RecorderComponent.Calls) RecorderComponent.Calls.RemoveAll(c => c.StartsWith("probe:"));
+
+        var error = Assert.Throws<SceneLoadException>(() => scenes.LoadScene("Arena", LoadSceneMode.Additive));
+
+        Assert.Contains("arena.json", error.Message);
+        Assert.Contains("Component 'Rigidbody' on 'Crate' needs PhysicsWorld, which no container binds", error.Message);
+        Assert.False(scenes.IsLoaded("Arena"));
+        lock (RecorderComponent.Calls) Assert.DoesNotContain(RecorderComponent.Calls, c => c.StartsWith("probe:"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ComponentAddedToALiveObject_WithoutItsService_IsRefused_AndTheObjectKeepsNone(bool withContainer)
+    {
+        var scenes = Manager(withContainer);
+        var crate = scenes.CreateScene("Live").CreateGameObject("Crate");
+
+        var error = Assert.Throws<SceneServiceException>(() => crate.AddComponent<Rigidbody>());
+
+        Assert.Equal(typeof(PhysicsWorld), error.Service);
+        Assert.Equal("Crate", error.ObjectPath);
+        Assert.Null(crate.GetComponent<Rigidbody>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyOptionalServicesUnbound_TheSceneLoads(bool withContainer)
+    {
+        var scenes = Manager(withContainer);
+
+        var scene = scenes.LoadScene("Calm", LoadSceneMode.Additive);
+
+        Assert.NotNull(scene.Find("Model")!.GetComponent<Engine.Animation.AnimatorComponent>());
+    }
+}
