@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using Engine;
 using Engine.Audio;
 using Engine.Composition;
@@ -30,15 +31,22 @@ public sealed class AudioManagerTests : IDisposable
 
     private AudioManager NewManager(IPreferenceStore? preferences = null)
     {
-        var context = new EngineContext(_loop);
-        context.Set<IAudioBackend>(_backend);
-        var scene = new SceneManager(context, new DictionarySceneSource()).CreateScene("audio");
+        var scenes = new SceneManager(_loop, new DictionarySceneSource());
+        var scene = scenes.CreateScene("audio");
+        var loader = new AudioClipLoader(_backend);
+        SceneContainer.Attach(scenes, scene, c =>
+        {
+            c.Bind<IAudioBackend>().FromInstance(_backend);
+            c.Bind<SignalBus>().FromInstance(_bus);
+            c.Bind<IAudioDatabase>().FromInstance(Database());
+            c.Bind<PlaySoundCommand.Factory>().FromInstance(new PlaySoundCommand.Factory(loader));
+            c.Bind<ChangeMusicCommand.Factory>().FromInstance(new ChangeMusicCommand.Factory(loader, _loop));
+            c.Bind<IPreferenceStore>().FromInstance(preferences ?? new PreferenceStore(_data));
+        });
         var root = scene.CreateGameObject("AudioManager");
         var sounds = scene.CreateGameObject("Sounds", root.Transform).AddComponent<AudioSource>();
         var music = scene.CreateGameObject("Music", root.Transform).AddComponent<AudioSource>();
         var manager = new AudioManager { soundsSource = sounds, musicSource = music };
-        var loader = new AudioClipLoader(_backend);
-        manager.Construct(_bus, Database(), new PlaySoundCommand.Factory(loader), new ChangeMusicCommand.Factory(loader, _loop), preferences ?? new PreferenceStore(_data));
         root.AddComponent(manager);
         _loop.RunFrame(0.016);
         return manager;

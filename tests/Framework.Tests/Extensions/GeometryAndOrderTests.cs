@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Loop;
@@ -25,7 +26,9 @@ public class GeometryAndOrderTests
     [Fact]
     public void GetObjectBounds_EnclosesTheActiveRenderersUnderTheObject()
     {
-        var scene = new SceneManager(new GameLoop(), new DictionarySceneSource()).CreateScene("s");
+        var scenes = new SceneManager(new GameLoop(), new DictionarySceneSource());
+        var scene = scenes.CreateScene("s");
+        SceneContainer.Attach(scenes, scene, c => c.Bind<RenderRegistry>().FromInstance(new RenderRegistry()));
         var root = scene.CreateGameObject("root");
         root.AddComponent<MeshRenderer>().Size = new Vector3(2, 1, 1);
         var child = scene.CreateGameObject("ball", root.Transform);

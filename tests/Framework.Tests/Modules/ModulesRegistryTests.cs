@@ -80,8 +80,7 @@ public sealed class ModulesRegistryTests : IDisposable
               { "name": "Loading", "behaviours": [ { "type": "ModuleFlowState" } ] } ] } ] }
             """);
         var behaviours = new StateBehaviourRegistry().Register<ModuleFlowState>();
-        _world.Context.Set(behaviours);
-        _world.Context.Set(AnimationLibrary.Load(clips, animators, behaviours));
+        _world.Provide(behaviours).Provide(AnimationLibrary.Load(clips, animators, behaviours));
         var scene = new JObject
         {
             ["name"] = "flow_module",

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine;
 using Engine.Assets;
 using Engine.Composition;
@@ -35,14 +36,20 @@ public sealed class ModulesWorld : IDisposable
     {
         _assetsRoot = assetsRoot;
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         Storage = new StorageFixture(_data.Path);
         Loop.RunFrame(FrameTime); // installs the loop's context on the test thread
     }
 
     public GameLoop Loop { get; }
 
-    public EngineContext Context { get; }
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>Binds <paramref name="service"/> under <typeparamref name="T"/> in the container <see cref="Build"/> makes (replacing an earlier one).</summary>
+    public ModulesWorld Provide<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        return this;
+    }
 
     public LoaderConfigs Configs { get; } = new();
 
@@ -136,7 +143,7 @@ public sealed class ModulesWorld : IDisposable
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(ModulesController).Assembly);
         registry.RegisterAssembly(typeof(ModulesWorld).Assembly);
-        Scenes = new SceneManager(Context, Catalog, registry);
+        Scenes = new SceneManager(Loop, Catalog, registry);
         var projectScene = Scenes.CreateScene("GameScene", permanent: true);
 
         Container = new DiContainer(Loop);
@@ -144,6 +151,10 @@ public sealed class ModulesWorld : IDisposable
         Container.Bind<GameLoop>().FromInstance(Loop);
         Container.Bind<SceneManager>().FromInstance(Scenes);
         Container.Bind<AssetCatalog>().FromInstance(Catalog);
+        Container.Bind<BootRun>().AsSingle();
+        // The loading and splash screens draw as overlays of a scene renderer: a headless one unless given.
+        if (!_services.ContainsKey(typeof(SceneRenderer))) Provide(new SceneRenderer(new NullRenderer(), new RenderRegistry(), Loop));
+        foreach (var (type, service) in _services) Container.Bind(type).FromInstance(service);
         Container.Bind<IStorage>().FromInstance(Storage.Storage);
         Container.Bind<MacroCommandsFactory>().AsSingle();
         Container.Bind<CustomMacroCommandsFactory>().AsSingle();

@@ -49,14 +49,13 @@ internal sealed class UiWorld : IDisposable
         WriteCatalog(_folder.Path);
         Catalog = AssetCatalog.Load(_folder.Path);
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         Touch = new TouchInput(Device, Loop);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(UIManager).Assembly);
         registry.RegisterAssembly(typeof(UiWorld).Assembly);
-        Scenes = new SceneManager(Context, Catalog, registry);
+        Scenes = new SceneManager(Loop, Catalog, registry);
         var projectScene = Scenes.CreateScene("Project", permanent: true);
-        Ui = new UiSystem(Context, Touch, Renderer, _folder.Path, fontPath: null);
+        Ui = new UiSystem(Loop, Touch, Renderer, null, _folder.Path, fontPath: null);
         Loop.Subscribe(LoopPhase.Draw, () => Ui.Draw(Renderer));
         Tweens = new TweenManager(Loop);
         Assets = new AssetsProvider(Catalog, Loop, Scenes);
@@ -72,6 +71,9 @@ internal sealed class UiWorld : IDisposable
         Container.Bind<SceneManager>().FromInstance(Scenes);
         Container.Bind<AssetsProvider>().FromInstance(Assets);
         Container.Bind<TweenManager>().FromInstance(Tweens);
+        Container.Bind<UiSystem>().FromInstance(Ui);
+        Container.Bind<TouchInput>().FromInstance(Touch);
+        Container.Bind<RenderRegistry>().FromInstance(new RenderRegistry());
         Container.Bind<User>().FromInstance(User);
         Container.DeclareSignal<CoinsAwaiter>();
         Container.Install(new UIInstaller());
@@ -89,7 +91,6 @@ internal sealed class UiWorld : IDisposable
     public NullRenderer Renderer { get; } = new(1080, 1920);
     public AssetCatalog Catalog { get; }
     public GameLoop Loop { get; }
-    public EngineContext Context { get; }
     public TouchInput Touch { get; }
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; }

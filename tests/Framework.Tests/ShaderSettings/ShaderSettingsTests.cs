@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Loop;
@@ -12,10 +13,19 @@ public class ShaderSettingsTests
 {
     private static (Scene Scene, ShaderGlobals Globals) NewScene()
     {
-        var context = new EngineContext(new GameLoop());
-        var globals = new ShaderGlobals();
-        context.Set(globals);
-        return (new SceneManager(context, new DictionarySceneSource()).CreateScene("s"), globals);
+        var loop = new GameLoop();
+        var registry = new RenderRegistry();
+        var sceneRenderer = new SceneRenderer(new NullRenderer(), registry, loop);
+        var scenes = new SceneManager(loop, new DictionarySceneSource());
+        var scene = scenes.CreateScene("s");
+        SceneContainer.Attach(scenes, scene, c =>
+        {
+            c.Bind<RenderRegistry>().FromInstance(registry);
+            c.Bind<SceneRenderer>().FromInstance(sceneRenderer);
+            c.Bind<ShaderGlobals>().FromInstance(sceneRenderer.Globals);
+            c.Bind<Engine.Randomness.RandomSource>().FromInstance(new Engine.Randomness.RandomSource(1));
+        });
+        return (scene, sceneRenderer.Globals);
     }
 
     [Fact]

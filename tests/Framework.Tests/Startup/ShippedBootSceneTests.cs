@@ -19,7 +19,7 @@ public sealed class ShippedBootSceneTests : IDisposable
     {
         using var log = new RecordingLogSink();
         var renderer = new NullRenderer();
-        _world.Context.Set(new SceneRenderer(renderer, new RenderRegistry(), _world.Loop));
+        _world.Provide(new SceneRenderer(renderer, new RenderRegistry(), _world.Loop));
         _world.Build();
 
         var boot = _world.Scenes.LoadScene("boot", LoadSceneMode.Additive).Find("Boot")!.GetComponent<LoadingController>()!;
