@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Assets;
@@ -21,22 +22,27 @@ internal sealed class FighterFixture : IDisposable
     public FighterFixture(CharacterConfig? config = null)
     {
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         Physics = new PhysicsWorld(Loop);
-        Context.Set(Physics);
         Keys = new ScriptedInputDevice();
-        Context.Set(new TouchInput(Keys, Loop));
         Config = config ?? CharacterConfigLoader.LoadFromAssets(AssetPaths.FindAssetsRoot());
-        Context.Set(Config);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(GameAssembly).Assembly);
-        Manager = new SceneManager(Context, new DictionarySceneSource(), registry);
+        Manager = new SceneManager(Loop, new DictionarySceneSource(), registry);
         Scene = Manager.CreateScene("fighter");
+        Container = SceneContainer.Attach(Manager, Scene, c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(Physics);
+            c.Bind<TouchInput>().FromInstance(new TouchInput(Keys, Loop));
+            c.Bind<CharacterConfig>().FromInstance(Config);
+            var renderRegistry = new Engine.Rendering.RenderRegistry();
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
+            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, Loop));
+        });
     }
 
     public GameLoop Loop { get; }
 
-    public EngineContext Context { get; }
+    public Engine.Composition.DiContainer Container { get; }
 
     public PhysicsWorld Physics { get; }
 

@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Assets;
@@ -20,15 +21,21 @@ public sealed class TestArenaSceneTests : IDisposable
 
     public TestArenaSceneTests()
     {
-        var context = new EngineContext(_loop);
         _physics = new PhysicsWorld(_loop);
-        context.Set(_physics);
-        context.Set(new TouchInput(_keys, _loop));
         var catalog = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
-        context.Set(catalog);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(GameAssembly).Assembly);
-        _scenes = new SceneManager(context, catalog, registry);
+        _scenes = new SceneManager(_loop, catalog, registry);
+        // No fighter tuning is bound: the arena's own tuning provider supplies it.
+        SceneContainer.Attach(_scenes, _scenes.CreateScene("project", permanent: true), c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(_physics);
+            c.Bind<TouchInput>().FromInstance(new TouchInput(_keys, _loop));
+            c.Bind<AssetCatalog>().FromInstance(catalog);
+            var renderRegistry = new Engine.Rendering.RenderRegistry();
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
+            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, _loop));
+        });
     }
 
     public void Dispose() => _physics.Dispose();

@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using Game.Tests.Fighters.Character;
 using System.Numerics;
 using Engine;
@@ -26,13 +27,19 @@ internal sealed class AssembledFighterFixture : IDisposable
     public AssembledFighterFixture()
     {
         Loop = new GameLoop();
-        Context = new EngineContext(Loop);
         Keys = new ScriptedInputDevice();
-        Context.Set(new TouchInput(Keys, Loop));
-        FighterEngineSetup.Attach(Context, AssetPaths.FindAssetsRoot());
-        Physics = Context.Get<PhysicsWorld>();
-        Manager = new SceneManager(Context, new DictionarySceneSource(), new ComponentRegistry());
+        Physics = new PhysicsWorld(Loop);
+        Manager = new SceneManager(Loop, new DictionarySceneSource(), new ComponentRegistry());
         Scene = Manager.CreateScene("fighter");
+        Container = SceneContainer.Attach(Manager, Scene, c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(Physics);
+            c.Bind<TouchInput>().FromInstance(new TouchInput(Keys, Loop));
+            FighterEngineSetup.Install(c, AssetPaths.FindAssetsRoot());
+            var renderRegistry = new Engine.Rendering.RenderRegistry();
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
+            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, Loop));
+        });
         var floor = Scene.CreateGameObject("Floor");
         floor.Tag = "Ground";
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -41,7 +48,7 @@ internal sealed class AssembledFighterFixture : IDisposable
 
     public GameLoop Loop { get; }
 
-    public EngineContext Context { get; }
+    public Engine.Composition.DiContainer Container { get; }
 
     public ScriptedInputDevice Keys { get; }
 

@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using Game.Tests.Fighters.Character;
 using System.Numerics;
 using Engine;
@@ -16,15 +17,21 @@ public sealed class FighterDemoSceneTests
     public void DemoScript_StandsRunsJumpsStrikesFallsAndGetsUp()
     {
         var loop = new GameLoop();
-        var context = new EngineContext(loop);
-        context.Set(new TouchInput(new ScriptedInputDevice(), loop));
-        FighterEngineSetup.Attach(context, AssetPaths.FindAssetsRoot());
-        using var physics = context.Get<Engine.Physics.PhysicsWorld>();
+        using var physics = new Engine.Physics.PhysicsWorld(loop);
         var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(EngineContext).Assembly);
+        registry.RegisterAssembly(typeof(Engine.EngineServices).Assembly);
         registry.RegisterAssembly(typeof(GameAssembly).Assembly);
         registry.RegisterAssembly(typeof(App.GameAssemblies).Assembly);
-        var scenes = new SceneManager(context, AssetCatalog.Load(AssetPaths.FindAssetsRoot()), registry);
+        var scenes = new SceneManager(loop, AssetCatalog.Load(AssetPaths.FindAssetsRoot()), registry);
+        SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c =>
+        {
+            c.Bind<Engine.Physics.PhysicsWorld>().FromInstance(physics);
+            c.Bind<TouchInput>().FromInstance(new TouchInput(new ScriptedInputDevice(), loop));
+            FighterEngineSetup.Install(c, AssetPaths.FindAssetsRoot());
+            var renderRegistry = new Engine.Rendering.RenderRegistry();
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
+            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, loop));
+        });
         var scene = scenes.LoadScene("fighter_demo");
         var fighter = scene.AllObjects().Select(o => o.GetComponent<FighterAssembly>()).OfType<FighterAssembly>().Single();
         var time = 0f;
