@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Assets;
@@ -21,13 +22,15 @@ public class LoopBenchmarks
         _empty = new GameLoop { FixedDeltaMode = true };
 
         _demo = new GameLoop { FixedDeltaMode = true };
-        var context = new EngineContext(_demo);
         var registry = new RenderRegistry();
-        context.Set(registry);
         var sceneRenderer = new SceneRenderer(new NullRenderer(), registry, _demo);
-        context.Set(sceneRenderer);
         var catalog = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
-        var scenes = new SceneManager(context, catalog);
+        var scenes = new SceneManager(_demo, catalog);
+        SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c =>
+        {
+            c.Bind<RenderRegistry>().FromInstance(registry);
+            c.Bind<SceneRenderer>().FromInstance(sceneRenderer);
+        });
         scenes.LoadScene("demo_arena");
         for (var i = 0; i < 10; i++) _demo.RunFrame();
     }

@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
@@ -34,15 +35,21 @@ public class PhysicsBenchmarks
     {
         Engine.Logging.Log.SetConsoleEnabled(false);
         _loop = new GameLoop { FixedDeltaMode = true };
-        var context = new EngineContext(_loop);
         _physics = new PhysicsWorld(_loop);
-        context.Set(_physics);
-        context.Set(new TouchInput(new ScriptedInputDevice(), _loop));
+        var physics = _physics;
         var catalog = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
-        context.Set(catalog);
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(GameAssembly).Assembly);
-        var scenes = new SceneManager(context, catalog, registry);
+        var scenes = new SceneManager(_loop, catalog, registry);
+        SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(physics);
+            c.Bind<TouchInput>().FromInstance(new TouchInput(new ScriptedInputDevice(), _loop));
+            c.Bind<AssetCatalog>().FromInstance(catalog);
+            var renderRegistry = new Engine.Rendering.RenderRegistry();
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
+            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, _loop));
+        });
         var scene = scenes.LoadScene("test_arena");
 
         var player = scene.Find("Player")!;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Tests.Scenes;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Puppets;
@@ -14,10 +14,15 @@ internal static class PuppetFloorScene
     public static GameLoop Build(int puppets, PuppetSettings settings, out PhysicsWorld physics, bool deterministicSolve = true)
     {
         var loop = new GameLoop { FixedDeltaMode = true };
-        var context = new EngineContext(loop);
-        physics = new PhysicsWorld(loop) { DeterministicSolve = deterministicSolve };
-        context.Set(physics);
-        var scene = new SceneManager(context, new DictionarySceneSource()).CreateScene("bench");
+        var world = physics = new PhysicsWorld(loop) { DeterministicSolve = deterministicSolve };
+        var scenes = new SceneManager(loop, new DictionarySceneSource());
+        var scene = scenes.CreateScene("bench");
+        SceneContainer.Attach(scenes, scene, c =>
+        {
+            c.Bind<PhysicsWorld>().FromInstance(world);
+            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(new Engine.Rendering.RenderRegistry());
+            c.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(Engine.Assets.AssetPaths.FindAssetsRoot(), "settings", "puppet")));
+        });
         var floor = scene.CreateGameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);

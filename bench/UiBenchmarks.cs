@@ -1,3 +1,4 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
@@ -27,13 +28,18 @@ public class UiBenchmarks
     public void Setup()
     {
         _loop = new GameLoop();
-        var context = new EngineContext(_loop);
         _device = new ScriptedInputDevice { PointerPosition = new Vector2(288, 512) };
         var touch = new TouchInput(_device, _loop);
         var renderer = new NullRenderer(576, 1024);
-        var scenes = new SceneManager(context, new DictionarySceneSource());
-        scenes.CreateScene("ui");
-        _ui = new UiSystem(context, touch, renderer, fontPath: null);
+        var scenes = new SceneManager(_loop, new DictionarySceneSource());
+        var scene = scenes.CreateScene("ui");
+        _ui = new UiSystem(_loop, touch, renderer, null, fontPath: null);
+        var ui = _ui;
+        SceneContainer.Attach(scenes, scene, c =>
+        {
+            c.Bind<UiSystem>().FromInstance(ui);
+            c.Bind<TouchInput>().FromInstance(touch);
+        });
         _loop.Subscribe(LoopPhase.Draw, () => _ui.Draw(renderer));
         var rows = string.Join(",", Enumerable.Range(0, Rows).Select(i => $$"""
             { "name": "Row{{i}}", "components": [ { "type": "RectTransform", "sizeDelta": [900, 90] }, { "type": "Image", "color": "#303848" }, { "type": "Button", "targetGraphic": "." } ],
