@@ -6,7 +6,7 @@ using Engine.Scenes;
 namespace Engine.Animation;
 
 /// <summary>
-/// Scene wrapper of an <see cref="Animator"/>: creates it from a controller of the engine context's
+/// Scene wrapper of an <see cref="Animator"/>: creates it from a controller of the injected
 /// <see cref="AnimationLibrary"/> when the object wakes, and ticks it by the controller's
 /// <see cref="AnimatorUpdateMode"/> (frame time, physics step, or unscaled frame time).
 /// Documents name it "Animator": <c>{ "type": "Animator", "controller": "fighter" }</c>.

@@ -49,7 +49,7 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying { get; private set; }
 
-    /// <summary>The backend; found in the engine context, or set directly where there is no scene (tests).</summary>
+    /// <summary>The backend; injected when the object goes live unless set before.</summary>
     public IAudioBackend? Backend { get; set; }
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="volumeScale"/> × <see cref="Volume"/>; silent when muted.</summary>

@@ -64,7 +64,7 @@ public sealed partial class Rigidbody
     /// <summary>Up (+Y) of the true rotation.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>True while the body is in a physics world (enabled, with a world in the engine context).</summary>
+    /// <summary>True while the body is in a physics world (enabled, joined to its injected world).</summary>
     public bool IsSimulated => Body is not null;
 
     /// <summary>False while the body sleeps.</summary>

@@ -19,8 +19,8 @@ namespace Engine.Puppets;
 /// <remarks>
 /// The parts are child objects named after their joints, each with a <see cref="Rigidbody"/>, a collider, a
 /// <see cref="MeshRenderer"/> in the puppet's colour and a <see cref="PuppetMuscle"/> that names the puppet and muscle.
-/// Needs a <see cref="PhysicsWorld"/> in the engine context. Settings come from <see cref="Settings"/> when set
-/// before the puppet wakes, otherwise from assets/settings/puppet/<see cref="SettingsName"/>.json.
+/// Is injected with a <see cref="PhysicsWorld"/> and a <see cref="PuppetSettingsLibrary"/>. Settings come from <see cref="Settings"/> when set
+/// before the puppet wakes, otherwise from the library's <see cref="SettingsName"/> (assets/settings/puppet/NAME.json).
 /// </remarks>
 [SceneComponent]
 public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpdate

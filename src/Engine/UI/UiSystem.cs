@@ -14,7 +14,7 @@ namespace Engine.UI;
 /// whole frame), sends pointer and keyboard events to controls in the update phase, and draws the canvases in
 /// ascending sorting order in <see cref="Draw"/>: as an overlay of the context's <see cref="SceneRenderer"/> when there is
 /// one (at <see cref="OverlayOrder"/>), otherwise whoever draws the frame calls it.
-/// Components reach it through their engine context.
+/// Components are injected with it from the container that binds it.
 /// </summary>
 public sealed partial class UiSystem : IDisposable
 {

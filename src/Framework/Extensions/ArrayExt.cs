@@ -7,7 +7,7 @@ public static class ArrayExt
     /// A new array with the elements in random order from a generator seeded by the clock. Runs that must
     /// replay use the seeded form.
     /// </summary>
-    public static T[] Shuffle<T>(this T[] array) => Shuffle(array, new Random(Environment.TickCount));
+    public static T[] Shuffle<T>(this T[] array) => Shuffle(array, Engine.Randomness.RandomSource.FromClock().Create("shuffle"));
 
     /// <summary>A new array with the elements in an order fixed by <paramref name="seed"/>; the input is not changed.</summary>
     public static T[] Shuffle<T>(this T[] array, int seed) => Shuffle(array, new Random(seed));

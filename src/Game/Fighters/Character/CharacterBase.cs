@@ -14,7 +14,10 @@ namespace Game.Fighters.Character;
 /// </summary>
 public abstract class CharacterBase : Component
 {
-    /// <summary>The tuning asset: injected, else taken from the engine context at start.</summary>
+    /// <summary>
+    /// The tuning asset: injected when the container binds one, else given in code or by the scene's
+    /// <see cref="CharacterConfigProvider"/>; without one the fighter stays still (logged at start).
+    /// </summary>
     [Inject(Optional = true)]
     [DataField]
     public CharacterConfig? characterConfig;
@@ -32,16 +35,13 @@ public abstract class CharacterBase : Component
 
     [Inject] private PhysicsWorld _physics = null!;
 
-    // The tuning may also be given in code before the fighter goes live; without either the fighter stays still (logged at start).
-    [Inject]
-    private void UseTuning([Inject(Optional = true)] CharacterConfig? tuning) => characterConfig ??= tuning;
 
     /// <summary>The capsule's body (null before start or when the object has none).</summary>
     public Rigidbody? Body => r;
 
     public CapsuleCollider? Capsule => capsule;
 
-    /// <summary>The physics service of the engine context.</summary>
+    /// <summary>The physics world, injected.</summary>
     protected PhysicsWorld Physics => _physics;
 
     /// <summary>Game time in seconds; inside a physics step the simulated time of that step.</summary>
