@@ -5,24 +5,12 @@ namespace Framework.Ads;
 /// <summary>
 /// The ad service every subsystem calls. Placements are free text labels passed on unchanged.
 /// Callbacks and events come on the main thread; for each accepted interstitial show the service raises either
-/// <see cref="EventInterstitialAdClosed"/> or <see cref="EventInterstitialAdShowFailed"/>.
+/// <see cref="AdsEvents.EventInterstitialAdClosed"/> or <see cref="AdsEvents.EventInterstitialAdShowFailed"/>.
 /// </summary>
 public interface IAds
 {
-    event Action<bool> EventRewardedVideoAvailabilityChanged;
-    event Action EventRewardedVideoAdShowFailed;
-    event Action EventRewardedVideoAdRequested;
-    event Action EventRewardedVideoAdStarted;
-    event Action EventRewardedVideoAdRewarded;
-    event Action EventRewardedVideoAdClicked;
-    event Action EventRewardedVideoAdCanceled;
-    event Action EventRewardedVideoAdClosed;
-    event Action EventInterstitialAdRequested;
-    event Action EventInterstitialAdClicked;
-    event Action EventInterstitialAdClosed;
-    event Action EventInterstitialAdShowFailed;
-    event Action EventBannerAdClicked;
-    event Action EventBannerLoaded;
+    /// <summary>The service's events; a decorator gives those of the service it wraps.</summary>
+    AdsEvents Events { get; }
 
     bool IsSkipRewardedVideo { get; set; }
     bool IsRewardedVideoAvailable { get; }

@@ -40,9 +40,9 @@ public sealed class OstrelAdsProxy : IAds
         _texts = texts;
         _realtime = realtime;
         LastShowingTime = -1f;
-        Ads.EventRewardedVideoAdShowFailed += OnServiceEndedVideo;
-        Ads.EventRewardedVideoAdClosed += OnServiceEndedVideo;
-        Ads.EventRewardedVideoAdCanceled += OnServiceEndedVideo;
+        Ads.Events.EventRewardedVideoAdShowFailed += OnServiceEndedVideo;
+        Ads.Events.EventRewardedVideoAdClosed += OnServiceEndedVideo;
+        Ads.Events.EventRewardedVideoAdCanceled += OnServiceEndedVideo;
     }
 
     public enum CantShowReason
@@ -64,22 +64,11 @@ public sealed class OstrelAdsProxy : IAds
 
     public IAds Ads { get; }
 
+    /// <summary>The wrapped service's events: the proxy raises none of its own.</summary>
+    public AdsEvents Events => Ads.Events;
+
     public IAnalytics Analytics { get; }
 
-    public event Action<bool> EventRewardedVideoAvailabilityChanged { add => Ads.EventRewardedVideoAvailabilityChanged += value; remove => Ads.EventRewardedVideoAvailabilityChanged -= value; }
-    public event Action EventRewardedVideoAdShowFailed { add => Ads.EventRewardedVideoAdShowFailed += value; remove => Ads.EventRewardedVideoAdShowFailed -= value; }
-    public event Action EventRewardedVideoAdRequested { add => Ads.EventRewardedVideoAdRequested += value; remove => Ads.EventRewardedVideoAdRequested -= value; }
-    public event Action EventRewardedVideoAdStarted { add => Ads.EventRewardedVideoAdStarted += value; remove => Ads.EventRewardedVideoAdStarted -= value; }
-    public event Action EventRewardedVideoAdRewarded { add => Ads.EventRewardedVideoAdRewarded += value; remove => Ads.EventRewardedVideoAdRewarded -= value; }
-    public event Action EventRewardedVideoAdClicked { add => Ads.EventRewardedVideoAdClicked += value; remove => Ads.EventRewardedVideoAdClicked -= value; }
-    public event Action EventRewardedVideoAdCanceled { add => Ads.EventRewardedVideoAdCanceled += value; remove => Ads.EventRewardedVideoAdCanceled -= value; }
-    public event Action EventRewardedVideoAdClosed { add => Ads.EventRewardedVideoAdClosed += value; remove => Ads.EventRewardedVideoAdClosed -= value; }
-    public event Action EventInterstitialAdRequested { add => Ads.EventInterstitialAdRequested += value; remove => Ads.EventInterstitialAdRequested -= value; }
-    public event Action EventInterstitialAdClicked { add => Ads.EventInterstitialAdClicked += value; remove => Ads.EventInterstitialAdClicked -= value; }
-    public event Action EventInterstitialAdClosed { add => Ads.EventInterstitialAdClosed += value; remove => Ads.EventInterstitialAdClosed -= value; }
-    public event Action EventInterstitialAdShowFailed { add => Ads.EventInterstitialAdShowFailed += value; remove => Ads.EventInterstitialAdShowFailed -= value; }
-    public event Action EventBannerAdClicked { add => Ads.EventBannerAdClicked += value; remove => Ads.EventBannerAdClicked -= value; }
-    public event Action EventBannerLoaded { add => Ads.EventBannerLoaded += value; remove => Ads.EventBannerLoaded -= value; }
 
     public bool IsSkipRewardedVideo { get => Ads.IsSkipRewardedVideo; set => Ads.IsSkipRewardedVideo = value; }
 

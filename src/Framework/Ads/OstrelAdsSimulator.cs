@@ -23,20 +23,8 @@ public sealed class OstrelAdsSimulator : IAds
         _time = time;
     }
 
-    public event Action<bool> EventRewardedVideoAvailabilityChanged = delegate { };
-    public event Action EventRewardedVideoAdShowFailed = delegate { };
-    public event Action EventRewardedVideoAdRequested = delegate { };
-    public event Action EventRewardedVideoAdStarted = delegate { };
-    public event Action EventRewardedVideoAdRewarded = delegate { };
-    public event Action EventRewardedVideoAdClicked = delegate { };
-    public event Action EventRewardedVideoAdCanceled = delegate { };
-    public event Action EventRewardedVideoAdClosed = delegate { };
-    public event Action EventInterstitialAdRequested = delegate { };
-    public event Action EventInterstitialAdClicked = delegate { };
-    public event Action EventInterstitialAdClosed = delegate { };
-    public event Action EventInterstitialAdShowFailed = delegate { };
-    public event Action EventBannerAdClicked = delegate { };
-    public event Action EventBannerLoaded = delegate { };
+
+    public AdsEvents Events { get; } = new();
 
     public bool IsSkipRewardedVideo { get; set; }
 
@@ -55,7 +43,7 @@ public sealed class OstrelAdsSimulator : IAds
         }
         if (_config.m_rewardCase == RewardCase.NoInternet)
         {
-            EventRewardedVideoAdShowFailed();
+            Events.RaiseRewardedVideoAdShowFailed();
             onError?.Invoke(ErrorCode);
             return;
         }
@@ -69,15 +57,15 @@ public sealed class OstrelAdsSimulator : IAds
                 _isShowing = false;
                 if (rewardCase == RewardCase.RewardWatched)
                 {
-                    EventRewardedVideoAdRewarded();
+                    Events.RaiseRewardedVideoAdRewarded();
                     onFinished?.Invoke();
                     onFinishedSuccess?.Invoke();
                 }
                 else
                 {
-                    EventRewardedVideoAdClosed();
+                    Events.RaiseRewardedVideoAdClosed();
                     onClosed?.Invoke();
-                    EventRewardedVideoAdCanceled();
+                    Events.RaiseRewardedVideoAdCanceled();
                 }
             });
     }

@@ -166,7 +166,7 @@ public class OstrelAdsProxyTests
     public void Interstitials_AndEvents_PassThrough()
     {
         var closed = 0;
-        _proxy.EventInterstitialAdClosed += () => closed++;
+        _proxy.Events.EventInterstitialAdClosed += () => closed++;
 
         Assert.True(_proxy.ShowInterstitial("after_result_screen"));
         _ads.RaiseInterstitialClosed();

@@ -16,10 +16,10 @@ public class OstrelAdsSimulatorTests
     public OstrelAdsSimulatorTests()
     {
         _ads = new OstrelAdsSimulator(_config, _time);
-        _ads.EventRewardedVideoAdRewarded += () => _calls.Add("event rewarded");
-        _ads.EventRewardedVideoAdClosed += () => _calls.Add("event closed");
-        _ads.EventRewardedVideoAdCanceled += () => _calls.Add("event cancelled");
-        _ads.EventRewardedVideoAdShowFailed += () => _calls.Add("event show failed");
+        _ads.Events.EventRewardedVideoAdRewarded += () => _calls.Add("event rewarded");
+        _ads.Events.EventRewardedVideoAdClosed += () => _calls.Add("event closed");
+        _ads.Events.EventRewardedVideoAdCanceled += () => _calls.Add("event cancelled");
+        _ads.Events.EventRewardedVideoAdShowFailed += () => _calls.Add("event show failed");
     }
 
     private void Request() =>

@@ -16,31 +16,19 @@ public sealed class ScriptedAds : IAds
 
     public List<string?> Interstitials { get; } = new();
 
-    public event Action<bool> EventRewardedVideoAvailabilityChanged = delegate { };
-    public event Action EventRewardedVideoAdShowFailed = delegate { };
-    public event Action EventRewardedVideoAdRequested = delegate { };
-    public event Action EventRewardedVideoAdStarted = delegate { };
-    public event Action EventRewardedVideoAdRewarded = delegate { };
-    public event Action EventRewardedVideoAdClicked = delegate { };
-    public event Action EventRewardedVideoAdCanceled = delegate { };
-    public event Action EventRewardedVideoAdClosed = delegate { };
-    public event Action EventInterstitialAdRequested = delegate { };
-    public event Action EventInterstitialAdClicked = delegate { };
-    public event Action EventInterstitialAdClosed = delegate { };
-    public event Action EventInterstitialAdShowFailed = delegate { };
-    public event Action EventBannerAdClicked = delegate { };
-    public event Action EventBannerLoaded = delegate { };
+
+    public AdsEvents Events { get; } = new();
 
     public bool IsSkipRewardedVideo { get; set; }
     public bool IsRewardedVideoAvailable => Available;
     public bool IsSkipInterstitial { get; set; }
     public bool IsInterstitialAvailable => true;
 
-    public void RaiseClosed() => EventRewardedVideoAdClosed();
+    public void RaiseClosed() => Events.RaiseRewardedVideoAdClosed();
 
-    public void RaiseShowFailed() => EventRewardedVideoAdShowFailed();
+    public void RaiseShowFailed() => Events.RaiseRewardedVideoAdShowFailed();
 
-    public void RaiseInterstitialClosed() => EventInterstitialAdClosed();
+    public void RaiseInterstitialClosed() => Events.RaiseInterstitialAdClosed();
 
     public void TryShowRewardedVideo(Action? onClosed, Action? onFinished, Action? onFinishedSuccess, Action<string>? onError, string? placement) =>
         Requests.Add((onClosed, onFinished, onFinishedSuccess, onError, placement));
