@@ -45,6 +45,21 @@ public sealed partial class DiContainer
         return binder;
     }
 
+    /// <summary>Binds <typeparamref name="TFactory"/> (single) to create a <typeparamref name="TValue"/> from three run-time arguments.</summary>
+    public FactoryBinder BindFactory<TParam1, TParam2, TParam3, TValue, TFactory>() where TFactory : PlaceholderFactory<TParam1, TParam2, TParam3, TValue>
+    {
+        var binder = new FactoryBinder(typeof(IFactory<TParam1, TParam2, TParam3, TValue>));
+        BindFactoryCore<TFactory>((instance, owner) =>
+        {
+            IFactory<TParam1, TParam2, TParam3, TValue>? custom = null;
+            ((PlaceholderFactory<TParam1, TParam2, TParam3, TValue>)instance).Creator = binder.CustomFactory is { } customType
+                ? (a, b, c) => (custom ??= (IFactory<TParam1, TParam2, TParam3, TValue>)owner.Instantiate(customType)).Create(a, b, c)
+                : (a, b, c) => (TValue)owner.InstantiateTyped(typeof(TValue),
+                    new[] { new TypedArgument(typeof(TParam1), a), new TypedArgument(typeof(TParam2), b), new TypedArgument(typeof(TParam3), c) });
+        });
+        return binder;
+    }
+
     /// <summary>
     /// Binds the pool <typeparamref name="TPool"/> (single); its items are <typeparamref name="TValue"/> objects created
     /// and injected by this container.

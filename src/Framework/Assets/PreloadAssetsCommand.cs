@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Framework.Commands;
 
 namespace Framework.Assets;
@@ -33,16 +34,6 @@ public sealed class PreloadAssetsCommand : AbstractCommand
         OnCompleted(success);
     }
 
-    /// <summary>Container factory of preload commands.</summary>
-    public class Factory
-    {
-        private readonly AssetsProvider _assetsProvider;
-
-        public Factory(AssetsProvider assetsProvider)
-        {
-            _assetsProvider = assetsProvider;
-        }
-
-        public virtual PreloadAssetsCommand Create() => new(_assetsProvider);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<PreloadAssetsCommand>;
 }

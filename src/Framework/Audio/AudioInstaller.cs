@@ -1,5 +1,6 @@
 using Engine.Json;
 using Engine.Composition;
+using Engine.Audio;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -22,8 +23,8 @@ public sealed class AudioInstaller : Component, IInstaller
     public void InstallBindings(DiContainer container)
     {
         container.Bind<AudioClipLoader>().AsSingle();
-        container.Bind<PlaySoundCommand.Factory>().AsSingle();
-        container.Bind<ChangeMusicCommand.Factory>().AsSingle();
+        container.BindFactory<AudioSource, AudioConfig, float, PlaySoundCommand, PlaySoundCommand.Factory>();
+        container.BindFactory<AudioSource, AudioConfig?, float, ChangeMusicCommand, ChangeMusicCommand.Factory>();
         container.Bind<IAudioDatabase>().FromInstance(audioDatabase);
         container.DeclareSignal<PlaySoundSignal>();
         container.BindInterfacesAndSelfTo<AudioManager>().FromNewTemplate(audioManagerPrefab, typeof(AudioManager)).AsSingle().NonLazy();

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Audio;
 using Engine.Loop;
 using Framework.Commands;
@@ -79,8 +80,6 @@ public sealed class ChangeMusicCommand : AbstractCommand
         _source.Volume = target;
     }
 
-    public sealed class Factory(AudioClipLoader loader, GameLoop loop)
-    {
-        public ChangeMusicCommand Create(AudioSource source, AudioConfig? config, float fadeTime) => new(source, config, fadeTime, loader, loop);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<AudioSource, AudioConfig?, float, ChangeMusicCommand>;
 }

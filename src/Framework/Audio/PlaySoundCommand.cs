@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Audio;
 using Framework.Commands;
 
@@ -30,9 +31,6 @@ public sealed class PlaySoundCommand : AbstractCommand
         OnCompleted(true);
     }
 
-    /// <summary>Creates the command with its clip loader.</summary>
-    public sealed class Factory(AudioClipLoader loader)
-    {
-        public PlaySoundCommand Create(AudioSource source, AudioConfig config, float pitch) => new(source, config, pitch, loader);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<AudioSource, AudioConfig, float, PlaySoundCommand>;
 }

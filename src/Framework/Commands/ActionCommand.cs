@@ -1,3 +1,4 @@
+using Engine.Composition;
 namespace Framework.Commands;
 
 /// <summary>
@@ -18,9 +19,6 @@ public class ActionCommand : AbstractCommand
         m_action?.Invoke(OnCompleted);
     }
 
-    /// <summary>Container factory taking the function.</summary>
-    public class Factory
-    {
-        public virtual ActionCommand Create(Action<Action<bool>>? action) => new(action);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<Action<Action<bool>>?, ActionCommand>;
 }

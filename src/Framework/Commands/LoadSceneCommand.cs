@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Json;
 using Framework.Startup;
 using Engine.Logging;
@@ -84,16 +85,6 @@ public class LoadSceneCommand : AbstractCommand
 
     public override string ToString() => $"{GetType().FullName} ({m_sceneSettings})";
 
-    /// <summary>Container factory: one command per scene settings.</summary>
-    public class Factory
-    {
-        private readonly SceneManager _scenes;
-
-        public Factory(SceneManager scenes)
-        {
-            _scenes = scenes;
-        }
-
-        public virtual LoadSceneCommand Create(SceneLoadingSettings settings) => new(settings, _scenes);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<SceneLoadingSettings, LoadSceneCommand>;
 }

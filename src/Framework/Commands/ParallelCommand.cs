@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Logging;
 
 namespace Framework.Commands;
@@ -45,9 +46,6 @@ public class ParallelCommand : MacroCommand
         OnCompleted(false);
     }
 
-    /// <summary>Container factory of empty parallel commands.</summary>
-    public class Factory
-    {
-        public virtual ParallelCommand Create() => new();
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<ParallelCommand>;
 }

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Logging;
 
 namespace Framework.Commands;
@@ -43,9 +44,6 @@ public class SequenceCommand : MacroCommand
         OnCompleted(false);
     }
 
-    /// <summary>Container factory of empty sequences.</summary>
-    public class Factory
-    {
-        public virtual SequenceCommand Create() => new();
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<SequenceCommand>;
 }

@@ -1,3 +1,4 @@
+using Framework.Modules.Parts;
 using Framework.Startup;
 using Engine.Composition;
 using Framework.Commands;
@@ -35,13 +36,13 @@ public sealed class ModulesSystemInstaller : Installer
         foreach (var config in _loaderConfigs.m_configs) config.m_installer?.InstallBindings(Container);
         foreach (var config in _loaderConfigs.m_configs) Container.QueueForInject(config);
 
-        Container.Bind<LoadSceneCommand.Factory>().AsSingle();
-        Container.Bind<LoadModuleSceneCommand.Factory>().AsSingle();
-        Container.Bind<LoadModulePrefabCommand.Factory>().AsSingle();
-        Container.Bind<LoadModuleByConfigCommand.Factory>().AsSingle();
-        Container.Bind<HideModuleOperation.Factory>().AsSingle();
-        Container.Bind<ShowModuleOperation.Factory>().AsSingle();
-        Container.Bind<HideLoadingOperation.Factory>().AsSingle();
+        Container.BindFactory<SceneLoadingSettings, LoadSceneCommand, LoadSceneCommand.Factory>();
+        Container.BindFactory<SceneLoadingSettings, LoadModuleSceneCommand, LoadModuleSceneCommand.Factory>();
+        Container.BindFactory<ModuleAssetReference, LoadModulePrefabCommand, LoadModulePrefabCommand.Factory>();
+        Container.BindFactory<LoadingModuleConfig, bool, LoadModuleByConfigCommand, LoadModuleByConfigCommand.Factory>();
+        Container.BindFactory<Module, HideModuleOperation, HideModuleOperation.Factory>();
+        Container.BindFactory<string, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
+        Container.BindFactory<HideLoadingOperation, HideLoadingOperation.Factory>();
         Container.Bind<ModuleTemplateHost>().AsSingle();
         if (!Container.HasBinding<ILoadingOverlay>()) Container.Bind<ILoadingOverlay>().To<ImmediateLoadingOverlay>().AsSingle();
 
@@ -52,7 +53,7 @@ public sealed class ModulesSystemInstaller : Installer
         }
 
         Container.Bind<AssetsProvider>().AsSingle();
-        Container.Bind<PreloadAssetsCommand.Factory>().AsSingle();
+        Container.BindFactory<PreloadAssetsCommand, PreloadAssetsCommand.Factory>();
     }
 
     private void BindSettings(IEnumerable<object> assets)

@@ -28,12 +28,12 @@ public sealed class UIInstaller : Installer
         Container.Bind<UIManager>().FromNewTemplate(ManagerTemplate, typeof(UIManager)).AsSingle();
         Container.Bind<UILoadingAwaiter>().AsSingle().NonLazy();
 
-        Container.Bind<LoadPanelCommand.Factory>().AsSingle();
+        Container.BindFactory<string, LoadPanelCommand, LoadPanelCommand.Factory>();
         Container.Bind<ShowPanelCommand.Factory>().AsSingle();
-        Container.Bind<HidePanelCommand.Factory>().AsSingle();
-        Container.Bind<UnloadPanelCommand.Factory>().AsSingle();
+        Container.BindFactory<UIPanel, bool, HidePanelCommand, HidePanelCommand.Factory>();
+        Container.BindFactory<UIPanel, UnloadPanelCommand, UnloadPanelCommand.Factory>();
         Container.Bind<ChangePanelCommand.Factory>().AsSingle();
-        Container.Bind<UpdatePanelCommand.Factory>().AsSingle();
+        Container.BindFactory<UIPanel, UIPanelData?, UpdatePanelCommand, UpdatePanelCommand.Factory>();
 
         Container.DeclareSignal<ShowPanelSignal>();
         Container.DeclareSignal<HidePanelSignal>();

@@ -23,11 +23,11 @@ public sealed class CoreInstaller : Installer
         SignalBusInstaller.Install(Container);
         Container.Bind<MacroCommandsFactory>().AsSingle();
         Container.Bind<CustomMacroCommandsFactory>().AsSingle();
-        Container.Bind<SequenceCommand.Factory>().AsSingle();
-        Container.Bind<ParallelCommand.Factory>().AsSingle();
+        Container.BindFactory<SequenceCommand, SequenceCommand.Factory>();
+        Container.BindFactory<ParallelCommand, ParallelCommand.Factory>();
         Container.Bind<OstrelAdsSimulationConfig>().FromInstance(new OstrelAdsSimulationConfig());
         Container.Bind<IStorage>().To<Storage>().AsSingle();
-        Container.Bind<ActionCommand.Factory>().AsSingle();
+        Container.BindFactory<Action<Action<bool>>?, ActionCommand, ActionCommand.Factory>();
         Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
         Container.Bind<IAnalytics>().To<OstrelAnalitycsDummy>().AsCached();
         Container.Bind<IWaitersController>().To<WaitersController>().AsSingle().NonLazy();

@@ -30,6 +30,15 @@ public class FactoryAndPoolTests
         public sealed class Factory : PlaceholderFactory<int, bool, Pair>;
     }
 
+    public sealed class Triple(string label, float weight, Journal journal, int count)
+    {
+        public (string, float, int) Values => (label, weight, count);
+
+        public Journal Journal => journal;
+
+        public sealed class Factory : PlaceholderFactory<string, float, int, Triple>;
+    }
+
     [Fact]
     public void FactoryWithRuntimeArgument_GetsItsOtherDependenciesInjected()
     {
@@ -38,6 +47,7 @@ public class FactoryAndPoolTests
         container.Bind<Journal>().AsSingle();
         container.BindFactory<string, Command, Command.Factory>();
         container.BindFactory<int, bool, Pair, Pair.Factory>();
+        container.BindFactory<string, float, int, Triple, Triple.Factory>();
         container.Build();
 
         var factory = container.Resolve<Command.Factory>();
@@ -51,6 +61,10 @@ public class FactoryAndPoolTests
         Assert.Same(container.Resolve<Journal>(), second.Journal);
         Assert.Equal((4, true), (pair.Number, pair.Flag));
         Assert.NotNull(pair.Journal);
+        // Three arguments reach the constructor by type, whatever their order there; the rest is resolved.
+        var triple = container.Resolve<Triple.Factory>().Create("t", 0.5f, 3);
+        Assert.Equal(("t", 0.5f, 3), triple.Values);
+        Assert.Same(container.Resolve<Journal>(), triple.Journal);
     }
 
     [Fact]

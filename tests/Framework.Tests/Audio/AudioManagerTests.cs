@@ -39,8 +39,10 @@ public sealed class AudioManagerTests : IDisposable
             c.Bind<IAudioBackend>().FromInstance(_backend);
             c.Bind<SignalBus>().FromInstance(_bus);
             c.Bind<IAudioDatabase>().FromInstance(Database());
-            c.Bind<PlaySoundCommand.Factory>().FromInstance(new PlaySoundCommand.Factory(loader));
-            c.Bind<ChangeMusicCommand.Factory>().FromInstance(new ChangeMusicCommand.Factory(loader, _loop));
+            c.Bind<AudioClipLoader>().FromInstance(loader);
+            c.Bind<GameLoop>().FromInstance(_loop);
+            c.BindFactory<AudioSource, AudioConfig, float, PlaySoundCommand, PlaySoundCommand.Factory>();
+            c.BindFactory<AudioSource, AudioConfig?, float, ChangeMusicCommand, ChangeMusicCommand.Factory>();
             c.Bind<IPreferenceStore>().FromInstance(preferences ?? new PreferenceStore(_data));
         });
         var root = scene.CreateGameObject("AudioManager");

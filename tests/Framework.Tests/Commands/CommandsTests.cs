@@ -8,8 +8,7 @@ public class CommandsTests
     private const string SequenceFailedLine = "Error on execute command Framework.Tests.Commands.FailingCommand. Sequence command failed.";
     private const string ParallelFailedLine = "Error on execute command Framework.Tests.Commands.FailingCommand. Parallel command failed.";
 
-    private static MacroCommandsFactory NewFactory() =>
-        new(new CustomMacroCommandsFactory(new SequenceCommand.Factory(), new ParallelCommand.Factory()));
+    private static MacroCommandsFactory NewFactory() => CommandFactories.Macros();
 
     private static List<bool> RecordCompletions(ICommand command)
     {
@@ -192,7 +191,7 @@ public class CommandsTests
     [Fact]
     public void ActionCommand_WithoutFunction_NeverCompletes()
     {
-        var command = new ActionCommand.Factory().Create(null);
+        var command = CommandFactories.Container().Resolve<ActionCommand.Factory>().Create(null);
         var results = RecordCompletions(command);
 
         command.Execute();

@@ -1,3 +1,4 @@
+using Framework.Tests.Commands;
 using Engine.Logging;
 using Framework.Commands;
 using Framework.Modules.Commands;
@@ -19,16 +20,19 @@ public sealed class HideAndShowPanelTests : IDisposable
 
     public HideAndShowPanelTests()
     {
-        var sequences = new SequenceCommand.Factory();
-        var actions = new ActionCommand.Factory();
-        var macros = new MacroCommandsFactory(new CustomMacroCommandsFactory(sequences, new ParallelCommand.Factory()));
-        var loads = new LoadModuleByConfigCommand.Factory(macros, new LoadModuleSceneCommand.Factory(_ui.Scenes),
-            new LoadModulePrefabCommand.Factory(_ui.Assets, _ui.Scenes, new ModuleTemplateHost(_ui.Scenes)));
-        var loader = new ModulesLoader(new LoaderConfigs(), macros, loads, _ui.Scenes, _ui.Loop, _ui.Container);
-        var registry = new ModulesContainer();
-        var overlay = _ui.Container.Resolve<ILoadingOverlay>();
-        var shows = new ShowModuleOperation.Factory(_ui.Loop, loader, registry, actions, sequences, overlay);
-        _hides = new HideModuleOperation.Factory(_ui.Loop, loader, registry, actions, sequences, shows, overlay, _ui.Manager);
+        // The module operations over the UI world's container, bound the way the modules installer binds them.
+        var modules = _ui.Container.CreateSubContainer().BindCommands();
+        modules.BindFactory<SceneLoadingSettings, LoadModuleSceneCommand, LoadModuleSceneCommand.Factory>();
+        modules.BindFactory<ModuleAssetReference, LoadModulePrefabCommand, LoadModulePrefabCommand.Factory>();
+        modules.BindFactory<LoadingModuleConfig, bool, LoadModuleByConfigCommand, LoadModuleByConfigCommand.Factory>();
+        modules.BindFactory<string, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
+        modules.BindFactory<Module, HideModuleOperation, HideModuleOperation.Factory>();
+        modules.Bind<ModuleTemplateHost>().FromInstance(new ModuleTemplateHost(_ui.Scenes));
+        modules.Bind<LoaderConfigs>().FromInstance(new LoaderConfigs());
+        modules.Bind<ModulesLoader>().AsSingle();
+        modules.Bind<ModulesContainer>().AsSingle();
+        modules.Build();
+        _hides = modules.Resolve<HideModuleOperation.Factory>();
         _module = _ui.Scenes.CreateScene("kept_module").CreateGameObject("KeptModule").AddComponent<KeptModule>();
         _module.Show();
     }

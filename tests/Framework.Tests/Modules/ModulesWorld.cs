@@ -158,9 +158,9 @@ public sealed class ModulesWorld : IDisposable
         Container.Bind<IStorage>().FromInstance(Storage.Storage);
         Container.Bind<MacroCommandsFactory>().AsSingle();
         Container.Bind<CustomMacroCommandsFactory>().AsSingle();
-        Container.Bind<SequenceCommand.Factory>().AsSingle();
-        Container.Bind<ParallelCommand.Factory>().AsSingle();
-        Container.Bind<ActionCommand.Factory>().AsSingle();
+        Container.BindFactory<SequenceCommand, SequenceCommand.Factory>();
+        Container.BindFactory<ParallelCommand, ParallelCommand.Factory>();
+        Container.BindFactory<Action<Action<bool>>?, ActionCommand, ActionCommand.Factory>();
         foreach (var waiter in Waiters) Container.Bind<IWaiter>().FromInstance(waiter);
         foreach (var model in Models) Container.Bind(model.GetType(), typeof(DataModel)).FromInstance(model);
         Container.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);

@@ -15,8 +15,8 @@ public class WaitersControllerCompositionTests
         var late = new TestWaiter("late", 0, journal);
         var early = new TestWaiter("early", -3000, journal);
         using var container = new DiContainer();
-        container.Bind<SequenceCommand.Factory>().AsSingle();
-        container.Bind<ParallelCommand.Factory>().AsSingle();
+        container.BindFactory<SequenceCommand, SequenceCommand.Factory>();
+        container.BindFactory<ParallelCommand, ParallelCommand.Factory>();
         container.Bind<CustomMacroCommandsFactory>().AsSingle();
         container.Bind<MacroCommandsFactory>().AsSingle();
         container.Bind<IWaiter>().FromInstance(late);

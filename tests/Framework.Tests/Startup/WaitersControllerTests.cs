@@ -1,3 +1,4 @@
+using Framework.Tests.Commands;
 using Engine.Logging;
 using Framework.Commands;
 using Framework.Startup;
@@ -7,7 +8,7 @@ namespace Framework.Tests.Startup;
 public class WaitersControllerTests
 {
     private static WaitersController NewController(IEnumerable<IWaiter> waiters, bool autoStart = false) =>
-        new(waiters, new MacroCommandsFactory(new CustomMacroCommandsFactory(new SequenceCommand.Factory(), new ParallelCommand.Factory())), autoStart);
+        new(waiters, CommandFactories.Macros(), autoStart);
 
     [Fact]
     public void Waiters_RunOneAfterAnother_LowestOrderFirst_EqualOrdersInBindingOrder()

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Framework.Commands;
 using Framework.Modules;
 using Framework.Startup;
@@ -44,22 +45,6 @@ public sealed class LoadModuleByConfigCommand : AbstractCommand
 
     public override string ToString() => $"{GetType().FullName} ({_config})";
 
-    /// <summary>Container factory: one command per module settings and start-up flag.</summary>
-    public class Factory
-    {
-        private readonly MacroCommandsFactory _macroCommandsFactory;
-        private readonly LoadModuleSceneCommand.Factory _loadModuleSceneCommandFactory;
-        private readonly LoadModulePrefabCommand.Factory _loadModulePrefabCommandFactory;
-
-        public Factory(MacroCommandsFactory macroCommandsFactory, LoadModuleSceneCommand.Factory loadModuleSceneCommandFactory,
-            LoadModulePrefabCommand.Factory loadModulePrefabCommandFactory)
-        {
-            _macroCommandsFactory = macroCommandsFactory;
-            _loadModuleSceneCommandFactory = loadModuleSceneCommandFactory;
-            _loadModulePrefabCommandFactory = loadModulePrefabCommandFactory;
-        }
-
-        public virtual LoadModuleByConfigCommand Create(LoadingModuleConfig config, bool onStart) =>
-            new(config, onStart, _macroCommandsFactory, _loadModuleSceneCommandFactory, _loadModulePrefabCommandFactory);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<LoadingModuleConfig, bool, LoadModuleByConfigCommand>;
 }

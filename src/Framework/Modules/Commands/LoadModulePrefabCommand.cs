@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Logging;
 using Engine.Scenes;
 using Framework.Commands;
@@ -57,20 +58,6 @@ public sealed class LoadModulePrefabCommand : AbstractCommand
 
     public override string ToString() => $"{GetType().FullName} ({_moduleRef})";
 
-    /// <summary>Container factory: one command per module template reference.</summary>
-    public class Factory
-    {
-        private readonly AssetsProvider _assetsProvider;
-        private readonly SceneManager _scenes;
-        private readonly ModuleTemplateHost _host;
-
-        public Factory(AssetsProvider assetsProvider, SceneManager scenes, ModuleTemplateHost host)
-        {
-            _assetsProvider = assetsProvider;
-            _scenes = scenes;
-            _host = host;
-        }
-
-        public virtual LoadModulePrefabCommand Create(ModuleAssetReference moduleRef) => new(moduleRef, _assetsProvider, _scenes, _host);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<ModuleAssetReference, LoadModulePrefabCommand>;
 }

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Logging;
 using Engine.Scenes;
 using Framework.Commands;
@@ -30,16 +31,6 @@ public class LoadModuleSceneCommand : LoadSceneCommand
 
     public static int ModulesSorter(BaseModule x, BaseModule y) => GetClassOrder(x).CompareTo(GetClassOrder(y));
 
-    /// <summary>Container factory: one command per scene settings.</summary>
-    public new class Factory
-    {
-        private readonly SceneManager _scenes;
-
-        public Factory(SceneManager scenes)
-        {
-            _scenes = scenes;
-        }
-
-        public virtual LoadModuleSceneCommand Create(SceneLoadingSettings settings) => new(settings, _scenes);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public new class Factory : PlaceholderFactory<SceneLoadingSettings, LoadModuleSceneCommand>;
 }

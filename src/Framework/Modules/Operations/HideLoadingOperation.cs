@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Framework.Modules;
 using Engine.Loop;
 using Framework.Startup;
@@ -20,18 +21,6 @@ public sealed class HideLoadingOperation : Operation
         OnCompleted(true);
     });
 
-    /// <summary>Container factory.</summary>
-    public class Factory
-    {
-        private readonly GameLoop _loop;
-        private readonly ILoadingOverlay _loadingOverlay;
-
-        public Factory(GameLoop loop, ILoadingOverlay loadingOverlay)
-        {
-            _loop = loop;
-            _loadingOverlay = loadingOverlay;
-        }
-
-        public virtual HideLoadingOperation Create() => new(_loop, _loadingOverlay);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<HideLoadingOperation>;
 }

@@ -179,33 +179,6 @@ public sealed class HideModuleOperation : ModuleOperation
 
     public override string ToString() => $"{GetType().FullName} ('{m_hideModule.TypeName}')";
 
-    /// <summary>Container factory: an operation per module to hide.</summary>
-    public class Factory
-    {
-        private readonly GameLoop _loop;
-        private readonly ModulesLoader _loader;
-        private readonly ModulesContainer _container;
-        private readonly ActionCommand.Factory _actionCommandFactory;
-        private readonly SequenceCommand.Factory _sequenceCommandFactory;
-        private readonly ShowModuleOperation.Factory _showModuleOperationFactory;
-        private readonly ILoadingOverlay _loadingOverlay;
-        private readonly UIManager? _uiManager;
-
-        public Factory(GameLoop loop, ModulesLoader loader, ModulesContainer container, ActionCommand.Factory actionCommandFactory,
-            SequenceCommand.Factory sequenceCommandFactory, ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay,
-            [Inject(Optional = true)] UIManager? uiManager = null)
-        {
-            _uiManager = uiManager;
-            _loop = loop;
-            _loader = loader;
-            _container = container;
-            _actionCommandFactory = actionCommandFactory;
-            _sequenceCommandFactory = sequenceCommandFactory;
-            _showModuleOperationFactory = showModuleOperationFactory;
-            _loadingOverlay = loadingOverlay;
-        }
-
-        public virtual HideModuleOperation Create(Module module) =>
-            new(module, _loop, _loader, _container, _actionCommandFactory, _sequenceCommandFactory, _showModuleOperationFactory, _loadingOverlay, _uiManager);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<Module, HideModuleOperation>;
 }

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Framework.Modules;
 using Engine.Loop;
 using Framework.Commands;
@@ -133,28 +134,6 @@ public sealed class ShowModuleOperation : ModuleOperation
 
     public override string ToString() => $"{GetType().FullName} ('{m_moduleName}')";
 
-    /// <summary>Container factory: an operation per module name and show arguments.</summary>
-    public class Factory
-    {
-        private readonly GameLoop _loop;
-        private readonly ModulesLoader _loader;
-        private readonly ModulesContainer _container;
-        private readonly ActionCommand.Factory _actionCommandFactory;
-        private readonly SequenceCommand.Factory _sequenceCommandFactory;
-        private readonly ILoadingOverlay _loadingOverlay;
-
-        public Factory(GameLoop loop, ModulesLoader loader, ModulesContainer container, ActionCommand.Factory actionCommandFactory,
-            SequenceCommand.Factory sequenceCommandFactory, ILoadingOverlay loadingOverlay)
-        {
-            _loop = loop;
-            _loader = loader;
-            _container = container;
-            _actionCommandFactory = actionCommandFactory;
-            _sequenceCommandFactory = sequenceCommandFactory;
-            _loadingOverlay = loadingOverlay;
-        }
-
-        public virtual ShowModuleOperation Create(string moduleName, BaseModule.AbstractArgs? args) =>
-            new(moduleName, args, _loop, _loader, _container, _actionCommandFactory, _sequenceCommandFactory, _loadingOverlay);
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public class Factory : PlaceholderFactory<string, BaseModule.AbstractArgs?, ShowModuleOperation>;
 }

@@ -48,20 +48,6 @@ public sealed class HidePanelCommand : PanelCommand
         unload.Execute();
     }
 
-    public sealed class Factory
-    {
-        private readonly DiContainer _container;
-
-        public Factory(DiContainer container)
-        {
-            _container = container;
-        }
-
-        public HidePanelCommand Create(UIPanel panel, bool isInstanceAnim)
-        {
-            var command = new HidePanelCommand(panel, isInstanceAnim);
-            _container.Inject(command);
-            return command;
-        }
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public sealed class Factory : PlaceholderFactory<UIPanel, bool, HidePanelCommand>;
 }

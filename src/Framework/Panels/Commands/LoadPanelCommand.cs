@@ -20,20 +20,6 @@ public sealed class LoadPanelCommand : PanelCommand
         Complete(template is not null && !Canceled);
     }
 
-    public sealed class Factory
-    {
-        private readonly DiContainer _container;
-
-        public Factory(DiContainer container)
-        {
-            _container = container;
-        }
-
-        public LoadPanelCommand Create(string panelId)
-        {
-            var command = new LoadPanelCommand(panelId);
-            _container.Inject(command);
-            return command;
-        }
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public sealed class Factory : PlaceholderFactory<string, LoadPanelCommand>;
 }

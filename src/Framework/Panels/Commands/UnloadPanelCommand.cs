@@ -37,20 +37,6 @@ public sealed class UnloadPanelCommand : PanelCommand
         Complete(true);
     }
 
-    public sealed class Factory
-    {
-        private readonly DiContainer _container;
-
-        public Factory(DiContainer container)
-        {
-            _container = container;
-        }
-
-        public UnloadPanelCommand Create(UIPanel panel)
-        {
-            var command = new UnloadPanelCommand(panel);
-            _container.Inject(command);
-            return command;
-        }
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public sealed class Factory : PlaceholderFactory<UIPanel, UnloadPanelCommand>;
 }

@@ -29,20 +29,6 @@ public sealed class UpdatePanelCommand : PanelCommand
         Complete(true);
     }
 
-    public sealed class Factory
-    {
-        private readonly DiContainer _container;
-
-        public Factory(DiContainer container)
-        {
-            _container = container;
-        }
-
-        public UpdatePanelCommand Create(UIPanel panel, UIPanelData? data)
-        {
-            var command = new UpdatePanelCommand(panel, data);
-            _container.Inject(command);
-            return command;
-        }
-    }
+    /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
+    public sealed class Factory : PlaceholderFactory<UIPanel, UIPanelData?, UpdatePanelCommand>;
 }
