@@ -1,4 +1,5 @@
 using Engine.Composition;
+using Engine.Json;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Scenes;
@@ -45,7 +46,7 @@ public class MissingServiceTests
         var scenes = Manager(withContainer);
         lock (RecorderComponent.Calls) RecorderComponent.Calls.RemoveAll(c => c.StartsWith("probe:"));
 
-        var error = Assert.Throws<SceneLoadException>(() => scenes.LoadScene("Arena", LoadSceneMode.Additive));
+        var error = Assert.Throws<AuthoredDataException>(() => scenes.LoadScene("Arena", LoadSceneMode.Additive));
 
         Assert.Contains("arena.json", error.Message);
         Assert.Contains("Component 'Rigidbody' on 'Crate' needs PhysicsWorld, which no container binds", error.Message);
