@@ -1,6 +1,5 @@
 using Engine.Tests.Scenes;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Rendering;

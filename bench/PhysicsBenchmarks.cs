@@ -1,7 +1,6 @@
 using Engine.Tests.Scenes;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Assets;
 using Engine.Input;
 using Engine.Loop;

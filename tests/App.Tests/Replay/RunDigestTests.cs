@@ -1,5 +1,5 @@
+using Engine.Tests.Scenes;
 using System.Numerics;
-using Engine;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Scenes;
@@ -57,11 +57,11 @@ public sealed class RunDigestTests : IDisposable
     private (PhysicsWorld Physics, GameLoop Loop) World(params (string Name, Vector3 Position)[] bodies)
     {
         var loop = new GameLoop { FixedDeltaMode = true };
-        var context = new EngineContext(loop);
         var physics = new PhysicsWorld(loop);
         _worlds.Add(physics);
-        context.Set(physics);
-        var scene = new SceneManager(context, new DictionarySceneSource()).CreateScene("digest");
+        var scenes = new SceneManager(loop, new DictionarySceneSource());
+        var scene = scenes.CreateScene("digest");
+        SceneContainer.Attach(scenes, scene, c => c.Bind<PhysicsWorld>().FromInstance(physics));
         var floor = scene.CreateGameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
