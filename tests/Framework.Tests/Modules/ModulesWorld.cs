@@ -1,3 +1,5 @@
+using Engine.UI;
+using Engine.Input;
 using Engine.Rendering;
 using Engine;
 using Engine.Assets;
@@ -43,6 +45,7 @@ public sealed class ModulesWorld : IDisposable
     public GameLoop Loop { get; }
 
     private readonly Dictionary<Type, object> _services = new();
+    private UiSystem? _ownUi;
 
     /// <summary>Binds <paramref name="service"/> under <typeparamref name="T"/> in the container <see cref="Build"/> makes (replacing an earlier one).</summary>
     public ModulesWorld Provide<T>(T service) where T : class
@@ -154,6 +157,11 @@ public sealed class ModulesWorld : IDisposable
         Container.Bind<BootRun>().AsSingle();
         // The loading and splash screens draw as overlays of a scene renderer: a headless one unless given.
         if (!_services.ContainsKey(typeof(SceneRenderer))) Provide(new SceneRenderer(new NullRenderer(), new RenderRegistry(), Loop));
+        // The boot scene's screens are canvas UI: a headless UI system drawn by that scene renderer, unless given.
+        if (!_services.ContainsKey(typeof(TouchInput))) Provide(new TouchInput(new ScriptedInputDevice(), Loop));
+        if (!_services.ContainsKey(typeof(RenderRegistry))) Provide(new RenderRegistry());
+        if (!_services.ContainsKey(typeof(UiSystem)))
+            Provide(_ownUi = new UiSystem(Loop, (TouchInput)_services[typeof(TouchInput)], new NullRenderer(), (SceneRenderer)_services[typeof(SceneRenderer)], Catalog.Root, fontPath: null));
         foreach (var (type, service) in _services) Container.Bind(type).FromInstance(service);
         Container.Bind<IStorage>().FromInstance(Storage.Storage);
         Container.Bind<MacroCommandsFactory>().AsSingle();
@@ -191,6 +199,7 @@ public sealed class ModulesWorld : IDisposable
         // The test runner resumes its own awaits on the context it left installed: give it back.
         SynchronizationContext.SetSynchronizationContext(_testContext);
         Container?.Dispose();
+        _ownUi?.Dispose();
         _assets.Dispose();
         _data.Dispose();
     }
