@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Json;
+using Engine.Platform;
 
 namespace Engine.Assets;
 
@@ -9,12 +9,10 @@ namespace Engine.Assets;
 /// the way followed), which must lie inside the real assets root; only regular files open (a named pipe or device
 /// would block or never end), and only up to <see cref="MaxFileBytes"/>.
 /// </summary>
-public static partial class AssetFiles
+public static class AssetFiles
 {
     /// <summary>Largest authored file read, in bytes. Default value: 64 MiB.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
-
-    private const int MaxLinkHops = 40;
 
     /// <summary>
     /// The assets root a folder belongs to: the nearest folder at or above it holding the catalogue, or the folder
@@ -47,12 +45,13 @@ public static partial class AssetFiles
                 problem = $"leaves the assets folder (it leads to '{candidate}', outside '{realRoot}')";
                 return false;
             }
-            if (!TryKind(candidate, out var kind, out var size))
+            var kind = FileEntries.Kind(candidate, followLinks: true, out var size);
+            if (kind == FileEntryKind.Missing)
             {
                 problem = "does not exist";
                 return false;
             }
-            if (kind != FileKind.Regular)
+            if (kind != FileEntryKind.Regular)
             {
                 problem = $"is a {KindName(kind)}, not a regular file";
                 return false;
@@ -87,21 +86,13 @@ public static partial class AssetFiles
         }
         try
         {
-            using var stream = new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var bytes = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
-            var read = 0;
-            while (read < bytes.Length)
-            {
-                var n = stream.Read(bytes, read, bytes.Length - read);
-                if (n == 0) break;
-                read += n;
-            }
-            if (read > MaxFileBytes)
+            var bytes = FileEntries.ReadBytes(real, MaxFileBytes);
+            if (bytes is null)
             {
                 problems.Add(shown, "", $"is more than the {MaxFileBytes} bytes an authored file may have");
                 return null;
             }
-            return new UTF8Encoding(false).GetString(bytes, 0, read).TrimStart('\uFEFF');
+            return new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -136,87 +127,10 @@ public static partial class AssetFiles
     }
 
     /// <summary>The path with every symbolic link on the way replaced by its target (the part that does not exist is kept as written).</summary>
-    public static string RealPath(string fullPath)
-    {
-        var hops = 0;
-        var pending = new Stack<string>(fullPath.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse());
-        var current = Path.GetPathRoot(fullPath) ?? "/";
-        while (pending.Count > 0)
-        {
-            var part = pending.Pop();
-            if (part == ".") continue;
-            if (part == "..")
-            {
-                current = Path.GetDirectoryName(current) ?? current;
-                continue;
-            }
-            var next = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
-            if (info.Exists && info.LinkTarget is { } target)
-            {
-                if (++hops > MaxLinkHops) throw new IOException($"more than {MaxLinkHops} links on the way to '{fullPath}'");
-                var absolute = Path.IsPathRooted(target) ? target : Path.Combine(current, target);
-                var root = Path.GetPathRoot(absolute) ?? "/";
-                foreach (var piece in absolute[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse())
-                    pending.Push(piece);
-                current = root;
-                continue;
-            }
-            current = next;
-        }
-        return current;
-    }
+    public static string RealPath(string fullPath) => FileEntries.RealPath(fullPath);
 
     /// <summary>True when <paramref name="path"/> lies below <paramref name="root"/> (both full paths).</summary>
-    public static bool IsInside(string root, string path)
-    {
-        var withSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return path.StartsWith(withSeparator, StringComparison.Ordinal);
-    }
+    public static bool IsInside(string root, string path) => FileEntries.IsInside(root, path);
 
-    private enum FileKind
-    {
-        Regular,
-        Directory,
-        Other,
-    }
-
-    private static string KindName(FileKind kind) => kind == FileKind.Directory ? "folder" : "special file (pipe, device or socket)";
-
-    private static bool TryKind(string path, out FileKind kind, out long size)
-    {
-        kind = FileKind.Other;
-        size = 0;
-        if (Directory.Exists(path))
-        {
-            kind = FileKind.Directory;
-            return true;
-        }
-        if (!File.Exists(path)) return false;
-        if (OperatingSystem.IsWindows())
-        {
-            kind = FileKind.Regular;
-            size = new FileInfo(path).Length;
-            return true;
-        }
-        // The runtime's own native shim reports the file type; FileInfo does not tell a pipe from a file.
-        Span<byte> status = stackalloc byte[256];
-        unsafe
-        {
-            fixed (byte* buffer = status)
-            {
-                if (Stat(path, buffer) != 0) return false;
-            }
-        }
-        var mode = BitConverter.ToInt32(status[4..]) & TypeMask;
-        size = BitConverter.ToInt64(status[16..]);
-        kind = mode == RegularFile ? FileKind.Regular : FileKind.Other;
-        return true;
-    }
-
-    private const int TypeMask = 0xF000;
-    private const int RegularFile = 0x8000;
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int Stat(string path, byte* status);
+    private static string KindName(FileEntryKind kind) => kind == FileEntryKind.Directory ? "folder" : "special file (pipe, device or socket)";
 }

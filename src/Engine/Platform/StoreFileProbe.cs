@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Engine.Platform;
@@ -29,32 +28,27 @@ internal enum StoreEntryKind
 /// </summary>
 internal static class StoreFileProbe
 {
-    private const int FileTypeMask = 0xF000;
-    private const int RegularFileType = 0x8000;
-
-    /// <summary>The folder with every link in its path resolved (the path itself where that is not possible).</summary>
-    public static string RealFolder(string folder) => RealPath(folder) ?? Path.GetFullPath(folder);
+    /// <summary>The folder with every link in its path resolved.</summary>
+    public static string RealFolder(string folder) => FileEntries.RealPath(Path.GetFullPath(folder));
 
     /// <summary>What lies at <paramref name="path"/>, with the resolved path of a regular file.</summary>
     public static (StoreEntryKind Kind, string? RealPath) Probe(string path, string realFolder)
     {
-        var real = RealPath(path);
-        if (real is null) return (StoreEntryKind.Missing, null);
-        if (!IsInside(real, realFolder)) return (StoreEntryKind.Outside, real);
-        if (Directory.Exists(real)) return (StoreEntryKind.Directory, real);
-        return FileType(real) is { } type && type != RegularFileType
-            ? (StoreEntryKind.Special, real)
-            : (StoreEntryKind.Regular, real);
+        var real = FileEntries.RealPath(Path.GetFullPath(path));
+        var kind = FileEntries.Kind(real, followLinks: true, out _);
+        if (kind == FileEntryKind.Missing) return (StoreEntryKind.Missing, null);
+        if (!FileEntries.IsInside(realFolder, real)) return (StoreEntryKind.Outside, real);
+        return kind switch
+        {
+            FileEntryKind.Directory => (StoreEntryKind.Directory, real),
+            FileEntryKind.Special => (StoreEntryKind.Special, real),
+            _ => (StoreEntryKind.Regular, real),
+        };
     }
 
     /// <summary>True when something other than a plain file or nothing stands at <paramref name="path"/> (no link followed).</summary>
-    public static bool IsLinkOrNotFile(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null) return true;
-        if (Directory.Exists(path)) return true;
-        return FileType(path) is { } type && type != RegularFileType;
-    }
+    public static bool IsLinkOrNotFile(string path) =>
+        FileEntries.Kind(path, followLinks: false, out _) is FileEntryKind.Directory or FileEntryKind.Special;
 
     /// <summary>
     /// The text of a regular file, read as strict UTF-8 (a bad byte throws <see cref="DecoderFallbackException"/>);
@@ -67,74 +61,5 @@ internal static class StoreFileProbe
     }
 
     /// <summary>The bytes of a regular file; null when it holds more than <paramref name="maxBytes"/> bytes.</summary>
-    public static byte[]? ReadBytes(string realPath, long maxBytes)
-    {
-        using var stream = new FileStream(realPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > maxBytes) return null;
-        }
-        return buffer.ToArray();
-    }
-
-    private static bool IsInside(string real, string realFolder)
-    {
-        var folder = Path.TrimEndingDirectorySeparator(realFolder) + Path.DirectorySeparatorChar;
-        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        return real.StartsWith(folder, comparison);
-    }
-
-    private static string? ResolveManaged(FileInfo info)
-    {
-        if (info.LinkTarget is null) return info.Exists || Directory.Exists(info.FullName) ? info.FullName : null;
-        var target = info.ResolveLinkTarget(returnFinalTarget: true);
-        return target is { Exists: true } ? Path.GetFullPath(target.FullName) : null;
-    }
-
-    // The file type bits of what stands at the path, links not followed; null when nothing is there or the
-    // platform gives no answer. Read through the runtime's own native shim, whose status record starts with
-    // two 32-bit fields (flags, mode) on every Unix it ships for.
-    private static int? FileType(string path)
-    {
-        if (OperatingSystem.IsWindows()) return null;
-        try
-        {
-            var status = new byte[256];
-            if (SystemNativeLStat(path, status) != 0) return null;
-            return BitConverter.ToInt32(status, 4) & FileTypeMask;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    private static string? RealPath(string path)
-    {
-        if (OperatingSystem.IsWindows()) return ResolveManaged(new FileInfo(path));
-        try
-        {
-            var resolved = RealPathNative(path, IntPtr.Zero);
-            if (resolved == IntPtr.Zero) return null;
-            try { return Marshal.PtrToStringUTF8(resolved); }
-            finally { Free(resolved); }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return ResolveManaged(new FileInfo(path));
-        }
-    }
-
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
-    private static extern int SystemNativeLStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
-
-    [DllImport("libc", EntryPoint = "realpath")]
-    private static extern IntPtr RealPathNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
-
-    [DllImport("libc", EntryPoint = "free")]
-    private static extern void Free(IntPtr pointer);
+    public static byte[]? ReadBytes(string realPath, long maxBytes) => FileEntries.ReadBytes(realPath, maxBytes);
 }
