@@ -2,15 +2,15 @@ namespace App.Tests;
 
 public sealed class EngineHostTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("host-").FullName;
+    private readonly TempFolder _folder = new("host-");
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ChangedPreferences_ReachTheDisk_WithinTheFlushInterval_WithoutAQuit()
     {
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data });
-        var file = Path.Combine(_data, "prefs.json");
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path });
+        var file = Path.Combine(_folder.Path, "prefs.json");
         host.Loop.RunFrame();
 
         host.Preferences.SetInt("probe", 7);
@@ -24,14 +24,14 @@ public sealed class EngineHostTests : IDisposable
     [Fact]
     public void Pause_FlushesChangedPreferences_AtOnce()
     {
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data });
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path });
         host.Loop.RunFrame();
         host.Loop.RunFrame();
 
         host.Preferences.SetString("probe", "paused");
         host.Loop.RaisePause(true);
 
-        Assert.Contains("paused", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        Assert.Contains("paused", File.ReadAllText(Path.Combine(_folder.Path, "prefs.json")));
     }
 
     [Fact]

@@ -11,9 +11,9 @@ namespace App.Tests;
 /// <summary>Every scene and template the game ships builds and runs a few frames without an error line.</summary>
 public sealed class ShippedAssetsTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("assets-").FullName;
+    private readonly TempFolder _folder = new("assets-");
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string> ShippedScenes()
     {
@@ -28,7 +28,7 @@ public sealed class ShippedAssetsTests : IDisposable
     public void ShippedScene_LoadsAndRuns_WithoutErrors(string scene)
     {
         using var log = new RecordingLogSink();
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data, Seed = 1 });
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path, Seed = 1 });
         var projectScene = host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
         using var container = AppCompositionRoot.Build(host, projectScene, new ProjectInstallerLists { Installers = { new UIInstaller() } });
 
@@ -51,7 +51,7 @@ public sealed class ShippedAssetsTests : IDisposable
     public void ShippedTemplate_Instantiates_WithoutErrors(string template)
     {
         using var log = new RecordingLogSink();
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data, Seed = 1 });
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path, Seed = 1 });
         var projectScene = host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
         using var container = AppCompositionRoot.Build(host, projectScene, new ProjectInstallerLists { Installers = { new UIInstaller() } });
 

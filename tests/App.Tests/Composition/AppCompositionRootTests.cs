@@ -14,19 +14,16 @@ namespace App.Tests.Composition;
 
 public class AppCompositionRootTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brawl-app-composition-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("brawl-app-composition-");
+    private readonly string _folder;
 
     public AppCompositionRootTests()
     {
-        Directory.CreateDirectory(_folder);
+        _folder = _temp.Path;
         ProjectSettingsInstaller.Journal.Clear();
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _temp.Dispose();
 
     /// <summary>A project settings installer that notes what the framework had bound when it ran.</summary>
     [SettingsAsset]

@@ -2,18 +2,18 @@ namespace App.Tests.Smoke;
 
 public sealed class WindowedSmokeTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brawl-smoke-").FullName;
+    private readonly TempFolder _folder = new("brawl-smoke-");
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _folder.Dispose();
 
     [WindowedFact]
     public void Window_BootsIntoThePlayground_AndTheScreenshotShowsTheFighterOnTheFloor()
     {
-        var shot = Path.Combine(_dir, "shot.png");
+        var shot = _folder.Combine("shot.png");
 
         // One fixed step per frame: the boot ends near frame 140 however busy the machine is, and the demo fighter
         // stands in front of the camera for its first two seconds before it walks off to the side.
-        var (exit, log) = GameProcess.Run(true, "--frames", "200", "--fixed-dt", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "7");
+        var (exit, log) = GameProcess.Run(true, "--frames", "200", "--fixed-dt", "--screenshot", shot, "--data-dir", _folder.Combine("data"), "--seed", "7");
 
         Assert.True(exit == 0, $"exit code {exit}:\n{log}");
         var booted = log.IndexOf("Boot: loading complete", StringComparison.Ordinal);
@@ -38,7 +38,7 @@ public sealed class WindowedSmokeTests : IDisposable
     [Fact]
     public void Headless_BootsToTheMainModule_SavesTheRecords_AndExitsZero()
     {
-        var data = Path.Combine(_dir, "data");
+        var data = _folder.Combine("data");
 
         var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "600", "--data-dir", data);
 
@@ -54,7 +54,7 @@ public sealed class WindowedSmokeTests : IDisposable
     [Fact]
     public void Window_WithoutADisplay_ExitsOneSayingWhy()
     {
-        var (exit, log) = GameProcess.Run(false, new[] { "DISPLAY", "WAYLAND_DISPLAY" }, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, log) = GameProcess.Run(false, new[] { "DISPLAY", "WAYLAND_DISPLAY" }, "--frames", "5", "--data-dir", _folder.Combine("data"));
 
         Assert.True(exit == 1, $"exit code {exit}:\n{log}");
         Assert.Contains("no display", log);
@@ -64,7 +64,7 @@ public sealed class WindowedSmokeTests : IDisposable
     [Fact]
     public void UnknownScene_ExitsOneNamingIt()
     {
-        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--scene", "no_such_scene", "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--scene", "no_such_scene", "--data-dir", _folder.Combine("data"));
 
         Assert.Equal(1, exit);
         Assert.Contains("no_such_scene", log);
@@ -90,7 +90,7 @@ public sealed class WindowedSmokeTests : IDisposable
     [InlineData("blank")]
     public void BadDataFolder_IsOneClearLine_WithoutAStackTrace(string kind)
     {
-        var file = Path.Combine(_dir, "a-file");
+        var file = _folder.Combine("a-file");
         File.WriteAllText(file, "not a folder");
         var dataDir = kind switch { "file" => file, "empty" => "", _ => "  " };
 
@@ -107,7 +107,7 @@ public sealed class WindowedSmokeTests : IDisposable
     [Fact]
     public void EmptyScreenshotPath_IsOneClearLine()
     {
-        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--screenshot", "", "--data-dir", Path.Combine(_dir, "data"));
+        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--screenshot", "", "--data-dir", _folder.Combine("data"));
 
         Assert.Equal(2, exit);
         Assert.Contains("--screenshot needs a path", log);
@@ -119,8 +119,8 @@ public sealed class WindowedSmokeTests : IDisposable
     [InlineData(null)]
     public void ARun_LeavesNothingInTheTempFolder(string? scene)
     {
-        var temp = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
-        var args = new List<string> { "--headless", "--frames", "120", "--data-dir", Path.Combine(_dir, "data") };
+        var temp = Directory.CreateDirectory(_folder.Combine("tmp")).FullName;
+        var args = new List<string> { "--headless", "--frames", "120", "--data-dir", _folder.Combine("data") };
         if (scene is not null) args.AddRange(new[] { "--scene", scene });
 
         var (exit, log) = GameProcess.Run(false, null, new Dictionary<string, string> { ["TMPDIR"] = temp }, args.ToArray());

@@ -29,35 +29,29 @@ public class AnimationAssetsTests
     [Fact]
     public void Validator_ReportsEveryProblemOfEveryFile_WithFileAndField()
     {
-        var root = Directory.CreateTempSubdirectory("anim-assets").FullName;
-        try
-        {
-            var clips = Directory.CreateDirectory(Path.Combine(root, "clips")).FullName;
-            var animators = Directory.CreateDirectory(Path.Combine(root, "animators")).FullName;
-            File.WriteAllText(Path.Combine(clips, "a.json"), HoldClip("pose", "Head", 10));
-            File.WriteAllText(Path.Combine(clips, "b.json"), HoldClip("pose", "Head", 20));
-            File.WriteAllText(Path.Combine(clips, "c.json"), """{ "name": "bent", "length": 1, "keys": [ { "time": 0, "joints": { "Knee": [0, 0, 0] } } ] }""");
-            File.WriteAllText(Path.Combine(animators, "x.json"), """
-                { "name": "x", "parameters": [ { "name": "Go", "type": "trigger" } ],
-                  "layers": [ { "name": "Base", "defaultState": "A", "states": [ { "name": "A", "clip": "bent" }, { "name": "A" } ],
-                    "transitions": [ { "from": "A", "to": "B", "conditions": [ { "parameter": "Stop", "mode": "if" } ] } ] } ] }
-                """);
+        using var folder = new TempFolder("anim-assets-");
+        var root = folder.Path;
+        var clips = Directory.CreateDirectory(Path.Combine(root, "clips")).FullName;
+        var animators = Directory.CreateDirectory(Path.Combine(root, "animators")).FullName;
+        File.WriteAllText(Path.Combine(clips, "a.json"), HoldClip("pose", "Head", 10));
+        File.WriteAllText(Path.Combine(clips, "b.json"), HoldClip("pose", "Head", 20));
+        File.WriteAllText(Path.Combine(clips, "c.json"), """{ "name": "bent", "length": 1, "keys": [ { "time": 0, "joints": { "Knee": [0, 0, 0] } } ] }""");
+        File.WriteAllText(Path.Combine(animators, "x.json"), """
+            { "name": "x", "parameters": [ { "name": "Go", "type": "trigger" } ],
+              "layers": [ { "name": "Base", "defaultState": "A", "states": [ { "name": "A", "clip": "bent" }, { "name": "A" } ],
+                "transitions": [ { "from": "A", "to": "B", "conditions": [ { "parameter": "Stop", "mode": "if" } ] } ] } ] }
+            """);
 
-            AnimationLibrary.TryLoad(clips, animators, null, out var errors);
-            var found = errors.Select(e => (Path.GetFileName(e.File), e.Field)).ToList();
+        AnimationLibrary.TryLoad(clips, animators, null, out var errors);
+        var found = errors.Select(e => (Path.GetFileName(e.File), e.Field)).ToList();
 
-            Assert.Contains(("b.json", "name"), found);
-            Assert.Contains(("c.json", "keys[0].joints.Knee"), found);
-            Assert.Contains(("x.json", "layers[0].states[0].clip"), found);
-            Assert.Contains(("x.json", "layers[0].states[1].name"), found);
-            Assert.Contains(("x.json", "layers[0].transitions[0].to"), found);
-            Assert.Contains(("x.json", "layers[0].transitions[0].conditions[0].parameter"), found);
-            Assert.Throws<AuthoredDataException>(() => AnimationLibrary.Load(clips, animators));
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.Contains(("b.json", "name"), found);
+        Assert.Contains(("c.json", "keys[0].joints.Knee"), found);
+        Assert.Contains(("x.json", "layers[0].states[0].clip"), found);
+        Assert.Contains(("x.json", "layers[0].states[1].name"), found);
+        Assert.Contains(("x.json", "layers[0].transitions[0].to"), found);
+        Assert.Contains(("x.json", "layers[0].transitions[0].conditions[0].parameter"), found);
+        Assert.Throws<AuthoredDataException>(() => AnimationLibrary.Load(clips, animators));
     }
 
     [Theory]

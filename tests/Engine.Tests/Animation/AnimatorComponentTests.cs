@@ -51,7 +51,7 @@ public class AnimatorComponentTests
     [Fact]
     public void UnknownController_IsLoggedWithTheObject_AndLeavesNoAnimator()
     {
-        using var sink = new Engine.Logging.RecordingLogSink();
+        using var sink = new RecordingLogSink();
         var (loop, scene) = Load("""{ "type": "Animator", "controller": "figther" }""");
         loop.RunFrame(0.05);
         Assert.Null(scene.Find("Model")!.GetComponent<AnimatorComponent>()!.Animator);

@@ -77,7 +77,7 @@ public class BehaviourCallbackTests
     [Fact]
     public void ThrowingBehaviour_IsLoggedWithItsState_AndTheGraphGoesOn()
     {
-        using var sink = new Engine.Logging.RecordingLogSink();
+        using var sink = new RecordingLogSink();
         var animator = new Animator(Controller(Chain));
         animator.AddBehaviour(0, "A", new CallbackBehaviour(_ => throw new InvalidOperationException("boom")));
         animator.SetTrigger("OnNext");

@@ -147,7 +147,7 @@ public class TriggerTests
     [Fact]
     public void UnknownOrMistypedParameter_IsIgnoredWithOneWarningNamingIt()
     {
-        using var sink = new Engine.Logging.RecordingLogSink();
+        using var sink = new RecordingLogSink();
         var animator = new Animator(Controller(TwoLayers));
         for (var i = 0; i < 3; i++)
         {

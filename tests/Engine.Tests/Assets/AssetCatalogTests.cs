@@ -5,9 +5,16 @@ namespace Engine.Tests.Assets;
 
 public sealed class AssetCatalogTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("catalog-").FullName;
+    // The assets root sits one level down, so files written "outside" it stay inside the temp folder.
+    private readonly TempFolder _folder = new("catalog-");
+    private readonly string _root;
 
-    public void Dispose() => Directory.Delete(_root, true);
+    public AssetCatalogTests()
+    {
+        _root = Directory.CreateDirectory(_folder.Combine("assets")).FullName;
+    }
+
+    public void Dispose() => _folder.Dispose();
 
     private void Write(string relative, string text)
     {
@@ -63,22 +70,14 @@ public sealed class AssetCatalogTests : IDisposable
     [Fact]
     public void Load_RejectsASymbolicLinkThatPointsOutside()
     {
-        var outside = Path.Combine(Path.GetTempPath(), $"secret-{Guid.NewGuid():N}.json");
-        File.WriteAllText(outside, "{}");
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-            File.CreateSymbolicLink(Path.Combine(_root, "scenes", "link.json"), outside);
-            Write("catalog.json", """{ "assets": [ { "key": "0123456789abcdef0123456789abcdef", "name": "x", "path": "scenes/link.json" } ] }""");
+        var outside = _folder.Write("secret.json", "{}");
+        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
+        File.CreateSymbolicLink(Path.Combine(_root, "scenes", "link.json"), outside);
+        Write("catalog.json", """{ "assets": [ { "key": "0123456789abcdef0123456789abcdef", "name": "x", "path": "scenes/link.json" } ] }""");
 
-            var error = Assert.Throws<AuthoredDataException>(() => AssetCatalog.Load(_root));
+        var error = Assert.Throws<AuthoredDataException>(() => AssetCatalog.Load(_root));
 
-            Assert.Contains("leaves the assets folder", error.Message);
-        }
-        finally
-        {
-            File.Delete(outside);
-        }
+        Assert.Contains("leaves the assets folder", error.Message);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Framework.Tests.Analytics;
 using Framework.Tests.Localization;
-using Framework.Tests.Panels.Popups;
 using Engine.Logging;
 using Framework.Ads;
 using Framework.Analytics;

@@ -1,6 +1,5 @@
 using Framework.Tests.Ads;
 using Framework.Tests.Localization;
-using Framework.Tests.Panels.Popups;
 using Framework.Ads;
 using Framework.Analytics;
 using Framework.Startup;

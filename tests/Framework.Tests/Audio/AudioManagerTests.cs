@@ -11,12 +11,12 @@ namespace Framework.Tests.Audio;
 
 public sealed class AudioManagerTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("audio-").FullName;
+    private readonly TempFolder _folder = new("audio-");
     private readonly GameLoop _loop = new();
     private readonly SilentAudioBackend _backend = new();
     private readonly SignalBus _bus = new();
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose() => _folder.Dispose();
 
     private static AudioDatabase Database() => new()
     {
@@ -43,7 +43,7 @@ public sealed class AudioManagerTests : IDisposable
             c.Bind<GameLoop>().FromInstance(_loop);
             c.BindFactory<AudioSource, AudioConfig, float, PlaySoundCommand, PlaySoundCommand.Factory>();
             c.BindFactory<AudioSource, AudioConfig?, float, ChangeMusicCommand, ChangeMusicCommand.Factory>();
-            c.Bind<IPreferenceStore>().FromInstance(preferences ?? new PreferenceStore(_data));
+            c.Bind<IPreferenceStore>().FromInstance(preferences ?? new PreferenceStore(_folder.Path));
         });
         var root = scene.CreateGameObject("AudioManager");
         var sounds = scene.CreateGameObject("Sounds", root.Transform).AddComponent<AudioSource>();
@@ -111,7 +111,7 @@ public sealed class AudioManagerTests : IDisposable
         manager.MuteMusic();
 
         Assert.True(manager.musicSource!.Mute);
-        var reopened = new PreferenceStore(_data);
+        var reopened = new PreferenceStore(_folder.Path);
         Assert.Equal(0, reopened.GetInt(AudioManager.MusicActiveKey, 1));
         var next = NewManager(reopened);
         Assert.False(next.IsMusicActive);

@@ -46,7 +46,7 @@ public class NetworkExtensionTests
     [InlineData("")]
     public async Task MalformedAddress_CallsBackFalse_WithOneWarning(string url)
     {
-        using var log = new Engine.Logging.RecordingLogSink();
+        using var log = new RecordingLogSink();
         bool? result = null;
         await NetworkExtension.CheckInternetConnection(r => result = r, url, TimeSpan.FromSeconds(1));
 

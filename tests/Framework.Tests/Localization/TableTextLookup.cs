@@ -1,6 +1,5 @@
 using Framework.Tests.Ads;
 using Framework.Tests.Analytics;
-using Framework.Tests.Panels.Popups;
 using Framework.Ads;
 using Framework.Analytics;
 using Framework.Localization;

@@ -122,7 +122,7 @@ public sealed class ModulesRegistryTests : IDisposable
     [Fact]
     public void SecondModuleOfTheSameName_IsNotRegistered_AndTheFirstStays()
     {
-        using var log = new Engine.Logging.RecordingLogSink();
+        using var log = new RecordingLogSink();
         var module = LoadKept();
         var copy = new Framework.Modules.Commands.LoadModuleSceneCommand(
             new Framework.Modules.SceneLoadingSettings("kept_copy"), _world.Scenes);

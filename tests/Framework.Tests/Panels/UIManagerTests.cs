@@ -52,7 +52,7 @@ public class UIManagerTests : IDisposable
     [Fact]
     public void ShowWithDataOfTheWrongType_LogsOneError_LeavesNothingOnScreen_AndTheKeyShowsAgain()
     {
-        using var log = new Engine.Logging.RecordingLogSink();
+        using var log = new RecordingLogSink();
         var show = _world.Manager.ShowPanel(UiWorld.ModulePanelKey, new Data());
         var result = (bool?)null;
         show.Completed += (_, ok) => result = ok;

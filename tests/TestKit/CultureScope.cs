@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Engine.Tests.Json;
+namespace TestKit;
 
-/// <summary>Sets the current culture (and UI culture) for the scope of a test.</summary>
+/// <summary>Sets the current culture (and UI culture) for the scope of a test, and puts the previous ones back on dispose.</summary>
 public sealed class CultureScope : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;

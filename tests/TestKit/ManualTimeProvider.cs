@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace Framework.Tests.TestSupport;
+namespace TestKit;
 
 /// <summary>A clock the test moves: UTC now, the timestamp and timers advance only with <see cref="Advance"/>.</summary>
 public sealed class ManualTimeProvider : TimeProvider, IClock

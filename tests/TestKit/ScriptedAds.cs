@@ -1,11 +1,7 @@
-using Framework.Tests.Analytics;
-using Framework.Tests.Localization;
-using Framework.Tests.Panels.Popups;
 using Framework.Ads;
 using Framework.Analytics;
-using Framework.Startup;
 
-namespace Framework.Tests.Ads;
+namespace TestKit;
 
 /// <summary>An ad service the test drives: it keeps the callbacks of each rewarded request and raises events on demand.</summary>
 public sealed class ScriptedAds : IAds

@@ -1,11 +1,6 @@
-using Framework.Tests.Ads;
-using Framework.Tests.Localization;
-using Framework.Tests.Panels.Popups;
-using Framework.Ads;
 using Framework.Analytics;
-using Framework.Startup;
 
-namespace Framework.Tests.Analytics;
+namespace TestKit;
 
 /// <summary>An analytics service that merges default parameters the way the real hub does, and keeps what it was sent.</summary>
 public sealed class RecordingAnalytics : IAnalytics
