@@ -21,6 +21,7 @@ namespace App;
 public sealed class EngineHost : IDisposable
 {
     private readonly RaylibRenderer? _window;
+    private readonly string _fighterDataRoot;
     private bool _disposed;
 
     /// <summary>
@@ -29,7 +30,8 @@ public sealed class EngineHost : IDisposable
     /// device, audio, tweens, input, render registry and scene renderer, asset catalogue, physics world (ahead of the
     /// scene manager so the pose sync runs before the components' updates), scene manager, UI system, preference store.
     /// </summary>
-    public EngineHost(CommandLineOptions options)
+    /// <param name="setup">What a test world changes (assets folder, scene source, extra component assemblies, physics); the game passes none.</param>
+    public EngineHost(CommandLineOptions options, EngineHostSetup? setup = null)
     {
         Options = options;
         var loop = new GameLoop { FixedDeltaMode = options.FixedStep };
@@ -53,12 +55,14 @@ public sealed class EngineHost : IDisposable
         var touch = new TouchInput(InputDevice, loop);
         var renderRegistry = new RenderRegistry();
         var sceneRenderer = new SceneRenderer(renderer, renderRegistry, loop);
-        var assets = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
-        var physics = new PhysicsWorld(loop);
+        setup ??= new EngineHostSetup();
+        var assets = AssetCatalog.Load(setup.AssetsRoot ?? AssetPaths.FindAssetsRoot());
+        _fighterDataRoot = setup.FighterDataRoot ?? assets.Root;
+        var physics = setup.Physics ? new PhysicsWorld(loop) : null;
 
         var registry = new ComponentRegistry();
-        foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
-        Scenes = new SceneManager(loop, assets, registry);
+        foreach (var assembly in GameAssemblies.All.Concat(setup.ComponentAssemblies).Distinct()) registry.RegisterAssembly(assembly);
+        Scenes = new SceneManager(loop, setup.SceneSource ?? assets, registry);
         var ui = new UiSystem(loop, touch, renderer, sceneRenderer, assets.Root);
 
         DataFolderPath = options.DataDirectory ?? DataFolder.Default();
@@ -111,7 +115,8 @@ public sealed class EngineHost : IDisposable
 
     public AssetCatalog Assets => Services.Assets;
 
-    public PhysicsWorld Physics => Services.Physics;
+    /// <summary>The physics world. Only a test world can be made without one (<see cref="EngineHostSetup.Physics"/>).</summary>
+    public PhysicsWorld Physics => Services.Physics ?? throw new InvalidOperationException("This run was made without a physics world.");
 
     public SceneManager Scenes { get; }
 
@@ -131,7 +136,7 @@ public sealed class EngineHost : IDisposable
     {
         Services.BindTo(container);
         container.Bind<SceneManager>().FromInstance(Scenes);
-        FighterEngineSetup.Install(container, Assets.Root);
+        FighterEngineSetup.Install(container, _fighterDataRoot);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -194,7 +199,7 @@ public sealed class EngineHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Physics.Dispose();
+        Services.Physics?.Dispose();
         _window?.ReleaseUiResources();
         Audio.Dispose();
         _window?.Dispose();

@@ -59,6 +59,9 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI.</summary>
+    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller() } };
+
     public static int Run(CommandLineOptions options)
     {
         if (options.DataDirectory is { } dataDirectory && File.Exists(dataDirectory))
@@ -83,8 +86,7 @@ public static class Program
                 return 1;
             }
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
-            var project = new ProjectInstallerLists { Installers = { new UIInstaller() } };
-            using var container = AppCompositionRoot.Build(host, projectScene, project);
+            using var container = AppCompositionRoot.Build(host, projectScene, ProjectInstallers());
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);

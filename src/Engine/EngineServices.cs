@@ -23,7 +23,8 @@ public sealed class EngineServices
 
     public Time Time => Loop.Time;
 
-    public required PhysicsWorld Physics { get; init; }
+    /// <summary>The physics world; null in a headless test world made without physics (nothing binds it then).</summary>
+    public required PhysicsWorld? Physics { get; init; }
 
     public required IRenderer Renderer { get; init; }
 
@@ -56,7 +57,7 @@ public sealed class EngineServices
         container.Bind<EngineServices>().FromInstance(this);
         container.Bind<GameLoop>().FromInstance(Loop);
         container.Bind<Time>().FromInstance(Time);
-        container.Bind<PhysicsWorld>().FromInstance(Physics);
+        if (Physics is not null) container.Bind<PhysicsWorld>().FromInstance(Physics);
         container.Bind<IRenderer>().FromInstance(Renderer);
         container.Bind<RenderRegistry>().FromInstance(RenderRegistry);
         container.Bind<SceneRenderer>().FromInstance(SceneRenderer);

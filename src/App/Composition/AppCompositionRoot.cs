@@ -44,11 +44,11 @@ public static class AppCompositionRoot
     /// The app-wide container of a running game: engine services of <paramref name="host"/> bound, settings from
     /// assets/settings, the game's auto-bound data models, template copies made into <paramref name="projectScene"/>
     /// (a permanent scene), and the scene hook that gives each scene with a <see cref="SceneContext"/> its own container.
+    /// <paramref name="bindings"/> (a test world's doubles) run after the engine services, before any installer.
     /// </summary>
-    public static DiContainer Build(EngineHost host, Scene projectScene, ProjectInstallerLists? project = null)
+    public static DiContainer Build(EngineHost host, Scene projectScene, ProjectInstallerLists? project = null, Action<DiContainer>? bindings = null)
     {
-        var settings = new SettingsAssetLoader(Path.Combine(AssetPaths.FindAssetsRoot(), SettingsFolder), SettingsTypes());
-        var reactive = new ReactiveLoopProviders(host.Loop);
+        var settings = new SettingsAssetLoader(Path.Combine(host.Assets.Root, SettingsFolder), SettingsTypes());
         var container = Build(new AppCompositionOptions(settings)
         {
             Loop = host.Loop,
@@ -56,21 +56,34 @@ public static class AppCompositionRoot
             AutoBindModels = MetaCoreInstaller.FindAutoBindModels(GameAssemblies.All),
             BindEngineServices = c =>
             {
-                host.BindTo(c);
-                // The shared generator of reproducible scopes (PredictableRandom) follows the run's seed too.
-                c.Bind<EngineRandom>().FromInstance(new EngineRandom(host.Random.Seed));
-                c.Bind<ReactiveLoopProviders>().FromInstance(reactive).DisposeWithContainer();
-                // Real time on the loop: timers fire on the main thread and ignore the time scale.
-                c.Bind<TimeProvider>().FromInstance(reactive.UnscaledTime);
-                c.Bind<AllowListSerializationBinder>().FromInstance(AllowListSerializationBinder.ForAssemblies(GameAssemblies.All.ToArray()));
-                // Headless stand-ins until the UI and localization installers rebind them.
-                c.Bind<INotificationPopup>().To<LogNotificationPopup>().AsSingle();
-                c.Bind<ITextLookup>().To<NoTranslations>().AsSingle();
-                // Registers itself with the scene layer and makes the container's template copies (into the project scene).
-                _ = new ContainerObjectHook(c, host.Scenes, projectScene);
+                BindEngineServices(c, host, projectScene);
+                bindings?.Invoke(c);
             },
         });
         return container;
+    }
+
+    /// <summary>
+    /// Binds in <paramref name="c"/> what every container of a run starts with, before any installer: the engine
+    /// services of <paramref name="host"/>, the seeded generators, the loop's reactive providers and clock, the saved
+    /// records' type allow-list, headless stand-ins for the popup and the texts, and the scene hook that injects
+    /// scene objects and makes template copies into <paramref name="projectScene"/>.
+    /// </summary>
+    public static void BindEngineServices(DiContainer c, EngineHost host, Scene projectScene)
+    {
+        var reactive = new ReactiveLoopProviders(host.Loop);
+        host.BindTo(c);
+        // The shared generator of reproducible scopes (PredictableRandom) follows the run's seed too.
+        c.Bind<EngineRandom>().FromInstance(new EngineRandom(host.Random.Seed));
+        c.Bind<ReactiveLoopProviders>().FromInstance(reactive).DisposeWithContainer();
+        // Real time on the loop: timers fire on the main thread and ignore the time scale.
+        c.Bind<TimeProvider>().FromInstance(reactive.UnscaledTime);
+        c.Bind<AllowListSerializationBinder>().FromInstance(AllowListSerializationBinder.ForAssemblies(GameAssemblies.All.ToArray()));
+        // Headless stand-ins until the UI and localization installers rebind them.
+        c.Bind<INotificationPopup>().To<LogNotificationPopup>().AsSingle();
+        c.Bind<ITextLookup>().To<NoTranslations>().AsSingle();
+        // Registers itself with the scene layer and makes the container's template copies (into the project scene).
+        _ = new ContainerObjectHook(c, host.Scenes, projectScene);
     }
 
     /// <summary>Builds the app-wide container from <paramref name="options"/> (see the class summary).</summary>
