@@ -1,4 +1,4 @@
-using Engine.Tests.Scenes;
+using Bench.Support;
 using BenchmarkDotNet.Attributes;
 using Engine.Assets;
 using Engine.Loop;

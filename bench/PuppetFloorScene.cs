@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Tests.Scenes;
+using Bench.Support;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Puppets;

@@ -1,4 +1,4 @@
-using Engine.Tests.Scenes;
+using Bench.Support;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Input;

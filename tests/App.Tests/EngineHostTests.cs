@@ -37,7 +37,7 @@ public sealed class EngineHostTests : IDisposable
     [Fact]
     public void FixedDelta_TheClockIsAFixedStartPlusTheLoopsTime()
     {
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data });
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path });
         for (var i = 0; i < 50; i++) host.Loop.RunFrame();
 
         Assert.Equal(Engine.Platform.LoopClock.DefaultStart + TimeSpan.FromSeconds(50 * host.Loop.Time.FixedDeltaTime), host.Clock.UtcNow, TimeSpan.FromMilliseconds(1));

@@ -1,10 +1,5 @@
-using App.Composition;
 using Engine.Logging;
 using Engine.Scenes;
-using Framework.Settings;
-using Framework.Startup;
-using App.Demos;
-using Framework.Panels;
 
 namespace App.Tests;
 
@@ -28,12 +23,10 @@ public sealed class ShippedAssetsTests : IDisposable
     public void ShippedScene_LoadsAndRuns_WithoutErrors(string scene)
     {
         using var log = new RecordingLogSink();
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path, Seed = 1 });
-        var projectScene = host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
-        using var container = AppCompositionRoot.Build(host, projectScene, new ProjectInstallerLists { Installers = { new UIInstaller() } });
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path));
 
-        host.Scenes.LoadScene(scene, LoadSceneMode.Additive);
-        for (var i = 0; i < 120; i++) host.Loop.RunFrame();
+        world.Scenes.LoadScene(scene, LoadSceneMode.Additive);
+        world.Step(120);
 
         Assert.Empty(log.Errors);
     }
@@ -51,12 +44,10 @@ public sealed class ShippedAssetsTests : IDisposable
     public void ShippedTemplate_Instantiates_WithoutErrors(string template)
     {
         using var log = new RecordingLogSink();
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _folder.Path, Seed = 1 });
-        var projectScene = host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
-        using var container = AppCompositionRoot.Build(host, projectScene, new ProjectInstallerLists { Installers = { new UIInstaller() } });
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path));
 
-        var instance = host.Scenes.Instantiate(template, null, projectScene);
-        for (var i = 0; i < 30; i++) host.Loop.RunFrame();
+        var instance = world.Scenes.Instantiate(template, null, world.ProjectScene);
+        world.Step(30);
 
         Assert.False(instance.IsDestroyed);
         Assert.Empty(log.Errors);

@@ -104,11 +104,9 @@ public class AppCompositionRootTests : IDisposable
     [Fact]
     public void ShippedSettingsAssets_Load_AndComposeTheAppWideContainer()
     {
-        // The shipped settings list installer templates, so this goes through a host that can make them.
-        using var host = new App.EngineHost(new App.CommandLineOptions { Headless = true, DataDirectory = _folder });
-        var projectScene = host.Scenes.CreateScene("Project", permanent: true);
-
-        using var container = AppCompositionRoot.Build(host, projectScene);
+        // The shipped settings list installer templates, so this goes through a world that can make them.
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithContainer().DataIn(_folder));
+        var container = world.Container;
 
         Assert.NotNull(container.Resolve<LoaderConfigs>());
         Assert.NotNull(container.Resolve<SignalBus>());
@@ -118,10 +116,8 @@ public class AppCompositionRootTests : IDisposable
     [Fact]
     public void RunningGamesContainer_OffersTheSharedWaits_AndAGeneratorThatFollowsTheRunsSeed()
     {
-        using var host = new App.EngineHost(new App.CommandLineOptions { Headless = true, Seed = 7, DataDirectory = _folder });
-        var projectScene = host.Scenes.CreateScene("Project", permanent: true);
-
-        using var container = AppCompositionRoot.Build(host, projectScene);
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithContainer().Seed(7).DataIn(_folder));
+        var container = world.Container;
 
         var tasks = container.Resolve<Framework.Extensions.ExtendedTasks>();
         Assert.True(tasks.WaitEngineOperation(() => true).IsCompletedSuccessfully);

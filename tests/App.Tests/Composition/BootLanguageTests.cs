@@ -9,12 +9,8 @@ using Framework.Startup;
 
 namespace App.Tests.Composition;
 
-public sealed class BootLanguageTests : IDisposable
+public sealed class BootLanguageTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("boot-language-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, true);
-
     private sealed class FixedCulture(string name) : IDeviceCulture
     {
         public CultureInfo Culture => CultureInfo.GetCultureInfo(name);
@@ -30,15 +26,13 @@ public sealed class BootLanguageTests : IDisposable
     [InlineData("ja-JP", "en", "Error, try again")]
     public void Boot_MakesTheDeviceLanguageCurrent_AndTheAdsTermIsTranslatedInIt(string culture, string language, string text)
     {
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data, Seed = 1 });
-        var projectScene = host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
-        var project = new ProjectInstallerLists { Installers = { new UIInstaller(), new DeviceCultureInstaller(culture) } };
-        using var container = AppCompositionRoot.Build(host, projectScene, project);
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().WithProjectInstaller(new DeviceCultureInstaller(culture)).Seed(1));
+        var container = world.Container;
         var translations = container.Resolve<Translations>();
         Assert.Equal(Translations.English, translations.CurrentLanguage);
 
-        host.Scenes.LoadScene(Program.BootScene, LoadSceneMode.Additive);
-        for (var i = 0; i < 3; i++) host.Loop.RunFrame();
+        world.Scenes.LoadScene(Program.BootScene, LoadSceneMode.Additive);
+        world.Step(3);
 
         Assert.Equal(language, translations.CurrentLanguage);
         Assert.True(container.Resolve<ITextLookup>().TryTranslate(OstrelAdsProxy.TryAgainTranslationKey, out var translated));

@@ -8,29 +8,23 @@ using Framework.Startup;
 
 namespace App.Tests.Composition;
 
-public sealed class DeviceChangeBindingTests : IDisposable
+public sealed class DeviceChangeBindingTests
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("device-change-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, true);
-
     [Fact]
     public void TheAppBindsOneDeviceChange_ThatHearsAWindowResize()
     {
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data, Seed = 1 });
-        var projectScene = host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
-        using var container = AppCompositionRoot.Build(host, projectScene, new ProjectInstallerLists { Installers = { new UIInstaller() } });
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1));
+        var container = world.Container;
         var device = container.Resolve<DeviceChange>();
         Assert.Same(device, container.Resolve<DeviceChange>());
         var sizes = new List<Vector2>();
         var turns = new List<DeviceOrientation>();
         device.OnResolutionChange += sizes.Add;
         device.OnOrientationChange += turns.Add;
-        host.Loop.RunFrame();
+        world.Step();
 
-        var renderer = (NullRenderer)host.Renderer;
-        (renderer.ScreenWidth, renderer.ScreenHeight) = (1920, 1080);
-        for (var i = 0; i < 40; i++) host.Loop.RunFrame();
+        (world.Renderer.ScreenWidth, world.Renderer.ScreenHeight) = (1920, 1080);
+        world.Step(40);
 
         Assert.Equal(new[] { new Vector2(1920, 1080) }, sizes);
         Assert.Equal(new[] { DeviceOrientation.LandscapeLeft }, turns);

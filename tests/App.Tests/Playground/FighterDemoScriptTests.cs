@@ -11,34 +11,21 @@ namespace App.Tests.Playground;
 /// <summary>The playground's fighter: the demo gives way to the first key, and the walls keep the fighter in.</summary>
 public sealed class FighterDemoScriptTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("demo-script-").FullName;
-    private readonly EngineHost _host;
-    private readonly IDisposable _container;
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1));
 
     public FighterDemoScriptTests()
     {
-        _host = new EngineHost(new CommandLineOptions { Headless = true, DataDirectory = _data, Seed = 1 });
-        var projectScene = _host.Scenes.CreateScene(Program.ProjectSceneName, permanent: true);
-        _container = AppCompositionRoot.Build(_host, projectScene, new ProjectInstallerLists { Installers = { new UIInstaller() } });
-        _host.Scenes.LoadScene("fighter_demo", LoadSceneMode.Additive);
+        _world.Scenes.LoadScene("fighter_demo", LoadSceneMode.Additive);
         Run(60);
     }
 
-    public void Dispose()
-    {
-        _container.Dispose();
-        _host.Dispose();
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _world.Dispose();
 
-    private ScriptedInputDevice Keys => (ScriptedInputDevice)_host.InputDevice;
+    private ScriptedInputDevice Keys => _world.Input.Device;
 
-    private FighterDemoScript Script => Assert.Single(_host.Scenes.FindAll<FighterDemoScript>());
+    private FighterDemoScript Script => Assert.Single(_world.Scenes.FindAll<FighterDemoScript>());
 
-    private void Run(int frames)
-    {
-        for (var i = 0; i < frames; i++) _host.Loop.RunFrame();
-    }
+    private void Run(int frames) => _world.Step(frames);
 
     [Theory]
     [InlineData(Key.W)]

@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine.Loop;
 using Engine.Physics;
@@ -8,7 +7,7 @@ namespace App.Tests.Replay;
 
 public sealed class RunDigestTests : IDisposable
 {
-    private readonly List<PhysicsWorld> _worlds = new();
+    private readonly List<HeadlessWorld> _worlds = new();
 
     public void Dispose()
     {
@@ -39,14 +38,14 @@ public sealed class RunDigestTests : IDisposable
     [Fact]
     public void PosesAndRecords_BothReachTheClosingHash()
     {
-        var (physics, loop) = World(("Crate", new Vector3(0, 2f, 0)));
+        var (physics, world) = World(("Crate", new Vector3(0, 2f, 0)));
         var digests = new List<string>
         {
             RunDigest.Compose(physics, null),
             RunDigest.Compose(physics, "{}"u8.ToArray()),
             RunDigest.Compose(physics, "{ }"u8.ToArray()),
         };
-        loop.RunFrame();
+        world.Step();
         digests.Add(RunDigest.Compose(physics, null));
 
         Assert.Contains("records none\n", digests[0]);
@@ -54,14 +53,11 @@ public sealed class RunDigestTests : IDisposable
     }
 
     /// <summary>A floor, then one 1 m box body per entry, made in the order given, each with its collider ahead of the body.</summary>
-    private (PhysicsWorld Physics, GameLoop Loop) World(params (string Name, Vector3 Position)[] bodies)
+    private (PhysicsWorld Physics, HeadlessWorld World) World(params (string Name, Vector3 Position)[] bodies)
     {
-        var loop = new GameLoop { FixedDeltaMode = true };
-        var physics = new PhysicsWorld(loop);
-        _worlds.Add(physics);
-        var scenes = new SceneManager(loop, new DictionarySceneSource());
-        var scene = scenes.CreateScene("digest");
-        SceneContainer.Attach(scenes, scene, c => c.Bind<PhysicsWorld>().FromInstance(physics));
+        var world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource()));
+        _worlds.Add(world);
+        var scene = world.Scenes.CreateScene("digest");
         var floor = scene.CreateGameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
@@ -72,6 +68,6 @@ public sealed class RunDigestTests : IDisposable
             go.AddComponent<BoxCollider>();
             go.AddComponent<Rigidbody>();
         }
-        return (physics, loop);
+        return (world.Physics, world);
     }
 }

@@ -1,27 +1,24 @@
-using Engine.Tests.Scenes;
 using Engine.Animation;
 using Engine.Loop;
 using Engine.Scenes;
-using static Engine.Tests.Animation.AnimationFixtures;
 
 namespace Engine.Tests.Animation;
 
-public class AnimatorComponentTests
+public sealed class AnimatorComponentTests : IDisposable
 {
-    private static (GameLoop Loop, Scene Scene) Load(string components)
+    private HeadlessWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    // The world binds the shipped animation library, as the game does.
+    private (GameLoop Loop, Scene Scene) Load(string components)
     {
-        var loop = new GameLoop();
         var source = new DictionarySceneSource();
         source.AddScene(SceneDocument.Parse($$"""
             { "name": "s", "objects": [ { "name": "Model", "components": [ {{components}} ] } ] }
             """, "anim-scene.json"));
-        var manager = new SceneManager(loop, source, new ComponentRegistry());
-        SceneContainer.Attach(manager, manager.CreateScene("project", permanent: true), c =>
-        {
-            c.Bind<AnimationLibrary>().FromInstance(AnimationLibrary.Load(Path.Combine(RepositoryRoot(), "assets")));
-            c.Bind<StateBehaviourRegistry>().FromInstance(AnimationAssetsTests.FighterBehaviours());
-        });
-        return (loop, manager.LoadScene("s"));
+        _world = HeadlessWorld.Create(o => o.ScenesFrom(source));
+        return (_world.Loop, _world.Scenes.LoadScene("s"));
     }
 
     [Fact]

@@ -1,14 +1,14 @@
 using Engine.Composition;
+using Engine.Tests.Scenes;
 using Engine.Json;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Scenes;
-using Engine.Tests.Scenes;
 
 namespace Engine.Tests.Composition;
 
 /// <summary>A component whose required service nothing binds stops its scene from loading, before anything wakes.</summary>
-public class MissingServiceTests
+public sealed class MissingServiceTests : IDisposable
 {
     private const string Arena = """
         {
@@ -24,18 +24,25 @@ public class MissingServiceTests
         { "name": "Calm", "objects": [ { "name": "Model", "components": [ { "type": "Animator" } ] } ] }
         """;
 
-    private static SceneManager Manager(bool withContainer)
+    private HeadlessWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    private SceneManager Manager(bool withContainer)
     {
-        var loop = new GameLoop();
         var source = new DictionarySceneSource()
             .AddScene(SceneDocument.Parse(Arena, "arena.json"))
             .AddScene(SceneDocument.Parse(Calm, "calm.json"));
+        if (withContainer)
+        {
+            // The world's container binds every engine service but the physics world.
+            _world = HeadlessWorld.Create(o => o.ScenesFrom(source).Components(typeof(MissingServiceTests).Assembly));
+            return _world.Scenes;
+        }
+        // No container at all: the scene layer on its own.
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(MissingServiceTests).Assembly);
-        var scenes = new SceneManager(loop, source, registry);
-        // A container that binds other things, but no physics world.
-        if (withContainer) SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c => c.Bind<Journal>().FromInstance(new Journal()));
-        return scenes;
+        return new SceneManager(new GameLoop(), source, registry);
     }
 
     [Theory]

@@ -52,7 +52,7 @@ public sealed class InjectedComponent : Component
     protected internal override void Awake() => InjectedBeforeAwake = _journal is not null;
 }
 
-public class SceneInjectionTests
+public sealed class SceneInjectionTests : IDisposable
 {
     private const string ArenaScene = """
         {
@@ -88,24 +88,23 @@ public class SceneInjectionTests
         { "name": "prop", "objects": [ { "name": "Prop", "components": [ { "type": "TestInjected", "label": "prop" } ] } ] }
         """;
 
-    private static (GameLoop Loop, SceneManager Scenes, DiContainer Project, Journal Journal) Setup()
+    private HeadlessWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    private (GameLoop Loop, SceneManager Scenes, DiContainer Project, Journal Journal) Setup()
     {
-        var loop = new GameLoop();
         var source = new DictionarySceneSource()
             .AddScene(SceneDocument.Parse(ArenaScene, "arena.json"))
             .AddScene(SceneDocument.Parse(PlainScene, "menu.json"))
             .AddTemplate(SceneDocument.Parse(ModuleTemplate, "module.json"))
             .AddTemplate(SceneDocument.Parse(PropTemplate, "prop.json"));
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(SceneInjectionTests).Assembly);
-        var scenes = new SceneManager(loop, source, registry);
         var journal = new Journal();
-        var project = new DiContainer(loop);
-        project.Bind<Journal>().FromInstance(journal);
-        project.Build();
-        var gameScene = scenes.CreateScene("GameScene", permanent: true);
-        _ = new ContainerObjectHook(project, scenes, gameScene);
-        return (loop, scenes, project, journal);
+        _world = HeadlessWorld.Create(o => o
+            .ScenesFrom(source)
+            .Components(typeof(SceneInjectionTests).Assembly)
+            .Bind(c => c.Bind<Journal>().FromInstance(journal)));
+        return (_world.Loop, _world.Scenes, _world.Container, journal);
     }
 
     [Fact]

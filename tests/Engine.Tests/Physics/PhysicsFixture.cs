@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine.Loop;
 using Engine.Physics;
@@ -6,30 +5,20 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>A headless loop with a physics world and an empty scene; objects are built in code.</summary>
+/// <summary>A headless world with physics and an empty scene; objects are built in code.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture()
-    {
-        Loop = new GameLoop();
-        // The world comes first so its pose sync runs before the scene's frame tickables.
-        Physics = new PhysicsWorld(Loop);
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(PhysicsFixture).Assembly);
-        Manager = new SceneManager(Loop, new DictionarySceneSource(), registry);
-        Scene = Manager.CreateScene("physics");
-        Container = SceneContainer.Attach(Manager, Scene, c => c.Bind<PhysicsWorld>().FromInstance(Physics));
-    }
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource()).Components(typeof(PhysicsFixture).Assembly));
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _world.Loop;
 
-    public Engine.Composition.DiContainer Container { get; }
+    public Engine.Composition.DiContainer Container => _world.Container;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => _world.Physics;
 
-    public SceneManager Manager { get; }
+    public SceneManager Manager => _world.Scenes;
 
-    public Scene Scene { get; }
+    public Scene Scene => _world.Scene;
 
     public GameObject Object(string name, Vector3 position, int layer = 0, Quaternion? rotation = null)
     {
@@ -69,12 +58,9 @@ internal sealed class PhysicsFixture : IDisposable
     public void Floor(float y = 0f, int layer = 0) => StaticBox("Floor", new Vector3(0, y - 0.5f, 0), new Vector3(40, 1, 40), layer);
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (var i = 0; i < count; i++) Loop.RunFrame(Loop.Time.FixedDeltaTime);
-    }
+    public void Steps(int count) => _world.Step(count);
 
-    public void Dispose() => Physics.Dispose();
+    public void Dispose() => _world.Dispose();
 }
 
 /// <summary>Records every trigger and collision report its object receives.</summary>

@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Loop;
@@ -8,23 +7,15 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Puppets;
 
-/// <summary>A headless loop with a physics world, a floor at y = 0 and the shipped fighter rig.</summary>
+/// <summary>A headless world with physics, a floor at y = 0 and the shipped fighter rig.</summary>
 internal sealed class PuppetFixture : IDisposable
 {
     private static PuppetSettings? SharedFighter;
 
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource()));
+
     public PuppetFixture(bool floor = true)
     {
-        Loop = new GameLoop();
-        Physics = new PhysicsWorld(Loop);
-        Manager = new SceneManager(Loop, new DictionarySceneSource(), new ComponentRegistry());
-        Scene = Manager.CreateScene("puppet");
-        Container = SceneContainer.Attach(Manager, Scene, c =>
-        {
-            c.Bind<PhysicsWorld>().FromInstance(Physics);
-            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(new Engine.Rendering.RenderRegistry());
-            c.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet")));
-        });
         if (floor)
         {
             var go = Scene.CreateGameObject("Floor");
@@ -38,15 +29,15 @@ internal sealed class PuppetFixture : IDisposable
     public static PuppetSettings Fighter =>
         SharedFighter ??= PuppetSettingsLoader.LoadFile(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet", "fighter.json"));
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _world.Loop;
 
-    public Engine.Composition.DiContainer Container { get; }
+    public Engine.Composition.DiContainer Container => _world.Container;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => _world.Physics;
 
-    public SceneManager Manager { get; }
+    public SceneManager Manager => _world.Scenes;
 
-    public Scene Scene { get; }
+    public Scene Scene => _world.Scene;
 
     public Engine.Puppets.Puppet Puppet(string name, Vector3 feet, Quaternion? facing = null, PuppetSettings? settings = null)
     {
@@ -58,13 +49,10 @@ internal sealed class PuppetFixture : IDisposable
     }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (var i = 0; i < count; i++) Loop.RunFrame(Loop.Time.FixedDeltaTime);
-    }
+    public void Steps(int count) => _world.Step(count);
 
     /// <summary>Runs <paramref name="seconds"/> of physics steps.</summary>
     public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Loop.Time.FixedDeltaTime));
 
-    public void Dispose() => Physics.Dispose();
+    public void Dispose() => _world.Dispose();
 }

@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Physics;
@@ -13,20 +12,10 @@ public sealed class PuppetSceneTests
     [Fact]
     public void DemoScene_LoadsTwoColouredPuppets_ThatKeepStanding()
     {
-        var loop = new GameLoop();
-        using var physics = new PhysicsWorld(loop);
-        var scenes = new SceneManager(loop, AssetCatalog.Load(AssetPaths.FindAssetsRoot()));
-        SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c =>
-        {
-            c.Bind<PhysicsWorld>().FromInstance(physics);
-            c.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet")));
-            var registry = new Engine.Rendering.RenderRegistry();
-            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(registry);
-            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), registry, loop));
-        });
+        using var world = HeadlessWorld.Create(o => o.WithPhysics());
 
-        var scene = scenes.LoadScene("puppet_demo");
-        for (var i = 0; i < 150; i++) loop.RunFrame(loop.Time.FixedDeltaTime);
+        var scene = world.Scenes.LoadScene("puppet_demo");
+        world.Step(150);
 
         var puppets = scene.AllObjects().Select(o => o.GetComponent<Engine.Puppets.Puppet>()).OfType<Engine.Puppets.Puppet>().ToList();
         Assert.Equal(2, puppets.Count);

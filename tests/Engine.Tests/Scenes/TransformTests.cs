@@ -4,13 +4,13 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class TransformTests
+public sealed class TransformTests : IDisposable
 {
-    private static Scene NewScene()
-    {
-        var manager = new SceneManager(new GameLoop(), new DictionarySceneSource());
-        return manager.CreateScene("test");
-    }
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.ScenesFrom(new DictionarySceneSource()));
+
+    public void Dispose() => _world.Dispose();
+
+    private Scene NewScene() => _world.Scene;
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");

@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using Engine;
 using Engine.Audio;
 using Engine.Composition;
@@ -12,11 +11,20 @@ namespace Framework.Tests.Audio;
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly TempFolder _folder = new("audio-");
-    private readonly GameLoop _loop = new();
-    private readonly SilentAudioBackend _backend = new();
     private readonly SignalBus _bus = new();
+    private readonly List<HeadlessWorld> _runs = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var run in _runs) run.Dispose();
+        _folder.Dispose();
+    }
+
+    /// <summary>The loop of the latest run.</summary>
+    private GameLoop Loop => _runs[^1].Loop;
+
+    /// <summary>The silent audio device of the latest run, which keeps what it was asked to play.</summary>
+    private SilentAudioBackend Backend => (SilentAudioBackend)_runs[^1].Services.Audio;
 
     private static AudioDatabase Database() => new()
     {
@@ -29,34 +37,35 @@ public sealed class AudioManagerTests : IDisposable
         },
     };
 
+    /// <summary>A new run over the same data folder, with its audio manager; <paramref name="preferences"/> replaces the run's own store.</summary>
     private AudioManager NewManager(IPreferenceStore? preferences = null)
     {
-        var scenes = new SceneManager(_loop, new DictionarySceneSource());
-        var scene = scenes.CreateScene("audio");
-        var loader = new AudioClipLoader(_backend);
-        SceneContainer.Attach(scenes, scene, c =>
-        {
-            c.Bind<IAudioBackend>().FromInstance(_backend);
-            c.Bind<SignalBus>().FromInstance(_bus);
-            c.Bind<IAudioDatabase>().FromInstance(Database());
-            c.Bind<AudioClipLoader>().FromInstance(loader);
-            c.Bind<GameLoop>().FromInstance(_loop);
-            c.BindFactory<AudioSource, AudioConfig, float, PlaySoundCommand, PlaySoundCommand.Factory>();
-            c.BindFactory<AudioSource, AudioConfig?, float, ChangeMusicCommand, ChangeMusicCommand.Factory>();
-            c.Bind<IPreferenceStore>().FromInstance(preferences ?? new PreferenceStore(_folder.Path));
-        });
+        var run = HeadlessWorld.Create(o => o
+            .ScenesFrom(new DictionarySceneSource())
+            .DataIn(_folder.Path)
+            .Bind(c =>
+            {
+                c.Bind<SignalBus>().FromInstance(_bus);
+                c.Bind<IAudioDatabase>().FromInstance(Database());
+                c.Bind<AudioClipLoader>().FromMethod(ctx => new AudioClipLoader(ctx.Container.Resolve<IAudioBackend>())).AsSingle();
+                c.BindFactory<AudioSource, AudioConfig, float, PlaySoundCommand, PlaySoundCommand.Factory>();
+                c.BindFactory<AudioSource, AudioConfig?, float, ChangeMusicCommand, ChangeMusicCommand.Factory>();
+                if (preferences is not null) c.Rebind<IPreferenceStore>().FromInstance(preferences);
+            }));
+        _runs.Add(run);
+        var scene = run.Scene;
         var root = scene.CreateGameObject("AudioManager");
         var sounds = scene.CreateGameObject("Sounds", root.Transform).AddComponent<AudioSource>();
         var music = scene.CreateGameObject("Music", root.Transform).AddComponent<AudioSource>();
         var manager = new AudioManager { soundsSource = sounds, musicSource = music };
         root.AddComponent(manager);
-        _loop.RunFrame(0.016);
+        Loop.RunFrame(0.016);
         return manager;
     }
 
     private void Frames(int count, double delta = 0.05)
     {
-        for (var i = 0; i < count; i++) _loop.RunFrame(delta);
+        for (var i = 0; i < count; i++) Loop.RunFrame(delta);
     }
 
     [Fact]
@@ -71,8 +80,8 @@ public sealed class AudioManagerTests : IDisposable
         manager.PlaySound("hit");
         manager.PlaySound("jump");
 
-        Assert.Equal(new[] { "hit.wav", "hit.wav", "jump.wav" }, _backend.OneShots.Select(s => s.Clip));
-        Assert.Equal(0.5f, _backend.OneShots[0].Volume);
+        Assert.Equal(new[] { "hit.wav", "hit.wav", "jump.wav" }, Backend.OneShots.Select(s => s.Clip));
+        Assert.Equal(0.5f, Backend.OneShots[0].Volume);
     }
 
     [Theory]
@@ -84,7 +93,7 @@ public sealed class AudioManagerTests : IDisposable
 
         manager.PlaySound(name);
 
-        Assert.Empty(_backend.OneShots);
+        Assert.Empty(Backend.OneShots);
     }
 
     [Fact]
@@ -97,8 +106,8 @@ public sealed class AudioManagerTests : IDisposable
         manager.CanPlay = false;
         _bus.Fire(new PlaySoundSignal { SoundName = "jump" });
 
-        Assert.Single(_backend.OneShots);
-        Assert.Equal(1.5f, _backend.OneShots[0].Pitch);
+        Assert.Single(Backend.OneShots);
+        Assert.Equal(1.5f, Backend.OneShots[0].Pitch);
     }
 
     [Fact]
@@ -143,7 +152,7 @@ public sealed class AudioManagerTests : IDisposable
         Frames(5);
         var reached = manager.musicSource!.Volume;
         manager.PlayMusic("menu", 1f);
-        _loop.RunFrame(0.05);
+        Loop.RunFrame(0.05);
 
         Assert.InRange(reached, 0.5f, 0.79f);
         Assert.True(manager.musicSource.Volume < reached, "the new change fades out from where the old one stopped");

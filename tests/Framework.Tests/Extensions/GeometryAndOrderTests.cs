@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Loop;
@@ -26,9 +25,8 @@ public class GeometryAndOrderTests
     [Fact]
     public void GetObjectBounds_EnclosesTheActiveRenderersUnderTheObject()
     {
-        var scenes = new SceneManager(new GameLoop(), new DictionarySceneSource());
-        var scene = scenes.CreateScene("s");
-        SceneContainer.Attach(scenes, scene, c => c.Bind<RenderRegistry>().FromInstance(new RenderRegistry()));
+        using var world = HeadlessWorld.Create(o => o.ScenesFrom(new DictionarySceneSource()));
+        var scene = world.Scene;
         var root = scene.CreateGameObject("root");
         root.AddComponent<MeshRenderer>().Size = new Vector3(2, 1, 1);
         var child = scene.CreateGameObject("ball", root.Transform);
@@ -59,8 +57,9 @@ public class GeometryAndOrderTests
     [Fact]
     public void RemoveAllChildren_DeactivatesAtOnce_AndDestroysAtTheEndOfTheFrame()
     {
-        var loop = new GameLoop();
-        var scene = new SceneManager(loop, new DictionarySceneSource()).CreateScene("s");
+        using var world = HeadlessWorld.Create(o => o.ScenesFrom(new DictionarySceneSource()));
+        var loop = world.Loop;
+        var scene = world.Scene;
         var parent = scene.CreateGameObject("parent");
         var children = Enumerable.Range(0, 3).Select(i => scene.CreateGameObject("child" + i, parent.Transform)).ToArray();
         var seenDuringFrame = -1;

@@ -10,8 +10,8 @@ public class LayersTests
     [Fact]
     public void SetLayerOnAll_ReachesDescendantsOfInactiveChildren()
     {
-        var manager = new SceneManager(new GameLoop(), new DictionarySceneSource());
-        var scene = manager.CreateScene("s");
+        using var world = HeadlessWorld.Create(o => o.ScenesFrom(new DictionarySceneSource()));
+        var scene = world.Scene;
         var root = scene.CreateGameObject("root");
         var child = scene.CreateGameObject("child", root.Transform);
         var grandchild = scene.CreateGameObject("grandchild", child.Transform);

@@ -29,25 +29,25 @@ public sealed class ModulesWorld : IDisposable
     private readonly TempFolder _assets = new();
     private readonly TempFolder _data = new();
     private readonly List<JObject> _entries = new();
-    private readonly SynchronizationContext? _testContext = SynchronizationContext.Current;
     private readonly string? _assetsRoot;
+    private HeadlessWorld? _world;
     private int _keys;
 
     /// <param name="assetsRoot">An existing assets folder (the game's) to use instead of the files the test adds.</param>
     public ModulesWorld(string? assetsRoot = null)
     {
         _assetsRoot = assetsRoot;
-        Loop = new GameLoop();
         Storage = new StorageFixture(_data.Path);
-        Loop.RunFrame(FrameTime); // installs the loop's context on the test thread
     }
 
-    public GameLoop Loop { get; }
+    /// <summary>The headless world <see cref="Build"/> makes.</summary>
+    public HeadlessWorld World => _world ?? throw new InvalidOperationException("The world is made by Build(); call it first.");
+
+    public GameLoop Loop => World.Loop;
 
     private readonly Dictionary<Type, object> _services = new();
-    private UiSystem? _ownUi;
 
-    /// <summary>Binds <paramref name="service"/> under <typeparamref name="T"/> in the container <see cref="Build"/> makes (replacing an earlier one).</summary>
+    /// <summary>Binds <paramref name="service"/> under <typeparamref name="T"/> in the container <see cref="Build"/> makes (in place of the world's own or an earlier one).</summary>
     public ModulesWorld Provide<T>(T service) where T : class
     {
         _services[typeof(T)] = service;
@@ -66,11 +66,11 @@ public sealed class ModulesWorld : IDisposable
     /// <summary>The loading overlay the module system uses; <see cref="ImmediateLoadingOverlay"/> unless set before <see cref="Build"/>.</summary>
     public ILoadingOverlay? LoadingOverlay { get; set; }
 
-    public AssetCatalog Catalog { get; private set; } = null!;
+    public AssetCatalog Catalog => World.Assets;
 
-    public SceneManager Scenes { get; private set; } = null!;
+    public SceneManager Scenes => World.Scenes;
 
-    public DiContainer Container { get; private set; } = null!;
+    public DiContainer Container => World.Container;
 
     public StorageFixture Storage { get; }
 
@@ -142,64 +142,47 @@ public sealed class ModulesWorld : IDisposable
     {
         if (_assetsRoot is null)
             File.WriteAllText(System.IO.Path.Combine(_assets.Path, AssetCatalog.FileName), new JObject { ["assets"] = new JArray(_entries) }.ToString());
-        Catalog = AssetCatalog.Load(_assetsRoot ?? _assets.Path);
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(ModulesController).Assembly);
-        registry.RegisterAssembly(typeof(ModulesWorld).Assembly);
-        Scenes = new SceneManager(Loop, Catalog, registry);
-        var projectScene = Scenes.CreateScene("GameScene", permanent: true);
-
-        Container = new DiContainer(Loop);
-        Container.InstallSignalBus();
-        Container.Bind<GameLoop>().FromInstance(Loop);
-        Container.Bind<SceneManager>().FromInstance(Scenes);
-        Container.Bind<AssetCatalog>().FromInstance(Catalog);
-        Container.Bind<BootRun>().AsSingle();
-        // The loading and splash screens draw as overlays of a scene renderer: a headless one unless given.
-        if (!_services.ContainsKey(typeof(SceneRenderer))) Provide(new SceneRenderer(new NullRenderer(), new RenderRegistry(), Loop));
-        // The boot scene's screens are canvas UI: a headless UI system drawn by that scene renderer, unless given.
-        if (!_services.ContainsKey(typeof(TouchInput))) Provide(new TouchInput(new ScriptedInputDevice(), Loop));
-        if (!_services.ContainsKey(typeof(RenderRegistry))) Provide(new RenderRegistry());
-        if (!_services.ContainsKey(typeof(UiSystem)))
-            Provide(_ownUi = new UiSystem(Loop, (TouchInput)_services[typeof(TouchInput)], new NullRenderer(), (SceneRenderer)_services[typeof(SceneRenderer)], Catalog.Root, fontPath: null));
-        foreach (var (type, service) in _services) Container.Bind(type).FromInstance(service);
-        Container.Bind<IStorage>().FromInstance(Storage.Storage);
-        Container.Bind<MacroCommandsFactory>().AsSingle();
-        Container.Bind<CustomMacroCommandsFactory>().AsSingle();
-        Container.BindFactory<SequenceCommand, SequenceCommand.Factory>();
-        Container.BindFactory<ParallelCommand, ParallelCommand.Factory>();
-        Container.BindFactory<Action<Action<bool>>?, ActionCommand, ActionCommand.Factory>();
-        foreach (var waiter in Waiters) Container.Bind<IWaiter>().FromInstance(waiter);
-        foreach (var model in Models) Container.Bind(model.GetType(), typeof(DataModel)).FromInstance(model);
-        Container.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
-        Container.Bind<IWaitersController>().To<WaitersController>().AsSingle();
-        if (Panels is not null) Container.Bind<IModulePanels>().FromInstance(Panels);
-        if (LoadingOverlay is not null) Container.Bind<ILoadingOverlay>().FromInstance(LoadingOverlay);
-        Container.Install(new ModulesSystemInstaller(Configs));
-        Container.Build();
-        _ = new ContainerObjectHook(Container, Scenes, projectScene);
+        _world = HeadlessWorld.Create(o => o
+            .AssetsIn(_assetsRoot ?? _assets.Path)
+            .Components(typeof(ModulesWorld).Assembly)
+            .FrameTime(FrameTime)
+            .Bind(Bindings));
         return this;
     }
 
-    /// <summary>Runs <paramref name="count"/> frames of <see cref="FrameTime"/> seconds.</summary>
-    public void Frames(int count = 1)
+    private void Bindings(DiContainer c)
     {
-        for (var i = 0; i < count; i++) Loop.RunFrame(FrameTime);
+        c.InstallSignalBus();
+        c.Bind<BootRun>().AsSingle();
+        foreach (var (type, service) in _services) c.Rebind(type).FromInstance(service);
+        c.Bind<IStorage>().FromInstance(Storage.Storage);
+        c.Bind<MacroCommandsFactory>().AsSingle();
+        c.Bind<CustomMacroCommandsFactory>().AsSingle();
+        c.BindFactory<SequenceCommand, SequenceCommand.Factory>();
+        c.BindFactory<ParallelCommand, ParallelCommand.Factory>();
+        c.BindFactory<Action<Action<bool>>?, ActionCommand, ActionCommand.Factory>();
+        foreach (var waiter in Waiters) c.Bind<IWaiter>().FromInstance(waiter);
+        foreach (var model in Models) c.Bind(model.GetType(), typeof(DataModel)).FromInstance(model);
+        c.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
+        c.Bind<IWaitersController>().To<WaitersController>().AsSingle();
+        if (Panels is not null) c.Bind<IModulePanels>().FromInstance(Panels);
+        if (LoadingOverlay is not null) c.Bind<ILoadingOverlay>().FromInstance(LoadingOverlay);
+        c.Install(new ModulesSystemInstaller(Configs));
     }
+
+    /// <summary>Runs <paramref name="count"/> frames of <see cref="FrameTime"/> seconds.</summary>
+    public void Frames(int count = 1) => World.Step(count);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 100)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++) Loop.RunFrame(FrameTime);
+        for (var i = 0; i < maxFrames && !condition(); i++) World.Step();
         return condition();
     }
 
     public void Dispose()
     {
-        // The test runner resumes its own awaits on the context it left installed: give it back.
-        SynchronizationContext.SetSynchronizationContext(_testContext);
-        Container?.Dispose();
-        _ownUi?.Dispose();
+        _world?.Dispose();
         _assets.Dispose();
         _data.Dispose();
     }

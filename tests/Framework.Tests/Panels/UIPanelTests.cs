@@ -16,7 +16,7 @@ public class UIPanelTests : IDisposable
 
     private (UIPanel Panel, UiAnimator[] Animators) MakePanel(params float[] showDelays)
     {
-        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var scene = _world.ProjectScene;
         var root = scene.CreateGameObject("Panel");
         root.AddComponent<RectTransform>();
         var animators = new List<UiAnimator>();

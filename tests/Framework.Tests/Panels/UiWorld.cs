@@ -43,42 +43,30 @@ internal sealed class UiWorld : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly StorageFixture _storage;
+    private readonly HeadlessWorld _world;
 
     public UiWorld()
     {
         WriteCatalog(_folder.Path);
-        Catalog = AssetCatalog.Load(_folder.Path);
-        Loop = new GameLoop();
-        Touch = new TouchInput(Device, Loop);
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(UIManager).Assembly);
-        registry.RegisterAssembly(typeof(UiWorld).Assembly);
-        Scenes = new SceneManager(Loop, Catalog, registry);
-        var projectScene = Scenes.CreateScene("Project", permanent: true);
-        Ui = new UiSystem(Loop, Touch, Renderer, null, _folder.Path, fontPath: null);
-        Loop.Subscribe(LoopPhase.Draw, () => Ui.Draw(Renderer));
-        Tweens = new TweenManager(Loop);
-        Assets = new AssetsProvider(Catalog, Loop, Scenes);
-
         var clock = new ManualTimeProvider();
         _storage = new StorageFixture(_folder.Path);
         User = new User(_storage.Storage, clock, clock);
         User.Load();
 
-        Container = new DiContainer(Loop);
-        Container.InstallSignalBus();
-        Container.Bind<GameLoop>().FromInstance(Loop);
-        Container.Bind<SceneManager>().FromInstance(Scenes);
-        Container.Bind<AssetsProvider>().FromInstance(Assets);
-        Container.Bind<TweenManager>().FromInstance(Tweens);
-        Container.Bind<UiSystem>().FromInstance(Ui);
-        Container.Bind<TouchInput>().FromInstance(Touch);
-        Container.Bind<RenderRegistry>().FromInstance(new RenderRegistry());
-        Container.Bind<User>().FromInstance(User);
-        Container.DeclareSignal<CoinsAwaiter>();
-        Container.Install(new UIInstaller());
-        _ = new ContainerObjectHook(Container, Scenes, projectScene);
-        Container.Build();
+        _world = HeadlessWorld.Create(o => o
+            .WithUi(1080, 1920)
+            .AssetsIn(_folder.Path)
+            .Components(typeof(UiWorld).Assembly)
+            .Bind(c =>
+            {
+                c.InstallSignalBus();
+                c.Bind<AssetsProvider>().AsSingle();
+                c.Bind<User>().FromInstance(User);
+                c.DeclareSignal<CoinsAwaiter>();
+                c.Install(new UIInstaller());
+            }));
+        Container = _world.Container;
+        Assets = Container.Resolve<AssetsProvider>();
         Signals = Container.SignalBus!;
         Manager = Container.Resolve<UIManager>();
         Signals.Subscribe<StartShowPanelSignal>(s => StartShows.Add(s.PanelId));
@@ -87,14 +75,16 @@ internal sealed class UiWorld : IDisposable
         Manager.EventPanelHide += key => Hidden.Add(key);
     }
 
-    public ScriptedInputDevice Device { get; } = new();
-    public NullRenderer Renderer { get; } = new(1080, 1920);
-    public AssetCatalog Catalog { get; }
-    public GameLoop Loop { get; }
-    public TouchInput Touch { get; }
-    public SceneManager Scenes { get; }
-    public UiSystem Ui { get; }
-    public TweenManager Tweens { get; }
+    public ScriptedInputDevice Device => _world.Input.Device;
+    public NullRenderer Renderer => _world.Renderer;
+    public AssetCatalog Catalog => _world.Assets;
+    public GameLoop Loop => _world.Loop;
+    public TouchInput Touch => _world.Touch;
+    public SceneManager Scenes => _world.Scenes;
+    /// <summary>The permanent scene that holds the app-wide objects.</summary>
+    public Scene ProjectScene => _world.ProjectScene;
+    public UiSystem Ui => _world.Ui;
+    public TweenManager Tweens => _world.Tweens;
     public AssetsProvider Assets { get; }
     public User User { get; }
     public DiContainer Container { get; }
@@ -106,10 +96,7 @@ internal sealed class UiWorld : IDisposable
     public List<string> Shown { get; } = new();
     public List<string> Hidden { get; } = new();
 
-    public void RunFrames(int count = 1)
-    {
-        for (var i = 0; i < count; i++) Loop.RunFrame(Frame);
-    }
+    public void RunFrames(int count = 1) => _world.Step(count);
 
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / Frame - 1e-6));
 
@@ -129,9 +116,7 @@ internal sealed class UiWorld : IDisposable
 
     public void Dispose()
     {
-        Container.Dispose();
-        Tweens.Dispose();
-        Ui.Dispose();
+        _world.Dispose();
         _folder.Dispose();
     }
 

@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Loop;
@@ -9,24 +8,13 @@ using ShaderLightSettings = Framework.ShaderSettings.LightSettings;
 
 namespace Framework.Tests.ShaderSettings;
 
-public class ShaderSettingsTests
+public sealed class ShaderSettingsTests : IDisposable
 {
-    private static (Scene Scene, ShaderGlobals Globals) NewScene()
-    {
-        var loop = new GameLoop();
-        var registry = new RenderRegistry();
-        var sceneRenderer = new SceneRenderer(new NullRenderer(), registry, loop);
-        var scenes = new SceneManager(loop, new DictionarySceneSource());
-        var scene = scenes.CreateScene("s");
-        SceneContainer.Attach(scenes, scene, c =>
-        {
-            c.Bind<RenderRegistry>().FromInstance(registry);
-            c.Bind<SceneRenderer>().FromInstance(sceneRenderer);
-            c.Bind<ShaderGlobals>().FromInstance(sceneRenderer.Globals);
-            c.Bind<Engine.Randomness.RandomSource>().FromInstance(new Engine.Randomness.RandomSource(1));
-        });
-        return (scene, sceneRenderer.Globals);
-    }
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.ScenesFrom(new DictionarySceneSource()).Seed(1));
+
+    public void Dispose() => _world.Dispose();
+
+    private (Scene Scene, ShaderGlobals Globals) NewScene() => (_world.Scene, _world.Services.ShaderGlobals);
 
     [Fact]
     public void LightSettings_WithoutLut_SwitchesLutOff_AndGrayscaleOffWritesProgressOne()

@@ -24,7 +24,7 @@ public sealed class BootTests : IDisposable
     /// A boot with a preloaded text, the given waiters, a data model, two start modules (one holding the loading
     /// screen until released), a module not loaded at start and the main module "MenuModule".
     /// </summary>
-    private LoadingController Boot(bool useLoadings = true, bool mainListed = true, params ManualCommand[] waiters)
+    private LoadingController Boot(bool useLoadings = true, bool mainListed = true, Action? beforeStart = null, params ManualCommand[] waiters)
     {
         BootWorld.AddBootScene(_world, useLoadings);
         _world.AddAsset("greeting", "text", "texts/greeting.txt", "hello", AssetsProvider.PRELOAD_LABEL);
@@ -43,6 +43,7 @@ public sealed class BootTests : IDisposable
         _world.Assets.PreloadCompleted += () => _journal.Add("preloaded");
         _world.Controller.ModuleAddedEvent += m => _journal.Add("added " + m.TypeName);
         _world.Controller.OnModuleShowEvent += m => _journal.Add("shown " + m.TypeName);
+        beforeStart?.Invoke();
         return BootWorld.StartBoot(_world);
     }
 
@@ -55,9 +56,8 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void HeadlessBoot_RunsEveryStepInOrder_WithItsProgress_AndLogsEachStep()
     {
-        _world.Loop.Time.TargetFrameRate = 30;
         var waiter = new ManualCommand("waiter", _journal);
-        var boot = Boot(waiters: waiter);
+        var boot = Boot(beforeStart: () => _world.Loop.Time.TargetFrameRate = 30, waiters: waiter);
 
         Assert.Equal(60, _world.Loop.Time.TargetFrameRate);
         Assert.True(_world.RunUntil(() => waiter.Executed));

@@ -18,8 +18,6 @@ public sealed class ShippedBootSceneTests : IDisposable
     public void TheGamesBootScene_BootsHeadless_WithNoModules_AndDrawsItsScreens()
     {
         using var log = new RecordingLogSink();
-        var renderer = new NullRenderer();
-        _world.Provide(new SceneRenderer(renderer, new RenderRegistry(), _world.Loop));
         _world.Build();
 
         var boot = _world.Scenes.LoadScene("boot", LoadSceneMode.Additive).Find("Boot")!.GetComponent<LoadingController>()!;

@@ -15,7 +15,7 @@ public class CoinsPanelTests : IDisposable
     public CoinsPanelTests()
     {
         _world.User.CoinsCount = 40;
-        _source = _world.Scenes.GetSceneByName("Project")!.CreateGameObject("AwardPlace").Transform;
+        _source = _world.ProjectScene.CreateGameObject("AwardPlace").Transform;
         _source.Position = new Vector3(300f, 500f, 0f);
     }
 

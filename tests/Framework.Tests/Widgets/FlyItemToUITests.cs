@@ -15,7 +15,7 @@ public class FlyItemToUITests : IDisposable
 
     public FlyItemToUITests()
     {
-        _scene = _world.Scenes.GetSceneByName("Project")!;
+        _scene = _world.ProjectScene;
     }
 
     public void Dispose() => _world.Dispose();

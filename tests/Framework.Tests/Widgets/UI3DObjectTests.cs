@@ -14,7 +14,7 @@ public class UI3DObjectTests : IDisposable
 
     public UI3DObjectTests()
     {
-        _scene = _world.Scenes.GetSceneByName("Project")!;
+        _scene = _world.ProjectScene;
     }
 
     public void Dispose() => _world.Dispose();

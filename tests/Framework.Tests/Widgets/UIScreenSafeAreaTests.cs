@@ -14,7 +14,7 @@ public class UIScreenSafeAreaTests : IDisposable
 
     private (UIScreenSafeArea Area, RectTransform Rect) Make()
     {
-        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var scene = _world.ProjectScene;
         var canvas = scene.CreateGameObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);

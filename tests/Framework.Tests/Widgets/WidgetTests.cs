@@ -26,7 +26,7 @@ public class WidgetTests : IDisposable
 
     private GameObject Canvas()
     {
-        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var scene = _world.ProjectScene;
         var canvas = scene.CreateGameObject("Canvas");
         canvas.AddComponent<Canvas>();
         return canvas;
@@ -58,7 +58,7 @@ public class WidgetTests : IDisposable
     public void CurveLayout_PlacesChildrenAtEqualArcSteps(int children)
     {
         var canvas = Canvas();
-        var group = _world.Scenes.GetSceneByName("Project")!.CreateGameObject("Row", canvas.Transform);
+        var group = _world.ProjectScene.CreateGameObject("Row", canvas.Transform);
         var rect = group.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(1000, 200);
         var layout = group.AddComponent<UICurveLayoutGroup>();
@@ -67,7 +67,7 @@ public class WidgetTests : IDisposable
         var items = new List<RectTransform>();
         for (var i = 0; i < children; i++)
         {
-            var child = _world.Scenes.GetSceneByName("Project")!.CreateGameObject($"Item{i}", group.Transform);
+            var child = _world.ProjectScene.CreateGameObject($"Item{i}", group.Transform);
             items.Add(child.AddComponent<RectTransform>());
         }
         _world.Ui.LayoutNow();
@@ -87,7 +87,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void SetChildrenCount_AddsCopiesAfterTheHiddenTemplate_AndOnlyHidesCellsItNoLongerNeeds()
     {
-        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var scene = _world.ProjectScene;
         var container = scene.CreateGameObject("Cells").Transform;
         scene.CreateGameObject("Template", container);
         bool[] Active() => container.Children.Select(c => c.GameObject.ActiveSelf).ToArray();
@@ -109,7 +109,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void ChildLists_KeepOrder_AndTheActiveOnesAreThoseActiveThemselves()
     {
-        var scene = _world.Scenes.GetSceneByName("Project")!;
+        var scene = _world.ProjectScene;
         var parent = scene.CreateGameObject("Parent").Transform;
         var a = scene.CreateGameObject("A", parent);
         var b = scene.CreateGameObject("B", parent);
@@ -133,7 +133,7 @@ public class WidgetTests : IDisposable
     public void SetPivotAndSetAnchor_KeepTheRectangleWhereItWas(float x, float y)
     {
         var canvas = Canvas();
-        var rect = _world.Scenes.GetSceneByName("Project")!.CreateGameObject("Box", canvas.Transform).AddComponent<RectTransform>();
+        var rect = _world.ProjectScene.CreateGameObject("Box", canvas.Transform).AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(200, 100);
         rect.AnchoredPosition = new Vector2(30, -40);
         _world.Ui.LayoutNow();

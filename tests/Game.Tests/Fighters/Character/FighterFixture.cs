@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using System.Numerics;
 using Engine;
 using Engine.Assets;
@@ -13,46 +12,37 @@ using Game.Fighters.Control;
 
 namespace Game.Tests.Fighters.Character;
 
-/// <summary>A headless loop with physics, scripted keys, the shipped fighter tuning and a scene built in code.</summary>
+/// <summary>A headless world with physics, scripted keys, the shipped fighter tuning (or the one given) and a scene built in code.</summary>
 internal sealed class FighterFixture : IDisposable
 {
     public const int CharacterLayer = 8;
     public const int ZoneLayer = 9;
 
+    private readonly HeadlessWorld _world;
+
     public FighterFixture(CharacterConfig? config = null)
     {
-        Loop = new GameLoop();
-        Physics = new PhysicsWorld(Loop);
-        Keys = new ScriptedInputDevice();
-        Config = config ?? CharacterConfigLoader.LoadFromAssets(AssetPaths.FindAssetsRoot());
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(GameAssembly).Assembly);
-        Manager = new SceneManager(Loop, new DictionarySceneSource(), registry);
-        Scene = Manager.CreateScene("fighter");
-        Container = SceneContainer.Attach(Manager, Scene, c =>
+        _world = HeadlessWorld.Create(o =>
         {
-            c.Bind<PhysicsWorld>().FromInstance(Physics);
-            c.Bind<TouchInput>().FromInstance(new TouchInput(Keys, Loop));
-            c.Bind<CharacterConfig>().FromInstance(Config);
-            var renderRegistry = new Engine.Rendering.RenderRegistry();
-            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
-            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, Loop));
+            o.WithPhysics().ScenesFrom(new DictionarySceneSource());
+            if (config is not null) o.Bind(c => c.Rebind<CharacterConfig>().FromInstance(config));
         });
+        Config = _world.Resolve<CharacterConfig>();
     }
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _world.Loop;
 
-    public Engine.Composition.DiContainer Container { get; }
+    public Engine.Composition.DiContainer Container => _world.Container;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => _world.Physics;
 
-    public ScriptedInputDevice Keys { get; }
+    public ScriptedInputDevice Keys => _world.Input.Device;
 
     public CharacterConfig Config { get; }
 
-    public SceneManager Manager { get; }
+    public SceneManager Manager => _world.Scenes;
 
-    public Scene Scene { get; }
+    public Scene Scene => _world.Scene;
 
     public JumpAndFallData PlayerJump => Config.PlayerData.jumpAndFallData;
 
@@ -101,12 +91,9 @@ internal sealed class FighterFixture : IDisposable
     }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (var i = 0; i < count; i++) Loop.RunFrame(Loop.Time.FixedDeltaTime);
-    }
+    public void Steps(int count) => _world.Step(count);
 
-    public void Dispose() => Physics.Dispose();
+    public void Dispose() => _world.Dispose();
 }
 
 internal sealed record Fighter(Rigidbody Body, UserControlThirdPerson Control, CharacterThirdPerson Character, FighterTestDriver Driver)

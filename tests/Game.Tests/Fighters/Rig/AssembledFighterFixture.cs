@@ -1,4 +1,3 @@
-using Engine.Tests.Scenes;
 using Game.Tests.Fighters.Character;
 using System.Numerics;
 using Engine;
@@ -17,46 +16,34 @@ using Game.Fighters.Control;
 namespace Game.Tests.Fighters.Rig;
 
 /// <summary>
-/// A headless loop with the fighter's engine services attached as the app attaches them, a floor at y = 0, and
+/// A headless world with the fighter's services bound as the app binds them, a floor at y = 0, and
 /// whole fighters built in code the way fighter_demo.json lays them out.
 /// </summary>
 internal sealed class AssembledFighterFixture : IDisposable
 {
     public const int CharacterLayer = 8;
 
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource()));
+
     public AssembledFighterFixture()
     {
-        Loop = new GameLoop();
-        Keys = new ScriptedInputDevice();
-        Physics = new PhysicsWorld(Loop);
-        Manager = new SceneManager(Loop, new DictionarySceneSource(), new ComponentRegistry());
-        Scene = Manager.CreateScene("fighter");
-        Container = SceneContainer.Attach(Manager, Scene, c =>
-        {
-            c.Bind<PhysicsWorld>().FromInstance(Physics);
-            c.Bind<TouchInput>().FromInstance(new TouchInput(Keys, Loop));
-            FighterEngineSetup.Install(c, AssetPaths.FindAssetsRoot());
-            var renderRegistry = new Engine.Rendering.RenderRegistry();
-            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
-            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, Loop));
-        });
         var floor = Scene.CreateGameObject("Floor");
         floor.Tag = "Ground";
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
     }
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _world.Loop;
 
-    public Engine.Composition.DiContainer Container { get; }
+    public Engine.Composition.DiContainer Container => _world.Container;
 
-    public ScriptedInputDevice Keys { get; }
+    public ScriptedInputDevice Keys => _world.Input.Device;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => _world.Physics;
 
-    public SceneManager Manager { get; }
+    public SceneManager Manager => _world.Scenes;
 
-    public Scene Scene { get; }
+    public Scene Scene => _world.Scene;
 
     /// <summary>
     /// Root → Capsule (locomotion, control, the keyboard driver when asked, demo script, test driver) → Model
@@ -96,14 +83,11 @@ internal sealed class AssembledFighterFixture : IDisposable
     }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Steps(int count)
-    {
-        for (var i = 0; i < count; i++) Loop.RunFrame(Loop.Time.FixedDeltaTime);
-    }
+    public void Steps(int count) => _world.Step(count);
 
     public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Loop.Time.FixedDeltaTime));
 
-    public void Dispose() => Physics.Dispose();
+    public void Dispose() => _world.Dispose();
 }
 
 internal sealed record AssembledFighter(

@@ -1,4 +1,4 @@
-using Engine.Tests.Scenes;
+using Engine.Animation;
 using Game.Tests.Fighters.Character;
 using System.Numerics;
 using Engine;
@@ -16,69 +16,69 @@ public sealed class FighterDemoSceneTests
     [Fact]
     public void DemoScript_StandsRunsJumpsStrikesFallsAndGetsUp()
     {
-        var loop = new GameLoop();
-        using var physics = new Engine.Physics.PhysicsWorld(loop);
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(Engine.EngineServices).Assembly);
-        registry.RegisterAssembly(typeof(GameAssembly).Assembly);
-        registry.RegisterAssembly(typeof(App.GameAssemblies).Assembly);
-        var scenes = new SceneManager(loop, AssetCatalog.Load(AssetPaths.FindAssetsRoot()), registry);
-        SceneContainer.Attach(scenes, scenes.CreateScene("project", permanent: true), c =>
-        {
-            c.Bind<Engine.Physics.PhysicsWorld>().FromInstance(physics);
-            c.Bind<TouchInput>().FromInstance(new TouchInput(new ScriptedInputDevice(), loop));
-            FighterEngineSetup.Install(c, AssetPaths.FindAssetsRoot());
-            var renderRegistry = new Engine.Rendering.RenderRegistry();
-            c.Bind<Engine.Rendering.RenderRegistry>().FromInstance(renderRegistry);
-            c.Bind<Engine.Rendering.SceneRenderer>().FromInstance(new Engine.Rendering.SceneRenderer(new Engine.Rendering.NullRenderer(), renderRegistry, loop));
-        });
-        var scene = scenes.LoadScene("fighter_demo");
+        using var world = HeadlessWorld.Create(o => o.WithPhysics());
+        var scene = world.Scenes.LoadScene("fighter_demo");
         var fighter = scene.AllObjects().Select(o => o.GetComponent<FighterAssembly>()).OfType<FighterAssembly>().Single();
+        var step = world.Loop.Time.FixedDeltaTime;
         var time = 0f;
-        void Until(float seconds)
+        var before = 0f;
+        var steps = new StepRunner(() =>
         {
-            for (; time < seconds - 1e-4f; time += loop.Time.FixedDeltaTime) loop.RunFrame(loop.Time.FixedDeltaTime);
-        }
+            before = time;
+            world.Step();
+            time += step;
+        });
+        void Until(string name, float seconds) => steps.AddUntilStep(name, () => time >= seconds - 1e-4f, maxFrames: 400);
 
         var character = fighter.Character!;
         var ragdoll = fighter.Ragdoll!;
+        Animator animator = null!;
 
-        // Standing.
-        Until(1.9f);
-        var animator = ((CharacterAnimation)fighter.Animation!).animator!;
-        Assert.True(character.IsBalanced);
-        Assert.True(ragdoll.HipsPosition.Y > 0.75f, $"hips at {ragdoll.HipsPosition.Y:F2}");
-
-        // Running away from the camera (+Z) at full speed.
-        Until(3.1f);
-        Assert.True(character.Body!.Position.Z > 2.5f, $"ran to {character.Body.Position}");
-        Assert.True(animator.GetFloat("Forward") > 0.9f);
-        Assert.True(character.IsBalanced);
-
-        // Jumping.
-        var airborne = false;
-        for (var end = 6.6f; time < end && !airborne; time += loop.Time.FixedDeltaTime)
+        Until("standing", 1.9f);
+        steps.AddStep("stands balanced", () =>
         {
-            loop.RunFrame(loop.Time.FixedDeltaTime);
-            airborne = time > 5.8f && !character.onGround && character.Body.Position.Y > 0.2f;
-        }
+            animator = ((CharacterAnimation)fighter.Animation!).animator!;
+            Assert.True(character.IsBalanced);
+            Assert.True(ragdoll.HipsPosition.Y > 0.75f, $"hips at {ragdoll.HipsPosition.Y:F2}");
+        });
 
-        Assert.True(airborne, "the jump step leaves the ground");
+        Until("running away from the camera", 3.1f);
+        steps.AddStep("runs along +Z at full speed", () =>
+        {
+            Assert.True(character.Body!.Position.Z > 2.5f, $"ran to {character.Body.Position}");
+            Assert.True(animator.GetFloat("Forward") > 0.9f);
+            Assert.True(character.IsBalanced);
+        });
 
-        // The punch, then the kick, on the action layer.
-        Until(8.2f);
-        Assert.Equal("Hit", animator.GetCurrentAnimatorStateInfo(1).Name);
-        Until(9.2f);
-        Assert.Equal("Kick", animator.GetCurrentAnimatorStateInfo(1).Name);
+        var airborne = false;
+        steps.AddUntilStep("jumping", () =>
+        {
+            airborne = before > 5.8f && !character.onGround && character.Body!.Position.Y > 0.2f;
+            return airborne || time >= 6.6f;
+        }, maxFrames: 400);
+        steps.AddStep("the jump step leaves the ground", () => Assert.True(airborne, "the jump step leaves the ground"));
 
-        // The shove knocks it over; it gets up where it fell.
-        Until(10.6f);
-        Assert.False(character.IsBalanced);
-        var fallen = ragdoll.HipsPosition;
-        Until(16f);
-        Assert.True(character.IsBalanced);
-        var hips = ragdoll.HipsPosition;
-        Assert.True(hips.Y > 0.75f, $"stood up to {hips.Y:F2}");
-        Assert.True(Vector2.Distance(new(hips.X, hips.Z), new(fallen.X, fallen.Z)) < 0.8f, $"got up at {hips}, lay at {fallen}");
+        Until("the punch", 8.2f);
+        steps.AddStep("punches on the action layer", () => Assert.Equal("Hit", animator.GetCurrentAnimatorStateInfo(1).Name));
+        Until("the kick", 9.2f);
+        steps.AddStep("kicks on the action layer", () => Assert.Equal("Kick", animator.GetCurrentAnimatorStateInfo(1).Name));
+
+        var fallen = default(Vector3);
+        Until("the shove", 10.6f);
+        steps.AddStep("the shove knocks it over", () =>
+        {
+            Assert.False(character.IsBalanced);
+            fallen = ragdoll.HipsPosition;
+        });
+        Until("getting up", 16f);
+        steps.AddStep("it gets up where it fell", () =>
+        {
+            Assert.True(character.IsBalanced);
+            var hips = ragdoll.HipsPosition;
+            Assert.True(hips.Y > 0.75f, $"stood up to {hips.Y:F2}");
+            Assert.True(Vector2.Distance(new(hips.X, hips.Z), new(fallen.X, fallen.Z)) < 0.8f, $"got up at {hips}, lay at {fallen}");
+        });
+
+        steps.Run();
     }
 }

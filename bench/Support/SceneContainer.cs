@@ -1,9 +1,9 @@
 using Engine.Composition;
 using Engine.Scenes;
 
-namespace Engine.Tests.Scenes;
+namespace Bench.Support;
 
-/// <summary>Gives a test's scene manager an app-wide container, so its scenes are injected as the app's are.</summary>
+/// <summary>Gives a benchmark's scene manager an app-wide container, so its scenes are injected as the app's are.</summary>
 internal static class SceneContainer
 {
     /// <summary>
