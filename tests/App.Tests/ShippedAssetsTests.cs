@@ -28,7 +28,7 @@ public sealed class ShippedAssetsTests : IDisposable
         world.Scenes.LoadScene(scene, LoadSceneMode.Additive);
         world.Step(120);
 
-        Assert.Empty(log.Errors);
+        log.AssertNoErrors();
     }
 
     public static TheoryData<string> ShippedTemplates()
@@ -50,6 +50,6 @@ public sealed class ShippedAssetsTests : IDisposable
         world.Step(30);
 
         Assert.False(instance.IsDestroyed);
-        Assert.Empty(log.Errors);
+        log.AssertNoErrors();
     }
 }

@@ -12,7 +12,6 @@ public sealed class ScriptedAds : IAds
 
     public List<string?> Interstitials { get; } = new();
 
-
     public AdsEvents Events { get; } = new();
 
     public bool IsSkipRewardedVideo { get; set; }

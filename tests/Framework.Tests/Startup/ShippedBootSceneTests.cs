@@ -38,6 +38,6 @@ public sealed class ShippedBootSceneTests : IDisposable
         Assert.True(_world.RunUntil(() => boot.Step == BootStep.Complete, maxFrames: 40));
         Assert.Contains("Boot: progress 0.99, no main module is configured", log.Messages(LogLevel.Info));
         Assert.False(_world.Scenes.IsLoaded("boot"));
-        Assert.Empty(log.Errors);
+        log.AssertNoErrors();
     }
 }
