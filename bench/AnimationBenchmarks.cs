@@ -25,7 +25,7 @@ public class AnimationBenchmarks
             .Register<Relay>("HitAnimationState")
             .Register<Relay>("PickUpPropertyAnimationState")
             .Register<Relay>("ThrowAnimationState");
-        var controller = AnimationLibrary.Load(Path.Combine(RepositoryRoot(), "assets"), registry).GetController("fighter");
+        var controller = AnimationLibrary.Load(Path.Combine(RepositoryRoot(), "assets"), registry).GetController(new ControllerId("fighter"));
         _fighters = Enumerable.Range(0, Fighters).Select(_ => new Animator(controller, registry)).ToArray();
         for (var i = 0; i < 120; i++) Frame();
     }

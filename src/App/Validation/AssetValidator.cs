@@ -6,6 +6,8 @@ using Engine.Json;
 using Engine.Loop;
 using Engine.Puppets;
 using Engine.Scenes;
+using Engine.UI;
+using Framework.Modules;
 using Framework.Localization;
 using Framework.Settings;
 using Game.Fighters.Rig;
@@ -42,17 +44,23 @@ public static class AssetValidator
             CharacterConfigLoader.TryParse(tuningText, tuning, problems);
 
         var settings = new SettingsAssetLoader(Path.Combine(root, AppCompositionRoot.SettingsFolder), AppCompositionRoot.SettingsTypes());
+        var settingsAssets = new List<(string File, object Asset)>();
         foreach (var file in JsonFiles(settings.Directory))
-            settings.TryLoad(Path.GetFileNameWithoutExtension(file), typeof(object), problems);
+        {
+            if (settings.TryLoad(Path.GetFileNameWithoutExtension(file), typeof(object), problems) is { } asset) settingsAssets.Add((file, asset));
+        }
 
         LanguageTable.TryLoadAll(Path.Combine(root, LanguageTable.Folder), problems);
 
         var catalog = AssetCatalog.TryLoad(root, problems);
-        if (catalog is not null) CheckDocuments(catalog, library, rigs, problems);
+        if (catalog is null) return problems;
+        var index = new ReferenceIndex(library, rigs, catalog);
+        CheckDocuments(catalog, index, problems);
+        foreach (var (file, asset) in settingsAssets) CheckSettings(file, asset, index, problems);
         return problems;
     }
 
-    private static void CheckDocuments(AssetCatalog catalog, AnimationLibrary library, HashSet<string> rigs, DataProblems problems)
+    private static void CheckDocuments(AssetCatalog catalog, ReferenceIndex index, DataProblems problems)
     {
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
@@ -71,23 +79,42 @@ public static class AssetValidator
             }
             if (document is null) continue;
             foreach (var root in scenes.Check(document, problems))
-                CheckReferences(root, document.Source, library, rigs, problems);
+                CheckReferences(root, document.Source, registry, catalog.Root, index, problems);
         }
     }
 
-    // Names of other files held by components: an animator's controller and a puppet's rig.
-    private static void CheckReferences(GameObject root, string file, AnimationLibrary library, HashSet<string> rigs, DataProblems problems)
+    // Names of other files held by components: typed ones by their kind, and the sprite paths of images.
+    private static void CheckReferences(GameObject root, string file, ComponentRegistry registry, string assetsRoot, ReferenceIndex index, DataProblems problems)
     {
+        var walker = new ReferenceWalker(index, problems);
         foreach (var go in root.SelfAndDescendants())
         {
             foreach (var component in go.Components)
             {
-                if (component is AnimatorComponent { Controller.Length: > 0 } animator && !library.Controllers.ContainsKey(animator.Controller))
-                    problems.Add(file, $"{go.Transform.Path}.Animator.controller", $"names the animator controller '{animator.Controller}', which is not in animators/");
-                if (component is Puppet puppet && !rigs.Contains(puppet.SettingsName))
-                    problems.Add(file, $"{go.Transform.Path}.Puppet.settings", $"names the rig '{puppet.SettingsName}', which is not a loadable file of settings/puppet/");
+                var path = $"{go.Transform.Path}.{registry.NameOf(component.GetType()) ?? component.GetType().Name}";
+                walker.Check(file, component, path);
+                if (component is Image { Sprite: { Length: > 0 } sprite } && !SpriteExists(assetsRoot, sprite))
+                    problems.Add(file, path + ".sprite", ReferenceIndex.Message("sprite", sprite, "the assets folder (as an image file)"));
             }
         }
+    }
+
+    // Scene names of module configs are plain names; a module template is named by its catalogue key.
+    private static void CheckSettings(string file, object asset, ReferenceIndex index, DataProblems problems)
+    {
+        if (asset is not LoadingModuleConfig config) return;
+        for (var i = 0; i < config.m_scenes.Count; i++)
+        {
+            if (index.DanglingScene(config.m_scenes[i].m_name) is { } message) problems.Add(file, $"m_scenes[{i}].m_name", message);
+        }
+        if (config.IsAssetRefValid && !index.HasEntry(config.m_moduleRef!.AssetGuid, "template"))
+            problems.Add(file, "m_moduleRef", ReferenceIndex.Message("template key", config.m_moduleRef.AssetGuid, "the catalogue (as a template)"));
+    }
+
+    private static bool SpriteExists(string assetsRoot, string sprite)
+    {
+        var file = Path.GetFullPath(Path.Combine(assetsRoot, Path.HasExtension(sprite) ? sprite : sprite + ".png"));
+        return AssetFiles.Exists(assetsRoot, file);
     }
 
     private static IEnumerable<string> JsonFiles(string directory) =>

@@ -80,16 +80,23 @@ public sealed class AnimationLibrary
     }
 
     /// <exception cref="KeyNotFoundException">No controller of that name was loaded.</exception>
-    public AnimatorController GetController(string name) =>
-        _controllers.TryGetValue(name, out var controller)
+    public AnimatorController GetController(ControllerId id) =>
+        TryGetController(id, out var controller)
             ? controller
-            : throw new KeyNotFoundException($"no animator controller '{name}' was loaded; loaded: {string.Join(", ", _controllers.Keys.Order())}");
+            : throw new KeyNotFoundException($"no animator controller '{id}' was loaded; loaded: {string.Join(", ", _controllers.Keys.Order())}");
+
+    /// <summary>The controller <paramref name="id"/> names; false when it names none or one not loaded.</summary>
+    public bool TryGetController(ControllerId id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AnimatorController? controller)
+    {
+        controller = null;
+        return !id.IsEmpty && _controllers.TryGetValue(id.Name, out controller);
+    }
 
     /// <exception cref="KeyNotFoundException">No clip of that name was loaded.</exception>
-    public AnimationClip GetClip(string name) =>
-        _clips.TryGetValue(name, out var clip)
+    public AnimationClip GetClip(ClipId id) =>
+        !id.IsEmpty && _clips.TryGetValue(id.Name, out var clip)
             ? clip
-            : throw new KeyNotFoundException($"no animation clip '{name}' was loaded");
+            : throw new KeyNotFoundException($"no animation clip '{id}' was loaded");
 
     private static IEnumerable<string> JsonFiles(string directory, DataProblems errors)
     {

@@ -16,7 +16,7 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
 {
     /// <summary>Name of the controller in the library. Default: empty (no animator until <see cref="SetController"/>).</summary>
     [DataField]
-    public string Controller { get; set; } = "";
+    public ControllerId Controller { get; set; }
 
     /// <summary>Whether the component ticks the animator itself; off when an owner (a fighter's driver) ticks it. Default: true.</summary>
     [DataField]
@@ -46,7 +46,7 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
 
     protected internal override void Awake()
     {
-        if (Animator is not null || Controller.Length == 0) return;
+        if (Animator is not null || Controller.IsEmpty) return;
         var library = _library;
         if (library is null)
         {
@@ -54,7 +54,7 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
             return;
         }
 
-        if (!library.Controllers.TryGetValue(Controller, out var controller))
+        if (!library.TryGetController(Controller, out var controller))
         {
             Log.Error($"{this}: no animator controller '{Controller}'; loaded: {string.Join(", ", library.Controllers.Keys.Order())}");
             return;

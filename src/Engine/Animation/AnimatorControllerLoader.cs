@@ -167,7 +167,7 @@ public static class AnimatorControllerLoader
             {
                 r.AllowOnly(c, "clip", "threshold");
                 var childClip = r.String(c, "clip", required: true) ?? "";
-                return new BlendChild(childClip, r.Number(c, "threshold", 0, required: true)) { Clip = clips.GetValueOrDefault(childClip) };
+                return new BlendChild(new ClipId(childClip), r.Number(c, "threshold", 0, required: true)) { Clip = clips.GetValueOrDefault(childClip) };
             }).ToList();
             blend = new BlendTree(r.String(b, "parameter", required: true) ?? "", children);
         }
@@ -184,7 +184,7 @@ public static class AnimatorControllerLoader
         return new AnimatorState
         {
             Name = r.String(o, "name", required: true) ?? "",
-            ClipName = clipName,
+            ClipName = clipName is null ? default : new ClipId(clipName),
             Clip = clipName is null ? null : clips.GetValueOrDefault(clipName),
             Blend = blend,
             Tags = r.Strings(o, "tags"),

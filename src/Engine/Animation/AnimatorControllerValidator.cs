@@ -43,8 +43,8 @@ public static class AnimatorControllerValidator
                 var state = layer.States[s];
                 var sp = state.SourcePath.Length > 0 ? state.SourcePath : $"{lp}.states[{s}]";
                 if (!states.TryAdd(state.Name, state)) Error($"{sp}.name", $"duplicate state name '{state.Name}' in layer '{layer.Name}'");
-                if (state.ClipName is not null && state.Clip is null) Error($"{sp}.clip", $"unknown clip '{state.ClipName}'");
-                if (state.ClipName is not null && state.Blend is not null) Error($"{sp}", "a state plays either a clip or a blend, not both");
+                if (!state.ClipName.IsEmpty && state.Clip is null) Error($"{sp}.clip", $"names clip '{state.ClipName}', which assets/clips has none of");
+                if (!state.ClipName.IsEmpty && state.Blend is not null) Error($"{sp}", "a state plays either a clip or a blend, not both");
                 if (state.Speed < 0) Error($"{sp}.speed", $"speed {state.Speed} is negative");
                 RequireFloat(state.SpeedParameter, $"{sp}.speedParameter", "a speed parameter");
                 if (state.Blend is { } blend)
@@ -52,7 +52,7 @@ public static class AnimatorControllerValidator
                     RequireFloat(blend.Parameter, $"{sp}.blend.parameter", "a blend");
                     if (blend.Children.Count == 0) Error($"{sp}.blend.children", "a blend needs at least one child");
                     for (var c = 0; c < blend.Children.Count; c++)
-                        if (blend.Children[c].Clip is null) Error($"{sp}.blend.children[{c}].clip", $"unknown clip '{blend.Children[c].ClipName}'");
+                        if (blend.Children[c].Clip is null) Error($"{sp}.blend.children[{c}].clip", $"names clip '{blend.Children[c].ClipName}', which assets/clips has none of");
                     var thresholds = blend.Children.Select(ch => ch.Threshold).ToList();
                     if (thresholds.Distinct().Count() != thresholds.Count) Error($"{sp}.blend.children", "two children of a blend have the same threshold");
                 }

@@ -10,8 +10,8 @@ public sealed class AnimatorState
     /// <summary><see cref="Animator.StringToHash"/> of the name.</summary>
     public int NameHash => _nameHash ??= Animator.StringToHash(Name);
 
-    /// <summary>Name of the clip played; null for a blend or an empty state.</summary>
-    public string? ClipName { get; init; }
+    /// <summary>The clip played; empty for a blend or an empty state.</summary>
+    public ClipId ClipName { get; init; }
 
     /// <summary>The clip, resolved when the controller is loaded.</summary>
     public AnimationClip? Clip { get; init; }

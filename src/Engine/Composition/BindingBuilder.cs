@@ -71,6 +71,9 @@ public sealed class BindingBuilder
         return this;
     }
 
+    /// <summary>As <see cref="FromNewTemplate(object, Type)"/> for the template <paramref name="template"/> names.</summary>
+    public BindingBuilder FromNewTemplate(Scenes.TemplateId template, Type resultType) => FromNewTemplate(template.Name, resultType);
+
     /// <summary>One object for every request in this container (and its children).</summary>
     public BindingBuilder AsSingle()
     {

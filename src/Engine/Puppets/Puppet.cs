@@ -46,7 +46,7 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     /// <summary>Name of the settings file in assets/settings/puppet (without ".json"). Default value: "fighter".</summary>
     [JsonProperty("settings")]
     [DataField]
-    public string SettingsName { get; set; } = "fighter";
+    public RigId SettingsName { get; set; } = new("fighter");
 
     /// <summary>The part whose hand holds props. Default value: LowerArmR.</summary>
     [JsonProperty("propHand")]

@@ -16,14 +16,15 @@ public sealed partial class PuppetSettingsLibrary
 
     public string Directory { get; }
 
-    /// <summary>The settings of <paramref name="name"/>.json.</summary>
+    /// <summary>The settings of the rig's file (NAME.json).</summary>
     /// <exception cref="ArgumentException">The name is not a plain file name (letters, digits, '_' and '-').</exception>
     /// <exception cref="AuthoredDataException">The file is missing or has errors.</exception>
-    public PuppetSettings Get(string name)
+    public PuppetSettings Get(RigId rig)
     {
+        var name = rig.Name ?? "";
         if (_loaded.TryGetValue(name, out var settings)) return settings;
         if (!PlainName().IsMatch(name))
-            throw new ArgumentException($"Puppet settings name '{name}' must be a plain file name of letters, digits, '_' or '-'.", nameof(name));
+            throw new ArgumentException($"Puppet settings name '{name}' must be a plain file name of letters, digits, '_' or '-'.", nameof(rig));
         settings = PuppetSettingsLoader.LoadFile(Path.Combine(Directory, name + ".json"));
         _loaded[name] = settings;
         return settings;

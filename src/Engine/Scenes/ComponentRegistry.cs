@@ -18,6 +18,12 @@ public sealed class ComponentRegistry
 
     public IReadOnlyDictionary<string, Type> Types => _byName;
 
+    /// <summary>
+    /// How documents name the authored members of components (only [DataField] ones) and of the records they hold;
+    /// for tools that walk loaded components by their file names.
+    /// </summary>
+    public static Newtonsoft.Json.Serialization.IContractResolver Fields { get; } = SceneBuilder.CreateSerializer().ContractResolver;
+
     /// <summary>Adds every marked component class of <paramref name="assembly"/>. Safe to call twice.</summary>
     public void RegisterAssembly(Assembly assembly)
     {

@@ -21,8 +21,9 @@ public sealed class AudioClipLoader
     }
 
     /// <summary>The clip, or null (logged once) when the catalogue does not know it or the file does not load.</summary>
-    public AudioClip? Load(string keyOrName)
+    public AudioClip? Load(AudioClipId id)
     {
+        var keyOrName = id.Name ?? "";
         if (_loaded.TryGetValue(keyOrName, out var cached)) return cached;
         AudioClip? clip = null;
         if (_catalog is null) clip = _backend.LoadClip(keyOrName, keyOrName, streaming: false);

@@ -11,7 +11,7 @@ public sealed class AudioConfig
 
     /// <summary>Asset key (or name) of the clip in the asset catalogue.</summary>
     [JsonProperty("audioClip")]
-    public string audioClip { get; set; } = "";
+    public AudioClipId audioClip { get; set; }
 
     /// <summary>Volume 0..1. Default value: 1.</summary>
     [JsonProperty("volume")]

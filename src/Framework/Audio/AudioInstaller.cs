@@ -15,7 +15,7 @@ public sealed class AudioInstaller : Component, IInstaller
 {
     /// <summary>Name or key of the audio manager's object template.</summary>
     [DataField]
-    [JsonProperty] public string audioManagerPrefab { get; set; } = "audio_manager";
+    [JsonProperty] public TemplateId audioManagerPrefab { get; set; } = new("audio_manager");
 
     [DataField]
     [JsonProperty] public AudioDatabase audioDatabase { get; set; } = new();

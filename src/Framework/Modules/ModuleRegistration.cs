@@ -55,9 +55,9 @@ public static class ModuleRegistration
     // cannot be created here, its wake tries again and logs why.
     private static Animator? CreateAnimator(AnimatorComponent component, DiContainer? outer)
     {
-        if (component.Controller.Length == 0) return null;
+        if (component.Controller.IsEmpty) return null;
         if (outer?.TryResolve<AnimationLibrary>() is not { } library) return null;
-        if (!library.Controllers.TryGetValue(component.Controller, out var controller)) return null;
+        if (!library.TryGetController(component.Controller, out var controller)) return null;
         try
         {
             return component.SetController(controller, outer.TryResolve<StateBehaviourRegistry>());

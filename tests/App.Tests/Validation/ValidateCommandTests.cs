@@ -43,7 +43,14 @@ public sealed class ValidateCommandTests : IDisposable
             ("scenes/broken.json", "objects[2].layer", "within 0..31"),
             ("scenes/broken.json", "objects[3].components[0].lop", "unknown AudioSource field"),
             ("scenes/broken.json", "objects[4].template", "unknown template 'nowhere'"),
-            ("scenes/broken.json", "Anim.Animator.controller", "'ghost'"),
+            ("scenes/broken.json", "Anim.Animator.controller", "names animator controller 'ghost', which assets/animators has none of"),
+            ("scenes/broken.json", "Rag.Puppet.settings", "names rig 'ghost_rig', which assets/settings/puppet has none of"),
+            ("scenes/broken.json", "Sound.AudioInstaller.audioManagerPrefab", "names template 'no_manager'"),
+            ("scenes/broken.json", "Sound.AudioInstaller.audioDatabase.audioClips[0].audioClip", "names audio clip 'no_sound'"),
+            ("scenes/broken.json", "Icon.Image.sprite", "names sprite 'ui/sprites/none'"),
+            ("scenes/broken.json", "objects[10].components[0].controller", "must be text naming the animator controller, not an object"),
+            ("animators/lost.json", "layers[0].states[0].clip", "names clip 'nowhere', which assets/clips has none of"),
+            ("settings/Module.json", "m_scenes[1].m_name", "names scene 'nowhere_scene'"),
             ("scenes/broken.json", "objects[6].components[0].drag", "outside 0..10000"),
             ("scenes/broken.json", "objects[6].components[0].velocity", "unknown Rigidbody field"),
             ("catalog.json", "assets[1].path", "leaves the assets folder"),
@@ -52,12 +59,15 @@ public sealed class ValidateCommandTests : IDisposable
             ("settings/puppet/rig.json", "substepCount", "outside 1..64"),
             ("settings/Bad.json", "type", "not a known settings type"),
             ("settings/character/CharacterConfig.json", "playerData.jumpAndFallData.jumpPower", "outside -100000..100000"),
+            ("settings/character/CharacterConfig.json", "playerData.jumpAndFallData.flyPower", "unknown field of JumpAndFallData"),
         ];
         foreach (var (file, field, words) in expected)
         {
             Assert.True(lines.Any(l => l.StartsWith(Path.Combine(assets, file) + ": " + field + ": ", StringComparison.Ordinal) && l.Contains(words)),
                 $"no line for {file}: {field}: …{words}… in\n{output}");
         }
+        // A reference that resolves is not reported.
+        Assert.DoesNotContain(lines, l => l.Contains("m_scenes[0]", StringComparison.Ordinal));
     }
 
     [DllImport("libc", EntryPoint = "mkfifo")]

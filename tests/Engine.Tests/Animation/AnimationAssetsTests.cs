@@ -15,7 +15,7 @@ public class AnimationAssetsTests
         .Register<PickUpRelayStub>("PickUpPropertyAnimationState")
         .Register<ThrowRelayStub>("ThrowAnimationState");
 
-    private static Animator Fighter() => new(AnimationLibrary.Load(Assets, FighterBehaviours()).GetController("fighter"), FighterBehaviours());
+    private static Animator Fighter() => new(AnimationLibrary.Load(Assets, FighterBehaviours()).GetController(new ControllerId("fighter")), FighterBehaviours());
 
     [Fact]
     public void EveryClipAndController_LoadsAndValidates()
@@ -71,7 +71,7 @@ public class AnimationAssetsTests
     [InlineData("StartThrow", AnimatorParameterType.Trigger)]
     public void FighterController_OffersTheParametersTheDriverSets(string name, AnimatorParameterType type)
     {
-        var controller = AnimationLibrary.Load(Assets).GetController("fighter");
+        var controller = AnimationLibrary.Load(Assets).GetController(new ControllerId("fighter"));
         Assert.Contains(controller.Parameters, p => p.Name == name && p.Type == type);
     }
 

@@ -17,7 +17,7 @@ public class ControllerLoadingTests
 
     public static TheoryData<string, string, string> BadControllers => new()
     {
-        { Valid.Replace("\"clip\": \"hold\"", "\"clip\": \"hodl\""), "layers[0].states[0].clip", "unknown clip 'hodl'" },
+        { Valid.Replace("\"clip\": \"hold\"", "\"clip\": \"hodl\""), "layers[0].states[0].clip", "names clip 'hodl'" },
         { Valid.Replace("\"to\": \"B\"", "\"to\": \"C\""), "layers[0].transitions[0].to", "unknown state 'C'" },
         { Valid.Replace("\"from\": \"A\"", "\"from\": \"Z\""), "layers[0].transitions[0].from", "unknown state 'Z'" },
         { Valid.Replace("\"parameter\": \"Go\"", "\"parameter\": \"Goo\""), "layers[0].transitions[0].conditions[0].parameter", "unknown parameter 'Goo'" },

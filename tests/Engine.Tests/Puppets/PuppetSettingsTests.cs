@@ -93,7 +93,7 @@ public sealed class PuppetSettingsTests
     public void Library_RefusesNamesThatAreNotPlainFileNames(string name)
     {
         var library = new PuppetSettingsLibrary(Path.Combine(Engine.Assets.AssetPaths.FindAssetsRoot(), "settings", "puppet"));
-        Assert.Throws<ArgumentException>(() => library.Get(name));
-        Assert.Same(library.Get("fighter"), library.Get("fighter"));
+        Assert.Throws<ArgumentException>(() => library.Get(new RigId(name)));
+        Assert.Same(library.Get(new RigId("fighter")), library.Get(new RigId("fighter")));
     }
 }

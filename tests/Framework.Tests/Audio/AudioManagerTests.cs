@@ -30,10 +30,10 @@ public sealed class AudioManagerTests : IDisposable
     {
         audioClips =
         {
-            new AudioConfig { audioClipName = "hit", audioClip = "hit.wav", volume = 0.5f },
-            new AudioConfig { audioClipName = "jump", audioClip = "jump.wav" },
-            new AudioConfig { audioClipName = "menu", audioClip = "menu.ogg", volume = 0.8f },
-            new AudioConfig { audioClipName = "battle", audioClip = "battle.ogg", volume = 1f },
+            new AudioConfig { audioClipName = "hit", audioClip = new AudioClipId("hit.wav"), volume = 0.5f },
+            new AudioConfig { audioClipName = "jump", audioClip = new AudioClipId("jump.wav") },
+            new AudioConfig { audioClipName = "menu", audioClip = new AudioClipId("menu.ogg"), volume = 0.8f },
+            new AudioConfig { audioClipName = "battle", audioClip = new AudioClipId("battle.ogg"), volume = 1f },
         },
     };
 

@@ -32,7 +32,7 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
 
     /// <summary>Name of an authored controller in the animation library (assets/animators); null = the panel clips. Default value: null.</summary>
     [DataField]
-    public string? Controller { get; set; }
+    public ControllerId Controller { get; set; }
 
     /// <summary>Seconds of the code-defined show clips. Default value: 0.3.</summary>
     [DataField]
@@ -134,11 +134,11 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
 
     private Animator CreateAnimator()
     {
-        if (Controller is { Length: > 0 } name)
+        if (!Controller.IsEmpty)
         {
             var library = GameObject.IsLive ? _library : null;
-            if (library is not null && library.Controllers.TryGetValue(name, out var authored)) return new Animator(authored);
-            Log.Error($"UI animator on '{Transform.Path}' names controller '{name}', which the animation library does not have; the panel clips are used.");
+            if (library is not null && library.TryGetController(Controller, out var authored)) return new Animator(authored);
+            Log.Error($"UI animator on '{Transform.Path}' names controller '{Controller}', which the animation library does not have; the panel clips are used.");
         }
         return new Animator(UiPanelClips.CreateController(new UiPanelClipSettings(ShowDuration, HideDuration, ScaleFrom)));
     }

@@ -41,7 +41,7 @@ public static class UiPanelClips
         var transitions = new List<AnimatorTransition>();
 
         void AddState(string name, AnimationClip? clip) =>
-            states.Add(new AnimatorState { Name = name, Clip = clip, ClipName = clip?.Name, Index = states.Count });
+            states.Add(new AnimatorState { Name = name, Clip = clip, ClipName = clip is null ? default : new ClipId(clip.Name), Index = states.Count });
 
         AddState("idle", null);
         AddState(UiAnimatorContract.ShowState, Build("shown", 0.05f, Ease.Linear, 1f, 1f, 0f, 0f, 0f, 0f, 1f, 1f));

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using Engine.Physics;
 
@@ -7,22 +8,28 @@ namespace Game.Fighters.Tuning;
 public class CharacterBaseData
 {
     /// <summary>Reserved: read by no step.</summary>
+    [DataField]
     public float gravityMultiplier = 2f;
 
     /// <summary>Ground probe reach and grounded distance.</summary>
     [RequiredPositive]
+    [DataField]
     public float airborneThreshold = 0.6f;
 
     /// <summary>Reserved: read by no step.</summary>
+    [DataField]
     public float slopeStartAngle = 50f;
 
     /// <summary>Reserved: read by no step.</summary>
+    [DataField]
     public float slopeEndAngle = 85f;
 
     /// <summary>Radius of the ground probe.</summary>
     [RequiredPositive]
+    [DataField]
     public float spherecastRadius = 0.1f;
 
     /// <summary>Layers the ground probe hits; empty = never grounded.</summary>
+    [DataField]
     public LayerMask groundLayers = LayerMask.None;
 }

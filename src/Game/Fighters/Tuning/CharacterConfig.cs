@@ -1,3 +1,4 @@
+using Engine.Json;
 using Game.Fighters.Character;
 using Framework.Settings;
 
@@ -10,10 +11,13 @@ namespace Game.Fighters.Tuning;
 /// </summary>
 public class CharacterConfig : RemoteConfig
 {
+    [DataField]
     public CharacterBaseData characterBaseData = null!;
 
+    [DataField]
     public CharacterConfigData playerData = null!;
 
+    [DataField]
     public CharacterConfigData botData = null!;
 
     public CharacterBaseData BaseData => characterBaseData;

@@ -13,7 +13,7 @@ namespace Game.Fighters.Tuning;
 /// Reads a <see cref="CharacterConfig"/> from JSON (keys = field names). Every record is made with its code
 /// defaults and then takes the asset's values, so a value or record left out keeps its default. Values marked
 /// <see cref="RequiredPositiveAttribute"/> must be above zero when given, and must be given when their default is
-/// not (zero is no playable faint time); unknown keys and wrong types are faults too. All faults are reported at once.
+/// not (zero is no playable faint time). Only fields marked [DataField] are read: other keys and wrong types are faults too. All faults are reported at once.
 /// </summary>
 public static class CharacterConfigLoader
 {
@@ -55,10 +55,11 @@ public static class CharacterConfigLoader
 
     private static void Fill(object target, JObject json, string path, string source, DataProblems problems)
     {
-        var fields = target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var fields = AuthoredFields(target.GetType());
         foreach (var property in json.Properties())
         {
-            if (Array.Find(fields, f => f.Name == property.Name) is null) problems.Add(source, path + property.Name, $"unknown field; it is not a field of {target.GetType().Name}");
+            if (Array.Find(fields, f => f.Name == property.Name) is null)
+                problems.Add(source, path + property.Name, $"unknown field of {target.GetType().Name} (only its [DataField] members can be set from a file)");
         }
         foreach (var field in fields)
         {
@@ -109,6 +110,10 @@ public static class CharacterConfigLoader
             field.SetValue(target, value);
         }
     }
+
+    // Opt-in: only marked fields are tuning; any other public field is run-time state no file reaches.
+    private static FieldInfo[] AuthoredFields(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.IsDefined(typeof(DataFieldAttribute), inherit: true)).ToArray();
 
     private static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && type.Namespace == typeof(CharacterConfig).Namespace;
 

@@ -15,7 +15,7 @@ internal static class FighterAnimatorFixture
     /// <summary>A new animator over the shipped "fighter" controller, its default states already entered.</summary>
     public static Animator Create()
     {
-        var animator = new Animator(Library.GetController("fighter"), Registry());
+        var animator = new Animator(Library.GetController(new ControllerId("fighter")), Registry());
         animator.Update(0f);
         return animator;
     }

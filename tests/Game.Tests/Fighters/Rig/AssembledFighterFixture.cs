@@ -70,7 +70,7 @@ internal sealed class AssembledFighterFixture : IDisposable
         capsuleObject.AddComponent<FighterTestDriver>();
 
         var modelObject = Scene.CreateGameObject("Model", capsuleObject.Transform);
-        modelObject.AddComponent(new AnimatorComponent { Controller = "fighter" });
+        modelObject.AddComponent(new AnimatorComponent { Controller = new ControllerId("fighter") });
         var animation = modelObject.AddComponent<CharacterAnimation>();
 
         var ragdollObject = Scene.CreateGameObject("Ragdoll", root.Transform);
