@@ -5,6 +5,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Scenes;
+using Game.Fighters.Input;
 using Game.Fighters.Rig;
 
 namespace App.Playground;
@@ -13,7 +14,8 @@ namespace App.Playground;
 /// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a shove) one after another,
 /// then leaves the fighter to the keyboard driver, where the punch, kick and shove keys start the same things.
 /// The first key pressed while the steps play ends them at once: the player never waits for the demo.
-/// It also stands in for the fighter's brain as the source of action starts the animator driver plays.
+/// It also stands in for the fighter's brain as the source of action starts the animator driver plays; a fighter that
+/// has a brain (<see cref="CharacterController"/>) gets its requests instead.
 /// Runs before the fighter's own frame step (place it after the keyboard driver and before the test driver).
 /// </summary>
 [SceneComponent]
@@ -112,6 +114,7 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     /// </summary>
     public bool StartAction(int inputActionIndex)
     {
+        if (_character is CharacterController brain) return RequestAction(brain, inputActionIndex);
         if (_character is { Ragdoll: not null, IsBalanced: false }) return false;
         var now = Time.GameTime;
         for (var i = 0; i < actions.Length; i++)
@@ -126,6 +129,24 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// A fighter with a brain: the punch index goes through its action button as a strike, any other index is
+    /// requested on the control record for the brain's frame step to start.
+    /// </summary>
+    private bool RequestAction(CharacterController brain, int inputActionIndex)
+    {
+        if (_control is null) return false;
+        if (inputActionIndex == punchActionIndex)
+        {
+            var wasStriking = brain.hitCoroutine;
+            brain.ProcessOnTryDoAction(new ActionData(WithAttack: true, WithGrabAnimation: false, CanGrab: false));
+            return !ReferenceEquals(wasStriking, brain.hitCoroutine) && brain.IsStriking;
+        }
+
+        _control.state.actionIndex = inputActionIndex;
+        return true;
     }
 
     /// <summary>Gives the fighter's chest an impulse, N·s, in the fighter's axes; a strong one knocks it over.</summary>

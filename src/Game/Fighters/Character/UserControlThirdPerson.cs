@@ -226,7 +226,7 @@ public partial class UserControlThirdPerson : Component, ITriggerListener, IColl
                 OnDieInShredder(shredder);
                 state.dead = true;
                 break;
-            case EZoneType.Faint:
+            case EZoneType.Faint when alive && !state.dead:
                 OnHitFaintZone();
                 break;
         }

@@ -8,7 +8,7 @@ namespace Game.Fighters.Control;
 
 /// <summary>
 /// Runs one fighter's steps in test scenes, where no character registry ticks it: each frame the control
-/// component's zone selection, the locomotion's frame step and its root motion, each physics step the
+/// component's zone selection, the locomotion's frame step (the fighter's brain when it has one) and its root motion, each physics step the
 /// locomotion's physics step, each late frame the control component's late step. It also stands in as the
 /// fighter's <see cref="ICharacterInfo"/>.
 /// </summary>
@@ -46,6 +46,12 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
     {
         _control = GetComponent<UserControlThirdPerson>();
         _character = GetComponent<CharacterThirdPerson>();
+        if (_character is CharacterController brain)
+        {
+            brain.Init(this);
+            return;
+        }
+
         _control?.Init(this);
         if (_character is not null) _character.CharacterInfo = this;
     }
@@ -55,6 +61,13 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
         if (_control is null || _character is null) return;
         _control.Tick();
         _character.Tick();
+        if (_character is CharacterController)
+        {
+            // The brain's frame step copies the grounded flag and clears the action request itself.
+            _character.rootMotion?.Advance(_character, Time.FrameDeltaTime);
+            return;
+        }
+
         _character.rootMotion?.Advance(_character, Time.FrameDeltaTime);
         _control.state.onGround = _character.onGround;
         _control.state.actionIndex = 0;

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Puppets;
+using Game.Fighters.Effects;
+using Game.Fighters.Hitboxes;
+using Game.Fighters.Weapons;
+
+namespace Game.Fighters.Character;
+
+public partial class CharacterController
+{
+    /// <summary>Stand-ins for tuning that cannot work: a zero damage to faint or faint time.</summary>
+    public const float FallbackDamageToFaint = 100f;
+
+    public const float FallbackFaintDuration = 3f;
+
+    /// <summary>Seconds between a knock-out and the damage bar emptying.</summary>
+    public const float KnockOutBarDelay = 0.25f;
+
+    /// <summary>Seconds from a faint to its stun effect.</summary>
+    public const float StunDelay = 0.4f;
+
+    private bool _tuningWarned;
+
+    /// <summary>Damage that knocks out; a value that is not above zero falls back (and is reported once).</summary>
+    public float DamageToFaint => Positive(HitData?.damageToFaint ?? 0f, FallbackDamageToFaint, "damageToFaint");
+
+    /// <summary>Length of a faint, seconds; a value that is not above zero falls back (and is reported once).</summary>
+    public float FaintDuration => Positive(HitData?.faintDuration ?? 0f, FallbackFaintDuration, "faintDuration");
+
+    /// <summary>Share of the damage to faint that has added up, 0..1 (0 for a total that is not above zero).</summary>
+    public static float DamageFraction(float current, float total) =>
+        total > 0f && float.IsFinite(total) ? Math.Clamp(current / total, 0f, 1f) : 0f;
+
+    /// <summary>A strike arriving through one of the fighter's hitboxes.</summary>
+    public void ProcessOnHit(Vector3 hitPosition, EHitType hitType, float force, Vector3 hitDirection, CharacterController? striker)
+    {
+        if (isFaint || userControl is null || HitData is not { } hit) return;
+        var now = Now;
+        if (now < timeLastHit + hit.delayBetweenHit) return;
+        Record.actionIndex = 4;
+        timeLastHit = now;
+        timeLastHitAnotherPlayer = now;
+        lastHitFromCharacter = striker;
+        vfxController?.Play(FighterEffect.EnemyHit, hitPosition, CharacterInfo?.Color);
+        if (IsPlayer || (CharacterInfo?.CharacterType == CharacterType.Bot && striker?.IsPlayer == true)) haptics?.Impact(FighterImpact.Medium);
+
+        currentDamage += force;
+        InvokeChangeDamage(true);
+        DelayedStep? decay = null;
+        decay = ActionWithDelay(hit.timeInflictDamage, () =>
+        {
+            damageLeaveCoroutine.Remove(decay!);
+            currentDamage -= force;
+            InvokeChangeDamage(false);
+        });
+        damageLeaveCoroutine.Add(decay);
+
+        var multiplier = hitType == EHitType.Weapon ? hit.weaponForceMultiplier : 1f;
+        if (currentDamage >= DamageToFaint)
+        {
+            foreach (var pending in damageLeaveCoroutine) pending.Cancel();
+            damageLeaveCoroutine.Clear();
+            currentDamage = 0f;
+            ActionWithDelay(KnockOutBarDelay, () => InvokeChangeDamage(false));
+            Faint();
+            if (IsPlayer != (striker?.IsPlayer ?? IsPlayer) && striker is not null)
+                vfxController?.Play(FighterEffect.KO, (koPoint?.Position ?? BodyPosition) + koOffset);
+            headRigidbody?.AddForce(hitDirection * (hit.finalHitForce * multiplier), ForceMode.Impulse);
+            return;
+        }
+
+        if (Record.isClimbing) Faint();
+        Record.hitAnotherPlayer = true;
+        repulsionOnImpactCoroutine?.Cancel();
+        repulsionOnImpactCoroutine = ActionWithDelay(hit.timeRepulsionOnImpact, () =>
+        {
+            repulsionOnImpactCoroutine = null;
+            if (userControl is not null) Record.hitAnotherPlayer = false;
+        });
+        Body?.AddForce(hitDirection * (hit.forceRepulsionOnImpact * multiplier), ForceMode.Impulse);
+    }
+
+    /// <summary>Reports the damage to the bar: nothing without a striker; shown when the player is one of the two.</summary>
+    public void InvokeChangeDamage(bool isAdditive)
+    {
+        if (lastHitFromCharacter is null) return;
+        var show = lastHitFromCharacter.IsPlayer || IsPlayer;
+        OnDamageChanged?.Invoke(currentDamage, DamageToFaint, isAdditive, show);
+    }
+
+    /// <summary>Knocks the fighter out: limp ragdoll, the capsule a trigger, the grab zone on, the stun to come.</summary>
+    public void Faint()
+    {
+        if (isFaint) return;
+        isFaint = true;
+        ProcessStopClimb();
+        if (Capsule is not null) Capsule.IsTrigger = true;
+        if (Body is not null) Body.IsKinematic = true;
+        attackTrigger?.SetActive(false);
+        triggerForFaint?.SetActive(true);
+        timeStartFaint = Now;
+        if (Ragdoll is not null) Ragdoll.State = PuppetState.Dead;
+        ReleaseGrabs();
+        if (!stunnedPlay)
+        {
+            stunnedPlay = true;
+            // Game time, and cancelled by a recovery: a stun never outlives its faint.
+            _stunDelay = ActionWithDelay(StunDelay, () =>
+            {
+                _stunDelay = null;
+                if (CharacterInfo?.IsAlive == false || userControl is not null && Record.dead) return;
+                stunnedParticle = vfxController?.Play(FighterEffect.Stunned, (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset);
+            });
+        }
+
+        OnLoseBalance();
+    }
+
+    /// <summary>An electric knock-out; nothing while invisible.</summary>
+    public void FaintElectro()
+    {
+        if (invisible) return;
+        Faint();
+        if (electroParticle is not { IsPlaying: true }) electroParticle = vfxController?.Play(FighterEffect.ElectroStun, BodyPosition);
+    }
+
+    /// <summary>A fighter that is not fainted bumped into this one.</summary>
+    public void ProcessOnHitAnotherCharacter(Vector3 direction, CharacterController? other)
+    {
+        timeLastHitAnotherPlayer = Now;
+        lastHitFromCharacter = other;
+        if (CharacterData is { } data) Body?.AddForce(direction * data.forceOnHitAnotherCharacter, ForceMode.Impulse);
+        SetAttackedCharacter(other);
+    }
+
+    /// <summary>The scenery pushed the fighter (the push already scaled).</summary>
+    public void ProcessOnHitWithEnvironment(Vector3 direction) => Body?.AddForce(direction, ForceMode.Impulse);
+
+    /// <summary>One of this fighter's hitboxes touched something: a fainted fighter is pushed off other fighters.</summary>
+    public void OnHitSomething(Collision collision, RagdollHitbox ragdollHitbox)
+    {
+        var other = collision.Collider.GetComponent<RagdollHitbox>();
+        if (other is null || other.characterController is not { } otherFighter || ReferenceEquals(otherFighter, this)) return;
+        if (!isFaint || isCaught || CharacterData is not { } data || hipsRigidbody is null) return;
+        var now = Now;
+        if (now < timeLastHitFaintCharacter + data.delayBetweenHitFaintCharacter) return;
+        if (hipsRigidbody.Velocity.Length() > data.maxHipsVelocity) return;
+        timeLastHitAnotherPlayer = now;
+        lastHitFromCharacter = otherFighter;
+        timeLastHitFaintCharacter = now;
+        var away = hipsRigidbody.Position - other.Transform.Position;
+        away.Y = 0f;
+        away = away.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(away);
+        hipsRigidbody.AddForce(away * data.forceHitFaintCharacter, ForceMode.Force);
+        SetAttackedCharacter(otherFighter);
+    }
+
+    /// <summary>Remembers the other fighter's body for the bots, for <c>timeToResetOtherHit</c> seconds.</summary>
+    public void SetAttackedCharacter(CharacterController? other)
+    {
+        if (other is null || ReferenceEquals(other, this) || userControl is null) return;
+        Record.otherHittedBody = other.hipsRigidbody is { } hips ? hips : other;
+        delayedResetOtherHitCoroutine?.Cancel();
+        delayedResetOtherHitCoroutine = ActionWithDelay(CharacterData?.timeToResetOtherHit ?? 0f, () =>
+        {
+            delayedResetOtherHitCoroutine = null;
+            if (userControl is not null) Record.otherHittedBody = null;
+        });
+    }
+
+    /// <summary>Frame step 10: the end of a faint by time.</summary>
+    private void TryRecover()
+    {
+        if (!isFaint || isCaught || Record.dead || !canGiveUp) return;
+        if (Now < timeStartFaint + FaintDuration) return;
+        if (Ragdoll is not null) Ragdoll.State = PuppetState.Alive;
+        isFaint = false;
+        if (Capsule is not null) Capsule.IsTrigger = false;
+        if (Body is not null) Body.IsKinematic = false;
+        triggerForFaint?.SetActive(false);
+        attackTrigger?.SetActive(true);
+        OnRecovered();
+        if (gameData is { CharacterCanInvisibleAfterFaint: true })
+        {
+            invisible = true;
+            startInvisibleTime = Now;
+        }
+    }
+
+    /// <summary>The stun ends with the faint, even when the ragdoll is still on its way up.</summary>
+    private void OnRecovered()
+    {
+        _stunDelay?.Cancel();
+        _stunDelay = null;
+        stunnedParticle?.Stop();
+        stunnedParticle = null;
+        stunnedPlay = false;
+    }
+
+    private float Positive(float value, float fallback, string field)
+    {
+        if (value > 0f && float.IsFinite(value)) return value;
+        if (!_tuningWarned)
+        {
+            _tuningWarned = true;
+            Log.Warning($"{this}: the fighter tuning's hitData.{field} is {value}, which cannot work; using {fallback}. Author a value above zero.");
+        }
+
+        return fallback;
+    }
+}

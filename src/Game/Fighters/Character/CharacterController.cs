@@ -1,0 +1,349 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Composition;
+using Engine.Physics;
+using Engine.Randomness;
+using Engine.Scenes;
+using Game.Arena.Zones;
+using Game.Fighters.Effects;
+using Game.Fighters.Hitboxes;
+using Game.Fighters.Rig;
+using Game.Fighters.Tuning;
+using Game.Fighters.Weapons;
+using Game.Match;
+using Newtonsoft.Json;
+
+namespace Game.Fighters.Character;
+
+/// <summary>
+/// The fighter's brain, at the top of the locomotion chain: turns the control-state record and the action button
+/// into animation actions, strikes, pick-ups and grabs, takes hits (damage that adds up and decays, stagger,
+/// faint and recovery) and reports bumps. Whoever owns the fighter calls <see cref="Tick"/> once per frame after
+/// the control component's tick and before the animator driver's.
+/// </summary>
+[SceneComponent]
+public partial class CharacterController : CharacterPuppet, IFighterActions, IFrameUpdate
+{
+    private static readonly int IdleIndexId = Animator.StringToHash("IdleIndex");
+    private static readonly int StartThrowId = Animator.StringToHash("StartThrow");
+
+    /// <summary>The fighter's actions, tried in array order.</summary>
+    public AnimationAction[] actions = [];
+
+    /// <summary>Test switch: hold the hands up as if carrying.</summary>
+    public bool testHandUp;
+
+    /// <summary>The reach sensor in front of the fighter (optional).</summary>
+    public AttackZone? attackZone;
+
+    /// <summary>The zone other fighters' reach sensors detect (optional).</summary>
+    public AttackTrigger? attackTrigger;
+
+    /// <summary>The zone through which others grab this fighter while it is fainted (optional).</summary>
+    public AttachObjectTriggerZone? triggerForFaint;
+
+    /// <summary>Where a carried fighter is parented (optional).</summary>
+    public Transform? attachPoint;
+
+    /// <summary>Anchors of the knock-out and stun effects; default: the head.</summary>
+    public Transform? koPoint;
+
+    public Transform? stunnedPoint;
+
+    public Vector3 koOffset = new(0f, 0.35f, 0f);
+
+    public Vector3 stunnedOffset = new(0f, 0.35f, 0f);
+
+    /// <summary>One per ragdoll muscle; created on the muscles at start-up when none are given.</summary>
+    [JsonIgnore]
+    public RagdollHitbox[] hitboxes = [];
+
+    /// <summary>The fighter's own strike volumes; default: those on this object.</summary>
+    [JsonIgnore]
+    public KickController[] kickControllers = [];
+
+    [JsonIgnore] public double lastActionTime;
+    [JsonIgnore] public bool holdObject;
+    [JsonIgnore] public bool canAttackSomebody;
+    [JsonIgnore] public double timeLastHit = double.NegativeInfinity;
+    [JsonIgnore] public DelayedStep? repulsionOnImpactCoroutine;
+    [JsonIgnore] public bool startAttachObject;
+    [JsonIgnore] public Rigidbody? hipsRigidbody;
+    [JsonIgnore] public Rigidbody? headRigidbody;
+    [JsonIgnore] public double timeLastHitFaintCharacter = double.NegativeInfinity;
+    [JsonIgnore] public double timeLastHitAnotherPlayer = double.NegativeInfinity;
+    [JsonIgnore] public float timeDoNothing;
+    [JsonIgnore] public CharacterController? lastHitFromCharacter;
+    [JsonIgnore] public float currentDamage;
+    [JsonIgnore] public readonly List<DelayedStep> damageLeaveCoroutine = new();
+    [JsonIgnore] public bool isFaint;
+    [JsonIgnore] public bool isGetHit;
+    [JsonIgnore] public bool invisible;
+    [JsonIgnore] public double startInvisibleTime;
+    [JsonIgnore] public double timeStartFaint;
+    [JsonIgnore] public bool isCaught;
+    [JsonIgnore] public bool canGiveUp = true;
+    [JsonIgnore] public bool isThrow;
+    [JsonIgnore] public IWeaponProp? currentProp;
+    [JsonIgnore] public IAttachedObject? currentAttachedObject;
+    [JsonIgnore] public PropPickUpTrigger? currentPropPickUpTrigger;
+    [JsonIgnore] public DelayedStep? attachObjectCoroutine;
+    [JsonIgnore] public DelayedStep? pickUpWeaponCoroutine;
+    [JsonIgnore] public DelayedStep? delayedResetOtherHitCoroutine;
+    [JsonIgnore] public CharacterAnimation? charAnimation;
+    [JsonIgnore] public bool isLoseBalance;
+    [JsonIgnore] public float lastActionMoveMag;
+    [JsonIgnore] public DelayedStep? hitCoroutine;
+    [JsonIgnore] public bool stunnedPlay;
+    [JsonIgnore] public IFighterEffectHandle? stunnedParticle;
+    [JsonIgnore] public IFighterEffectHandle? electroParticle;
+
+    /// <summary>Effects of the fighter's combat (optional).</summary>
+    [Inject(Optional = true)]
+    [JsonIgnore]
+    public IFighterEffects? vfxController;
+
+    /// <summary>Haptic impacts (optional; only the player's fighter queues them).</summary>
+    [Inject(Optional = true)]
+    [JsonIgnore]
+    public IFighterHaptics? haptics;
+
+    /// <summary>Switches of the running arena (optional: none means no invisibility after a faint).</summary>
+    [Inject(Optional = true)]
+    [JsonIgnore]
+    public GameDataProvider? gameData;
+
+    private readonly DelayedSteps _delays = new();
+    private PlayerState _currentState = PlayerState.PickUp;
+    private DelayedStep? _stunDelay;
+    private Random? _random;
+    private bool _started;
+
+    public CharacterController()
+    {
+        currentActionIndex = -1;
+    }
+
+    /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
+    [JsonIgnore]
+    public int currentActionIndex { get; set; }
+
+    /// <summary>The action at <see cref="currentActionIndex"/>, or null.</summary>
+    [JsonIgnore]
+    public AnimationAction? currentAction => currentActionIndex >= 0 && currentActionIndex < actions.Length ? actions[currentActionIndex] : null;
+
+    public event Action<PlayerState> OnStateChanged = delegate { };
+
+    public event Action? OnPropPickedUp;
+
+    /// <summary>(currentDamage, totalDamage, isAdditive, show).</summary>
+    public event Action<float, float, bool, bool>? OnDamageChanged;
+
+    public event Action OnDie = delegate { };
+
+    /// <summary>What the action button does next; the set raises <see cref="OnStateChanged"/> on a change.</summary>
+    [JsonIgnore]
+    public PlayerState CurrentState
+    {
+        get => _currentState;
+        set
+        {
+            if (_currentState == value) return;
+            _currentState = value;
+            OnStateChanged(value);
+        }
+    }
+
+    [JsonIgnore]
+    public CharacterHitData? HitData => CharacterData?.hitData;
+
+    [JsonIgnore]
+    public bool IsFaint => isFaint;
+
+    [JsonIgnore]
+    public bool IsCaught => isCaught;
+
+    [JsonIgnore]
+    public bool Invisible => invisible;
+
+    public override bool IsFainted => isFaint;
+
+    /// <summary>Delayed steps still waiting (wind-ups, decays, stagger end, strike window).</summary>
+    [JsonIgnore]
+    public int PendingDelays => _delays.Count;
+
+    private bool IsPlayer => CharacterInfo?.CharacterType == CharacterType.Player;
+
+    private ref UserControlThirdPerson.State Record => ref userControl!.state;
+
+    private Animator? animator => charAnimation?.animator;
+
+    /// <summary>Stores the fighter it belongs to (its tuning follows the fighter's kind).</summary>
+    public void Init(ICharacterInfo characterInfo)
+    {
+        CharacterInfo = characterInfo;
+        userControl?.Init(characterInfo);
+    }
+
+    /// <summary>A delayed step: after <paramref name="delay"/> seconds of game time, <paramref name="action"/> runs once.</summary>
+    public DelayedStep ActionWithDelay(float delay, Action action) => _delays.Schedule(Engine.Time.GameTime, delay, action);
+
+    protected override void StartUp()
+    {
+        currentActionIndex = -1;
+        lastActionTime = 0;
+        triggerForFaint?.SetActive(false);
+        attackTrigger?.SetActive(true);
+        charAnimation = GetComponentInChildren<CharacterAnimation>();
+        base.StartUp();
+        rootMotion ??= charAnimation;
+        if (Ragdoll is { IsBuilt: true } ragdoll)
+        {
+            ragdoll.OnLoseBalance += OnLoseBalance;
+            ragdoll.OnRegainBalance += OnRegainBalance;
+            hipsRigidbody ??= ragdoll.Hips.Rigidbody;
+            headRigidbody ??= ragdoll.GetMuscle(PoseJoint.Head).Rigidbody;
+            koPoint ??= headRigidbody.Transform;
+            stunnedPoint ??= headRigidbody.Transform;
+            if (hitboxes.Length == 0) hitboxes = ragdoll.Muscles.Select(m => m.Rigidbody.GameObject.GetComponent<RagdollHitbox>() ?? m.Rigidbody.GameObject.AddComponent<RagdollHitbox>()).ToArray();
+        }
+
+        foreach (var hitbox in hitboxes)
+        {
+            hitbox.Init(this);
+            hitbox.OnHit += ProcessOnHit;
+            hitbox.OnHitSomething += OnHitSomething;
+        }
+
+        if (kickControllers.Length == 0) kickControllers = GameObject.GetComponents<KickController>().ToArray();
+        foreach (var volume in kickControllers)
+        {
+            volume.SetCharacter(this);
+            volume.ownerPuppet ??= Ragdoll;
+        }
+
+        if (userControl is not null)
+        {
+            userControl.OnHitAnotherCharacter += OnBumped;
+            userControl.OnHitByEnvironment += ProcessOnHitWithEnvironment;
+            userControl.OnAttack += ProcessAttack;
+            userControl.OnAttack += TryGetOutFromCaughtState;
+            userControl.OnHitFaintZone += Faint;
+        }
+
+        if (attackZone is not null) attackZone.CanAttack += OnCanAttack;
+        var source = Engine.TryGet<RandomSource>();
+        _random = source?.Create("fighter-idle:" + Transform.Path) ?? new Random(1);
+        CurrentState = PlayerState.PickUp;
+        _started = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        stunnedParticle?.Stop();
+        electroParticle?.Stop();
+        _delays.CancelAll();
+        if (!_started) return;
+        if (userControl is not null)
+        {
+            userControl.OnHitAnotherCharacter -= OnBumped;
+            userControl.OnHitByEnvironment -= ProcessOnHitWithEnvironment;
+            userControl.OnAttack -= ProcessAttack;
+            userControl.OnAttack -= TryGetOutFromCaughtState;
+            userControl.OnHitFaintZone -= Faint;
+        }
+
+        if (attackZone is not null) attackZone.CanAttack -= OnCanAttack;
+        if (Ragdoll is { IsBuilt: true } ragdoll)
+        {
+            ragdoll.OnLoseBalance -= OnLoseBalance;
+            ragdoll.OnRegainBalance -= OnRegainBalance;
+        }
+    }
+
+    /// <summary>Runs the fighter's delayed steps on game time, whether or not its frame step runs.</summary>
+    public void OnUpdate() => _delays.Step(Engine.Time.GameTime);
+
+    /// <summary>The fighter's frame step.</summary>
+    public override void Tick()
+    {
+        if (userControl is null) return;
+        CheckHitReaction();
+        // The front outline belongs to the outline renderer; a caught fighter shows none.
+        if (invisible && HitData is { } hit && Now >= startInvisibleTime + hit.invisibleDuration) invisible = false;
+        StartActions();
+        var stunAnchor = (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset;
+        if (stunnedParticle is { IsPlaying: true }) stunnedParticle.Position = stunAnchor;
+        if (electroParticle is { IsPlaying: true }) electroParticle.Position = BodyPosition;
+        KeepMomentum();
+        holdObject = Record.attachedObject || testHandUp;
+        animState.holdObject = holdObject;
+        base.Tick();
+        Record.onGround = onGround;
+        TryRecover();
+        Record.actionIndex = 0;
+        IdleVariants();
+    }
+
+    public override void Move(Vector3 deltaPosition, Quaternion deltaRotation)
+    {
+        if (startAttachObject)
+        {
+            if (userControl is not null) Record.move = Vector3.Zero;
+            return;
+        }
+
+        base.Move(deltaPosition, deltaRotation);
+    }
+
+    public override void Rotate()
+    {
+        if (!startAttachObject)
+        {
+            base.Rotate();
+            return;
+        }
+
+        if (gravityTarget is not null)
+            Transform.Rotation = LocomotionMath.FromToRotation(BodyUp, BodyPosition - gravityTarget.Position) * Transform.Rotation;
+    }
+
+    public override bool WaitGrounded()
+    {
+        if (!IsPlayer) return false;
+        if (base.WaitGrounded()) Haptic(FighterImpact.Medium);
+        return true;
+    }
+
+    /// <summary>
+    /// A jump stops only the jump's own routine here: the strike window, decays, stagger end and wind-ups run on
+    /// their own clock, so a jump in the middle of a strike still closes its window.
+    /// </summary>
+    protected override void StopAllRoutines() => base.StopAllRoutines();
+
+    private void OnCanAttack(bool value) => canAttackSomebody = value;
+
+    private void OnBumped(Vector3 direction, CharacterThirdPerson other) =>
+        ProcessOnHitAnotherCharacter(direction, other as CharacterController);
+
+    private void Haptic(FighterImpact impact)
+    {
+        if (IsPlayer) haptics?.Impact(impact);
+    }
+
+    private void CheckHitReaction()
+    {
+        if (isGetHit)
+        {
+            if (Record.hitAnotherPlayer) return;
+            isGetHit = false;
+            animState.hitReaction = false;
+            return;
+        }
+
+        if (!Record.hitAnotherPlayer) return;
+        animState.hitReaction = true;
+        isGetHit = true;
+        Record.actionIndex = 4;
+    }
+}
