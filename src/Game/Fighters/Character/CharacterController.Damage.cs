@@ -21,7 +21,7 @@ public partial class CharacterController
     /// <summary>Seconds from a faint to its stun effect.</summary>
     public const float StunDelay = 0.4f;
 
-    private bool _tuningWarned;
+    private readonly HashSet<string> _tuningWarned = new();
 
     /// <summary>Damage that knocks out; a value that is not above zero falls back (and is reported once).</summary>
     public float DamageToFaint => Positive(HitData?.damageToFaint ?? 0f, FallbackDamageToFaint, "damageToFaint");
@@ -202,9 +202,8 @@ public partial class CharacterController
     private float Positive(float value, float fallback, string field)
     {
         if (value > 0f && float.IsFinite(value)) return value;
-        if (!_tuningWarned)
+        if (_tuningWarned.Add(field))
         {
-            _tuningWarned = true;
             Log.Warning($"{this}: the fighter tuning's hitData.{field} is {value}, which cannot work; using {fallback}. Author a value above zero.");
         }
 
