@@ -60,7 +60,7 @@ public sealed class ZoneSensingTests
     }
 
     [Fact]
-    public void ShredderZone_KillsAClimbingFighter_AndFaintZoneActsOnTheDead()
+    public void ShredderZone_KillsAClimbingFighter_AndFaintZoneLeavesTheDeadAlone()
     {
         var (f, fighter) = Standing();
         using var _ = f;
@@ -78,7 +78,7 @@ public sealed class ZoneSensingTests
 
         Assert.Same(shredder, reported);
         Assert.True(fighter.State.dead);
-        Assert.Equal(1, faints);
+        Assert.Equal(0, faints);
     }
 
     [Theory]
