@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Physics;
 using Engine.Scenes;
 
@@ -14,6 +15,7 @@ public sealed class AttackZone : Component, ITriggerListener
     private readonly Action<IZoneType> _onZoneOff;
 
     /// <summary>The fighter's own attack zone, never counted.</summary>
+    [DataField]
     public AttackTrigger? ownTrigger;
 
     public AttackZone()

@@ -211,7 +211,7 @@ public partial class CharacterController
         var yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         var euler = MathUtil.ToEulerDegrees(Transform.Rotation);
         var facing = new Vector3(euler.X, yaw, euler.Z);
-        if (Engine.TryGet<TweenManager>() is { } tweens) Transform.DORotate(tweens, facing, 0.2f);
+        if (this.tweens is { } tweenManager) Transform.DORotate(tweenManager, facing, 0.2f);
         else Transform.Rotation = MathUtil.FromEulerDegrees(facing);
     }
 

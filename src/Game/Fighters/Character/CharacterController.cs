@@ -1,9 +1,11 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Composition;
 using Engine.Physics;
 using Engine.Randomness;
 using Engine.Scenes;
+using Engine.Tweening;
 using Game.Arena.Zones;
 using Game.Fighters.Effects;
 using Game.Fighters.Hitboxes;
@@ -28,30 +30,40 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     private static readonly int StartThrowId = Animator.StringToHash("StartThrow");
 
     /// <summary>The fighter's actions, tried in array order.</summary>
+    [DataField]
     public AnimationAction[] actions = [];
 
     /// <summary>Test switch: hold the hands up as if carrying.</summary>
+    [DataField]
     public bool testHandUp;
 
     /// <summary>The reach sensor in front of the fighter (optional).</summary>
+    [DataField]
     public AttackZone? attackZone;
 
     /// <summary>The zone other fighters' reach sensors detect (optional).</summary>
+    [DataField]
     public AttackTrigger? attackTrigger;
 
     /// <summary>The zone through which others grab this fighter while it is fainted (optional).</summary>
+    [DataField]
     public AttachObjectTriggerZone? triggerForFaint;
 
     /// <summary>Where a carried fighter is parented (optional).</summary>
+    [DataField]
     public Transform? attachPoint;
 
     /// <summary>Anchors of the knock-out and stun effects; default: the head.</summary>
+    [DataField]
     public Transform? koPoint;
 
+    [DataField]
     public Transform? stunnedPoint;
 
+    [DataField]
     public Vector3 koOffset = new(0f, 0.35f, 0f);
 
+    [DataField]
     public Vector3 stunnedOffset = new(0f, 0.35f, 0f);
 
     /// <summary>One per ragdoll muscle; created on the muscles at start-up when none are given.</summary>
@@ -112,6 +124,9 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [Inject(Optional = true)]
     [JsonIgnore]
     public GameDataProvider? gameData;
+
+    [Inject(Optional = true)] private RandomSource? randomSource = null;
+    [Inject(Optional = true)] private TweenManager? tweens = null;
 
     private readonly DelayedSteps _delays = new();
     private PlayerState _currentState = PlayerState.PickUp;
@@ -186,7 +201,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     }
 
     /// <summary>A delayed step: after <paramref name="delay"/> seconds of game time, <paramref name="action"/> runs once.</summary>
-    public DelayedStep ActionWithDelay(float delay, Action action) => _delays.Schedule(Engine.Time.GameTime, delay, action);
+    public DelayedStep ActionWithDelay(float delay, Action action) => _delays.Schedule(Time.GameTime, delay, action);
 
     protected override void StartUp()
     {
@@ -232,8 +247,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         }
 
         if (attackZone is not null) attackZone.CanAttack += OnCanAttack;
-        var source = Engine.TryGet<RandomSource>();
-        _random = source?.Create("fighter-idle:" + Transform.Path) ?? new Random(1);
+        _random = randomSource?.Create("fighter-idle:" + Transform.Path) ?? new Random(1);
         CurrentState = PlayerState.PickUp;
         _started = true;
     }
@@ -262,7 +276,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     }
 
     /// <summary>Runs the fighter's delayed steps on game time, whether or not its frame step runs.</summary>
-    public void OnUpdate() => _delays.Step(Engine.Time.GameTime);
+    public void OnUpdate() => _delays.Step(Time.GameTime);
 
     /// <summary>The fighter's frame step.</summary>
     public override void Tick()

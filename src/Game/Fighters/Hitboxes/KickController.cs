@@ -1,5 +1,7 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Animation;
+using Engine.Composition;
 using Engine.Physics;
 using Engine.Puppets;
 using Engine.Scenes;
@@ -25,26 +27,37 @@ public class KickController : Component, IFrameUpdate
     public const int MaxColliders = 20;
 
     /// <summary>Damage of each strike. Default value: 25.</summary>
+    [DataField]
+    [DataRange(0, 100000)]
     public float damage = 25f;
 
     /// <summary>Seconds from the window's opening to the first sweep. Default value: 0.5.</summary>
+    [DataField]
+    [DataRange(0, 60)]
     public float delayAfterStartAnimation = 0.5f;
 
     /// <summary>Seconds the sweeps go on. Default value: 0.2.</summary>
+    [DataField]
+    [DataRange(0, 60)]
     public float timeActiveHit = 0.2f;
 
     /// <summary>Half extents of the swept box, metres. Default value: (1, 1, 1).</summary>
+    [DataField]
     public Vector3 halfBoxSize = Vector3.One;
 
     /// <summary>Centre and orientation of the box when no <see cref="bone"/> is named.</summary>
+    [DataField]
     public Transform? positionCast;
 
     /// <summary>The owner's ragdoll part the box rides on; null: <see cref="positionCast"/> or this object.</summary>
+    [DataField]
     public PoseJoint? bone;
 
     /// <summary>Offset of the box centre from the part's centre, in the part's axes, metres.</summary>
+    [DataField]
     public Vector3 castOffset;
 
+    [DataField]
     public EHitType hitType = EHitType.Hand;
 
     /// <summary>The ragdoll this volume never strikes.</summary>
@@ -68,7 +81,7 @@ public class KickController : Component, IFrameUpdate
     public Action<Vector3>? propHitEffect;
 
     private readonly Collider[] _hitColliders = new Collider[MaxColliders];
-    private PhysicsWorld? _physics;
+    [Inject] private PhysicsWorld _physics = null!;
     private bool _running;
     private double _openedAt;
     private double _firstSweepAt = double.NaN;
@@ -117,7 +130,7 @@ public class KickController : Component, IFrameUpdate
         if (!isActive) return;
         hitCharacters.Clear();
         _running = true;
-        _openedAt = Engine.Time.GameTime;
+        _openedAt = Time.GameTime;
         _firstSweepAt = double.NaN;
         _activeLeft = timeActiveHit;
     }
@@ -128,10 +141,10 @@ public class KickController : Component, IFrameUpdate
     public void Hit()
     {
         if (!_running) return;
-        var now = Engine.Time.GameTime;
+        var now = Time.GameTime;
         if (now - _openedAt < delayAfterStartAnimation - 1e-6) return;
         if (double.IsNaN(_firstSweepAt)) _firstSweepAt = now;
-        else _activeLeft -= Engine.Time.FrameDeltaTime;
+        else _activeLeft -= Time.FrameDeltaTime;
         if (_activeLeft <= 1e-6f)
         {
             _running = false;
@@ -145,7 +158,6 @@ public class KickController : Component, IFrameUpdate
 
     private void Sweep()
     {
-        _physics ??= Engine.Get<PhysicsWorld>();
         SweepCount++;
         var (centre, rotation) = CastPose;
         var count = _physics.OverlapBox(centre, halfBoxSize, _hitColliders, rotation);

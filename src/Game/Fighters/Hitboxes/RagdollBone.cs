@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 
 namespace Game.Fighters.Hitboxes;
@@ -6,6 +7,7 @@ namespace Game.Fighters.Hitboxes;
 [SceneComponent]
 public sealed class RagdollBone : Component
 {
+    [DataField]
     public BoneType boneType = BoneType.None;
 
     public BoneType BoneType => boneType;

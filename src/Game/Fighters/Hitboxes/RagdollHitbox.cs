@@ -1,3 +1,4 @@
+using Engine.Json;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -28,10 +29,13 @@ public class RagdollHitbox : Component, IHit, ICaught, ICollisionListener, ITrig
     [JsonIgnore]
     public Collider[] colliders = [];
 
+    [DataField]
     public bool isActive = true;
 
+    [DataField]
     public EHitBoxOwner hitBoxOwner = EHitBoxOwner.Props;
 
+    [DataField]
     public FighterImpact hapticTypes = FighterImpact.Heavy;
 
     [JsonIgnore]
@@ -48,7 +52,7 @@ public class RagdollHitbox : Component, IHit, ICaught, ICollisionListener, ITrig
 
     public event Action<Collision, RagdollHitbox>? OnHitSomething;
 
-    private double Now => Engine.Time.InFixedStep ? Engine.Time.FixedTime : Engine.Time.GameTime;
+    private double Now => Time.InFixedStep ? Time.FixedTime : Time.GameTime;
 
     protected override void Awake() => VirtualAwake();
 

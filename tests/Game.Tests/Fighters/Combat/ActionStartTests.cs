@@ -62,7 +62,7 @@ public sealed class ActionStartTests
     {
         using var f = new AssembledFighterFixture();
         var player = f.Brawler(Vector3.Zero);
-        var wait = f.Context.Get<Game.Fighters.Tuning.CharacterConfig>().PlayerData.timeDoNothingToRandomIdler;
+        var wait = f.Container.Resolve<Game.Fighters.Tuning.CharacterConfig>().PlayerData.timeDoNothingToRandomIdler;
         var values = new List<int>();
 
         for (var i = 0; i < (int)((wait + 1f) / 0.02f); i++)

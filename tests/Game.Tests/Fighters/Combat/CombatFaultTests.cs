@@ -19,7 +19,7 @@ public sealed class CombatFaultTests
         using var f = new AssembledFighterFixture();
         var player = f.Brawler(Vector3.Zero);
         var other = f.Brawler(new Vector3(3, 0, 0), type: CharacterType.Bot, fist: false);
-        Assert.True(f.Context.Get<CharacterConfig>().PlayerData.jumpAndFallData.smoothJump);
+        Assert.True(f.Container.Resolve<CharacterConfig>().PlayerData.jumpAndFallData.smoothJump);
         f.Seconds(1f);
 
         player.Punch();
@@ -33,7 +33,7 @@ public sealed class CombatFaultTests
         f.Seconds(0.6f);
         Assert.False(player.Brain.IsStriking);
         Assert.False(player.Fist!.Enabled, "the strike volume is off after its window");
-        f.Seconds(f.Context.Get<CharacterConfig>().PlayerData.timeToResetOtherHit);
+        f.Seconds(f.Container.Resolve<CharacterConfig>().PlayerData.timeToResetOtherHit);
         Assert.Null(player.Control.state.otherHittedBody);
     }
 
@@ -105,7 +105,7 @@ public sealed class CombatFaultTests
     {
         using var log = new RecordingLogSink();
         using var f = new AssembledFighterFixture();
-        var config = f.Context.Get<CharacterConfig>();
+        var config = f.Container.Resolve<CharacterConfig>();
         foreach (var data in new[] { config.PlayerData, config.BotData })
         {
             Assert.True(data.hitData.damageToFaint > 0f && data.hitData.faintDuration > 0f && data.hitData.timeInflictDamage > 0f, "the authored tuning is playable");

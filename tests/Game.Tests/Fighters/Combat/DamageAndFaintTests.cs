@@ -11,7 +11,7 @@ namespace Game.Tests.Fighters.Combat;
 
 public sealed class DamageAndFaintTests
 {
-    private static CharacterHitData BotHits(AssembledFighterFixture f) => f.Context.Get<CharacterConfig>().BotData.hitData;
+    private static CharacterHitData BotHits(AssembledFighterFixture f) => f.Container.Resolve<CharacterConfig>().BotData.hitData;
 
     /// <summary>A striker and a bot dummy 2 m apart, settled; hits are given straight to the dummy's hips hitbox.</summary>
     private static (Brawler Player, Brawler Dummy, List<(float Current, float Total, bool Additive, bool Show)> Bar) Pair(AssembledFighterFixture f)
