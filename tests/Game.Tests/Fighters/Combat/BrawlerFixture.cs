@@ -62,7 +62,7 @@ internal static class BrawlerFixture
         capsuleObject.AddComponent(driver);
 
         var modelObject = f.Scene.CreateGameObject("Model", capsuleObject.Transform);
-        modelObject.AddComponent(new AnimatorComponent { Controller = "fighter" });
+        modelObject.AddComponent(new AnimatorComponent { Controller = new ControllerId("fighter") });
         var animation = modelObject.AddComponent<CharacterAnimation>();
 
         var ragdollObject = f.Scene.CreateGameObject("Ragdoll", root.Transform);
