@@ -9,7 +9,7 @@ namespace Framework.Rewards;
 
 /// <summary>The rewards registry: reward sets by path, searched in registration order for configs, icons and models.</summary>
 [SettingsAsset]
-public sealed class RewardsResourcesManager
+public sealed class RewardsResourcesManager : ICheckedSettingsAsset
 {
     // Authored in step: entry i of the paths names the set at entry i of the configs.
     [DataField]
@@ -19,6 +19,13 @@ public sealed class RewardsResourcesManager
     private AssetsProvider? _assets;
 
     public IReadOnlyList<string> Paths => m_rewardsResourcesPathes;
+
+    public void Check(Action<string, string> report)
+    {
+        if (m_rewardsResourcesPathes.Count != m_rewardsResourcesConfigs.Count)
+            report(nameof(m_rewardsResourcesConfigs),
+                $"holds {m_rewardsResourcesConfigs.Count} reward sets for {m_rewardsResourcesPathes.Count} paths in {nameof(m_rewardsResourcesPathes)}; entry i of one names entry i of the other");
+    }
 
     public void Initialize(AssetsProvider assetsProvider)
     {

@@ -128,6 +128,7 @@ public sealed class SettingsAssetLoader
                 problems.Add(path, field.Name, $"bad value {Shown(field.Value)}: {e.Message}");
             }
         }
+        if (problems.Count == before && instance is ICheckedSettingsAsset checkedAsset) checkedAsset.Check(problems.For(path));
         if (problems.Count > before)
         {
             _cache.Remove(name);

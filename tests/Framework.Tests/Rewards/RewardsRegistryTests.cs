@@ -133,4 +133,18 @@ public class RewardsRegistryTests : IDisposable
         Assert.Equal("icons/gems_small", registry.GetItemSmallIconSprite("gems"));
         Assert.Equal(2, registry.GetGiftConfigs<CoinsRewardConfig>().Count);
     }
+
+    [Fact]
+    public void AuthoredRegistry_WhosePathsAndSetsAreOutOfStep_FailsToLoad_NamingBothLists()
+    {
+        var loader = AuthoredSettings();
+        File.WriteAllText(Path.Combine(_folder.Path, "uneven.json"),
+            """{ "type": "RewardsResourcesManager", "m_rewardsResourcesPathes": ["rewards/main", "rewards/extra"], "m_rewardsResourcesConfigs": ["main_rewards"] }""");
+
+        var error = Assert.Throws<Engine.Json.AuthoredDataException>(() => loader.Load<RewardsResourcesManager>("uneven"));
+
+        var problem = Assert.Single(error.Problems);
+        Assert.Equal("m_rewardsResourcesConfigs", problem.Field);
+        Assert.Contains("1 reward sets for 2 paths in m_rewardsResourcesPathes", problem.Message);
+    }
 }
