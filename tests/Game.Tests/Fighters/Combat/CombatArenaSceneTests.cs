@@ -1,0 +1,47 @@
+using Engine.Puppets;
+using Engine.Scenes;
+using Game.Fighters.Character;
+
+namespace Game.Tests.Fighters.Combat;
+
+/// <summary>The shipped combat arena played headless through the player's script.</summary>
+public sealed class CombatArenaSceneTests
+{
+    [Fact]
+    public void Script_PunchesAddDamage_TheFourthKnocksTheDummyOut_AndItGetsUp()
+    {
+        using var world = HeadlessWorld.Create(o => o.WithPhysics());
+        var scene = world.Scenes.LoadScene("combat_arena");
+        world.Step();
+        var brains = scene.AllObjects().Select(o => o.GetComponent<CharacterController>()).OfType<CharacterController>().ToList();
+        var player = brains.Single(b => b.CharacterInfo?.CharacterType == CharacterType.Player);
+        var dummy = brains.Single(b => b.CharacterInfo?.CharacterType == CharacterType.Bot);
+        var dummyRagdoll = dummy.Ragdoll!;
+        var damage = new List<float>();
+        dummy.OnDamageChanged += (current, _, additive, show) =>
+        {
+            if (additive) damage.Add(current);
+            Assert.True(show, "the player's blows are shown");
+        };
+        var time = 0f;
+        var steps = new StepRunner(() =>
+        {
+            world.Step();
+            time += world.Loop.Time.FixedDeltaTime;
+        });
+        var fainted = false;
+
+        steps.AddUntilStep("knocked out", () => fainted = dummy.IsFaint, maxFrames: 400);
+        steps.AddStep("three blows added up before the fourth", () =>
+        {
+            Assert.True(fainted);
+            Assert.Equal([25f, 50f, 75f, 100f], damage);
+            Assert.Equal(PuppetState.Dead, dummyRagdoll.State);
+            Assert.Same(player, dummy.lastHitFromCharacter);
+        });
+        steps.AddUntilStep("recovered", () => !dummy.IsFaint, maxFrames: 400);
+        steps.AddUntilStep("standing", () => dummyRagdoll.Balance.IsBalanced, maxFrames: 200);
+        steps.AddStep("stands where it fell", () => Assert.True(dummyRagdoll.HipsPosition.Y > 0.7f, $"hips at {dummyRagdoll.HipsPosition.Y:F2}"));
+        steps.Run();
+    }
+}
