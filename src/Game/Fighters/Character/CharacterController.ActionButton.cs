@@ -183,6 +183,18 @@ public partial class CharacterController
     {
     }
 
+    /// <summary>
+    /// The release of a throw: what is carried is let go and the throw is over. The flight of a thrown fighter
+    /// comes with the carry rules.
+    /// </summary>
+    protected virtual void ThrowAttachedObject()
+    {
+        isThrow = false;
+        if (currentAttachedObject is null) return;
+        DetachCurrentObject();
+        CurrentState = PlayerState.PickUp;
+    }
+
     /// <summary>Every hand grab lets go; hand grabs come with the carry rules.</summary>
     protected virtual void ReleaseGrabs()
     {

@@ -7,6 +7,7 @@ using Engine.Randomness;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Arena.Zones;
+using Game.Fighters.AnimationStates;
 using Game.Fighters.Effects;
 using Game.Fighters.Hitboxes;
 using Game.Fighters.Rig;
@@ -28,6 +29,9 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 {
     private static readonly int IdleIndexId = Animator.StringToHash("IdleIndex");
     private static readonly int StartThrowId = Animator.StringToHash("StartThrow");
+
+    /// <summary>Seconds from entering the throw state to the release.</summary>
+    public const float ThrowReleaseDelay = 0.6f;
 
     /// <summary>The fighter's actions, tried in array order.</summary>
     [DataField]
@@ -133,6 +137,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     private DelayedStep? _stunDelay;
     private Random? _random;
     private bool _started;
+    private ThrowAnimationState? _throwRelay;
 
     public CharacterController()
     {
@@ -268,6 +273,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         }
 
         if (attackZone is not null) attackZone.CanAttack -= OnCanAttack;
+        if (_throwRelay is not null) _throwRelay.ThrowStart -= OnThrowStart;
         if (Ragdoll is { IsBuilt: true } ragdoll)
         {
             ragdoll.OnLoseBalance -= OnLoseBalance;
@@ -282,6 +288,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public override void Tick()
     {
         if (userControl is null) return;
+        ListenToThrowRelay();
         CheckHitReaction();
         // The front outline belongs to the outline renderer; a caught fighter shows none.
         if (invisible && HitData is { } hit && Now >= startInvisibleTime + hit.invisibleDuration) invisible = false;
@@ -334,6 +341,16 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     /// their own clock, so a jump in the middle of a strike still closes its window.
     /// </summary>
     protected override void StopAllRoutines() => base.StopAllRoutines();
+
+    /// <summary>The animator's throw state releases what is carried 0.6 s after it is entered (the animator starts after this object).</summary>
+    private void ListenToThrowRelay()
+    {
+        if (_throwRelay is not null || animator?.GetBehaviour<ThrowAnimationState>() is not { } relay) return;
+        _throwRelay = relay;
+        relay.ThrowStart += OnThrowStart;
+    }
+
+    private void OnThrowStart() => ActionWithDelay(ThrowReleaseDelay, ThrowAttachedObject);
 
     private void OnCanAttack(bool value) => canAttackSomebody = value;
 

@@ -120,6 +120,8 @@ public sealed class ActionButtonTests
         }
 
         Assert.Contains("Throw", states);
+        f.Seconds(0.6f);
+        Assert.False(brain.isThrow, "the throw state's relay ends the throw");
     }
 
     private static void Arrange(AssembledFighterFixture f, Brawler player, Situation situation)

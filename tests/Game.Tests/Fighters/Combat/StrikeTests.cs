@@ -83,6 +83,28 @@ public sealed class StrikeTests
         Assert.Equal(20f, dummy.Brain.currentDamage);
     }
 
+    [Theory]
+    // While the "Hit" state plays (after its 0.1 s fade-in), a new strike waits for the Hit action's least time
+    // between starts (0.3 s).
+    [InlineData(0.2f, false)]
+    [InlineData(0.4f, true)]
+    public void Punch_DuringTheCoolDown_IsRefused(float after, bool restarts)
+    {
+        using var f = new AssembledFighterFixture();
+        var player = f.Brawler(Vector3.Zero);
+        f.Seconds(1f);
+        player.Punch();
+        f.Steps(1);
+        var first = player.Brain.hitCoroutine;
+        f.Seconds(after - 0.02f);
+
+        player.Punch();
+
+        Assert.Equal("Hit", player.Animator.GetCurrentAnimatorStateInfo(1).Name);
+        Assert.Equal(restarts, !ReferenceEquals(first, player.Brain.hitCoroutine));
+        Assert.True(player.Brain.IsStriking);
+    }
+
     public static TheoryData<bool, float, int> GuardCases => new()
     {
         // Same hitbox: its own 0.1 s guard. Other hitboxes of the same fighter: the fighter's delayBetweenHit (0.1 s).
