@@ -1,0 +1,18 @@
+using Engine.Rendering;
+
+namespace Engine.Particles;
+
+/// <summary>One key of a <see cref="ParticleGradient"/>: the colour at a fraction of a particle's life.</summary>
+public struct ParticleGradientKey
+{
+    public ParticleGradientKey(float time, Color color)
+    {
+        Time = time;
+        Color = color;
+    }
+
+    /// <summary>Fraction of the life, 0..1.</summary>
+    public float Time { get; set; }
+
+    public Color Color { get; set; }
+}
