@@ -1,0 +1,9 @@
+namespace Engine.Platform;
+
+/// <summary>Strength of one haptic impact of the device.</summary>
+public enum HapticImpact
+{
+    Light,
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.Json;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Fighters.Character;
+using Newtonsoft.Json;
+
+namespace Game.Fighters.Effects;
+
+/// <summary>
+/// A splash when a fighter first enters this liquid volume (a trigger): once per fighter until it respawns.
+/// </summary>
+[SceneComponent]
+public sealed class WaterSplashController : Component, ITriggerListener
+{
+    /// <summary>The signal a fighter fires when it respawns (payload: the fighter).</summary>
+    public const string RespawnSignal = "OnCharacterRespawn";
+
+    [JsonProperty("targetType")]
+    [DataField]
+    private EVFXType targetType = EVFXType.WaterSplash;
+
+    [Inject] private VFXController _vfx = null!;
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+
+    private Collider? triggerCollider;
+    private readonly List<CharacterBase> triggeredPlayers = new();
+    private IDisposable? _respawnSubscription;
+
+    /// <summary>Fighters that splashed already.</summary>
+    public IReadOnlyList<CharacterBase> TriggeredPlayers => triggeredPlayers;
+
+    protected override void Awake()
+    {
+        triggerCollider = GetComponent<Collider>();
+        if (_signalBus is { } bus && bus.IsDeclared(RespawnSignal))
+            _respawnSubscription = bus.SubscribeId<CharacterBase>(RespawnSignal, OnCharacterRespawn);
+    }
+
+    protected override void OnDestroy()
+    {
+        _respawnSubscription?.Dispose();
+        _respawnSubscription = null;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.IsTrigger) return;
+        var fighter = other.GetComponentInParent<CharacterBase>();
+        if (fighter is null || triggeredPlayers.Contains(fighter)) return;
+        triggeredPlayers.Add(fighter);
+        _vfx.Play(targetType, ClosestPoint(fighter.Transform.Position), null);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Forgets <paramref name="fighter"/>, so its next entry splashes again.</summary>
+    public void OnCharacterRespawn(CharacterBase fighter) => triggeredPlayers.Remove(fighter);
+
+    // The point of the volume's bounds nearest to the fighter: on the surface when it comes from above.
+    private Vector3 ClosestPoint(Vector3 position)
+    {
+        if (triggerCollider is null) return position;
+        var (min, max) = triggerCollider.Bounds;
+        return Vector3.Clamp(position, min, max);
+    }
+}
