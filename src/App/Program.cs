@@ -10,6 +10,8 @@ using Framework.Settings;
 using Framework.Startup;
 using App.Demos;
 using Framework.Panels;
+using Game.Fighters.Effects;
+using Game.Fighters.Haptics;
 
 namespace App;
 
@@ -106,6 +108,12 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>The game's own installers of the app-wide container: the UI, haptics and effects.</summary>
+    public static ProjectInstallerLists ProjectInstallers() => new()
+    {
+        Installers = { new UIInstaller(), new HapticsInstaller(), new VFXInstaller() },
+    };
 
     /// <summary>The scenes <c>--scene</c> can show, from the asset catalogue.</summary>
     public static string SceneList(AssetCatalog catalog) =>

@@ -165,7 +165,7 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
         Clear();
     }
 
-    public void OnUpdate() => Simulate(Engine.Time.DeltaTime);
+    public void OnUpdate() => Simulate(Time.DeltaTime);
 
     private void EnsurePool()
     {

@@ -74,7 +74,7 @@ public sealed class EffectView : Component, IFrameUpdate
     public void OnUpdate()
     {
         if (_releaseIn < 0f) return;
-        _releaseIn -= Engine.Time.DeltaTime;
+        _releaseIn -= Time.DeltaTime;
         if (_releaseIn > 0f) return;
         _releaseIn = -1f;
         Stop();

@@ -1,0 +1,21 @@
+using Engine.Composition;
+using Framework.Startup;
+
+namespace Game.Fighters.Effects;
+
+/// <summary>
+/// The app-wide effects: one <see cref="VFXController"/> made from its template into the permanent scene, and the
+/// respawn signal the splash volumes listen to.
+/// </summary>
+public sealed class VFXInstaller : Installer
+{
+    /// <summary>The controller's template (name or key in the asset catalogue).</summary>
+    public const string ControllerTemplate = "vfx_controller";
+
+    public override void InstallBindings()
+    {
+        Container.Bind<VFXController>().FromNewTemplate(ControllerTemplate, typeof(VFXController)).AsSingle().NonLazy();
+        if (Container.SignalBus is { } bus && !bus.IsDeclared(WaterSplashController.RespawnSignal))
+            Container.DeclareSignal<Character.CharacterBase>(WaterSplashController.RespawnSignal);
+    }
+}

@@ -1,0 +1,29 @@
+using Engine.Composition;
+using Engine.Platform;
+
+namespace Game.Fighters.Haptics;
+
+/// <summary>
+/// The app-wide haptics: the device (the desktop stand-in unless one is bound already), the vibration switch, the
+/// command factory and the one queue, with its spacing and cap.
+/// </summary>
+public sealed class HapticsInstaller : Installer
+{
+    /// <summary>Smallest spacing of two impacts, seconds. Default value: 0.05.</summary>
+    public float HapticDelay { get; init; } = 0.05f;
+
+    /// <summary>Waiting requests kept before the oldest is dropped. Default value: 2.</summary>
+    public int HapticQueueLength { get; init; } = 2;
+
+    public override void InstallBindings()
+    {
+        if (!Container.HasBinding<IHapticDevice>()) Container.Bind<IHapticDevice>().To<DesktopHapticDevice>().AsSingle();
+        Container.Bind<VibrationsWrapper>().AsSingle();
+        Container.Bind<HapticCommandFactory>().AsSingle();
+        Container.Bind<HapticQueue>().FromMethod(ctx => new HapticQueue(ctx.Container.Resolve<Engine.Loop.GameLoop>(), ctx.Container.Resolve<HapticCommandFactory>())
+        {
+            HapticDelay = HapticDelay,
+            MaxQueueLength = HapticQueueLength,
+        }).AsSingle();
+    }
+}
