@@ -20,7 +20,7 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
     /// <summary>Gravity of the scene at a <see cref="GravityModifier"/> of 1, metres per second squared.</summary>
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
-    [Inject] private RandomSource? _randomSource = null;
+    [Inject] private RandomSource _randomSource = null!;
     [Inject(Optional = true)] private SceneRenderer? _sceneRenderer = null;
 
     private Particle[] _particles = [];
@@ -118,7 +118,6 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
     protected internal override void Awake()
     {
         EnsurePool();
-        _random ??= (_randomSource ?? new RandomSource(0)).Create("particles/" + Transform.Path);
         if (PlayOnAwake) Play();
     }
 
@@ -139,7 +138,7 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
     public void Play()
     {
         EnsurePool();
-        _random ??= (_randomSource ?? new RandomSource(0)).Create("particles/" + Transform.Path);
+        _random ??= _randomSource.Create("particles/" + Transform.Path);
         _cycleTime = 0f;
         _emitDebt = 0f;
         _emitting = true;
