@@ -69,7 +69,8 @@ public sealed class HapticQueue : IDisposable
 
     private void OnRoutines()
     {
-        if (_loop.Time.GameTime < _nextPlayTime - 1e-9) return;
+        // The spacing is a float: a microsecond of slack keeps its rounding from costing a whole frame.
+        if (_loop.Time.GameTime < _nextPlayTime - 1e-6) return;
         PlayNext();
     }
 
