@@ -1,0 +1,95 @@
+using Engine.Composition;
+using Engine.Loop;
+using Engine.Physics;
+using Engine.Randomness;
+using Engine.Scenes;
+using Engine.Tests.Scenes;
+using Game.Fighters.Effects;
+
+namespace Game.Tests.Fighters.Effects;
+
+/// <summary>
+/// The effects installer over small templates: one-shot hits (0.2 s of emission, particles of 0.4 s, delay 1 s), a looping stun, a kind whose template has
+/// no view, and two glows; a scene to play in.
+/// </summary>
+internal sealed class EffectsFixture : IDisposable
+{
+    public const float Frame = 0.05f;
+
+    private static string View(string name, bool loop, float delay) => $$"""
+        { "name": "{{name}}", "objects": [ { "name": "{{name}}", "components": [
+          { "type": "EffectView", "pS": ".", "isLoop": {{(loop ? "true" : "false")}}, "destroyDelay": {{delay}} },
+          { "type": "ParticleSystem", "playOnAwake": false, "looping": {{(loop ? "true" : "false")}}, "duration": 0.2, "emissionRate": 5,
+            "bursts": [ { "time": 0, "count": 6 } ], "startLifetime": { "min": 0.4, "max": 0.4 } } ] } ] }
+        """;
+
+    private static string Glow(string name, string color) => $$"""
+        { "name": "{{name}}", "objects": [ { "name": "{{name}}", "position": [0, 0.9, 0], "components": [
+          { "type": "ParticleSystem", "looping": true, "startColor": "{{color}}" } ] } ] }
+        """;
+
+    private const string Controller = """
+        { "name": "vfx_controller", "objects": [ { "name": "VFXController", "components": [ { "type": "VFXController", "vfxPrefabs": [
+          { "VFXType": "EnemyHit", "EffectView": "hit" },
+          { "VFXType": "EnemyHit", "EffectView": "stun" },
+          { "VFXType": "Stunned", "EffectView": "stun" },
+          { "VFXType": "WaterSplash", "EffectView": "hit" },
+          { "VFXType": "KO", "EffectView": "no_view" } ] } ] } ] }
+        """;
+
+    public EffectsFixture()
+    {
+        Loop = new GameLoop();
+        Physics = new PhysicsWorld(Loop);
+        var source = new DictionarySceneSource()
+            .AddTemplate(SceneDocument.Parse(Controller, "vfx_controller.json"))
+            .AddTemplate(SceneDocument.Parse(View("hit", false, 1f), "hit.json"))
+            .AddTemplate(SceneDocument.Parse(View("stun", true, 1f), "stun.json"))
+            .AddTemplate(SceneDocument.Parse("""{ "name": "no_view", "objects": [ { "name": "Plain" } ] }""", "no_view.json"))
+            .AddTemplate(SceneDocument.Parse(Glow("glow_default", "#FFFFFF"), "glow_default.json"))
+            .AddTemplate(SceneDocument.Parse(Glow("glow_gilded", "#FFD24A"), "glow_gilded.json"));
+        Source = source;
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(GameAssembly).Assembly);
+        registry.RegisterAssembly(typeof(EffectsFixture).Assembly);
+        Manager = new SceneManager(Loop, source, registry);
+        var project = Manager.CreateScene("project", permanent: true);
+        Container = SceneContainer.Attach(Manager, project, c =>
+        {
+            c.InstallSignalBus();
+            c.Bind<SceneManager>().FromInstance(Manager);
+            c.Bind<RandomSource>().FromInstance(new RandomSource(3));
+            c.Bind<PhysicsWorld>().FromInstance(Physics);
+            c.Install(new VFXInstaller());
+        });
+        Scene = Manager.CreateScene("arena");
+        Manager.SetActiveScene(Scene);
+        Vfx = Container.Resolve<VFXController>();
+    }
+
+    public GameLoop Loop { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public DictionarySceneSource Source { get; }
+
+    public SceneManager Manager { get; }
+
+    public DiContainer Container { get; }
+
+    public Scene Scene { get; }
+
+    public VFXController Vfx { get; }
+
+    public void RunSeconds(double seconds)
+    {
+        var end = Loop.Time.GameTime + seconds - 1e-6;
+        while (Loop.Time.GameTime < end) Loop.RunFrame(Frame);
+    }
+
+    public void Dispose()
+    {
+        Container.Dispose();
+        Physics.Dispose();
+    }
+}
