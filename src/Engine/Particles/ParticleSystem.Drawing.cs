@@ -8,7 +8,7 @@ public sealed partial class ParticleSystem
     /// <summary>Draws the live particles facing the camera of the frame; nothing headless.</summary>
     private void DrawParticles(IRenderer renderer)
     {
-        if (_count == 0 || renderer.IsHeadless || _sceneRenderer is null) return;
+        if (_count == 0 || !DrawInWorld || renderer.IsHeadless || _sceneRenderer is null) return;
         var view = _sceneRenderer.LastView;
         var forward = view.Forward;
         var right = Vector3.Cross(forward, view.Up);

@@ -97,6 +97,9 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
     [DataField]
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
 
+    /// <summary>Whether the 3D pass draws the particles; a <see cref="UiParticles"/> on the object draws them on its canvas instead. Default value: true.</summary>
+    public bool DrawInWorld { get; set; } = true;
+
     /// <summary>Raised once when a playing system has stopped emitting and its last particle died.</summary>
     public event Action<ParticleSystem>? Finished;
 

@@ -197,4 +197,32 @@ public class CoinsPanelTests : IDisposable
         Assert.Equal(last, l, 9);
         Assert.Equal(amount, s * (n - 1) + l, 9);
     }
+    [Fact]
+    public void ARiseOfTheShownNumber_PlaysTheIncreaseEffect_AFallOrAPlayingEffectDoesNot()
+    {
+        var panel = ShowCounter();
+        var fx = panel.Transform.Find("Content/Icon/IncreaseFx")!.GameObject.GetComponent<Engine.Particles.ParticleSystem>()!;
+        _world.RunSeconds(1.0);
+        Assert.False(fx.IsPlaying);
+
+        panel.ShowedCoins = 30;
+        Assert.False(fx.IsPlaying);
+
+        panel.ShowedCoins = 35;
+        Assert.True(fx.IsPlaying);
+        var burst = fx.ParticleCount;
+        Assert.True(burst > 0);
+
+        // A rise while it plays does not restart it.
+        _world.RunFrames(1);
+        var aged = fx.Particles[0].Age;
+        panel.ShowedCoins = 36;
+        Assert.Equal(aged, fx.Particles[0].Age);
+        Assert.Equal(burst, fx.ParticleCount);
+
+        _world.RunSeconds(1.0);
+        Assert.False(fx.IsPlaying);
+        panel.ShowedCoins = 37;
+        Assert.True(fx.IsPlaying);
+    }
 }

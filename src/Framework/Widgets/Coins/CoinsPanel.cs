@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Composition;
 using Engine.Logging;
+using Engine.Particles;
 using Engine.Randomness;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -55,6 +56,10 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     [DataField]
     private FlyMultipleItemLogic m_flyItemLogic = new();
 
+    [JsonProperty("m_increaseFxParticleSystem")]
+    [DataField]
+    private ParticleSystem? m_increaseFxParticleSystem = null;
+
     [Inject] private User _user = null!;
     [Inject(Optional = true)] private TweenManager? _tweens = null;
     [Inject(Optional = true)] private RandomSource? _random = null;
@@ -79,12 +84,13 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     public FlyItemLogic FlyItemLogic => m_flyItemLogic;
 
-    /// <summary>The number shown; setting it writes the label with the counter's format.</summary>
+    /// <summary>The number shown; setting it writes the label with the counter's format, and a rise plays the increase effect (unless it is playing).</summary>
     public double ShowedCoins
     {
         get => m_lastCoinsCount;
         set
         {
+            if (value > m_lastCoinsCount && m_increaseFxParticleSystem is { IsPlaying: false } fx) fx.Play();
             m_lastCoinsCount = value;
             if (m_coinsValue is not null) m_coinsValue.Content = value.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
         }
