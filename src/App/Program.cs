@@ -61,8 +61,8 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI.</summary>
-    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller() } };
+    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics and effects.</summary>
+    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new VFXInstaller() } };
 
     public static int Run(CommandLineOptions options)
     {
@@ -108,12 +108,6 @@ public static class Program
             return 1;
         }
     }
-
-    /// <summary>The game's own installers of the app-wide container: the UI, haptics and effects.</summary>
-    public static ProjectInstallerLists ProjectInstallers() => new()
-    {
-        Installers = { new UIInstaller(), new HapticsInstaller(), new VFXInstaller() },
-    };
 
     /// <summary>The scenes <c>--scene</c> can show, from the asset catalogue.</summary>
     public static string SceneList(AssetCatalog catalog) =>
