@@ -1,30 +1,17 @@
-using Engine.Composition;
 using Engine.Loop;
 using Engine.Particles;
-using Engine.Randomness;
 using Engine.Scenes;
-using Engine.Tests.Scenes;
 
 namespace Engine.Tests.Particles;
 
-/// <summary>A scene injected from a container with the run's random source, for particle systems made in code.</summary>
+/// <summary>A headless world for particle systems made in code, drawing from the run's seeded source.</summary>
 internal sealed class ParticleFixture : IDisposable
 {
-    public ParticleFixture()
-    {
-        (Loop, Manager, _) = SceneFixtures.NewManager();
-        Container = SceneContainer.Attach(Manager, Manager.CreateScene("project", permanent: true), c =>
-            c.Bind<RandomSource>().FromInstance(new RandomSource(7)));
-        Scene = Manager.CreateScene("fx");
-    }
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.Seed(7));
 
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _world.Loop;
 
-    public SceneManager Manager { get; }
-
-    public DiContainer Container { get; }
-
-    public Scene Scene { get; }
+    public Scene Scene => _world.Scene;
 
     /// <summary>A system that does not play on waking, configured by <paramref name="configure"/>, then played.</summary>
     public ParticleSystem Play(Action<ParticleSystem> configure, string name = "Fx")
@@ -45,5 +32,5 @@ internal sealed class ParticleFixture : IDisposable
     /// <summary>A step that adds up exactly in binary, so cycle and burst times land where the cases say.</summary>
     public const float Dt = 0.125f;
 
-    public void Dispose() => Container.Dispose();
+    public void Dispose() => _world.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Json;
 using Engine.Particles;
 using Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Game.Fighters.Effects;
 /// <see cref="Deactivate"/>.
 /// </summary>
 [SceneComponent]
-public sealed class EffectView : Component, IFrameUpdate
+public sealed class EffectView : Component, IFrameUpdate, IFighterEffectHandle
 {
     [JsonProperty("pS")]
     [DataField]
@@ -70,6 +71,16 @@ public sealed class EffectView : Component, IFrameUpdate
     {
         if (pS is not null) pS.StartColor = color;
     }
+
+    Vector3 IFighterEffectHandle.Position
+    {
+        set => Transform.Position = value;
+    }
+
+    bool IFighterEffectHandle.IsPlaying => IsActive;
+
+    // A fighter stopping its effect is the owner letting go of it.
+    void IFighterEffectHandle.Stop() => Deactivate();
 
     public void OnUpdate()
     {

@@ -14,7 +14,7 @@ namespace Game.Fighters.Effects;
 /// grows to the most effects of its kind alive at once.
 /// </summary>
 [SceneComponent]
-public sealed class VFXController : Component
+public sealed class VFXController : Component, IFighterEffects
 {
     [JsonProperty("vfxPrefabs")]
     [DataField]
@@ -57,6 +57,14 @@ public sealed class VFXController : Component
         view.Play();
         return view;
     }
+
+    IFighterEffectHandle? IFighterEffects.Play(FighterEffect effect, Vector3 position, Color? tint) => Play(effect switch
+    {
+        FighterEffect.KO => EVFXType.KO,
+        FighterEffect.Stunned => EVFXType.Stunned,
+        FighterEffect.ElectroStun => EVFXType.ElectroStun,
+        _ => EVFXType.EnemyHit,
+    }, position, tint);
 
     /// <summary>Stops every view of every pool (particles stopped and removed); in-use marks are left alone.</summary>
     public void Clear()

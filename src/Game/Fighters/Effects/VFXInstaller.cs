@@ -4,7 +4,8 @@ using Framework.Startup;
 namespace Game.Fighters.Effects;
 
 /// <summary>
-/// The app-wide effects: one <see cref="VFXController"/> made from its template into the permanent scene, and the
+/// The app-wide effects: one <see cref="VFXController"/> made from its template into the permanent scene (the fighters'
+/// effects too), and the
 /// respawn signal the splash volumes listen to.
 /// </summary>
 public sealed class VFXInstaller : Installer
@@ -15,6 +16,8 @@ public sealed class VFXInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<VFXController>().FromNewTemplate(ControllerTemplate, typeof(VFXController)).AsSingle().NonLazy();
+        // The fighters play their combat effects through it.
+        Container.Bind<IFighterEffects>().FromMethod<IFighterEffects>(ctx => ctx.Container.Resolve<VFXController>());
         if (Container.SignalBus is { } bus && !bus.IsDeclared(WaterSplashController.RespawnSignal))
             Container.DeclareSignal<Character.CharacterBase>(WaterSplashController.RespawnSignal);
     }

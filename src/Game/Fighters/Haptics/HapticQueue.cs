@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Loop;
+using Game.Fighters.Effects;
 
 namespace Game.Fighters.Haptics;
 
@@ -9,7 +10,7 @@ namespace Game.Fighters.Haptics;
 /// instead of a buzz, the newest requests winning. A request with nothing queued plays in the same frame. One queue for
 /// the app, bound in the container; the player loop runs on the main loop only while requests wait.
 /// </summary>
-public sealed class HapticQueue : IDisposable
+public sealed class HapticQueue : IFighterHaptics, IDisposable
 {
     private readonly GameLoop _loop;
     private readonly HapticCommandFactory _factory;
@@ -63,6 +64,13 @@ public sealed class HapticQueue : IDisposable
             PlayNext();
         }
     }
+
+    void IFighterHaptics.Impact(FighterImpact impact) => EnqueueHaptic(impact switch
+    {
+        FighterImpact.Heavy => ImpactValue.ImpactHeavy,
+        FighterImpact.Medium => ImpactValue.ImpactMedium,
+        _ => ImpactValue.ImpactLight,
+    });
 
     /// <summary>Drops every waiting request; the player loop ends after its current wait.</summary>
     public void ClearHapticQueue() => hapticQueue.Clear();

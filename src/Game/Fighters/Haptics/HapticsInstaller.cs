@@ -1,11 +1,12 @@
 using Engine.Composition;
 using Engine.Platform;
+using Game.Fighters.Effects;
 
 namespace Game.Fighters.Haptics;
 
 /// <summary>
 /// The app-wide haptics: the device (the desktop stand-in unless one is bound already), the vibration switch, the
-/// command factory and the one queue, with its spacing and cap.
+/// command factory and the one queue, with its spacing and cap, which is also where the fighters queue theirs.
 /// </summary>
 public sealed class HapticsInstaller : Installer
 {
@@ -25,5 +26,7 @@ public sealed class HapticsInstaller : Installer
             HapticDelay = HapticDelay,
             MaxQueueLength = HapticQueueLength,
         }).AsSingle();
+        // The fighters queue their impacts here.
+        Container.Bind<IFighterHaptics>().FromMethod<IFighterHaptics>(ctx => ctx.Container.Resolve<HapticQueue>());
     }
 }

@@ -1,9 +1,6 @@
 using Engine.Composition;
 using Engine.Loop;
-using Engine.Physics;
-using Engine.Randomness;
 using Engine.Scenes;
-using Engine.Tests.Scenes;
 using Game.Fighters.Effects;
 
 namespace Game.Tests.Fighters.Effects;
@@ -39,57 +36,43 @@ internal sealed class EffectsFixture : IDisposable
 
     public EffectsFixture()
     {
-        Loop = new GameLoop();
-        Physics = new PhysicsWorld(Loop);
-        var source = new DictionarySceneSource()
+        Source = new DictionarySceneSource()
             .AddTemplate(SceneDocument.Parse(Controller, "vfx_controller.json"))
             .AddTemplate(SceneDocument.Parse(View("hit", false, 1f), "hit.json"))
             .AddTemplate(SceneDocument.Parse(View("stun", true, 1f), "stun.json"))
             .AddTemplate(SceneDocument.Parse("""{ "name": "no_view", "objects": [ { "name": "Plain" } ] }""", "no_view.json"))
             .AddTemplate(SceneDocument.Parse(Glow("glow_default", "#FFFFFF"), "glow_default.json"))
             .AddTemplate(SceneDocument.Parse(Glow("glow_gilded", "#FFD24A"), "glow_gilded.json"));
-        Source = source;
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(GameAssembly).Assembly);
-        registry.RegisterAssembly(typeof(EffectsFixture).Assembly);
-        Manager = new SceneManager(Loop, source, registry);
-        var project = Manager.CreateScene("project", permanent: true);
-        Container = SceneContainer.Attach(Manager, project, c =>
-        {
-            c.InstallSignalBus();
-            c.Bind<SceneManager>().FromInstance(Manager);
-            c.Bind<RandomSource>().FromInstance(new RandomSource(3));
-            c.Bind<PhysicsWorld>().FromInstance(Physics);
-            c.Install(new VFXInstaller());
-        });
-        Scene = Manager.CreateScene("arena");
-        Manager.SetActiveScene(Scene);
-        Vfx = Container.Resolve<VFXController>();
+        _world = HeadlessWorld.Create(o => o
+            .WithPhysics()
+            .ScenesFrom(Source)
+            .Components(typeof(EffectsFixture).Assembly)
+            .FrameTime(Frame)
+            .Seed(3)
+            .Bind(c =>
+            {
+                c.InstallSignalBus();
+                c.Install(new VFXInstaller());
+            }));
+        _ = _world.Scene;
+        Vfx = _world.Resolve<VFXController>();
     }
 
-    public GameLoop Loop { get; }
+    private readonly HeadlessWorld _world;
 
-    public PhysicsWorld Physics { get; }
+    public GameLoop Loop => _world.Loop;
 
     public DictionarySceneSource Source { get; }
 
-    public SceneManager Manager { get; }
+    public SceneManager Manager => _world.Scenes;
 
-    public DiContainer Container { get; }
+    public DiContainer Container => _world.Container;
 
-    public Scene Scene { get; }
+    public Scene Scene => _world.Scene;
 
     public VFXController Vfx { get; }
 
-    public void RunSeconds(double seconds)
-    {
-        var end = Loop.Time.GameTime + seconds - 1e-6;
-        while (Loop.Time.GameTime < end) Loop.RunFrame(Frame);
-    }
+    public void RunSeconds(double seconds) => _world.RunSeconds(seconds);
 
-    public void Dispose()
-    {
-        Container.Dispose();
-        Physics.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Logging;
 using Engine.Rendering;
 using Game.Fighters.Effects;
 
@@ -123,5 +122,24 @@ public sealed class VFXControllerTests : IDisposable
         Assert.Same(view, Vfx.Play(EVFXType.EnemyHit, Vector3.Zero));
 
         Assert.Equal(tint, view.ParticleSystem.StartColor);
+    }
+    [Fact]
+    public void FighterEffects_PlayThroughThePools_AndAFighterStoppingItsStunFreesTheView()
+    {
+        var effects = _fx.Container.Resolve<IFighterEffects>();
+        Assert.Same(Vfx, effects);
+
+        var stun = effects.Play(FighterEffect.Stunned, Vector3.Zero)!;
+        Assert.True(stun.IsPlaying);
+        stun.Position = new Vector3(0f, 2f, 0f);
+        var view = Assert.Single(Vfx.PoolOf(EVFXType.Stunned));
+        Assert.Equal(new Vector3(0f, 2f, 0f), view.Transform.Position);
+
+        stun.Stop();
+
+        Assert.False(stun.IsPlaying);
+        Assert.False(view.IsActive);
+        Assert.NotNull(effects.Play(FighterEffect.EnemyHit, Vector3.Zero, Color.Red));
+        Assert.Single(Vfx.PoolOf(EVFXType.EnemyHit));
     }
 }

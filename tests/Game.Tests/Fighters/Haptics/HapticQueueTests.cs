@@ -1,5 +1,6 @@
 using Engine.Loop;
 using Engine.Platform;
+using Game.Fighters.Effects;
 using Game.Fighters.Haptics;
 
 namespace Game.Tests.Fighters.Haptics;
@@ -134,7 +135,7 @@ public sealed class HapticQueueTests : IDisposable
         {
             if (failing) throw new InvalidOperationException("device gone");
         };
-        using var log = new Engine.Logging.RecordingLogSink();
+        using var log = new RecordingLogSink();
 
         _queue.EnqueueHaptic(ImpactValue.ImpactLight);
         _queue.EnqueueHaptic(ImpactValue.ImpactHeavy);
@@ -164,5 +165,18 @@ public sealed class HapticQueueTests : IDisposable
     {
         _vibrations.Vibrate((ImpactValue)7);
         Assert.Empty(_played);
+    }
+    [Theory]
+    [InlineData(FighterImpact.Light, HapticImpact.Light)]
+    [InlineData(FighterImpact.Medium, HapticImpact.Medium)]
+    [InlineData(FighterImpact.Heavy, HapticImpact.Heavy)]
+    public void FighterImpacts_GoThroughTheQueue(FighterImpact impact, HapticImpact played)
+    {
+        IFighterHaptics haptics = _queue;
+        haptics.Impact(impact);
+        haptics.Impact(impact);
+
+        Assert.Equal([played], _played.Select(p => p.Impact));
+        Assert.Equal(1, _queue.WaitingCount);
     }
 }
