@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private int _nextId;
+    private int _baseSolverIterations = 6;
     private bool _disposed;
 
     /// <param name="loop">The loop whose physics steps drive the world and whose frames sync the drawn poses.</param>
@@ -61,15 +62,29 @@ public sealed partial class PhysicsWorld : IDisposable
     public int SubstepCount
     {
         get => World.SubstepCount;
-        set => World.SubstepCount = value;
+        set
+        {
+            World.SubstepCount = value;
+            ApplySolverIterations();
+        }
     }
 
-    /// <summary>Solver iterations per substep, 1 or more. Default value: 6.</summary>
+    /// <summary>
+    /// Solver iterations per substep, 1 or more; the world solves with more while an owner asks for more
+    /// (<see cref="RequestSolverIterations"/>). Default value: 6.
+    /// </summary>
     public int SolverIterations
     {
-        get => World.SolverIterations.Item1;
-        set => World.SolverIterations = (value, World.SolverIterations.Item2);
+        get => _baseSolverIterations;
+        set
+        {
+            _baseSolverIterations = Math.Max(1, value);
+            ApplySolverIterations();
+        }
     }
+
+    /// <summary>Solver iterations per substep the world uses now: <see cref="SolverIterations"/> or more when asked.</summary>
+    public int EffectiveSolverIterations => World.SolverIterations.Item1;
 
     /// <summary>Velocity relaxation iterations per substep, 0 or more. Default value: 2.</summary>
     public int RelaxationIterations
@@ -138,6 +153,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Orientation = rotation.ToJ();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
+        body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
         rb.Body = body;
         rb.PreviousPosition = position;

@@ -22,6 +22,7 @@ public sealed partial class Rigidbody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
+    private bool _continuous;
 
     /// <summary>Mass in kilograms, above 0. Default value: 1.</summary>
     [JsonProperty("mass")]
@@ -95,6 +96,22 @@ public sealed partial class Rigidbody : Component
     [JsonProperty("interpolate")]
     [DataField]
     public bool Interpolate { get; set; } = true;
+
+    /// <summary>
+    /// Continuous collision detection: a fast body is stopped by what lies on its path within the step instead of
+    /// passing through thin walls. Costs extra collision work; for fast small bodies (thrown ragdolls). Default value: false.
+    /// </summary>
+    [JsonProperty("continuousCollision")]
+    [DataField]
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Body is not null) Body.EnableCcd = value;
+        }
+    }
 
     /// <summary>Frozen world axes. Default value: None.</summary>
     [JsonProperty("constraints")]

@@ -13,10 +13,10 @@ public static class MuscleMath
     /// Share of a joint's relative spin removed in one step by a damper of <paramref name="damper"/> N·m·s/rad acting
     /// on a body of <paramref name="inertia"/> kg·m². Implicit, so any damper is stable: 0 with no damper, toward 1 when stiff.
     /// </summary>
-    public static float DampingShare(float damper, float weight, float dt, float inertia)
+    public static float DampingShare(float damper, float dt, float inertia)
     {
-        if (damper <= 0f || weight <= 0f || dt <= 0f || inertia <= 0f) return 0f;
-        var k = damper * Math.Clamp(weight, 0f, 1f) * dt / inertia;
+        if (damper <= 0f || dt <= 0f || inertia <= 0f) return 0f;
+        var k = damper * dt / inertia;
         return k / (1f + k);
     }
 

@@ -29,6 +29,8 @@ public sealed partial class Puppet
             var rb = go.AddComponent<Rigidbody>();
             rb.Mass = part.Mass;
             rb.AngularDrag = 0.05f;
+            // Thrown ragdolls are fast and their limbs thin: without it they pass through walls.
+            rb.ContinuousCollision = true;
             Collider collider;
             var renderer = new MeshRenderer();
             if (part.Shape == PartShape.Sphere)
@@ -104,6 +106,14 @@ public sealed partial class Puppet
         _pinTorque = world.CreateConstraint<AngularServo>(world.NullBody, hips);
         _pinTorque.Initialize(_muscles[0].Rigidbody.Rotation.ToJ());
         _pinTorque.MaximumTorque = 0f;
+        if (_propMuscles.Count > 0)
+        {
+            var hand = _propMuscles[0].Muscle.Rigidbody;
+            _handPinAnchor = hand.Position;
+            _handPin = world.CreateConstraint<LinearServo>(world.NullBody, hand.Body!);
+            _handPin.Initialize(_handPinAnchor.ToJ());
+            _handPin.MaximumForce = 0f;
+        }
 
         for (var i = 0; i < _muscles.Count; i++) Place(_muscles[i], saved[i].Position, saved[i].Rotation);
     }
@@ -126,8 +136,10 @@ public sealed partial class Puppet
 
         Remove(_pinForce);
         Remove(_pinTorque);
+        Remove(_handPin);
         _pinForce = null;
         _pinTorque = null;
+        _handPin = null;
 
         void Remove(Constraint? c)
         {

@@ -15,6 +15,7 @@ public sealed partial class Puppet
         get
         {
             if (_balance is { IsBalanced: false }) return (_balance.GetUpPosition, _balance.GetUpRotation);
+            if (TargetBody is { IsSimulated: true } body) return (body.Position, body.Rotation);
             var root = RootTransform;
             return (root.Position, root.Rotation);
         }
@@ -34,8 +35,9 @@ public sealed partial class Puppet
 
         if (_mode == PuppetMode.Active)
         {
+            IsGrounded = TouchesOther();
             var (feet, facing) = FallenPose();
-            _balance!.Step(dt, alive, Hips.Velocity.Length(), feet, facing);
+            _balance!.Step(dt, alive, Hips.Velocity.Length(), feet, facing, IsGrounded);
         }
 
         var pose = CurrentTargetPose;
@@ -79,7 +81,7 @@ public sealed partial class Puppet
             DampSpin(m, dt);
         }
 
-        var pin = MathF.Max(0f, _pinWeight + AdditionalPinWeight) * _balance!.PinWeightFactor * _aliveFactor;
+        var pin = PinFactor;
         var hips = _muscles[0];
         hips.TargetLocalRotation = _targets!.Rotation(0);
         hips.Torque = settings.PinTorque * pin;
@@ -94,13 +96,123 @@ public sealed partial class Puppet
             _pinTorque.TargetRelativeOrientation = _targets.Rotation(0).ToJ();
             _pinTorque.MaximumTorque = hips.Torque;
         }
+
+        SetHandPin();
+    }
+
+    /// <summary>The weight the hips pin works at now: pin weight × the balance factor × the alive factor.</summary>
+    private float PinFactor => MathF.Max(0f, _pinWeight) * _balance!.PinWeightFactor * _aliveFactor;
+
+    /// <summary>A held prop's extra pin weight pulls the holding hand toward its animated place.</summary>
+    private void SetHandPin()
+    {
+        if (_handPin is null || _propMuscles.Count == 0) return;
+        var hand = _propMuscles[0].Muscle;
+        var weight = MathF.Max(0f, _propMuscles[0].CurrentProp?.AdditionalPinWeight ?? 0f) * _balance!.PinWeightFactor * _aliveFactor;
+        _handPin.TargetPosition = (_targets!.Centre(hand.Index) - _handPinAnchor).ToJ();
+        _handPin.MaximumForce = Settings!.PinForce * weight;
+    }
+
+    /// <summary>
+    /// Right before the solve, once the capsule has moved for this step: the pin follows the target body to where
+    /// the step takes it, the ragdoll is carried toward its velocity, and no part runs faster than the caps allow.
+    /// </summary>
+    private void PinToTargetBody(float dt)
+    {
+        if (_mode != PuppetMode.Active || TargetBody is not { IsSimulated: true } body || !_balance!.IsBalanced) return;
+        var pin = PinFactor;
+        if (pin <= 0f) return;
+        var settings = Settings!;
+        var target = body.Velocity;
+        _targets!.Evaluate(body.Position + target * dt, body.Rotation, CurrentTargetPose);
+        if (_pinForce is not null) _pinForce.TargetPosition = (_targets.Centre(0) - _pinAnchor).ToJ();
+        if (_pinTorque is not null) _pinTorque.TargetRelativeOrientation = _targets.Rotation(0).ToJ();
+        SetHandPin();
+
+        var error = _targets.Centre(0) - Hips.Position;
+        var change = ((target - MeanVelocity()) * Math.Clamp(settings.PinVelocityGain, 0f, 1f) + error * (settings.PinPositionGain * dt)) * pin;
+        var most = settings.PinMaxAcceleration * dt;
+        if (change.LengthSquared() > most * most) change *= most / change.Length();
+        if (change.LengthSquared() <= 0f) return;
+        foreach (var m in _muscles) m.Rigidbody.Velocity += change;
+    }
+
+    /// <summary>The ragdoll's momentum over its mass, m/s.</summary>
+    private Vector3 MeanVelocity()
+    {
+        var momentum = Vector3.Zero;
+        var mass = 0f;
+        foreach (var m in _muscles)
+        {
+            momentum += m.Velocity * m.Part.Mass;
+            mass += m.Part.Mass;
+        }
+
+        return mass > 0f ? momentum / mass : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Keeps every part within <see cref="PuppetSettings.MaxRelativeSpeed"/> of the ragdoll's mean velocity and the
+    /// mean within <see cref="PuppetSettings.MaxSpeed"/>, keeping the ragdoll's momentum: a hard knock throws the whole
+    /// body instead of pulling one part out of its joints.
+    /// </summary>
+    private void CapSpeeds()
+    {
+        if (_mode != PuppetMode.Active) return;
+        var settings = Settings!;
+        var mean = MeanVelocity();
+        var maxRelative = settings.MaxRelativeSpeed;
+        var capped = false;
+        var removed = Vector3.Zero;
+        var mass = 0f;
+        foreach (var m in _muscles)
+        {
+            mass += m.Part.Mass;
+            var relative = m.Velocity - mean;
+            var speed = relative.Length();
+            if (speed <= maxRelative) continue;
+            var kept = relative * (maxRelative / speed);
+            removed += (relative - kept) * m.Part.Mass;
+            m.Rigidbody.Velocity = mean + kept;
+            capped = true;
+        }
+
+        var shift = mass > 0f ? removed / mass : Vector3.Zero;
+        var newMean = mean + shift;
+        var maxSpeed = settings.MaxSpeed;
+        if (newMean.Length() > maxSpeed)
+        {
+            shift += newMean * (maxSpeed / newMean.Length()) - newMean;
+            capped = true;
+        }
+
+        if (!capped || shift.LengthSquared() <= 0f) return;
+        foreach (var m in _muscles) m.Rigidbody.Velocity += shift;
+    }
+
+    /// <summary>True when a part has a contact with a body that is not one of this puppet's parts.</summary>
+    private bool TouchesOther()
+    {
+        foreach (var m in _muscles)
+        {
+            var body = m.Rigidbody.Body;
+            if (body is null) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+                if (other.Tag is Rigidbody rb && TryGetMuscle(rb, out _)) continue;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Implicit damping of a joint's relative spin, shared between the part and its parent by inertia.</summary>
     private void DampSpin(Muscle m, float dt)
     {
         var parent = m.Parent!;
-        var share = MuscleMath.DampingShare(MuscleDamper, m.MuscleWeight, dt, MathF.Min(m.Inertia, parent.Inertia));
+        var share = MuscleMath.DampingShare(MuscleDamper, dt, MathF.Min(m.Inertia, parent.Inertia));
         if (share <= 0f) return;
         var child = m.Rigidbody.AngularVelocity;
         var up = parent.Rigidbody.AngularVelocity;
@@ -157,6 +269,9 @@ public sealed partial class Puppet
 
     private void OnPreStep(float dt)
     {
+        if (!IsBuilt) return;
+        PinToTargetBody(dt);
+        CapSpeeds();
         foreach (var m in _muscles) m.PreStepVelocity = m.Rigidbody.Body is null ? Vector3.Zero : m.Velocity;
     }
 

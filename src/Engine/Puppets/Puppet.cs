@@ -32,6 +32,9 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     private PuppetBalance? _balance;
     private LinearServo? _pinForce;
     private AngularServo? _pinTorque;
+    private LinearServo? _handPin;
+    private Vector3 _handPinAnchor;
+    private int _solverIterationCount = 15;
     private Vector3 _pinAnchor;
     private PuppetMode _mode = PuppetMode.Active;
     private PuppetState _state = PuppetState.Alive;
@@ -87,6 +90,13 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
     }
 
     /// <summary>
+    /// The body the target root rides on (the fighter's capsule, its origin at the model's feet), or null. While
+    /// balanced the pin then follows this body's true pose where the step will take it, not the eased model, and
+    /// the ragdoll is carried with its velocity (<see cref="PuppetSettings.PinVelocityGain"/>).
+    /// </summary>
+    public Rigidbody? TargetBody { get; set; }
+
+    /// <summary>
     /// The animator the target pose comes from. Null = the "Animator" component on the target root's object or this
     /// object when there is one, else <see cref="TargetPose"/>.
     /// </summary>
@@ -128,7 +138,10 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         set => _pinWeight = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Pin weight the held props add now: the sum of their <see cref="PuppetProp.AdditionalPinWeight"/>, read each step.</summary>
+    /// <summary>
+    /// Pin weight the held props add now: the sum of their <see cref="PuppetProp.AdditionalPinWeight"/>, read each
+    /// step. It pins the holding hand toward its animated place (the hips pin keeps <see cref="PinWeight"/>).
+    /// </summary>
     public float AdditionalPinWeight
     {
         get
@@ -139,14 +152,29 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         }
     }
 
-    /// <summary>Damping of the joints' relative spin, N·m·s/rad; NaN until woken, then the settings' value. Climbing raises it.</summary>
+    /// <summary>
+    /// Damping of the joints' relative spin, N·m·s/rad; NaN until woken, then the settings' value. It acts whatever
+    /// the muscle weight (a climber hangs with muscle weight 0 and a stiff damper). Climbing raises it.
+    /// </summary>
     public float MuscleDamper { get; set; } = float.NaN;
 
     /// <summary>
-    /// Solver iteration count asked for this puppet (climbing raises it). The physics world solves every body with
-    /// one count of its own, so this value is only kept for callers; it changes nothing in the solve. Default value: 15.
+    /// Solver iterations asked for this puppet's bodies and joints per physics step, 1 or more (climbing and grabs
+    /// raise it). The physics library solves one world with one count, so the world solves each substep with at
+    /// least this count spread over its substeps, for as long as the puppet asks for it. Default value: 15.
     /// </summary>
-    public int SolverIterationCount { get; set; } = 15;
+    public int SolverIterationCount
+    {
+        get => _solverIterationCount;
+        set
+        {
+            _solverIterationCount = Math.Max(1, value);
+            _physics?.RequestSolverIterations(this, _solverIterationCount);
+        }
+    }
+
+    /// <summary>True while a part touches something that is not this puppet (the floor, a wall, another body).</summary>
+    public bool IsGrounded { get; private set; }
 
     /// <summary>The balance behaviour (null before the puppet wakes).</summary>
     public PuppetBalance Balance => _balance ?? throw new InvalidOperationException($"{this} has not woken yet: its balance does not exist.");
@@ -182,6 +210,9 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
 
     /// <summary>World position of the hips body (the capsule follows it while off balance).</summary>
     public Vector3 HipsPosition => Hips.Position;
+
+    /// <summary>Where the pin holds the hips now: their animated place in the world (valid once the puppet has stepped).</summary>
+    public Vector3 HipsTarget => _targets?.Centre(0) ?? HipsPosition;
 
     /// <summary>Velocity of the hips body, m/s.</summary>
     public Vector3 HipsVelocity => Hips.Velocity;
@@ -231,12 +262,17 @@ public sealed partial class Puppet : Component, IFixedFrameUpdate, ILateFrameUpd
         _physics = _world;
         _physics.PreStep += OnPreStep;
         Build();
+        _physics.RequestSolverIterations(this, _solverIterationCount);
     }
 
     protected internal override void OnDestroy()
     {
         if (_balance is not null) _balance.OnGetUp -= OnGetUp;
-        if (_physics is not null) _physics.PreStep -= OnPreStep;
+        if (_physics is not null)
+        {
+            _physics.PreStep -= OnPreStep;
+            _physics.RequestSolverIterations(this, 0);
+        }
         DestroyJoints();
     }
 

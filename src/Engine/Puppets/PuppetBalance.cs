@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Puppets;
 
 /// <summary>
-/// The balance behaviour of a puppet: Balanced → (a strong impact, an explicit knock, death) Unpinned → (alive,
+/// The balance behaviour of a puppet: Balanced → (a strong impact, an explicit knock, death) Unpinned → (alive, on the ground,
 /// at least <see cref="PuppetSettings.MinUnpinnedTime"/> down and the hips nearly still, or
 /// <see cref="PuppetSettings.MaxUnpinnedTime"/> down) GetUp → (<see cref="PuppetSettings.GetUpDuration"/>) Balanced.
 /// It gives the factors the puppet puts on its pin and muscle weights, and where the puppet gets up.
@@ -100,9 +100,10 @@ public sealed class PuppetBalance
 
     /// <summary>
     /// One physics step: <paramref name="alive"/> whether the puppet lives, <paramref name="hipsSpeed"/> in m/s,
-    /// <paramref name="fallenFeet"/> and <paramref name="fallenFacing"/> where it would stand up from its current lie.
+    /// <paramref name="fallenFeet"/> and <paramref name="fallenFacing"/> where it would stand up from its current lie,
+    /// <paramref name="grounded"/> whether it lies on something: a puppet falling through the air never gets up.
     /// </summary>
-    public void Step(float dt, bool alive, float hipsSpeed, Vector3 fallenFeet, Quaternion fallenFacing)
+    public void Step(float dt, bool alive, float hipsSpeed, Vector3 fallenFeet, Quaternion fallenFacing, bool grounded = true)
     {
         TimeInState += dt;
         switch (State)
@@ -113,7 +114,7 @@ public sealed class PuppetBalance
             case BalanceState.Unpinned:
                 GetUpPosition = fallenFeet;
                 GetUpRotation = fallenFacing;
-                if (!alive || !FollowGroundTarget || TimeInState < _settings.MinUnpinnedTime) break;
+                if (!alive || !FollowGroundTarget || !grounded || TimeInState < _settings.MinUnpinnedTime) break;
                 if (hipsSpeed < _settings.GetUpVelocity || TimeInState >= _settings.MaxUnpinnedTime)
                 {
                     Enter(BalanceState.GetUp);

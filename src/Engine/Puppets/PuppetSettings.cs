@@ -61,6 +61,32 @@ public sealed class PuppetSettings
     /// <summary>Time for the muscle weights to fall to zero when the puppet dies, seconds, 0 or more. Default value: 0.3.</summary>
     public float DeadFadeTime { get; init; } = 0.3f;
 
+    /// <summary>
+    /// Share of the gap between the ragdoll's mean velocity and its target body's velocity closed each physics step
+    /// while pinned (scaled by the pin weight), 0..1. The whole ragdoll is carried alike, so its limbs still swing
+    /// but it keeps up with a running, turning or jumping capsule. 0 = the pin alone pulls it along. Default value: 0.5.
+    /// </summary>
+    public float PinVelocityGain { get; init; } = 0.5f;
+
+    /// <summary>
+    /// Stiffness of the carry toward the hips' animated place, 1/s², 0 or more: the ragdoll is accelerated by this
+    /// times the hips' distance from it (scaled by the pin weight), so feet dragging on the floor don't leave it
+    /// behind. Default value: 100.
+    /// </summary>
+    public float PinPositionGain { get; init; } = 100f;
+
+    /// <summary>Most acceleration that carrying gives the ragdoll, m/s², 0 or more. Default value: 60.</summary>
+    public float PinMaxAcceleration { get; init; } = 60f;
+
+    /// <summary>
+    /// Most speed of a part relative to the ragdoll's mean velocity, m/s, above 0: a harder knock moves the whole
+    /// ragdoll instead of tearing one part off its joints (the ragdoll's momentum is kept). Default value: 12.
+    /// </summary>
+    public float MaxRelativeSpeed { get; init; } = 12f;
+
+    /// <summary>Most speed of any part, m/s, above 0. Default value: 40.</summary>
+    public float MaxSpeed { get; init; } = 40f;
+
     /// <summary>The body parts, parents before children, each pose joint once.</summary>
     public IReadOnlyList<PuppetPartSettings> Parts { get; init; } = [];
 

@@ -14,7 +14,7 @@ public static class PuppetSettingsLoader
     [
         "substepCount", "solverIterations", "relaxationIterations", "muscleTorque", "muscleDamper", "pinForce", "pinTorque",
         "knockOutImpulse", "unpinnedMuscleWeight", "minUnpinnedTime", "getUpVelocity", "maxUnpinnedTime", "getUpDuration",
-        "deadFadeTime", "parts",
+        "deadFadeTime", "pinVelocityGain", "pinPositionGain", "pinMaxAcceleration", "maxRelativeSpeed", "maxSpeed", "parts",
     ];
 
     private static readonly string[] PartFields =
@@ -64,6 +64,11 @@ public static class PuppetSettingsLoader
             MaxUnpinnedTime = maxUnpinned,
             GetUpDuration = r.Number(root, "getUpDuration", d.GetUpDuration, 1e-3f, 60f),
             DeadFadeTime = r.Number(root, "deadFadeTime", d.DeadFadeTime, 0f, 60f),
+            PinVelocityGain = r.Number(root, "pinVelocityGain", d.PinVelocityGain, 0f, 1f),
+            PinPositionGain = r.Number(root, "pinPositionGain", d.PinPositionGain, 0f, 1e5f),
+            PinMaxAcceleration = r.Number(root, "pinMaxAcceleration", d.PinMaxAcceleration, 0f, 1e4f),
+            MaxRelativeSpeed = r.Number(root, "maxRelativeSpeed", d.MaxRelativeSpeed, 1e-2f, 1e3f),
+            MaxSpeed = r.Number(root, "maxSpeed", d.MaxSpeed, 1e-2f, 1e3f),
             Parts = parts,
         };
         return errors.Count > before ? null : settings;

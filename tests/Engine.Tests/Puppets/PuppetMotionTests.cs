@@ -169,7 +169,7 @@ public sealed class PuppetMotionTests
         Assert.Equal(0, f.Physics.World.RawData.Constraints.Length + f.Physics.World.RawData.SmallConstraints.Length);
         puppet.Mode = PuppetMode.Active;
         Assert.Equal(bodies, f.Physics.Rigidbodies.Count);
-        Assert.Equal((puppet.Muscles.Count - 1) * 4 + 2, f.Physics.World.RawData.Constraints.Length + f.Physics.World.RawData.SmallConstraints.Length);
+        Assert.Equal((puppet.Muscles.Count - 1) * 4 + 3, f.Physics.World.RawData.Constraints.Length + f.Physics.World.RawData.SmallConstraints.Length);
         f.Seconds(3f);
         Assert.True(puppet.HipsPosition.Y > 0.85f, $"hips at {puppet.HipsPosition.Y:F2} after coming back");
         Assert.True(Vector3.Distance(puppet.GetMuscle(PoseJoint.Head).Position, puppet.HipsPosition) < 0.8f, "the head is still jointed");
@@ -223,8 +223,8 @@ public sealed class PuppetMotionTests
 
         Assert.Equal(other.Muscles.Count, f.Physics.Rigidbodies.Count);
         var raw = f.Physics.World.RawData;
-        // Four per jointed part (socket, cone, twist, servo) and the two hip pins.
-        Assert.Equal((other.Muscles.Count - 1) * 4 + 2, raw.Constraints.Length + raw.SmallConstraints.Length);
+        // Four per jointed part (socket, cone, twist, servo), the two hip pins and the prop hand's pin.
+        Assert.Equal((other.Muscles.Count - 1) * 4 + 3, raw.Constraints.Length + raw.SmallConstraints.Length);
         Assert.True(other.HipsPosition.Y > 0.85f);
     }
 

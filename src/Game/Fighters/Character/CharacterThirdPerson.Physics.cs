@@ -65,7 +65,7 @@ public partial class CharacterThirdPerson
         WallRun();
         var body = r!;
         var movement = CharacterData!.movementData;
-        var v = fixedDeltaTime > 0f ? deltaPosition / fixedDeltaTime : Vector3.Zero;
+        var v = RootMotionVelocity(deltaPosition);
         var p = Horizontal(platformVelocity);
 
         if (onGround && !Bumped)
@@ -98,6 +98,21 @@ public partial class CharacterThirdPerson
         }
         body.Velocity = horizontal + vertical;
         forwardMlp = 1f;
+    }
+
+    /// <summary>
+    /// The velocity of the root motion gathered since the last step. A frame that runs more than one physics step
+    /// gathers its root motion once, before the first: the later steps of that frame keep the first one's velocity
+    /// instead of finding none, so the ground speed does not depend on the frame rate.
+    /// </summary>
+    private Vector3 RootMotionVelocity(Vector3 deltaPosition)
+    {
+        var frame = Time.FrameCount;
+        var sameFrame = frame == _lastStepFrame;
+        _lastStepFrame = frame;
+        if (fixedDeltaTime > 0f) return _rootMotionVelocity = deltaPosition / fixedDeltaTime;
+        if (!sameFrame) _rootMotionVelocity = Vector3.Zero;
+        return _rootMotionVelocity;
     }
 
     /// <summary>The ground probe each step: grounded state, ground distance, the floor's motion and the sticky pull.</summary>

@@ -78,6 +78,10 @@ public partial class CharacterThirdPerson : CharacterBase
 
     public bool playGroundedEffect;
 
+    // Root-motion velocity of the last physics step, and the frame that step ran in.
+    private Vector3 _rootMotionVelocity;
+    private long _lastStepFrame = -1;
+
     // The smooth jump: a velocity change spread over physics steps.
     private Vector3 _smoothJumpChange;
     private int _smoothJumpStepsDone;

@@ -39,6 +39,8 @@ public class CharacterPuppet : CharacterThirdPerson
         Ragdoll = Transform.Parent?.GameObject.GetComponentInChildren<Engine.Puppets.Puppet>();
         if (Ragdoll is not { IsBuilt: true }) return;
         propMuscle ??= Ragdoll.PropMuscles.Count > 0 ? Ragdoll.PropMuscle : null;
+        // The ragdoll keeps up with the capsule itself, not with the model easing after it.
+        Ragdoll.TargetBody ??= r;
         // The capsule stands inside the ragdoll and follows its hips while it lies: they must never push each other.
         if (r is not null)
             foreach (var muscle in Ragdoll.Muscles) Physics.IgnoreCollision(r, muscle.Rigidbody);
@@ -84,6 +86,9 @@ public class CharacterPuppet : CharacterThirdPerson
     {
         if (r is null || puppet is not { } balance) return;
         var down = !balance.IsBalanced && Ragdoll!.Mode == PuppetMode.Active;
+        // A fighter lying down (off balance, fainted or dead) has no upright body: its capsule only senses zones
+        // and nothing bumps into it; the ragdoll is what others touch.
+        if (capsule is not null && down != _followingHips) capsule.IsTrigger = down;
         if (down)
         {
             // Kinematic while it follows: nothing pushes it off the spot and gravity doesn't pull it through the floor.
