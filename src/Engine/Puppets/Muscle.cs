@@ -90,6 +90,9 @@ public sealed class Muscle
     internal TwistAngle? Twist;
     internal AngularServo? Servo;
 
+    /// <summary>How far the joint to the parent part has come apart now, metres (0 for the hips).</summary>
+    public float JointOpening => Socket is { IsValid: true } socket ? (socket.Anchor1 - socket.Anchor2).Length() : 0f;
+
     /// <summary>Stops the body's motion (velocity and spin).</summary>
     public void ResetVelocities()
     {
