@@ -33,8 +33,8 @@ public sealed partial class PhysicsWorld
             }
             if (!_posesCaptured)
             {
-                rb.PreviousPosition = body.Position.ToN();
                 rb.PreviousRotation = body.Orientation.ToN();
+                rb.PreviousPosition = rb.OriginOf(body.Position.ToN(), rb.PreviousRotation);
             }
             rb.PreviousVelocity = body.Velocity.ToN();
         }
@@ -61,8 +61,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            rb.PreviousPosition = rb.Body!.Position.ToN();
-            rb.PreviousRotation = rb.Body.Orientation.ToN();
+            rb.PreviousRotation = rb.Body!.Orientation.ToN();
+            rb.PreviousPosition = rb.OriginOf(rb.Body.Position.ToN(), rb.PreviousRotation);
         }
         _posesCaptured = true;
     }

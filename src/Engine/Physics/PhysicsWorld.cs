@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Tag = rb;
         var position = rb.Transform.Position;
         var rotation = rb.Transform.Rotation;
-        body.Position = position.ToJ();
+        body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJ();
         body.Orientation = rotation.ToJ();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.Body is null) return;
         var position = rb.Transform.Position;
         var rotation = rb.Transform.Rotation;
-        rb.Body.Position = position.ToJ();
+        rb.Body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJ();
         rb.Body.Orientation = rotation.ToJ();
         rb.PreviousPosition = position;
         rb.PreviousRotation = rotation;
@@ -248,6 +248,16 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ApplyMass(Rigidbody rb)
     {
         rb.Body?.SetMassInertia(rb.Mass);
+    }
+
+    /// <summary>Moves the library body's centre to the new centre of mass, keeping the object where it is.</summary>
+    internal void ApplyCenterOfMass(Rigidbody rb, Vector3 origin)
+    {
+        if (rb.Body is null) return;
+        var rotation = rb.Body.Orientation.ToN();
+        rb.Body.Position = (origin + Vector3.Transform(rb.CenterOfMass, rotation)).ToJ();
+        foreach (var c in rb.AttachedColliders.ToArray()) RebuildCollider(c);
+        ApplyMass(rb);
     }
 
     internal void ApplyDamping(Rigidbody rb)
@@ -297,8 +307,8 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 var rb = _bodies[i];
                 var body = rb.Body!;
-                var position = body.Position.ToN();
                 var rotation = body.Orientation.ToN();
+                var position = rb.OriginOf(body.Position.ToN(), rotation);
                 if (rb.Interpolate && body.MotionType != MotionType.Static)
                 {
                     position = Vector3.Lerp(rb.PreviousPosition, position, alpha);
@@ -332,7 +342,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             body = rb.Body!;
             var inverse = Quaternion.Inverse(rb.Transform.Rotation);
-            origin = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse);
+            // Shapes sit around the body's centre of mass, which is the library body's position.
+            origin = Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse) - rb.CenterOfMass;
             rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
             c.OwnsBody = false;
         }

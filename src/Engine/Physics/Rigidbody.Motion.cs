@@ -9,11 +9,11 @@ public sealed partial class Rigidbody
     /// <summary>True pose: world position in metres of the body's origin (its object's position).</summary>
     public Vector3 Position
     {
-        get => Body is null ? Transform.Position : Body.Position.ToN();
+        get => Body is null ? Transform.Position : OriginOf(Body.Position.ToN(), Body.Orientation.ToN());
         set
         {
             if (Body is null) { Transform.Position = value; return; }
-            Body.Position = value.ToJ();
+            Body.Position = (value + Vector3.Transform(_centerOfMass, Body.Orientation.ToN())).ToJ();
             PreviousPosition = value;
             World!.WriteTransform(this, value, Rotation);
         }
@@ -27,7 +27,9 @@ public sealed partial class Rigidbody
         {
             value = Quaternion.Normalize(value);
             if (Body is null) { Transform.Rotation = value; return; }
+            var origin = Position;
             Body.Orientation = value.ToJ();
+            if (_centerOfMass != Vector3.Zero) Body.Position = (origin + Vector3.Transform(_centerOfMass, value)).ToJ();
             PreviousRotation = value;
             World!.WriteTransform(this, Position, value);
         }
@@ -55,6 +57,10 @@ public sealed partial class Rigidbody
             Body.AngularVelocity = value.ToJ();
         }
     }
+
+    /// <summary>The object's position for a library body at <paramref name="centre"/> turned by <paramref name="rotation"/>.</summary>
+    internal Vector3 OriginOf(Vector3 centre, Quaternion rotation) =>
+        _centerOfMass == Vector3.Zero ? centre : centre - Vector3.Transform(_centerOfMass, rotation);
 
     private float StepTime => World?.FixedDeltaTime ?? 0.02f;
 
@@ -186,7 +192,7 @@ public sealed partial class Rigidbody
         HasMoveTarget = true;
         DrivenByMove = true;
         var dt = World!.FixedDeltaTime;
-        Body.Velocity = ((position - Body.Position.ToN()) / dt).ToJ();
+        Body.Velocity = ((position - Position) / dt).ToJ();
     }
 
     /// <summary>

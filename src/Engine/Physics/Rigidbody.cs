@@ -23,6 +23,7 @@ public sealed partial class Rigidbody : Component
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
     private bool _continuous;
+    private Vector3 _centerOfMass;
 
     /// <summary>Mass in kilograms, above 0. Default value: 1.</summary>
     [JsonProperty("mass")]
@@ -112,6 +113,28 @@ public sealed partial class Rigidbody : Component
             if (Body is not null) Body.EnableCcd = value;
         }
     }
+
+    /// <summary>
+    /// The body's centre of mass in its object's local axes, metres: where gravity and pushes act and what it
+    /// turns about. The object stays where it is when it changes. Default value: zero (the object's origin).
+    /// </summary>
+    [JsonProperty("centerOfMass")]
+    [DataField]
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMass;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Centre of mass of the body on '{GameObject?.Name}' must be finite.");
+            var origin = Position;
+            _centerOfMass = value;
+            World?.ApplyCenterOfMass(this, origin);
+        }
+    }
+
+    /// <summary>The centre of mass in world space, metres.</summary>
+    public Vector3 WorldCenterOfMass => Position + Vector3.Transform(_centerOfMass, Rotation);
 
     /// <summary>Frozen world axes. Default value: None.</summary>
     [JsonProperty("constraints")]
