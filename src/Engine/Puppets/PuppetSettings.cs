@@ -75,8 +75,8 @@ public sealed class PuppetSettings
     /// </summary>
     public float PinPositionGain { get; init; } = 100f;
 
-    /// <summary>Most acceleration that carrying gives the ragdoll, m/s², 0 or more. Default value: 60.</summary>
-    public float PinMaxAcceleration { get; init; } = 60f;
+    /// <summary>Most acceleration that carrying gives the ragdoll, m/s², 0 or more. Default value: 150.</summary>
+    public float PinMaxAcceleration { get; init; } = 150f;
 
     /// <summary>
     /// Most speed of a part relative to the ragdoll's mean velocity, m/s, above 0: a harder knock moves the whole

@@ -46,8 +46,7 @@ public sealed class AssembledFighterTests
         Assert.True(fighter.Body.Velocity.Z > 0f, "the capsule runs the way it is steered");
         Assert.True(fighter.Character.IsBalanced, "running does not knock the ragdoll over");
         var hips = fighter.Ragdoll.HipsPosition;
-        // The model eases after the capsule and the pin after the model, so at a full run the hips trail a little.
-        Assert.True(Vector3.Distance(hips with { Y = 0 }, fighter.Body.Position with { Y = 0 }) < 0.8f, $"the ragdoll fell behind: hips {hips}, capsule {fighter.Body.Position}");
+        Assert.True(Vector3.Distance(hips with { Y = 0 }, fighter.Body.Position with { Y = 0 }) < 0.25f, $"the ragdoll fell behind: hips {hips}, capsule {fighter.Body.Position}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Puppets;
 
@@ -35,9 +36,16 @@ public sealed class FighterBodyTests
         Run(f, fighter, Vector3.UnitZ, 100);
 
         var steady = new List<float>();
-        Run(f, fighter, Vector3.UnitZ, 100, () => steady.Add(HorizontalGap(fighter)));
+        var lean = new List<float>();
+        var head = fighter.Ragdoll.GetMuscle(PoseJoint.Head);
+        Run(f, fighter, Vector3.UnitZ, 100, () =>
+        {
+            steady.Add(HorizontalGap(fighter));
+            lean.Add(head.Position.Z - fighter.Ragdoll.HipsPosition.Z);
+        });
         Assert.True(fighter.HorizontalVelocity.Length() > 4f, "runs at full speed");
         Assert.True(steady.Max() < 0.25f, $"at a steady run the hips trail the capsule by up to {steady.Max():F2} m");
+        Assert.True(lean.Max() - lean.Min() > 0.02f, $"the upper body no longer wobbles: its lean ranged {lean.Min():F3}..{lean.Max():F3} m");
 
         var reversal = new List<float>();
         var balanced = true;
@@ -137,6 +145,7 @@ public sealed class FighterBodyTests
         }
 
         Assert.All(fighter.Ragdoll.Muscles, m => Assert.True(m.Position.Z < 2f, $"{m} went through the wall to {m.Position.Z:F2}"));
+        Assert.True(opening < 0.05f, $"the crash opened joints by {opening:F3} m");
     }
 
     [Fact]
