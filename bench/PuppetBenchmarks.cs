@@ -9,7 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// Cost of one physics step (one headless frame of exactly one fixed step) with standing ragdolls on a floor:
-/// the floor alone, one puppet, and eight puppets (88 bodies), muscles and pins included.
+/// the floor alone, one puppet, and eight puppets (88 bodies), muscles and pins included. The parts collide
+/// continuously (as shipped) or not (the step before thrown ragdolls were stopped at walls), beside each other.
 /// </summary>
 [MemoryDiagnoser]
 public class PuppetBenchmarks
@@ -18,6 +19,10 @@ public class PuppetBenchmarks
     private GameLoop _one = null!;
     private GameLoop _eight = null!;
     private readonly List<PhysicsWorld> _worlds = new();
+
+    /// <summary>Continuous collision on every ragdoll part (the shipped puppet) or off.</summary>
+    [Params(true, false)]
+    public bool ContinuousCollision { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -48,6 +53,7 @@ public class PuppetBenchmarks
     {
         var loop = PuppetFloorScene.Build(puppets, settings, out var physics);
         _worlds.Add(physics);
+        foreach (var body in physics.Rigidbodies) body.ContinuousCollision = ContinuousCollision;
         return loop;
     }
 }
