@@ -88,7 +88,7 @@ public class CharacterPuppet : CharacterThirdPerson
         var down = !balance.IsBalanced && Ragdoll!.Mode == PuppetMode.Active;
         // A fighter lying down (off balance, fainted or dead) has no upright body: its capsule only senses zones
         // and nothing bumps into it; the ragdoll is what others touch.
-        if (capsule is not null && down != _followingHips) capsule.IsTrigger = down;
+        if (capsule is not null && (down || _followingHips)) capsule.IsTrigger = down;
         if (down)
         {
             // Kinematic while it follows: nothing pushes it off the spot and gravity doesn't pull it through the floor.

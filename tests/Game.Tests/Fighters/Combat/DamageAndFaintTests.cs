@@ -107,10 +107,11 @@ public sealed class DamageAndFaintTests
         f.Seconds(hits.faintDuration);
         Assert.False(dummy.Brain.IsFaint);
         Assert.Equal(PuppetState.Alive, dummy.Ragdoll.State);
-        Assert.False(dummy.Brain.Capsule.IsTrigger);
+        Assert.True(dummy.Brain.Capsule.IsTrigger, "while it still lies, getting up, its capsule blocks nobody");
         Assert.Equal(0, effects.PlayingCount(FighterEffect.Stunned));
         f.Seconds(4f);
         Assert.True(dummy.Ragdoll.Balance.IsBalanced, "the fighter stands up again");
+        Assert.False(dummy.Brain.Capsule.IsTrigger, "standing, its capsule is solid again");
         Assert.True(dummy.Ragdoll.HipsPosition.Y > 0.7f, $"hips at {dummy.Ragdoll.HipsPosition.Y:F2} m after getting up");
     }
 
