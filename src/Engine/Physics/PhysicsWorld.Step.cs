@@ -114,7 +114,9 @@ public sealed partial class PhysicsWorld
             for (var k = 0; k < 4; k++)
             {
                 var mask = k switch { 0 => ContactData.MaskContact0, 1 => ContactData.MaskContact1, 2 => ContactData.MaskContact2, _ => ContactData.MaskContact3 };
-                if ((data.UsageMask & mask) == 0) continue;
+                // Bits 0-3: contacts valid now; bits 4-7: contacts the last solve used, which a push that
+                // parted the bodies at once has already broken.
+                if ((data.UsageMask & (mask | (mask << 4))) == 0) continue;
                 ref var contact = ref ContactAt(ref data, k);
                 if (count == 0)
                 {

@@ -103,6 +103,28 @@ public sealed class FighterBodyTests
         Assert.InRange(speed, 4.0f, 4.4f);
     }
 
+    private sealed class TouchRecorder : Engine.Scenes.Component, ICollisionListener
+    {
+        public List<Collider> Touched { get; } = new();
+
+        public void OnCollisionEnter(Collision collision) => Touched.Add(collision.Collider);
+    }
+
+    [Fact]
+    public void RunningIntoAStandingFighter_TheCapsuleNeverTouchesItsRagdoll()
+    {
+        using var f = new AssembledFighterFixture();
+        var standing = f.Fighter(new Vector3(0.3f, 0.02f, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        var runner = f.Fighter(new Vector3(0, 0.02f, 0));
+        var touches = runner.Body.GameObject.AddComponent<TouchRecorder>();
+        f.Seconds(0.5f);
+
+        Run(f, runner, Vector3.UnitZ, 75);
+
+        Assert.Contains(touches.Touched, c => ReferenceEquals(c.AttachedRigidbody, standing.Body));
+        Assert.DoesNotContain(touches.Touched, c => Engine.Puppets.Puppet.TryFind(c, out var part) && ReferenceEquals(part.Puppet, standing.Ragdoll));
+    }
+
     [Fact]
     public void LyingFighter_HasATriggerCapsule_AndARunnerPassesOverIt()
     {
