@@ -44,4 +44,18 @@ public sealed class CombatArenaSceneTests
         steps.AddStep("stands where it fell", () => Assert.True(dummyRagdoll.HipsPosition.Y > 0.7f, $"hips at {dummyRagdoll.HipsPosition.Y:F2}"));
         steps.Run();
     }
+
+    [Fact]
+    public void ShippedFistAndStrike_AreTheOnesTheTimingTestMeasures()
+    {
+        using var world = HeadlessWorld.Create(o => o.WithPhysics());
+        var scene = world.Scenes.LoadScene("combat_arena");
+        var fist = scene.AllObjects().Select(o => o.GetComponent<Game.Fighters.Hitboxes.KickController>()).OfType<Game.Fighters.Hitboxes.KickController>().Single();
+        var measured = BrawlerFixture.Fist();
+        Assert.Equal((measured.bone, measured.castOffset, measured.halfBoxSize, measured.delayAfterStartAnimation, measured.timeActiveHit, measured.damage),
+            (fist.bone, fist.castOffset, fist.halfBoxSize, fist.delayAfterStartAnimation, fist.timeActiveHit, fist.damage));
+        var brain = fist.GetComponent<CharacterController>()!;
+        Assert.Equal(BrawlerFixture.ArenaActions().Select(a => (a.name, a.inputActionIndex, a.duration, a.minFrequency)),
+            brain.actions.Select(a => (a.name, a.inputActionIndex, a.duration, a.minFrequency)));
+    }
 }
