@@ -20,10 +20,32 @@ public partial interface IRenderer : IDisposable
 
     void BeginFrame(Color clear);
 
+    /// <summary>
+    /// Starts this frame's shadow map of the light for <paramref name="camera"/> (reach and fade from
+    /// <see cref="SceneLighting.Shadows"/>); call before <see cref="Begin3D"/>. False when this renderer draws no
+    /// shadows (headless, or shadows off): then draw no casters and call no <see cref="EndShadowPass"/>.
+    /// </summary>
+    bool BeginShadowPass(CameraView camera, SceneLighting light);
+
+    /// <summary>Adds a unit primitive transformed by <paramref name="world"/> to the shadow map.</summary>
+    void DrawShadowCaster(PrimitiveShape shape, Matrix4x4 world);
+
+    void EndShadowPass();
+
+    /// <summary>Starts the lit pass; the shadow map of this frame, when one was drawn, darkens what it covers.</summary>
     void Begin3D(CameraView camera, SceneLighting light);
 
-    /// <summary>Draws a unit primitive (<see cref="PrimitiveShape"/>) transformed by <paramref name="world"/>.</summary>
+    /// <summary>Draws a unit primitive (<see cref="PrimitiveShape"/>) transformed by <paramref name="world"/>, receiving shadows.</summary>
     void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color);
+
+    /// <summary>Draws a unit primitive; with <paramref name="receiveShadows"/> false the shadow map leaves it lit.</summary>
+    void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows);
+
+    /// <summary>
+    /// Draws one outlined group inside the lit pass: the back outline and fill where other geometry hides the
+    /// group, the parts themselves, then the front outline around what shows. Passes with a transparent colour are skipped.
+    /// </summary>
+    void DrawOutlined(ReadOnlySpan<OutlinedPart> parts, OutlineStyle style);
 
     void DrawLine3D(Vector3 from, Vector3 to, Color color);
 

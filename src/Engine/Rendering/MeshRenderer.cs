@@ -46,6 +46,22 @@ public sealed class MeshRenderer : Component
     [DataField]
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>Whether the primitive throws a shadow of the scene's directional light. Default value: true.</summary>
+    [JsonProperty("castShadows")]
+    [DataField]
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether shadows darken this primitive; off, it is lit as if nothing stood in the light. Default value: true.</summary>
+    [JsonProperty("receiveShadows")]
+    [DataField]
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>True while the renderer is in its registry (enabled in an active object).</summary>
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>The frame in which an outline last claimed this renderer.</summary>
+    internal long OutlinedFrame { get; set; } = -1;
+
     /// <summary>World matrix of the primitive, unit shape to world.</summary>
     public Matrix4x4 WorldMatrix
     {

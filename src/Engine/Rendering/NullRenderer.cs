@@ -5,7 +5,7 @@ using Engine.Logging;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The headless renderer: draws nothing, counts what it was asked to draw, and measures text
+/// The headless renderer: draws nothing (no shadow map, no outline passes), counts the primitives it was asked to draw, and measures text
 /// with a fixed advance (0.55 of the size per character) so layout works the same without a window.
 /// </summary>
 public sealed partial class NullRenderer : IRenderer
@@ -40,9 +40,19 @@ public sealed partial class NullRenderer : IRenderer
         _texts = 0;
     }
 
+    public bool BeginShadowPass(CameraView camera, SceneLighting light) => false;
+
+    public void DrawShadowCaster(PrimitiveShape shape, Matrix4x4 world) { }
+
+    public void EndShadowPass() { }
+
     public void Begin3D(CameraView camera, SceneLighting light) { }
 
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) => _primitives++;
+
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows) => _primitives++;
+
+    public void DrawOutlined(ReadOnlySpan<OutlinedPart> parts, OutlineStyle style) => _primitives += parts.Length;
 
     public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
 

@@ -9,8 +9,8 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws into a Raylib window (portrait 576×1024 by default, resizable): lit primitives with one shader,
-/// and the 2D overlay with Raylib's shapes and text. Owns the window; dispose closes it.
+/// Draws into a Raylib window (portrait 576×1024 by default, resizable): lit primitives with one shader and the
+/// light's shadow map, unlit outline rims, and the 2D overlay with Raylib's shapes and text. Owns the window; dispose closes it.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer
 {
@@ -18,6 +18,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
     private readonly Mesh[] _meshes;
     private Raylib_cs.Material _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locMix, _locGray;
+    private readonly Shader _flatShader;
+    private Raylib_cs.Material _flatMaterial;
+    private bool _receiving = true;
     private bool _disposed;
 
     public RaylibRenderer(int width = 576, int height = 1024, string title = "Brawl")
@@ -49,6 +52,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _flatShader = Raylib.LoadShaderFromMemory(FlatShaderSource.Vertex, FlatShaderSource.Fragment);
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = _flatShader;
+        InitShadows();
 
         _meshes = new Mesh[5];
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
@@ -94,36 +101,54 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         Raylib.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locMix, mix, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locGray, Math.Clamp(light.Grayscale, 0f, 1f), ShaderUniformDataType.Float);
+        ApplyShadowUniforms(light.Shadows);
+        SetReceiving(true);
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
     }
 
-    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color)
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) => DrawPrimitive(shape, world, color, true);
+
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows)
     {
+        SetReceiving(receiveShadows);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        DrawShape(shape, world, _material);
+    }
+
+    private void DrawFlat(PrimitiveShape shape, Matrix4x4 world, Color color)
+    {
+        _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        DrawShape(shape, world, _flatMaterial);
+    }
+
+    private void DrawShape(PrimitiveShape shape, Matrix4x4 world, Raylib_cs.Material material)
+    {
         switch (shape)
         {
             case PrimitiveShape.Cylinder:
-                DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], Matrix4x4.CreateTranslation(0, -1f, 0) * world);
+                DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], Matrix4x4.CreateTranslation(0, -1f, 0) * world, material);
                 break;
             case PrimitiveShape.Capsule:
-                DrawCapsule(world);
+                // A 2 m capsule: a 1 m tube with a 1 m sphere on each end (caps stretch with non-uniform scale).
+                DrawMesh(_meshes[(int)PrimitiveShape.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
+                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0) * world, material);
+                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
                 break;
             default:
-                DrawMesh(_meshes[(int)shape], world);
+                DrawMesh(_meshes[(int)shape], world, material);
                 break;
         }
     }
 
-    private void DrawCapsule(Matrix4x4 world)
-    {
-        // A 2 m capsule: a 1 m tube with a 1 m sphere on each end (caps stretch with non-uniform scale).
-        DrawMesh(_meshes[(int)PrimitiveShape.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-        DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
-        DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-    }
-
     // Raylib takes column-vector matrices: ours are row-vector, so they go in transposed.
-    private void DrawMesh(Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+    private static void DrawMesh(Mesh mesh, Matrix4x4 world, Raylib_cs.Material material) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+
+    private void SetReceiving(bool receive)
+    {
+        if (receive == _receiving) return;
+        _receiving = receive;
+        Raylib.SetShaderValue(_shader, _locReceive, receive ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     public void DrawLine3D(Vector3 from, Vector3 to, Color color) => Raylib.DrawLine3D(from, to, ToRl(color));
 
@@ -214,6 +239,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         if (_disposed) return;
         _disposed = true;
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        UnloadShadows();
+        Raylib.UnloadShader(_flatShader);
         if (_ownsTextFont) Raylib.UnloadFont(TextFont);
         Raylib.UnloadShader(_shader);
         Raylib.CloseWindow();

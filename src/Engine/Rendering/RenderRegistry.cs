@@ -1,18 +1,34 @@
 namespace Engine.Rendering;
 
-/// <summary>The live mesh renderers and cameras, kept by their OnEnable/OnDisable so drawing never scans scenes.</summary>
+/// <summary>The live mesh renderers, outlines and cameras, kept by their OnEnable/OnDisable so drawing never scans scenes.</summary>
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Outline> _outlines = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+    /// <summary>The enabled outlines, in the order they were enabled.</summary>
+    public IReadOnlyList<Outline> Outlines => _outlines;
 
-    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        _renderers.Add(renderer);
+        renderer.IsRegistered = true;
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        _renderers.Remove(renderer);
+        renderer.IsRegistered = false;
+    }
+
+    internal void Add(Outline outline) => _outlines.Add(outline);
+
+    internal void Remove(Outline outline) => _outlines.Remove(outline);
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 

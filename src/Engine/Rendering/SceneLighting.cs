@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The scene's light: one directional light, ambient, linear fog and a colour mix over everything.
+/// The scene's light: one directional light with its shadows, ambient, linear fog and a colour mix over everything.
 /// Defaults give a bright outdoor look. A value type: a frame's light costs no allocation.
 /// </summary>
 public readonly record struct SceneLighting
@@ -36,6 +36,9 @@ public readonly record struct SceneLighting
 
     /// <summary>How far colours are drawn towards gray, 0..1. Default value: 0.</summary>
     public float Grayscale { get; init; }
+
+    /// <summary>Reach and fade of the light's shadows. Default value: 15 m, fading over the last 1 m.</summary>
+    public ShadowSettings Shadows { get; init; } = new();
 
     public static SceneLighting Default => new();
 }

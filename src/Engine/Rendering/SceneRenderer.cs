@@ -1,10 +1,12 @@
 using Engine.Loop;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws each frame in the draw phase: the 3D pass of every live <see cref="MeshRenderer"/> through the
-/// main <see cref="Camera"/>, then the overlays (UI, HUD, debug) in ascending order.
+/// Draws each frame in the draw phase: the light's shadow map of the casting renderers, the 3D pass of every
+/// live <see cref="MeshRenderer"/> through the main <see cref="Camera"/> (outlined ones last, with their
+/// <see cref="Outline"/>), the world drawers, then the overlays (UI, HUD, debug) in ascending order.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -15,6 +17,9 @@ public sealed class SceneRenderer
     private DirectionalLight? _light;
     private long _sequence;
     private string? _screenshotPath;
+    private readonly RenderQueue _queue = new();
+    private OutlinedPart[] _parts = new OutlinedPart[16];
+    private long _frame;
 
     public SceneRenderer(IRenderer renderer, RenderRegistry registry, GameLoop loop, ShaderGlobals? globals = null)
     {
@@ -64,6 +69,9 @@ public sealed class SceneRenderer
         if (ReferenceEquals(_light, light)) _light = null;
     }
 
+    /// <summary>What the last frame with a camera queued for drawing.</summary>
+    public RenderQueue LastQueue => _queue;
+
     public void DrawFrame()
     {
         var camera = _registry.MainCamera;
@@ -73,13 +81,21 @@ public sealed class SceneRenderer
             var view = camera.View;
             LastView = view;
             var light = Globals.ApplyTo(_light?.Settings ?? DefaultLight, view.Far);
-            _renderer.Begin3D(view, light);
-            var renderers = _registry.Renderers;
-            for (var i = 0; i < renderers.Count; i++)
+            BuildQueue(light.Shadows);
+            var casters = _queue.Casters;
+            if (casters.Count > 0 && _renderer.BeginShadowPass(view, light))
             {
-                var r = renderers[i];
-                _renderer.DrawPrimitive(r.Shape, r.WorldMatrix, r.Color);
+                for (var i = 0; i < casters.Count; i++) _renderer.DrawShadowCaster(casters[i].Shape, casters[i].WorldMatrix);
+                _renderer.EndShadowPass();
             }
+            _renderer.Begin3D(view, light);
+            var plain = _queue.PlainList;
+            for (var i = 0; i < plain.Count; i++)
+            {
+                var r = plain[i];
+                _renderer.DrawPrimitive(r.Shape, r.WorldMatrix, r.Color, r.ReceiveShadows);
+            }
+            DrawOutlines();
             for (var i = 0; i < _worldDrawers.Count; i++) _worldDrawers[i](_renderer);
             _renderer.End3D();
         }
@@ -90,6 +106,69 @@ public sealed class SceneRenderer
             _renderer.SaveScreenshot(path);
         }
         _renderer.EndFrame();
+    }
+
+    // Outlines claim their renderers first (stamped with the frame), so the plain pass skips them.
+    private void BuildQueue(ShadowSettings shadows)
+    {
+        _queue.Clear();
+        _queue.Shadows = shadows;
+        var frame = ++_frame;
+        var outlines = _registry.Outlines;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            if (!outline.Style.IsVisible) continue;
+            var start = _queue.OutlinedList.Count;
+            Claim(outline, outline.Transform, frame);
+            var count = _queue.OutlinedList.Count - start;
+            if (count > 0) _queue.Groups.Add((outline, start, count));
+        }
+        var renderers = _registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (shadows.Enabled && r.CastShadows) _queue.Casters.Add(r);
+            if (r.OutlinedFrame != frame) _queue.PlainList.Add(r);
+        }
+    }
+
+    private void Claim(Outline outline, Transform t, long frame)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                // A nearer visible outline below owns its own part of the tree.
+                case Outline other when !ReferenceEquals(other, outline) && other.IsActiveAndEnabled && other.Style.IsVisible:
+                    return;
+                case MeshRenderer r when r.IsRegistered && r.OutlinedFrame != frame:
+                    r.OutlinedFrame = frame;
+                    _queue.OutlinedList.Add(r);
+                    break;
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++) Claim(outline, t.GetChild(i), frame);
+    }
+
+    private void DrawOutlines()
+    {
+        var groups = _queue.Groups;
+        var outlined = _queue.OutlinedList;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var (outline, start, count) = groups[g];
+            if (_parts.Length < count) _parts = new OutlinedPart[Math.Max(count, _parts.Length * 2)];
+            var width = outline.Width;
+            for (var i = 0; i < count; i++)
+            {
+                var r = outlined[start + i];
+                var world = r.WorldMatrix;
+                _parts[i] = new OutlinedPart(r.Shape, world, Outline.Inflate(r.Shape, world, width), r.Color, r.ReceiveShadows);
+            }
+            _renderer.DrawOutlined(_parts.AsSpan(0, count), outline.Style);
+        }
     }
 
     private sealed class Removal(Action remove) : IDisposable

@@ -27,9 +27,11 @@ public sealed class ShaderGlobals
         public const string ScreenSpaceFog = "SCREENSPACE_FOG";
         public const string Grayscale = "GRAYSCALE";
         public const string GrayscaleProgress = "_GlobalGrayscaleProgress";
+        public const string ShadowDistance = "_ShadowDistance";
+        public const string ShadowFalloffLength = "_ShadowFalloffLength";
     }
 
-    /// <summary>Shadow distance of the quality settings, metres. Default value: 15.</summary>
+    /// <summary>Shadow distance of the quality settings, metres: how far from the camera shadows reach. Default value: 15.</summary>
     public float QualityShadowDistance { get; set; } = 15f;
 
     public void SetFloat(string name, float value) => _floats[name] = value;
@@ -61,11 +63,13 @@ public sealed class ShaderGlobals
     public object? GetTexture(string name) => _textures.GetValueOrDefault(name);
 
     /// <summary>
-    /// The light a frame draws with: the scene's light adjusted by these globals — a custom light direction,
+    /// The light a frame draws with: the scene's light adjusted by these globals — the shadow reach
+    /// (<see cref="QualityShadowDistance"/>, falloff "_ShadowFalloffLength", default 1 m), a custom light direction,
     /// screen-space fog (start and length as fractions of the camera's far distance, top colour) and grayscale.
     /// </summary>
     public SceneLighting ApplyTo(SceneLighting light, float farDistance)
     {
+        light = light with { Shadows = new ShadowSettings(QualityShadowDistance, GetFloat(Names.ShadowFalloffLength, light.Shadows.FalloffLength)) };
         if (GetInt(Names.UseCustomSpecDir) == 1 && _vectors.TryGetValue(Names.SpecDir, out var specular))
         {
             light = light with { Direction = new Vector3(specular.X, specular.Y, specular.Z) };

@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+// Outlines as grown back faces ("inverted hull"): drawn where they lie behind other geometry for the back
+// outline and fill, and with the normal depth test, after the parts, for the front rim.
+public sealed partial class RaylibRenderer
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    public void DrawOutlined(ReadOnlySpan<OutlinedPart> parts, OutlineStyle style)
+    {
+        // Raw GL state changes below: draw what the batch holds first.
+        Rlgl.DrawRenderBatchActive();
+        if ((style.HasBack || style.HasFill) && GlDepthFunction.Available)
+        {
+            // The group's own depth is not drawn yet, so "behind" means behind something else.
+            Rlgl.DisableDepthMask();
+            GlDepthFunction.Set(GlDepthFunction.Greater);
+            if (style.HasBack)
+            {
+                Rlgl.SetCullFace(CullFront);
+                foreach (var p in parts) DrawFlat(p.Shape, p.Inflated, style.Back);
+                Rlgl.SetCullFace(CullBack);
+            }
+            if (style.HasFill)
+            {
+                foreach (var p in parts) DrawFlat(p.Shape, p.World, style.Fill);
+            }
+            GlDepthFunction.Set(GlDepthFunction.LessEqual);
+            Rlgl.EnableDepthMask();
+        }
+        foreach (var p in parts) DrawPrimitive(p.Shape, p.World, p.Color, p.ReceiveShadows);
+        if (style.HasFront)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.SetCullFace(CullFront);
+            foreach (var p in parts) DrawFlat(p.Shape, p.Inflated, style.Front);
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableDepthMask();
+        }
+    }
+}
