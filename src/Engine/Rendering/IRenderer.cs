@@ -45,7 +45,7 @@ public partial interface IRenderer : IDisposable
     /// Draws one outlined group inside the lit pass: the back outline and fill where other geometry hides the
     /// group, the parts themselves, then the front outline around what shows. Passes with a transparent colour are skipped.
     /// </summary>
-    void DrawOutlined(ReadOnlySpan<OutlinedPart> parts, OutlineStyle style);
+    void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style);
 
     void DrawLine3D(Vector3 from, Vector3 to, Color color);
 

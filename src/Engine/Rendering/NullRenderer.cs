@@ -52,7 +52,7 @@ public sealed partial class NullRenderer : IRenderer
 
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows) => _primitives++;
 
-    public void DrawOutlined(ReadOnlySpan<OutlinedPart> parts, OutlineStyle style) => _primitives += parts.Length;
+    public void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style) => _primitives += parts.Count;
 
     public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
 

@@ -9,7 +9,7 @@ public sealed partial class RaylibRenderer
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public void DrawOutlined(ReadOnlySpan<OutlinedPart> parts, OutlineStyle style)
+    public void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style)
     {
         // Raw GL state changes below: draw what the batch holds first.
         Rlgl.DrawRenderBatchActive();

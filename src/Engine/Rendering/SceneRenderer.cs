@@ -136,17 +136,17 @@ public sealed class SceneRenderer
     private void Claim(Outline outline, Transform t, long frame)
     {
         var components = t.GameObject.Components;
+        // A nearer visible outline below owns its own part of the tree.
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            if (components[i] is Outline other && !ReferenceEquals(other, outline) && other.IsActiveAndEnabled && other.Style.IsVisible) return;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { IsRegistered: true } r && r.OutlinedFrame != frame)
             {
-                // A nearer visible outline below owns its own part of the tree.
-                case Outline other when !ReferenceEquals(other, outline) && other.IsActiveAndEnabled && other.Style.IsVisible:
-                    return;
-                case MeshRenderer r when r.IsRegistered && r.OutlinedFrame != frame:
-                    r.OutlinedFrame = frame;
-                    _queue.OutlinedList.Add(r);
-                    break;
+                r.OutlinedFrame = frame;
+                _queue.OutlinedList.Add(r);
             }
         }
         for (var i = 0; i < t.ChildCount; i++) Claim(outline, t.GetChild(i), frame);
@@ -167,7 +167,7 @@ public sealed class SceneRenderer
                 var world = r.WorldMatrix;
                 _parts[i] = new OutlinedPart(r.Shape, world, Outline.Inflate(r.Shape, world, width), r.Color, r.ReceiveShadows);
             }
-            _renderer.DrawOutlined(_parts.AsSpan(0, count), outline.Style);
+            _renderer.DrawOutlined(new ArraySegment<OutlinedPart>(_parts, 0, count), outline.Style);
         }
     }
 
