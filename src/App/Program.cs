@@ -12,6 +12,7 @@ using App.Demos;
 using Framework.Panels;
 using Game.Fighters.Effects;
 using Game.Fighters.Haptics;
+using Game.Fighters.Input;
 
 namespace App;
 
@@ -61,8 +62,8 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics and effects.</summary>
-    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new VFXInstaller() } };
+    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, effects and the player's input.</summary>
+    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new VFXInstaller(), new PlayerInputInstaller() } };
 
     public static int Run(CommandLineOptions options)
     {
