@@ -162,7 +162,7 @@ public partial class CharacterController
     {
         isLoseBalance = false;
         isCaught = false;
-        OnRecovered();
+        EndStun();
         electroParticle?.Stop();
         electroParticle = null;
         triggerForFaint?.SetActive(false);

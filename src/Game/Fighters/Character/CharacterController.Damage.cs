@@ -189,8 +189,15 @@ public partial class CharacterController
         }
     }
 
-    /// <summary>The stun ends with the faint, even when the ragdoll is still on its way up.</summary>
+    /// <summary>A stun still waiting when the faint ends never starts; one already playing ends when the fighter stands.</summary>
     private void OnRecovered()
+    {
+        _stunDelay?.Cancel();
+        _stunDelay = null;
+        if (stunnedParticle is not { IsPlaying: true }) stunnedPlay = false;
+    }
+
+    private void EndStun()
     {
         _stunDelay?.Cancel();
         _stunDelay = null;

@@ -108,9 +108,9 @@ public sealed class DamageAndFaintTests
         Assert.False(dummy.Brain.IsFaint);
         Assert.Equal(PuppetState.Alive, dummy.Ragdoll.State);
         Assert.True(dummy.Brain.Capsule.IsTrigger, "while it still lies, getting up, its capsule blocks nobody");
-        Assert.Equal(0, effects.PlayingCount(FighterEffect.Stunned));
         f.Seconds(4f);
         Assert.True(dummy.Ragdoll.Balance.IsBalanced, "the fighter stands up again");
+        Assert.Equal(0, effects.PlayingCount(FighterEffect.Stunned));
         Assert.False(dummy.Brain.Capsule.IsTrigger, "standing, its capsule is solid again");
         Assert.True(dummy.Ragdoll.HipsPosition.Y > 0.7f, $"hips at {dummy.Ragdoll.HipsPosition.Y:F2} m after getting up");
     }
