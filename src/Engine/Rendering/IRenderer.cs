@@ -43,7 +43,7 @@ public partial interface IRenderer : IDisposable
 
     /// <summary>
     /// Draws one outlined group inside the lit pass: the back outline and fill where other geometry hides the
-    /// group, the parts themselves, then the front outline around what shows. Passes with a transparent colour are skipped.
+    /// group, the front outline around the group's visible silhouette, then the parts themselves. Passes with a transparent colour are skipped.
     /// </summary>
     void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style);
 

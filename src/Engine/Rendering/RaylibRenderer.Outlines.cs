@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace Engine.Rendering;
 
-// Outlines as grown back faces ("inverted hull"): drawn where they lie behind other geometry for the back
-// outline and fill, and with the normal depth test, after the parts, for the front rim.
+// Outlines as grown back faces ("inverted hull"), all drawn before the group's own parts: where they lie
+// behind other geometry for the back outline and fill, and with the normal depth test for the front rim.
 public sealed partial class RaylibRenderer
 {
     private const int CullFront = 0;
@@ -31,14 +31,16 @@ public sealed partial class RaylibRenderer
             GlDepthFunction.Set(GlDepthFunction.LessEqual);
             Rlgl.EnableDepthMask();
         }
-        foreach (var p in parts) DrawPrimitive(p.Shape, p.World, p.Color, p.ReceiveShadows);
         if (style.HasFront)
         {
+            // Drawn before the parts and without depth: the parts cover it wherever they show, so only the
+            // rim around the group's whole silhouette stays (no lines between its own parts).
             Rlgl.DisableDepthMask();
             Rlgl.SetCullFace(CullFront);
             foreach (var p in parts) DrawFlat(p.Shape, p.Inflated, style.Front);
             Rlgl.SetCullFace(CullBack);
             Rlgl.EnableDepthMask();
         }
+        foreach (var p in parts) DrawPrimitive(p.Shape, p.World, p.Color, p.ReceiveShadows);
     }
 }

@@ -14,8 +14,10 @@ namespace Framework.ShaderSettings;
 [SceneComponent("ShaderLightSettings")]
 public sealed class LightSettings : Component
 {
+    /// <summary>How far from the camera the sun's shadows reach, metres; 0 turns them off. Default value: 15.</summary>
     [DataField]
     [JsonProperty] public float shadowDistance { get; set; } = 15f;
+    /// <summary>Length over which shadows fade out before <see cref="shadowDistance"/>, metres. Default value: 1.</summary>
     [DataField]
     [JsonProperty] public float shadowFalloffLength { get; set; } = 1f;
     [DataField]
