@@ -46,7 +46,7 @@ public sealed class CharacterAnimation : CharacterAnimationThirdPerson
         if (actions.currentAction is { } action)
         {
             foreach (var anim in action.anims)
-                if (HasState(animator, anim.stateName, anim.layer, $"action '{action.name}'"))
+                if (HasState(animator, anim.stateName, anim.layer, "action", action.name))
                     animator.CrossFadeInFixedTime(anim.stateName, anim.transitionDuration, anim.layer, anim.fixedTime);
         }
 
@@ -63,11 +63,12 @@ public sealed class CharacterAnimation : CharacterAnimationThirdPerson
     /// Whether the graph has the state on that layer (-1: on any layer). A state the authored data names but the graph
     /// lacks is skipped with one warning, so the rest of the frame's animation (and the fighter's root motion) goes on.
     /// </summary>
-    private bool HasState(Animator target, string state, int layer, string what)
+    /// <param name="what">Who asked, for the warning; with <paramref name="name"/>, the warning quotes it (built only then).</param>
+    private bool HasState(Animator target, string state, int layer, string what, string? name = null)
     {
         if (layer >= 0 ? layer < target.LayerCount && target.HasState(layer, state) : AnyLayerHas(target, state)) return true;
         if (_missingStates.Add((state, layer)))
-            Log.Warning($"{this}: animator '{target.Controller.Name}' has no state '{state}' on layer {layer}; {what} skips it");
+            Log.Warning($"{this}: animator '{target.Controller.Name}' has no state '{state}' on layer {layer}; {what}{(name is null ? "" : $" '{name}'")} skips it");
         return false;
     }
 
