@@ -180,12 +180,12 @@ internal sealed class BrawlArena : IDisposable
 
 /// <summary>
 /// A small scripted brawler: runs at the nearest standing fighter, slows down close to it, and within reach throws a
-/// blow every <see cref="BlowInterval"/> seconds: two punches through the action button, then a kick requested on the
+/// blow every <see cref="BlowInterval"/> seconds: three punches through the action button, then a kick requested on the
 /// control record, the way a player's controls do.
 /// </summary>
 internal sealed class BrawlScript : Component, IFrameUpdate
 {
-    public const float BlowInterval = 0.8f;
+    public const float BlowInterval = 0.6f;
     public const float Reach = 1.0f;
     public const float Close = 0.8f;
 
@@ -238,7 +238,7 @@ internal sealed class BrawlScript : Component, IFrameUpdate
         if (distance > Reach || _untilBlow > 0f) return;
         _untilBlow = BlowInterval;
         _blows++;
-        if (_blows % 3 == 0) state.actionIndex = 2;
+        if (_blows % 4 == 0) state.actionIndex = 2;
         else _brain.ProcessOnTryDoAction(new ActionData(WithAttack: true, WithGrabAnimation: false, CanGrab: false));
     }
 
