@@ -20,6 +20,7 @@ public sealed class TouchInput
     private bool _pointerWasDown;
     private Vector2 _lastPosition;
     private double _touchStart;
+    private (Vector2 Position, bool Down)? _override;
 
     public TouchInput(IInputDevice device, GameLoop loop)
     {
@@ -37,7 +38,19 @@ public sealed class TouchInput
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>Pointer position in screen pixels.</summary>
-    public Vector2 PointerPosition => _device.PointerPosition;
+    public Vector2 PointerPosition => _override?.Position ?? _device.PointerPosition;
+
+    /// <summary>True while <see cref="OverridePointer"/> holds the pointer.</summary>
+    public bool IsPointerOverridden => _override is not null;
+
+    /// <summary>
+    /// From the next poll on, the first touch follows this position and press state instead of the device's, until
+    /// <see cref="ClearPointerOverride"/>: demo scripts steer the touch controls in a window this way.
+    /// </summary>
+    public void OverridePointer(Vector2 position, bool down) => _override = (position, down);
+
+    /// <summary>Gives the pointer back to the device (a held scripted touch ends unless the device's is down).</summary>
+    public void ClearPointerOverride() => _override = null;
 
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; private set; } = "";
@@ -74,8 +87,8 @@ public sealed class TouchInput
         TypedText = _device.TakeTypedText();
 
         _touches.Clear();
-        var position = _device.PointerPosition;
-        var down = _device.IsPointerDown;
+        var position = PointerPosition;
+        var down = _override?.Down ?? _device.IsPointerDown;
         if (down && !_pointerWasDown)
         {
             _touchStart = _time.UnscaledTime;

@@ -1,6 +1,7 @@
 using Engine.Puppets;
 using Engine.Scenes;
 using Game.Fighters.Character;
+using Game.Fighters.Input;
 
 namespace Game.Tests.Fighters.Combat;
 
@@ -10,7 +11,7 @@ public sealed class CombatArenaSceneTests
     [Fact]
     public void Script_PunchesAddDamage_TheFourthKnocksTheDummyOut_AndItGetsUp()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics());
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
         world.Step();
         var brains = scene.AllObjects().Select(o => o.GetComponent<CharacterController>()).OfType<CharacterController>().ToList();
@@ -48,7 +49,7 @@ public sealed class CombatArenaSceneTests
     [Fact]
     public void ShippedFistAndStrike_AreTheOnesTheTimingTestMeasures()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics());
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
         var fist = scene.AllObjects().Select(o => o.GetComponent<Game.Fighters.Hitboxes.KickController>()).OfType<Game.Fighters.Hitboxes.KickController>().Single();
         var measured = BrawlerFixture.Fist();

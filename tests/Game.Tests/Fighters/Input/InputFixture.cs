@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Composition;
 using Engine.Scenes;
 using Game.Fighters.Input;
 
@@ -18,6 +19,7 @@ internal sealed class InputFixture : IDisposable
     {
         Config = config ?? new PlayerInputConfig();
         _world = HeadlessWorld.Create(o => o.WithUi(width, height).FrameTime(Frame)
+            .Bind(SignalBusInstaller.Install)
             .WithProjectInstaller(new PlayerInputInstaller { Config = Config }));
         _world.Step();
     }

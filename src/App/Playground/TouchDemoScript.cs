@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.Input;
+using Engine.Json;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace App.Playground;
+
+/// <summary>
+/// Plays a scripted finger on the touch controls in demo scenes (taps, drags, button presses), so a run without a
+/// hand on the mouse shows them at work. Positions are given on the 1080×1920 reference screen and scaled to the
+/// window. The first real press of the mouse or of a key hands the pointer back at once.
+/// </summary>
+[SceneComponent]
+public sealed class TouchDemoScript : Component, IFrameUpdate
+{
+    /// <summary>The reference screen the step positions are given on, pixels.</summary>
+    public static readonly Vector2 ReferenceScreen = new(1080, 1920);
+
+    /// <summary>The finger's steps, played in order.</summary>
+    [DataField]
+    public FingerStep[] steps = [];
+
+    /// <summary>Whether the steps start over after the last. Default value: true.</summary>
+    [DataField]
+    public bool loop = true;
+
+    [Inject] private TouchInput _touch = null!;
+
+    [Inject] private IRenderer _renderer = null!;
+
+    private int _step = -1;
+    private float _stepTime;
+
+    /// <summary>True while the script holds the pointer.</summary>
+    public bool IsScripted => _step >= 0;
+
+    protected override void Start()
+    {
+        if (steps.Length > 0) _step = 0;
+    }
+
+    protected override void OnDisable() => Stop();
+
+    public void OnUpdate()
+    {
+        if (!IsScripted) return;
+        if (_touch.Device.IsPointerDown || _touch.AnyKeyDown)
+        {
+            Stop();
+            return;
+        }
+        _stepTime += Time.FrameDeltaTime;
+        while (_stepTime >= steps[_step].duration)
+        {
+            _stepTime -= steps[_step].duration;
+            _step++;
+            if (_step < steps.Length) continue;
+            if (!loop)
+            {
+                Stop();
+                return;
+            }
+            _step = 0;
+        }
+        var step = steps[_step];
+        var t = step.duration > 0 ? Math.Clamp(_stepTime / step.duration, 0f, 1f) : 1f;
+        var reference = Vector2.Lerp(step.from, step.to == Vector2.Zero ? step.from : step.to, t);
+        var screen = new Vector2(_renderer.ScreenWidth, _renderer.ScreenHeight);
+        _touch.OverridePointer(reference / ReferenceScreen * screen, step.down);
+    }
+
+    private void Stop()
+    {
+        if (_step < 0) return;
+        _step = -1;
+        _touch.ClearPointerOverride();
+    }
+
+    /// <summary>One step of the scripted finger.</summary>
+    public sealed class FingerStep
+    {
+        /// <summary>How long the step lasts, seconds.</summary>
+        public float duration = 0.5f;
+
+        /// <summary>Where the finger is when the step starts, reference pixels (origin top left).</summary>
+        public Vector2 from;
+
+        /// <summary>Where it has moved to by the end of the step; (0, 0) = it stays at <see cref="from"/>.</summary>
+        public Vector2 to;
+
+        /// <summary>The finger is down during the step.</summary>
+        public bool down;
+    }
+}
