@@ -9,8 +9,9 @@ namespace Bench;
 
 /// <summary>
 /// Cost of one physics step (one headless frame of exactly one fixed step) with standing ragdolls on a floor:
-/// the floor alone, one puppet, and eight puppets (88 bodies), muscles and pins included. The parts collide
-/// continuously (as shipped) or not (the step before thrown ragdolls were stopped at walls), beside each other.
+/// the floor alone, one puppet, and eight puppets (88 bodies), muscles and pins included. Parts are swept
+/// (continuous collision) above the shipped 6 m/s, always (0), or never (1000, the step before thrown ragdolls
+/// were stopped at walls), beside each other.
 /// </summary>
 [MemoryDiagnoser]
 public class PuppetBenchmarks
@@ -20,15 +21,18 @@ public class PuppetBenchmarks
     private GameLoop _eight = null!;
     private readonly List<PhysicsWorld> _worlds = new();
 
-    /// <summary>Continuous collision on every ragdoll part (the shipped puppet) or off.</summary>
-    [Params(true, false)]
-    public bool ContinuousCollision { get; set; }
+    /// <summary>Speed above which ragdoll parts collide continuously, m/s.</summary>
+    [Params(6f, 0f, 1000f)]
+    public float ContinuousCollisionSpeed { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         Engine.Logging.Log.SetConsoleEnabled(false);
-        var settings = PuppetSettingsLoader.LoadFile(Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet", "fighter.json"));
+        var path = Path.Combine(AssetPaths.FindAssetsRoot(), "settings", "puppet", "fighter.json");
+        var json = File.ReadAllText(path).Replace("\"continuousCollisionSpeed\": 6", $"\"continuousCollisionSpeed\": {ContinuousCollisionSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        var errors = new Engine.Json.DataProblems();
+        var settings = PuppetSettingsLoader.Parse(json, path, errors) ?? throw new Engine.Json.AuthoredDataException(errors);
         _floor = Build(0, settings);
         _one = Build(1, settings);
         _eight = Build(8, settings);
@@ -53,7 +57,6 @@ public class PuppetBenchmarks
     {
         var loop = PuppetFloorScene.Build(puppets, settings, out var physics);
         _worlds.Add(physics);
-        foreach (var body in physics.Rigidbodies) body.ContinuousCollision = ContinuousCollision;
         return loop;
     }
 }

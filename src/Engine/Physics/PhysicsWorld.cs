@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = false,
             // The regular solve orders contacts differently from one process to the next: same seed, other poses.
             SolveMode = SolveMode.Deterministic,
+            // Bodies with continuous collision are swept only when closing faster than this: slower ones move at
+            // most 4 cm in a step, less than the thinnest limb or wall is thick, and resting ragdolls cost nothing.
+            CcdVelocityThreshold = 2f,
             // Gravity is applied by this wrapper (see Step): the library's own takes effect one step after a switch.
             Gravity = Jitter2.LinearMath.JVector.Zero,
         };

@@ -29,8 +29,6 @@ public sealed partial class Puppet
             var rb = go.AddComponent<Rigidbody>();
             rb.Mass = part.Mass;
             rb.AngularDrag = 0.05f;
-            // Thrown ragdolls are fast and their limbs thin: without it they pass through walls.
-            rb.ContinuousCollision = true;
             Collider collider;
             var renderer = new MeshRenderer();
             if (part.Shape == PartShape.Sphere)

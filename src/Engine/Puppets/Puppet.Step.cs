@@ -154,7 +154,8 @@ public sealed partial class Puppet
     /// <summary>
     /// Keeps every part within <see cref="PuppetSettings.MaxRelativeSpeed"/> of the ragdoll's mean velocity and the
     /// mean within <see cref="PuppetSettings.MaxSpeed"/>, keeping the ragdoll's momentum: a hard knock throws the whole
-    /// body instead of pulling one part out of its joints.
+    /// body instead of pulling one part out of its joints. Parts faster than
+    /// <see cref="PuppetSettings.ContinuousCollisionSpeed"/> collide continuously this step.
     /// </summary>
     private void CapSpeeds()
     {
@@ -186,8 +187,12 @@ public sealed partial class Puppet
             capped = true;
         }
 
-        if (!capped || shift.LengthSquared() <= 0f) return;
-        foreach (var m in _muscles) m.Rigidbody.Velocity += shift;
+        if (capped && shift.LengthSquared() > 0f)
+            foreach (var m in _muscles) m.Rigidbody.Velocity += shift;
+
+        // Thrown ragdolls are fast and their limbs thin: fast parts are swept so they stop at walls.
+        var sweep = settings.ContinuousCollisionSpeed;
+        foreach (var m in _muscles) m.Rigidbody.ContinuousCollision = m.Velocity.LengthSquared() > sweep * sweep;
     }
 
     /// <summary>True when a part has a contact with a body that is not one of this puppet's parts.</summary>

@@ -87,6 +87,12 @@ public sealed class PuppetSettings
     /// <summary>Most speed of any part, m/s, above 0. Default value: 40.</summary>
     public float MaxSpeed { get; init; } = 40f;
 
+    /// <summary>
+    /// Speed above which a part collides continuously, m/s, 0 or more: a faster limb could pass through a thin wall
+    /// within one step; slower ones skip the sweep's cost. Default value: 6.
+    /// </summary>
+    public float ContinuousCollisionSpeed { get; init; } = 6f;
+
     /// <summary>The body parts, parents before children, each pose joint once.</summary>
     public IReadOnlyList<PuppetPartSettings> Parts { get; init; } = [];
 

@@ -14,7 +14,7 @@ public static class PuppetSettingsLoader
     [
         "substepCount", "solverIterations", "relaxationIterations", "muscleTorque", "muscleDamper", "pinForce", "pinTorque",
         "knockOutImpulse", "unpinnedMuscleWeight", "minUnpinnedTime", "getUpVelocity", "maxUnpinnedTime", "getUpDuration",
-        "deadFadeTime", "pinVelocityGain", "pinPositionGain", "pinMaxAcceleration", "maxRelativeSpeed", "maxSpeed", "parts",
+        "deadFadeTime", "pinVelocityGain", "pinPositionGain", "pinMaxAcceleration", "maxRelativeSpeed", "maxSpeed", "continuousCollisionSpeed", "parts",
     ];
 
     private static readonly string[] PartFields =
@@ -69,6 +69,7 @@ public static class PuppetSettingsLoader
             PinMaxAcceleration = r.Number(root, "pinMaxAcceleration", d.PinMaxAcceleration, 0f, 1e4f),
             MaxRelativeSpeed = r.Number(root, "maxRelativeSpeed", d.MaxRelativeSpeed, 1e-2f, 1e3f),
             MaxSpeed = r.Number(root, "maxSpeed", d.MaxSpeed, 1e-2f, 1e3f),
+            ContinuousCollisionSpeed = r.Number(root, "continuousCollisionSpeed", d.ContinuousCollisionSpeed, 0f, 1e3f),
             Parts = parts,
         };
         return errors.Count > before ? null : settings;
