@@ -31,6 +31,37 @@ public sealed partial class Puppet
     }
 
     /// <summary>
+    /// Moves a puppet that is down (off balance, or limp) to lie at <paramref name="position"/> and
+    /// <paramref name="rotation"/> as it lies now: every body is carried rigidly by the move that takes its get-up
+    /// pose there, with no velocity left, and it stays down. A standing, living puppet is teleported as by
+    /// <see cref="Teleport"/>.
+    /// </summary>
+    public void TeleportKeepingPose(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (!IsBuilt || (_balance!.IsBalanced && _state == PuppetState.Alive))
+        {
+            Teleport(position, rotation);
+            return;
+        }
+
+        var from = _balance.GetUpPosition;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(_balance.GetUpRotation));
+        for (var i = 0; i < _muscles.Count; i++)
+        {
+            var m = _muscles[i];
+            var body = m.Rigidbody;
+            Place(m, position + Vector3.Transform(body.Position - from, turn), Quaternion.Normalize(turn * body.Rotation));
+            m.ResetVelocities();
+        }
+
+        foreach (var hand in _propMuscles) hand.PlaceHeldProp();
+        if (_targetRoot is null) Transform.SetPositionAndRotation(position, rotation);
+        _balance.GetUpPosition = position;
+        _balance.GetUpRotation = rotation;
+    }
+
+    /// <summary>
     /// An impact on one part: the impulse (N·s) scaled by the part's boost is given to its body and, when the
     /// puppet is active and alive, counts toward losing balance.
     /// </summary>

@@ -174,7 +174,7 @@ public partial class CharacterController
     }
 
     /// <summary>The start of climbing; the climbing steps come with the climbing rules.</summary>
-    protected virtual void ProcessStartClimb()
+    public virtual void ProcessStartClimb()
     {
     }
 

@@ -25,11 +25,11 @@ public partial class CharacterController
 
     public void Revival(Transform point) => Revival(point.Position, point.Rotation);
 
-    /// <summary>Moves the fighter at once (velocities stopped).</summary>
+    /// <summary>Moves the fighter at once (velocities stopped); a fighter that is down stays down, as it lies.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         ResetVelocities();
-        Ragdoll?.Teleport(position, rotation);
+        Ragdoll?.TeleportKeepingPose(position, rotation);
         PlaceCapsule(position, rotation);
     }
 
@@ -39,7 +39,8 @@ public partial class CharacterController
         if (Ragdoll is not null) Ragdoll.Mode = PuppetMode.Disabled;
     }
 
-    private void ResetVelocities()
+    /// <summary>Stops the capsule and every ragdoll body.</summary>
+    public void ResetVelocities()
     {
         if (Body is { } body)
         {

@@ -198,11 +198,12 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     private Animator? animator => charAnimation?.animator;
 
-    /// <summary>Stores the fighter it belongs to (its tuning follows the fighter's kind).</summary>
+    /// <summary>Stores the fighter it belongs to (its tuning follows the fighter's kind) and enters it in the kill table.</summary>
     public void Init(ICharacterInfo characterInfo)
     {
         CharacterInfo = characterInfo;
         userControl?.Init(characterInfo);
+        deathCounterController?.RegisterCharacter(characterInfo);
     }
 
     /// <summary>A delayed step: after <paramref name="delay"/> seconds of game time, <paramref name="action"/> runs once.</summary>
@@ -252,6 +253,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         }
 
         if (attackZone is not null) attackZone.CanAttack += OnCanAttack;
+        HookDeaths();
         _random = randomSource?.Create("fighter-idle:" + Transform.Path) ?? new Random(1);
         CurrentState = PlayerState.PickUp;
         _started = true;
@@ -273,6 +275,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         }
 
         if (attackZone is not null) attackZone.CanAttack -= OnCanAttack;
+        UnhookDeaths();
         if (_throwRelay is not null) _throwRelay.ThrowStart -= OnThrowStart;
         if (Ragdoll is { IsBuilt: true } ragdoll)
         {

@@ -7,7 +7,7 @@ using Newtonsoft.Json;
 namespace Game.Fighters.Control;
 
 /// <summary>
-/// Runs one fighter's steps in test scenes, where no character registry ticks it: each frame the control
+/// Runs one fighter's steps in test scenes without the match core, where no character registry ticks it: each frame the control
 /// component's zone selection, the locomotion's frame step (the fighter's brain when it has one) and its root motion, each physics step the
 /// locomotion's physics step, each late frame the control component's late step. It also stands in as the
 /// fighter's <see cref="ICharacterInfo"/>.
@@ -49,6 +49,8 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
         if (_character is CharacterController brain)
         {
             brain.Init(this);
+            // Where no fighter controller runs, a death still takes the fighter out of play once.
+            brain.OnDie += () => IsAlive = false;
             return;
         }
 

@@ -35,7 +35,7 @@ public sealed class WaterSplashController : Component, ITriggerListener
     {
         triggerCollider = GetComponent<Collider>();
         if (_signalBus is { } bus && bus.IsDeclared(RespawnSignal))
-            _respawnSubscription = bus.SubscribeId<CharacterBase>(RespawnSignal, OnCharacterRespawn);
+            _respawnSubscription = bus.SubscribeId<Component>(RespawnSignal, OnRespawnSignal);
     }
 
     protected override void OnDestroy()
@@ -59,6 +59,13 @@ public sealed class WaterSplashController : Component, ITriggerListener
 
     /// <summary>Forgets <paramref name="fighter"/>, so its next entry splashes again.</summary>
     public void OnCharacterRespawn(CharacterBase fighter) => triggeredPlayers.Remove(fighter);
+
+    // The respawn signal carries the fighter controller in a match, the locomotion where no controller runs.
+    private void OnRespawnSignal(Component fighter)
+    {
+        var body = fighter as CharacterBase ?? (fighter as Controllers.BaseCharacterController)?.CharacterController;
+        if (body is not null) OnCharacterRespawn(body);
+    }
 
     // The point of the volume's bounds nearest to the fighter: on the surface when it comes from above.
     private Vector3 ClosestPoint(Vector3 position)

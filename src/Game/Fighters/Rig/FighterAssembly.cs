@@ -89,8 +89,8 @@ public sealed class FighterAssembly : Component, IFixedFrameUpdate, ILateFrameUp
 
     /// <summary>
     /// Moves the whole fighter at once: the capsule's feet to <paramref name="position"/> facing
-    /// <paramref name="rotation"/>, the model onto it, and every ragdoll body into the animated pose there, with no
-    /// velocity left anywhere and no root motion pending.
+    /// <paramref name="rotation"/>, the model onto it, and every ragdoll body into the animated pose there (a ragdoll
+    /// that is down keeps its lie), with no velocity left anywhere and no root motion pending.
     /// </summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
@@ -115,7 +115,8 @@ public sealed class FighterAssembly : Component, IFixedFrameUpdate, ILateFrameUp
         Animation?.SnapToParent();
         if (Ragdoll is not null)
         {
-            Ragdoll.Teleport(position, rotation);
+            // A fighter that is down is carried there as it lies, and stays down.
+            Ragdoll.TeleportKeepingPose(position, rotation);
             Ragdoll.ResetVelocities();
         }
     }

@@ -180,6 +180,6 @@ public sealed class ActionButtonTests
 
         protected override void TryGetOutFromCaughtState() => Escapes++;
 
-        protected override void ProcessStartClimb() => Climbs++;
+        public override void ProcessStartClimb() => Climbs++;
     }
 }

@@ -1,0 +1,8 @@
+namespace Game.Fighters.Controllers;
+
+public enum OutlineType
+{
+    None = 0,
+    Select = 1,
+    Attack = 2,
+}

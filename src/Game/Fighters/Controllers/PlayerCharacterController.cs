@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.Json;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Fighters.Character;
+using Game.Fighters.Input;
+
+namespace Game.Fighters.Controllers;
+
+/// <summary>
+/// The player's fighter. It takes the on-screen controls' input (an <see cref="IPlayerInputReceiver"/>: the input
+/// hub reaches it through a <see cref="PlayerInputRelay"/> on the same object): after the fighter's own frame step
+/// the joystick's move is mapped onto the control-state record, so this frame's input acts from the next frame
+/// on; the jump, action and attack presses reach the fighter at once. While the joystick is idle the record is left
+/// to the other drivers (the keyboard, a test script). In the menu pose the fighter stands still on its root.
+/// </summary>
+[SceneComponent]
+public sealed class PlayerCharacterController : BaseCharacterController, IPlayerInputReceiver
+{
+    /// <summary>The glow around the player (optional).</summary>
+    [DataField]
+    public GameObject? glowParticleGO;
+
+    /// <summary>The pointer under the player (optional).</summary>
+    [DataField]
+    public GameObject? poinerRoot;
+
+    /// <summary>The camera the joystick is relative to: the main camera at start unless authored.</summary>
+    [DataField]
+    public Transform? cam;
+
+    [Inject(Optional = true)] private PlayerStatesController? playerStatesController = null;
+    [Inject(Optional = true)] private RenderRegistry? renderRegistry = null;
+
+    private bool menuState;
+    private bool _started;
+    private Vector2 _moveValue;
+    private float _moveMultiplier;
+    private bool _moveGiven;
+    private bool _moving;
+
+    /// <summary>Raised when the player's fighter dies.</summary>
+    public event Action OnPlayerDie = delegate { };
+
+    public override CharacterType CharacterType => CharacterType.Player;
+
+    public bool InMenuState => menuState;
+
+    protected override void Start()
+    {
+        base.Start();
+        cam ??= renderRegistry?.MainCamera?.Transform;
+        characterController!.OnStateChanged += OnStateChanged;
+        characterController.OnDie += RaisePlayerDie;
+        _started = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_started)
+        {
+            characterController!.OnStateChanged -= OnStateChanged;
+            characterController.OnDie -= RaisePlayerDie;
+        }
+
+        base.OnDestroy();
+    }
+
+    protected override void OnEnable()
+    {
+        HideUserBar(true);
+        ActiveGlowParticleGO(false);
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        if (menuState)
+        {
+            var model = characterController!.Transform;
+            model.LocalRotation = Quaternion.Identity;
+            model.LocalPosition = new Vector3(0f, model.LocalPosition.Y, 0f);
+            return;
+        }
+
+        if (!_moveGiven) return;
+        _moveGiven = false;
+        var moving = _moveValue.LengthSquared() >= 1e-10f;
+        // The frame the joystick lets go still writes the stop; after that the other drivers have the record.
+        if (!moving && !_moving) return;
+        _moving = moving;
+        ref var state = ref userController!.state;
+        state.move = MoveOf(_moveValue, _moveMultiplier);
+        state.lookPos = Transform.Position + Transform.Forward * 100f;
+    }
+
+    /// <summary>This frame's joystick, mapped onto the record after the fighter's next frame step.</summary>
+    public void ApplyMove(Vector2 moveValue, float moveMultiplier)
+    {
+        _moveValue = moveValue;
+        _moveMultiplier = moveMultiplier;
+        _moveGiven = true;
+    }
+
+    public void SetJump(bool held)
+    {
+        if (userController!.CanJump) userController.state.jump = held;
+    }
+
+    public void TryDoAction(ActionData actionData) => characterController!.ProcessOnTryDoAction(actionData);
+
+    public void TryAttack() => userController!.TryAttack();
+
+    /// <summary>
+    /// The world move of a joystick vector: its direction turned by the camera and laid flat, times the speed factor
+    /// between the player's least and greatest move multipliers by the strength (clamped to 0..1).
+    /// </summary>
+    public Vector3 MoveOf(Vector2 moveValue, float moveMultiplier)
+    {
+        // Joystick right is screen right, which is -X in this engine's axes.
+        var d = new Vector3(-moveValue.X, 0f, moveValue.Y);
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        var m = cam is null ? d : Vector3.Transform(d, cam.Rotation);
+        if (m.LengthSquared() < 1e-10f) return Vector3.Zero;
+        var up = Transform.Up;
+        var flat = m - up * Vector3.Dot(m, up);
+        if (flat.LengthSquared() < 1e-10f) return Vector3.Zero;
+        var movement = characterController!.characterConfig?.PlayerData?.movementData;
+        var (min, max) = movement is null ? (1f, 1f) : (movement.minMoveMultiplier, movement.maxMoveMultiplier);
+        return Vector3.Normalize(flat) * (min + (max - min) * Math.Clamp(moveMultiplier, 0f, 1f));
+    }
+
+    public override void OnColorChanged(Color color)
+    {
+        base.OnColorChanged(color);
+        if (glowParticleGO?.GetComponent<Effects.CharacterGlowEffect>() is not { } glow) return;
+        glow.UpdateColor(color);
+        glow.PlayEffect();
+    }
+
+    /// <summary>The menu pose: the fighter stands on its root, facing its way.</summary>
+    public void MenuState() => menuState = true;
+
+    public void GameState() => menuState = false;
+
+    /// <summary>Shows or hides the glow and the pointer under the player.</summary>
+    public void ActiveGlowParticleGO(bool flag)
+    {
+        glowParticleGO?.SetActive(flag);
+        poinerRoot?.SetActive(flag);
+    }
+
+    private void OnStateChanged(PlayerState state) => playerStatesController?.ChangeState(state);
+
+    private void RaisePlayerDie() => OnPlayerDie();
+}

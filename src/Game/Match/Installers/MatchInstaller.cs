@@ -1,0 +1,32 @@
+using Engine.Composition;
+using Game.Fighters.Character;
+using Game.Fighters.Controllers;
+using Game.Match.Characters;
+using Game.Match.Kills;
+
+namespace Game.Match.Installers;
+
+/// <summary>
+/// The app-wide match core: the character registry (which ticks the fighters), the kill table, the player's
+/// action-button state, and the fighters' signals. List it before the effects installer: the respawn signal
+/// carries the fighter controller.
+/// </summary>
+public sealed class MatchInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        Container.BindInterfacesAndSelfTo<CharactersManager>().AsSingle().NonLazy();
+        Container.Bind<DeathCounterController>().AsSingle();
+        Container.Bind<PlayerStatesController>().AsSingle();
+        if (Container.SignalBus is not { } bus) return;
+        Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterDieSignal);
+        Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);
+        Declare<PlayerState>(bus, PlayerStatesController.StateChangedSignal);
+        Declare<int>(bus, DeathCounterController.PlayerKilledSignal);
+    }
+
+    private void Declare<T>(SignalBus bus, string id)
+    {
+        if (!bus.IsDeclared(id)) Container.DeclareSignal<T>(id);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Game.Match.Utilities;
+
+public static class TransformExtensions
+{
+    /// <summary>Both anchors' x become <paramref name="x"/>.</summary>
+    public static void SetAnchorsMinMaxX(this RectTransform rect, float x)
+    {
+        rect.AnchorMin = rect.AnchorMin with { X = x };
+        rect.AnchorMax = rect.AnchorMax with { X = x };
+    }
+
+    /// <summary>Both anchors' y become <paramref name="y"/>.</summary>
+    public static void SetAnchorsMinMaxY(this RectTransform rect, float y)
+    {
+        rect.AnchorMin = rect.AnchorMin with { Y = y };
+        rect.AnchorMax = rect.AnchorMax with { Y = y };
+    }
+
+    /// <summary>Both anchors become <paramref name="xy"/>.</summary>
+    public static void SetAnchorsMinMaxXY(this RectTransform rect, Vector2 xy)
+    {
+        rect.AnchorMin = xy;
+        rect.AnchorMax = xy;
+    }
+}
