@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Composition;
 using Engine.Randomness;
 using Game.Fighters.Character;
@@ -79,12 +80,13 @@ public sealed class CharactersManager : ITickable, IFixedTickable, ILateTickable
     public bool HasEnemyInRadius(float radius, BaseCharacterController owner, out BaseCharacterController? result)
     {
         var found = new List<BaseCharacterController>();
-        var origin = owner.Position;
+        Vector3? origin = null;
         var radiusSqr = radius * radius;
         foreach (var character in _aliveCharacters)
         {
             if (ReferenceEquals(character, owner) || character.IsDestroyed || !character.IsAlive || character.IsClimbing) continue;
-            if ((character.Position - origin).LengthSquared() <= radiusSqr) found.Add(character);
+            origin ??= owner.Position;
+            if ((character.Position - origin.Value).LengthSquared() <= radiusSqr) found.Add(character);
         }
 
         result = found.Count == 0 ? null : found[_random.Next(0, found.Count)];

@@ -21,6 +21,7 @@ public sealed class DeathCounterController : IDisposable
     private readonly SignalBus? _signalBus;
     private readonly Random _random;
     private bool _survivorsToppedUp;
+    private (int Count, List<ICharacterInfo> Rows, int Place)? _leaderboard;
 
     public DeathCounterController(RandomSource randomSource, [Inject(Optional = true)] SignalBus? signalBus = null)
     {
@@ -47,6 +48,7 @@ public sealed class DeathCounterController : IDisposable
     public void RegisterCharacter(ICharacterInfo character)
     {
         if (_aliveCharacters.Contains(character)) return;
+        _leaderboard = null;
         _aliveCharacters.Add(character);
         GetKillData(character);
     }
@@ -54,6 +56,7 @@ public sealed class DeathCounterController : IDisposable
     /// <summary>A fighter came back: out of the defeat order, alive again (at the end of the alive list).</summary>
     public void RegisterRevive(ICharacterInfo character)
     {
+        _leaderboard = null;
         _defeatCharactersSequence.Remove(character);
         RegisterCharacter(character);
         _survivorsToppedUp = false;
@@ -62,6 +65,7 @@ public sealed class DeathCounterController : IDisposable
     /// <summary>The killed fighter loses its leader mark, joins the defeat order (once) and leaves the alive list.</summary>
     public void RegisterDeath(ICharacterInfo killed)
     {
+        _leaderboard = null;
         killed.SetLeader(false);
         if (!_defeatCharactersSequence.Contains(killed)) _defeatCharactersSequence.Add(killed);
         _aliveCharacters.Remove(killed);
@@ -105,11 +109,24 @@ public sealed class DeathCounterController : IDisposable
     /// death first, up to <paramref name="count"/>; the player is always among them, in the last row when it did
     /// not make the cut. <paramref name="playerPlace"/> is the player's 0-based place among all fighters: the alive
     /// by kills, then the dead by death, latest first. While the player is out, the survivors' kills are topped up
-    /// once per match (the counts the player sees do not grow with each call).
+    /// once per match; asking again before the next death or revive gives the same rows, place and kills.
     /// </summary>
     public List<ICharacterInfo> GetLeaderboardSequence(int count, out int playerPlace)
     {
         count = Math.Max(1, count);
+        if (_leaderboard is { } cached && cached.Count == count)
+        {
+            playerPlace = cached.Place;
+            return cached.Rows.ToList();
+        }
+
+        var rows = BuildLeaderboard(count, out playerPlace);
+        _leaderboard = (count, rows.ToList(), playerPlace);
+        return rows;
+    }
+
+    private List<ICharacterInfo> BuildLeaderboard(int count, out int playerPlace)
+    {
         var ranking = _killDatas
             .Select((data, index) => (data, index))
             .OrderByDescending(e => e.data.KillCount)
@@ -152,6 +169,7 @@ public sealed class DeathCounterController : IDisposable
         _aliveCharacters.Clear();
         PlayerScore = 0;
         _survivorsToppedUp = false;
+        _leaderboard = null;
     }
 
     public void Dispose() => Clear();

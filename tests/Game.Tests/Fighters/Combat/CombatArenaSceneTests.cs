@@ -2,6 +2,7 @@ using Engine.Puppets;
 using Engine.Scenes;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
+using Game.Match.Installers;
 
 namespace Game.Tests.Fighters.Combat;
 
@@ -11,12 +12,12 @@ public sealed class CombatArenaSceneTests
     [Fact]
     public void Script_PunchesAddDamage_TheFourthKnocksTheDummyOut_AndItGetsUp()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new MatchInstaller()).WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
         world.Step();
         var brains = scene.AllObjects().Select(o => o.GetComponent<CharacterController>()).OfType<CharacterController>().ToList();
         var player = brains.Single(b => b.CharacterInfo?.CharacterType == CharacterType.Player);
-        var dummy = brains.Single(b => b.CharacterInfo?.CharacterType == CharacterType.Bot);
+        var dummy = scene.Find("Dummy/Capsule")!.GetComponent<CharacterController>()!;
         var dummyRagdoll = dummy.Ragdoll!;
         var damage = new List<float>();
         dummy.OnDamageChanged += (current, _, additive, show) =>
@@ -49,7 +50,7 @@ public sealed class CombatArenaSceneTests
     [Fact]
     public void ShippedFistAndStrike_AreTheOnesTheTimingTestMeasures()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new MatchInstaller()).WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
         var fist = scene.AllObjects().Select(o => o.GetComponent<Game.Fighters.Hitboxes.KickController>()).OfType<Game.Fighters.Hitboxes.KickController>().Single();
         var measured = BrawlerFixture.Fist();
