@@ -39,6 +39,9 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     private float _moveMultiplier;
     private bool _moveGiven;
     private bool _moving;
+    private bool _jumpHeld;
+    private Vector3 _mappedMove;
+    private Vector3 _mappedLook;
 
     /// <summary>Raised when the player's fighter dies.</summary>
     public event Action OnPlayerDie = delegate { };
@@ -75,6 +78,16 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
 
     public override void Tick()
     {
+        // Other drivers of the record (the keyboard) run between two passes: while the joystick moves or the jump
+        // button is held, the fighter's step sees what the controls gave last frame.
+        ref var record = ref userController!.state;
+        if (_moving && !menuState)
+        {
+            record.move = _mappedMove;
+            record.lookPos = _mappedLook;
+        }
+
+        if (_jumpHeld && userController.CanJump) record.jump = true;
         base.Tick();
         if (menuState)
         {
@@ -90,9 +103,11 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
         // The frame the joystick lets go still writes the stop; after that the other drivers have the record.
         if (!moving && !_moving) return;
         _moving = moving;
+        _mappedMove = MoveOf(_moveValue, _moveMultiplier);
+        _mappedLook = Transform.Position + Transform.Forward * 100f;
         ref var state = ref userController!.state;
-        state.move = MoveOf(_moveValue, _moveMultiplier);
-        state.lookPos = Transform.Position + Transform.Forward * 100f;
+        state.move = _mappedMove;
+        state.lookPos = _mappedLook;
     }
 
     /// <summary>This frame's joystick, mapped onto the record after the fighter's next frame step.</summary>
@@ -105,6 +120,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
 
     public void SetJump(bool held)
     {
+        _jumpHeld = held;
         if (userController!.CanJump) userController.state.jump = held;
     }
 

@@ -16,18 +16,20 @@ public sealed class CombatArenaControllersTests : IDisposable
 
     private readonly HeadlessWorld _world;
     private readonly Scene _scene;
-    private readonly FakePlayerInput _input = new();
 
     public CombatArenaControllersTests()
     {
         _world = HeadlessWorld.Create(o => o.WithPhysics()
             .WithProjectInstaller(new MatchInstaller())
-            .Bind(c => c.Bind<IPlayerInput>().FromInstance(_input)));
+            .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         _scene = _world.Scenes.LoadScene("combat_arena");
         _world.Step();
         Registry = _world.Resolve<CharactersManager>();
         Table = _world.Resolve<DeathCounterController>();
+        Input = _world.Resolve<PlayerInputController>();
     }
+
+    private PlayerInputController Input { get; }
 
     private CharactersManager Registry { get; }
 
@@ -173,18 +175,18 @@ public sealed class CombatArenaControllersTests : IDisposable
         // The keyboard and the demo script would write the same record.
         foreach (var driver in _scene.Find("Player/Capsule")!.GetComponents<Component>().Where(c => c.GetType().Name is "KeyboardInput" or "FighterDemoScript"))
             driver.Enabled = false;
-        _input.MoveValue = new Vector2(0f, 2f);
-        _input.MoveMultiplier = strength;
+        Input.UpdateMove(new Vector2(0f, 0.8f), strength);
 
+        // The relay hands the move over before the registry's pass; the player maps it after its fighter's step.
         _world.Step();
 
         var move = Player.userController!.state.move;
         Assert.Equal(expectedSpeed, move.Length(), 3);
         Assert.Equal(0f, move.Y, 5);
 
-        _input.RaiseJump(true);
+        Input.Jump(true);
         Assert.True(Player.userController.state.jump);
-        _input.RaiseJump(false);
+        Input.Jump(false);
         Assert.False(Player.userController.state.jump);
     }
 
@@ -204,20 +206,5 @@ public sealed class CombatArenaControllersTests : IDisposable
         public void Respawn()
         {
         }
-    }
-
-    private sealed class FakePlayerInput : IPlayerInput
-    {
-        public Vector2 MoveValue { get; set; }
-
-        public float MoveMultiplier { get; set; }
-
-        public event Action<bool> JumpEvent = delegate { };
-
-        public event Action<ActionData> GrabEvent = delegate { };
-
-        public event Action AttackEvent = delegate { };
-
-        public void RaiseJump(bool held) => JumpEvent(held);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Scenes;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
+using Game.Match.Installers;
 
 namespace Game.Tests.Fighters.Input;
 
@@ -12,6 +13,7 @@ public sealed class PlayerInputToFighterTests : IDisposable
 {
     private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
         .Bind(SignalBusInstaller.Install)
+        .WithProjectInstaller(new MatchInstaller())
         .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
 
     private readonly CharacterController _player;
