@@ -57,6 +57,19 @@ public sealed class Muscle
     /// </summary>
     public float MuscleWeight { get; internal set; } = 1f;
 
+    /// <summary>
+    /// A drive that game code puts on this joint in place of the puppet's own (a climbing arm holds with a stiff
+    /// drive while the rest hangs slack): it works whatever the muscle weight. Null = the puppet's own drive.
+    /// Default value: null.
+    /// </summary>
+    public MuscleDrive? DriveOverride { get; set; }
+
+    /// <summary>
+    /// The drive the joint works with now: <see cref="DriveOverride"/> when set, else the puppet's (the servo torque
+    /// of the last step as strength and cap, and the puppet's <see cref="Puppet.MuscleDamper"/>).
+    /// </summary>
+    public MuscleDrive Drive => DriveOverride ?? new MuscleDrive(Torque, Puppet.MuscleDamper, Torque);
+
     /// <summary>Servo torque applied in the last step, N·m.</summary>
     public float Torque { get; internal set; }
 

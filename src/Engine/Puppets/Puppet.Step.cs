@@ -76,9 +76,9 @@ public sealed partial class Puppet
             if (m.Servo is null) continue;
             m.TargetLocalRotation = PoseTargets.LocalTarget(pose, m.Part);
             m.Servo.TargetRelativeOrientation = m.TargetLocalRotation.ToJ();
-            m.Torque = MuscleMath.Torque(settings.MuscleTorque, m.Part.Strength, 1f, m.MuscleWeight);
+            m.Torque = m.DriveOverride is { } drive ? drive.Torque : MuscleMath.Torque(settings.MuscleTorque, m.Part.Strength, 1f, m.MuscleWeight);
             m.Servo.MaximumTorque = m.Torque;
-            DampSpin(m, dt);
+            DampSpin(m, m.DriveOverride?.PositionDamper ?? MuscleDamper, dt);
         }
 
         var pin = PinFactor;
@@ -214,10 +214,10 @@ public sealed partial class Puppet
     }
 
     /// <summary>Implicit damping of a joint's relative spin, shared between the part and its parent by inertia.</summary>
-    private void DampSpin(Muscle m, float dt)
+    private void DampSpin(Muscle m, float damper, float dt)
     {
         var parent = m.Parent!;
-        var share = MuscleMath.DampingShare(MuscleDamper, dt, MathF.Min(m.Inertia, parent.Inertia));
+        var share = MuscleMath.DampingShare(damper, dt, MathF.Min(m.Inertia, parent.Inertia));
         if (share <= 0f) return;
         var child = m.Rigidbody.AngularVelocity;
         var up = parent.Rigidbody.AngularVelocity;

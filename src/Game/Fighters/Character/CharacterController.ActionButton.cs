@@ -173,16 +173,6 @@ public partial class CharacterController
     {
     }
 
-    /// <summary>The start of climbing; the climbing steps come with the climbing rules.</summary>
-    public virtual void ProcessStartClimb()
-    {
-    }
-
-    /// <summary>Ends a climb; the climbing steps come with the climbing rules.</summary>
-    protected virtual void ProcessStopClimb()
-    {
-    }
-
     /// <summary>
     /// The release of a throw: what is carried is let go and the throw is over. The flight of a thrown fighter
     /// comes with the carry rules.

@@ -104,6 +104,7 @@ public partial class CharacterController
     {
         base.FixedTick();
         StepShredderDrag(StepTime);
+        HangCapsuleUnderHips();
     }
 
     private void HookDeaths()

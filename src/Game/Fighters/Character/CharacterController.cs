@@ -305,6 +305,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         base.Tick();
         Record.onGround = onGround;
         TryRecover();
+        if (Record.isClimbing) ProcessClimbing();
         Record.actionIndex = 0;
         IdleVariants();
     }

@@ -1,4 +1,5 @@
 using Engine.Json;
+using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Fighters.Character;
@@ -8,8 +9,9 @@ namespace Game.Fighters.Control;
 
 /// <summary>
 /// Runs one fighter's steps in test scenes without the match core, where no character registry ticks it: each frame the control
-/// component's zone selection, the locomotion's frame step (the fighter's brain when it has one) and its root motion, each physics step the
-/// locomotion's physics step, each late frame the control component's late step. It also stands in as the
+/// component's zone selection, the locomotion's frame step (the fighter's brain when it has one) and its root motion
+/// and then a brain's automatic climb, each physics step the locomotion's physics step, each late frame the control
+/// component's late step. It also stands in as the
 /// fighter's <see cref="ICharacterInfo"/>.
 /// </summary>
 [SceneComponent]
@@ -63,16 +65,25 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
         if (_control is null || _character is null) return;
         _control.Tick();
         _character.Tick();
-        if (_character is CharacterController)
+        if (_character is CharacterController brain)
         {
             // The brain's frame step copies the grounded flag and clears the action request itself.
             _character.rootMotion?.Advance(_character, Time.FrameDeltaTime);
+            AutoClimb(brain, _control);
             return;
         }
 
         _character.rootMotion?.Advance(_character, Time.FrameDeltaTime);
         _control.state.onGround = _character.onGround;
         _control.state.actionIndex = 0;
+    }
+
+    /// <summary>An airborne fighter that faces a wall accepting it starts climbing by itself (not while fainted or dead).</summary>
+    private static void AutoClimb(CharacterController brain, UserControlThirdPerson control)
+    {
+        if (brain.IsFaint || !control.CanClimb || control.state.isClimbing || brain.onGround || control.state.dead) return;
+        if (brain.Ragdoll is { State: PuppetState.Dead }) return;
+        if (control.SelectClimbZone is { acceptAutoConnect: true }) brain.ProcessStartClimb();
     }
 
     public void OnFixedUpdate() => _character?.FixedTick();
