@@ -33,6 +33,36 @@ public sealed class PuppetTuningTests
     }
 
     [Fact]
+    public void DriveOverride_HoldsItsJointWhateverTheMuscleWeight_AndLeavesTheOthersSlack()
+    {
+        using var f = new PuppetFixture(floor: false);
+        var puppet = f.Puppet("Fighter", new Vector3(0, 10, 0));
+        f.Steps(1);
+        puppet.MuscleWeight = 0f;
+        puppet.PinWeight = 0f;
+        puppet.Balance.FollowGroundTarget = false;
+        puppet.MuscleDamper = 0f;
+        var arm = puppet.GetMuscle(PoseJoint.UpperArmL);
+        var forearm = puppet.GetMuscle(PoseJoint.LowerArmL);
+        arm.DriveOverride = new MuscleDrive(150f, 500f, 120f);
+        puppet.ResetVelocities();
+        arm.Rigidbody.AngularVelocity = new Vector3(20, 0, 0);
+        forearm.Rigidbody.AngularVelocity = new Vector3(20, 0, 0);
+
+        f.Steps(2);
+
+        Assert.Equal(120f, arm.Torque);
+        Assert.Equal(new MuscleDrive(150f, 500f, 120f), arm.Drive);
+        Assert.Equal(0f, forearm.Torque);
+        Assert.Equal(new MuscleDrive(0f, 0f, 0f), puppet.GetMuscle(PoseJoint.Spine).Drive);
+        Assert.True((arm.Rigidbody.AngularVelocity - arm.Parent!.Rigidbody.AngularVelocity).Length() < 2f, "the override's damper stops the arm's spin");
+
+        arm.DriveOverride = null;
+        f.Steps(1);
+        Assert.Equal(0f, arm.Torque);
+    }
+
+    [Fact]
     public void SolverIterationCount_RaisesTheWorldsCountWhileAsked()
     {
         using var f = new PuppetFixture();

@@ -13,7 +13,7 @@ namespace Game.Fighters.Climbing;
 
 /// <summary>
 /// One hand's pin on a climbing wall. The pin is this component's object: climbing, it hangs below the wall's body
-/// at a grip point and a drive joint on the hand's body (<see cref="connectBody"/>) pulls the hand to it; moving it
+/// at a grip point and a ball joint on the hand's body (<see cref="connectBody"/>) holds the hand to it; moving it
 /// moves the hand. While the hand holds on, the arm's joints work with the stiffer drives of
 /// <see cref="jointSettingses"/> and their colliders are off. Place it on its own object below the fighter's capsule.
 /// </summary>
@@ -33,25 +33,10 @@ public sealed class CharacterClimbingComponent : Component, IFixedFrameUpdate, I
     [DataRange(0, 1000)]
     public float speed = 10f;
 
-    /// <summary>Stiffness of the pin's drive, N/m. Default value: 6000.</summary>
-    [DataField]
-    [DataRange(0, 1e7)]
-    public float jointSpring = 6000f;
-
-    /// <summary>Damping of the pin's drive, N·s/m. Default value: 400.</summary>
-    [DataField]
-    [DataRange(0, 1e7)]
-    public float jointDamper = 400f;
-
-    /// <summary>Most force of the pin's drive, N. Default value: 3000.</summary>
-    [DataField]
-    [DataRange(0, 1e9)]
-    public float jointMaximumForce = 3000f;
-
     /// <summary>The hand's body that the pin holds (the part named by <see cref="hand"/>).</summary>
     [JsonIgnore] public Rigidbody? connectBody;
 
-    /// <summary>The pin's drive, on the hand's body; on only while climbing.</summary>
+    /// <summary>The pin's joint, on the hand's body; on only while climbing.</summary>
     [JsonIgnore] public ConfigurableJoint? joint;
 
     /// <summary>The arm joints' own drives, saved on creation.</summary>
@@ -95,11 +80,8 @@ public sealed class CharacterClimbingComponent : Component, IFixedFrameUpdate, I
         connectBody = handMuscle.Rigidbody;
         joint = new ConfigurableJoint
         {
-            Kind = JointKind.Drive,
+            Kind = JointKind.Ball,
             Anchor = handMuscle.Part.Direction * (handMuscle.Part.Length * 0.5f),
-            Spring = jointSpring,
-            Damper = jointDamper,
-            MaximumForce = jointMaximumForce,
         };
         connectBody.GameObject.AddComponent(joint);
         joint.Enabled = false;
