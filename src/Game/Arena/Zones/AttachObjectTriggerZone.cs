@@ -12,4 +12,8 @@ public class AttachObjectTriggerZone : BaseZoneType
     public Component? attachedObject;
 
     public override EZoneType GetZoneType() => EZoneType.AttachObject;
+
+    /// <summary>The owner shows the grab outline while it is faced, none otherwise.</summary>
+    public override void EnableOutlinable(bool status) =>
+        GetComponentInParent<Fighters.Controllers.CharacterOutline>()?.SetOutline(status ? Fighters.Controllers.OutlineType.Select : Fighters.Controllers.OutlineType.None);
 }

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Fighters.Controllers;
 
 namespace Game.Arena.Zones;
 
@@ -7,4 +8,14 @@ namespace Game.Arena.Zones;
 public sealed class AttackTrigger : BaseZoneType
 {
     public override EZoneType GetZoneType() => EZoneType.Attack;
+
+    /// <summary>The owner shows the strike outline, or none; never over a grab outline, nor on a fighter that is down, caught or dead.</summary>
+    public override void EnableOutlinable(bool status)
+    {
+        var owner = GetComponentInParent<BaseCharacterController>();
+        var outline = owner?.characterOutline;
+        if (owner is null || outline is null) return;
+        if (owner.IsFaint || owner.IsCaught || !owner.IsAlive || outline.CurrentType == OutlineType.Select) return;
+        outline.SetOutline(status ? OutlineType.Attack : OutlineType.None);
+    }
 }

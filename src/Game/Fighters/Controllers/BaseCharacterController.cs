@@ -54,8 +54,13 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     [DataField]
     public GameObject? crown;
 
+    /// <summary>The fighter's outline renderer (optional); default: the one on this object.</summary>
     [DataField]
-    public CharacterOutline? outlinable;
+    public Outline? outlinable;
+
+    /// <summary>Which outline the fighter shows (optional); default: the one on this object.</summary>
+    [DataField]
+    public CharacterOutline? characterOutline;
 
     [Inject(Optional = true)] protected SignalBus? signalBus;
     [Inject(Optional = true)] protected DeathCounterController? deathCounterController;
@@ -129,7 +134,8 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         characterAnimation ??= GameObject.GetComponentInChildren<CharacterAnimation>();
         puppet ??= GameObject.GetComponentInChildren<Puppet>();
         bodyProvider ??= GameObject.GetComponentInChildren<PlayerBodyProvider>();
-        outlinable ??= GameObject.GetComponentInChildren<CharacterOutline>();
+        outlinable ??= GetComponent<Outline>();
+        characterOutline ??= GetComponent<CharacterOutline>();
         trBody ??= characterController?.Transform;
         _body = trBody?.GameObject.GetComponent<Rigidbody>();
         // The model's physics-step and late follow run in this fighter's steps from now on.
@@ -255,7 +261,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         if (characterUsernameBar is not { } bar) return;
         bar.SetUpInfo(Username, data.Flag);
         bar.SetColor(Color);
-        if (outlinable is not null) outlinable.BackColor = Color;
+        PaintOutline(Color);
     }
 
     /// <summary>The fighter's colour changed (its skin).</summary>
@@ -263,7 +269,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     {
         Color = color;
         characterUsernameBar?.SetColor(color);
-        if (outlinable is not null) outlinable.BackColor = color;
+        PaintOutline(color);
     }
 
     public virtual void OnDamageChanged(float currentDamage, float totalDamage, bool isAdditive, bool show) =>
@@ -276,6 +282,14 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     {
         ResetVelocities();
         characterController!.Teleport(position, rotation);
+    }
+
+    /// <summary>The outline's back rim and hidden fill ("_PublicColor") in the fighter's colour.</summary>
+    private void PaintOutline(Color color)
+    {
+        if (outlinable is null) return;
+        outlinable.FillColor = color;
+        outlinable.BackColor = color;
     }
 
     public void SetPuppetState(PuppetMode mode)

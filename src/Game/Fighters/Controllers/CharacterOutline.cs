@@ -6,11 +6,15 @@ namespace Game.Fighters.Controllers;
 
 /// <summary>
 /// A fighter's outline: off, yellow when it can be grabbed (Select), red when it can be struck (Attack). Select
-/// wins over Attack. The front outline is on or off in a colour; the back fill follows the fighter's colour.
+/// wins over Attack. It switches the front outline of the fighter's outline renderer on or off in that colour.
 /// </summary>
 [SceneComponent]
 public sealed class CharacterOutline : Component
 {
+    /// <summary>The fighter's outline renderer; default: the one on this object.</summary>
+    [DataField]
+    public Outline? outlinable;
+
     [DataField]
     public Color selectColor = new(255, 235, 4);
 
@@ -24,8 +28,12 @@ public sealed class CharacterOutline : Component
 
     public Color FrontColor { get; private set; }
 
-    /// <summary>The back outline and its fill ("_PublicColor"): the fighter's colour.</summary>
-    public Color BackColor { get; set; } = Color.White;
+    protected override void Awake() => outlinable ??= GetComponent<Outline>();
+
+    protected override void Start()
+    {
+        if (CurrentType == OutlineType.None) Apply();
+    }
 
     public void SetOutline(OutlineType type)
     {
@@ -45,5 +53,14 @@ public sealed class CharacterOutline : Component
                 FrontEnabled = false;
                 break;
         }
+
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (outlinable is null) return;
+        outlinable.FrontEnabled = FrontEnabled;
+        if (FrontEnabled) outlinable.FrontColor = FrontColor;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Composition;
 using Engine.Scenes;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
@@ -12,7 +13,7 @@ namespace Game.Tests.Fighters.Controllers;
 /// <summary>The shipped combat arena on the character registry: the player, the dummy and two idle bots.</summary>
 public sealed class CombatArenaControllersTests : IDisposable
 {
-    private static readonly Vector3 DeadZoneFeet = new(-5.5f, 0.02f, -4f);
+    private static readonly Vector3 DeadZoneFeet = new(5.5f, 0.02f, 5.5f);
 
     private readonly HeadlessWorld _world;
     private readonly Scene _scene;
@@ -20,6 +21,7 @@ public sealed class CombatArenaControllersTests : IDisposable
     public CombatArenaControllersTests()
     {
         _world = HeadlessWorld.Create(o => o.WithPhysics()
+            .Bind(SignalBusInstaller.Install)
             .WithProjectInstaller(new MatchInstaller())
             .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         _scene = _world.Scenes.LoadScene("combat_arena");
@@ -55,6 +57,22 @@ public sealed class CombatArenaControllersTests : IDisposable
         Assert.Equal("Player", Registry.Player?.Username);
         Assert.Equal(4, Table.AliveCharacters.Count);
         Assert.All(Registry.AliveCharacters.OfType<BotCharacterController>(), b => Assert.Null(b.StateController));
+    }
+
+    [Fact]
+    public void ArenaDemo_PlaysTwentySeconds_WithoutThePlayerEnteringTheDeadZone()
+    {
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920).Bind(SignalBusInstaller.Install)
+            .WithProjectInstaller(new MatchInstaller())
+            .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+        world.Scenes.LoadScene("combat_arena");
+        world.Step();
+        var player = world.Resolve<CharactersManager>().Player!;
+
+        world.RunSeconds(20);
+
+        Assert.True(player.IsAlive, $"the demo walked the player to its death at {player.Position}");
+        Assert.Equal(4, world.Resolve<CharactersManager>().AliveCharacters.Count);
     }
 
     [Fact]
@@ -119,7 +137,7 @@ public sealed class CombatArenaControllersTests : IDisposable
     {
         var bot = Bot("Bot 1");
         var deaths = 0;
-        bot.CharacterController.OnDie += () => deaths++;
+        _world.Container.SignalBus!.SubscribeId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, _ => deaths++);
         bot.CharacterController.attachedCharacterPart = new Carrier(Player.CharacterController);
 
         bot.CharacterController.DieFromExplosion(Vector3.UnitX);
@@ -129,6 +147,28 @@ public sealed class CombatArenaControllersTests : IDisposable
         Assert.Equal(1, deaths);
         Assert.Equal(0, Table.PlayerScore);
         Assert.Equal([bot], Table.DefeatCharactersSequence);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeadBot_IsHiddenAfterItsDelay_UnlessRespawnedFirst(bool respawn)
+    {
+        var bot = Bot("Bot 2");
+        var respawns = new List<BaseCharacterController>();
+        _world.Container.SignalBus!.SubscribeId<BaseCharacterController>(BaseCharacterController.CharacterRespawnSignal, respawns.Add);
+        bot.SetDead();
+        _world.RunSeconds(1);
+        if (respawn) bot.RespawnCharacter(new Vector3(2f, 0.02f, 3f), Quaternion.Identity);
+
+        _world.RunSeconds(bot.timeToHideAfterDie);
+
+        Assert.Equal(respawn, bot.GameObject.ActiveSelf);
+        Assert.Equal(respawn, bot.IsAlive);
+        Assert.Equal(respawn, Registry.AliveCharacters.Contains(bot));
+        Assert.Equal(respawn, Table.AliveCharacters.Contains(bot));
+        Assert.Equal(respawn ? [bot] : [], respawns);
+        Assert.Equal(respawn ? [] : [bot], Table.DefeatCharactersSequence);
     }
 
     [Fact]
