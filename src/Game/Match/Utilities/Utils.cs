@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.UI;
 using Game.Fighters.Character;
 
 namespace Game.Match.Utilities;
@@ -11,6 +13,21 @@ public static class Utils
     /// </summary>
     public static float Map(float value, float oldMin, float oldMax, float newMin, float newMax) =>
         (value - oldMin) * (newMax - newMin) / (oldMax - oldMin) + newMin;
+
+    /// <summary>
+    /// The content position that brings <paramref name="child"/> to the scroll view's viewport origin. The layout is
+    /// brought up to date first (when <paramref name="ui"/> is given) and the horizontal scroll position is clamped
+    /// into [0, 1] and written back.
+    /// </summary>
+    public static Vector2 GetSnapToPositionToBringChildIntoView(ScrollRect scrollRect, RectTransform child, UiSystem? ui = null)
+    {
+        ui?.LayoutNow();
+        var position = scrollRect.NormalizedPosition;
+        scrollRect.NormalizedPosition = position with { X = Math.Clamp(position.X, 0f, 1f) };
+        var viewport = scrollRect.Viewport?.Transform.LocalPosition ?? Vector3.Zero;
+        var local = child.Transform.LocalPosition;
+        return new Vector2(-(viewport.X + local.X), -(viewport.Y + local.Y));
+    }
 
     /// <summary>
     /// Called at fighter deaths, recoveries and zone entries with a placement text; the place where diagnostic

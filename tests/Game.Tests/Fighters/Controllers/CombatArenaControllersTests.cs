@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Composition;
 using Engine.Scenes;
+using Game.Arena.Zones;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
@@ -111,6 +112,52 @@ public sealed class CombatArenaControllersTests : IDisposable
         StepUntilDead(bot);
 
         Assert.Equal(playerKills, Table.GetCharacterScore(Player));
+        Assert.Equal([bot], Table.DefeatCharactersSequence);
+    }
+
+    [Fact]
+    public void ThrownIntoAShredder_IsDraggedInForItsTime_ThenDiesOnce_CreditedToTheThrower()
+    {
+        var bot = Bot("Bot 1");
+        bot.CharacterController.attachedCharacterPart = new Carrier(Player.CharacterController);
+        var shredder = _scene.CreateGameObject("Shredder");
+        shredder.Transform.Position = new Vector3(-2.6f, 2f, 3f);
+        var zone = shredder.AddComponent<ShredderZone>();
+        var hips = bot.CharacterController.hipsRigidbody!;
+        var (_, inside) = zone.GetPath(hips.Position);
+        var startDistance = Vector3.Distance(hips.Position, inside);
+
+        bot.CharacterController.ProcessOnDieInShredder(zone);
+        // A dead zone reporting the same fighter meanwhile changes nothing.
+        bot.CharacterController.GetIntoDeadZone();
+        _world.RunSeconds(CharacterController.ShredderDragDuration - 0.1);
+        Assert.True(bot.IsAlive, "the credit waits for the end of the drag");
+        Assert.True(bot.CharacterController.InShredder);
+        var distance = Vector3.Distance(hips.Position, inside);
+        Assert.True(distance < 0.3f * startDistance, $"dragged from {startDistance:F2} m to {distance:F2} m of the shredder's inside");
+        _world.RunSeconds(0.2);
+
+        Assert.False(bot.IsAlive);
+        Assert.False(bot.CharacterController.InShredder);
+        Assert.Equal(1, Table.PlayerScore);
+        Assert.Equal([bot], Table.DefeatCharactersSequence);
+    }
+
+    [Fact]
+    public void ClimberOverTheDeadZone_DiesWhenItLetsGo()
+    {
+        var bot = Bot("Bot 2");
+        var deadZone = _scene.Find("Dead Zone")!.GetComponent<DeadZone>()!;
+        var capsule = bot.CharacterController.Capsule!;
+        bot.userController!.state.isClimbing = true;
+
+        deadZone.OnTriggerEnter(capsule);
+        deadZone.OnUpdate();
+        Assert.True(bot.IsAlive, "a climber over the zone lives");
+        bot.userController.state.isClimbing = false;
+        deadZone.OnUpdate();
+
+        Assert.False(bot.IsAlive);
         Assert.Equal([bot], Table.DefeatCharactersSequence);
     }
 
