@@ -13,6 +13,7 @@ using Framework.Panels;
 using Game.Fighters.Effects;
 using Game.Fighters.Haptics;
 using Game.Fighters.Input;
+using Game.Fighters.NameBar;
 using Game.Match.Installers;
 
 namespace App;
@@ -63,8 +64,8 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the match core, effects and the player's input.</summary>
-    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new VFXInstaller(), new PlayerInputInstaller() } };
+    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the match core, effects, the player's input and the name bars' switches.</summary>
+    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new NameBarInstaller() } };
 
     public static int Run(CommandLineOptions options)
     {

@@ -19,6 +19,23 @@ public static class Projection
         return new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
     }
 
+    /// <summary>
+    /// Screen pixels (origin top left) of a world point in front of the camera; false (and no point) when it lies
+    /// behind the camera or on its plane. The point may still be off the screen's edges.
+    /// </summary>
+    public static bool TryWorldToScreen(Vector3 world, CameraView camera, int width, int height, out Vector2 screen)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), View(camera) * Perspective(camera, width / (float)Math.Max(1, height)));
+        if (clip.W <= 1e-5f)
+        {
+            screen = default;
+            return false;
+        }
+        var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+        screen = new Vector2((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height);
+        return true;
+    }
+
     /// <summary>A world ray through a screen pixel: origin on the near plane and unit direction.</summary>
     public static (Vector3 Origin, Vector3 Direction) ScreenToRay(Vector2 screen, CameraView camera, int width, int height)
     {

@@ -1,0 +1,58 @@
+using Engine.Animation;
+using Engine.Json;
+using Engine.Logging;
+using Engine.Scenes;
+using Game.Fighters.Controllers;
+using Game.Fighters.NameBar;
+
+namespace App.Playground;
+
+/// <summary>
+/// Gives a fighter of a demo scene its name bar, as the match's set-up does: makes the bar from <see cref="template"/>,
+/// hands it to the fighter's controller (which feeds it and runs its late step), points it at the ragdoll's head and
+/// gives the controller the fighter's name, flag and colour; then shows the bar. Put it on the fighter's root,
+/// beside the controller.
+/// </summary>
+[SceneComponent]
+public sealed class FighterNameBar : Component
+{
+    /// <summary>The bar's template. Default value: "name_bar".</summary>
+    [DataField]
+    public TemplateId template = new("name_bar");
+
+    /// <summary>Folder of the flag sprites, the flag id being the file name. Default value: "ui/flags/".</summary>
+    [DataField]
+    public string flagsFolder = "ui/flags/";
+
+    private GameObject? _barObject;
+
+    public CharacterUsernameBar? Bar { get; private set; }
+
+    protected override void Start()
+    {
+        var fighter = GetComponent<BaseCharacterController>();
+        if (fighter is null)
+        {
+            Log.Error($"{this}: no fighter controller on '{GameObject.Name}' to give the name bar to.");
+            return;
+        }
+        _barObject = GameObject.Scene.Manager.Instantiate(template.Name, null, GameObject.Scene);
+        Bar = _barObject.GetComponent<CharacterUsernameBar>();
+        if (Bar is null)
+        {
+            Log.Error($"{this}: the template '{template}' has no {nameof(CharacterUsernameBar)} on its root.");
+            return;
+        }
+        Bar.characterType = fighter.CharacterType;
+        Bar.followTransform = fighter.puppet is { IsBuilt: true } ragdoll ? ragdoll.GetMuscle(PoseJoint.Head).Rigidbody.Transform : fighter.BodyTransform;
+        fighter.characterUsernameBar = Bar;
+        var flag = string.IsNullOrEmpty(fighter.FlagId) ? null : flagsFolder + fighter.FlagId;
+        fighter.SetCharacterInfo(new CharacterData(fighter.Username, fighter.FlagId, flag, fighter.Color));
+        fighter.ShowUserBar(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_barObject is { IsDestroyed: false }) GameObject.Scene.Manager.Destroy(_barObject);
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.Json;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game.Fighters.NameBar;
+
+/// <summary>
+/// The knock-out bar under a fighter's name: shows on a hit, fills toward the damage taken as a share of the
+/// knock-out threshold, and hides <see cref="timeoutAfterHit"/> after the last hit or as soon as it is empty or full.
+/// </summary>
+[SceneComponent]
+public sealed class DamageSlider : Component
+{
+    private static int _nextId;
+
+    [DataField]
+    public Image? backImage;
+
+    /// <summary>The fill, drawn by its fill amount (0..1).</summary>
+    [DataField]
+    public Image? fillImage;
+
+    /// <summary>Seconds after the last hit before the bar hides. Default value: 1.5.</summary>
+    [DataField]
+    [DataRange(0, 60)]
+    public float timeoutAfterHit = 1.5f;
+
+    /// <summary>Seconds of a fade in or out. Default value: 0.2.</summary>
+    [DataField]
+    [DataRange(0, 10)]
+    public float fadeDuration = 0.2f;
+
+    /// <summary>Seconds the fill takes to reach a new value. Default value: 0.25.</summary>
+    [DataField]
+    [DataRange(0, 10)]
+    public float fillDuration = 0.25f;
+
+    /// <summary>The rectangle that gives a short bounce on every hit; none = no bounce.</summary>
+    [DataField]
+    public RectTransform? bounceAnimation;
+
+    [Inject] private TweenManager _tweens = null!;
+
+    private readonly int _id = Interlocked.Increment(ref _nextId);
+    private Tween? _bounceSequance;
+    private bool _reportedZeroTotal;
+    private float _backAlpha = 1f;
+    private float _fillAlpha = 1f;
+
+    public bool isShowed { get; private set; }
+
+    /// <summary>The share the fill is heading for, 0..1.</summary>
+    public float Target { get; private set; }
+
+    private string FillProgressId => $"FillProgress{_id}";
+    private string HideDelayId => $"hide_delay_{_id}";
+    private string FadeBackId => $"FadeBack{_id}";
+    private string FadeFillId => $"FadeFill{_id}";
+
+    protected override void Awake()
+    {
+        // A fade in ends at the alpha the images are authored with.
+        _backAlpha = backImage?.Color.Alpha ?? 1f;
+        _fillAlpha = fillImage?.Color.Alpha ?? 1f;
+        backImage?.GameObject.SetActive(false);
+        if (fillImage is null) return;
+        fillImage.GameObject.SetActive(false);
+        fillImage.FillAmount = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        _tweens.Kill(HideDelayId);
+        _tweens.Kill(FadeBackId);
+        _tweens.Kill(FadeFillId);
+        _tweens.Kill(FillProgressId);
+        _bounceSequance?.Kill();
+    }
+
+    /// <summary>The share of <paramref name="total"/> that <paramref name="current"/> is, clamped to 0..1; 0 for a total of 0 or less.</summary>
+    public static float Fraction(float current, float total) => total > 0f && float.IsFinite(total) ? Math.Clamp(current, 0f, total) / total : 0f;
+
+    /// <summary>A new damage value: <paramref name="isAdditive"/> for a hit, <paramref name="show"/> whether the bar may show.</summary>
+    public void UpdateDamage(float currentDamage, float totalDamage, bool isAdditive, bool show)
+    {
+        if (!(totalDamage > 0f) && !_reportedZeroTotal)
+        {
+            _reportedZeroTotal = true;
+            Log.Warning($"{this}: the knock-out threshold is {totalDamage}; the bar stays empty (give the fighter a damage to faint above 0).");
+        }
+        var target = Fraction(currentDamage, totalDamage);
+        Target = target;
+        _tweens.Kill(FillProgressId);
+        if (!show)
+        {
+            FadeInOut(false);
+            isShowed = false;
+        }
+        if (isAdditive)
+        {
+            if (show && !isShowed)
+            {
+                FadeInOut(true);
+                isShowed = true;
+            }
+            _tweens.Kill(HideDelayId);
+            _tweens.DelayedCall(timeoutAfterHit, () =>
+            {
+                if (!isShowed) return;
+                FadeInOut(false);
+                isShowed = false;
+            }, ignoreTimeScale: false).SetId(HideDelayId);
+            Bounce();
+        }
+        if (fillImage is null) return;
+        var fill = fillImage;
+        _tweens.To(() => fill.FillAmount, v => fill.FillAmount = v, target, fillDuration).SetId(FillProgressId).OnComplete(() =>
+        {
+            if (target > 0.01f && target < 0.99f) return;
+            _tweens.Kill(HideDelayId);
+            if (!isShowed) return;
+            FadeInOut(false);
+            isShowed = false;
+        });
+    }
+
+    public void Show()
+    {
+        FadeInOut(true);
+        isShowed = true;
+    }
+
+    public void Hide()
+    {
+        FadeInOut(false);
+        isShowed = false;
+    }
+
+    /// <summary>Fades the back and the fill in (switching them on first) or out (switching them off at the end).</summary>
+    public void FadeInOut(bool active)
+    {
+        var (from, to) = active ? (0f, 1f) : (1f, 0f);
+        if (active)
+        {
+            backImage?.GameObject.SetActive(true);
+            fillImage?.GameObject.SetActive(true);
+            bounceAnimation?.GameObject.SetActive(true);
+        }
+        Fade(backImage, from * _backAlpha, to * _backAlpha, FadeBackId, () => backImage?.GameObject.SetActive(false), active);
+        Fade(fillImage, from * _fillAlpha, to * _fillAlpha, FadeFillId, () =>
+        {
+            fillImage?.GameObject.SetActive(false);
+            bounceAnimation?.GameObject.SetActive(false);
+        }, active);
+    }
+
+    private void Fade(Image? image, float from, float to, string id, Action offAtEnd, bool active)
+    {
+        if (image is null) return;
+        _tweens.Kill(id);
+        SetAlpha(image, from);
+        var tween = _tweens.To(() => image.Color.Alpha, a => SetAlpha(image, a), to, fadeDuration).SetId(id);
+        if (!active) tween.OnComplete(offAtEnd);
+    }
+
+    private void Bounce()
+    {
+        if (bounceAnimation is null) return;
+        var target = bounceAnimation;
+        _bounceSequance?.Kill();
+        target.LocalScale = Vector2.One;
+        _bounceSequance = _tweens.To(() => target.LocalScale, s => target.LocalScale = s, new Vector2(1.15f, 1.15f), 0.08f)
+            .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutSine);
+    }
+
+    private static void SetAlpha(Graphic graphic, float alpha) =>
+        graphic.Color = graphic.Color with { A = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f) };
+}
