@@ -57,6 +57,7 @@ public static class AssetValidator
         var index = new ReferenceIndex(library, rigs, catalog);
         CheckDocuments(catalog, index, problems);
         foreach (var (file, asset) in settingsAssets) CheckSettings(file, asset, index, problems);
+        LevelListCheck.Check(settingsAssets, index, problems);
         return problems;
     }
 
