@@ -63,7 +63,8 @@ public partial class CharacterController
     public virtual void ProcessStartClimb()
     {
         if (userControl is not { } control) return;
-        defaultMuscleDumper = Ragdoll?.MuscleDamper ?? defaultMuscleDumper;
+        // A second start while on the wall must not take the climbing damper for the one to restore.
+        if (!Record.isClimbing) defaultMuscleDumper = Ragdoll?.MuscleDamper ?? defaultMuscleDumper;
         if (control.SelectClimbZone is not { } zone) return;
         _climbSession++;
         var wall = zone.Transform.Position;

@@ -76,6 +76,20 @@ public sealed class ClimbingStepsTests
     }
 
     [Fact]
+    public void ASecondPressOnTheWall_StillRestoresTheDamperFromBeforeTheClimb()
+    {
+        var (f, _, climber) = OnTheWall();
+        using var __ = f;
+        var before = climber.Brain.defaultMuscleDumper;
+        Assert.NotEqual(500f, before);
+        climber.Control.canClimb = true;
+        climber.Brain.ProcessOnTryDoAction(Press);
+        f.Steps(1);
+        climber.Brain.ProcessStopClimb();
+        Assert.Equal(before, climber.Ragdoll.MuscleDamper);
+    }
+
+    [Fact]
     public void InputReleased_TheHandsStay_AndAFreshDirectionPicksATargetAtOnce()
     {
         var (f, wall, climber) = OnTheWall();
