@@ -13,7 +13,7 @@ namespace App.Playground;
 /// <summary>
 /// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a shove) one after another,
 /// then leaves the fighter to the keyboard driver, where the punch, kick and shove keys start the same things.
-/// The first key pressed while the steps play ends them at once: the player never waits for the demo.
+/// The first key pressed (or touch begun) while the steps play ends them at once: the player never waits for the demo.
 /// It also stands in for the fighter's brain as the source of action starts the animator driver plays; a fighter that
 /// has a brain (<see cref="CharacterController"/>) gets its requests instead.
 /// Runs before the fighter's own frame step (place it after the keyboard driver and before the test driver).
@@ -75,13 +75,26 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
         _control = GetComponent<UserControlThirdPerson>();
         _character = GetComponent<CharacterPuppet>();
         _input = _touch;
+        // Without a brain the strike requests of the touch controls (a tap) come here through the control component.
+        if (_control is not null && _character is not CharacterController) _control.OnAttack += OnAttackRequested;
         if (steps.Length > 0) Enter(0);
     }
+
+    protected override void OnDestroy()
+    {
+        if (_control is not null) _control.OnAttack -= OnAttackRequested;
+    }
+
+    private void OnAttackRequested() => StartAction(punchActionIndex);
+
+    // A scripted finger (a demo of the touch controls) is not the player taking over.
+    private static bool IsPlayersTouchStart(TouchInput input) =>
+        !input.IsPointerOverridden && input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began;
 
     public void OnUpdate()
     {
         if (_control is null) return;
-        if (IsScripted && _input is { AnyKeyDown: true }) _step = steps.Length;
+        if (IsScripted && _input is { } input && (input.AnyKeyDown || IsPlayersTouchStart(input))) _step = steps.Length;
         if (IsScripted)
         {
             _stepTime += Time.FrameDeltaTime;

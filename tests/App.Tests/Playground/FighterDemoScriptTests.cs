@@ -54,4 +54,28 @@ public sealed class FighterDemoScriptTests : IDisposable
         var position = Script.Transform.Position;
         Assert.True(MathF.Abs(position.X) < 8f && MathF.Abs(position.Z) < 8f && position.Y > -0.5f, $"the fighter left the floor: {position}");
     }
+
+    [Fact]
+    public void TouchControls_FirstTouchEndsTheDemo_DragRuns_TapPunches()
+    {
+        var screen = new System.Numerics.Vector2(_world.Renderer.ScreenWidth, _world.Renderer.ScreenHeight);
+        var open = screen * new System.Numerics.Vector2(0.5f, 0.45f);
+        var start = Script.Transform.Position;
+        _world.Input.Down(open);
+        Run(1);
+        Assert.False(Script.IsScripted);
+
+        // The base comes to rest under the finger where it leaves the hold zone; the drag pushes on from there.
+        _world.Input.MoveTo(open + new System.Numerics.Vector2(0, -screen.Y * 0.02f));
+        Run(1);
+        _world.Input.MoveTo(open + new System.Numerics.Vector2(0, -screen.Y * 0.1f));
+        Run(40);
+        Assert.True(System.Numerics.Vector3.Distance(start, Script.Transform.Position) > 0.5f, "the joystick ran the fighter");
+        _world.Input.Up();
+        Run(60);
+
+        Script.currentActionIndex = -1;
+        _world.Input.Tap(open);
+        Assert.Equal(Script.punchActionIndex, Script.currentAction?.inputActionIndex);
+    }
 }

@@ -10,7 +10,8 @@ namespace Game.Fighters.Input;
 /// <summary>
 /// Takes the player's input into a fighter that has no player controller of its own: the joystick writes the
 /// control-state record's move (relative to the camera, as the keyboard driver does) and look point, the jump button
-/// its jump level, and action requests go to the fighter's action button (<see cref="CharacterController"/>).
+/// its jump level, and action requests go to the fighter's action button (<see cref="CharacterController"/>), or, for a fighter
+/// without one, a strike to its control component's attack event.
 /// While the joystick is idle the record is left to the other drivers (the keyboard).
 /// </summary>
 [SceneComponent]
@@ -58,7 +59,12 @@ public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
         if (userController is not null && userController.CanJump) userController.state.jump = held;
     }
 
-    public void TryDoAction(ActionData actionData) => _brain?.ProcessOnTryDoAction(actionData);
+    /// <summary>To the fighter's action button; a fighter without one takes a strike request as an attack of its control component.</summary>
+    public void TryDoAction(ActionData actionData)
+    {
+        if (_brain is not null) _brain.ProcessOnTryDoAction(actionData);
+        else if (actionData.WithAttack) userController?.TryAttack();
+    }
 
     public void TryAttack() => userController?.TryAttack();
 

@@ -16,7 +16,8 @@ public sealed class FighterDemoSceneTests
     [Fact]
     public void DemoScript_StandsRunsJumpsStrikesFallsAndGetsUp()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics());
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().Bind(Engine.Composition.SignalBusInstaller.Install)
+            .WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("fighter_demo");
         var fighter = scene.AllObjects().Select(o => o.GetComponent<FighterAssembly>()).OfType<FighterAssembly>().Single();
         var step = world.Loop.Time.FixedDeltaTime;
