@@ -105,7 +105,7 @@ public partial class CharacterController
     public void ProcessClimbing()
     {
         if (userControl is null) return;
-        if (currentClimbZone is not { } zone || Record.dead)
+        if (currentClimbZone is not { IsDestroyed: false } zone || Record.dead)
         {
             ProcessStopClimb();
             return;
@@ -220,6 +220,13 @@ public partial class CharacterController
         nextPoint = null;
         lastNotNullPoint = null;
         previousDirection = Vector3.Zero;
+    }
+
+    /// <summary>A fighter that goes while on a wall takes its hand pins along: they hang under the wall's body, not under the fighter.</summary>
+    private void DropHandPins()
+    {
+        foreach (var hand in new[] { rightHandClimbing, leftHandClimbing })
+            if (hand is { isClimbing: true, IsDestroyed: false }) GameObject.Scene.Manager.Destroy(hand.GameObject);
     }
 
     private static Vector3 EndPushDirection(ClimbZone? zone, Vector3 hips)

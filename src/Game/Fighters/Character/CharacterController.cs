@@ -264,6 +264,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         stunnedParticle?.Stop();
         electroParticle?.Stop();
         _delays.CancelAll();
+        DropHandPins();
         if (!_started) return;
         if (userControl is not null)
         {

@@ -90,6 +90,17 @@ public sealed class ClimbingStepsTests
     }
 
     [Fact]
+    public void AFighterRemovedWhileOnTheWall_LeavesNoHandPinOnIt()
+    {
+        var (f, wall, climber) = OnTheWall();
+        using var _ = f;
+        Assert.Equal(2, wall.Zone.PinParent.Children.Count(c => c.GameObject.GetComponent<CharacterClimbingComponent>() is not null));
+        f.Manager.Destroy(climber.Brain.Transform.Root.GameObject);
+        f.Steps(2);
+        Assert.DoesNotContain(wall.Zone.PinParent.Children, c => c.GameObject.GetComponent<CharacterClimbingComponent>() is not null);
+    }
+
+    [Fact]
     public void InputReleased_TheHandsStay_AndAFreshDirectionPicksATargetAtOnce()
     {
         var (f, wall, climber) = OnTheWall();
