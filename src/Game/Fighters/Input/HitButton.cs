@@ -3,6 +3,7 @@ using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Fighters.Character;
+using Game.Fighters.Controllers;
 
 namespace Game.Fighters.Input;
 
@@ -13,9 +14,6 @@ namespace Game.Fighters.Input;
 [SceneComponent]
 public sealed class HitButton : BaseControlButton
 {
-    /// <summary>The signal that tells what the action button does next.</summary>
-    public const string PlayerStateChangedSignal = "OnPlayerStateChanged";
-
     [DataField]
     public Image? iconImage;
 
@@ -42,8 +40,8 @@ public sealed class HitButton : BaseControlButton
         _config.InputTypeChanged += OnInputTypeChanged;
         _listening = true;
         // The signal is declared with the fighters' signals; a HUD shown without them keeps its icon.
-        if (_signalBus.IsDeclared(PlayerStateChangedSignal))
-            _stateSubscription = _signalBus.SubscribeId<PlayerState>(PlayerStateChangedSignal, OnPlayerStateChanged);
+        if (_signalBus.IsDeclared(PlayerStatesController.StateChangedSignal))
+            _stateSubscription = _signalBus.SubscribeId<PlayerState>(PlayerStatesController.StateChangedSignal, OnPlayerStateChanged);
         if (_config.CurrentInputType != InputTypeName.HardInput) GameObject.SetActive(false);
     }
 

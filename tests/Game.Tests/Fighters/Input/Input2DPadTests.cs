@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Composition;
 using Engine.Scenes;
+using Game.Fighters.Character;
+using Game.Fighters.Controllers;
 using Engine.UI;
 using Game.Fighters.Input;
 
@@ -23,9 +26,10 @@ public sealed class Input2DPadTests
         public readonly List<ActionData> Grabs = new();
         public readonly List<bool> Jumps = new();
 
-        public Controls(PlayerInputConfig? config = null, bool enable = true)
+        public Controls(PlayerInputConfig? config = null, bool enable = true, bool declarePlayerState = false)
         {
             F = new InputFixture(config);
+            if (declarePlayerState) F.World.Container.DeclareSignal<PlayerState>(PlayerStatesController.StateChangedSignal);
             Root = F.LoadAsset("ui/widgets/player_controls.json");
             Pad = Root.GetComponent<Input2DPad>()!;
             if (enable) Pad.Enable();
@@ -188,6 +192,20 @@ public sealed class Input2DPadTests
         Assert.Equal([new ActionData(WithAttack: false, WithGrabAnimation: true, CanGrab: true)], c.Grabs);
         config.ChangeInput(InputTypeName.GyperCasualInput);
         Assert.False(c.Action.ActiveSelf);
+    }
+
+    [Fact]
+    public void ActionButtonIcon_FollowsThePlayersState()
+    {
+        using var c = new Controls(new PlayerInputConfig { InputType = InputTypeName.HardInput }, declarePlayerState: true);
+        var icon = c.Root.Transform.Find("ActionButton/Icon")!.GameObject.GetComponent<Image>()!;
+        var bus = c.F.World.Resolve<SignalBus>();
+        bus.FireId(PlayerStatesController.StateChangedSignal, PlayerState.Throw);
+        Assert.Equal("ui/sprites/action_throw", icon.Sprite);
+        bus.FireId(PlayerStatesController.StateChangedSignal, PlayerState.Hook);
+        Assert.Equal("ui/sprites/action_throw", icon.Sprite);
+        bus.FireId(PlayerStatesController.StateChangedSignal, PlayerState.PickUp);
+        Assert.Equal("ui/sprites/action_grab", icon.Sprite);
     }
 
     [Fact]
