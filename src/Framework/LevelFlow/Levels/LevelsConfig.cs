@@ -86,6 +86,14 @@ public partial class LevelsConfig : RemoteConfig, ICheckedSettingsAsset
     /// <summary>Logs <see cref="Levels"/> as JSON (an inspection aid).</summary>
     public void ToJson() => Log.Info(JsonConvert.SerializeObject(Levels, Formatting.Indented, JsonSettings.Plain()));
 
+    /// <summary>Sets the list as an authored file would (tests build lists in code).</summary>
+    internal void SetAuthored(List<LevelConfig> levels, RepeatLevelsConfig? strategy)
+    {
+        m_levels = levels;
+        _accepted = levels;
+        m_repeatLevelsConfig = strategy;
+    }
+
     void ICheckedSettingsAsset.Check(Action<string, string> report)
     {
         foreach (var problem in LevelListRules.Problems(m_levels)) report("Levels", problem);

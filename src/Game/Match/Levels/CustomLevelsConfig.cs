@@ -57,6 +57,13 @@ public class CustomLevelsConfig : RemoteConfig, ICheckedSettingsAsset
     /// <summary>Logs <see cref="Levels"/> as JSON (an inspection aid).</summary>
     public void ToJson() => Log.Info(JsonConvert.SerializeObject(Levels, Formatting.Indented, JsonSettings.Plain()));
 
+    /// <summary>Sets the list as an authored file would (tests build lists in code).</summary>
+    internal void SetAuthored(List<CustomLevelConfig> locations)
+    {
+        m_levels = locations;
+        _accepted = locations;
+    }
+
     void ICheckedSettingsAsset.Check(Action<string, string> report)
     {
         foreach (var problem in LocationListRules.Problems(m_levels)) report("Levels", problem);
