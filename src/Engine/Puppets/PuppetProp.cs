@@ -1,6 +1,8 @@
 using Engine.Json;
 using System.Numerics;
+using Engine.Particles;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -49,6 +51,32 @@ public class PuppetProp : Component
     [JsonProperty("gripRotation")]
     [DataField]
     public Quaternion GripRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>The prop's outline (optional); its back fill ("_PublicColor") tells who holds the prop.</summary>
+    [DataField]
+    public Outline? outlinable;
+
+    /// <summary>Particles played while the prop's strike window is open (optional; a skin's weapon installs its own).</summary>
+    [DataField]
+    public ParticleSystem? attackEffect;
+
+    /// <summary>Sets <see cref="attackEffect"/>.</summary>
+    public void SetAttackEffect(ParticleSystem? effect) => attackEffect = effect;
+
+    /// <summary>On: the attack effect restarts from empty; off: it stops emitting. Nothing without an effect.</summary>
+    public void PlayAttackEffect(bool isActive)
+    {
+        if (attackEffect is null) return;
+        if (isActive)
+        {
+            attackEffect.Clear();
+            attackEffect.Play();
+        }
+        else
+        {
+            attackEffect.Stop();
+        }
+    }
 
     /// <summary>The prop's body: the <see cref="Physics.Rigidbody"/> on its object.</summary>
     public Rigidbody? Rigidbody => GameObject?.GetComponent<Rigidbody>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Puppets;
 using Engine.Scenes;
 using Engine.Tweening;
+using Game.Arena.Zones;
 using Game.Fighters.Effects;
 using Game.Fighters.Input;
 
@@ -122,12 +123,16 @@ public partial class CharacterController
         held.DetachObject();
         if (userControl is not null) Record.attachedObject = false;
         currentAttachedObject = null;
+        // Nothing is carried any more: the button picks up again (the HUD drops the throw icon).
+        CurrentState = PlayerState.PickUp;
     }
 
     public void DropCurrentProp()
     {
         CurrentState = PlayerState.PickUp;
         if (userControl is not null) Record.pickedUpProp = false;
+        // The zone of the prop that leaves the hand is no longer this fighter's to switch on.
+        if (currentPropPickUpTrigger is { } zone && HoldsPropOf(zone)) currentPropPickUpTrigger = null;
         if (propMuscle is not null) propMuscle.CurrentProp = null;
         currentProp = null;
     }
@@ -145,7 +150,8 @@ public partial class CharacterController
         DetachCurrentObject();
         if (currentPropPickUpTrigger is { } zone)
         {
-            zone.SetActive(true);
+            // A prop that another hand holds keeps its zone off.
+            if (zone.prop is not { IsPickedUp: true } || HoldsPropOf(zone)) zone.SetActive(true);
             DropCurrentProp();
             currentPropPickUpTrigger = null;
         }
@@ -166,23 +172,6 @@ public partial class CharacterController
         electroParticle?.Stop();
         electroParticle = null;
         triggerForFaint?.SetActive(false);
-    }
-
-    /// <summary>An escape press while caught; carrying and escaping come with the carry rules.</summary>
-    protected virtual void TryGetOutFromCaughtState()
-    {
-    }
-
-    /// <summary>
-    /// The release of a throw: what is carried is let go and the throw is over. The flight of a thrown fighter
-    /// comes with the carry rules.
-    /// </summary>
-    protected virtual void ThrowAttachedObject()
-    {
-        isThrow = false;
-        if (currentAttachedObject is null) return;
-        DetachCurrentObject();
-        CurrentState = PlayerState.PickUp;
     }
 
     /// <summary>Every hand grab lets go; hand grabs come with the carry rules.</summary>
@@ -216,6 +205,8 @@ public partial class CharacterController
         if (this.tweens is { } tweenManager) Transform.DORotate(tweenManager, facing, 0.2f);
         else Transform.Rotation = MathUtil.FromEulerDegrees(facing);
     }
+
+    private bool HoldsPropOf(PropPickUpTrigger zone) => zone.prop is not null && ReferenceEquals(propMuscle?.CurrentProp, zone.prop);
 
     /// <summary>Half the duration of the first action that answers the record's index now, or the default.</summary>
     private float WindUp()

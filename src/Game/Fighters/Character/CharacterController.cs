@@ -236,6 +236,10 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
             hitbox.OnHitSomething += OnHitSomething;
         }
 
+        foreach (var push in bodyPartsForPushAction)
+            push.bodyPart ??= Ragdoll is { IsBuilt: true } built ? built.GetMuscle(push.bone).Rigidbody : null;
+        WireCarry();
+
         if (kickControllers.Length == 0) kickControllers = GameObject.GetComponents<KickController>().ToArray();
         foreach (var volume in kickControllers)
         {
@@ -266,6 +270,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         _delays.CancelAll();
         DropHandPins();
         if (!_started) return;
+        UnwireCarry();
         if (userControl is not null)
         {
             userControl.OnHitAnotherCharacter -= OnBumped;
@@ -294,6 +299,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         if (userControl is null) return;
         ListenToThrowRelay();
         CheckHitReaction();
+        CaughtVibration();
         // The front outline belongs to the outline renderer; a caught fighter shows none.
         if (invisible && HitData is { } hit && Now >= startInvisibleTime + hit.invisibleDuration) invisible = false;
         StartActions();

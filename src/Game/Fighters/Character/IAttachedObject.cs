@@ -21,4 +21,7 @@ public interface IAttachedObject
 
     /// <summary>Local Euler angles under the carrier's attach point, degrees.</summary>
     Vector3 GetRotation();
+
+    /// <summary>Lets go and launches it: an impulse of <paramref name="direction"/> × <paramref name="force"/> (× its own factor).</summary>
+    void Throw(Vector3 direction, float force);
 }

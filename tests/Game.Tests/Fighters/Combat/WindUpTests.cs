@@ -113,6 +113,8 @@ public sealed class WindUpTests
 
         public Vector3 GetRotation() => Vector3.Zero;
 
+        public void Throw(Vector3 direction, float force) => DetachObject();
+
         public void GetFree() => OnAttachedObject?.Invoke(false);
     }
 }

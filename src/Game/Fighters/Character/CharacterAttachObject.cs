@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.Json;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Arena.Zones;
+using Game.Fighters.Hitboxes;
+using Newtonsoft.Json;
+
+namespace Game.Fighters.Character;
+
+/// <summary>
+/// A fighter's carry handle. While a carrier holds it, the fighter's hips are a kinematic body that follows this
+/// object (under the carrier's attach point) every physics step, so the limp ragdoll hangs from the carrier; the two
+/// ragdolls do not collide meanwhile. <see cref="characterWhoThrow"/> names the carrier from the pick-up until the
+/// fighter regains balance, so a death in between is credited to it.
+/// </summary>
+[SceneComponent]
+public class CharacterAttachObject : AttachedObject, ICaught, IFixedFrameUpdate
+{
+    [JsonIgnore]
+    public bool isCaught;
+
+    /// <summary>This fighter's grab zone, switched off while carried.</summary>
+    [DataField]
+    public AttachObjectTriggerZone? triggerZone;
+
+    /// <summary>What the carrier holds it by; default: this object.</summary>
+    [DataField]
+    public Transform? root;
+
+    /// <summary>This fighter's ragdoll.</summary>
+    [DataField]
+    public Engine.Puppets.Puppet? puppet;
+
+    /// <summary>The carrier, kept after the throw until this fighter regains balance.</summary>
+    [JsonIgnore]
+    public CharacterController? characterWhoThrow;
+
+    [Inject] private PhysicsWorld _physics = null!;
+
+    private CharacterController? _ignoredCarrier;
+    private bool _subscribed;
+
+    public override Transform GetAttachRoot() => root ?? Transform;
+
+    public void Caught() => isCaught = true;
+
+    public void Uncaught() => isCaught = false;
+
+    public bool CanCatch() => true;
+
+    public override void AttachObject(CharacterController character)
+    {
+        IsAttached = true;
+        characterWhoThrow = character;
+        rigidbody ??= FindBody();
+        if (rigidbody is not null) rigidbody.IsKinematic = true;
+        IgnoreCarrier(character);
+        InvokeOnAttachedObject(true);
+        triggerZone?.SetActive(false);
+    }
+
+    public override void DetachObject()
+    {
+        if (!IsAttached) return;
+        IsAttached = false;
+        InvokeOnAttachedObject(false);
+        Transform.SetParent(parentTransform);
+        if (rigidbody is not null) rigidbody.IsKinematic = false;
+        IgnoreCarrier(null);
+    }
+
+    /// <summary>Carried at a pitch of -100 degrees when the handle's pitch reads above 180, else 100; rolled 90.</summary>
+    public override Vector3 GetRotation()
+    {
+        var pitch = MathUtil.ToEulerDegrees(Transform.LocalRotation).X;
+        if (pitch < 0f) pitch += 360f;
+        return new Vector3(pitch > 180f ? -100f : 100f, 0f, 90f);
+    }
+
+    /// <summary>Lets go, stills every part of the ragdoll, then launches the carried body.</summary>
+    public override void Throw(Vector3 direction, float force)
+    {
+        DetachObject();
+        puppet?.ResetVelocities();
+        rigidbody?.AddForce(direction * force * forceMultiplier, ForceMode.Impulse);
+    }
+
+    public override CharacterController? GetWhoСaught() => characterWhoThrow;
+
+    /// <summary>The carried body follows the handle.</summary>
+    public void OnFixedUpdate()
+    {
+        if (!IsAttached || rigidbody is not { IsKinematic: true } body) return;
+        body.MovePosition(Transform.Position);
+        body.MoveRotation(Transform.Rotation);
+    }
+
+    protected override void VirtualStart()
+    {
+        if (puppet is not { IsBuilt: true }) return;
+        puppet.OnRegainBalance += OnRegainBalance;
+        _subscribed = true;
+    }
+
+    /// <summary>Default: the hips of <see cref="puppet"/> when the handle has no body of its own.</summary>
+    protected override Rigidbody? FindBody() => base.FindBody() ?? (puppet is { IsBuilt: true } p ? p.Hips.Rigidbody : null);
+
+    protected override void OnDestroy()
+    {
+        IgnoreCarrier(null);
+        if (_subscribed && puppet is not null) puppet.OnRegainBalance -= OnRegainBalance;
+    }
+
+    private void OnRegainBalance() => characterWhoThrow = null;
+
+    private void IgnoreCarrier(CharacterController? carrier)
+    {
+        if (ReferenceEquals(carrier, _ignoredCarrier)) return;
+        if (_ignoredCarrier?.Ragdoll is { IsBuilt: true } was) SetIgnored(was, false);
+        _ignoredCarrier = carrier;
+        if (carrier?.Ragdoll is { IsBuilt: true } now) SetIgnored(now, true);
+    }
+
+    private void SetIgnored(Engine.Puppets.Puppet carrier, bool ignore)
+    {
+        if (puppet is not { IsBuilt: true } own || _physics is null) return;
+        foreach (var a in own.Muscles)
+        foreach (var b in carrier.Muscles)
+            _physics.IgnoreCollision(a.Rigidbody, b.Rigidbody, ignore);
+    }
+}
