@@ -20,6 +20,9 @@ public sealed partial class FighterDemoScript
         /// <summary>Action input index requested when the step starts; 0 = none.</summary>
         public int action;
 
+        /// <summary>Presses the action button with grabbing allowed when the step starts (pick up, grab, throw).</summary>
+        public bool grab;
+
         /// <summary>Impulse on the chest when the step starts, N·s, in the fighter's axes (+Z forward); zero = none.</summary>
         public Vector3 shove;
     }

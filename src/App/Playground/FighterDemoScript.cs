@@ -11,7 +11,7 @@ using Game.Fighters.Rig;
 namespace App.Playground;
 
 /// <summary>
-/// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a shove) one after another,
+/// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a grab press, a shove) one after another,
 /// then leaves the fighter to the keyboard driver, where the punch, kick and shove keys start the same things.
 /// The first key pressed (or touch begun) while the steps play ends them at once: the player never waits for the demo.
 /// It also stands in for the fighter's brain as the source of action starts the animator driver plays; a fighter that
@@ -162,6 +162,12 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
         return true;
     }
 
+    /// <summary>The action button with grabbing allowed, for a fighter with a brain: a pick-up, a grab or a throw.</summary>
+    public void PressGrab()
+    {
+        if (_character is CharacterController brain) brain.ProcessOnTryDoAction(new ActionData(WithAttack: false, WithGrabAnimation: false, CanGrab: true));
+    }
+
     /// <summary>Gives the fighter's chest an impulse, N·s, in the fighter's axes; a strong one knocks it over.</summary>
     public void Shove(Vector3 localImpulse)
     {
@@ -176,6 +182,7 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
         _stepTime = 0f;
         var step = steps[index];
         if (step.action != 0) StartAction(step.action);
+        if (step.grab) PressGrab();
         if (step.shove != Vector3.Zero) Shove(step.shove);
     }
 

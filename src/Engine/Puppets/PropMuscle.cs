@@ -11,8 +11,15 @@ namespace Engine.Puppets;
 /// the previous one go); setting null releases it. Added by <see cref="Puppet"/> to the part named by
 /// <see cref="Puppet.PropHand"/>.
 /// </summary>
-public sealed class PropMuscle : Component
+public sealed class PropMuscle : Component, IFixedFrameUpdate
 {
+    /// <summary>Seconds after a release by which the prop collides with the puppet again, clear of it or not.</summary>
+    public const float RestoreCollisionsWithin = 2f;
+
+    // Props let go that still pass through some parts: (prop, part, seconds left). A part collides with the prop
+    // again once their bounds no longer meet, so a prop dropped from inside the hand is not blown out of it.
+    private readonly List<(PuppetProp Prop, Muscle Muscle, float Left)> _clearing = new();
+
     private PuppetProp? _current;
     private BallSocket? _socket;
     private FixedAngle? _weld;
@@ -50,6 +57,7 @@ public sealed class PropMuscle : Component
         var physics = _physics;
 
         Place(prop, body);
+        _clearing.RemoveAll(c => ReferenceEquals(c.Prop, prop));
         foreach (var m in Puppet.Muscles) physics.IgnoreCollision(body, m.Rigidbody);
 
         _socket = physics.World.CreateConstraint<BallSocket>(Muscle.Rigidbody.Body, body.Body);
@@ -85,8 +93,8 @@ public sealed class PropMuscle : Component
         {
             if (_socket is { IsValid: true }) physics.World.Remove(_socket);
             if (_weld is { IsValid: true }) physics.World.Remove(_weld);
-            if (prop.Rigidbody is { } body)
-                foreach (var m in Puppet.Muscles) physics.IgnoreCollision(body, m.Rigidbody, false);
+            if (prop.Rigidbody is not null)
+                foreach (var m in Puppet.Muscles) _clearing.Add((prop, m, RestoreCollisionsWithin));
         }
 
         _socket = null;
@@ -96,8 +104,51 @@ public sealed class PropMuscle : Component
         prop.OnDrop(Puppet, HolderIndex);
     }
 
+    /// <summary>Gives a released prop its collisions with each part back once it is clear of that part.</summary>
+    public void OnFixedUpdate()
+    {
+        if (_clearing.Count == 0) return;
+        var dt = Time.FixedDeltaTime;
+        for (var i = _clearing.Count - 1; i >= 0; i--)
+        {
+            var (prop, muscle, left) = _clearing[i];
+            left -= dt;
+            if (prop.Rigidbody is not { } body || body.Body is null || muscle.Rigidbody.Body is null)
+            {
+                _clearing.RemoveAt(i);
+                continue;
+            }
+
+            if (left > 0f && Touches(prop, muscle))
+            {
+                _clearing[i] = (prop, muscle, left);
+                continue;
+            }
+
+            _physics.IgnoreCollision(body, muscle.Rigidbody, false);
+            _clearing.RemoveAt(i);
+        }
+    }
+
+    private static bool Touches(PuppetProp prop, Muscle muscle)
+    {
+        var (min, max) = muscle.Collider.Bounds;
+        foreach (var collider in prop.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (!collider.Enabled || collider.IsTrigger) continue;
+            var (a, b) = collider.Bounds;
+            if (a.X <= max.X && b.X >= min.X && a.Y <= max.Y && b.Y >= min.Y && a.Z <= max.Z && b.Z >= min.Z) return true;
+        }
+
+        return false;
+    }
+
     protected internal override void OnDestroy()
     {
         if (_current is not null) Release(_current);
+        if (_physics is { World.IsDisposed: false })
+            foreach (var (prop, muscle, _) in _clearing)
+                if (prop.Rigidbody is { } body) _physics.IgnoreCollision(body, muscle.Rigidbody, false);
+        _clearing.Clear();
     }
 }

@@ -33,6 +33,19 @@ public class CharacterAttachObject : AttachedObject, ICaught, IFixedFrameUpdate
     [DataField]
     public Engine.Puppets.Puppet? puppet;
 
+    /// <summary>
+    /// Fastest the carried body travels to the handle, m/s: it is lifted from where it lay rather than jumped there,
+    /// so it does not bat away what lies on it. Default value: 8.
+    /// </summary>
+    [DataField]
+    [DataRange(0.1, 1000)]
+    public float liftSpeed = 8f;
+
+    /// <summary>Fastest the carried body turns to the handle, degrees per second. Default value: 720.</summary>
+    [DataField]
+    [DataRange(1, 100000)]
+    public float liftTurnSpeed = 720f;
+
     /// <summary>The carrier, kept after the throw until this fighter regains balance.</summary>
     [JsonIgnore]
     public CharacterController? characterWhoThrow;
@@ -93,8 +106,15 @@ public class CharacterAttachObject : AttachedObject, ICaught, IFixedFrameUpdate
     public void OnFixedUpdate()
     {
         if (!IsAttached || rigidbody is not { IsKinematic: true } body) return;
-        body.MovePosition(Transform.Position);
-        body.MoveRotation(Transform.Rotation);
+        var dt = Time.FixedDeltaTime;
+        var to = Transform.Position - body.Position;
+        var most = liftSpeed * dt;
+        body.MovePosition(to.LengthSquared() > most * most ? body.Position + to * (most / to.Length()) : Transform.Position);
+        var target = Transform.Rotation;
+        var dot = Math.Clamp(MathF.Abs(Quaternion.Dot(body.Rotation, target)), 0f, 1f);
+        var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        var turn = liftTurnSpeed * dt;
+        body.MoveRotation(angle > turn ? Quaternion.Slerp(body.Rotation, target, turn / angle) : target);
     }
 
     protected override void VirtualStart()

@@ -200,10 +200,13 @@ public partial class CharacterController
         [JsonIgnore]
         public Rigidbody? bodyPart;
 
+        [JsonIgnore]
         public Rigidbody? BodyPart => bodyPart;
 
+        [JsonIgnore]
         public float Force => force;
 
+        [JsonIgnore]
         public ForceDirection ForceDiraction => forceDiraction;
     }
 }

@@ -54,6 +54,7 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
     public float actionMassMlp = 1f;
 
     /// <summary>Shift of the holding muscle's centre of mass at pick-up, in the muscle's axes, metres.</summary>
+    [JsonProperty("COMOffset")]
     [DataField]
     public Vector3 COMOffset;
 
