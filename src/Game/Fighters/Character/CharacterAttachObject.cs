@@ -52,6 +52,10 @@ public class CharacterAttachObject : AttachedObject, ICaught, IFixedFrameUpdate
 
     [Inject] private PhysicsWorld _physics = null!;
 
+    /// <summary>Seconds after a release by which the two ragdolls collide again, clear of each other or not.</summary>
+    public const float RestoreCollisionsWithin = 1.5f;
+
+    private readonly List<(Engine.Puppets.Muscle Own, Engine.Puppets.Muscle Other, float Left)> _clearing = new();
     private CharacterController? _ignoredCarrier;
     private bool _subscribed;
 
@@ -105,6 +109,7 @@ public class CharacterAttachObject : AttachedObject, ICaught, IFixedFrameUpdate
     /// <summary>The carried body follows the handle.</summary>
     public void OnFixedUpdate()
     {
+        if (_clearing.Count > 0) RestoreClearedPairs(Time.FixedDeltaTime);
         if (!IsAttached || rigidbody is not { IsKinematic: true } body) return;
         var dt = Time.FixedDeltaTime;
         var to = Transform.Position - body.Position;
@@ -129,18 +134,58 @@ public class CharacterAttachObject : AttachedObject, ICaught, IFixedFrameUpdate
 
     protected override void OnDestroy()
     {
-        IgnoreCarrier(null);
+        if (_physics is not null)
+        {
+            if (_ignoredCarrier?.Ragdoll is { IsBuilt: true } carrier) SetIgnored(carrier, false);
+            foreach (var (own, other, _) in _clearing)
+                if (own.Rigidbody.IsSimulated && other.Rigidbody.IsSimulated) _physics.IgnoreCollision(own.Rigidbody, other.Rigidbody, false);
+        }
+
+        _clearing.Clear();
         if (_subscribed && puppet is not null) puppet.OnRegainBalance -= OnRegainBalance;
     }
 
     private void OnRegainBalance() => characterWhoThrow = null;
 
+    /// <summary>
+    /// The two ragdolls pass through each other while one carries the other; after the release each pair of parts
+    /// meets again once it is clear, so the thrown body is not blown out of its carrier's arms.
+    /// </summary>
     private void IgnoreCarrier(CharacterController? carrier)
     {
         if (ReferenceEquals(carrier, _ignoredCarrier)) return;
-        if (_ignoredCarrier?.Ragdoll is { IsBuilt: true } was) SetIgnored(was, false);
+        if (_ignoredCarrier?.Ragdoll is { IsBuilt: true } was && puppet is { IsBuilt: true } own)
+            foreach (var a in own.Muscles)
+            foreach (var b in was.Muscles)
+                _clearing.Add((a, b, RestoreCollisionsWithin));
         _ignoredCarrier = carrier;
-        if (carrier?.Ragdoll is { IsBuilt: true } now) SetIgnored(now, true);
+        if (carrier?.Ragdoll is not { IsBuilt: true } now) return;
+        _clearing.RemoveAll(c => now.Muscles.Contains(c.Other));
+        SetIgnored(now, true);
+    }
+
+    private void RestoreClearedPairs(float dt)
+    {
+        for (var i = _clearing.Count - 1; i >= 0; i--)
+        {
+            var (own, other, left) = _clearing[i];
+            left -= dt;
+            if (left > 0f && Touch(own.Collider, other.Collider))
+            {
+                _clearing[i] = (own, other, left);
+                continue;
+            }
+
+            if (own.Rigidbody.IsSimulated && other.Rigidbody.IsSimulated) _physics.IgnoreCollision(own.Rigidbody, other.Rigidbody, false);
+            _clearing.RemoveAt(i);
+        }
+    }
+
+    private static bool Touch(Collider a, Collider b)
+    {
+        var (minA, maxA) = a.Bounds;
+        var (minB, maxB) = b.Bounds;
+        return minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
     }
 
     private void SetIgnored(Engine.Puppets.Puppet carrier, bool ignore)
