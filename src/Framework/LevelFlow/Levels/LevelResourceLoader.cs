@@ -123,7 +123,18 @@ public sealed class LevelResourceLoader
         {
             var callbacks = m_loadCallbacks.ToArray();
             m_loadCallbacks.Clear();
-            foreach (var callback in callbacks) callback(this);
+            foreach (var callback in callbacks)
+            {
+                // One caller's fault must not keep the others waiting (the load runs detached: nothing would see it).
+                try
+                {
+                    callback(this);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A caller waiting for level '{Id}' failed: {e.Message}", e);
+                }
+            }
         }
     }
 

@@ -183,6 +183,18 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ACallerThatThrows_IsLogged_AndTheNextCallerStillHearsBack()
+    {
+        _loader.Load("A", _ => throw new InvalidOperationException("caller broke"));
+        Show("A");
+
+        Complete(KeyA, ConfigA);
+
+        Assert.Equal([_resident], Shown);
+        _log.AssertLogged(LogLevel.Error, "caller broke");
+    }
+
+    [Fact]
     public void IdNotInTheTable_CallsBackWithNoLevel_AndLogsTheId()
     {
         Show("missing");
