@@ -15,10 +15,21 @@ namespace Engine.Animation;
 /// 2. the current state (and the one being faded in) advance and deliver their animation events;
 /// 3. a cross-fade whose time is up completes (exit of the state left);
 /// 4. when no cross-fade runs, the first transition that holds starts: any-state transitions in authored order,
-///    then the current state's own; it resets the triggers its conditions name (so a trigger is consumed by the
-///    first layer, in index order, that fires a transition on it, and stays set until one does);
+///    then the current state's own; it resets the triggers its conditions name;
 /// 5. update callbacks of the states that were already running.
 /// Then the pose and the root motion are computed and <see cref="AnimatorMove"/> is raised.
+/// <para>Rules every graph can rely on (the level flow does):</para>
+/// <list type="bullet">
+/// <item>Triggers: a trigger stays set, across any number of updates, until a transition whose conditions name it
+/// fires (consumed by the first layer, in index order, that fires one) or <see cref="ResetTrigger(string)"/> clears
+/// it. Setting a set trigger again changes nothing, so two reports before the next update move the graph once.</item>
+/// <item>At most one transition fired by conditions per layer and update: the state it enters is tested for its own
+/// transitions from the next update on, so a trigger set while entering moves the graph one update later and instant
+/// transitions never chain within one update. (A Play or cross-fade asked for in code is applied first, in step 1.)</item>
+/// <item>Exit before enter: a transition of duration 0 (and a Play) calls the exit callbacks of the state left, then
+/// the enter callbacks of the next state; a cross-fade calls the next state's enter when it starts and the left
+/// state's exit when it ends, so during a fade both states are entered.</item>
+/// </list>
 /// </remarks>
 public sealed partial class Animator
 {
@@ -151,6 +162,7 @@ public sealed partial class Animator
 
         if (layer.Next is not null && layer.Elapsed >= layer.Duration) CompleteTransition(layer);
 
+        // Transitions are looked up once per layer and update: a state entered by one is tested from the next update.
         if (layer.Next is null && FindTransition(layer) is { } transition)
         {
             ConsumeTriggers(transition);
@@ -215,11 +227,22 @@ public sealed partial class Animator
         var next = layer.Rent();
         next.Start(target, start);
         next.Length = StateLength(target);
+        if (duration <= 0)
+        {
+            // An instant switch never has two states entered at once: the state left exits before the next enters.
+            var left = layer.Current;
+            CallExit(layer, left);
+            layer.Current = next;
+            layer.Elapsed = layer.Duration = 0;
+            layer.Return(left);
+            CallEnter(layer, next);
+            return;
+        }
+
         layer.Next = next;
         layer.Elapsed = 0;
         layer.Duration = duration;
         CallEnter(layer, next);
-        if (duration <= 0 && ReferenceEquals(layer.Next, next)) CompleteTransition(layer);
     }
 
     private void CompleteTransition(LayerRuntime layer)

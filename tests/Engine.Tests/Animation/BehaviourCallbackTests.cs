@@ -23,7 +23,7 @@ public class BehaviourCallbackTests
     }
 
     [Fact]
-    public void CallbacksRunInOrder_EnterOfTheNextBeforeExitOfThePrevious()
+    public void CallbacksRunInOrder_FadeEntersFirst_InstantSwitchExitsFirst()
     {
         var (animator, journal) = Recorded();
         var steps = new List<string>();
@@ -50,9 +50,56 @@ public class BehaviourCallbackTests
             "trigger: enter B, update A",
             "fading: update A, update B",
             "faded: exit A, update B",
-            "instant: enter C, exit B",
+            "instant: exit B, enter C",
             "after: update C",
         }, steps);
+    }
+
+    private const string Instant = """
+        { "name": "instant", "parameters": [ { "name": "OnNext", "type": "trigger" }, { "name": "OnMenu", "type": "trigger" } ],
+          "layers": [ { "name": "Base", "defaultState": "A", "states": [ { "name": "A" }, { "name": "B" }, { "name": "C" } ],
+            "transitions": [
+              { "from": "A", "to": "B", "duration": 0, "conditions": [ { "parameter": "OnNext", "mode": "if" } ] },
+              { "from": "B", "to": "C", "duration": 0, "conditions": [ { "parameter": "OnNext", "mode": "if" } ] },
+              { "from": "C", "to": "A", "duration": 0, "conditions": [ { "parameter": "OnMenu", "mode": "if" } ] } ] } ] }
+        """;
+
+    [Fact]
+    public void InstantTransitions_OnePerUpdate_EvenWhenTheEnteredStateSetsItsTriggerAtOnce()
+    {
+        var animator = new Animator(Controller(Instant));
+        var journal = new List<string>();
+        foreach (var state in new[] { "A", "C" }) animator.AddBehaviour(0, state, new RecordingBehaviour(journal, state));
+        animator.AddBehaviour(0, "B", new CallbackBehaviour(a => a.SetTrigger("OnNext")));
+        animator.Update(0.1f);
+
+        animator.SetTrigger("OnNext");
+        animator.Update(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("B"));
+        Assert.True(animator.GetBool("OnNext"));
+        animator.Update(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("C"));
+        Assert.Equal(["enter A", "exit A", "enter C"], journal);
+    }
+
+    [Fact]
+    public void UnconsumedTrigger_StaysSetAcrossUpdates_UntilAStateWithATransitionOnItIsReached()
+    {
+        var animator = new Animator(Controller(Instant));
+        animator.Update(0.1f);
+        animator.SetTrigger("OnMenu");
+        for (var i = 0; i < 5; i++) animator.Update(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Assert.True(animator.GetBool("OnMenu"));
+
+        animator.SetTrigger("OnNext");
+        animator.Update(0.1f);
+        animator.SetTrigger("OnNext");
+        animator.Update(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("C"));
+        animator.Update(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Assert.False(animator.GetBool("OnMenu"));
     }
 
     [Fact]

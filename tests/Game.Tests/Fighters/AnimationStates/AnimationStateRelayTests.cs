@@ -45,8 +45,8 @@ public sealed class AnimationStateRelayTests
         animator.Play("Kick", ActionLayer);
         animator.Update(0.02f);
 
-        // The animator enters the next state before it leaves the previous one.
-        Assert.Equal(["Hit True", "Kick True", "Hit False"], log);
+        // An instant switch leaves the previous state before it enters the next one, so the last report is the live one.
+        Assert.Equal(["Hit True", "Hit False", "Kick True"], log);
     }
 
     [Fact]
