@@ -7,6 +7,7 @@ using Engine.Loop;
 using Engine.Puppets;
 using Engine.Scenes;
 using Engine.UI;
+using Framework.LevelFlow;
 using Framework.Modules;
 using Framework.Localization;
 using Framework.Settings;
@@ -16,8 +17,8 @@ using Game.Fighters.Tuning;
 namespace App.Validation;
 
 /// <summary>
-/// Loads everything of an assets folder by kind (catalogue, scenes, templates, settings assets, clips, animators,
-/// rigs, tuning, language tables), resolves the references between files, and returns every problem found. Nothing wakes.
+/// Loads everything of an assets folder by kind (catalogue, scenes, templates, settings assets, clips, animators and
+/// the level-flow graph's rules, rigs, tuning, language tables), resolves the references between files, and returns every problem found. Nothing wakes.
 /// </summary>
 public static class AssetValidator
 {
@@ -30,6 +31,10 @@ public static class AssetValidator
         var behaviours = FighterEngineSetup.AddGameBehaviours(new StateBehaviourRegistry());
         var library = AnimationLibrary.TryLoad(Path.Combine(root, "clips"), Path.Combine(root, "animators"), behaviours, out var animationProblems);
         problems.AddRange(animationProblems);
+        foreach (var controller in library.Controllers.Values.OrderBy(c => c.Name, StringComparer.Ordinal))
+        {
+            if (LevelFlowGraph.IsLevelFlow(controller, behaviours)) LevelFlowGraph.Check(controller, behaviours, problems);
+        }
 
         var rigFolder = Path.Combine(root, "settings", "puppet");
         var rigs = new HashSet<string>(StringComparer.Ordinal);

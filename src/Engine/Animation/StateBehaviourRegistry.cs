@@ -45,6 +45,14 @@ public sealed class StateBehaviourRegistry
 
     public IEnumerable<string> Names => _entries.Keys;
 
+    /// <summary>The type registered under a name, without creating an instance (for checks of a graph's behaviours).</summary>
+    public bool TryGetType(string name, out Type type)
+    {
+        var found = _entries.TryGetValue(name, out var entry);
+        type = found ? entry.Type : typeof(StateMachineBehaviour);
+        return found;
+    }
+
     /// <summary>Creates a new instance of the behaviour registered under a name.</summary>
     /// <exception cref="KeyNotFoundException">No behaviour is registered under that name.</exception>
     public StateMachineBehaviour Create(string name) =>

@@ -9,11 +9,24 @@ public class AnimationAssetsTests
 {
     private static readonly string Assets = Path.Combine(RepositoryRoot(), "assets");
 
-    /// <summary>Stand-ins under the names the fighter's controller lists (the game registers its own relays).</summary>
-    internal static StateBehaviourRegistry FighterBehaviours() => new StateBehaviourRegistry()
-        .Register<HitRelayStub>("HitAnimationState")
-        .Register<PickUpRelayStub>("PickUpPropertyAnimationState")
-        .Register<ThrowRelayStub>("ThrowAnimationState");
+    /// <summary>
+    /// Stand-ins under the names the shipped controllers list (the game registers its own relays and level-flow
+    /// states): the fighter's relays and the level flow's states.
+    /// </summary>
+    internal static StateBehaviourRegistry FighterBehaviours()
+    {
+        var registry = new StateBehaviourRegistry()
+            .Register<HitRelayStub>("HitAnimationState")
+            .Register<PickUpRelayStub>("PickUpPropertyAnimationState")
+            .Register<ThrowRelayStub>("ThrowAnimationState");
+        foreach (var flowState in FlowStates) registry.Register(flowState, typeof(FlowStateStub), () => new FlowStateStub());
+        return registry;
+    }
+
+    private static readonly string[] FlowStates =
+        ["LoadingState", "MenuState", "MatchMakingState", "LevelStartState", "SubLevelStartState", "LevelCompleteState", "LevelFailState", "ReviveState"];
+
+    private sealed class FlowStateStub : StateMachineBehaviour;
 
     private static Animator Fighter() => new(AnimationLibrary.Load(Assets, FighterBehaviours()).GetController(new ControllerId("fighter")), FighterBehaviours());
 

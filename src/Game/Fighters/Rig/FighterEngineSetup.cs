@@ -30,7 +30,10 @@ public static class FighterEngineSetup
         if (!container.HasBinding<CharacterConfig>()) container.Bind<CharacterConfig>().FromInstance(CharacterConfigLoader.LoadFromAssets(assetsRoot));
     }
 
-    /// <summary>Registers the game's state behaviours (the fighter's animation relays among them) in <paramref name="registry"/>.</summary>
+    /// <summary>
+    /// Registers the game's state behaviours (the fighter's animation relays and the level-flow states among them, the
+    /// framework's stock flow states included) in <paramref name="registry"/>.
+    /// </summary>
     public static StateBehaviourRegistry AddGameBehaviours(StateBehaviourRegistry registry) =>
-        registry.AddAssembly(typeof(GameAssembly).Assembly);
+        registry.AddAssembly(typeof(Framework.FrameworkAssembly).Assembly).AddAssembly(typeof(GameAssembly).Assembly);
 }

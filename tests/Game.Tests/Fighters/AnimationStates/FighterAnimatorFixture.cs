@@ -8,7 +8,7 @@ internal static class FighterAnimatorFixture
 {
     private static AnimationLibrary? SharedLibrary;
 
-    public static StateBehaviourRegistry Registry() => new StateBehaviourRegistry().AddAssembly(typeof(GameAssembly).Assembly);
+    public static StateBehaviourRegistry Registry() => Game.Fighters.Rig.FighterEngineSetup.AddGameBehaviours(new StateBehaviourRegistry());
 
     public static AnimationLibrary Library => SharedLibrary ??= AnimationLibrary.Load(AssetPaths.FindAssetsRoot(), Registry());
 

@@ -1,0 +1,59 @@
+using Engine.Animation;
+using Framework.LevelFlow;
+
+using TestKit;
+
+namespace Game.Tests.Match.States;
+
+/// <summary>
+/// The app-wide container (the timer relay and the interstitial gate among its services) with the level-flow package installed and a graph running on an animator in the test
+/// scene, its state behaviours injected from the container (as the game-core module's container does).
+/// </summary>
+internal sealed class FlowWorld : IDisposable
+{
+    private FlowWorld(HeadlessWorld world, Animator animator)
+    {
+        World = world;
+        Animator = animator;
+    }
+
+    public HeadlessWorld World { get; }
+
+    public Animator Animator { get; }
+
+    public StateManagerProxy Proxy => World.Resolve<StateManagerProxy>();
+
+    public SessionArgs Session => World.Resolve<DataModel>().LastSessionData;
+
+    public Framework.Records.User User => World.Resolve<Framework.Records.User>();
+
+    /// <summary>Runs the shipped graph (assets/animators/level_flow.json) with the shipped states.</summary>
+    public static FlowWorld Shipped() => Create(w => w.Resolve<AnimationLibrary>().Controllers["level_flow"], null);
+
+    /// <summary>Runs <paramref name="controller"/>, its behaviours made by <paramref name="registry"/>.</summary>
+    public static FlowWorld Create(Func<HeadlessWorld, AnimatorController> controller, StateBehaviourRegistry? registry)
+    {
+        Animator? running = null;
+        // As in the game-core module's container: the graph's loading state answers for ILoadingState.
+        var world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920)
+            .WithProjectInstaller(new GameCoreInstaller())
+            .Bind(c => c.Bind<ILoadingState>().FromMethod(_ => running!.GetBehaviour<ILoadingState>()!)));
+        try
+        {
+            var graph = controller(world);
+            var behaviours = registry ?? world.Resolve<StateBehaviourRegistry>();
+            LevelFlowGraph.Require(graph, behaviours);
+            var component = world.Scene.CreateGameObject("GameCore").AddComponent<AnimatorComponent>();
+            var animator = running = component.SetController(graph, behaviours);
+            foreach (var behaviour in animator.Behaviours) world.Container.Inject(behaviour);
+            return new FlowWorld(world, animator);
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}
