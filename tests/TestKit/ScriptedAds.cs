@@ -17,7 +17,13 @@ public sealed class ScriptedAds : IAds
     public bool IsSkipRewardedVideo { get; set; }
     public bool IsRewardedVideoAvailable => Available;
     public bool IsSkipInterstitial { get; set; }
-    public bool IsInterstitialAvailable => true;
+    public bool IsInterstitialAvailable => InterstitialReady;
+
+    /// <summary>Whether an interstitial is ready. Default value: true.</summary>
+    public bool InterstitialReady { get; set; } = true;
+
+    /// <summary>Whether a show request is accepted (false: <see cref="ShowInterstitial"/> answers false). Default value: true.</summary>
+    public bool AcceptInterstitial { get; set; } = true;
 
     public void RaiseClosed() => Events.RaiseRewardedVideoAdClosed();
 
@@ -25,13 +31,15 @@ public sealed class ScriptedAds : IAds
 
     public void RaiseInterstitialClosed() => Events.RaiseInterstitialAdClosed();
 
+    public void RaiseInterstitialShowFailed() => Events.RaiseInterstitialAdShowFailed();
+
     public void TryShowRewardedVideo(Action? onClosed, Action? onFinished, Action? onFinishedSuccess, Action<string>? onError, string? placement) =>
         Requests.Add((onClosed, onFinished, onFinishedSuccess, onError, placement));
 
     public bool ShowInterstitial(string? placement = null)
     {
         Interstitials.Add(placement);
-        return true;
+        return AcceptInterstitial;
     }
 
     public bool DisplayBanner() => true;

@@ -1,0 +1,115 @@
+using Engine.Input;
+using Engine.Loop;
+using Game.Fighters.Input;
+using Game.Match.Ads;
+using Game.Match.Settings;
+
+namespace Game.Match.Timer;
+
+/// <summary>
+/// The countdown of one arena's match, stepped by the relay it registers with when it is made. Each step takes the
+/// frame's scaled time off, raises <see cref="OnUpdate"/> and may ask once per run for the in-level interstitial
+/// (placement "in_level"), pausing the count until the ad gate calls back or the screen is touched. The step after the
+/// count reached 0 stops it and raises <see cref="OnTimerEnd"/>, once per <see cref="Start"/>.
+/// A pause asked for with <see cref="Pause"/> (the defeat panel's) lasts until <c>Pause(false)</c>: a touch ends only
+/// the interstitial's pause, so time cannot run out under the defeat panel.
+/// </summary>
+public sealed class LevelTimerController : ILevelTimerController, ITickableTimer
+{
+    /// <summary>Placement of the interstitial asked for during a match.</summary>
+    public const string InLevelPlacement = "in_level";
+
+    private readonly CustomGameConfig customGameConfig;
+    private readonly GameInputController gameInputController;
+    private readonly AdsDisplayProvider adsDisplayProvider;
+    private readonly TouchInput _touch;
+    private readonly Time _time;
+
+    private float currentTimer;
+    private float startTimer;
+    private bool enable;
+    private bool paused;
+    private bool adPaused;
+    private bool adShowed;
+    private int _adRequest;
+
+    /// <summary>Registers with <paramref name="relay"/>, which initialises it with the coming match's length.</summary>
+    public LevelTimerController(IRegisterTimer relay, CustomGameConfig customGameConfig, GameInputController gameInputController,
+        AdsDisplayProvider adsDisplayProvider, TouchInput touch, Time time)
+    {
+        this.customGameConfig = customGameConfig;
+        this.gameInputController = gameInputController;
+        this.adsDisplayProvider = adsDisplayProvider;
+        _touch = touch;
+        _time = time;
+        relay.RegisterTimer(this);
+    }
+
+    public event Action OnUpdate = delegate { };
+
+    public event Action OnTimerEnd = delegate { };
+
+    public float CurrentTimer => currentTimer;
+
+    /// <summary>Counting (started, not stopped, not run out).</summary>
+    public bool IsRunning => enable;
+
+    /// <summary>Held by <see cref="Pause"/> or by the in-level interstitial.</summary>
+    public bool IsPaused => paused || adPaused;
+
+    public void Init(int timer)
+    {
+        currentTimer = timer;
+        startTimer = timer;
+    }
+
+    /// <summary>Counts on from the time left (a new run: the interstitial may be asked for again).</summary>
+    public void Start()
+    {
+        adShowed = false;
+        enable = true;
+    }
+
+    public void Stop() => enable = false;
+
+    /// <summary>Holds or releases the count; a touch does not release it.</summary>
+    public void Pause(bool isPause) => paused = isPause;
+
+    public void Tick()
+    {
+        if (enable && adPaused && _touch.TouchCount > 0) EndAdPause();
+        if (!enable || paused || adPaused) return;
+        if (currentTimer > 0)
+        {
+            currentTimer -= _time.FrameDeltaTime;
+            OnUpdate();
+            TryShowInLevelAd();
+            return;
+        }
+
+        enable = false;
+        OnTimerEnd();
+    }
+
+    private void TryShowInLevelAd()
+    {
+        if (!customGameConfig.ShowAdInLevel || adShowed) return;
+        var elapsed = (int)(startTimer - currentTimer);
+        if (elapsed < customGameConfig.ShowAdOnLevelTimer || !adsDisplayProvider.InterstitialAvailable()) return;
+        adShowed = true;
+        adPaused = true;
+        gameInputController.Clear();
+        var request = ++_adRequest;
+        // A late callback of an earlier request must not end a later pause.
+        adsDisplayProvider.ShowInterstitial(InLevelPlacement, () =>
+        {
+            if (request == _adRequest && adPaused) EndAdPause();
+        });
+    }
+
+    private void EndAdPause()
+    {
+        adPaused = false;
+        _time.TimeScale = 1f;
+    }
+}
