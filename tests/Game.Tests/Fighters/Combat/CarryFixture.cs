@@ -40,7 +40,10 @@ internal static class CarryFixture
     /// <summary>Knocks <paramref name="victim"/> out and has <paramref name="carrier"/> grab it and lift it overhead.</summary>
     public static void CarryOff(this AssembledFighterFixture f, Carrier carrier, Carrier victim)
     {
+        // Both fighters up and running first: a faint before the first frame would find no ragdoll to go limp.
+        f.Seconds(0.5f);
         victim.Brain.Faint();
+        Assert.Equal(Engine.Puppets.PuppetState.Dead, victim.Ragdoll.State);
         f.Seconds(1f);
         var control = carrier.Control;
         if (!control.attachTriggers.Contains(victim.Zone)) control.attachTriggers.Add(victim.Zone);
@@ -48,7 +51,7 @@ internal static class CarryFixture
         control.canAttachObject = true;
         carrier.Brain.ProcessOnTryDoAction(GrabPress);
         f.Seconds(1f);
-        Assert.True(victim.Handle.IsAttached, "the grab took the fainted fighter");
+        Assert.True(victim.Handle.IsAttached, $"the grab did not take the fainted fighter: carrier fell {carrier.Brain.isLoseBalance}, victim hips at {victim.Ragdoll.HipsPosition}, zone listed {control.attachTriggers.Contains(victim.Zone)}");
     }
 }
 

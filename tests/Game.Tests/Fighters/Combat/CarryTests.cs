@@ -14,7 +14,7 @@ public sealed class CarryTests
     {
         using var f = new AssembledFighterFixture();
         var player = f.Carrier(Vector3.Zero);
-        var dummy = f.Carrier(new Vector3(0, 0, 1.1f), FacingBack, CharacterType.Bot);
+        var dummy = f.Carrier(new Vector3(0, 0, 0.8f), FacingBack, CharacterType.Bot);
         dummy.Brain.CharacterData!.hitData.faintDuration = 30f;
         var states = new List<PlayerState>();
         player.Brain.OnStateChanged += states.Add;
@@ -49,10 +49,10 @@ public sealed class CarryTests
         Assert.False(player.Control.state.attachedObject);
         Assert.Null(player.Brain.currentAttachedObject);
         Assert.Equal([PlayerState.Throw, PlayerState.PickUp], states);
-        // Along the carrier's forward (+Z) and up: it leaves upward off the carrier's head and lands well ahead, not aside.
+        // Along the carrier's forward (+Z) and up: it rises off the carrier's head and lands well ahead, not aside.
         var landed = dummy.Ragdoll.HipsPosition;
-        Assert.True(highest > carriedAt.Y, $"fell from {carriedAt.Y:F2} at once (highest {highest:F2})");
-        Assert.True(landed.Z - carriedAt.Z > 0.8f, $"carried at {carriedAt}, landed at {landed}");
+        Assert.True(highest > carriedAt.Y + 0.2f, $"rose from {carriedAt.Y:F2} to {highest:F2} only");
+        Assert.True(landed.Z - carriedAt.Z > 1.5f, $"carried at {carriedAt}, landed at {landed}");
         Assert.True(MathF.Abs(landed.X - carriedAt.X) < 0.5f * (landed.Z - carriedAt.Z), $"carried at {carriedAt}, landed at {landed}");
         Assert.Same(player.Brain, dummy.Brain.WhoCaught);
     }
@@ -64,7 +64,7 @@ public sealed class CarryTests
     {
         using var f = new AssembledFighterFixture();
         var carrier = f.Carrier(Vector3.Zero, type: CharacterType.Bot);
-        var victim = f.Carrier(new Vector3(0, 0, 1.1f), FacingBack);
+        var victim = f.Carrier(new Vector3(0, 0, 0.8f), FacingBack);
         var data = victim.Brain.CharacterData!;
         data.amountPushToBeFree = 5;
         data.durationPushToBeFree = 1f;
@@ -111,7 +111,7 @@ public sealed class CarryTests
     {
         using var f = new AssembledFighterFixture();
         var carrier = f.Carrier(Vector3.Zero);
-        var victim = f.Carrier(new Vector3(0, 0, 1.1f), FacingBack, CharacterType.Bot);
+        var victim = f.Carrier(new Vector3(0, 0, 0.8f), FacingBack, CharacterType.Bot);
         victim.Brain.CharacterData!.hitData.faintDuration = 30f;
         f.CarryOff(carrier, victim);
 
@@ -132,7 +132,7 @@ public sealed class CarryTests
     {
         using var f = new AssembledFighterFixture();
         var carrier = f.Carrier(Vector3.Zero);
-        var victim = f.Carrier(new Vector3(0, 0, 1.1f), FacingBack, CharacterType.Bot);
+        var victim = f.Carrier(new Vector3(0, 0, 0.8f), FacingBack, CharacterType.Bot);
         f.CarryOff(carrier, victim);
         Assert.Equal(PlayerState.Throw, carrier.Brain.CurrentState);
 
