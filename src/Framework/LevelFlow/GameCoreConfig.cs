@@ -1,11 +1,13 @@
 using Engine.Json;
+using Framework.LevelFlow.Levels;
 using Framework.Settings;
 
 namespace Framework.LevelFlow;
 
 /// <summary>
-/// The level flow's switches. A settings asset ("GameCoreConfig" in assets/settings) with no remote keys: the values
-/// come from the asset, the defaults from here.
+/// The level flow's switches and its level list. A settings asset ("GameCoreConfig" in assets/settings) with no remote
+/// keys: the values come from the asset, the defaults from here. The lists it names are the shared instances the
+/// settings installer binds (and injects) under their own names.
 /// </summary>
 [SettingsAsset]
 public class GameCoreConfig : RemoteConfig
@@ -34,4 +36,18 @@ public class GameCoreConfig : RemoteConfig
     [DataField]
     [DataRange(0, 100)]
     public int Restarts;
+
+    /// <summary>The framework's level list, a settings asset named by the file. Default value: none.</summary>
+    [DataField]
+    private LevelsConfig? m_levelsConfig = null;
+
+    /// <summary>The sub-level asset table, a settings asset named by the file. Default value: none.</summary>
+    [DataField]
+    private LevelsConfigAddressable? m_levelsConfigAddressable = null;
+
+    /// <summary>The framework's level list; none when the asset names none.</summary>
+    public LevelsConfig? LevelsConfig => m_levelsConfig;
+
+    /// <summary>The sub-level asset table; none when the asset names none.</summary>
+    public LevelsConfigAddressable? LevelsConfigAddressable => m_levelsConfigAddressable;
 }

@@ -27,15 +27,42 @@ public class GameCoreModule : Module, LoadingController.ILoadingWaiter
     public bool NeedWaitLoadingScreen() => !m_loadingState.IsComplete;
 
     /// <summary>
-    /// The analytics filler: "level_number" (the user's current level number) and "coins" (the user's coins), into
-    /// <paramref name="parameters"/> or a new dictionary.
+    /// The analytics filler: "level_number" (the user's current level number), "sublevel_id" (see
+    /// <see cref="CurrentSubLevelId"/>; left out when the level list has no answer) and "coins" (the user's coins),
+    /// into <paramref name="parameters"/> or a new dictionary.
     /// </summary>
     public Dictionary<string, object> DefaultParameters(Dictionary<string, object>? parameters)
     {
         parameters ??= new Dictionary<string, object>();
         parameters["level_number"] = m_user.Data.CurrentLevelNumber;
+        if (CurrentSubLevelId() is { } subLevel) parameters["sublevel_id"] = subLevel;
         parameters["coins"] = m_user.CoinsCount;
         return parameters;
+    }
+
+    /// <summary>
+    /// The sub-level being played: of the level list's entry for the current level number, the sub-level at
+    /// <c>CurrentSubLevel</c> while that number is the current level index's, otherwise its last sub-level. None without
+    /// a level list, an entry or sub-levels.
+    /// </summary>
+    public string? CurrentSubLevelId()
+    {
+        if (_config.LevelsConfig is not { } levels) return null;
+        var number = m_user.Data.CurrentLevelNumber;
+        List<string> subLevels;
+        try
+        {
+            subLevels = levels.GetLevelConfig(number - 1).SubLevels;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+
+        if (subLevels.Count == 0) return null;
+        if (number != m_user.Data.CurrentLevelIndex.Value + 1) return subLevels[^1];
+        var current = m_user.Data.CurrentSubLevel.Value;
+        return current >= 0 && current < subLevels.Count ? subLevels[current] : subLevels[^1];
     }
 
     protected override void OnInit()

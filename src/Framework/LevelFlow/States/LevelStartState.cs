@@ -1,5 +1,6 @@
 using Flow = Framework.LevelFlow.GameState;
 using Engine.Animation;
+using Engine.Logging;
 
 namespace Framework.LevelFlow.States;
 
@@ -18,15 +19,30 @@ public class LevelStartState : BaseGameState
     }
 
     /// <summary>
-    /// The level's counters: the level number from the index, the first sub-level, "sublevels" (one sub-level per
-    /// level until the level list gives their number) and "restarts" from <see cref="GameCoreConfig.Restarts"/>.
+    /// The level's counters: the level number from the index, the first sub-level, "sublevels" from the level's entry
+    /// in the level list (<see cref="GameCoreConfig.LevelsConfig"/>) and "restarts" from <see cref="GameCoreConfig.Restarts"/>.
     /// </summary>
     protected virtual void SetLevelParams()
     {
         User.Data.CurrentLevelNumber = User.Data.CurrentLevelIndex.Value + 1;
         User.Data.CurrentSubLevel.Value = 0;
         User.Save();
-        Animator?.SetInteger(Flow.Parameters.SubLevels, 1);
+        Animator?.SetInteger(Flow.Parameters.SubLevels, SubLevelCount(User.Data.CurrentLevelIndex.Value));
         Animator?.SetInteger(Flow.Parameters.Restarts, GameConfig.Restarts);
+    }
+
+    // Without a level list (or with one that has no entry) the level is played as one sub-level.
+    private int SubLevelCount(int levelIndex)
+    {
+        if (GameConfig.LevelsConfig is not { } levels) return 1;
+        try
+        {
+            return Math.Max(1, levels.GetLevelConfig(levelIndex).SubLevels.Count);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"Level start: the level list has no entry for level index {levelIndex} ({e.Message}); the level is played as one sub-level.");
+            return 1;
+        }
     }
 }

@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Framework.Analytics;
 using Framework.LevelFlow;
+using Framework.LevelFlow.Levels;
 using Framework.LevelFlow.States;
 using Game.Fighters.Rig;
 
@@ -85,5 +86,12 @@ public class BaseGameStateTests
         var parameters = module.DefaultParameters(null);
         Assert.Equal(1, parameters["level_number"]);
         Assert.Equal(flow.User.CoinsCount, parameters["coins"]);
+
+        var levels = flow.World.Resolve<GameCoreConfig>().LevelsConfig;
+        Assert.Same(flow.World.Resolve<LevelsConfig>(), levels);
+        Assert.Equal(levels!.GetLevelConfig(0).SubLevels[0], parameters["sublevel_id"]);
+        // A level number that is not the current index's names that level's last sub-level.
+        flow.User.Data.CurrentLevelNumber = 2;
+        Assert.Equal(levels.GetLevelConfig(1).SubLevels[^1], module.CurrentSubLevelId());
     }
 }
