@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -15,7 +16,7 @@ public sealed class WeaponPropTests
 {
     private static readonly Color PlayerRed = new(230, 80, 60, 255);
 
-    private sealed record Bat(RagdollPropTumble Prop, PropPickUpTrigger Zone, Outline Outline, KickController Volume);
+    private sealed record Bat(RagdollPropTumble Prop, PropPickUpTrigger Zone, Outline Outline, KickController Volume, ParticleSystem Slash);
 
     /// <summary>A bat lying on its side at <paramref name="at"/>, laid out like the props arena's.</summary>
     private static Bat LyingBat(AssembledFighterFixture f, Vector3 at)
@@ -40,8 +41,11 @@ public sealed class WeaponPropTests
         sphere.Radius = 1f;
         sphere.IsTrigger = true;
         var zone = zoneObject.AddComponent<PropPickUpTrigger>();
+        var slash = new ParticleSystem { PlayOnAwake = false, EmissionRate = 100f, Looping = true };
+        f.Scene.CreateGameObject("Slash", go.Transform).AddComponent(slash);
         var prop = new RagdollPropTumble
         {
+            attackEffect = slash,
             PropType = 1, Mass = 2f, AdditionalPinWeight = 0.3f, capsuleCollider = capsule, boxCollider = box, outlinable = outline,
             kickController = volume, triggerProp = zone, actionColliderRadiusMlp = 1.5f, actionAdditionalPinWeight = 0.8f,
             actionMassMlp = 1.5f, COMOffset = new Vector3(0, -0.05f, 0),
@@ -49,7 +53,7 @@ public sealed class WeaponPropTests
         go.AddComponent(prop);
         zone.prop = prop;
         zone.outlinable = outline;
-        return new Bat(prop, zone, outline, volume);
+        return new Bat(prop, zone, outline, volume, slash);
     }
 
     private static Brawler Holder(AssembledFighterFixture f, Vector3 feet, string name = "Player")
@@ -124,6 +128,33 @@ public sealed class WeaponPropTests
         Assert.Equal(2f, bat.Prop.Mass, 4);
         Assert.Equal(0.3f, player.Ragdoll.AdditionalPinWeight, 4);
         Assert.Equal(0.07f, bat.Prop.capsuleCollider.Radius, 4);
+    }
+
+    [Fact]
+    public void AttackEffect_RestartsEmptyAtEachStrikeWindow_AndStopsWhenItClosesOrThePropDrops()
+    {
+        using var f = new AssembledFighterFixture();
+        var player = Holder(f, Vector3.Zero);
+        var bat = LyingBat(f, new Vector3(2, 0.08f, 0));
+        f.Seconds(0.5f);
+        player.Brain.propMuscle!.CurrentProp = bat.Prop;
+
+        bat.Prop.SetActiveKickController(true);
+        f.Seconds(0.3f);
+        Assert.True(bat.Slash.IsEmitting);
+        Assert.True(bat.Volume.IsSweeping);
+        Assert.True(bat.Slash.ParticleCount > 0);
+        bat.Prop.SetActiveKickController(false);
+        Assert.False(bat.Slash.IsEmitting);
+        Assert.False(bat.Volume.IsSweeping);
+
+        bat.Prop.SetActiveKickController(true);
+        Assert.Equal(0, bat.Slash.ParticleCount);
+        Assert.True(bat.Slash.IsEmitting);
+        f.Seconds(0.1f);
+        player.Brain.propMuscle.CurrentProp = null;
+        Assert.False(bat.Slash.IsEmitting);
+        Assert.False(bat.Volume.IsSweeping);
     }
 
     [Fact]
