@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Json;
 using Engine.Scenes;
+using Game.Fighters.Character;
 
 namespace App.Playground;
 
@@ -33,12 +34,17 @@ public sealed class FollowView : Component, ILateFrameUpdate
     [DataRange(0, 100)]
     public float followSpeed = 4f;
 
+    /// <summary>Whether the second object stops being kept in view once its fighter is dead. Default value: false.</summary>
+    [DataField]
+    public bool forgetDeadWatch;
+
     private bool _placed;
 
     public void OnLateUpdate()
     {
         if (target is null) return;
-        var watched = alsoWatch is null ? target.Position : (target.Position + alsoWatch.Position) * 0.5f;
+        var second = forgetDeadWatch && alsoWatch?.GameObject.GetComponent<UserControlThirdPerson>() is { state.dead: true } ? null : alsoWatch;
+        var watched = second is null ? target.Position : (target.Position + second.Position) * 0.5f;
         var wanted = watched + offset;
         var t = _placed ? Math.Clamp(Time.FrameDeltaTime * followSpeed, 0f, 1f) : 1f;
         var position = Vector3.Lerp(Transform.Position, wanted, t);
