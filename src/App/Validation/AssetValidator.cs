@@ -60,14 +60,17 @@ public static class AssetValidator
         var catalog = AssetCatalog.TryLoad(root, problems);
         if (catalog is null) return problems;
         var index = new ReferenceIndex(library, rigs, catalog);
-        CheckDocuments(catalog, index, problems);
+        var documents = CheckDocuments(catalog, index, problems);
         foreach (var (file, asset) in settingsAssets) CheckSettings(file, asset, index, problems);
         LevelListCheck.Check(settingsAssets, index, problems);
+        ArenaSpawnCheck.Check(settingsAssets, catalog, documents, problems);
         return problems;
     }
 
-    private static void CheckDocuments(AssetCatalog catalog, ReferenceIndex index, DataProblems problems)
+    // The built (not woken) roots of every scene and template that loaded, by catalogue key.
+    private static Dictionary<string, IReadOnlyList<GameObject>> CheckDocuments(AssetCatalog catalog, ReferenceIndex index, DataProblems problems)
     {
+        var built = new Dictionary<string, IReadOnlyList<GameObject>>(StringComparer.Ordinal);
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
         var scenes = new SceneManager(new GameLoop(), catalog, registry);
@@ -84,9 +87,12 @@ public static class AssetValidator
                 continue;
             }
             if (document is null) continue;
-            foreach (var root in scenes.Check(document, problems))
+            var roots = scenes.Check(document, problems).ToList();
+            built[entry.Key] = roots;
+            foreach (var root in roots)
                 CheckReferences(root, document.Source, registry, catalog.Root, index, problems);
         }
+        return built;
     }
 
     // Names of other files held by components: typed ones by their kind, and the sprite paths of images.
