@@ -6,6 +6,7 @@ using Game.Arena.Layout;
 using Game.Arena.Zones;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
+using Game.Match.GameCamera;
 using Game.Match.Installers;
 
 namespace Game.Tests.Arena;
@@ -45,7 +46,7 @@ public sealed class ShippedArenasTests : IDisposable
         Assert.Single(Points(scene, ArenaPointKind.Start));
         Assert.Single(Points(scene, ArenaPointKind.Revive));
         Assert.Single(scene.AllObjects().SelectMany(o => o.Components.OfType<BoundZone>()));
-        Assert.Single(scene.AllObjects().SelectMany(o => o.Components.OfType<ArenaCameraPoses>()));
+        Assert.Single(scene.AllObjects().SelectMany(o => o.Components.OfType<PlayerCameraController>()));
     }
 
     [Theory]
