@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Fighters.Climbing;
 using Game.Fighters.Input;
 using Game.Tests.Fighters.Rig;
@@ -42,6 +43,30 @@ public sealed class ClimbStopperTests
 
         Assert.Equal(knockedOff, climber.Brain.IsFaint);
         if (knockedOff) Assert.False(climber.Control.state.isClimbing);
+    }
+
+    [Fact]
+    public void APieceAuthoredInAScene_ReachesItsWalls_AndTheWallItsMovingBody()
+    {
+        var source = new DictionarySceneSource();
+        source.AddScene(SceneDocument.Parse("""
+            { "name": "lift_scene", "objects": [ { "name": "Lift", "components": [
+                { "type": "Rigidbody", "isKinematic": true },
+                { "type": "BoxCollider", "size": [2, 0.2, 2], "isTrigger": true },
+                { "type": "EnvironmentClimbStopper", "zones": [ "Lift/Wall" ], "alwaysEnabled": true } ],
+              "children": [ { "name": "Wall", "components": [
+                { "type": "BoxCollider", "size": [2, 2, 0.5], "isTrigger": true },
+                { "type": "ClimbZone", "connectedBody": "Lift", "acceptAutoConnect": false } ] } ] } ] }
+            """, "lift_scene.json"));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(source));
+        var scene = world.Scenes.LoadScene("lift_scene");
+        var stopper = scene.Find("Lift")!.GetComponent<EnvironmentClimbStopper>()!;
+        var zone = scene.Find("Lift/Wall")!.GetComponent<Game.Arena.Zones.ClimbZone>()!;
+        Assert.Same(zone, Assert.Single(stopper.zones));
+        Assert.Same(scene.Find("Lift")!.GetComponent<Rigidbody>(), zone.connectedBody);
+        Assert.Same(scene.Find("Lift")!.Transform, zone.PinParent);
+        Assert.True(stopper.alwaysEnabled);
+        Assert.False(zone.acceptAutoConnect);
     }
 
     [Fact]
