@@ -103,6 +103,8 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
         return grounded;
     }
 
+    private Rigidbody? _shiftedHand;
+
     /// <summary>The swing boost: radius, pin weight and mass raised for <paramref name="duration"/> seconds (a new start restarts it).</summary>
     public void StartAction(float duration)
     {
@@ -150,6 +152,7 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
         {
             var hand = puppet.PropMuscles[holderIndex].Muscle.Rigidbody;
             hand.CenterOfMass += COMOffset;
+            _shiftedHand = hand;
         }
 
         Mass = defaultMass;
@@ -192,6 +195,15 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
         }
 
         pickedUp = false;
+        // The hand gets back its own centre of mass, or every later pick-up would shift it once more.
+        if (_shiftedHand is not null)
+        {
+            _shiftedHand.CenterOfMass -= COMOffset;
+            _shiftedHand = null;
+        }
+
+        // A prop dropped mid-swing would otherwise lie heavy and pin its next holder's hand hard until a swing ends.
+        if (!double.IsNaN(_boostEndsAt)) RestoreDefaults();
         StopRoutines();
         SetActiveKickController(false);
         if (triggerProp is not null)

@@ -100,8 +100,46 @@ public sealed class WeaponPropTests
         Assert.Null(bat.Volume.ownerPuppet);
         Assert.False(bat.Volume.IsSweeping);
         Assert.False(bat.Volume.Enabled);
-        // Dropping does not move the hand's centre of mass back.
+        Assert.True(Vector3.Distance(centre, hand.Muscle.Rigidbody.CenterOfMass) < 1e-5f, "the drop gives the hand back its centre of mass");
+    }
+
+    [Fact]
+    public void PickedUpAgain_ShiftsTheHandsCentreOfMassOnce()
+    {
+        using var f = new AssembledFighterFixture();
+        var player = Holder(f, Vector3.Zero);
+        var bat = LyingBat(f, new Vector3(2, 0.08f, 0));
+        f.Seconds(0.5f);
+        var hand = player.Brain.propMuscle!;
+        var centre = hand.Muscle.Rigidbody.CenterOfMass;
+
+        for (var i = 0; i < 3; i++)
+        {
+            hand.CurrentProp = bat.Prop;
+            hand.CurrentProp = null;
+        }
+        hand.CurrentProp = bat.Prop;
+
         Assert.True(Vector3.Distance(centre + bat.Prop.COMOffset, hand.Muscle.Rigidbody.CenterOfMass) < 1e-5f);
+    }
+
+    [Fact]
+    public void DroppedMidSwing_LiesAtItsOwnMass_AndPinsTheNextHolderNormally()
+    {
+        using var f = new AssembledFighterFixture();
+        var player = Holder(f, Vector3.Zero);
+        var bat = LyingBat(f, new Vector3(2, 0.08f, 0));
+        f.Seconds(0.5f);
+        var hand = player.Brain.propMuscle!;
+        hand.CurrentProp = bat.Prop;
+        bat.Prop.StartAction(0.5f);
+
+        hand.CurrentProp = null;
+
+        Assert.False(bat.Prop.IsBoosted);
+        Assert.Equal(2f, bat.Prop.Mass, 4);
+        hand.CurrentProp = bat.Prop;
+        Assert.Equal(0.3f, player.Ragdoll.AdditionalPinWeight, 4);
     }
 
     [Fact]
