@@ -1,6 +1,7 @@
 using Engine.Composition;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
+using Game.Match.Bots;
 using Game.Match.Characters;
 using Game.Match.Kills;
 
@@ -8,7 +9,7 @@ namespace Game.Match.Installers;
 
 /// <summary>
 /// The app-wide match core: the character registry (which ticks the fighters), the kill table, the player's
-/// action-button state, and the fighters' signals. List it before the effects installer: the respawn signal
+/// action-button state, the current arena's bots with their flags and colours, and the fighters' signals. List it before the effects installer: the respawn signal
 /// carries the fighter controller.
 /// </summary>
 public sealed class MatchInstaller : Installer
@@ -18,6 +19,9 @@ public sealed class MatchInstaller : Installer
         Container.BindInterfacesAndSelfTo<CharactersManager>().AsSingle().NonLazy();
         Container.Bind<DeathCounterController>().AsSingle();
         Container.Bind<PlayerStatesController>().AsSingle();
+        Container.Bind<BotsContainer>().AsSingle();
+        Container.Bind<BotInfoGenerator>().AsSingle();
+        Container.Bind<BotLooks>().AsSingle();
         if (Container.SignalBus is not { } bus) return;
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterDieSignal);
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);

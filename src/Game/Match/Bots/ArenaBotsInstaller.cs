@@ -1,0 +1,36 @@
+using Engine.Composition;
+using Engine.Json;
+using Engine.Scenes;
+using Game.Fighters.Controllers;
+
+namespace Game.Match.Bots;
+
+/// <summary>
+/// An arena scene's bots: its spawn points, its bot registry, the factory of its bot template and the generator,
+/// which spawns the match's bots when the arena's container starts.
+/// </summary>
+[SceneComponent]
+public sealed class ArenaBotsInstaller : SceneInstaller
+{
+    /// <summary>The arena's spawn points.</summary>
+    [DataField]
+    public BotPointsContainer? botPointsContainer;
+
+    /// <summary>The template bots are made from.</summary>
+    [DataField]
+    public TemplateId botTemplate;
+
+    /// <summary>No two bots share a colour, nor share the player's. Default value: false.</summary>
+    [DataField]
+    public bool uniqueColors;
+
+    public override void InstallBindings()
+    {
+        var points = botPointsContainer ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(ArenaBotsInstaller)} needs the arena's {nameof(BotPointsContainer)}.");
+        Container.Bind<BotPointsContainer>().FromInstance(points);
+        Container.Bind<BotManager>().AsSingle();
+        Container.Bind<IFactory<BotCharacterController>>().FromInstance(new BotFactory(GameObject.Scene, botTemplate.Name));
+        Container.BindInterfacesAndSelfTo<BotGenerator>()
+            .FromMethod(ctx => ctx.Container.Instantiate<BotGenerator>(uniqueColors)).AsSingle().NonLazy();
+    }
+}
