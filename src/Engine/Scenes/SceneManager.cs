@@ -176,6 +176,23 @@ public sealed partial class SceneManager
         return Instantiate(template, parent, scene);
     }
 
+    /// <summary>
+    /// Moves a root object and its children into <paramref name="target"/> (for example a permanent scene, so they
+    /// outlive the scene they came from). Nothing wakes or stops: the objects keep their state and their container.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object is not a root, is destroyed, or the target scene is not loaded.</exception>
+    public void MoveGameObjectToScene(GameObject gameObject, Scene target)
+    {
+        if (gameObject.IsDestroyed) throw new InvalidOperationException($"'{gameObject.Name}' is destroyed and cannot move to {target}.");
+        if (gameObject.Transform.Parent is not null) throw new InvalidOperationException($"'{gameObject.Name}' is not a root object; move its root instead.");
+        if (!target.IsLoaded || !ReferenceEquals(target.Manager, this)) throw new InvalidOperationException($"{target} is not loaded here and cannot take '{gameObject.Name}'.");
+        var source = gameObject.Scene;
+        if (ReferenceEquals(source, target)) return;
+        source.RootList.Remove(gameObject);
+        foreach (var o in gameObject.SelfAndDescendants()) o.Scene = target;
+        target.RootList.Add(gameObject);
+    }
+
     /// <summary>Destroys an object and its children now: OnDisable, then OnDestroy of every component.</summary>
     public void Destroy(GameObject gameObject)
     {

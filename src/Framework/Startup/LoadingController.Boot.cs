@@ -66,6 +66,7 @@ public sealed partial class LoadingController
 
         Step = BootStep.UnloadBootScene;
         ChangeProgress(CompleteProgress, $"unload of the boot scene '{bootScene.Name}'");
+        KeepAcrossScenes();
         if (bootScene.IsLoaded) await scenes.UnloadSceneAsync(bootScene.Name);
         await loop.NextFrame();
 

@@ -235,4 +235,34 @@ public sealed class BootTests : IDisposable
         Assert.True(duplicate.IsDestroyed);
         Assert.False(first.IsDestroyed);
     }
+    [Fact]
+    public void BootLoader_OutlivesTheBootScene_AndItsSceneSwitchesSwapTheActiveScene()
+    {
+        foreach (var name in new[] { "level_a", "level_b", "level_c" })
+            _world.AddAsset(name, "scene", $"scenes/{name}.json", $$"""{ "name": "{{name}}", "objects": [ { "name": "Ground" } ] }""");
+        var boot = Boot();
+        Assert.True(_world.RunUntil(() => boot.Step == BootStep.Hold));
+        Holder.Hold = false;
+        Assert.True(_world.RunUntil(() => boot.Step == BootStep.Complete));
+        Assert.False(_world.Scenes.IsLoaded(BootWorld.BootScene));
+        Assert.False(boot.IsDestroyed);
+
+        var first = boot.ChangeActiveScene("level_a");
+        Assert.True(_world.RunUntil(() => first.IsCompleted));
+        Assert.Null(first.Exception);
+        Assert.True(_world.Scenes.IsLoaded("GameScene"));
+        Assert.Equal("level_a", _world.Scenes.ActiveScene?.Name);
+
+        var second = boot.ChangeActiveScene("level_b");
+        Assert.True(_world.RunUntil(() => second.IsCompleted));
+        Assert.Equal("level_b", _world.Scenes.ActiveScene?.Name);
+        Assert.False(_world.Scenes.IsLoaded("level_a"));
+
+        var third = boot.ChangeLevelScene("level_c");
+        Assert.True(_world.RunUntil(() => third.IsCompleted));
+        Assert.Null(third.Exception);
+        Assert.Equal("level_c", _world.Scenes.ActiveScene?.Name);
+        Assert.False(_world.Scenes.IsLoaded("level_b"));
+        Assert.False(boot.IsDestroyed);
+    }
 }
