@@ -3,6 +3,7 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Randomness;
 using Engine.Scenes;
+using Game.Arena.Zones;
 
 namespace Game.Match.Bots;
 
@@ -14,6 +15,10 @@ public sealed class BotPointsContainer : Component
     [DataField]
     public Transform[] points = Array.Empty<Transform>();
 
+    /// <summary>Where respawning bots come back (optional); none: at the spawn points.</summary>
+    [DataField]
+    public BoundZone? respawnZone;
+
     [Inject] private RandomSource randomSource = null!;
     private Random? _random;
 
@@ -24,8 +29,19 @@ public sealed class BotPointsContainer : Component
 
     public Transform GetRandomPoint() => points[Draw(points.Length)];
 
-    /// <summary>Where a respawning bot comes back: a random spawn point's position.</summary>
-    public Vector3 GetRespawnPoint() => GetRandomPoint().Position;
+    /// <summary>
+    /// Where a respawning bot comes back: a random point of the respawn zone at the first spawn point's height, or
+    /// without a zone a random spawn point's position.
+    /// </summary>
+    public Vector3 GetRespawnPoint()
+    {
+        if (respawnZone is null) return GetRandomPoint().Position;
+        var point = respawnZone.GetRandomPoint(Random);
+        point.Y = points[0].Position.Y;
+        return point;
+    }
 
-    private int Draw(int count) => (_random ??= randomSource.Create("bot-points")).Next(count);
+    private Random Random => _random ??= randomSource.Create("bot-points");
+
+    private int Draw(int count) => Random.Next(count);
 }

@@ -199,4 +199,35 @@ public sealed class BotGeneratorTests : IDisposable
         Assert.Null(flags.GetFlag("flag_99"));
         Assert.Equal("Flags/flag_02", flags.GetFlag("flag_02"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GetRespawnPoint_ASpawnPointWithoutAZone_OrAPointOfTheZoneAtTheFirstPointsHeight(bool withZone)
+    {
+        LayPoints(3);
+        _points.points[0].Position += new Vector3(0, 1.5f, 0);
+        Game.Arena.Zones.BoundZone? zone = null;
+        if (withZone)
+        {
+            var zoneObject = _world.Scene.CreateGameObject("Respawn Zone");
+            zoneObject.Transform.Position = new Vector3(20, -4, 20);
+            zone = zoneObject.AddComponent<Game.Arena.Zones.BoundZone>();
+            zone.size = new Vector3(4, 1, 2);
+            _points.respawnZone = zone;
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            var point = _points.GetRespawnPoint();
+            if (zone is null)
+            {
+                Assert.Contains(point, _points.points.Select(p => p.Position));
+                continue;
+            }
+            Assert.Equal(_points.points[0].Position.Y, point.Y);
+            Assert.InRange(point.X, 18f, 22f);
+            Assert.InRange(point.Z, 19f, 21f);
+        }
+    }
 }
