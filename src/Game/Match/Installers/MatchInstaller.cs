@@ -4,12 +4,14 @@ using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.Characters;
 using Game.Match.Kills;
+using Game.Match.Rules;
 
 namespace Game.Match.Installers;
 
 /// <summary>
 /// The app-wide match core: the character registry (which ticks the fighters), the kill table, the player's
-/// action-button state, the current arena's bots with their flags and colours, and the fighters' signals. List it before the effects installer: the respawn signal
+/// action-button state, the current arena's bots with their flags and colours, and the fighters' and arena mechanics'
+/// signals. List it before the effects installer: the respawn signal
 /// carries the fighter controller.
 /// </summary>
 public sealed class MatchInstaller : Installer
@@ -27,6 +29,7 @@ public sealed class MatchInstaller : Installer
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);
         Declare<PlayerState>(bus, PlayerStatesController.StateChangedSignal);
         Declare<int>(bus, DeathCounterController.PlayerKilledSignal);
+        if (!bus.IsDeclared<LevelEndSignal>()) Container.DeclareSignal<LevelEndSignal>();
     }
 
     private void Declare<T>(SignalBus bus, string id)
