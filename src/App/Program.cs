@@ -65,7 +65,7 @@ public static class Program
     }
 
     /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the match core, level loading and the interstitial gate, the level-timer relay, effects, the player's input and the name bars' switches.</summary>
-    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new NameBarInstaller() } };
+    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new TutorialInstaller(), new NameBarInstaller() } };
 
     public static int Run(CommandLineOptions options)
     {
