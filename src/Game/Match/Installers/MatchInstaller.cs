@@ -4,6 +4,7 @@ using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.Characters;
 using Game.Match.Kills;
+using Game.Match.Levels;
 using Game.Match.Rules;
 
 namespace Game.Match.Installers;
@@ -24,6 +25,7 @@ public sealed class MatchInstaller : Installer
         Container.Bind<BotsContainer>().AsSingle();
         Container.Bind<BotInfoGenerator>().AsSingle();
         Container.Bind<BotLooks>().AsSingle();
+        Container.Bind<CurrentArena>().AsSingle();
         if (Container.SignalBus is not { } bus) return;
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterDieSignal);
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);

@@ -1,0 +1,19 @@
+using Engine.Scenes;
+using Game.Match.Levels;
+using Game.Match.Timer;
+
+namespace Game.Match.Installers;
+
+/// <summary>The main arena's installer: its view (found in the scene, inactive objects included) and its level timer.</summary>
+[SceneComponent]
+public sealed class GameLevelInstaller : BaseGameLevelInstaller
+{
+    protected override void BindLevel()
+    {
+        var scene = GameObject.Scene;
+        var view = scene.AllObjects().Select(o => o.GetComponent<TumbleLevelView>()).FirstOrDefault(v => v is not null)
+            ?? throw new InvalidOperationException($"{scene.Name}: an arena needs one {nameof(TumbleLevelView)}; add it to the scene.");
+        Container.BindInterfacesAndSelfTo<TumbleLevelView>().FromInstance(view);
+        Container.Bind<LevelTimerController>().AsSingle().NonLazy();
+    }
+}

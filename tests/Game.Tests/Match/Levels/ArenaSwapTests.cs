@@ -1,0 +1,184 @@
+using Engine.Assets;
+using Engine.Composition;
+using Engine.Scenes;
+using Framework.LevelFlow.Levels;
+using Game.Match.Bots;
+using Game.Match.Characters;
+using Game.Match.Levels;
+using Game.Match.Levels.Base;
+using Newtonsoft.Json.Linq;
+
+namespace Game.Tests.Match.Levels;
+
+/// <summary>The game scene's level object swapping small arenas (player, camera rig, floor, view, three bots) beside it.</summary>
+public sealed class ArenaSwapTests : IDisposable
+{
+    private readonly RecordingLogSink _log = new();
+    private readonly HeadlessWorld _world;
+    private readonly TumbleLevelInfo _levels;
+
+    public ArenaSwapTests()
+    {
+        var source = new DictionarySceneSource()
+            .AddScene(Arena("arena_one"))
+            .AddScene(Arena("arena_two"))
+            .AddScene(SceneDocument.Parse("""{ "name": "module_scene", "objects": [ { "name": "Module" } ] }""", "module_scene.json"));
+        var shipped = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
+        _world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).ScenesFrom(new Layered(source, shipped))
+            .Bind(c => c.Bind<IBotsCountProvider>().FromInstance(new ThreeBots())));
+        var holder = _world.ProjectScene.CreateGameObject("Levels");
+        _levels = holder.AddComponent<TumbleLevelInfo>();
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _log.Dispose();
+    }
+
+    private sealed class ThreeBots : IBotsCountProvider
+    {
+        public int BotsCount => 3;
+    }
+
+    /// <summary>The test's arenas first, then the shipped scenes and templates.</summary>
+    private sealed class Layered(ISceneSource first, ISceneSource then) : ISceneSource
+    {
+        public SceneDocument? FindScene(string name) => first.FindScene(name) ?? then.FindScene(name);
+
+        public SceneDocument? FindTemplate(string nameOrKey) => first.FindTemplate(nameOrKey) ?? then.FindTemplate(nameOrKey);
+    }
+
+    private static SceneDocument Arena(string name)
+    {
+        var combat = JObject.Parse(File.ReadAllText(Path.Combine(AssetPaths.FindAssetsRoot(), "scenes/combat_arena.json")));
+        var kept = ((JArray)combat["objects"]!).Where(o => (string?)o["name"] is "Settings" or "Camera Rig" or "Floor" or "Player").ToList();
+        foreach (var o in kept)
+        {
+            var components = (JArray)o["components"]!;
+            foreach (var starter in components.Where(c => (string?)c["type"] == "ArenaCameraStarter").ToList()) starter.Remove();
+        }
+        var objects = new JArray(kept)
+        {
+            JObject.Parse("""
+                {
+                  "name": "Context",
+                  "components": [
+                    { "type": "SceneContext", "installers": [ "." ] },
+                    { "type": "GameLevelInstaller", "playerCharacter": "Player", "playerCameraController": "Camera Rig", "bots": "Context" },
+                    { "type": "ArenaBotsInstaller", "botPointsContainer": "Spawn Points", "botTemplate": "bot_fighter" }
+                  ]
+                }
+                """),
+            JObject.Parse("""
+                {
+                  "name": "Spawn Points",
+                  "components": [ { "type": "BotPointsContainer", "points": [ "Spawn Points/P0", "Spawn Points/P1", "Spawn Points/P2", "Spawn Points/P3" ] } ],
+                  "children": [
+                    { "name": "P0", "position": [ -3, 0.02, 2 ] }, { "name": "P1", "position": [ -1, 0.02, 2 ] },
+                    { "name": "P2", "position": [ 1, 0.02, 2 ] }, { "name": "P3", "position": [ 3, 0.02, 2 ] }
+                  ]
+                }
+                """),
+            JObject.Parse("""{ "name": "Start", "position": [ 0, 0.02, -2 ] }"""),
+            JObject.Parse("""{ "name": "View", "components": [ { "type": "TumbleLevelView", "startPoint": "Start", "revivePoint": "Start" } ] }"""),
+        };
+        return SceneDocument.Parse(new JObject { ["name"] = name, ["objects"] = objects }.ToString(), name + ".json");
+    }
+
+    private void SwapTo(LevelConfig? config)
+    {
+        _levels.Initialize(config);
+        var arena = _world.Resolve<CurrentArena>();
+        Assert.False(arena.IsReady);
+        var ready = arena.WhenReady();
+        for (var i = 0; i < 20 && !ready.IsCompleted; i++) _world.Step();
+        Assert.True(ready.IsCompleted, "the swap did not end within 20 frames");
+        Assert.DoesNotContain(_log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+        _world.Step(3);
+    }
+
+    private (int Objects, int Bodies, int Containers, int Characters) Counts() => (
+        _world.Scenes.LoadedScenes.Sum(s => s.AllObjects().Count()),
+        _world.Physics.Rigidbodies.Count,
+        CountContainers(_world.Container),
+        _world.Resolve<CharactersManager>().AliveCharacters.Count());
+
+    private static int CountContainers(DiContainer container) => 1 + container.Children.Sum(CountContainers);
+
+    [Fact]
+    public void TwoArenaSwaps_LeaveObjectBodyAndContainerCountsAtTheirBaseline()
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+        var baseline = Counts();
+        Assert.True(baseline.Bodies > 0);
+
+        SwapTo(new TumbleLevelConfig("arena_two"));
+        SwapTo(new TumbleLevelConfig("arena_one"));
+
+        Assert.Equal(baseline, Counts());
+        Assert.Equal(3, _world.Resolve<BotsContainer>().BotsCount);
+    }
+
+    [Fact]
+    public void Swap_LeavesOnlyTheGameScenesAndTheNewArena_ActiveAndReady_AndKeepsModuleScenes()
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+        _world.Scenes.LoadScene("module_scene", LoadSceneMode.Additive);
+
+        SwapTo(new SceneLevelConfig("arena_two"));
+
+        var arena = _world.Resolve<CurrentArena>();
+        Assert.Equal("arena_two", _world.Scenes.ActiveScene?.Name);
+        Assert.False(_world.Scenes.IsLoaded("arena_one"));
+        Assert.True(_world.Scenes.IsLoaded("module_scene"));
+        Assert.True(_world.Scenes.IsLoaded("GameScene"));
+        Assert.True(arena.IsReady);
+        Assert.True(arena.LevelLoaded);
+        var view = Assert.IsType<TumbleLevelView>(arena.CurrentLevel);
+        Assert.Equal("arena_two", view.GameObject.Scene.Name);
+    }
+
+    [Fact]
+    public void ConfigOfAnotherKind_UnloadsTheOldArena_AndLoadsNothing_ReadyWithNoLevel()
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+
+        SwapTo(new LevelConfig());
+
+        Assert.False(_world.Scenes.IsLoaded("arena_one"));
+        Assert.Null(_world.Resolve<CurrentArena>().CurrentLevel);
+        Assert.False(_world.Resolve<CurrentArena>().IsReady);
+    }
+
+    [Fact]
+    public async Task WhileASwapIsUnderWay_TheArenaIsNotReady_SoThePlayButtonWaitsForTheNewView()
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+        var arena = _world.Resolve<CurrentArena>();
+        var old = arena.CurrentLevel;
+
+        _levels.Initialize(new TumbleLevelConfig("arena_two"));
+        var ready = arena.WhenReady();
+
+        Assert.False(arena.IsReady);
+        Assert.False(ready.IsCompleted);
+        for (var i = 0; i < 20 && !ready.IsCompleted; i++) _world.Step();
+        Assert.True(ready.IsCompleted);
+        var view = await ready;
+        Assert.NotSame(old, view);
+        Assert.Same(arena.CurrentLevel, view);
+    }
+
+    [Fact]
+    public void StartLevel_RunsOnce_AndStartsTheBots()
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+        IBaseLevelView view = _world.Resolve<CurrentArena>().CurrentLevel!;
+
+        Assert.True(view.StartLevel());
+        Assert.False(view.StartLevel());
+        Assert.True(view.StopLevel());
+        Assert.All(_world.Resolve<BotsContainer>().Bots, b => Assert.False(b.IsActive));
+    }
+}
