@@ -1,10 +1,14 @@
 using Engine.Scenes;
 using Game.Match.Levels;
+using Game.Match.Rules;
 using Game.Match.Timer;
 
 namespace Game.Match.Installers;
 
-/// <summary>The main arena's installer: its view (found in the scene, inactive objects included) and its level timer.</summary>
+/// <summary>
+/// The main arena's installer: its view (found in the scene, inactive objects included), its match controller (the
+/// app-wide leaderboard provider must be bound) and its level timer.
+/// </summary>
 [SceneComponent]
 public sealed class GameLevelInstaller : BaseGameLevelInstaller
 {
@@ -14,6 +18,9 @@ public sealed class GameLevelInstaller : BaseGameLevelInstaller
         var view = scene.AllObjects().Select(o => o.GetComponent<TumbleLevelView>()).FirstOrDefault(v => v is not null)
             ?? throw new InvalidOperationException($"{scene.Name}: an arena needs one {nameof(TumbleLevelView)}; add it to the scene.");
         Container.BindInterfacesAndSelfTo<TumbleLevelView>().FromInstance(view);
+        Container.Bind<IMatchBots>().To<ArenaMatchBots>().AsSingle();
+        Container.Bind<IMatchEffects>().To<ArenaMatchEffects>().AsSingle();
+        Container.BindInterfacesAndSelfTo<TumbleLevelController>().AsSingle().NonLazy();
         Container.Bind<LevelTimerController>().AsSingle().NonLazy();
     }
 }

@@ -1,11 +1,13 @@
 using Engine.Assets;
 using Engine.Composition;
 using Engine.Scenes;
+using Framework.LevelFlow;
 using Framework.LevelFlow.Levels;
 using Game.Match.Bots;
 using Game.Match.Characters;
 using Game.Match.Levels;
 using Game.Match.Levels.Base;
+using Game.Match.Rules;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Match.Levels;
@@ -16,6 +18,8 @@ public sealed class ArenaSwapTests : IDisposable
     private readonly RecordingLogSink _log = new();
     private readonly HeadlessWorld _world;
     private readonly TumbleLevelInfo _levels;
+    private readonly Leaderboard _leaderboard = new();
+    private readonly Result _result = new();
 
     public ArenaSwapTests()
     {
@@ -25,7 +29,12 @@ public sealed class ArenaSwapTests : IDisposable
             .AddScene(SceneDocument.Parse("""{ "name": "module_scene", "objects": [ { "name": "Module" } ] }""", "module_scene.json"));
         var shipped = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
         _world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).ScenesFrom(new Layered(source, shipped))
-            .Bind(c => c.Bind<IBotsCountProvider>().FromInstance(new ThreeBots())));
+            .Bind(c =>
+            {
+                c.Bind<IBotsCountProvider>().FromInstance(new ThreeBots());
+                c.Bind<ILeaderBoardDataProvider>().FromInstance(_leaderboard);
+                c.Bind<ILevelResult>().FromInstance(_result);
+            }));
         var holder = _world.ProjectScene.CreateGameObject("Levels");
         _levels = holder.AddComponent<TumbleLevelInfo>();
     }
@@ -34,6 +43,36 @@ public sealed class ArenaSwapTests : IDisposable
     {
         _world.Dispose();
         _log.Dispose();
+    }
+
+    private sealed class Leaderboard : ILeaderBoardDataProvider
+    {
+        public List<EFinishType> Finishes { get; } = new();
+
+        public void SetFinishType(EFinishType type) => Finishes.Add(type);
+
+        public void FillData()
+        {
+        }
+    }
+
+    private sealed class Result : ILevelResult
+    {
+        public event Action? OnLevelCompleteEvent;
+        public event Action? OnLevelRestartEvent;
+        public event Action? OnLevelFailEvent;
+
+        public int Completed { get; private set; }
+
+        public void OnLevelComplete()
+        {
+            Completed++;
+            OnLevelCompleteEvent?.Invoke();
+        }
+
+        public void OnLevelRestart() => OnLevelRestartEvent?.Invoke();
+
+        public void OnLevelFail() => OnLevelFailEvent?.Invoke();
     }
 
     private sealed class ThreeBots : IBotsCountProvider
@@ -181,4 +220,26 @@ public sealed class ArenaSwapTests : IDisposable
         Assert.True(view.StopLevel());
         Assert.All(_world.Resolve<BotsContainer>().Bots, b => Assert.False(b.IsActive));
     }
+
+    [Fact]
+    public void EachArena_HasItsOwnMatchController_OverItsView_GoneWithTheArena()
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+        var first = ControllerOf("arena_one");
+        Assert.Same(_world.Resolve<CurrentArena>().CurrentLevel, first.LevelView);
+
+        SwapTo(new TumbleLevelConfig("arena_two"));
+        var second = ControllerOf("arena_two");
+
+        Assert.NotSame(first, second);
+        Assert.Same(_world.Resolve<CurrentArena>().CurrentLevel, second.LevelView);
+        _world.Resolve<Game.Match.Timer.TimerController>().Init(1);
+        _world.Resolve<CurrentArena>().CurrentLevel!.StartLevel();
+        _world.RunSeconds(1.5);
+        Assert.Equal(new[] { EFinishType.TimeUp }, _leaderboard.Finishes);
+        Assert.Equal(1, _result.Completed);
+    }
+
+    private TumbleLevelController ControllerOf(string arena) =>
+        ((SceneContext)_world.Scenes.GetSceneByName(arena)!.Context!).Container!.Resolve<TumbleLevelController>();
 }

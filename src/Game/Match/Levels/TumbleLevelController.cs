@@ -1,0 +1,19 @@
+using Engine.Composition;
+using Engine.Loop;
+using Framework.LevelFlow;
+using Game.Match.Levels.Base;
+using Game.Match.Rules;
+using Game.Match.Timer;
+
+namespace Game.Match.Levels;
+
+/// <summary>The main arena's match controller: the base rules over its <see cref="TumbleLevelView"/>.</summary>
+public sealed class TumbleLevelController : BaseTumbleLevelController<TumbleLevelView>
+{
+    public TumbleLevelController(SignalBus signalBus, ILevelResult levelResult, IMatchBots botsContainer,
+        ILevelTimerController levelTimerController, ILeaderBoardDataProvider leaderBoardDataProvider, TumbleLevelView levelView,
+        IMatchEffects vfxController, GameLoop loop)
+        : base(signalBus, levelResult, botsContainer, levelTimerController, leaderBoardDataProvider, levelView, vfxController, loop)
+    {
+    }
+}
