@@ -6,7 +6,9 @@ using Framework.LevelFlow.Levels;
 using Game.Match.Bots;
 using Game.Match.Characters;
 using Game.Match.Levels;
+using Game.Match.GameCamera;
 using Game.Match.Levels.Base;
+using Game.Match.Levels.LevelComponents;
 using Game.Match.Rules;
 using Newtonsoft.Json.Linq;
 
@@ -210,15 +212,52 @@ public sealed class ArenaSwapTests : IDisposable
     }
 
     [Fact]
-    public void StartLevel_RunsOnce_AndStartsTheBots()
+    public void StartLevel_RunsTheLevelComponentsInOrderOnce_AndStopLevelStopsThemInOrderAndHidesTheBots()
     {
         SwapTo(new TumbleLevelConfig("arena_one"));
-        IBaseLevelView view = _world.Resolve<CurrentArena>().CurrentLevel!;
+        var view = (TumbleLevelView)_world.Resolve<CurrentArena>().CurrentLevel!;
+        var calls = new List<string>();
+        foreach (var label in new[] { "a", "b" })
+        {
+            var component = view.GameObject.AddComponent<RecordingLevelComponent>();
+            (component.Label, component.Calls) = (label, calls);
+            view.levelComponents.Add(component);
+        }
 
         Assert.True(view.StartLevel());
         Assert.False(view.StartLevel());
         Assert.True(view.StopLevel());
+
+        Assert.Equal(new[] { "run a", "run b", "stop a", "stop b" }, calls);
         Assert.All(_world.Resolve<BotsContainer>().Bots, b => Assert.False(b.IsActive));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MainArenaView_EasesIntoTheGamePose_EvenWhenAskedForAnImmediateChange(bool immediate)
+    {
+        SwapTo(new TumbleLevelConfig("arena_one"));
+        var view = (TumbleLevelView)_world.Resolve<CurrentArena>().CurrentLevel!;
+        var rig = _world.Scenes.GetSceneByName("arena_one")!.Find("Camera Rig")!.GetComponent<PlayerCameraController>()!;
+        var before = rig.Transform.Position;
+
+        view.SwitchCameraState(ECameraState.Game, immediate);
+
+        Assert.Equal(ECameraState.Game, rig.CurrentState);
+        Assert.Equal(before, rig.Transform.Position);
+        Assert.True(rig.NeedRotate);
+    }
+
+    private sealed class RecordingLevelComponent : BaseLevelComponent
+    {
+        public string Label { get; set; } = "";
+
+        public List<string> Calls { get; set; } = new();
+
+        public override void Run() => Calls.Add("run " + Label);
+
+        public override void Stop() => Calls.Add("stop " + Label);
     }
 
     [Fact]
