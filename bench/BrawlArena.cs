@@ -49,6 +49,9 @@ internal sealed class BrawlArena : IDisposable
 
     public GameLoop Loop => _host.Loop;
 
+    /// <summary>The engine container the arena was built with; a match binds its own services in a child of it.</summary>
+    public DiContainer Container => _container;
+
     public PhysicsWorld Physics => _host.Physics;
 
     public Scene Scene { get; }
