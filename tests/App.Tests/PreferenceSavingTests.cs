@@ -7,17 +7,19 @@ namespace App.Tests;
 /// <summary>The game's saves when the data folder misbehaves: the run goes on, says so once, and exits 0.</summary>
 public sealed class PreferenceSavingTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("saves-").FullName;
+    private readonly TempFolder _folder = new("saves-");
 
-    public void Dispose() => Directory.Delete(_data, true);
+    private string Data => _folder.Path;
 
-    private string Main => Path.Combine(_data, "prefs.json");
+    public void Dispose() => _folder.Dispose();
+
+    private string Main => Path.Combine(Data, "prefs.json");
 
     [Fact]
     public void FailingSaves_DuringARun_WarnOnce_AndTheQuitSaveRecovers()
     {
         using var log = new RecordingLogSink();
-        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = _data, Frames = 2 });
+        using var host = new EngineHost(new CommandLineOptions { Headless = true, FixedDelta = true, DataDirectory = Data, Frames = 2 });
         host.Loop.RunFrame();
         Directory.CreateDirectory(Path.Combine(Main, "inner"));
 
@@ -28,7 +30,7 @@ public sealed class PreferenceSavingTests : IDisposable
         host.Loop.RaiseFocus(false);
 
         Assert.True(host.Preferences.SaveFailing);
-        Assert.Contains(_data, Assert.Single(log.Warnings));
+        Assert.Contains(Data, Assert.Single(log.Warnings));
         Assert.Empty(log.Errors);
 
         Directory.Delete(Main, recursive: true);
@@ -44,15 +46,15 @@ public sealed class PreferenceSavingTests : IDisposable
     [InlineData("prefs.json.bak")]
     public void DirectoryInTheStoresPlace_GameRunsOn_WarnsOnce_AndExitsZero(string name)
     {
-        Directory.CreateDirectory(Path.Combine(_data, name, "inner"));
+        Directory.CreateDirectory(Path.Combine(Data, name, "inner"));
         if (name == "prefs.json.bak") File.WriteAllText(Main, "{ \"ints\": { \"probe\": 3 } }");
 
-        var (exit, output) = GameProcess.Run(false, "--headless", "--frames", "600", "--fixed-dt", "--data-dir", _data);
+        var (exit, output) = GameProcess.Run(false, "--headless", "--frames", "600", "--fixed-dt", "--data-dir", Data);
 
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
         Assert.DoesNotContain("[error]", output);
         Assert.Single(Regex.Matches(output, @"^\[warn\] .*prefs\.json", RegexOptions.Multiline));
-        Assert.True(Directory.Exists(Path.Combine(_data, name, "inner")));
+        Assert.True(Directory.Exists(Path.Combine(Data, name, "inner")));
         if (name == "prefs.json.bak")
             Assert.Contains("\"probe\": 3", File.ReadAllText(Main));
     }
@@ -61,7 +63,7 @@ public sealed class PreferenceSavingTests : IDisposable
     public async Task TwoCopiesOnOneFolder_OneWrites_TheOtherSaysItSavesNothing()
     {
         var runs = Enumerable.Range(0, 2)
-            .Select(_ => Task.Run(() => GameProcess.Run(false, "--headless", "--frames", "1500", "--fixed-dt", "--data-dir", _data)))
+            .Select(_ => Task.Run(() => GameProcess.Run(false, "--headless", "--frames", "1500", "--fixed-dt", "--data-dir", Data)))
             .ToArray();
         var results = await Task.WhenAll(runs);
 
@@ -71,6 +73,6 @@ public sealed class PreferenceSavingTests : IDisposable
         // The two may also run one after the other; then neither needs to step back.
         Assert.InRange(readers, 0, 1);
         Assert.Contains("Modules.Core.Modules.Scripts.Model.User.User", File.ReadAllText(Main));
-        Assert.Empty(Directory.GetFiles(_data, "prefs.json.tmp*", new EnumerationOptions { MatchType = MatchType.Simple }));
+        Assert.Empty(Directory.GetFiles(Data, "prefs.json.tmp*", new EnumerationOptions { MatchType = MatchType.Simple }));
     }
 }

@@ -10,9 +10,11 @@ public sealed class ReplayAcrossProcessesTests : IDisposable
 {
     private const string Seed = "11";
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("brawl-replay-").FullName;
+    private readonly TempFolder _folder = new("brawl-replay-");
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    private string Dir => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     // The boot reaches the playground near frame 130; its demo script shoves the fighter over near frame 630, and
     // it is still falling and rolling at frame 1000. The test arena's two stacked crates settle from frame 1.
@@ -32,11 +34,11 @@ public sealed class ReplayAcrossProcessesTests : IDisposable
 
     private Task<string> Run(string name, string? scene, int frames) => Task.Run(() =>
     {
-        var digest = Path.Combine(_dir, name + ".digest");
+        var digest = Path.Combine(Dir, name + ".digest");
         var args = new List<string>
         {
             "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-dt", "--seed", Seed,
-            "--data-dir", Path.Combine(_dir, name + "-data"), "--digest", digest,
+            "--data-dir", Path.Combine(Dir, name + "-data"), "--digest", digest,
         };
         if (scene is not null) args.AddRange(["--scene", scene]);
 

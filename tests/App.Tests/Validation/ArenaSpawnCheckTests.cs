@@ -3,16 +3,13 @@ namespace App.Tests.Validation;
 /// <summary>--validate on the arenas of the locations: a spawn point for each bot a location may ask for.</summary>
 public sealed class ArenaSpawnCheckTests : IDisposable
 {
-    private readonly string _assets = Directory.CreateTempSubdirectory("validate-arenas-").FullName;
+    private readonly TempFolder _folder = new("validate-arenas-");
 
-    public void Dispose() => Directory.Delete(_assets, true);
+    private string Assets => _folder.Path;
 
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(_assets, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    public void Dispose() => _folder.Dispose();
+
+    private void Write(string relative, string text) => _folder.Write(relative, text);
 
     [Fact]
     public void AnArenaWithFewerSpawnPointsThanBots_IsRefusedNamingTheArena_AndOneWithEnoughPasses()
@@ -36,12 +33,12 @@ public sealed class ArenaSpawnCheckTests : IDisposable
             """);
         var output = new StringWriter();
 
-        var code = Program.Validate(_assets, output);
+        var code = Program.Validate(Assets, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1, code);
         var line = Assert.Single(lines, l => l.Contains("spawn point", StringComparison.Ordinal));
-        Assert.StartsWith(Path.Combine(_assets, "settings", "CustomLevelsConfig.json") + ": Levels[1].bot_count_max: ", line);
+        Assert.StartsWith(Path.Combine(Assets, "settings", "CustomLevelsConfig.json") + ": Levels[1].bot_count_max: ", line);
         Assert.Contains("arena 'tiny_arena'", line);
         Assert.Contains("has 2 spawn point(s)", line);
         Assert.Contains("'crowded' asks for up to 3 bots", line);

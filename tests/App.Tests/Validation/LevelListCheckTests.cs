@@ -3,16 +3,13 @@ namespace App.Tests.Validation;
 /// <summary>--validate on the level lists: sub-level ids against the level table, the table against the catalogue.</summary>
 public sealed class LevelListCheckTests : IDisposable
 {
-    private readonly string _assets = Directory.CreateTempSubdirectory("validate-levels-").FullName;
+    private readonly TempFolder _folder = new("validate-levels-");
 
-    public void Dispose() => Directory.Delete(_assets, true);
+    private string Assets => _folder.Path;
 
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(_assets, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    public void Dispose() => _folder.Dispose();
+
+    private void Write(string relative, string text) => _folder.Write(relative, text);
 
     [Fact]
     public void UnknownSubLevelsAndAssets_AndUnplayableLocations_AreEachReported()
@@ -45,7 +42,7 @@ public sealed class LevelListCheckTests : IDisposable
             """);
         var output = new StringWriter();
 
-        var code = Program.Validate(_assets, output);
+        var code = Program.Validate(Assets, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1, code);
@@ -62,7 +59,7 @@ public sealed class LevelListCheckTests : IDisposable
         ];
         foreach (var (file, field, words) in expected)
         {
-            Assert.True(lines.Any(l => l.StartsWith(Path.Combine(_assets, "settings", file) + ": " + field + ": ", StringComparison.Ordinal) && l.Contains(words)),
+            Assert.True(lines.Any(l => l.StartsWith(Path.Combine(Assets, "settings", file) + ": " + field + ": ", StringComparison.Ordinal) && l.Contains(words)),
                 $"no line for {file}: {field}: …{words}… in\n{output}");
         }
         Assert.DoesNotContain(lines, l => l.Contains("Levels[0].AssetGuid", StringComparison.Ordinal) || l.Contains("sublevel_ids[0]: names sub-level 'arena'", StringComparison.Ordinal));

@@ -6,9 +6,11 @@ namespace App.Tests.Validation;
 /// <summary>The --validate command: every authored file of an assets folder checked, every problem printed.</summary>
 public sealed class ValidateCommandTests : IDisposable
 {
-    private readonly string _temp = Directory.CreateTempSubdirectory("validate-").FullName;
+    private readonly TempFolder _folder = new("validate-");
 
-    public void Dispose() => Directory.Delete(_temp, true);
+    private string Temp => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ShippedAssets_HaveNoProblem()
@@ -23,9 +25,9 @@ public sealed class ValidateCommandTests : IDisposable
     [Fact]
     public void BrokenFolder_ListsEveryKindOfFault_AndExitsOne()
     {
-        var assets = Path.Combine(_temp, "assets");
+        var assets = Path.Combine(Temp, "assets");
         CopyFolder(Path.Combine(RepositoryRoot(), "tests", "App.Tests", "Validation", "BrokenAssets"), assets);
-        var outside = Path.Combine(_temp, "outside.json");
+        var outside = Path.Combine(Temp, "outside.json");
         File.WriteAllText(outside, """{ "name": "outside", "objects": [] }""");
         File.CreateSymbolicLink(Path.Combine(assets, "templates", "linked.json"), outside);
         Assert.Equal(0, MakeFifo(Path.Combine(assets, "clips", "pipe.json"), 0x1B6));

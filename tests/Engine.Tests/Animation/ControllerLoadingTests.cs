@@ -49,20 +49,14 @@ public class ControllerLoadingTests
     public void SeveralMistakes_AreAllReportedAtOnce_AndLoadFileThrowsWithThemAll()
     {
         var json = Valid.Replace("\"clip\": \"hold\"", "\"clip\": \"nope\"").Replace("\"parameter\": \"Go\"", "\"parameter\": \"Gone\"");
-        var path = Path.Combine(Path.GetTempPath(), $"animator-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, json);
-        try
-        {
-            var error = Assert.Throws<AuthoredDataException>(() => AnimatorControllerLoader.LoadFile(path, HoldClips));
-            Assert.Equal(2, error.Problems.Count);
-            Assert.All(error.Problems, e => Assert.Equal(path, e.File));
-            Assert.Contains("layers[0].states[0].clip", error.Message);
-            Assert.Contains("layers[0].transitions[0].conditions[0].parameter", error.Message);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        using var folder = new TempFolder("animator-");
+        var path = folder.Write("bad.json", json);
+
+        var error = Assert.Throws<AuthoredDataException>(() => AnimatorControllerLoader.LoadFile(path, HoldClips));
+        Assert.Equal(2, error.Problems.Count);
+        Assert.All(error.Problems, e => Assert.Equal(path, e.File));
+        Assert.Contains("layers[0].states[0].clip", error.Message);
+        Assert.Contains("layers[0].transitions[0].conditions[0].parameter", error.Message);
     }
 
     [Fact]

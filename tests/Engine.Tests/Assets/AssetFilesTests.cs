@@ -7,19 +7,21 @@ namespace Engine.Tests.Assets;
 /// <summary>Every authored file is read at its real path inside the real assets root, and only when it is a regular file.</summary>
 public sealed class AssetFilesTests : IDisposable
 {
-    private readonly string _temp = Directory.CreateTempSubdirectory("asset-files-").FullName;
+    private readonly TempFolder _folder = new("asset-files-");
+
+    private string Temp => _folder.Path;
     private readonly string _root;
 
     public AssetFilesTests()
     {
-        _root = Path.Combine(_temp, "assets");
+        _root = Path.Combine(Temp, "assets");
         Directory.CreateDirectory(Path.Combine(_root, "clips"));
-        Directory.CreateDirectory(Path.Combine(_temp, "elsewhere"));
-        File.WriteAllText(Path.Combine(_temp, "elsewhere", "secret.json"), "{}");
+        Directory.CreateDirectory(Path.Combine(Temp, "elsewhere"));
+        File.WriteAllText(Path.Combine(Temp, "elsewhere", "secret.json"), "{}");
         File.WriteAllText(Path.Combine(_root, "clips", "real.json"), "{}");
     }
 
-    public void Dispose() => Directory.Delete(_temp, true);
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("folder link out", "leaves the assets folder")]
@@ -31,8 +33,8 @@ public sealed class AssetFilesTests : IDisposable
     {
         var path = how switch
         {
-            "folder link out" => Link(Path.Combine(_root, "linked"), Path.Combine(_temp, "elsewhere"), "secret.json"),
-            "file link out" => Link(Path.Combine(_root, "clips", "out.json"), Path.Combine(_temp, "elsewhere", "secret.json"), null),
+            "folder link out" => Link(Path.Combine(_root, "linked"), Path.Combine(Temp, "elsewhere"), "secret.json"),
+            "file link out" => Link(Path.Combine(_root, "clips", "out.json"), Path.Combine(Temp, "elsewhere", "secret.json"), null),
             "named pipe" => Fifo(Path.Combine(_root, "clips", "pipe.json")),
             "folder" => "clips",
             _ => "clips/none.json",
