@@ -1,11 +1,14 @@
 using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
+using Framework.LevelFlow;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
+using Game.Match.DebugGame;
 using Game.Match.GameCamera;
 using Game.Match.Levels;
 using Game.Match.Objects;
+using Game.Match.Rules;
 
 namespace Game.Match.Installers;
 
@@ -26,6 +29,14 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     /// <summary>The arena's bots: spawn points, registry, factory and generator. None for an arena without bots.</summary>
     [DataField]
     public ArenaBotsInstaller? bots;
+
+    /// <summary>Match length in seconds when the arena scene started on its own. Default value: 120.</summary>
+    [DataField]
+    public int debugLevelTimer = 120;
+
+    /// <summary>Bots spawned when the arena scene started on its own. Default value: 4.</summary>
+    [DataField]
+    public int debugBotCount = 4;
 
     /// <summary>The arena was loaded by the level flow (false when its scene started on its own).</summary>
     protected bool LevelLoaded => (Container.Parent ?? Container).Resolve<CurrentArena>().LevelLoaded;
@@ -53,8 +64,20 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
 
     protected virtual void BindOther() => Container.BindInterfacesAndSelfTo<BaseObjectsManager>().AsSingle();
 
+    /// <summary>
+    /// The stand-alone run: its controller, and what the level flow and the menu would otherwise give (no bots asked
+    /// of the generator, somewhere to report the match's ending).
+    /// </summary>
     protected virtual void BindDebug()
     {
+        if (!Container.HasBinding<IBotsCountProvider>()) Container.Bind<IBotsCountProvider>().To<DebugBotsCount>().AsSingle();
+        var reportsResult = !Container.HasBinding<ILevelResult>();
+        var reportsLeaderboard = !Container.HasBinding<ILeaderBoardDataProvider>();
+        if (reportsResult && reportsLeaderboard) Container.BindInterfacesAndSelfTo<DebugMatchResult>().AsSingle();
+        else if (reportsResult) Container.Bind<ILevelResult>().To<DebugMatchResult>().AsSingle();
+        else if (reportsLeaderboard) Container.Bind<ILeaderBoardDataProvider>().To<DebugMatchResult>().AsSingle();
+        Container.BindInterfacesAndSelfTo<DebugGameController>()
+            .FromMethod(ctx => ctx.Container.Instantiate<DebugGameController>(debugLevelTimer, debugBotCount)).AsSingle().NonLazy();
     }
 
     protected T Require<T>(T? value, string field) where T : class =>

@@ -1,0 +1,43 @@
+using Engine.Composition;
+using Game.Match.Bots;
+using Game.Match.Levels.Base;
+using Game.Match.Timer;
+
+namespace Game.Match.DebugGame;
+
+/// <summary>
+/// Runs a match in an arena scene that started on its own (not loaded by the level flow): sets the match length, spawns
+/// its own bots, starts the arena's match with the first four bots switched on, and stops the level when time is up.
+/// The arena's match controller still decides how the match ends.
+/// </summary>
+public sealed class DebugGameController : IInitializable, IDisposable
+{
+    /// <summary>Bots switched on when the match starts (later ones stay switched off).</summary>
+    public const int EnabledBots = 4;
+
+    private readonly TimerController levelTimerController;
+    private readonly BotsContainer botsContainer;
+    private readonly IBaseLevelView currentLevel;
+
+    public DebugGameController(TimerController levelTimerController, BotGenerator botGenerator, BotsContainer botsContainer,
+        IBaseLevelView currentLevel, int timer, int botsCount)
+    {
+        this.levelTimerController = levelTimerController;
+        this.botsContainer = botsContainer;
+        this.currentLevel = currentLevel;
+        levelTimerController.Init(timer);
+        botGenerator.ManualInit(botsCount);
+    }
+
+    public void Initialize()
+    {
+        currentLevel.MatchMakingStart();
+        currentLevel.StartLevel();
+        for (var i = 0; i < EnabledBots; i++) botsContainer.EnableBot(i);
+        levelTimerController.OnTimerEnd += OnTimerEnd;
+    }
+
+    public void Dispose() => levelTimerController.OnTimerEnd -= OnTimerEnd;
+
+    private void OnTimerEnd() => currentLevel.StopLevel();
+}
