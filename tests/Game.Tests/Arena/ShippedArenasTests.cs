@@ -7,16 +7,14 @@ using Game.Arena.Zones;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
 using Game.Match.GameCamera;
-using Game.Match.Installers;
 
 namespace Game.Tests.Arena;
 
 /// <summary>The arenas the default locations load: their points, zones and floors, loaded headless.</summary>
 public sealed class ShippedArenasTests : IDisposable
 {
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics()
-        .WithProjectInstaller(new MatchInstaller())
-        .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+    // The game's own app-wide services: each arena carries its installers, so it loads as the game loads it.
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920));
 
     public void Dispose() => _world.Dispose();
 
