@@ -1,3 +1,4 @@
+using Engine.Puppets;
 using Engine.Rendering;
 using Game.Fighters.Controllers;
 
@@ -25,8 +26,11 @@ public sealed class BotLooks
     /// <summary>Dresses the bot in a colour of the palette (a random one when <paramref name="colorId"/> is none).</summary>
     public void BuildSkin(BotCharacterController bot, int colorId)
     {
+        var color = Palette[colorId % Palette.Length];
         bot.ColorId = colorId;
-        bot.OnColorChanged(Palette[colorId % Palette.Length]);
+        // The body wears the colour too: without a skin every bot kept its template's colour.
+        if (bot.GetComponentInChildren<Puppet>(includeInactive: true) is { } puppet) puppet.Color = color;
+        bot.OnColorChanged(color);
     }
 
     public int ColorCount => Palette.Length;

@@ -193,6 +193,22 @@ public sealed class BotGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void EachBotsBody_WearsTheColourItWasGiven()
+    {
+        LayPoints(6);
+
+        Generator(6, uniqueColors: true).Initialize();
+
+        foreach (var bot in Bots.Bots)
+        {
+            var puppet = bot.GetComponentInChildren<Engine.Puppets.Puppet>(includeInactive: true);
+            Assert.NotNull(puppet);
+            Assert.Equal(bot.Color, puppet.Color);
+        }
+        Assert.Equal(6, Bots.Bots.Select(b => b.GetComponentInChildren<Engine.Puppets.Puppet>(includeInactive: true)!.Color).Distinct().Count());
+    }
+
+    [Fact]
     public void GetFlag_OfAnIdNotConfigured_GivesNoSprite()
     {
         var flags = _world.Resolve<BotInfoGenerator>();
