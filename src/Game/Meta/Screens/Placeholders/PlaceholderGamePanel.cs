@@ -1,0 +1,65 @@
+using Engine.Composition;
+using Engine.Json;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Match.Kills;
+using Game.Match.Timer;
+using Newtonsoft.Json;
+
+namespace Game.Meta.Screens.Placeholders;
+
+/// <summary>A stand-in HUD: the time left ("m:ss") and the player's kills, read every frame while shown.</summary>
+[SceneComponent]
+public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelData>
+{
+    [JsonProperty("m_timer")]
+    [DataField]
+    private Text? m_timer = null;
+
+    [JsonProperty("m_kills")]
+    [DataField]
+    private Text? m_kills = null;
+
+    [Inject(Optional = true)]
+    private ILevelTimerController? _timer = null;
+
+    [Inject(Optional = true)]
+    private DeathCounterController? _deaths = null;
+
+    private bool _started;
+
+    /// <summary>Raised once per show when the HUD has come up: the match may start.</summary>
+    public event Action? OnStartLevel;
+
+    public string TimerText => m_timer?.Content ?? "";
+
+    public string KillsText => m_kills?.Content ?? "";
+
+    public override void ShowPanel(bool showInstance)
+    {
+        base.ShowPanel(showInstance);
+        _started = false;
+        Refresh();
+    }
+
+    public override void Tick()
+    {
+        if (State is PanelState.Hide or PanelState.Hiding) return;
+        Refresh();
+        if (!_started && State == PanelState.Show)
+        {
+            _started = true;
+            OnStartLevel?.Invoke();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (m_timer is not null)
+        {
+            var seconds = (int)MathF.Ceiling(MathF.Max(0f, _timer?.CurrentTimer ?? 0f));
+            m_timer.Content = $"{seconds / 60}:{seconds % 60:00}";
+        }
+        if (m_kills is not null) m_kills.Content = $"Kills: {_deaths?.PlayerScore ?? 0}";
+    }
+}

@@ -1,0 +1,69 @@
+using Engine.Composition;
+using Engine.Json;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Match.Bots;
+using Newtonsoft.Json;
+
+namespace Game.Meta.Screens.Placeholders;
+
+/// <summary>
+/// A stand-in match-making screen: once shown it brings the bots in one by one over <see cref="SearchSeconds"/>,
+/// counting "{0}/{1}" fighters found, then reports that the search is done.
+/// </summary>
+[SceneComponent]
+public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
+{
+    /// <summary>Seconds the whole search takes, shared evenly between the bots.</summary>
+    public const float SearchSeconds = 3f;
+
+    [JsonProperty("m_counter")]
+    [DataField]
+    private Text? m_counter = null;
+
+    [Inject(Optional = true)]
+    private BotsContainer? _bots = null;
+
+    private bool _running;
+    private bool _done;
+    private int _next;
+    private double _nextAt;
+
+    /// <summary>Raised once per show after the last bot has come in (at once when there are none).</summary>
+    public event Action? OnStateComplete;
+
+    public string Counter => m_counter?.Content ?? "";
+
+    public override void ShowPanel(bool showInstance)
+    {
+        base.ShowPanel(showInstance);
+        _running = false;
+        _done = false;
+        _next = 0;
+        if (m_counter is not null) m_counter.Content = "";
+    }
+
+    public override void Tick()
+    {
+        if (_done) return;
+        if (!_running)
+        {
+            if (State != PanelState.Show) return;
+            _running = true;
+            _nextAt = Time.GameTime;
+        }
+        var count = _bots?.BotsCount ?? 0;
+        while (_next < count && Time.GameTime >= _nextAt - 1e-6)
+        {
+            if (m_counter is not null) m_counter.Content = string.Format("{0}/{1}", _next + 2, count + 1);
+            _bots!.EnableBot(_next);
+            _next++;
+            _nextAt += SearchSeconds / count;
+        }
+        if (_next >= count && Time.GameTime >= _nextAt - 1e-6)
+        {
+            _done = true;
+            OnStateComplete?.Invoke();
+        }
+    }
+}

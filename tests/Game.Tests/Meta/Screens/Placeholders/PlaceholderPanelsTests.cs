@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.UI;
+using Framework.Panels;
+using Game.Match.Timer;
+using Game.Meta.Screens;
+using Game.Meta.Screens.Placeholders;
+using TestKit;
+
+namespace Game.Tests.Meta.Screens.Placeholders;
+
+public sealed class PlaceholderPanelsTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly HeadlessWorld _world;
+    private readonly UIManager _manager;
+
+    public PlaceholderPanelsTests()
+    {
+        _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920).DataIn(_data.Path));
+        _manager = _world.Resolve<UIManager>();
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _data.Dispose();
+    }
+
+    public static TheoryData<string, Type> Keys => new()
+    {
+        { ScreenPanels.CustomMenuPanel, typeof(PlaceholderMenuPanel) },
+        { ScreenPanels.MatchMakingPanel, typeof(PlaceholderMatchMakingPanel) },
+        { ScreenPanels.GamePanel, typeof(PlaceholderGamePanel) },
+        { ScreenPanels.DefeatPanel, typeof(PlaceholderDefeatPanel) },
+        { ScreenPanels.ResultPanel, typeof(PlaceholderResultPanel) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void EachKey_ShowsItsPlaceholder_AndHidesAgain(string key, Type type)
+    {
+        var panel = Show<UIPanel>(key);
+        Assert.IsType(type, panel);
+        Assert.Equal(key, panel.PanelId);
+
+        _manager.HidePanel(key, null, false);
+        RunUntil(() => _manager.TryGetPanel(key) is null && panel.IsUnloaded);
+    }
+
+    [Fact]
+    public void Menu_PlayLocksItselfAndCompletesOncePerShow()
+    {
+        var menu = Show<PlaceholderMenuPanel>(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
+        var completed = 0;
+        menu.OnStateComplete += () => completed++;
+
+        Tap(menu, "Window/Play");
+        Tap(menu, "Window/Play");
+
+        Assert.Equal(1, completed);
+        Assert.False(menu.PlayInteractable);
+    }
+
+    [Fact]
+    public void MatchMaking_WithoutBots_CompletesOnceItHasShown()
+    {
+        var completed = 0;
+        var shownBeforeComplete = false;
+        _manager.ShowPanel(ScreenPanels.MatchMakingPanel, null, null, null, false);
+        RunUntil(() => _manager.TryGetPanel(ScreenPanels.MatchMakingPanel) is not null || Live<PlaceholderMatchMakingPanel>() is not null);
+        var panel = Live<PlaceholderMatchMakingPanel>()!;
+        panel.OnStateComplete += () =>
+        {
+            completed++;
+            shownBeforeComplete = panel.State == UIPanel.PanelState.Show;
+        };
+
+        RunUntil(() => completed > 0);
+        _world.RunSeconds(1);
+
+        Assert.Equal(1, completed);
+        Assert.True(shownBeforeComplete);
+        Assert.Contains("Searching", Text(panel, "Window/Caption"));
+    }
+
+    [Fact]
+    public void Hud_ShowsTheTimeLeftAndKills_AndAsksForTheStartOnce()
+    {
+        var timer = new FakeTimer { CurrentTimer = 74.2f };
+        var scope = _world.Container.CreateSubContainer();
+        scope.Bind<ILevelTimerController>().FromInstance(timer);
+        scope.Build();
+        var starts = 0;
+        _manager.ShowPanel(ScreenPanels.GamePanel, new GamePanelData { ShowTutorial = false }, scope, null, false);
+        RunUntil(() => Live<PlaceholderGamePanel>() is not null);
+        var hud = Live<PlaceholderGamePanel>()!;
+        hud.OnStartLevel += () => starts++;
+        RunUntil(() => _manager.TryGetPanel(ScreenPanels.GamePanel) is not null);
+
+        Assert.Equal("1:15", hud.TimerText);
+        Assert.Equal("Kills: 0", hud.KillsText);
+        timer.CurrentTimer = -0.5f;
+        _world.Step(2);
+        Assert.Equal("0:00", hud.TimerText);
+        Assert.Equal(1, starts);
+        Assert.False(hud.Data!.ShowTutorial);
+    }
+
+    [Fact]
+    public void Defeat_ReviveWatchedThroughTheAdsSimulator_RestartsOnce_AndSkipIsThenIgnored()
+    {
+        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        var restarts = 0;
+        var gaveUp = 0;
+        defeat.OnLevelRestart += () => restarts++;
+        defeat.OnStateComplete += () => gaveUp++;
+
+        Tap(defeat, "Window/Revive");
+        Tap(defeat, "Window/Skip");
+        Assert.Equal(0, restarts + gaveUp);
+        RunUntil(() => restarts > 0, 200);
+        Tap(defeat, "Window/Skip");
+        Tap(defeat, "Window/Revive");
+        _world.RunSeconds(1);
+
+        Assert.Equal(1, restarts);
+        Assert.Equal(0, gaveUp);
+    }
+
+    [Fact]
+    public void Defeat_Skip_GivesUpOnce()
+    {
+        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        var restarts = 0;
+        var gaveUp = 0;
+        defeat.OnLevelRestart += () => restarts++;
+        defeat.OnStateComplete += () => gaveUp++;
+
+        Tap(defeat, "Window/Skip");
+        Tap(defeat, "Window/Skip");
+        Tap(defeat, "Window/Revive");
+        _world.RunSeconds(1);
+
+        Assert.Equal((0, 1), (restarts, gaveUp));
+    }
+
+    [Fact]
+    public void Result_ContinueIsReportedOncePerShow()
+    {
+        var result = Show<PlaceholderResultPanel>(ScreenPanels.ResultPanel);
+        var continued = 0;
+        result.OnContinue += () => continued++;
+
+        Tap(result, "Window/Continue");
+        Tap(result, "Window/Continue");
+
+        Assert.Equal(1, continued);
+        Assert.Equal("Continue", Text(result, "Window/Continue/Label"));
+    }
+
+    private T Show<T>(string key, UIPanelData? data = null) where T : UIPanel
+    {
+        _manager.ShowPanel(key, data, null, null, false);
+        RunUntil(() => _manager.TryGetPanel(key) is not null);
+        return Assert.IsAssignableFrom<T>(_manager.TryGetPanel(key));
+    }
+
+    private T? Live<T>() where T : class => _world.Scenes.FindAll<T>(includeInactive: true).FirstOrDefault();
+
+    private void RunUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            _world.Step();
+            if (condition()) return;
+        }
+        throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+
+    private void Tap(UIPanel panel, string path)
+    {
+        var rect = Find<RectTransform>(panel, path).ScreenRect;
+        _world.Input.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
+    private static string Text(UIPanel panel, string path) => Find<Text>(panel, path).Content;
+
+    private static T Find<T>(UIPanel panel, string path) where T : class =>
+        panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<T>()
+        ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} at '{path}'");
+
+    private sealed class FakeTimer : ILevelTimerController
+    {
+        public event Action OnUpdate = delegate { };
+        public event Action OnTimerEnd = delegate { };
+        public float CurrentTimer { get; set; }
+        public void Start() => OnUpdate();
+        public void Stop() => OnTimerEnd();
+        public void Pause(bool isPause) { }
+        public void Init(int timer) => CurrentTimer = timer;
+    }
+}
