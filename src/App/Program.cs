@@ -64,8 +64,16 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the match core, level loading and the interstitial gate, the level-timer relay, effects, the player's input and the name bars' switches.</summary>
-    public static ProjectInstallerLists ProjectInstallers() => new() { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new TutorialInstaller(), new NameBarInstaller() } };
+    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the match core, level loading and the interstitial gate, the level-timer relay, effects, the player's input and the name bars' switches.
+    /// Debug builds add the developer options and their panel last.</summary>
+    public static ProjectInstallerLists ProjectInstallers()
+    {
+        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new TutorialInstaller(), new NameBarInstaller() } };
+#if DEBUG
+        lists.Installers.Add(new Game.Match.Debug.DebugOptionsInstaller());
+#endif
+        return lists;
+    }
 
     public static int Run(CommandLineOptions options)
     {
