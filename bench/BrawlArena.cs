@@ -90,6 +90,17 @@ internal sealed class BrawlArena : IDisposable
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Loop.Time.FixedDeltaTime));
 
+    /// <summary>
+    /// Brawls for <paramref name="seconds"/> so the fighters are mid-fight. Not a brawl unless blows land: fails
+    /// loudly rather than let a benchmark time fighters that never meet.
+    /// </summary>
+    public void WarmUp(float seconds)
+    {
+        Seconds(seconds);
+        if (BlowsLanded == 0)
+            throw new InvalidOperationException($"No blow landed in {seconds} s of brawl: the fighters never struck each other.");
+    }
+
     public void Dispose()
     {
         _container.Dispose();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
+
+using Bench.Support;
 
 namespace Bench;
 
@@ -18,10 +18,10 @@ namespace Bench;
 /// Short job: 3 warm-ups, 10 iterations of <see cref="InvocationsPerIteration"/> frames or steps.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortRun))]
+[Config(typeof(FrameRunConfig))]
 public class BrawlBenchmarks
 {
-    public const int InvocationsPerIteration = 16;
+    public const int InvocationsPerIteration = FrameRunConfig.InvocationsPerIteration;
     public const int FramesBetweenIterations = 25;
     public const float WarmUpSeconds = 4f;
 
@@ -38,10 +38,7 @@ public class BrawlBenchmarks
         Engine.Logging.Log.SetConsoleEnabled(false);
         _arena = BrawlArena.Build();
         _step = _arena.Loop.Time.FixedDeltaTime;
-        _arena.Seconds(WarmUpSeconds);
-        // Not a brawl unless blows land: fail loudly rather than time fighters that never meet.
-        if (_arena.BlowsLanded == 0)
-            throw new InvalidOperationException($"No blow landed in {WarmUpSeconds} s of brawl: the fighters never struck each other.");
+        _arena.WarmUp(WarmUpSeconds);
         // The loop's own steps only (the bare step runs outside the loop's fixed step).
         _arena.Physics.PreStep += _ =>
         {
@@ -79,13 +76,4 @@ public class BrawlBenchmarks
     [Benchmark(Baseline = true)]
     public void BarePhysicsStep() => _arena.Physics.Step(_step);
 
-    private sealed class ShortRun : ManualConfig
-    {
-        public ShortRun() => AddJob(Job.Default
-            .WithWarmupCount(3)
-            .WithIterationCount(10)
-            .WithLaunchCount(1)
-            .WithInvocationCount(InvocationsPerIteration)
-            .WithUnrollFactor(1));
-    }
 }

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Engine.Composition;
 using Framework.LevelFlow;
 using Game.Fighters.Character;
@@ -8,6 +6,8 @@ using Game.Fighters.Control;
 using Game.Fighters.Controllers;
 using Game.Match.Rules;
 using Game.Match.Timer;
+
+using Bench.Support;
 
 namespace Bench;
 
@@ -20,10 +20,10 @@ namespace Bench;
 /// one-off. The setup fails when the match has ended or no blow landed.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortRun))]
+[Config(typeof(FrameRunConfig))]
 public class MatchBenchmarks
 {
-    public const int InvocationsPerIteration = 16;
+    public const int InvocationsPerIteration = FrameRunConfig.InvocationsPerIteration;
     public const int FramesBetweenIterations = 25;
     public const float WarmUpSeconds = 4f;
     public const float MatchSeconds = 120f;
@@ -56,9 +56,7 @@ public class MatchBenchmarks
         _match.Build();
         _match.Resolve<MatchCountdown>().Init((int)MatchSeconds);
         _match.Resolve<MatchCountdown>().Start();
-        _arena.Seconds(WarmUpSeconds);
-        if (_arena.BlowsLanded == 0)
-            throw new InvalidOperationException($"No blow landed in {WarmUpSeconds} s of brawl: the fighters never struck each other.");
+        _arena.WarmUp(WarmUpSeconds);
         if (_result.Reports > 0) throw new InvalidOperationException("The match ended during the warm-up.");
         Console.WriteLine($"// Match after {WarmUpSeconds} s: {bots.Count} bots, {_arena.BlowsLanded} blows, {_arena.BodyCount} bodies, {_match.Resolve<MatchCountdown>().CurrentTimer:F1} s left.");
     }
@@ -164,13 +162,4 @@ public class MatchBenchmarks
         }
     }
 
-    private sealed class ShortRun : ManualConfig
-    {
-        public ShortRun() => AddJob(Job.Default
-            .WithWarmupCount(3)
-            .WithIterationCount(10)
-            .WithLaunchCount(1)
-            .WithInvocationCount(InvocationsPerIteration)
-            .WithUnrollFactor(1));
-    }
 }
