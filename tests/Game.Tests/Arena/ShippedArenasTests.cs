@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Arena.Bounds;
 using Game.Arena.Layout;
 using Game.Arena.Zones;
 using Game.Fighters.Character;
@@ -43,7 +44,7 @@ public sealed class ShippedArenasTests : IDisposable
         Assert.Empty(log.Errors);
         Assert.Single(Points(scene, ArenaPointKind.Start));
         Assert.Single(Points(scene, ArenaPointKind.Revive));
-        Assert.Single(scene.AllObjects().SelectMany(o => o.Components.OfType<BoundZone>()));
+        Assert.Single(scene.AllObjects().SelectMany(o => o.Components.OfType<CharacterBoundZone>()));
         Assert.Single(scene.AllObjects().SelectMany(o => o.Components.OfType<PlayerCameraController>()));
     }
 
@@ -52,7 +53,7 @@ public sealed class ShippedArenasTests : IDisposable
     public void Arena_HasDistinctSpawnPointsOnSolidGround_ForEveryBot(string arena, int bots)
     {
         var scene = Load(arena);
-        var bound = scene.AllObjects().SelectMany(o => o.Components.OfType<BoundZone>()).Single();
+        var bound = scene.AllObjects().SelectMany(o => o.Components.OfType<CharacterBoundZone>()).Single();
         var points = Points(scene, ArenaPointKind.Spawn).Concat(Points(scene, ArenaPointKind.Start)).Concat(Points(scene, ArenaPointKind.Revive)).ToList();
 
         Assert.True(Points(scene, ArenaPointKind.Spawn).Count >= bots, $"{arena}: fewer than {bots} spawn points");
@@ -60,7 +61,7 @@ public sealed class ShippedArenasTests : IDisposable
         {
             foreach (var b in points.Where(b => b != a))
                 Assert.True(Vector3.Distance(a.Position, b.Position) >= 1.5f, $"{arena}: {a.GameObject.Name} and {b.GameObject.Name} are too close for two fighters");
-            Assert.True(bound.Contains(a.Position), $"{arena}: {a.GameObject.Name} lies outside the bound zone");
+            Assert.True(bound.IsPositionInBounds(a.Position), $"{arena}: {a.GameObject.Name} lies outside the bound zone");
             var hit = _world.Physics.Raycast(a.Position + new Vector3(0, 1.5f, 0), -Vector3.UnitY, out var ground, 3f, Scenery, QueryTriggerInteraction.Ignore);
             Assert.True(hit && ground.Collider.GameObject.CompareTag("Ground") && MathF.Abs(ground.Point.Y - a.Position.Y) < 0.1f,
                 $"{arena}: {a.GameObject.Name} does not stand on a floor");

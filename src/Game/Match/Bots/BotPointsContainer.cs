@@ -3,7 +3,7 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Randomness;
 using Engine.Scenes;
-using Game.Arena.Zones;
+using Game.Arena.Bounds;
 
 namespace Game.Match.Bots;
 

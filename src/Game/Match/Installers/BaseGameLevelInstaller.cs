@@ -2,6 +2,7 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Framework.LevelFlow;
+using Game.Arena.Bounds;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.DebugGame;
@@ -29,6 +30,10 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     /// <summary>The arena's bots: spawn points, registry, factory and generator. None for an arena without bots.</summary>
     [DataField]
     public ArenaBotsInstaller? bots;
+
+    /// <summary>The volume the arena's fighters must stay in; their out-of-bounds checkers watch it unless given their own.</summary>
+    [DataField]
+    public CharacterBoundZone? boundZone;
 
     /// <summary>Match length in seconds when the arena scene started on its own. Default value: 120.</summary>
     [DataField]
@@ -62,7 +67,11 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
 
     protected virtual void BindBots() => bots?.InstallBindings(Container);
 
-    protected virtual void BindOther() => Container.BindInterfacesAndSelfTo<BaseObjectsManager>().AsSingle();
+    protected virtual void BindOther()
+    {
+        Container.BindInterfacesAndSelfTo<BaseObjectsManager>().AsSingle();
+        if (boundZone is not null) Container.Bind<CharacterBoundZone>().FromInstance(boundZone);
+    }
 
     /// <summary>
     /// The stand-alone run: its controller, and what the level flow and the menu would otherwise give (no bots asked

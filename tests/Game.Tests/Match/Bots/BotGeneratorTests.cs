@@ -223,13 +223,13 @@ public sealed class BotGeneratorTests : IDisposable
     {
         LayPoints(3);
         _points.points[0].Position += new Vector3(0, 1.5f, 0);
-        Game.Arena.Zones.BoundZone? zone = null;
+        Game.Arena.Bounds.BoundZone? zone = null;
         if (withZone)
         {
             var zoneObject = _world.Scene.CreateGameObject("Respawn Zone");
             zoneObject.Transform.Position = new Vector3(20, -4, 20);
-            zone = zoneObject.AddComponent<Game.Arena.Zones.BoundZone>();
-            zone.size = new Vector3(4, 1, 2);
+            zoneObject.Transform.LocalScale = new Vector3(4, 1, 2);
+            zone = zoneObject.AddComponent<Game.Arena.Bounds.BoxBoundZone>();
             _points.respawnZone = zone;
         }
 
