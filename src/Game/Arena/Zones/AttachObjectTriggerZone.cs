@@ -1,9 +1,13 @@
 using Engine.Json;
 using Engine.Scenes;
+using Game.Fighters.Controllers;
 
 namespace Game.Arena.Zones;
 
-/// <summary>A zone of kind AttachObject on a carriable body (a fainted fighter's carry handle).</summary>
+/// <summary>
+/// The carry zone of a carriable body (kind AttachObject): a fainted fighter's grab handle, switched on while it is
+/// down. Its highlight is the owner's outline: Select while faced, None otherwise.
+/// </summary>
 [SceneComponent]
 public class AttachObjectTriggerZone : BaseZoneType
 {
@@ -11,9 +15,24 @@ public class AttachObjectTriggerZone : BaseZoneType
     [DataField]
     public Component? attachedObject;
 
-    public override EZoneType GetZoneType() => EZoneType.AttachObject;
+    /// <summary>The owner's outline; default: the first one above the zone.</summary>
+    [DataField]
+    public CharacterOutline? characterOutline;
 
-    /// <summary>The owner shows the grab outline while it is faced, none otherwise.</summary>
-    public override void EnableOutlinable(bool status) =>
-        GetComponentInParent<Fighters.Controllers.CharacterOutline>()?.SetOutline(status ? Fighters.Controllers.OutlineType.Select : Fighters.Controllers.OutlineType.None);
+    /// <summary>The owner's ragdoll (kept for the carriers; not read here).</summary>
+    [DataField]
+    public Component? characterPuppet;
+
+    public AttachObjectTriggerZone()
+        : base(EZoneType.AttachObject)
+    {
+    }
+
+    public Component? AttachedObject => attachedObject;
+
+    public override void EnableOutlinable(bool on)
+    {
+        characterOutline ??= GetComponentInParent<CharacterOutline>();
+        characterOutline?.SetOutline(on ? OutlineType.Select : OutlineType.None);
+    }
 }

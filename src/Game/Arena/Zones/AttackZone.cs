@@ -5,46 +5,77 @@ using Engine.Scenes;
 namespace Game.Arena.Zones;
 
 /// <summary>
-/// A fighter's reach sensor: keeps the <see cref="AttackTrigger"/> zones inside its trigger volume (never its own
-/// fighter's) and raises <see cref="CanAttack"/> when that set turns from empty to non-empty or back.
+/// A fighter's reach sensor: lists the <see cref="AttackTrigger"/> zones inside its trigger volume (never its own
+/// fighter's), keeps their highlights on while they are listed, and each frame raises <see cref="CanAttack"/> when the
+/// list has turned from empty to non-empty or back.
 /// </summary>
 [SceneComponent]
-public sealed class AttackZone : Component, ITriggerListener
+public sealed class AttackZone : Component, ITriggerListener, IFrameUpdate
 {
-    private readonly List<AttackTrigger> _inside = new();
-    private readonly Action<IZoneType> _onZoneOff;
+    /// <summary>The attackable zones in reach, in order of entry.</summary>
+    public readonly List<AttackTrigger> attackTriggers = new();
 
-    /// <summary>The fighter's own attack zone, never counted.</summary>
+    /// <summary>The fighter's own attack zone, never listed.</summary>
     [DataField]
     public AttackTrigger? ownTrigger;
 
+    private readonly Action<IZoneType> _onTriggerDisabled;
+    private bool canAttack;
+
     public AttackZone()
     {
-        _onZoneOff = zone => Remove((AttackTrigger)zone);
+        _onTriggerDisabled = zone => OnTriggerDisabled((AttackTrigger)zone);
     }
 
-    /// <summary>True while some other fighter's attack zone is in reach.</summary>
-    public bool HasTargets => _inside.Count > 0;
+    /// <summary>What <see cref="CanAttack"/> last reported.</summary>
+    public bool IsCanAttack => canAttack;
 
-    public event Action<bool>? CanAttack;
+    public event Action<bool> CanAttack = delegate { };
 
     public void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<IZoneType>() is not AttackTrigger trigger || ReferenceEquals(trigger, ownTrigger) || !trigger.IsActive) return;
-        if (_inside.Contains(trigger)) return;
-        _inside.Add(trigger);
-        ((IZoneType)trigger).OnDisable += _onZoneOff;
-        if (_inside.Count == 1) CanAttack?.Invoke(true);
+        trigger.EnableOutlinable(true);
+        if (attackTriggers.Contains(trigger)) return;
+        attackTriggers.Add(trigger);
+        ((IZoneType)trigger).OnDisable += _onTriggerDisabled;
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GetComponent<IZoneType>() is AttackTrigger trigger) Remove(trigger);
+        if (other.GetComponent<IZoneType>() is not AttackTrigger trigger || ReferenceEquals(trigger, ownTrigger)) return;
+        trigger.EnableOutlinable(false);
+        if (!attackTriggers.Remove(trigger)) return;
+        ((IZoneType)trigger).OnDisable -= _onTriggerDisabled;
     }
 
-    private void Remove(AttackTrigger trigger)
+    public void OnUpdate()
     {
-        ((IZoneType)trigger).OnDisable -= _onZoneOff;
-        if (_inside.Remove(trigger) && _inside.Count == 0) CanAttack?.Invoke(false);
+        for (var i = attackTriggers.Count - 1; i >= 0; i--)
+        {
+            if (attackTriggers[i].IsDestroyed) attackTriggers.RemoveAt(i);
+        }
+
+        foreach (var trigger in attackTriggers) trigger.EnableOutlinable(true);
+        var inReach = attackTriggers.Count > 0;
+        if (inReach == canAttack) return;
+        canAttack = inReach;
+        CanAttack(canAttack);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var trigger in attackTriggers) ((IZoneType)trigger).OnDisable -= _onTriggerDisabled;
+        attackTriggers.Clear();
+        if (!canAttack) return;
+        canAttack = false;
+        CanAttack(false);
+    }
+
+    private void OnTriggerDisabled(AttackTrigger trigger)
+    {
+        // The zone drops its listeners itself after raising OnDisable.
+        trigger.EnableOutlinable(false);
+        attackTriggers.Remove(trigger);
     }
 }

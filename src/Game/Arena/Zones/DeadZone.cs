@@ -6,17 +6,24 @@ using Game.Match.Utilities;
 namespace Game.Arena.Zones;
 
 /// <summary>
-/// A trigger zone of kind DeadZone. A fighter whose capsule enters it while alive and not climbing dies there; one
-/// that enters while climbing is remembered and dies in the first frame in which it is alive and no longer climbing
-/// (it let go above the zone). Fighters that leave or die are forgotten. The fighter's control component senses
-/// the zone too; a fighter dies once either way.
+/// A killing volume that acts by itself. A living fighter whose capsule enters it dies at once unless it is climbing;
+/// a climber is listed and dies in the first frame in which it is alive, still listed and no longer climbing (it let
+/// go above the zone). Fighters that leave are forgotten, and so are fighters that died elsewhere. Its kind is Attack,
+/// so fighters' own zone reactions and props' pick-up zones ignore it (a plain zone of kind DeadZone is the one they
+/// react to).
 /// </summary>
 [SceneComponent]
 public sealed class DeadZone : BaseZoneType, ITriggerListener, IFrameUpdate
 {
-    private readonly List<CharacterController> _climbers = new();
+    /// <summary>Climbers inside, waiting to let go.</summary>
+    public readonly List<CharacterController> characterTriggers = new();
 
-    public override EZoneType GetZoneType() => EZoneType.DeadZone;
+    public DeadZone()
+        : base(EZoneType.Attack)
+    {
+    }
+
+    protected override void VirtualAwake() => zoneType = EZoneType.Attack;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -24,31 +31,37 @@ public sealed class DeadZone : BaseZoneType, ITriggerListener, IFrameUpdate
         Utils.SendLog(fighter, "DeadZone");
         if (IsClimbing(fighter))
         {
-            if (!_climbers.Contains(fighter)) _climbers.Add(fighter);
+            if (!characterTriggers.Contains(fighter)) characterTriggers.Add(fighter);
             return;
         }
 
+        characterTriggers.Remove(fighter);
         fighter.GetIntoDeadZone();
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GetComponent<CharacterController>() is { } fighter) _climbers.Remove(fighter);
+        if (other.GetComponent<CharacterController>() is { } fighter) characterTriggers.Remove(fighter);
     }
 
     public void OnUpdate()
     {
-        for (var i = _climbers.Count - 1; i >= 0; i--)
+        for (var i = 0; i < characterTriggers.Count;)
         {
-            var fighter = _climbers[i];
+            var fighter = characterTriggers[i];
             if (fighter.IsDestroyed || !IsAlive(fighter))
             {
-                _climbers.RemoveAt(i);
+                characterTriggers.RemoveAt(i);
                 continue;
             }
 
-            if (IsClimbing(fighter)) continue;
-            _climbers.RemoveAt(i);
+            if (IsClimbing(fighter))
+            {
+                i++;
+                continue;
+            }
+
+            characterTriggers.RemoveAt(i);
             fighter.GetIntoDeadZone();
         }
     }

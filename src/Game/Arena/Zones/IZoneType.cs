@@ -8,11 +8,14 @@ public interface IZoneType
 {
     EZoneType GetZoneType();
 
-    /// <summary>Raised once with the zone when it switches itself off; all subscribers are dropped after it.</summary>
+    /// <summary>Switches the zone into or out of play.</summary>
+    void SetActive(bool active);
+
+    /// <summary>Raised once with the zone when it is switched off; all subscribers are dropped after it.</summary>
     event Action<IZoneType> OnDisable;
 
     /// <summary>Shows or hides the zone's highlight.</summary>
-    void EnableOutlinable(bool status);
+    void EnableOutlinable(bool on);
 
     Transform Transform { get; }
 }

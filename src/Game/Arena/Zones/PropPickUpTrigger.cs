@@ -6,13 +6,14 @@ using Engine.Scenes;
 namespace Game.Arena.Zones;
 
 /// <summary>
-/// A zone of kind Prop around a weapon prop. Its highlight is the prop's outline (front rim and yellow back rim);
-/// a zone that touches a dead zone switches its highlight off and its own object off for good.
+/// The pick-up zone of a weapon prop (kind Prop). Its highlight is the prop's outline: front rim on and a yellow back
+/// rim while faced, both off otherwise (off from creation). A zone that touches a zone of kind DeadZone switches its
+/// outline off and its own object off for good.
 /// </summary>
 [SceneComponent]
 public class PropPickUpTrigger : BaseZoneType, ITriggerListener
 {
-    /// <summary>Back outline colour of a highlighted prop: (1, 0.922, 0.016, 1).</summary>
+    /// <summary>Back outline colour of a highlighted prop: (1, 0.92156863, 0.015686275, 1).</summary>
     public static readonly Color HighlightBack = new(255, 235, 4, 255);
 
     /// <summary>The prop offered; its picked-up flag keeps a held prop from being listed.</summary>
@@ -23,20 +24,27 @@ public class PropPickUpTrigger : BaseZoneType, ITriggerListener
     [DataField]
     public Outline? outlinable;
 
-    public override EZoneType GetZoneType() => EZoneType.Prop;
+    public PropPickUpTrigger()
+        : base(EZoneType.Prop)
+    {
+    }
+
+    public IPickUpProp? Prop => prop;
 
     /// <summary>On: front outline on and the back outline yellow; off: front off, back outline clear.</summary>
-    public override void EnableOutlinable(bool status)
+    public override void EnableOutlinable(bool on)
     {
         if (outlinable is null) return;
-        outlinable.FrontEnabled = status;
-        outlinable.BackColor = status ? HighlightBack : Color.Clear;
+        outlinable.FrontEnabled = on;
+        outlinable.BackColor = on ? HighlightBack : Color.Clear;
     }
+
+    protected override void VirtualAwake() => EnableOutlinable(false);
 
     public void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<IZoneType>() is not { } zone || zone.GetZoneType() != EZoneType.DeadZone) return;
-        EnableOutlinable(false);
+        if (outlinable is not null) outlinable.Enabled = false;
         GameObject.SetActive(false);
     }
 

@@ -5,34 +5,78 @@ using Engine.Scenes;
 namespace Game.Arena.Zones;
 
 /// <summary>
-/// A trigger zone of kind Shredder. Fighters react to it through their control component; its mouth (a segment in
-/// the zone's local space) and the offset into it give the path a caught fighter is dragged along.
+/// A shredder's mouth (kind Shredder). Fighters react to it through their control component; a caught fighter's hips
+/// are dragged along <see cref="GetPath"/>: to the nearest point of the mouth, a segment of <see cref="maxDistance"/>
+/// metres along <see cref="moveDirection"/> centred on <see cref="pointUp"/> (fixed when the scene starts), then on by
+/// the offset from <see cref="pointUp"/> to <see cref="pointToMove"/> as they stand at the call.
 /// </summary>
 [SceneComponent]
 public sealed class ShredderZone : BaseZoneType
 {
-    /// <summary>One end of the shredder's mouth, local. Default value: (-1, 0, 0).</summary>
+    /// <summary>The centre of the mouth; default: the zone itself.</summary>
     [DataField]
-    public Vector3 mouthStart = new(-1f, 0f, 0f);
+    public Transform? pointUp;
 
-    /// <summary>The other end of the mouth, local. Default value: (1, 0, 0).</summary>
+    /// <summary>Where the mouth leads (into the shredder); default: the zone itself.</summary>
     [DataField]
-    public Vector3 mouthEnd = new(1f, 0f, 0f);
+    public Transform? pointToMove;
 
-    /// <summary>From the mouth into the shredder, local. Default value: (0, -1, 0).</summary>
+    /// <summary>Direction of the mouth segment, world. Default value: (1, 0, 0).</summary>
     [DataField]
-    public Vector3 offset = new(0f, -1f, 0f);
+    public Vector3 moveDirection = Vector3.UnitX;
 
-    public override EZoneType GetZoneType() => EZoneType.Shredder;
+    /// <summary>Length of the mouth segment along <see cref="moveDirection"/> (times its length), m. Default value: 2.</summary>
+    [DataField]
+    [DataRange(0, 1e4)]
+    public float maxDistance = 2f;
 
-    /// <summary>The point of the mouth nearest to <paramref name="position"/>, and that point moved by the offset into the shredder (world).</summary>
-    public (Vector3 Mouth, Vector3 Inside) GetPath(Vector3 position)
+    private Vector3 minPos;
+    private Vector3 maxPos;
+    private bool _mouthFixed;
+
+    public ShredderZone()
+        : base(EZoneType.Shredder)
     {
-        var a = Transform.TransformPoint(mouthStart);
-        var b = Transform.TransformPoint(mouthEnd);
-        var ab = b - a;
-        var t = ab.LengthSquared() < 1e-10f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / ab.LengthSquared(), 0f, 1f);
-        var mouth = a + ab * t;
-        return (mouth, mouth + Transform.TransformDirection(offset));
+    }
+
+    public Transform PointUp => pointUp ?? Transform;
+
+    public Transform PointToMove => pointToMove ?? Transform;
+
+    /// <summary>The ends of the mouth segment, world, as fixed at scene start.</summary>
+    public (Vector3 Min, Vector3 Max) Mouth
+    {
+        get
+        {
+            FixMouth();
+            return (minPos, maxPos);
+        }
+    }
+
+    /// <summary>
+    /// The drag path from <paramref name="position"/>: P, the point of the mouth segment nearest to it (the segment's
+    /// start when it has no length), and P moved by (<see cref="pointToMove"/> − <see cref="pointUp"/>).
+    /// </summary>
+    public Vector3[] GetPath(Vector3 position)
+    {
+        FixMouth();
+        var d = maxPos - minPos;
+        var length = d.Length();
+        var u = length > 0.00001f ? d / length : Vector3.Zero;
+        var t = Math.Clamp(Vector3.Dot(position - minPos, u), 0f, length);
+        var p = minPos + u * t;
+        return [p, p + (PointToMove.Position - PointUp.Position)];
+    }
+
+    protected override void Start() => FixMouth();
+
+    private void FixMouth()
+    {
+        if (_mouthFixed) return;
+        _mouthFixed = true;
+        var centre = PointUp.Position;
+        var half = moveDirection * (maxDistance * 0.5f);
+        minPos = centre - half;
+        maxPos = centre + half;
     }
 }

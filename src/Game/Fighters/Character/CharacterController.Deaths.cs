@@ -71,12 +71,12 @@ public partial class CharacterController
         if (Ragdoll is not null) Ragdoll.State = PuppetState.Dead;
         OnLoseBalance();
         var start = hipsRigidbody?.Position ?? BodyPosition;
-        var (mouth, inside) = shredderZone.GetPath(start);
+        var path = shredderZone.GetPath(start);
         if (Capsule is not null) Capsule.IsTrigger = true;
         if (Body is not null) Body.IsKinematic = true;
         if (headRigidbody is not null) headRigidbody.Transform.LocalScale = new Vector3(ShredderHeadScale);
         if (hipsRigidbody is not null) hipsRigidbody.IsKinematic = true;
-        _shredderPath = new TweenPath([start, mouth, inside], PathType.CatmullRom, 10);
+        _shredderPath = new TweenPath([start, path[0], path[1]], PathType.CatmullRom, 10);
         _shredderElapsed = 0f;
     }
 

@@ -9,6 +9,14 @@ namespace Game.Tests.Fighters.Character;
 
 public sealed class ZoneSensingTests
 {
+    /// <summary>A plain zone of kind DeadZone: the fighter's own reaction kills (the DeadZone component acts by itself).</summary>
+    private static BaseZoneType DeadKind(FighterFixture f, string name, Vector3 position, Vector3 size)
+    {
+        var zone = f.Zone<BaseZoneType>(name, position, size);
+        zone.zoneType = EZoneType.DeadZone;
+        return zone;
+    }
+
     private static (FighterFixture F, Fighter Fighter) Standing()
     {
         var f = new FighterFixture();
@@ -25,7 +33,7 @@ public sealed class ZoneSensingTests
         using var _ = f;
         var deaths = 0;
         fighter.Control.OnDie += () => deaths++;
-        f.Zone<DeadZone>("Dead", new Vector3(0, 1, 3), new Vector3(3, 2, 1));
+        DeadKind(f, "Dead", new Vector3(0, 1, 3), new Vector3(3, 2, 1));
 
         fighter.State.move = Vector3.UnitZ;
         f.Steps(80);
@@ -42,7 +50,7 @@ public sealed class ZoneSensingTests
         var deaths = 0;
         fighter.Control.OnDie += () => deaths++;
         fighter.State.isClimbing = true;
-        f.Zone<DeadZone>("Dead", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
+        DeadKind(f, "Dead", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
         f.Steps(2);
 
         fighter.State.isClimbing = false;
@@ -65,7 +73,8 @@ public sealed class ZoneSensingTests
         var (f, fighter) = Standing();
         using var _ = f;
         var shredder = f.Zone<ShredderZone>("Shredder", new Vector3(10, 0, 0), Vector3.One);
-        var faint = f.Zone<FaintZone>("Faint", new Vector3(12, 0, 0), Vector3.One);
+        var faint = f.Zone<BaseZoneType>("Faint", new Vector3(12, 0, 0), Vector3.One);
+        faint.zoneType = EZoneType.Faint;
         ShredderZone? reported = null;
         var faints = 0;
         fighter.Control.OnDieInShredder += z => reported = z;
@@ -98,7 +107,7 @@ public sealed class ZoneSensingTests
             "Prop" => f.Zone<PropPickUpTrigger>(kind, position, Vector3.One).GetComponent<Collider>()!,
             "Attach" => f.Zone<AttachObjectTriggerZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
             "Climb" => f.Zone<ClimbZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
-            "Dead" => f.Zone<DeadZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
+            "Dead" => DeadKind(f, kind, position, Vector3.One).GetComponent<Collider>()!,
             "Shredder" => f.Zone<ShredderZone>(kind, position, Vector3.One).GetComponent<Collider>()!,
             _ => f.Box(kind, position, Vector3.One),
         };
@@ -290,6 +299,10 @@ public sealed class ZoneSensingTests
         fighter.Driver.CharacterType = type;
         var ahead = f.Zone<OutlinedProp>("Ahead", new Vector3(0, 0, 1), Vector3.One);
         var behind = f.Zone<OutlinedProp>("Behind", new Vector3(0, 0, -1), Vector3.One);
+        // Each pick-up zone starts dark.
+        Assert.Equal([false], ahead.Calls);
+        ahead.Calls.Clear();
+        behind.Calls.Clear();
         fighter.Control.OnTriggerEnter(behind.GetComponent<Collider>()!);
         fighter.Control.OnTriggerEnter(ahead.GetComponent<Collider>()!);
 

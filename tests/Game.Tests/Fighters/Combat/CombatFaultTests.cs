@@ -74,7 +74,7 @@ public sealed class CombatFaultTests
         zoneObject.Transform.Position = new Vector3(10, 0, 0);
         var collider = zoneObject.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        zoneObject.AddComponent<FaintZone>();
+        zoneObject.AddComponent<BaseZoneType>().zoneType = EZoneType.Faint;
         f.Seconds(0.5f);
         dummy.Control.state.dead = dead;
 

@@ -269,12 +269,11 @@ public sealed class WeaponPropTests
         dead.Transform.Position = new Vector3(0, 0.5f, 0);
         dead.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 4);
         dead.GetComponent<BoxCollider>()!.IsTrigger = true;
-        dead.AddComponent<DeadZone>();
+        dead.AddComponent<BaseZoneType>().zoneType = EZoneType.DeadZone;
 
         f.Seconds(1.5f);
 
         Assert.False(bat.Zone.GameObject.ActiveSelf);
-        Assert.False(bat.Outline.FrontEnabled);
-        Assert.Equal(Color.Clear, bat.Outline.BackColor);
+        Assert.False(bat.Outline.Enabled);
     }
 }

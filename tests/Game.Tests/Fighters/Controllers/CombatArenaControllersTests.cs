@@ -124,7 +124,7 @@ public sealed class CombatArenaControllersTests : IDisposable
         shredder.Transform.Position = new Vector3(-2.6f, 2f, 3f);
         var zone = shredder.AddComponent<ShredderZone>();
         var hips = bot.CharacterController.hipsRigidbody!;
-        var (_, inside) = zone.GetPath(hips.Position);
+        var inside = zone.GetPath(hips.Position)[1];
         var startDistance = Vector3.Distance(hips.Position, inside);
 
         bot.CharacterController.ProcessOnDieInShredder(zone);
