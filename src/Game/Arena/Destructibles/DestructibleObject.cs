@@ -65,10 +65,16 @@ public sealed class DestructibleObject : Component, IHit, ICollisionListener
     /// <summary>The strength a collision of <paramref name="impulse"/> has over a step of <paramref name="stepLength"/> seconds.</summary>
     public static float CollisionStrength(Vector3 impulse, float stepLength) => impulse.Length() / stepLength / CollisionDivisor;
 
-    public void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision) => OnCollision(collision.Impulse, collision.Point);
+
+    /// <summary>
+    /// A contact of the step just run: from <see cref="CollisionGrace"/> seconds after creation, a strength above
+    /// <see cref="CollisionThreshold"/> is taken as damage at <paramref name="point"/>.
+    /// </summary>
+    public void OnCollision(Vector3 impulse, Vector3 point)
     {
         if (Time.GameTime - startTime < CollisionGrace) return;
-        var strength = CollisionStrength(collision.Impulse, Time.FixedDeltaTime);
-        if (strength > CollisionThreshold) Damage(strength, collision.Point);
+        var strength = CollisionStrength(impulse, Time.FixedDeltaTime);
+        if (strength > CollisionThreshold) Damage(strength, point);
     }
 }
