@@ -68,7 +68,7 @@ public static class Program
     /// Debug builds add the developer options and their panel last.</summary>
     public static ProjectInstallerLists ProjectInstallers()
     {
-        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new TutorialInstaller(), new NameBarInstaller() } };
+        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new Game.Bots.BotsInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new TutorialInstaller(), new NameBarInstaller() } };
 #if DEBUG
         lists.Installers.Add(new Game.Match.Debug.DebugOptionsInstaller());
 #endif

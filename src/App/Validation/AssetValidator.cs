@@ -11,6 +11,7 @@ using Framework.LevelFlow;
 using Framework.Modules;
 using Framework.Localization;
 using Framework.Settings;
+using Game.Bots.AI.Behaviour;
 using Game.Fighters.Rig;
 using Game.Fighters.Tuning;
 
@@ -18,7 +19,7 @@ namespace App.Validation;
 
 /// <summary>
 /// Loads everything of an assets folder by kind (catalogue, scenes, templates, settings assets, clips, animators and
-/// the level-flow graph's rules, rigs, tuning, language tables), resolves the references between files, and returns every problem found. Nothing wakes.
+/// the level-flow graph's rules, rigs, tuning, language tables, bot behaviours), resolves the references between files, and returns every problem found. Nothing wakes.
 /// </summary>
 public static class AssetValidator
 {
@@ -59,6 +60,7 @@ public static class AssetValidator
 
         var catalog = AssetCatalog.TryLoad(root, problems);
         if (catalog is null) return problems;
+        BotBehaviourLibrary.CheckAll(catalog, new BotBehaviourKinds(GameAssemblies.All.ToArray()), problems);
         var index = new ReferenceIndex(library, rigs, catalog);
         var documents = CheckDocuments(catalog, index, problems);
         foreach (var (file, asset) in settingsAssets) CheckSettings(file, asset, index, problems);

@@ -5,6 +5,7 @@ using Engine.Json;
 using Engine.Puppets;
 using Engine.Scenes;
 using Framework.Audio;
+using Game.Bots.AI.Behaviour;
 
 namespace App.Validation;
 
@@ -27,6 +28,7 @@ internal sealed class ReferenceIndex
             [typeof(RigId)] = (rigs.Contains, "assets/settings/puppet"),
             [typeof(TemplateId)] = (name => HasEntry(name, "template"), "the catalogue (as a template)"),
             [typeof(AudioClipId)] = (name => HasEntry(name, "sound", "music"), "the catalogue (as a sound or music)"),
+            [typeof(BotBehaviourId)] = (name => HasEntry(name, BotBehaviourId.CatalogKind), "the catalogue (as a bot behaviour)"),
         };
     }
 

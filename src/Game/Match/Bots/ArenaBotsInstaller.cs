@@ -1,13 +1,14 @@
 using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
+using Game.Bots.AI;
 using Game.Fighters.Controllers;
 
 namespace Game.Match.Bots;
 
 /// <summary>
-/// An arena scene's bots: its spawn points, its bot registry, the factory of its bot template and the generator,
-/// which spawns the match's bots when the arena's container starts.
+/// An arena scene's bots: its spawn points, its bot registry, the clock of the bots' delays, the factory of its bot
+/// template and the generator, which spawns the match's bots when the arena's container starts.
 /// </summary>
 [SceneComponent]
 public sealed class ArenaBotsInstaller : SceneInstaller
@@ -29,6 +30,7 @@ public sealed class ArenaBotsInstaller : SceneInstaller
         var points = botPointsContainer ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(ArenaBotsInstaller)} needs the arena's {nameof(BotPointsContainer)}.");
         Container.Bind<BotPointsContainer>().FromInstance(points);
         Container.Bind<BotManager>().AsSingle();
+        Container.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
         Container.Bind<IFactory<BotCharacterController>>().FromInstance(new BotFactory(GameObject.Scene, botTemplate.Name));
         Container.BindInterfacesAndSelfTo<BotGenerator>()
             .FromMethod(ctx => ctx.Container.Instantiate<BotGenerator>(uniqueColors)).AsSingle().NonLazy();

@@ -1,24 +1,35 @@
 using Engine.Logging;
+using Engine.Randomness;
+using Game.Bots.AI;
 using Game.Fighters.Controllers;
 
 namespace Game.Match.Bots;
 
-/// <summary>The arena's bot registry: every bot the arena spawns goes through it into <see cref="BotsContainer"/>.</summary>
+/// <summary>
+/// The arena's bot registry: every bot the arena spawns goes through it into <see cref="BotsContainer"/>. It also gives
+/// the bots the arena's navigation graph and their seeded random stream, and answers how many bots attack a fighter.
+/// </summary>
 public sealed class BotManager
 {
     private readonly BotsContainer botsContainer;
     private readonly List<BotCharacterController> bots = new();
 
-    public BotManager(BotsContainer botsContainer)
+    public BotManager(BotsContainer botsContainer, RandomSource randomSource)
     {
         this.botsContainer = botsContainer;
+        Random = randomSource.Create("bots");
     }
 
     public IReadOnlyList<BotCharacterController> Bots => bots;
 
+    /// <summary>The arena's bots' draws (weighted transitions, random targets and nodes), seeded by the run.</summary>
+    public Random Random { get; }
+
+    /// <summary>Hands the bot to <see cref="BotsContainer"/> (kept once there, switched off) and appends it here.</summary>
     public void RegisterBot(BotCharacterController bot)
     {
         botsContainer.RegisterBot(bot);
+        // Kept once here as in the container, so a second registration cannot double-count its targets.
         if (!bots.Contains(bot)) bots.Add(bot);
         Log.Info("Bot registered: " + bot.GameObject.Name);
     }
@@ -28,5 +39,18 @@ public sealed class BotManager
     {
         botsContainer.Clear();
         bots.Clear();
+    }
+
+    /// <summary>The bots other than <paramref name="owner"/> whose attack target is <paramref name="target"/>'s body point.</summary>
+    public int CountTargetedTo(BaseCharacterController target, BaseCharacterController? owner)
+    {
+        if (target.BodyProvider is not { } body) return 0;
+        var count = 0;
+        foreach (var bot in bots)
+        {
+            if (ReferenceEquals(bot, owner)) continue;
+            if (bot.StateController is StateController brain && ReferenceEquals(brain.Data.AttackTarget, body)) count++;
+        }
+        return count;
     }
 }

@@ -1,0 +1,59 @@
+using Engine.Assets;
+using Engine.Json;
+using Game.Bots.Difficulty;
+
+namespace Game.Bots.AI.Behaviour;
+
+/// <summary>
+/// The behaviour assets of the run (catalogue kind "botbehaviour"), each loaded once on first use and shared by every
+/// bot that names it.
+/// </summary>
+public sealed class BotBehaviourLibrary
+{
+    private readonly AssetCatalog catalog;
+    private readonly BotBehaviourKinds kinds;
+    private readonly BotDifficultyDataProvider difficulty;
+    private readonly Dictionary<string, BotBehaviour> _loaded = new(StringComparer.Ordinal);
+
+    public BotBehaviourLibrary(AssetCatalog catalog, BotBehaviourKinds kinds, BotDifficultyDataProvider difficulty)
+    {
+        this.catalog = catalog;
+        this.kinds = kinds;
+        this.difficulty = difficulty;
+    }
+
+    /// <summary>The behaviour <paramref name="id"/> names.</summary>
+    /// <exception cref="AuthoredDataException">No such asset, or its file has problems (all of them listed).</exception>
+    public BotBehaviour Get(BotBehaviourId id)
+    {
+        if (_loaded.TryGetValue(id.Name ?? "", out var cached)) return cached;
+        var problems = new DataProblems();
+        var behaviour = TryLoad(catalog, id.Name ?? "", kinds, difficulty, problems);
+        problems.ThrowIfAny();
+        _loaded[id.Name!] = behaviour!;
+        return behaviour!;
+    }
+
+    /// <summary>Loads the behaviour named <paramref name="name"/> from <paramref name="catalog"/>, or reports why it cannot.</summary>
+    public static BotBehaviour? TryLoad(AssetCatalog catalog, string name, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, DataProblems problems)
+    {
+        if (!catalog.TryGet(name, out var entry) || entry.Kind != BotBehaviourId.CatalogKind)
+        {
+            problems.Add(AssetCatalog.FileName, "", $"has no {BotBehaviourId.CatalogKind} '{name}'; add the behaviour file to assets/bots and list it in the catalogue");
+            return null;
+        }
+        var text = AssetFiles.TryReadText(catalog.Root, entry.Path, problems);
+        return text is null ? null : BotBehaviourLoader.Parse(text, entry.Name, entry.Path, kinds, difficulty, problems);
+    }
+
+    /// <summary>Checks every behaviour asset of <paramref name="catalog"/>; the names of those that loaded.</summary>
+    public static IReadOnlySet<string> CheckAll(AssetCatalog catalog, BotBehaviourKinds kinds, DataProblems problems)
+    {
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in catalog.Entries.Where(e => e.Kind == BotBehaviourId.CatalogKind).OrderBy(e => e.Path, StringComparer.Ordinal))
+        {
+            if (TryLoad(catalog, entry.Name, kinds, null, problems) is not null) loaded.Add(entry.Name);
+        }
+        return loaded;
+    }
+}

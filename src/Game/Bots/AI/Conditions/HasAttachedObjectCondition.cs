@@ -1,0 +1,15 @@
+using Engine.Json;
+using Game.Bots.AI.Behaviour;
+
+namespace Game.Bots.AI.Conditions;
+
+/// <summary>The bot carries something (negated when inverted).</summary>
+[BotBehaviourKind]
+public sealed class HasAttachedObjectCondition : Condition
+{
+    /// <summary>Negates the test. Default value: false.</summary>
+    [DataField]
+    public bool invertCondition;
+
+    public override bool CheckCondition(StateController controller) => controller.inputState.attachedObject ^ invertCondition;
+}

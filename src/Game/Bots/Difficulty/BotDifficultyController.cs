@@ -1,0 +1,50 @@
+using Engine.Composition;
+using Engine.Logging;
+using Game.Match.Data;
+
+namespace Game.Bots.Difficulty;
+
+/// <summary>
+/// Keeps the run's difficulty key in step with the player's won matches: set at start-up and again each time a won
+/// match is counted (so a new key applies from the next match on). The key is not saved: it follows from the count.
+/// </summary>
+public sealed class BotDifficultyController : IInitializable, IDisposable
+{
+    private readonly CustomLevelData customLevelData;
+    private readonly BotDifficultyConfig botDifficultyConfig;
+    private readonly BotDifficultyDataProvider provider;
+    private bool _subscribed;
+
+    public BotDifficultyController(CustomLevelData customLevelData, BotDifficultyConfig botDifficultyConfig, BotDifficultyDataProvider provider)
+    {
+        this.customLevelData = customLevelData;
+        this.botDifficultyConfig = botDifficultyConfig;
+        this.provider = provider;
+    }
+
+    /// <summary>The key for the saved won-match count.</summary>
+    public string DifficultyIndex => botDifficultyConfig.GetDifficultyIndex(customLevelData.Data.MatchedPassed);
+
+    public void Initialize()
+    {
+        if (!_subscribed)
+        {
+            customLevelData.OnMatchesWinChanged += OnMatchesWinChanged;
+            _subscribed = true;
+        }
+        OnMatchesWinChanged();
+    }
+
+    public void OnMatchesWinChanged()
+    {
+        provider.CurrentDifficultyIndex = DifficultyIndex;
+        Log.Info("Current bot difficulty: " + provider.CurrentDifficultyIndex);
+    }
+
+    public void Dispose()
+    {
+        if (!_subscribed) return;
+        customLevelData.OnMatchesWinChanged -= OnMatchesWinChanged;
+        _subscribed = false;
+    }
+}

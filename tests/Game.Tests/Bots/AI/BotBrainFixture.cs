@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Composition;
+using Engine.Physics;
+using Game.Bots.AI;
+using Game.Bots.AI.Behaviour;
+using Game.Bots.Difficulty;
+using Game.Fighters.Controllers;
+using Game.Match.Bots;
+using Game.Match.Characters;
+using Game.Match.Installers;
+
+namespace Game.Tests.Bots.AI;
+
+/// <summary>
+/// A headless world with a floor, the match core and the arena's bot services bound as the arena binds them, and bots
+/// made from the shipped bot template with a behaviour runner of their own, switched on and thinking.
+/// </summary>
+internal sealed class BotBrainFixture : IDisposable
+{
+    private int _made;
+
+    public BotBrainFixture()
+    {
+        World = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
+            .Bind(SignalBusInstaller.Install)
+            .WithProjectInstaller(new MatchInstaller())
+            .Bind(c =>
+            {
+                c.Bind<BotManager>().AsSingle();
+                c.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
+                c.Bind<BotDifficultyDataProvider>().AsSingle();
+                c.Bind<BotBehaviourKinds>().FromInstance(new BotBehaviourKinds());
+                c.Bind<BotBehaviourLibrary>().AsSingle();
+            }));
+        var floor = World.Scene.CreateGameObject("Floor");
+        floor.Tag = "Ground";
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
+    }
+
+    public HeadlessWorld World { get; }
+
+    public BotScheduler Scheduler => World.Resolve<BotScheduler>();
+
+    public BotManager Manager => World.Resolve<BotManager>();
+
+    public CharactersManager Characters => World.Resolve<CharactersManager>();
+
+    public BotDifficultyDataProvider Difficulty => World.Resolve<BotDifficultyDataProvider>();
+
+    /// <summary>A bot at <paramref name="feet"/> running <paramref name="start"/> (none: no state), registered, switched on, its AI enabled.</summary>
+    public StateController Bot(Vector3 feet, State? start = null, bool enabled = true)
+    {
+        var root = World.Scenes.Instantiate("bot_fighter", null, World.Scene);
+        root.Name = $"Bot {++_made}";
+        var bot = root.GetComponent<BotCharacterController>()!;
+        var brain = root.AddComponent<StateController>();
+        brain.currentState = start;
+        Manager.RegisterBot(bot);
+        bot.SetActive(true);
+        bot.Teleport(feet, Quaternion.Identity);
+        if (enabled) bot.EnableAI();
+        return brain;
+    }
+
+    public void Step(int frames = 1) => World.Step(frames);
+
+    public void Dispose() => World.Dispose();
+}
