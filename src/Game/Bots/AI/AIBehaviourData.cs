@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scenes;
+using Game.Arena.Destructibles;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Weapons;
@@ -27,6 +28,9 @@ public sealed partial class AIBehaviourData
 
     /// <summary>The body point the bot attacks and looks at.</summary>
     public PlayerBodyProvider? AttackTarget { get; set; }
+
+    /// <summary>The destructible object the bot goes to smash.</summary>
+    public ObjectSwitcher? DestructibleTarget { get; set; }
 
     /// <summary>The weapon prop the bot goes to pick up.</summary>
     public RagdollPropTumble? PickupTarget { get; set; }
@@ -68,6 +72,8 @@ public sealed partial class AIBehaviourData
     public Vector3 ClimbDirection { get; set; }
 
     public bool HasAttackTarget => IsSet(AttackTarget);
+
+    public bool HasDestructibleTarget => IsSet(DestructibleTarget);
 
     public bool HasPickupTarget => IsSet(PickupTarget);
 
