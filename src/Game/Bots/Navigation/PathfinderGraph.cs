@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Scenes;
+using Game.Fighters.Weapons;
+
+namespace Game.Bots.Navigation;
+
+/// <summary>
+/// An arena's navigation graph: walkable points (<see cref="PathfinderNode"/>) joined by directed links, a point
+/// octree of them for closest-node queries, the one path search of the arena, and the arena's lists of things bots
+/// care about (drop zones, destructible objects, weapon props). In a scene it loads its nodes from the graph file
+/// named by <see cref="graph"/> when it wakes; <see cref="Create(IEnumerable{PathfinderNode})"/> makes one from code.
+/// </summary>
+[SceneComponent]
+public sealed partial class PathfinderGraph : Component
+{
+    private const float OctreeInitialSize = 50f;
+    private const float OctreeMinSize = 2f;
+
+    /// <summary>Weapon props bots may pick up; the arena's own, then every prop the weapon spawner makes.</summary>
+    [Engine.Json.DataField]
+    public List<RagdollPropTumble> pickupObjects = new();
+
+    private readonly List<PathfinderNode> nodes = new();
+    private readonly List<DynamicZone> dynamicZones = new();
+    private readonly List<PathfinderNode> octreeNodesCache = new();
+    private PointOctree<PathfinderNode>? staticNodesOctree;
+    private bool isSetUp;
+
+    /// <summary>The graph's search object, made at set-up.</summary>
+    public Pathfinder Pathfinder { get; private set; } = new();
+
+    /// <summary>The nodes in graph order (index = node id).</summary>
+    public IReadOnlyList<PathfinderNode> Nodes => nodes;
+
+    public int NodeCount => nodes.Count;
+
+    /// <summary>Links of all nodes together.</summary>
+    public int EdgeCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < nodes.Count; i++) count += nodes[i].Edges.Count;
+            return count;
+        }
+    }
+
+    public IReadOnlyList<RagdollPropTumble> PickupObjects => pickupObjects;
+
+    /// <summary>The nodes on moving parts, checked by <see cref="DynamicZoneController"/>.</summary>
+    public IReadOnlyList<DynamicZone> DynamicZones => dynamicZones;
+
+    /// <summary>The octree of the nodes; null before set-up.</summary>
+    public PointOctree<PathfinderNode>? Octree => staticNodesOctree;
+
+    /// <summary>True once the nodes are numbered, in the octree and handed to the search.</summary>
+    public bool IsSetUp => isSetUp;
+
+    /// <summary>A graph of <paramref name="graphNodes"/> (their links already added), set up and ready; no scene needed.</summary>
+    public static PathfinderGraph Create(IEnumerable<PathfinderNode> graphNodes)
+    {
+        var graph = new PathfinderGraph();
+        graph.Setup(graphNodes);
+        return graph;
+    }
+
+    /// <summary>
+    /// A graph of fixed nodes at <paramref name="positions"/> with the given links (node indices); jump and climb
+    /// marks of a link also mark its two ends. No scene needed.
+    /// </summary>
+    public static PathfinderGraph Create(IReadOnlyList<Vector3> positions, IEnumerable<(int From, int To)> links, bool bothWays = false)
+    {
+        var graphNodes = positions.Select(p => new PathfinderNode(p)).ToList();
+        foreach (var (from, to) in links)
+        {
+            graphNodes[from].LinkTo(graphNodes[to]);
+            if (bothWays) graphNodes[to].LinkTo(graphNodes[from]);
+        }
+        return Create(graphNodes);
+    }
+
+    /// <summary>
+    /// Numbers <paramref name="graphNodes"/> in order, puts them into a fresh octree (side 50 around the origin,
+    /// cells down to 2), makes every link live and hands the list to a fresh search. Replaces an earlier set-up.
+    /// </summary>
+    public void Setup(IEnumerable<PathfinderNode> graphNodes)
+    {
+        nodes.Clear();
+        nodes.AddRange(graphNodes);
+        dynamicZones.Clear();
+        staticNodesOctree = new PointOctree<PathfinderNode>(OctreeInitialSize, Vector3.Zero, OctreeMinSize);
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            nodes[i].NodeId = i;
+            staticNodesOctree.Add(nodes[i], nodes[i].Position);
+        }
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var edges = nodes[i].Edges;
+            for (var j = 0; j < edges.Count; j++) edges[j].IsLive = true;
+        }
+        Pathfinder = new Pathfinder();
+        Pathfinder.SetupGraph(nodes.ToArray());
+        isSetUp = true;
+    }
+
+    /// <summary>Adds a zone of nodes that ride on one moving part (after <see cref="Setup"/>).</summary>
+    public DynamicZone AddDynamicZone(IReadOnlyList<PathfinderNode> zoneNodes, float maxDistanceToLive = 2f, Transform? parent = null)
+    {
+        var zone = new DynamicZone(this, zoneNodes, maxDistanceToLive, parent);
+        dynamicZones.Add(zone);
+        return zone;
+    }
+
+    /// <summary>The id of the closest node within <paramref name="distance"/> of <paramref name="position"/> (dead ones too); −1 when none.</summary>
+    public int GetClosestNodeIndex(Vector3 position, float distance) => GetClosestNode(position, distance)?.NodeId ?? -1;
+
+    /// <summary>
+    /// The closest node within <paramref name="distance"/> of <paramref name="position"/> (a node at exactly that
+    /// distance counts; dead nodes too); of two at the same distance the one the octree gives first. Null when none.
+    /// </summary>
+    public PathfinderNode? GetClosestNode(Vector3 position, float distance)
+    {
+        octreeNodesCache.Clear();
+        if (staticNodesOctree is null || !staticNodesOctree.GetNearbyNonAlloc(position, distance, octreeNodesCache)) return null;
+        var best = octreeNodesCache[0];
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < octreeNodesCache.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(octreeNodesCache[i].Position, position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = octreeNodesCache[i];
+        }
+        return best;
+    }
+
+    /// <summary>The node with id <paramref name="nodeId"/>, or null for an id outside the graph.</summary>
+    public PathfinderNode? GetNode(int nodeId) => (uint)nodeId < (uint)nodes.Count ? nodes[nodeId] : null;
+
+    /// <summary>Moves the node's octree point to the node's current position.</summary>
+    public void UpdateNode(PathfinderNode node) => staticNodesOctree?.Update(node, node.Position);
+
+    /// <summary>Adds a weapon prop to <see cref="PickupObjects"/> (the weapon spawner registers every prop it makes).</summary>
+    public void AddPropTumble(RagdollPropTumble prop)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        pickupObjects.Add(prop);
+    }
+}

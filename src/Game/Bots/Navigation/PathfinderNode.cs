@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Game.Bots.Navigation;
+
+/// <summary>
+/// A walkable point of an arena's navigation graph. It either stands at a fixed world position or rides on a scene
+/// object (<see cref="Parent"/>), its position then being local to that object, so nodes on moving parts follow them.
+/// </summary>
+public sealed class PathfinderNode : IPathfinderNode
+{
+    private readonly List<NodeEdge> _edges = new();
+
+    /// <summary>The node's index in its graph's list; −1 until the graph numbers it.</summary>
+    public int nodeId = -1;
+
+    /// <summary>The node touches a jump link.</summary>
+    public bool jump;
+
+    /// <summary>The node is a climbing node (a wall foot or top).</summary>
+    public bool climb;
+
+    /// <summary>The node is about to go dead; searches no longer enter it.</summary>
+    public bool prepareToDead;
+
+    /// <param name="position">World position, or the position local to <paramref name="parent"/> when one is given.</param>
+    /// <param name="parent">The object the node rides on; none for a fixed node.</param>
+    public PathfinderNode(Vector3 position, Transform? parent = null)
+    {
+        LocalPosition = position;
+        Parent = parent;
+    }
+
+    /// <summary>The object the node rides on, or null.</summary>
+    public Transform? Parent { get; }
+
+    /// <summary>The authored position: world for a fixed node, local to <see cref="Parent"/> otherwise.</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    public Vector3 Position => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+
+    /// <summary>The facing of the object the node rides on; +Z for a fixed node.</summary>
+    public Vector3 Forward => Parent?.Forward ?? Vector3.UnitZ;
+
+    public IReadOnlyList<NodeEdge> Edges => _edges;
+
+    public int NodeId
+    {
+        get => nodeId;
+        set => nodeId = value;
+    }
+
+    /// <summary>False for a dead node: it is neither searched through nor walked to. Default value: true.</summary>
+    public bool IsLive { get; set; } = true;
+
+    public bool PrepareToDead
+    {
+        get => prepareToDead;
+        set => prepareToDead = value;
+    }
+
+    /// <summary>The node rides on a moving part watched by a <see cref="DynamicZone"/>: its links' lengths are never cached.</summary>
+    public bool InDynamicZone { get; internal set; }
+
+    public void AddEdge(NodeEdge edge)
+    {
+        ArgumentNullException.ThrowIfNull(edge);
+        if (edge.from != this) throw new ArgumentException($"the link {edge} does not leave node {nodeId}; add it to its own start node", nameof(edge));
+        _edges.Add(edge);
+    }
+
+    /// <summary>Adds a link from this node to <paramref name="other"/> and returns it.</summary>
+    public NodeEdge LinkTo(PathfinderNode other, bool jump = false, bool climb = false)
+    {
+        var edge = new NodeEdge(this, other, jump, climb);
+        _edges.Add(edge);
+        return edge;
+    }
+
+    /// <summary>Every link of this node gets <see cref="NodeEdge.IsLive"/> = its squared length is at most <paramref name="distance"/>².</summary>
+    public void CheckOutDistance(float distance)
+    {
+        var limit = distance * distance;
+        for (var i = 0; i < _edges.Count; i++) _edges[i].IsLive = _edges[i].SqrDistance <= limit;
+    }
+
+    /// <summary>
+    /// True when a jump link joins this live node and <paramref name="otherNode"/> (in either direction, among this
+    /// node's links); <paramref name="hasSimpleEdge"/> tells whether a link with neither jump nor climb mark joins them too.
+    /// </summary>
+    public bool JumpEdgeWith(PathfinderNode? otherNode, out bool hasSimpleEdge)
+    {
+        hasSimpleEdge = false;
+        if (otherNode is null || !IsLive) return false;
+        var found = false;
+        for (var i = 0; i < _edges.Count; i++)
+        {
+            var edge = _edges[i];
+            // Every own link starts here, so asked about itself a node counts only links back to itself.
+            if (edge.to != otherNode && (edge.from != otherNode || otherNode == this)) continue;
+            if (edge.jump) found = true;
+            else if (!edge.climb) hasSimpleEdge = true;
+        }
+        return found;
+    }
+
+    public override string ToString() => $"node {nodeId} at {Position}{(IsLive ? "" : " dead")}{(prepareToDead ? " dying" : "")}";
+}
