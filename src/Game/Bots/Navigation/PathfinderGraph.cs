@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Json;
 using Engine.Scenes;
+using Game.Arena.Bounds;
+using Game.Arena.Destructibles;
 using Game.Fighters.Weapons;
 
 namespace Game.Bots.Navigation;
@@ -16,8 +19,16 @@ public sealed partial class PathfinderGraph : Component
     private const float OctreeInitialSize = 50f;
     private const float OctreeMinSize = 2f;
 
-    /// <summary>Weapon props bots may pick up; the arena's own, then every prop the weapon spawner makes.</summary>
-    [Engine.Json.DataField]
+    /// <summary>The drop zones bots carry fainted fighters to (a zone that is not live is skipped by its users).</summary>
+    [DataField]
+    public BoundZone[] boundZones = Array.Empty<BoundZone>();
+
+    /// <summary>The destructible objects bots go to smash.</summary>
+    [DataField]
+    public ObjectSwitcher[] destructibleObjects = Array.Empty<ObjectSwitcher>();
+
+    /// <summary>Weapon props bots may pick up: the arena's own, then every prop the weapon spawner makes.</summary>
+    [DataField]
     public List<RagdollPropTumble> pickupObjects = new();
 
     private readonly List<PathfinderNode> nodes = new();
@@ -44,6 +55,11 @@ public sealed partial class PathfinderGraph : Component
             return count;
         }
     }
+
+    /// <summary>The drop zones (= <see cref="boundZones"/>).</summary>
+    public IReadOnlyList<BoundZone> DropZones => boundZones;
+
+    public IReadOnlyList<ObjectSwitcher> DestructibleObjects => destructibleObjects;
 
     public IReadOnlyList<RagdollPropTumble> PickupObjects => pickupObjects;
 

@@ -3,6 +3,7 @@ using Engine.Json;
 using Engine.Scenes;
 using Framework.LevelFlow;
 using Game.Arena.Bounds;
+using Game.Bots.Navigation;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.DebugGame;
@@ -71,6 +72,7 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     {
         Container.BindInterfacesAndSelfTo<BaseObjectsManager>().AsSingle();
         if (boundZone is not null) Container.Bind<CharacterBoundZone>().FromInstance(boundZone);
+        if (Container.HasBinding<PathfinderGraph>()) Container.Bind<DynamicZoneController>().AsSingle().NonLazy();
     }
 
     /// <summary>
