@@ -53,6 +53,9 @@ public sealed partial class AIBehaviourData
     /// <summary>A smash cycle is running.</summary>
     public bool IsDestructing { get; set; }
 
+    /// <summary>A pick-up press cycle is running.</summary>
+    public bool IsPickupInProgress { get; set; }
+
     /// <summary>The graph node the bot heads for; −1 when none.</summary>
     public int FollowNodeIndex { get; set; } = -1;
 

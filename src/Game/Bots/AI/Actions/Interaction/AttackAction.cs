@@ -1,0 +1,68 @@
+using System.Numerics;
+using Game.Bots.AI.Behaviour;
+
+namespace Game.Bots.AI.Actions.Interaction;
+
+/// <summary>
+/// Closes in on the attack target and strikes it: every frame the bot walks at it while farther than
+/// <see cref="ApproachDistance"/> and looks at it; a strike cycle (wait, strike, wait) runs one at a time under
+/// <see cref="AIBehaviourData.IsAttackInProgress"/>. Leaving the state cancels a cycle that has not struck yet, so a
+/// quick re-entry cannot strike twice.
+/// </summary>
+[BotBehaviourKind]
+public sealed class AttackAction : BaseAction
+{
+    /// <summary>Wait from the start of a cycle to its strike, ms.</summary>
+    public const int BeforeAttackDelayMs = 500;
+
+    /// <summary>Wait from the strike to the end of the cycle, ms.</summary>
+    public const int AfterAttackDelayMs = 500;
+
+    /// <summary>3D distance from the bot's body point beyond which it walks at the target, m.</summary>
+    public const float ApproachDistance = 2f;
+
+    /// <summary>Scale of the approach move vector.</summary>
+    public const float ApproachSpeed = 0.7f;
+
+    public override void OnEnter(StateController controller)
+    {
+        controller.inputState.move = Vector3.Zero;
+    }
+
+    public override void Tick(StateController controller)
+    {
+        if (controller.IsFaint || controller.inputState.isClimbing) return;
+        var data = controller.Data;
+        if (!data.HasAttackTarget) return;
+        var target = data.AttackTarget!.Position;
+        var body = InteractionMoves.BodyPoint(controller);
+        controller.inputState.move = Vector3.Distance(body, target) > ApproachDistance
+            ? InteractionMoves.Toward(body, target, ApproachSpeed)
+            : Vector3.Zero;
+        controller.inputState.lookPos = target;
+        if (data.IsAttackInProgress) return;
+        controller.Scheduler.Start(controller, this, StrikeCycle(controller));
+    }
+
+    public override void OnExit(StateController controller)
+    {
+        controller.inputState.actionIndex = 0;
+        controller.Scheduler.Cancel(controller, this);
+        controller.Data.IsAttackInProgress = false;
+    }
+
+    private static IEnumerable<BotWait> StrikeCycle(StateController controller)
+    {
+        controller.Data.IsAttackInProgress = true;
+        try
+        {
+            yield return BotWait.Ms(BeforeAttackDelayMs);
+            controller.userController?.TryAttack();
+            yield return BotWait.Ms(AfterAttackDelayMs);
+        }
+        finally
+        {
+            controller.Data.IsAttackInProgress = false;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Game.Bots.AI.Behaviour;
+using Game.Fighters.Character;
+using Game.Fighters.Controllers;
+
+namespace Game.Bots.AI.Actions.Interaction;
+
+/// <summary>
+/// Grabs the fainted fighter the bot goes for (<see cref="AIBehaviourData.TargetForTaking"/>): it runs at the fighter's
+/// body point until within <see cref="ReachDistance"/>, then one grab cycle at a time (under
+/// <see cref="AIBehaviourData.TakingTargetInProcess"/>): face it, wait, stop, face it again, press, wait, forget the
+/// target. Nothing while the bot already carries something. Leaving the state cancels a pending cycle.
+/// </summary>
+[BotBehaviourKind]
+public sealed class TakeTargetAction : BaseAction
+{
+    /// <summary>Wait from the start of a cycle to its press, ms.</summary>
+    public const int BeforeTakeDelayMs = 200;
+
+    /// <summary>Wait from the press to the end of the cycle, ms.</summary>
+    public const int AfterTakeDelayMs = 500;
+
+    /// <summary>3D distance between the two body points within which the bot presses, m.</summary>
+    public const float ReachDistance = 1f;
+
+    /// <summary>Scale of the approach move vector.</summary>
+    public const float ApproachSpeed = 1f;
+
+    public override void OnEnter(StateController controller)
+    {
+    }
+
+    public override void Tick(StateController controller)
+    {
+        var data = controller.Data;
+        if (controller.inputState.attachedObject || !data.HasTakenTarget || data.TakingTargetInProcess) return;
+        var target = data.TargetForTaking!;
+        var body = InteractionMoves.BodyPoint(controller);
+        var goal = BodyPointOf(target);
+        if (Vector3.Distance(body, goal) > ReachDistance)
+        {
+            controller.inputState.move = InteractionMoves.Toward(body, goal, ApproachSpeed);
+            return;
+        }
+        controller.inputState.lookPos = goal;
+        controller.Scheduler.Start(controller, this, GrabCycle(controller, target));
+    }
+
+    public override void OnExit(StateController controller)
+    {
+        controller.Scheduler.Cancel(controller, this);
+        controller.Data.TakingTargetInProcess = false;
+    }
+
+    /// <summary>The point bots aim at on the fighter of <paramref name="target"/>: its body point, else its own position.</summary>
+    public static Vector3 BodyPointOf(CharacterController target)
+    {
+        var provider = (target.CharacterInfo as BaseCharacterController)?.BodyProvider
+            ?? target.GetComponentInChildren<PlayerBodyProvider>();
+        return provider?.Position ?? target.Transform.Position;
+    }
+
+    private static IEnumerable<BotWait> GrabCycle(StateController controller, CharacterController target)
+    {
+        var data = controller.Data;
+        data.TakingTargetInProcess = true;
+        try
+        {
+            yield return BotWait.Ms(BeforeTakeDelayMs);
+            controller.inputState.move = Vector3.Zero;
+            if (!target.IsDestroyed) controller.inputState.lookPos = BodyPointOf(target);
+            controller.TryDoAction(false);
+            yield return BotWait.Ms(AfterTakeDelayMs);
+            data.TargetForTaking = null;
+        }
+        finally
+        {
+            data.TakingTargetInProcess = false;
+        }
+    }
+}

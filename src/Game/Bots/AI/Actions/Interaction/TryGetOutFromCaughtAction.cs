@@ -1,0 +1,59 @@
+using Game.Bots.AI.Behaviour;
+using Game.Fighters.Input;
+
+namespace Game.Bots.AI.Actions.Interaction;
+
+/// <summary>
+/// Struggles free of a carrier: one press cycle at a time (under <see cref="AIBehaviourData.GetOutFromCaughtInProgress"/>)
+/// waits, presses with an all-false request unless the bot is dead, and waits again; a stay in the state makes at most
+/// <see cref="MaxTries"/> presses (the count starts again on the next entry). Leaving the state cancels a pending press.
+/// </summary>
+[BotBehaviourKind]
+public sealed class TryGetOutFromCaughtAction : BaseAction
+{
+    /// <summary>Presses per stay in the state.</summary>
+    public const int MaxTries = 5;
+
+    /// <summary>Wait from the start of a cycle to its press, ms.</summary>
+    public const int timeBeforeGetOut = 200;
+
+    /// <summary>Wait from the press to the end of the cycle, ms.</summary>
+    public const int timeAfterGetOut = 500;
+
+    private static readonly ActionData EscapePress = new(WithAttack: false, WithGrabAnimation: false, CanGrab: false);
+
+    public override void OnEnter(StateController controller)
+    {
+    }
+
+    public override void Tick(StateController controller)
+    {
+        var data = controller.Data;
+        if (data.GetOutFromCaughtInProgress || data.GetOutFromCaughtTyCount >= MaxTries) return;
+        data.GetOutFromCaughtTyCount++;
+        controller.Scheduler.Start(controller, this, PressCycle(controller));
+    }
+
+    public override void OnExit(StateController controller)
+    {
+        controller.Scheduler.Cancel(controller, this);
+        controller.Data.GetOutFromCaughtTyCount = 0;
+        controller.Data.GetOutFromCaughtInProgress = false;
+    }
+
+    private static IEnumerable<BotWait> PressCycle(StateController controller)
+    {
+        var data = controller.Data;
+        data.GetOutFromCaughtInProgress = true;
+        try
+        {
+            yield return BotWait.Ms(timeBeforeGetOut);
+            if (!controller.inputState.dead) controller.TryDoAction(EscapePress);
+            yield return BotWait.Ms(timeAfterGetOut);
+        }
+        finally
+        {
+            data.GetOutFromCaughtInProgress = false;
+        }
+    }
+}
