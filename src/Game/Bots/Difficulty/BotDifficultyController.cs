@@ -41,6 +41,16 @@ public sealed class BotDifficultyController : IInitializable, IDisposable
         Log.Info("Current bot difficulty: " + provider.CurrentDifficultyIndex);
     }
 
+    /// <summary>
+    /// Sets the key again from the saved count, logging only a change. Start-up runs before the saved records are
+    /// read, so each arena refreshes the key when its bots are made: a player with won matches meets the right bots
+    /// from the first match of a run.
+    /// </summary>
+    public void Refresh()
+    {
+        if (provider.CurrentDifficultyIndex != DifficultyIndex) OnMatchesWinChanged();
+    }
+
     public void Dispose()
     {
         if (!_subscribed) return;

@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Engine.Randomness;
 using Game.Bots.AI;
+using Game.Bots.Difficulty;
 using Game.Fighters.Controllers;
 
 namespace Game.Match.Bots;
@@ -14,10 +15,12 @@ public sealed class BotManager
     private readonly BotsContainer botsContainer;
     private readonly List<BotCharacterController> bots = new();
 
-    public BotManager(BotsContainer botsContainer, RandomSource randomSource)
+    /// <param name="difficulty">The run's difficulty service, refreshed for this arena's bots (none in tests that need no key).</param>
+    public BotManager(BotsContainer botsContainer, RandomSource randomSource, BotDifficultyController? difficulty = null)
     {
         this.botsContainer = botsContainer;
         Random = randomSource.Create("bots");
+        difficulty?.Refresh();
     }
 
     public IReadOnlyList<BotCharacterController> Bots => bots;

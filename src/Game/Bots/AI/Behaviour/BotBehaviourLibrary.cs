@@ -43,7 +43,8 @@ public sealed class BotBehaviourLibrary
             return null;
         }
         var text = AssetFiles.TryReadText(catalog.Root, entry.Path, problems);
-        return text is null ? null : BotBehaviourLoader.Parse(text, entry.Name, entry.Path, kinds, difficulty, problems);
+        var file = Path.GetFullPath(Path.Combine(catalog.Root, entry.Path));
+        return text is null ? null : BotBehaviourLoader.Parse(text, entry.Name, file, kinds, difficulty, problems);
     }
 
     /// <summary>Checks every behaviour asset of <paramref name="catalog"/>; the names of those that loaded.</summary>

@@ -162,7 +162,8 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
                 Error(item.Path, $"must be a state name or an object with \"state\" and \"weights\", not {KindOf(item)}");
                 return null;
         }
-        if (drawn && weights.Length == 0)
+        // Weights given but unreadable were reported as such.
+        if (drawn && (item as JObject)?["weights"] is null or { Type: JTokenType.Null })
             Error(item is JObject obj ? FieldOf(obj, "weights") : item.Path,
                 "is missing; a transition with several targets draws one by weight, so give each target its weight per difficulty key");
         if (stateName is null) return null;
@@ -227,12 +228,12 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
         }
         if (!kinds.TryGet(kindName, out var type))
         {
-            Error(FieldOf(o, "kind"), $"'{kindName}' is not a known {family} kind");
+            Error(FieldOf(o, "kind"), $"'{kindName}' is not a known {family} kind (only the game's marked kinds can be named)");
             return null;
         }
         if (!typeof(T).IsAssignableFrom(type))
         {
-            Error(FieldOf(o, "kind"), $"'{kindName}' is not a {family} kind");
+            Error(FieldOf(o, "kind"), $"'{kindName}' is not {(family == "action" ? "an" : "a")} {family} kind; list it under the other family");
             return null;
         }
         var instance = (T)Activator.CreateInstance(type)!;
