@@ -62,6 +62,8 @@ public sealed class ValidateCommandTests : IDisposable
             ("settings/Bad.json", "type", "not a known settings type"),
             ("settings/character/CharacterConfig.json", "playerData.jumpAndFallData.jumpPower", "outside -100000..100000"),
             ("settings/character/CharacterConfig.json", "playerData.jumpAndFallData.flyPower", "unknown field of JumpAndFallData"),
+            ("bots/broken_bot.json", "states.Idle.transitions[0].conditions[0].kind", "'NoSuchCondition' is not a known condition kind"),
+            ("bots/broken_bot.json", "states.Idle.transitions[0].targets[0]", "names state 'Gone'"),
         ];
         foreach (var (file, field, words) in expected)
         {

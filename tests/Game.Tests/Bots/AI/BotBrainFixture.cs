@@ -54,11 +54,13 @@ internal sealed class BotBrainFixture : IDisposable
         var root = World.Scenes.Instantiate("bot_fighter", null, World.Scene);
         root.Name = $"Bot {++_made}";
         var bot = root.GetComponent<BotCharacterController>()!;
+        bot.SetActive(false);
+        root.Transform.SetPositionAndRotation(feet, Quaternion.Identity);
+        bot.Teleport(feet, Quaternion.Identity);
         var brain = root.AddComponent<StateController>();
         brain.currentState = start;
         Manager.RegisterBot(bot);
         bot.SetActive(true);
-        bot.Teleport(feet, Quaternion.Identity);
         if (enabled) bot.EnableAI();
         return brain;
     }
