@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Engine.Randomness;
 using Game.Bots.AI;
+using Game.Bots.Navigation;
 using Game.Bots.Difficulty;
 using Game.Fighters.Controllers;
 
@@ -15,15 +16,20 @@ public sealed class BotManager
     private readonly BotsContainer botsContainer;
     private readonly List<BotCharacterController> bots = new();
 
+    /// <param name="pathfinderGraph">The arena's navigation graph; none for an arena without one.</param>
     /// <param name="difficulty">The run's difficulty service, refreshed for this arena's bots (none in tests that need no key).</param>
-    public BotManager(BotsContainer botsContainer, RandomSource randomSource, BotDifficultyController? difficulty = null)
+    public BotManager(BotsContainer botsContainer, RandomSource randomSource, PathfinderGraph? pathfinderGraph = null, BotDifficultyController? difficulty = null)
     {
         this.botsContainer = botsContainer;
+        PathGraph = pathfinderGraph;
         Random = randomSource.Create("bots");
         difficulty?.Refresh();
     }
 
     public IReadOnlyList<BotCharacterController> Bots => bots;
+
+    /// <summary>The arena's navigation graph; null for an arena without one (bots then find no node).</summary>
+    public PathfinderGraph? PathGraph { get; }
 
     /// <summary>The arena's bots' draws (weighted transitions, random targets and nodes), seeded by the run.</summary>
     public Random Random { get; }

@@ -3,6 +3,7 @@ using Engine.Composition;
 using Engine.Physics;
 using Game.Bots.AI;
 using Game.Bots.AI.Behaviour;
+using Game.Bots.Navigation;
 using Game.Bots.Difficulty;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
@@ -19,13 +20,15 @@ internal sealed class BotBrainFixture : IDisposable
 {
     private int _made;
 
-    public BotBrainFixture()
+    /// <param name="graph">The arena's navigation graph, if it has one.</param>
+    public BotBrainFixture(PathfinderGraph? graph = null)
     {
         World = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
             .Bind(SignalBusInstaller.Install)
             .WithProjectInstaller(new MatchInstaller())
             .Bind(c =>
             {
+                if (graph is not null) c.Bind<PathfinderGraph>().FromInstance(graph);
                 c.Bind<BotManager>().AsSingle();
                 c.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
                 c.Bind<BotDifficultyDataProvider>().AsSingle();

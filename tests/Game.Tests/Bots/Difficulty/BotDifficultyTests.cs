@@ -71,7 +71,7 @@ public sealed class BotDifficultyTests
         world.Resolve<CustomLevelData>().Data.MatchedPassed = 9;
         Assert.Equal("easy", provider.CurrentDifficultyIndex);
 
-        _ = new BotManager(new BotsContainer(), new RandomSource(1), world.Resolve<BotDifficultyController>());
+        _ = new BotManager(new BotsContainer(), new RandomSource(1), difficulty: world.Resolve<BotDifficultyController>());
 
         Assert.Equal("hard", provider.CurrentDifficultyIndex);
     }

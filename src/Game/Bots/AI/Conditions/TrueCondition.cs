@@ -1,4 +1,3 @@
-using Engine.Json;
 using Game.Bots.AI.Behaviour;
 
 namespace Game.Bots.AI.Conditions;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Bots.AI;
 using Game.Bots.AI.Conditions;
 using Game.Fighters.Character;
@@ -77,6 +78,39 @@ public sealed class ConditionKindsTests : IDisposable
         ["destructible target inverted: none"] = new(() => new HasDestructibleTargetCondition { invertCondition = true }, _ => { }, true),
         ["picked up prop: holding one"] = new(() => new HasPickupedObjectCondition(), f => f.Me.inputState.pickedUpProp = true, true),
         ["picked up prop inverted: empty hands"] = new(() => new HasPickupedObjectCondition { invertCondition = true }, _ => { }, true),
+        ["destructible in radius: no node to head for"] = new(() => new HasDestructibleInAttackRadiusCondition { radius = 2f }, _ => { }, true),
+        ["destructible in radius inverted: no node to head for"] = new(() => new HasDestructibleInAttackRadiusCondition { radius = 2f, invertCondition = true }, _ => { }, false),
+        ["destructible in radius: a node id nobody bears"] = new(() => new HasDestructibleInAttackRadiusCondition { radius = 2f }, f => f.Data.FollowNodeIndex = 99, false),
+        ["destructible in radius inverted: a node id nobody bears"] = new(() => new HasDestructibleInAttackRadiusCondition { radius = 2f, invertCondition = true }, f => f.Data.FollowNodeIndex = 99, true),
+        ["destructible in radius: node 3 m off, radius 4"] = new(() => new HasDestructibleInAttackRadiusCondition { radius = 4f }, f => f.Data.FollowNodeIndex = 1, true),
+        ["destructible in radius: node 3 m off, radius 2"] = new(() => new HasDestructibleInAttackRadiusCondition { radius = 2f }, f => f.Data.FollowNodeIndex = 1, false),
+        ["valid node: standing on node 0"] = new(() => new ValidNodeIndexCondition(), f => f.Data.NodeIndex = 3, true, f => Assert.Equal(0, f.Data.NodeIndex)),
+        ["valid node inverted: off the graph"] = new(() => new ValidNodeIndexCondition { invertCondition = true }, f => f.Me.Bot!.Teleport(new Vector3(30, 0, 30), Quaternion.Identity), true,
+            f => Assert.Equal(-1, f.Data.NodeIndex)),
+        ["destructibles on level: none listed"] = new(() => new HasDestructibleObjectsOnLevelCondition(), f => f.Data.NodeIndex = 3, false, f => Assert.Equal(0, f.Data.NodeIndex)),
+        ["destructibles on level inverted: none listed"] = new(() => new HasDestructibleObjectsOnLevelCondition { invertCondition = true }, _ => { }, true),
+        ["pickups on level: none listed"] = new(() => new HasPickupObjectsOnLevelCondition(), _ => { }, false),
+        ["has path: heading for 2 with a path"] = new(() => new HasPathCondition(), f => { f.Data.FollowNodeIndex = 2; f.Graph.Pathfinder.GetPath(0, 2, f.Data.Path); }, true),
+        ["has path: walked to its end"] = new(() => new HasPathCondition(), f => { f.Data.FollowNodeIndex = 2; f.Graph.Pathfinder.GetPath(0, 2, f.Data.Path); f.Data.PathIndex = 3; }, false),
+        ["has path: a path but no node to head for"] = new(() => new HasPathCondition(), f => f.Graph.Pathfinder.GetPath(0, 2, f.Data.Path), false),
+        ["special points: a random live node to head for"] = new(() => new HasSpecialPointsCondition(), f => { for (var i = 0; i < 4; i++) f.Graph.Nodes[i].IsLive = false; }, true,
+            f => Assert.Equal(4, f.Data.FollowNodeIndex)),
+        ["special points: every node dead"] = new(() => new HasSpecialPointsCondition(), f => { f.Data.FollowNodeIndex = 2; foreach (var n in f.Graph.Nodes) n.IsLive = false; }, true,
+            f => Assert.Equal(-1, f.Data.FollowNodeIndex)),
+        ["special points with trueIfHas: false, nothing changes"] = new(() => new HasSpecialPointsCondition { trueIfHas = true }, f => f.Data.FollowNodeIndex = 2, false,
+            f => Assert.Equal(2, f.Data.FollowNodeIndex)),
+        ["path ended: standing on the node"] = new(() => new PathEndedCondition(), f => f.Data.FollowNodeIndex = 0, true),
+        ["path ended: 3 m short"] = new(() => new PathEndedCondition(), f => f.Data.FollowNodeIndex = 1, false),
+        ["path ended: no node to head for"] = new(() => new PathEndedCondition(), _ => { }, false),
+        ["path valid: 0 to 2, the bot's own path untouched"] = new(() => new PathValidCondition(), f => f.Data.FollowNodeIndex = 2, true, f => Assert.Empty(f.Data.Path)),
+        ["path valid: to a node nothing links to"] = new(() => new PathValidCondition(), f => f.Data.FollowNodeIndex = 4, false),
+        ["path valid inverted: to a node nothing links to"] = new(() => new PathValidCondition { invertCondition = true }, f => f.Data.FollowNodeIndex = 4, true),
+        ["path valid inverted: no node to head for"] = new(() => new PathValidCondition { invertCondition = true }, _ => { }, true),
+        ["path valid: a fresh blackboard starts from node 0 unrefreshed"] = new(() => new PathValidCondition(),
+            f => { f.Me.Bot!.Teleport(new Vector3(30, 0, 30), Quaternion.Identity); f.Data.FollowNodeIndex = 3; }, true),
+        ["path to target: the neighbour's node"] = new(() => new PathToTargetValidCondition(), f => f.Target(f.Near), true),
+        ["path to target: a target off the graph"] = new(() => new PathToTargetValidCondition(), f => f.Target(f.Far), false),
+        ["path to target inverted: a target off the graph"] = new(() => new PathToTargetValidCondition { invertCondition = true }, f => f.Target(f.Far), true),
     };
 
     public static TheoryData<string> Names => new(Cases.Keys);

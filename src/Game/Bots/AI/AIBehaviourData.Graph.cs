@@ -1,0 +1,65 @@
+using System.Numerics;
+using Game.Bots.Navigation;
+using Game.Match.Bots;
+
+namespace Game.Bots.AI;
+
+public sealed partial class AIBehaviourData
+{
+    private readonly List<PathfinderNode> _liveNodes = new();
+
+    /// <summary>The current path from the bot's node to its goal.</summary>
+    public List<PathEntry> Path { get; set; } = new();
+
+    /// <summary>The path node being walked to; null while the entry at <see cref="PathIndex"/> is a dead node.</summary>
+    public PathfinderNode? CurrentNode { get; set; }
+
+    /// <summary>The path is not empty and <see cref="PathIndex"/> lies inside it.</summary>
+    public bool HasPath => Path.Count > 0 && PathIndex >= 0 && PathIndex < Path.Count;
+
+    /// <summary><see cref="NodeIndex"/> := the closest node of the arena's graph within <paramref name="distance"/> of the bot; −1 when none (or no graph).</summary>
+    public void RefreshNodeIndex(BotManager botManager, Vector3 botPosition, float distance) =>
+        NodeIndex = botManager.PathGraph?.GetClosestNodeIndex(botPosition, distance) ?? -1;
+
+    public void ResetPath()
+    {
+        Path.Clear();
+        PathIndex = 0;
+    }
+
+    /// <summary>The id of a live node drawn uniformly (graph order) with the arena's bot random stream; −1 when none is live.</summary>
+    public int GetRandomNodeId(BotManager botManager) => GetRandomNodeId(botManager, botManager.Random);
+
+    /// <summary>The id of a live node drawn uniformly (graph order) with <paramref name="random"/>; −1 when none is live.</summary>
+    public int GetRandomNodeId(BotManager botManager, Random random)
+    {
+        if (botManager.PathGraph is not { } graph) return -1;
+        _liveNodes.Clear();
+        foreach (var node in graph.Nodes)
+        {
+            if (node.IsLive) _liveNodes.Add(node);
+        }
+        if (_liveNodes.Count == 0) return -1;
+        var id = _liveNodes[random.Next(0, _liveNodes.Count)].NodeId;
+        _liveNodes.Clear();
+        return id;
+    }
+
+    /// <summary>The position of the first node in graph order bearing <paramref name="nodeId"/>; null when none does (−1 included).</summary>
+    public Vector3? GetPositionByNodeId(BotManager botManager, int nodeId)
+    {
+        if (botManager.PathGraph is not { } graph) return null;
+        foreach (var node in graph.Nodes)
+        {
+            if (node.NodeId == nodeId) return node.Position;
+        }
+        return null;
+    }
+
+    /// <summary>The node of the path entry at <see cref="PathIndex"/> when it is live; null for a dead node. The caller keeps the index inside the path.</summary>
+    public PathfinderNode? GetNextMovePoint(BotManager botManager)
+    {
+        if (botManager.PathGraph is not { } graph || !HasPath) return null;
+        return graph.GetNode(Path[PathIndex].index) is { IsLive: true } node ? node : null;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Randomness;
+using Game.Bots.AI;
+using Game.Bots.Navigation;
+using Game.Match.Bots;
+
+namespace Game.Tests.Bots.AI;
+
+/// <summary>The blackboard's starting values and its lookups on the arena's graph.</summary>
+public sealed class AIBehaviourDataTests
+{
+    private static readonly Vector3[] Positions = [Vector3.Zero, new(3, 0, 0), new(6, 0, 0)];
+
+    private static (BotManager Manager, PathfinderGraph Graph) Arena()
+    {
+        var graph = PathfinderGraph.Create(Positions, [(0, 1), (1, 2)], bothWays: true);
+        return (new BotManager(new BotsContainer(), new RandomSource(3), graph), graph);
+    }
+
+    [Fact]
+    public void FreshBlackboard_StandsOnNode0_HeadsNowhere_AndHasNoPath()
+    {
+        var data = new AIBehaviourData();
+
+        Assert.Equal(0, data.NodeIndex);
+        Assert.Equal(-1, data.FollowNodeIndex);
+        Assert.Empty(data.Path);
+        Assert.False(data.HasPath);
+        Assert.False(data.HasAttackTarget);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(-1, false)]
+    public void HasPath_OnlyWithTheIndexInsideThePath(int pathIndex, bool has)
+    {
+        var (_, graph) = Arena();
+        var data = new AIBehaviourData();
+        graph.Pathfinder.GetPath(0, 2, data.Path);
+        // Index 0 stands for the empty path.
+        if (pathIndex == 0) data.Path.Clear();
+        data.PathIndex = pathIndex;
+
+        Assert.Equal(has, data.HasPath);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(2.9f, 1)]
+    [InlineData(-1.5f, 0)]
+    [InlineData(10f, -1)]
+    public void RefreshNodeIndex_FindsTheClosestNodeWithin15(float x, int node)
+    {
+        var (manager, _) = Arena();
+        var data = new AIBehaviourData();
+
+        data.RefreshNodeIndex(manager, new Vector3(x, 0, 0), 1.5f);
+
+        Assert.Equal(node, data.NodeIndex);
+    }
+
+    [Fact]
+    public void RandomNode_OverAGraphOfDeadNodes_IsNone()
+    {
+        var (manager, graph) = Arena();
+        foreach (var node in graph.Nodes) node.IsLive = false;
+
+        Assert.Equal(-1, new AIBehaviourData().GetRandomNodeId(manager));
+    }
+
+    [Fact]
+    public void PositionByNodeId_GivesTheFirstNodeBearingIt_AndNoneForMinusOne()
+    {
+        var (manager, graph) = Arena();
+        graph.Nodes[2].NodeId = 1;
+        var data = new AIBehaviourData();
+
+        Assert.Equal(Positions[1], data.GetPositionByNodeId(manager, 1));
+        Assert.Null(data.GetPositionByNodeId(manager, -1));
+        Assert.Null(data.GetPositionByNodeId(new BotManager(new BotsContainer(), new RandomSource(3)), 0));
+    }
+
+    [Fact]
+    public void NextMovePoint_IsEmptyForADeadNode()
+    {
+        var (manager, graph) = Arena();
+        var data = new AIBehaviourData();
+        graph.Pathfinder.GetPath(0, 2, data.Path);
+        data.PathIndex = 1;
+
+        Assert.Same(graph.Nodes[1], data.GetNextMovePoint(manager));
+        graph.Nodes[1].IsLive = false;
+        Assert.Null(data.GetNextMovePoint(manager));
+    }
+}
