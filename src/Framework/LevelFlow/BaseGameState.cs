@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Composition;
+using Framework.LevelFlow.Levels;
 using Framework.Records;
 
 namespace Framework.LevelFlow;
@@ -21,6 +22,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     [Inject] private GameCoreConfig _gameConfig = null!;
     [Inject] private DataModel _gameCoreDataModel = null!;
     [Inject] private User _user = null!;
+    [Inject(Optional = true)] private LevelLoader? _levelLoader = null;
 
     private bool m_isOnState;
     private bool m_isInit;
@@ -37,6 +39,12 @@ public abstract class BaseGameState : StateMachineBehaviour
     protected DataModel GameCoreDataModel => _gameCoreDataModel;
 
     protected User User => _user;
+
+    /// <summary>The game-core module's level loader; none where no module scene carries one (a bare graph under test).</summary>
+    protected LevelLoader? LevelLoader => _levelLoader;
+
+    /// <summary>The sub-level id the user plays now in the framework's level list; none without a list.</summary>
+    protected string? TargetLevelId => GameConfig.LevelsConfig is { } levels ? User.GetTargetLevelId(levels) : null;
 
     /// <summary>The animator running the graph; set by <see cref="OnInit"/> on the first entry.</summary>
     public Animator? Animator { get; private set; }

@@ -4,7 +4,8 @@ namespace Framework.LevelFlow.States;
 
 /// <summary>
 /// The base of the level-end states: on entry it fills the last result (<see cref="PreConfigurateSessionData"/>) and
-/// fires it as the <see cref="SessionArgs"/> signal, which the result screen's filler listens to.
+/// fires it as the <see cref="SessionArgs"/> signal, which the result screen's filler listens to; on exit it hides
+/// the shown level when <see cref="NeedHideLevelOnExit"/>.
 /// </summary>
 public abstract class LevelEndState : BaseGameState
 {
@@ -20,6 +21,11 @@ public abstract class LevelEndState : BaseGameState
         var session = GameCoreDataModel.LastSessionData;
         PreConfigurateSessionData(session);
         Signals?.TryFire(session);
+    }
+
+    protected override void OnExit()
+    {
+        if (NeedHideLevelOnExit) LevelLoader?.TryHideCurrentLevel();
     }
 
     /// <summary>Writes this ending into the result before it is announced.</summary>

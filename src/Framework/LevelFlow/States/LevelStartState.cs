@@ -1,15 +1,24 @@
 using Flow = Framework.LevelFlow.GameState;
 using Engine.Animation;
+using Engine.Composition;
 using Engine.Logging;
+using Framework.Analytics;
 
 namespace Framework.LevelFlow.States;
 
 /// <summary>
-/// The start of a level: clears the last result, counts the attempt, sets the level's counters and moves on at once.
+/// The start of a level: clears the last result, counts the attempt, sets the level's counters, sends
+/// "game_start_level" and moves on at once.
 /// </summary>
 [StateBehaviour]
 public class LevelStartState : BaseGameState
 {
+    public const string StartLevelEvent = "game_start_level";
+
+    [Inject(Optional = true)] private IAnalytics? _analytics = null;
+
+    protected IAnalytics? Analytics => _analytics;
+
     protected override void OnEnter()
     {
         GameCoreDataModel.LastSessionData.Clear();
@@ -20,7 +29,8 @@ public class LevelStartState : BaseGameState
 
     /// <summary>
     /// The level's counters: the level number from the index, the first sub-level, "sublevels" from the level's entry
-    /// in the level list (<see cref="GameCoreConfig.LevelsConfig"/>) and "restarts" from <see cref="GameCoreConfig.Restarts"/>.
+    /// in the level list (<see cref="GameCoreConfig.LevelsConfig"/>) and "restarts" from <see cref="GameCoreConfig.Restarts"/>;
+    /// then "game_start_level".
     /// </summary>
     protected virtual void SetLevelParams()
     {
@@ -29,6 +39,7 @@ public class LevelStartState : BaseGameState
         User.Save();
         Animator?.SetInteger(Flow.Parameters.SubLevels, SubLevelCount(User.Data.CurrentLevelIndex.Value));
         Animator?.SetInteger(Flow.Parameters.Restarts, GameConfig.Restarts);
+        Analytics?.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
     }
 
     // Without a level list (or with one that has no entry) the level is played as one sub-level.

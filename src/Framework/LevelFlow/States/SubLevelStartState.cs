@@ -1,11 +1,12 @@
 using Flow = Framework.LevelFlow.GameState;
 using Engine.Animation;
+using Framework.LevelFlow.Levels;
 
 namespace Framework.LevelFlow.States;
 
 /// <summary>
-/// The state during play: on the match's completion it lowers "sublevels", advances the sub-level and sets
-/// "OnLevelComplete"; on its failure "OnLevelFail"; on a return to the menu "OnMenu".
+/// The state during play: shows the target level on entry; on the match's completion it lowers "sublevels", advances
+/// the sub-level and sets "OnLevelComplete"; on its failure "OnLevelFail"; on a return to the menu "OnMenu".
 /// </summary>
 [StateBehaviour]
 public class SubLevelStartState : BaseGameState
@@ -18,8 +19,14 @@ public class SubLevelStartState : BaseGameState
 
     protected override void OnExit() => LevelResult.OnLevelFailEvent -= OnLevelFail;
 
-    /// <summary>Shows the level to play; the level loader's show joins here.</summary>
+    /// <summary>Shows the target level (no fresh show when it is shown already).</summary>
     protected virtual void LoadLevel()
+    {
+        if (LevelLoader is { } loader && TargetLevelId is { } id) loader.Show(id, OnLevelShowed, false);
+    }
+
+    /// <summary>The level asked for by <see cref="LoadLevel"/> is shown (null when it could not be).</summary>
+    protected virtual void OnLevelShowed(LevelInfo? levelInfo)
     {
     }
 
