@@ -24,6 +24,8 @@ public sealed class ShippedAssetsTests : IDisposable
     {
         using var log = new RecordingLogSink();
         using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path));
+        // As after boot: the saved records are loaded (the menu's coins panel reads the user's coins).
+        foreach (var model in world.Container.ResolveAll<Framework.Records.DataModel>()) model.Load().Execute();
 
         world.Scenes.LoadScene(scene, LoadSceneMode.Additive);
         world.Step(120);

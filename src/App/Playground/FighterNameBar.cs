@@ -48,7 +48,9 @@ public sealed class FighterNameBar : Component
         fighter.characterUsernameBar = Bar;
         var flag = string.IsNullOrEmpty(fighter.FlagId) ? null : flagsFolder + fighter.FlagId;
         fighter.SetCharacterInfo(new CharacterData(fighter.Username, fighter.FlagId, flag, fighter.Color));
-        fighter.ShowUserBar(false);
+        // A bot waiting switched off for match-making, and the player in the menu, show their bars later.
+        if (fighter.IsActive && fighter is not PlayerCharacterController { InMenuState: true }) fighter.ShowUserBar(false);
+        else fighter.HideUserBar(true);
     }
 
     protected override void OnDestroy()

@@ -16,10 +16,10 @@ public sealed class ReplayAcrossProcessesTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // The boot reaches the playground near frame 130; its demo script shoves the fighter over near frame 630, and
-    // it is still falling and rolling at frame 1000. The test arena's two stacked crates settle from frame 1.
+    // The boot reaches the menu near frame 130 and loads the first location's arena behind it, where the player's
+    // ragdoll settles into its idle pose over the next seconds. The test arena's two stacked crates settle from frame 1.
     [Theory]
-    [InlineData(null, 1000, 600, "fighter_demo:Fighter/Ragdoll/Hips:0", true)]
+    [InlineData(null, 400, 200, "cliff_arena:Player/Ragdoll/Hips:0", true)]
     [InlineData("test_arena", 300, 2, "test_arena:Arena/Crate B:0", false)]
     public async Task SameSeedAndFixedStep_TwoProcesses_EndWithTheSameDigest(string? scene, int frames, int earlierFrames, string movingBody, bool savesRecords)
     {

@@ -24,7 +24,10 @@ public class AnimationAssetsTests
     }
 
     private static readonly string[] FlowStates =
-        ["LoadingState", "MenuState", "MatchMakingState", "LevelStartState", "SubLevelStartState", "LevelCompleteState", "LevelFailState", "ReviveState"];
+    [
+        "LoadingState", "MenuState", "MatchMakingState", "LevelStartState", "SubLevelStartState", "LevelCompleteState", "LevelFailState", "ReviveState",
+        "CustomLoadingState", "CustomMenuState", "CustomLevelStartState", "CustomSubLevelStartState", "CustomLevelCompleteState", "CustomLevelFailState",
+    ];
 
     private sealed class FlowStateStub : StateMachineBehaviour;
 

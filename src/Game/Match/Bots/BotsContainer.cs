@@ -17,11 +17,12 @@ public sealed class BotsContainer
     /// <summary>True when no registered bot is alive (also with no bots).</summary>
     public bool AllBotsDie => bots.TrueForAll(b => !b.IsAlive);
 
-    /// <summary>Appends the bot unless present, switched off.</summary>
+    /// <summary>Appends the bot unless present, switched off, its name bar hidden until it is enabled.</summary>
     public void RegisterBot(BotCharacterController bot)
     {
         if (!bots.Contains(bot)) bots.Add(bot);
         bot.SetActive(false);
+        bot.HideUserBar(true);
     }
 
     public void Clear() => bots.Clear();

@@ -82,11 +82,9 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     protected virtual void BindDebug()
     {
         if (!Container.HasBinding<IBotsCountProvider>()) Container.Bind<IBotsCountProvider>().To<DebugBotsCount>().AsSingle();
-        var reportsResult = !Container.HasBinding<ILevelResult>();
-        var reportsLeaderboard = !Container.HasBinding<ILeaderBoardDataProvider>();
-        if (reportsResult && reportsLeaderboard) Container.BindInterfacesAndSelfTo<DebugMatchResult>().AsSingle();
-        else if (reportsResult) Container.Bind<ILevelResult>().To<DebugMatchResult>().AsSingle();
-        else if (reportsLeaderboard) Container.Bind<ILeaderBoardDataProvider>().To<DebugMatchResult>().AsSingle();
+        // No level flow runs this arena (whatever the app-wide container binds): its match reports to its own result.
+        if (!Container.HasBinding<ILeaderBoardDataProvider>()) Container.BindInterfacesAndSelfTo<DebugMatchResult>().AsSingle();
+        else Container.Bind<ILevelResult>().To<DebugMatchResult>().AsSingle();
         Container.BindInterfacesAndSelfTo<DebugGameController>()
             .FromMethod(ctx => ctx.Container.Instantiate<DebugGameController>(debugLevelTimer, debugBotCount)).AsSingle().NonLazy();
     }

@@ -2,6 +2,7 @@ using Engine.Scenes;
 using Game.Match.Levels;
 using Game.Match.Rules;
 using Game.Match.Timer;
+using Game.Meta.Leaderboard;
 
 namespace Game.Match.Installers;
 
@@ -22,5 +23,12 @@ public sealed class GameLevelInstaller : BaseGameLevelInstaller
         Container.Bind<IMatchEffects>().To<ArenaMatchEffects>().AsSingle();
         Container.BindInterfacesAndSelfTo<TumbleLevelController>().AsSingle().NonLazy();
         Container.Bind<LevelTimerController>().AsSingle().NonLazy();
+    }
+
+    /// <summary>After the base step, the arena's leaderboard when the level flow loaded the arena (a stand-alone run reports to its own result).</summary>
+    protected override void BindOther()
+    {
+        base.BindOther();
+        if (LevelLoaded) Container.Bind<ILeaderBoardDataProvider>().To<LeaderBoardDataProvider>().AsSingle();
     }
 }

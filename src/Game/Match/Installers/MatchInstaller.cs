@@ -3,9 +3,11 @@ using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.Characters;
+using Game.Match.Data;
 using Game.Match.Kills;
 using Game.Match.Levels;
 using Game.Match.Rules;
+using Game.Meta.Leaderboard;
 
 namespace Game.Match.Installers;
 
@@ -26,6 +28,8 @@ public sealed class MatchInstaller : Installer
         Container.Bind<BotInfoGenerator>().AsSingle();
         Container.Bind<BotLooks>().AsSingle();
         Container.Bind<CurrentArena>().AsSingle();
+        Container.Bind<PlayerScoreDataProvider>().AsSingle();
+        if (!Container.HasBinding<IBotsCountProvider>()) Container.Bind<IBotsCountProvider>().FromMethod<IBotsCountProvider>(ctx => ctx.Container.Resolve<GameDataModel>());
         if (Container.SignalBus is not { } bus) return;
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterDieSignal);
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);

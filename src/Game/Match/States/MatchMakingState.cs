@@ -1,12 +1,35 @@
 using Flow = Framework.LevelFlow.GameState;
 using Engine.Animation;
+using Engine.Composition;
 using Framework.LevelFlow;
+using Framework.Panels;
+using Game.Match.Data;
+using Game.Match.GameCamera;
+using Game.Meta.Screens;
 
 namespace Game.Match.States;
 
-/// <summary>Match-making: moves on ("OnNext") when the match-making panel reports that every bot is in.</summary>
+/// <summary>
+/// Match-making: the match-making panel shows and brings the bots in one by one while the arena turns its camera to
+/// the match-making pose; when the panel reports that every bot is in, the camera eases to the game pose, the panel
+/// hides and the flow moves on ("OnNext").
+/// </summary>
 [StateBehaviour]
 public class MatchMakingState : BaseGameState
 {
-    protected override void OnStateComplete() => SetTrigger(Flow.OnNext);
+    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private GameDataModel gameDataModel = null!;
+
+    protected override void OnEnter()
+    {
+        UiManager.ShowWhenHidden(ScreenPanels.MatchMakingPanel);
+        gameDataModel.CurrentLevel?.MatchMakingStart();
+    }
+
+    protected override void OnStateComplete()
+    {
+        gameDataModel.CurrentLevel?.SwitchCameraState(ECameraState.Game, false);
+        UiManager?.HidePanel(ScreenPanels.MatchMakingPanel);
+        SetTrigger(Flow.OnNext);
+    }
 }

@@ -1,12 +1,30 @@
 using Flow = Framework.LevelFlow.GameState;
 using Engine.Animation;
+using Engine.Composition;
 using Framework.LevelFlow;
+using Framework.Panels;
+using Game.Match.Bots;
+using Game.Match.Data;
+using Game.Meta.Screens;
 
 namespace Game.Match.States;
 
-/// <summary>Revive: back into the match at once ("OnNext").</summary>
+/// <summary>
+/// Revive: the player comes back at the arena's revive point; the HUD shows again (without tutorial or time-up)
+/// unless every bot is already down, in which case it goes and the match completes on re-entry. Then "OnNext".
+/// </summary>
 [StateBehaviour]
 public class ReviveState : BaseGameState
 {
-    protected override void OnEnter() => SetTrigger(Flow.OnNext);
+    [Inject] private GameDataModel gameDataModel = null!;
+    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private BotsContainer botsContainer = null!;
+
+    protected override void OnEnter()
+    {
+        gameDataModel.CurrentLevel?.RespawnPlayer();
+        if (botsContainer.AllBotsDie) UiManager.HideWhereShown(ScreenPanels.GamePanel);
+        else UiManager.ShowWhenHidden(ScreenPanels.GamePanel, new GamePanelData { ShowTimeUp = false, ShowTutorial = false });
+        SetTrigger(Flow.OnNext);
+    }
 }

@@ -1,11 +1,9 @@
-using Framework.Panels;
+using Framework.LevelFlow;
 
 namespace Game.Meta.Screens;
 
 /// <summary>What the menu state hands the menu panel (its defaults on an ordinary entry).</summary>
-public sealed class CustomMenuPanelData : UIPanelData
+public sealed class CustomMenuPanelData : MenuPanelData
 {
-    public bool LevelCompleted { get; set; }
-
     public bool SettingsRootShowed { get; set; }
 }

@@ -86,8 +86,6 @@ public sealed class StandAloneArenaTests : IDisposable
         using var world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).Bind(c =>
         {
             c.Bind<IBotsCountProvider>().FromInstance(new TwoBots());
-            c.Bind<ILevelResult>().FromInstance(new StateManagerProxy());
-            c.Bind<ILeaderBoardDataProvider>().FromInstance(new DebugMatchResult(new Game.Match.Kills.DeathCounterController(new Engine.Randomness.RandomSource(1))));
         }));
         world.Resolve<CurrentArena>().LevelLoaded = true;
 
@@ -97,6 +95,7 @@ public sealed class StandAloneArenaTests : IDisposable
         var container = scene.Find("Arena Context")!.GetComponent<SceneContext>()!.Container!;
         Assert.Null(container.TryResolve<DebugGameController>());
         Assert.IsType<StateManagerProxy>(container.Resolve<ILevelResult>());
+        Assert.IsType<Game.Meta.Leaderboard.LeaderBoardDataProvider>(container.Resolve<ILeaderBoardDataProvider>());
         var bots = world.Resolve<BotsContainer>().Bots;
         Assert.Equal(2, bots.Count);
         Assert.All(bots, b => Assert.False(b.IsActive));

@@ -20,8 +20,7 @@ public sealed class ArenaSwapTests : IDisposable
     private readonly RecordingLogSink _log = new();
     private readonly HeadlessWorld _world;
     private readonly TumbleLevelInfo _levels;
-    private readonly Leaderboard _leaderboard = new();
-    private readonly Result _result = new();
+    private int _completed;
 
     public ArenaSwapTests()
     {
@@ -34,9 +33,9 @@ public sealed class ArenaSwapTests : IDisposable
             .Bind(c =>
             {
                 c.Bind<IBotsCountProvider>().FromInstance(new ThreeBots());
-                c.Bind<ILeaderBoardDataProvider>().FromInstance(_leaderboard);
-                c.Bind<ILevelResult>().FromInstance(_result);
             }));
+        // The arena's match reports to the level flow's proxy, as in the game.
+        _world.Resolve<StateManagerProxy>().OnLevelCompleteEvent += () => _completed++;
         var holder = _world.ProjectScene.CreateGameObject("Levels");
         _levels = holder.AddComponent<TumbleLevelInfo>();
     }
@@ -45,36 +44,6 @@ public sealed class ArenaSwapTests : IDisposable
     {
         _world.Dispose();
         _log.Dispose();
-    }
-
-    private sealed class Leaderboard : ILeaderBoardDataProvider
-    {
-        public List<EFinishType> Finishes { get; } = new();
-
-        public void SetFinishType(EFinishType type) => Finishes.Add(type);
-
-        public void FillData()
-        {
-        }
-    }
-
-    private sealed class Result : ILevelResult
-    {
-        public event Action? OnLevelCompleteEvent;
-        public event Action? OnLevelRestartEvent;
-        public event Action? OnLevelFailEvent;
-
-        public int Completed { get; private set; }
-
-        public void OnLevelComplete()
-        {
-            Completed++;
-            OnLevelCompleteEvent?.Invoke();
-        }
-
-        public void OnLevelRestart() => OnLevelRestartEvent?.Invoke();
-
-        public void OnLevelFail() => OnLevelFailEvent?.Invoke();
     }
 
     private sealed class ThreeBots : IBotsCountProvider
@@ -275,8 +244,8 @@ public sealed class ArenaSwapTests : IDisposable
         _world.Resolve<Game.Match.Timer.TimerController>().Init(1);
         _world.Resolve<CurrentArena>().CurrentLevel!.StartLevel();
         _world.RunSeconds(1.5);
-        Assert.Equal(new[] { EFinishType.TimeUp }, _leaderboard.Finishes);
-        Assert.Equal(1, _result.Completed);
+        Assert.Equal(EFinishType.TimeUp, _world.Resolve<Game.Meta.Leaderboard.PlayerScoreDataProvider>().FinishType);
+        Assert.Equal(1, _completed);
     }
 
     private TumbleLevelController ControllerOf(string arena) =>

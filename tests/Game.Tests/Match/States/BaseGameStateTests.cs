@@ -34,7 +34,7 @@ public class BaseGameStateTests
 
     private static FlowWorld WithCountingMenu()
     {
-        var text = File.ReadAllText(Path.Combine(AssetPaths.FindAssetsRoot(), "animators", "level_flow.json"))
+        var text = FlowWorld.StockGraphText()
             .Replace("""{ "type": "MenuState" }""", """{ "type": "CountingMenuState" }""");
         var registry = FighterEngineSetup.AddGameBehaviours(new StateBehaviourRegistry()).Register<CountingMenuState>();
         return FlowWorld.Create(_ => AnimatorControllerLoader.Parse(text, "level_flow.json", new Dictionary<string, AnimationClip>(), new())!, registry);

@@ -27,8 +27,21 @@ internal sealed class FlowWorld : IDisposable
 
     public Framework.Records.User User => World.Resolve<Framework.Records.User>();
 
-    /// <summary>Runs the shipped graph (assets/animators/level_flow.json) with the shipped states.</summary>
-    public static FlowWorld Shipped() => Create(w => w.Resolve<AnimationLibrary>().Controllers["level_flow"], null);
+    /// <summary>
+    /// The shipped graph (assets/animators/level_flow.json) with the framework's stock states in place of the game's
+    /// (the game's states are driven by the booted game, where the arena and its match are there).
+    /// </summary>
+    public static string StockGraphText()
+    {
+        var text = File.ReadAllText(Path.Combine(Engine.Assets.AssetPaths.FindAssetsRoot(), "animators", "level_flow.json"));
+        foreach (var state in new[] { "LoadingState", "MenuState", "LevelStartState", "SubLevelStartState", "LevelCompleteState", "LevelFailState" })
+            text = text.Replace($"\"Custom{state}\"", $"\"{state}\"");
+        return text;
+    }
+
+    /// <summary>Runs the shipped graph with the framework's stock states (<see cref="StockGraphText"/>).</summary>
+    public static FlowWorld Shipped() =>
+        Create(_ => AnimatorControllerLoader.Parse(StockGraphText(), "level_flow.json", new Dictionary<string, AnimationClip>(), new())!, null);
 
     /// <summary>Runs <paramref name="controller"/>, its behaviours made by <paramref name="registry"/>.</summary>
     public static FlowWorld Create(Func<HeadlessWorld, AnimatorController> controller, StateBehaviourRegistry? registry)
@@ -36,7 +49,6 @@ internal sealed class FlowWorld : IDisposable
         Animator? running = null;
         // As in the game-core module's container: the graph's loading state answers for ILoadingState.
         var world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920)
-            .WithProjectInstaller(new GameCoreInstaller())
             .Bind(c => c.Bind<ILoadingState>().FromMethod(_ => running!.GetBehaviour<ILoadingState>()!)));
         try
         {

@@ -45,7 +45,7 @@ public class LevelFlowGraphTests
             "\"to\": \"Revive\", \"duration\": 0, \"conditions\": [ { \"parameter\": \"OnNext\"", "layers[0].transitions" },
         { "cross-fade between states", """{ "from": "Loading", "to": "Menu", "duration": 0,""", """{ "from": "Loading", "to": "Menu", "duration": 0.25,""", "layers[0].transitions[0].duration" },
         { "state without its behaviour", """{ "name": "Revive", "behaviours": [ { "type": "ReviveState" } ] }""", """{ "name": "Revive" }""", "layers[0].states[7].behaviours" },
-        { "a fighter relay instead of a flow state", """{ "type": "MenuState" }""", """{ "type": "HitAnimationState" }""", "layers[0].states[1].behaviours" },
+        { "a fighter relay instead of a flow state", """{ "type": "CustomMenuState" }""", """{ "type": "HitAnimationState" }""", "layers[0].states[1].behaviours" },
     };
 
     [Theory]
@@ -61,10 +61,10 @@ public class LevelFlowGraphTests
     [Fact]
     public void GraphWithAnUnknownBehaviour_FailsToLoadNamingIt()
     {
-        var text = ShippedText.Replace("""{ "type": "LevelStartState" }""", """{ "type": "LevelStartStat" }""");
+        var text = ShippedText.Replace("""{ "type": "CustomLevelStartState" }""", """{ "type": "CustomLevelStartStat" }""");
         var problems = new DataProblems();
         var controller = AnimatorControllerLoader.Parse(text, "level_flow.json", new Dictionary<string, AnimationClip>(), problems)!;
         var error = Assert.Throws<AuthoredDataException>(() => new Animator(controller, Behaviours()));
-        Assert.Contains(error.Problems, p => p.Field == "layers[0].states[3].behaviours[0].type" && p.Message.Contains("'LevelStartStat'"));
+        Assert.Contains(error.Problems, p => p.Field == "layers[0].states[3].behaviours[0].type" && p.Message.Contains("'CustomLevelStartStat'"));
     }
 }

@@ -67,6 +67,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         playerCameraController.SetTarget(player.BodyTransform ?? player.Transform);
         if (currentArena.LevelLoaded)
         {
+            player.HideUserBar(true);
             playerCameraController.SetCameraSetImmediate(ECameraState.Menu);
             return;
         }
@@ -112,6 +113,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         playerCameraController.SetCameraState(ECameraState.MatchMaking);
         player.ActiveGlowParticleGO(true);
         player.GameState();
+        player.ShowUserBar(false);
         return true;
     }
 

@@ -4,13 +4,17 @@ using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
 using Framework.Ads;
+using Framework.LevelFlow;
+using Game.Match.Levels;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;
 
 /// <summary>
-/// A stand-in defeat screen: Revive plays a rewarded video and reports a restart once it was watched to the end;
-/// Skip gives up. A video that fails or is closed early leaves the offer open.
+/// A stand-in defeat screen: Revive plays a rewarded video and reports a restart to the level flow once it was
+/// watched to the end; Skip, or the countdown of <see cref="WaitSeconds"/> running out, gives up. A video that fails
+/// or is closed early leaves the offer open and the countdown goes on from where it stopped. In an arena opened on its
+/// own (no level flow loaded it) both buttons only hide the panel.
 /// </summary>
 [SceneComponent]
 public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
@@ -26,8 +30,26 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
     [DataField]
     private Button? m_skipButton = null;
 
+    /// <summary>Seconds the revive is offered for.</summary>
+    public const float WaitSeconds = 10f;
+
+    [JsonProperty("m_countdown")]
+    [DataField]
+    private Text? m_countdown = null;
+
     [Inject(Optional = true)]
     private IAds? _ads = null;
+
+    [Inject(Optional = true)]
+    private StateManagerProxy? _proxy = null;
+
+    [Inject(Optional = true)]
+    private CurrentArena? _arena = null;
+
+    [Inject(Optional = true)]
+    private Framework.Panels.UIManager? _uiManager = null;
+
+    private float _timeLeft;
 
     private bool _answered;
     private bool _videoShowing;
@@ -57,11 +79,39 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
         base.ShowPanel(showInstance);
         _answered = false;
         _videoShowing = false;
+        _timeLeft = WaitSeconds;
+        ShowCountdown();
     }
+
+    /// <summary>Seconds left of the revive offer.</summary>
+    public float TimeLeft => _timeLeft;
+
+    public override void Tick()
+    {
+        if (_answered || _videoShowing || State != PanelState.Show) return;
+        _timeLeft -= Time.DeltaTime;
+        ShowCountdown();
+        if (_timeLeft <= 0f) OnSkipClicked();
+    }
+
+    private void ShowCountdown()
+    {
+        if (m_countdown is not null) m_countdown.Content = ((int)MathF.Ceiling(MathF.Max(0f, _timeLeft))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private bool StandAlone => _arena is { LevelLoaded: false };
+
+    private void HideSelf() => _uiManager?.HidePanel(PanelId);
 
     public void OnReviveClicked()
     {
         if (_answered || _videoShowing) return;
+        if (StandAlone)
+        {
+            _answered = true;
+            HideSelf();
+            return;
+        }
         if (_ads is null)
         {
             Log.Warning("PlaceholderDefeatPanel: no ad service is bound, so Revive cannot play a video.");
@@ -77,6 +127,7 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
                 if (_answered) return;
                 _answered = true;
                 OnLevelRestart?.Invoke();
+                _proxy?.OnLevelRestart();
             },
             onError: code =>
             {
@@ -90,6 +141,12 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
     {
         if (_answered || _videoShowing) return;
         _answered = true;
+        if (StandAlone)
+        {
+            HideSelf();
+            return;
+        }
         OnStateComplete?.Invoke();
+        _proxy?.OnStateComplete();
     }
 }

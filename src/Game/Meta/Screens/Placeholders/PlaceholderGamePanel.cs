@@ -2,13 +2,17 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Match.Data;
 using Game.Match.Kills;
 using Game.Match.Timer;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;
 
-/// <summary>A stand-in HUD: the time left ("m:ss") and the player's kills, read every frame while shown.</summary>
+/// <summary>
+/// A stand-in HUD: the time left ("m:ss") and the player's kills, read every frame while shown. Once it is up it
+/// waits <see cref="StartDelay"/> and starts the arena's match (a second start of the same arena is the view's no-op).
+/// </summary>
 [SceneComponent]
 public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelData>
 {
@@ -26,7 +30,14 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
     [Inject(Optional = true)]
     private DeathCounterController? _deaths = null;
 
+    /// <summary>Seconds between the HUD being up and the match start.</summary>
+    public const float StartDelay = 0.1f;
+
+    [Inject(Optional = true)]
+    private GameDataModel? _gameData = null;
+
     private bool _started;
+    private double? _shownAt;
 
     /// <summary>Raised once per show when the HUD has come up: the match may start.</summary>
     public event Action? OnStartLevel;
@@ -39,6 +50,7 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
     {
         base.ShowPanel(showInstance);
         _started = false;
+        _shownAt = null;
         Refresh();
     }
 
@@ -46,11 +58,12 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
     {
         if (State is PanelState.Hide or PanelState.Hiding) return;
         Refresh();
-        if (!_started && State == PanelState.Show)
-        {
-            _started = true;
-            OnStartLevel?.Invoke();
-        }
+        if (_started || State != PanelState.Show) return;
+        _shownAt ??= Time.GameTime;
+        if (Time.GameTime < _shownAt.Value + StartDelay - 1e-6) return;
+        _started = true;
+        OnStartLevel?.Invoke();
+        _gameData?.CurrentLevel?.StartLevel();
     }
 
     private void Refresh()

@@ -2,6 +2,8 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
+using Framework.LevelFlow;
+using Game.Fighters.Haptics;
 using Game.Match.Bots;
 using Newtonsoft.Json;
 
@@ -9,7 +11,8 @@ namespace Game.Meta.Screens.Placeholders;
 
 /// <summary>
 /// A stand-in match-making screen: once shown it brings the bots in one by one over <see cref="SearchSeconds"/>,
-/// counting "{0}/{1}" fighters found, then reports that the search is done.
+/// counting "{0}/{1}" fighters found with a medium haptic impact each, then reports to the level flow that the
+/// search is done.
 /// </summary>
 [SceneComponent]
 public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
@@ -23,6 +26,12 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
 
     [Inject(Optional = true)]
     private BotsContainer? _bots = null;
+
+    [Inject(Optional = true)]
+    private IStateComplete? _stateComplete = null;
+
+    [Inject(Optional = true)]
+    private HapticQueue? _haptics = null;
 
     private bool _running;
     private bool _done;
@@ -57,6 +66,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
         {
             if (m_counter is not null) m_counter.Content = string.Format("{0}/{1}", _next + 2, count + 1);
             _bots!.EnableBot(_next);
+            _haptics?.EnqueueHaptic(ImpactValue.ImpactMedium);
             _next++;
             _nextAt += SearchSeconds / count;
         }
@@ -64,6 +74,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
         {
             _done = true;
             OnStateComplete?.Invoke();
+            _stateComplete?.OnStateComplete();
         }
     }
 }

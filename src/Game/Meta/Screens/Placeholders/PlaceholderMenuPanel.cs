@@ -1,17 +1,30 @@
+using Engine.Composition;
 using Engine.Json;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using Framework.LevelFlow;
+using Game.Match.Levels;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;
 
-/// <summary>A stand-in menu: one Play button that locks itself and reports the press once per show.</summary>
+/// <summary>
+/// A stand-in menu: one Play button that locks itself and reports the press once per show; the report reaches the
+/// level flow once the arena behind the menu is ready, so a press during an arena swap never starts the old one.
+/// </summary>
 [SceneComponent]
-public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<CustomMenuPanelData>
+public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.LevelFlow.MenuPanelData>
 {
     [JsonProperty("m_playButton")]
     [DataField]
     private Button? m_playButton = null;
+
+    [Inject(Optional = true)]
+    private IStateComplete? _stateComplete = null;
+
+    [Inject(Optional = true)]
+    private CurrentArena? _arena = null;
 
     /// <summary>Raised when Play is pressed: the menu is done and the match may start.</summary>
     public event Action? OnStateComplete;
@@ -41,5 +54,19 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<CustomMenuPa
         if (m_playButton is { Interactable: false }) return;
         if (m_playButton is not null) m_playButton.Interactable = false;
         OnStateComplete?.Invoke();
+        if (_stateComplete is not null) _ = CompleteWhenArenaReady(_stateComplete);
+    }
+
+    private async Task CompleteWhenArenaReady(IStateComplete stateComplete)
+    {
+        try
+        {
+            if (_arena is not null) await _arena.WhenReady();
+            stateComplete.OnStateComplete();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Menu: the play request failed", e);
+        }
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Composition;
 using Engine.UI;
 using Framework.Panels;
+using Framework.LevelFlow;
+using Game.Match.Levels;
 using Game.Match.Timer;
 using Game.Meta.Screens;
 using Game.Meta.Screens.Placeholders;
@@ -100,9 +102,11 @@ public sealed class PlaceholderPanelsTests : IDisposable
 
         Assert.Equal("1:15", hud.TimerText);
         Assert.Equal("Kills: 0", hud.KillsText);
+        Assert.Equal(0, starts);
         timer.CurrentTimer = -0.5f;
-        _world.Step(2);
+        _world.RunSeconds(PlaceholderGamePanel.StartDelay + 0.1);
         Assert.Equal("0:00", hud.TimerText);
+        _world.RunSeconds(0.5);
         Assert.Equal(1, starts);
         Assert.False(hud.Data!.ShowTutorial);
     }
@@ -110,6 +114,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     [Fact]
     public void Defeat_ReviveWatchedThroughTheAdsSimulator_RestartsOnce_AndSkipIsThenIgnored()
     {
+        _world.Resolve<CurrentArena>().LevelLoaded = true;
         var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
         var restarts = 0;
         var gaveUp = 0;
@@ -131,6 +136,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     [Fact]
     public void Defeat_Skip_GivesUpOnce()
     {
+        _world.Resolve<CurrentArena>().LevelLoaded = true;
         var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
         var restarts = 0;
         var gaveUp = 0;
@@ -143,6 +149,60 @@ public sealed class PlaceholderPanelsTests : IDisposable
         _world.RunSeconds(1);
 
         Assert.Equal((0, 1), (restarts, gaveUp));
+    }
+
+    [Fact]
+    public void Defeat_UnderTheFlow_ReportsToTheProxy_AndTheCountdownGivesUpOnceWhenItRunsOut()
+    {
+        _world.Resolve<CurrentArena>().LevelLoaded = true;
+        var proxy = _world.Resolve<StateManagerProxy>();
+        var (gaveUp, restarts) = (0, 0);
+        proxy.OnStateCompleteEvent += () => gaveUp++;
+        proxy.OnLevelRestartEvent += () => restarts++;
+        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        RunUntil(() => defeat.State == UIPanel.PanelState.Show);
+
+        _world.RunSeconds(PlaceholderDefeatPanel.WaitSeconds / 2);
+        Assert.Equal("5", Text(defeat, "Window/Countdown"));
+        Assert.Equal(0, gaveUp);
+        _world.RunSeconds(PlaceholderDefeatPanel.WaitSeconds);
+
+        Assert.Equal((1, 0), (gaveUp, restarts));
+        Assert.Equal("0", Text(defeat, "Window/Countdown"));
+    }
+
+    [Fact]
+    public void Defeat_InAnArenaOpenedOnItsOwn_ButtonsOnlyHideThePanel()
+    {
+        var proxy = _world.Resolve<StateManagerProxy>();
+        var reports = 0;
+        proxy.OnStateCompleteEvent += () => reports++;
+        proxy.OnLevelRestartEvent += () => reports++;
+        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+
+        Tap(defeat, "Window/Skip");
+        RunUntil(() => _manager.TryGetPanel(ScreenPanels.DefeatPanel) is null);
+
+        Assert.Equal(0, reports);
+    }
+
+    [Fact]
+    public void Menu_Play_ReachesTheFlowOnceTheArenaIsReady()
+    {
+        var proxy = _world.Resolve<StateManagerProxy>();
+        var arena = _world.Resolve<CurrentArena>();
+        var completed = 0;
+        proxy.OnStateCompleteEvent += () => completed++;
+        arena.BeginSwap();
+        var menu = Show<PlaceholderMenuPanel>(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
+
+        Tap(menu, "Window/Play");
+        _world.Step(10);
+        Assert.Equal(0, completed);
+        arena.EndSwap();
+        _world.Step(3);
+
+        Assert.Equal(1, completed);
     }
 
     [Fact]

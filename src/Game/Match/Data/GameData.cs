@@ -1,0 +1,6 @@
+namespace Game.Match.Data;
+
+/// <summary>The saved record of <see cref="GameDataModel"/>: no members, saved as an empty JSON object.</summary>
+public sealed class GameData
+{
+}

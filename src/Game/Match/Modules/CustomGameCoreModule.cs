@@ -1,0 +1,44 @@
+using Engine.Composition;
+using Engine.Scenes;
+using Framework.Analytics;
+using Framework.LevelFlow;
+using Framework.Modules.Parts;
+using Framework.Records;
+using Framework.Startup;
+using Game.Match.Data;
+using Game.Match.Levels;
+
+namespace Game.Match.Modules;
+
+/// <summary>
+/// The game's level-flow module: its scene carries the level-flow graph and the level loader with the arena swapper.
+/// It keeps the boot loader's loading screen up until the graph's loading state is complete, and adds the game's
+/// default analytics parameters: "level_number" (matches won + 1), "location" (the current location's id) and "coins".
+/// </summary>
+[SceneComponent]
+public class CustomGameCoreModule : Module, LoadingController.ILoadingWaiter
+{
+    [Inject] private ILoadingState m_loadingState = null!;
+    [Inject] private IAnalytics m_analytics = null!;
+    [Inject] private User m_user = null!;
+    [Inject] private CustomLevelData customLevelData = null!;
+    [Inject] private CustomLevelsConfig customLevelsConfig = null!;
+
+    /// <summary>True while the graph's loading state is not complete.</summary>
+    public bool NeedWaitLoadingScreen() => !m_loadingState.IsComplete;
+
+    public Dictionary<string, object> DefaultParameters(Dictionary<string, object>? parameters)
+    {
+        parameters ??= new Dictionary<string, object>();
+        parameters["level_number"] = customLevelData.Data.MatchedPassed + 1;
+        parameters["location"] = customLevelsConfig.GetLocation(customLevelData.Data.CurrentLocationIndex).LevelId;
+        parameters["coins"] = m_user.CoinsCount;
+        return parameters;
+    }
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        m_analytics.ParametersFiller.Add(DefaultParameters);
+    }
+}

@@ -1,0 +1,70 @@
+using Flow = Framework.LevelFlow.GameState;
+using Engine.Animation;
+using Engine.Composition;
+using Framework.Analytics;
+using Framework.LevelFlow.States;
+using Framework.Panels;
+using Game.Match.Ads;
+using Game.Match.Data;
+using Game.Match.Kills;
+using Game.Meta.Leaderboard;
+using Game.Meta.Screens;
+
+namespace Game.Match.States;
+
+/// <summary>
+/// The match is over and the result stands: the HUD goes, the match stops, then the framework's level-complete entry
+/// (a win, the level index advanced, "game_complete_level" with attempts, coins and place, the result screen). The
+/// return to the menu counts the match played (and, on a first place, the match won, resetting the attempts), saves,
+/// asks for the "after_result_screen" interstitial without waiting for it, and sets "OnMenu". It runs once per entry:
+/// the result screen's queue end and a second return request count the match once.
+/// </summary>
+[StateBehaviour]
+public class CustomLevelCompleteState : LevelCompleteState
+{
+    public const string AfterResultPlacement = "after_result_screen";
+
+    [Inject] private CustomLevelData customLevelData = null!;
+    [Inject] private GameDataModel gameDataModel = null!;
+    [Inject] private DeathCounterController deathCounterController = null!;
+    [Inject(Optional = true)] private AdsDisplayProvider? ads = null;
+    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private PlayerScoreDataProvider playerScore = null!;
+
+    private bool _returned;
+
+    protected override void OnEnter()
+    {
+        _returned = false;
+        UiManager.HideWhereShown(ScreenPanels.GamePanel);
+        UiManager.HideWhereShown(ScreenPanels.SettingsPanel);
+        gameDataModel.CurrentLevel?.HideGameScreen();
+        gameDataModel.CurrentLevel?.StopLevel();
+        base.OnEnter();
+    }
+
+    protected override void OnTrackEvent() =>
+        Analytics?.CustomEvent(CompleteLevelEvent, new Dictionary<string, object>
+        {
+            ["attempts_count"] = User.Data.AttemptsCount,
+            ["coins_earned"] = playerScore.CoinsEarned,
+            ["place"] = playerScore.PlayerPlace + 1,
+        }, AnalyticsType.Default, true);
+
+    protected override void OnReturnToMenu()
+    {
+        if (_returned || !IsOnState) return;
+        _returned = true;
+        deathCounterController.Clear();
+        customLevelData.Data.MatchesPlayed += 1;
+        if (playerScore.PlayerPlace == 0)
+        {
+            customLevelData.IncreaseMatchesPassed();
+            User.Data.AttemptsCount = 0;
+        }
+        User.Save();
+        customLevelData.Save();
+        ads?.ShowInterstitial(AfterResultPlacement, () => { });
+        SetTrigger(Flow.ToMenu);
+    }
+}

@@ -1,0 +1,118 @@
+using Flow = Framework.LevelFlow.GameState;
+using Engine.Animation;
+using Engine.Composition;
+using Framework.Analytics;
+using Framework.LevelFlow;
+using Framework.LevelFlow.States;
+using Framework.Modules;
+using Framework.Modules.Parts;
+using Framework.Panels;
+using Game.Match.Ads;
+using Game.Match.Data;
+using Game.Match.Kills;
+using Game.Match.Timer;
+using Game.Meta.Screens;
+
+namespace Game.Match.States;
+
+/// <summary>
+/// The player is down: the HUD goes, the defeat panel offers a revive, the level timer pauses and "game_fail_level" is
+/// sent (on every defeat). A revive paid with a video counts an attempt, resumes the timer and sets "OnLevelRestart";
+/// giving up stops the match and shows the result screen, whose hide (or a refusal to show it) returns to the menu.
+/// The return counts the match played, saves, asks for the "after_result_screen" interstitial and sets "OnMenu";
+/// it runs once per entry, however many of the result screen's return request and hide arrive.
+/// </summary>
+[StateBehaviour]
+public class CustomLevelFailState : LevelEndState
+{
+    public const string FailLevelEvent = "game_fail_level";
+
+    [Inject] private CustomLevelData customLevelData = null!;
+    [Inject(Optional = true)] private UIManager? uiManager = null;
+    [Inject] private GameDataModel gameDataModel = null!;
+    [Inject(Optional = true)] private ModulesController? modulesController = null;
+    [Inject] private DeathCounterController deathCounterController = null!;
+    [Inject] private ILevelTimerController levelTimerController = null!;
+    [Inject(Optional = true)] private IAnalytics? Analytics = null;
+    [Inject(Optional = true)] private AdsDisplayProvider? ads = null;
+
+    private bool _listeningForResult;
+    private bool _returned;
+
+    protected override void PreConfigurateSessionData(SessionArgs sessionData) => sessionData.IsWin = false;
+
+    protected override void OnEnter()
+    {
+        _returned = false;
+        base.OnEnter();
+        uiManager.HideWhereShown(ScreenPanels.GamePanel);
+        uiManager?.ShowPanel(ScreenPanels.DefeatPanel);
+        gameDataModel.CurrentLevel?.HideGameScreen();
+        levelTimerController.Pause(true);
+        OnTrackEvent();
+    }
+
+    protected override void OnExit()
+    {
+        StopListeningForResult();
+        User.Save();
+        base.OnExit();
+    }
+
+    /// <summary>"game_fail_level" with the attempts.</summary>
+    protected virtual void OnTrackEvent() =>
+        Analytics?.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
+
+    protected override void OnLevelRestart()
+    {
+        if (_returned) return;
+        uiManager.HideWhereShown(ScreenPanels.DefeatPanel);
+        User.Data.AttemptsCount += 1;
+        User.Save();
+        levelTimerController.Pause(false);
+        SetTrigger(Flow.OnLevelRestart);
+    }
+
+    protected override void OnStateComplete()
+    {
+        if (_returned || _listeningForResult) return;
+        deathCounterController.Clear();
+        gameDataModel.CurrentLevel?.StopLevel();
+        uiManager.HideWhereShown(ScreenPanels.SettingsPanel);
+        if (modulesController is not null)
+        {
+            modulesController.OnModuleHideEvent += OnModuleHide;
+            _listeningForResult = true;
+        }
+        uiManager.HideWhereShown(ScreenPanels.DefeatPanel);
+        levelTimerController.Pause(false);
+        gameDataModel.CurrentLevel?.HideGameScreen();
+        if (modulesController?.TryShowModule(ResultScreenModuleName.Name, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+    }
+
+    private void OnModuleHide(Module module)
+    {
+        if (module.TypeName == ResultScreenModuleName.Name) OnReturnToMenu();
+    }
+
+    protected override void OnReturnToMenu()
+    {
+        if (_returned || !IsOnState) return;
+        _returned = true;
+        uiManager.HideWhereShown(ScreenPanels.DefeatPanel);
+        customLevelData.Data.MatchesPlayed += 1;
+        customLevelData.Save();
+        User.Save();
+        levelTimerController.Pause(false);
+        StopListeningForResult();
+        ads?.ShowInterstitial(CustomLevelCompleteState.AfterResultPlacement, () => { });
+        SetTrigger(Flow.ToMenu);
+    }
+
+    private void StopListeningForResult()
+    {
+        if (!_listeningForResult) return;
+        _listeningForResult = false;
+        if (modulesController is not null) modulesController.OnModuleHideEvent -= OnModuleHide;
+    }
+}

@@ -1,0 +1,84 @@
+using Flow = Framework.LevelFlow.GameState;
+using Engine.Animation;
+using Engine.Composition;
+using Engine.Logging;
+using Engine.Randomness;
+using Framework.LevelFlow;
+using Framework.Panels;
+using Game.Match.Characters;
+using Game.Match.Data;
+using Game.Match.Levels;
+using Game.Meta.Screens;
+
+namespace Game.Match.States;
+
+/// <summary>
+/// The menu with the arena behind it. On entry the location advances once its wins reach its repeat count (the
+/// progress is saved either way), the fighters' registry is emptied, the menu panel is shown and the current
+/// location's arena is loaded afresh with the match length and a bot count drawn from the location's range; the
+/// coins panel shows. The play button's report moves on ("OnNext").
+/// </summary>
+[StateBehaviour]
+public class CustomMenuState : BaseGameState
+{
+    [Inject(Optional = true)] private UIManager? uiManager = null;
+    [Inject] private CustomLevelData customLevelData = null!;
+    [Inject] private CustomLevelsConfig customLevelsConfig = null!;
+    [Inject] private GameDataModel gameDataModel = null!;
+    [Inject] private CharactersManager charactersManager = null!;
+    [Inject] private RandomSource _randomSource = null!;
+
+    private Random? _random;
+
+    protected override void OnEnter()
+    {
+        AdvanceLocation();
+        charactersManager.Clear();
+        if (GameConfig.ShowMenu)
+        {
+            uiManager?.ShowPanel(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
+            if (GameConfig.ShowLevelOnMenu) ShowLocationLevel();
+        }
+        else
+        {
+            SetTrigger(Flow.OnNext);
+        }
+        uiManager.ShowWhenHidden(ScreenPanels.CoinsPanel);
+    }
+
+    protected override void OnExit()
+    {
+        if (GameConfig.ShowMenu) uiManager?.HidePanel(ScreenPanels.CustomMenuPanel);
+        uiManager.HideWhereShown(ScreenPanels.CoinsPanel);
+    }
+
+    protected override void OnStateComplete() => SetTrigger(Flow.OnNext);
+
+    private void AdvanceLocation()
+    {
+        var data = customLevelData.Data;
+        var location = customLevelsConfig.GetLocation(data.CurrentLocationIndex);
+        if (data.LevelPassed >= location.RepeatCount)
+        {
+            data.CurrentLocationIndex += 1;
+            data.LevelPassed = 0;
+        }
+        customLevelData.Save();
+    }
+
+    private void ShowLocationLevel()
+    {
+        var location = customLevelsConfig.GetConfig(customLevelData);
+        gameDataModel.LevelTimer = location.LevelTimer;
+        _random ??= _randomSource.Create("menu-bots-count");
+        var min = location.BotsCountMin;
+        var max = Math.Max(min, location.BotsCountMax);
+        gameDataModel.BotsCount = _random.Next(min, max + 1);
+        if (customLevelsConfig.GetTargetLevelId(customLevelData) is not { } id)
+        {
+            Log.Error($"Menu: location '{location.LevelId}' lists no sub-level, so no arena can be shown; give it at least one sub-level id.");
+            return;
+        }
+        LevelLoader?.Show(id, null, true);
+    }
+}

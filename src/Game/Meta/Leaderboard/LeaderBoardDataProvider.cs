@@ -1,0 +1,61 @@
+using Engine.Logging;
+using Game.Match.Data;
+using Game.Match.Kills;
+using Game.Match.Rules;
+using Game.Match.Settings;
+
+namespace Game.Meta.Leaderboard;
+
+/// <summary>
+/// The main arena's leaderboard: from the kill table's first rows it sets the player's place and coin reward
+/// (<see cref="CustomGameConfig.BaseReward"/> times the place's coefficient, halves to even) and, on a first place,
+/// counts one more win in the current location, once per match. Bound in the arena's container.
+/// </summary>
+public sealed class LeaderBoardDataProvider : ILeaderBoardDataProvider
+{
+    /// <summary>Rows asked of the kill table.</summary>
+    public const int Rows = 4;
+
+    private readonly DeathCounterController _deathCounter;
+    private readonly PlayerScoreDataProvider _score;
+    private readonly CustomGameConfig _gameConfig;
+    private readonly CustomLevelData _levelData;
+    private EFinishType _finishType;
+    private bool _winCounted;
+
+    public LeaderBoardDataProvider(DeathCounterController deathCounter, PlayerScoreDataProvider score, CustomGameConfig gameConfig,
+        CustomLevelData levelData)
+    {
+        _deathCounter = deathCounter;
+        _score = score;
+        _gameConfig = gameConfig;
+        _levelData = levelData;
+    }
+
+    public void SetFinishType(EFinishType type) => _finishType = type;
+
+    public void FillData()
+    {
+        _deathCounter.GetLeaderboardSequence(Rows, out var place);
+        _score.PlayerPlace = place;
+        _score.CoinsEarned = Reward(place);
+        _score.FinishType = _finishType;
+        // One arena load is one match: a result filled again (a debug shortcut after the real ending) counts the win once.
+        if (place != 0 || _winCounted) return;
+        _winCounted = true;
+        _levelData.Data.LevelPassed++;
+        _levelData.Save();
+    }
+
+    /// <summary>The coin reward of a 0-based place; 0 (with a warning) when the settings give no coefficient.</summary>
+    public int Reward(int place)
+    {
+        if (_gameConfig.PlaceCoefficients is not { Length: > 0 } coefficients)
+        {
+            Log.Warning("Leaderboard: CustomGameConfig.placeCoefficients is empty, so no coin reward can be given; add at least one coefficient.");
+            return 0;
+        }
+        var coefficient = coefficients[Math.Clamp(place, 0, coefficients.Length - 1)];
+        return (int)Math.Round(_gameConfig.BaseReward * (double)coefficient, MidpointRounding.ToEven);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+using Framework.LevelFlow;
+using Framework.Panels;
+using Game.Fighters.Controllers;
+using Game.Match.Bots;
+using Game.Match.Data;
+using Game.Match.Levels;
+using Game.Match.States;
+using Game.Meta.Screens;
+
+namespace Game.Tests.Match.States;
+
+/// <summary>
+/// The game booted headless the way the program boots it (the boot scene, its loading screen, the game-core module),
+/// on a data folder that outlives it, with the player's hands: taps on the placeholder screens' buttons and the
+/// fighters' deaths.
+/// </summary>
+internal sealed class BootedGame : IDisposable
+{
+    public BootedGame(string dataFolder, int seed = 5)
+    {
+        World = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).DataIn(dataFolder).Seed(seed));
+        World.Scenes.LoadScene(App.Program.BootScene, LoadSceneMode.Additive);
+    }
+
+    public HeadlessWorld World { get; }
+
+    public StateManagerProxy Proxy => World.Resolve<StateManagerProxy>();
+
+    public UIManager Ui => World.Resolve<UIManager>();
+
+    public CustomLevelData Progress => World.Resolve<CustomLevelData>();
+
+    public Framework.Records.User User => World.Resolve<Framework.Records.User>();
+
+    public BotsContainer Bots => World.Resolve<BotsContainer>();
+
+    public CurrentArena Arena => World.Resolve<CurrentArena>();
+
+    public string? ArenaScene => (Arena.CurrentLevel as Engine.Scenes.Component)?.GameObject.Scene.Name;
+
+    public PlayerCharacterController Player =>
+        World.Scenes.FindAll<PlayerCharacterController>().Single(p => p.GameObject.Scene.Name == ArenaScene);
+
+    public bool InMenu => Proxy.CurrentState is CustomMenuState && Arena.IsReady && IsUp(ScreenPanels.CustomMenuPanel) && !World.Scenes.IsLoaded(App.Program.BootScene);
+
+    public bool IsUp(string key) => Ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show };
+
+    /// <summary>Taps the middle of the button at <paramref name="path"/> of the panel <paramref name="key"/>.</summary>
+    public void Tap(string key, string path)
+    {
+        var panel = Ui.TryGetPanel(key) ?? throw new Xunit.Sdk.XunitException($"panel {key} is not shown");
+        var rect = (panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<RectTransform>()
+                    ?? throw new Xunit.Sdk.XunitException($"no button at '{path}' of {panel.GameObject.Name}")).ScreenRect;
+        World.Input.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
+    /// <summary>Every bot still alive dies (as in a dead zone).</summary>
+    public void KillBots()
+    {
+        foreach (var bot in Bots.Bots.Where(b => b.IsAlive)) bot.SetDead();
+    }
+
+    /// <summary>The app quits as the program does when its loop ends (quit raised, the store saved), then goes.</summary>
+    public void Dispose()
+    {
+        World.Loop.RaiseQuit();
+        World.Preferences.Save();
+        World.Dispose();
+    }
+}

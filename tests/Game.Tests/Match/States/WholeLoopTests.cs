@@ -1,0 +1,81 @@
+using Framework.LevelFlow;
+using Game.Match.Levels;
+using Game.Match.States;
+using Game.Meta.Screens;
+
+namespace Game.Tests.Match.States;
+
+/// <summary>
+/// The booted game played round its loop with taps and deaths only: boot, the menu with the arena behind it,
+/// match-making, the match, its end, the result screen and back; the saved counters read after a restart of the app.
+/// </summary>
+public sealed class WholeLoopTests : IDisposable
+{
+    private const int Long = 2000;
+    private readonly TempFolder _data = new("loop-");
+    private readonly RecordingLogSink _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _data.Dispose();
+    }
+
+    private static StepRunner PlayToTheMatch(BootedGame game, List<string> counter) => game.World.Steps()
+        .AddUntilStep("menu with the arena behind it", () => game.InMenu, Long)
+        .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+        .AddUntilStep("match-making brings the bots in", () =>
+        {
+            if (game.Ui.TryGetPanel(ScreenPanels.MatchMakingPanel) is Game.Meta.Screens.Placeholders.PlaceholderMatchMakingPanel panel
+                && panel.Counter.Length > 0 && (counter.Count == 0 || counter[^1] != panel.Counter)) counter.Add(panel.Counter);
+            return game.Proxy.CurrentState is CustomSubLevelStartState;
+        }, Long)
+        .AddUntilStep("the HUD is up", () => game.IsUp(ScreenPanels.GamePanel), Long)
+        .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true });
+
+    private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
+        .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
+        .AddStep("continue", () => game.Tap(ScreenPanels.ResultPanel, "Window/Continue"))
+        .AddUntilStep("back in the menu", () => game.InMenu, Long);
+
+    [Fact]
+    public void TwoMatches_AWinThenADefeatWithARevive_AreCountedAndSaved_AndReadBackAfterARestart()
+    {
+        using (var game = new BootedGame(_data.Path))
+        {
+
+            var counter = new List<string>();
+            var steps = PlayToTheMatch(game, counter)
+                .AddAssert("bots in one by one, the player counted first", () =>
+                    counter.SequenceEqual(Enumerable.Range(2, game.Bots.BotsCount).Select(i => $"{i}/{game.Bots.BotsCount + 1}")))
+                .AddAssert("one attempt counted", () => game.User.Data.AttemptsCount == 1)
+                .AddStep("every bot falls", game.KillBots)
+                .AddUntilStep("level complete", () => game.Proxy.CurrentState is CustomLevelCompleteState, Long);
+            ResultAndBack(steps, game)
+                .AddAssert("a win: played 1, won 1, attempts reset", () =>
+                    (game.Progress.Data.MatchesPlayed, game.Progress.Data.MatchedPassed, game.Progress.Data.LevelPassed, game.User.Data.AttemptsCount) == (1, 1, 1, 0))
+                .Run();
+
+            counter.Clear();
+            steps = PlayToTheMatch(game, counter)
+                .AddStep("the player falls", () => game.Player.SetDead())
+                .AddUntilStep("defeat with the revive offer", () => game.Proxy.CurrentState is CustomLevelFailState && game.IsUp(ScreenPanels.DefeatPanel), Long)
+                .AddStep("revive (a rewarded video)", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Revive"))
+                .AddUntilStep("back in the match", () => game.Proxy.CurrentState is CustomSubLevelStartState && game.Player.IsAlive, Long)
+                .AddAssert("the revive counted an attempt", () => game.User.Data.AttemptsCount == 2)
+                .AddFrames("play on", 20)
+                .AddStep("the player falls again", () => game.Player.SetDead())
+                .AddUntilStep("defeat again", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
+                .AddStep("give up", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Skip"));
+            ResultAndBack(steps, game).Run();
+        }
+
+        using var restarted = new BootedGame(_data.Path);
+        restarted.World.Steps().AddUntilStep("menu after the restart", () => restarted.InMenu, Long).Run();
+        var progress = restarted.Progress.Data;
+        Assert.Equal((2, 1, 1, 0), (progress.MatchesPlayed, progress.MatchedPassed, progress.LevelPassed, progress.CurrentLocationIndex));
+        Assert.Equal(2, restarted.User.Data.AttemptsCount);
+        Assert.Equal("cliff_arena", restarted.ArenaScene);
+        Assert.Empty(_log.Errors);
+    }
+}
