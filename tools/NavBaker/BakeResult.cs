@@ -1,0 +1,4 @@
+namespace NavBaker;
+
+/// <summary>One scene's bake: the graph, the file text it is written as, and its counts.</summary>
+internal sealed record BakeResult(string Scene, BakedGraph Graph, string Text, GraphReport Report, BakeStatistics Statistics);
