@@ -48,6 +48,9 @@ internal sealed record BakeSettings
     /// <summary>How far in front of a climbing zone its foot node stands, metres. Default value: 0.6.</summary>
     public float ClimbFootDistance { get; init; } = 0.6f;
 
+    /// <summary>Keep only the largest part of the graph in which every node reaches every other. Default value: true.</summary>
+    public bool KeepConnectedOnly { get; init; } = true;
+
     /// <summary>Decimals of the written positions (every measure is taken on the rounded positions). Default value: 2.</summary>
     public int Decimals { get; init; } = 2;
 }

@@ -40,7 +40,7 @@ internal sealed partial class GraphBaker
         LinkWalkable();
         LinkJumps();
         var candidates = _nodes.Count;
-        var kept = LargestStronglyConnected();
+        var kept = _settings.KeepConnectedOnly ? LargestStronglyConnected() : Enumerable.Range(0, candidates).ToList();
         Statistics = new BakeStatistics(candidates, candidates - kept.Count);
         return Build(kept);
     }
