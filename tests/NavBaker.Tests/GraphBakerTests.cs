@@ -136,8 +136,17 @@ public sealed class GraphBakerTests
         };
     }
 
-    [Fact]
-    public void ADeadZone_KeepsNodesAndWalkingLinksAway()
+    public static TheoryData<string, bool> Zones() => new()
+    {
+        { """{ "type": "DeadZone" }""", true },
+        { """{ "type": "BaseZoneType", "zoneType": "DeadZone" }""", true },
+        { """{ "type": "ShredderZone" }""", true },
+        { """{ "type": "BaseZoneType", "zoneType": "Faint" }""", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void AKillingZone_KeepsNodesAndWalkingLinksAway_OtherZonesDoNot(string zone, bool kills)
     {
         var pad = new JObject
         {
@@ -147,11 +156,16 @@ public sealed class GraphBakerTests
             ["components"] = new JArray
             {
                 new JObject { ["type"] = "BoxCollider", ["size"] = FixtureScene.Array(new Vector3(2, 1, 2)), ["isTrigger"] = true },
-                new JObject { ["type"] = "DeadZone" },
+                JObject.Parse(zone),
             },
         };
         var graph = new FixtureScene().Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10)).Object(pad).Bake();
 
+        if (!kills)
+        {
+            Assert.Contains(graph.Nodes, n => n.Position is { X: 0, Z: 0 });
+            return;
+        }
         Assert.DoesNotContain(graph.Nodes, n => MathF.Max(MathF.Abs(n.Position.X), MathF.Abs(n.Position.Z)) < 1f + 0.7f);
         AssertNoLinkCrosses(graph, (x, z) => MathF.Abs(x) < 1.05f && MathF.Abs(z) < 1.05f, "the dead zone");
         Assert.NotEmpty(graph.Nodes);

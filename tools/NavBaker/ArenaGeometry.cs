@@ -178,7 +178,7 @@ internal sealed class ArenaGeometry : IDisposable
                 else dynamicBody = true;
             }
             else if (type == typeof(KinematicMover)) info.Moving = true;
-            else if (type is not null && (typeof(DeadZone).IsAssignableFrom(type) || typeof(ShredderZone).IsAssignableFrom(type))) info.Deadly = true;
+            else if (type is not null && Kills(type, component)) info.Deadly = true;
             else if (type is not null && typeof(ClimbZone).IsAssignableFrom(type)) info.ClimbZone = component;
             else if (type == typeof(ClimbPoint)) info.ClimbPoint = true;
         }
@@ -197,6 +197,20 @@ internal sealed class ArenaGeometry : IDisposable
         raw.Add(info);
         copy["children"] = FilterList(node["children"] as JArray, dynamicBody, raw);
         return copy;
+    }
+
+    // The killing volumes: the self-acting dead zone and shredder, and any zone whose kind fighters die in.
+    private static bool Kills(Type type, JObject component)
+    {
+        if (typeof(DeadZone).IsAssignableFrom(type) || typeof(ShredderZone).IsAssignableFrom(type)) return true;
+        if (!typeof(BaseZoneType).IsAssignableFrom(type)) return false;
+        var kind = ((BaseZoneType)Activator.CreateInstance(type)!).GetZoneType();
+        if (component[nameof(BaseZoneType.zoneType)] is JValue value)
+        {
+            if (value.Type == JTokenType.String && Enum.TryParse<EZoneType>((string)value!, out var named)) kind = named;
+            else if (value.Type == JTokenType.Integer) kind = (EZoneType)(int)value;
+        }
+        return kind is EZoneType.DeadZone or EZoneType.Shredder;
     }
 
     private static ComponentRegistry CreateRegistry()
