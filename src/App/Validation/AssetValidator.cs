@@ -66,6 +66,7 @@ public static class AssetValidator
         foreach (var (file, asset) in settingsAssets) CheckSettings(file, asset, index, problems);
         LevelListCheck.Check(settingsAssets, index, problems);
         ArenaSpawnCheck.Check(settingsAssets, catalog, documents, problems);
+        NavGraphCheck.Check(catalog, documents, problems);
         return problems;
     }
 

@@ -6,6 +6,7 @@ using Engine.Puppets;
 using Engine.Scenes;
 using Framework.Audio;
 using Game.Bots.AI.Behaviour;
+using Game.Bots.Navigation.Data;
 
 namespace App.Validation;
 
@@ -29,6 +30,7 @@ internal sealed class ReferenceIndex
             [typeof(TemplateId)] = (name => HasEntry(name, "template"), "the catalogue (as a template)"),
             [typeof(AudioClipId)] = (name => HasEntry(name, "sound", "music"), "the catalogue (as a sound or music)"),
             [typeof(BotBehaviourId)] = (name => HasEntry(name, BotBehaviourId.CatalogKind), "the catalogue (as a bot behaviour)"),
+            [typeof(NavGraphId)] = (name => HasEntry(name, NavGraphId.CatalogKind), "the catalogue (as a navigation graph)"),
         };
     }
 
