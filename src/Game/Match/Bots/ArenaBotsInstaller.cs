@@ -31,7 +31,11 @@ public sealed class ArenaBotsInstaller : SceneInstaller
         var points = botPointsContainer ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(ArenaBotsInstaller)} needs the arena's {nameof(BotPointsContainer)}.");
         Container.Bind<BotPointsContainer>().FromInstance(points);
         Container.Bind<BotManager>().AsSingle();
-        if (FindGraph() is { } graph) Container.Bind<PathfinderGraph>().FromInstance(graph);
+        if (FindGraph() is { } graph)
+        {
+            Container.Bind<PathfinderGraph>().FromInstance(graph);
+            Container.BindInterfacesAndSelfTo<NavigationDebugView>().AsSingle().NonLazy();
+        }
         Container.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
         Container.Bind<IFactory<BotCharacterController>>().FromInstance(new BotFactory(GameObject.Scene, botTemplate.Name));
         Container.BindInterfacesAndSelfTo<BotGenerator>()

@@ -5,6 +5,7 @@ using Engine.Logging;
 using Framework.Ads;
 using Framework.Analytics;
 using Framework.Records;
+using Game.Bots.Navigation;
 using Game.Fighters.Input;
 using Game.Fighters.NameBar;
 using Game.Match.Data;
@@ -23,6 +24,7 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     [Inject] private CustomLevelData _customLevelData = null!;
     [Inject] private UserbarVisibility _userbars = null!;
     [Inject(Optional = true)] private PlayerInputConfig? _inputConfig = null;
+    [Inject(Optional = true)] private NavigationDebugSettings? _navigation = null;
 
     private IReadOnlyList<DebugOption>? _options;
 
@@ -120,6 +122,27 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
         set { _userbars.ShowBotUserbar = value; OnPropertyChanged(nameof(BotUserBarVisibility)); }
     }
 
+    /// <summary>The arena's navigation graph is drawn.</summary>
+    public bool ShowNavigationGraph
+    {
+        get => _navigation?.ShowGraph ?? false;
+        set { if (_navigation is not null) _navigation.ShowGraph = value; OnPropertyChanged(nameof(ShowNavigationGraph)); }
+    }
+
+    /// <summary>Start node of the path drawn with the graph; −1 for none.</summary>
+    public int NavigationPathFrom
+    {
+        get => _navigation?.PathFrom ?? -1;
+        set { if (_navigation is not null) _navigation.PathFrom = value; OnPropertyChanged(nameof(NavigationPathFrom)); }
+    }
+
+    /// <summary>Goal node of the path drawn with the graph; −1 for none.</summary>
+    public int NavigationPathTo
+    {
+        get => _navigation?.PathTo ?? -1;
+        set { if (_navigation is not null) _navigation.PathTo = value; OnPropertyChanged(nameof(NavigationPathTo)); }
+    }
+
     public void ShowGamePanel() => OnGamePanelShow(true);
 
     public void HideGamePanel() => OnGamePanelShow(false);
@@ -143,6 +166,9 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
         new("Currency", nameof(CoinsCount), DebugOptionKind.Double, () => CoinsCount, v => CoinsCount = Convert.ToDouble(v)),
         Bool("UserBars", nameof(PlayerBarVisibility), () => PlayerBarVisibility, v => PlayerBarVisibility = v),
         Bool("UserBars", nameof(BotUserBarVisibility), () => BotUserBarVisibility, v => BotUserBarVisibility = v),
+        Bool("Navigation", nameof(ShowNavigationGraph), () => ShowNavigationGraph, v => ShowNavigationGraph = v),
+        new("Navigation", nameof(NavigationPathFrom), DebugOptionKind.Int, () => NavigationPathFrom, v => NavigationPathFrom = Convert.ToInt32(v)),
+        new("Navigation", nameof(NavigationPathTo), DebugOptionKind.Int, () => NavigationPathTo, v => NavigationPathTo = Convert.ToInt32(v)),
         Action("UI", nameof(ShowGamePanel), ShowGamePanel),
         Action("UI", nameof(HideGamePanel), HideGamePanel),
     };

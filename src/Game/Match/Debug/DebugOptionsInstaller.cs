@@ -1,5 +1,6 @@
 #if DEBUG
 using Engine.Composition;
+using Game.Bots.Navigation;
 
 namespace Game.Match.Debug;
 
@@ -8,6 +9,7 @@ public sealed class DebugOptionsInstaller : Installer
 {
     public override void InstallBindings()
     {
+        Container.Bind<NavigationDebugSettings>().AsSingle();
         Container.BindInterfacesAndSelfTo<CustomDebugGame>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<DebugOptionsPanel>().AsSingle().NonLazy();
     }
