@@ -46,7 +46,13 @@ public sealed class ShippedAssetsTests : IDisposable
     public void ShippedTemplate_Instantiates_WithoutErrors(string template)
     {
         using var log = new RecordingLogSink();
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path));
+        // Bots are made in arenas: the arena's bot registry and the clock of their delays stand in for an arena's container.
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path)
+            .Bind(c =>
+            {
+                c.Bind<Game.Match.Bots.BotManager>().AsSingle();
+                c.BindInterfacesAndSelfTo<Game.Bots.AI.BotScheduler>().AsSingle();
+            }));
 
         var instance = world.Scenes.Instantiate(template, null, world.ProjectScene);
         world.Step(30);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Composition;
 using Engine.Physics;
 using Game.Bots.AI;
-using Game.Bots.AI.Behaviour;
+using Game.Bots;
 using Game.Bots.Navigation;
 using Game.Bots.Difficulty;
 using Game.Fighters.Controllers;
@@ -31,10 +31,8 @@ internal sealed class BotBrainFixture : IDisposable
                 if (graph is not null) c.Bind<PathfinderGraph>().FromInstance(graph);
                 c.Bind<BotManager>().AsSingle();
                 c.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
-                c.Bind<BotDifficultyDataProvider>().AsSingle();
-                c.Bind<BotBehaviourKinds>().FromInstance(new BotBehaviourKinds());
-                c.Bind<BotBehaviourLibrary>().AsSingle();
-            }));
+            })
+            .WithProjectInstaller(new BotBehaviourInstaller()));
         var floor = World.Scene.CreateGameObject("Floor");
         floor.Tag = "Ground";
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -60,7 +58,8 @@ internal sealed class BotBrainFixture : IDisposable
         bot.SetActive(false);
         root.Transform.SetPositionAndRotation(feet, Quaternion.Identity);
         bot.Teleport(feet, Quaternion.Identity);
-        var brain = root.AddComponent<StateController>();
+        // The template's own runner, told to run the test's state in place of its behaviour's.
+        var brain = root.GetComponent<StateController>() ?? root.AddComponent<StateController>();
         brain.currentState = start;
         Manager.RegisterBot(bot);
         bot.SetActive(true);

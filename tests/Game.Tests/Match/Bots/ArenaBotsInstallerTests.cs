@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
+using Game.Bots;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.Installers;
@@ -41,6 +42,7 @@ public sealed class ArenaBotsInstallerTests
         .ScenesFrom(new DictionarySceneSource().AddScene(Arena(points))
             .AddTemplate(SceneDocument.Load(Path.Combine(AssetPaths.FindAssetsRoot(), "templates/bot_fighter.json"))))
         .WithProjectInstaller(new MatchInstaller())
+        .WithProjectInstaller(new BotBehaviourInstaller())
         .Bind(c =>
         {
             c.Bind<BotConfig>().FromInstance(new BotConfig { botNames = ["Ann", "Bob", "Cid", "Dot"] });

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
+using Game.Bots;
+using Game.Bots.AI;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.Installers;
@@ -40,15 +42,18 @@ public sealed class BotGeneratorTests : IDisposable
     {
         _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920).Bind(SignalBusInstaller.Install)
             .WithProjectInstaller(new MatchInstaller())
+            .WithProjectInstaller(new BotBehaviourInstaller())
             .Bind(c =>
             {
+                // The bots' behaviour runners are served from the scene's container: the world's here.
+                c.Bind<BotManager>().AsSingle();
+                c.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
                 c.Bind<BotConfig>().FromInstance(_config);
                 c.Bind<FlagsIdConfig>().FromInstance(new FlagsIdConfig { ids = ["flag_01", "flag_02"] });
             }));
         _points = _world.Scene.CreateGameObject("Spawn Points").AddComponent<BotPointsContainer>();
         Container = _world.Container.CreateSubContainer();
         Container.Bind<BotPointsContainer>().FromInstance(_points);
-        Container.Bind<BotManager>().AsSingle();
         Container.Bind<IFactory<BotCharacterController>>().FromInstance(new BotFactory(_world.Scene, "bot_fighter"));
     }
 
