@@ -1,0 +1,233 @@
+using System.Numerics;
+using Engine.Json;
+using Game.Bots.Navigation;
+using Game.Bots.AI.Behaviour;
+
+namespace Game.Bots.AI.Actions.Movement;
+
+/// <summary>
+/// Walks the blackboard's path: heads for the next live node, jumps where two jump-only links follow each other
+/// and climbs where a climbing node leads to another. Writes the move vector, look point and jump flag of the bot's
+/// control-state record. The path is dropped again <see cref="PathResetDelay"/> after walking starts, so the
+/// planner beside it keeps it fresh from the bot's current node.
+/// </summary>
+[BotBehaviourKind]
+public sealed class FollowPathAction : BaseAction
+{
+    /// <summary>Scale of the walking move vector.</summary>
+    public static readonly float BOT_SPEED_MULTIPLIER = 0.95f;
+
+    /// <summary>Horizontal distance at which the jump target counts as reached, metres.</summary>
+    public static readonly float MIN_JUMP_END_DISTANCE = 0.1f;
+
+    /// <summary>Seconds of game time from a walking frame until the path is dropped for a re-plan.</summary>
+    public const float PathResetDelay = 0.5f;
+
+    /// <summary>Scale of the move vector while a jump is in progress. Default value: 0.95.</summary>
+    [DataField]
+    public float BOT_JUMP_MULTIPLIER = 0.95f;
+
+    /// <summary>Horizontal distance at which a path node counts as reached, metres. Default value: 1.5.</summary>
+    [DataField]
+    public float MIN_MOVE_DISTANCE = 1.5f;
+
+    /// <summary>Horizontal distance to the jump target within which the bot takes off, metres. Default value: 5.</summary>
+    [DataField]
+    public float MIN_JUMP_DISTANCE = 5f;
+
+    /// <summary>Shortest jump, seconds; a jump ends on the first grounded frame after it. Default value: 1.</summary>
+    [DataField]
+    public float JUMPING_TIME = 1f;
+
+    public override void OnEnter(StateController controller)
+    {
+        controller.inputState.actionIndex = 0;
+        controller.ResetPath();
+        controller.Data.PathResetTime = -1;
+    }
+
+    public override void Tick(StateController controller)
+    {
+        if (controller.IsFaint) return;
+        if (controller.NeedClimb)
+        {
+            Climb(controller);
+        }
+        else if (controller.NeedToJump || controller.Data.IsJumping)
+        {
+            Jump(controller);
+        }
+        else
+        {
+            Move(controller, GetMoveDirection(controller));
+            ResetPathLater(controller);
+        }
+    }
+
+    public override void OnExit(StateController controller)
+    {
+        controller.NeedToJump = false;
+        controller.Data.IsJumping = false;
+        controller.inputState.jump = false;
+    }
+
+    /// <summary>
+    /// The horizontal offset to the next node still to reach (zero when the path is used up), passing nodes within
+    /// <see cref="MIN_MOVE_DISTANCE"/> and dead ones; sets the jump and climb flags on the way.
+    /// </summary>
+    public Vector3 GetMoveDirection(StateController controller)
+    {
+        var data = controller.Data;
+        var manager = controller.BotManager;
+        while (data.HasPath)
+        {
+            var previous = data.CurrentNode;
+            var next = data.GetNextMovePoint(manager);
+            data.CurrentNode = next;
+            if (next is null)
+            {
+                data.PathIndex++;
+                continue;
+            }
+
+            var direction = Horizontal(next.Position - controller.Position);
+            var jumpOnly = IsJumpOnlyLink(next, previous);
+            controller.NeedToJump = jumpOnly && controller.PrepareToJump;
+            controller.NeedClimb = controller.PrepareToClimb && next.climb;
+            if (direction.Length() >= MIN_MOVE_DISTANCE) return direction;
+
+            controller.PrepareToJump = jumpOnly;
+            controller.PrepareToClimb = next.climb;
+            data.PathIndex++;
+        }
+
+        return Vector3.Zero;
+    }
+
+    /// <summary>Writes a walking (or, mid-jump, flying) move vector along the ground plane and keeps the facing.</summary>
+    public void Move(StateController controller, Vector3 direction)
+    {
+        var d = Normalized(Horizontal(direction));
+        if (d.LengthSquared() >= 1e-10f)
+        {
+            var up = controller.Up;
+            d -= up * Vector3.Dot(d, up);
+            d = d.LengthSquared() >= 1e-10f ? Vector3.Normalize(d) : Vector3.Zero;
+            d *= controller.Data.IsJumping ? BOT_JUMP_MULTIPLIER : BOT_SPEED_MULTIPLIER;
+        }
+
+        controller.inputState.move = d;
+        controller.inputState.lookPos = controller.Position + controller.Forward * 100f;
+    }
+
+    /// <summary>Heads for the jump target, takes off within <see cref="MIN_JUMP_DISTANCE"/> and lands after <see cref="JUMPING_TIME"/> on ground.</summary>
+    public void Jump(StateController controller)
+    {
+        var data = controller.Data;
+        var now = controller.GameTime;
+        if (data.CurrentNode is not { } target)
+        {
+            // The target's entry was dead and the path ran out behind it: no take-off; a jump in the air lands as usual.
+            if (!data.IsJumping)
+            {
+                controller.NeedToJump = false;
+                return;
+            }
+            Move(controller, data.JumpDirection);
+            Land(controller, now);
+            return;
+        }
+
+        var d = Horizontal(target.Position - controller.Position);
+        if (d.Length() <= MIN_JUMP_END_DISTANCE && data.IsJumping)
+        {
+            data.JumpDirection = Vector3.Zero;
+            d = Vector3.Zero;
+        }
+
+        Move(controller, data.JumpDirection);
+        if (d.Length() <= MIN_JUMP_DISTANCE && !data.IsJumping)
+        {
+            GetMoveDirection(controller);
+            data.JumpDirection = Normalized(d);
+            data.IsJumping = true;
+            controller.inputState.jump = true;
+            controller.StartJumpTime = (float)now;
+        }
+
+        Land(controller, now);
+    }
+
+    /// <summary>
+    /// On a climbing link: faces the node climbed to and, once on the wall, pushes up the wall towards it (sideways by
+    /// its offset along the wall); before that, presses the action button to take hold of the wall.
+    /// </summary>
+    public void Climb(StateController controller)
+    {
+        GetMoveDirection(controller);
+        var target = controller.Data.CurrentNode;
+        if (target is not null) controller.inputState.lookPos = target.Position;
+        if (controller.inputState.isClimbing)
+        {
+            controller.inputState.move = ClimbMove(controller, target) * BOT_SPEED_MULTIPLIER;
+        }
+        else
+        {
+            controller.TryDoAction(false);
+        }
+    }
+
+    private void Land(StateController controller, double now)
+    {
+        var data = controller.Data;
+        if (!data.IsJumping || now - controller.StartJumpTime < JUMPING_TIME || !controller.inputState.onGround) return;
+        controller.NeedToJump = false;
+        data.IsJumping = false;
+        controller.inputState.jump = false;
+    }
+
+    /// <summary>
+    /// Climbing input as the climbing fighter reads it: along the wall's forward is up, along its right is sideways.
+    /// Up (or down, for a node below) with the sideways share of the node's offset along the wall.
+    /// </summary>
+    private static Vector3 ClimbMove(StateController controller, PathfinderNode? target)
+    {
+        var (right, forward) = WallAxes(controller);
+        if (target is null) return forward;
+        var offset = target.Position - controller.Position;
+        var side = Math.Clamp(Vector3.Dot(offset, right), -1f, 1f);
+        var up = offset.Y >= 0f ? 1f : -1f;
+        return Vector3.Normalize(right * side + forward * up);
+    }
+
+    /// <summary>The wall the fighter climbs (its right and its forward, into the wall); the fighter's own axes when it holds none.</summary>
+    private static (Vector3 Right, Vector3 Forward) WallAxes(StateController controller)
+    {
+        if (controller.Bot?.CharacterController.currentClimbZone is { IsDestroyed: false } zone) return (zone.Transform.Right, zone.Transform.Forward);
+        var rotation = controller.Rotation;
+        return (Vector3.Transform(-Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+    }
+
+    private static void ResetPathLater(StateController controller)
+    {
+        var data = controller.Data;
+        if (data.IsJumping || controller.inputState.isClimbing) return;
+        var now = controller.GameTime;
+        if (data.PathResetTime < 0)
+        {
+            data.PathResetTime = now + PathResetDelay;
+        }
+        else if (now >= data.PathResetTime)
+        {
+            controller.ResetPath();
+            data.PathResetTime = -1;
+        }
+    }
+
+    private static bool IsJumpOnlyLink(PathfinderNode next, PathfinderNode? previous) =>
+        !ReferenceEquals(previous, next) && next.JumpEdgeWith(previous, out var hasSimpleEdge) && !hasSimpleEdge;
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 Normalized(Vector3 v) => v.Length() > 0.00001f ? Vector3.Normalize(v) : Vector3.Zero;
+}
