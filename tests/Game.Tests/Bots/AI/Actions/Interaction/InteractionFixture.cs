@@ -1,24 +1,29 @@
 using System.Numerics;
-using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Game.Arena.Destructibles;
-using Game.Arena.Zones;
 using Game.Bots.AI;
+using Game.Bots.Navigation;
 using Game.Fighters.Controllers;
-using Game.Fighters.Hitboxes;
 using Game.Fighters.Weapons;
 
 namespace Game.Tests.Bots.AI.Actions.Interaction;
 
 /// <summary>
-/// The bot-brain world with the things interaction actions work on: body points to aim at, destructible crates and
-/// lying bats on the floor, and a way to drive one action by hand (its steps called as a state would call them, the
+/// The bot-brain world with the things interaction actions work on (<see cref="InteractionThings"/>), and a way to
+/// drive one action by hand (its steps called as a state would call them, the
 /// world's frames running the arena's scheduler between ticks).
 /// </summary>
 internal sealed class InteractionFixture : IDisposable
 {
-    public BotBrainFixture Brain { get; } = new();
+    private InteractionThings? _things;
+
+    /// <param name="graph">The arena's navigation graph, if the test needs one.</param>
+    public InteractionFixture(PathfinderGraph? graph = null)
+    {
+        Brain = new BotBrainFixture(graph);
+    }
+
+    public BotBrainFixture Brain { get; }
 
     public HeadlessWorld World => Brain.World;
 
@@ -37,65 +42,14 @@ internal sealed class InteractionFixture : IDisposable
         return bot;
     }
 
-    /// <summary>A bare body point at <paramref name="at"/>.</summary>
-    public PlayerBodyProvider BodyPoint(Vector3 at)
-    {
-        var go = Scene.CreateGameObject("Body Point");
-        go.Transform.Position = at;
-        return go.AddComponent<PlayerBodyProvider>();
-    }
+    /// <summary>Body points, crates and bats in this world.</summary>
+    public InteractionThings Things => _things ??= new InteractionThings(World);
 
-    /// <summary>A whole crate standing on the floor at <paramref name="at"/>, breakable in one strong hit.</summary>
-    public ObjectSwitcher Crate(Vector3 at)
-    {
-        var root = Scene.CreateGameObject("Crate");
-        root.Transform.Position = at;
-        var whole = Scene.CreateGameObject("Whole", root.Transform);
-        whole.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        whole.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
-        var destructible = whole.AddComponent<DestructibleObject>();
-        destructible.hp = 1f;
-        var switcher = root.AddComponent<ObjectSwitcher>();
-        switcher.destructibleObject = destructible;
-        switcher.checkGroundRadius = 0.3f;
-        World.Step();
-        return switcher;
-    }
+    public PlayerBodyProvider BodyPoint(Vector3 at) => Things.BodyPoint(at);
 
-    /// <summary>A bat lying on its side on the floor at <paramref name="at"/> with its pick-up zone.</summary>
-    public RagdollPropTumble Bat(Vector3 at)
-    {
-        var go = Scene.CreateGameObject("Bat");
-        go.Transform.SetPositionAndRotation(at with { Y = 0.08f }, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        go.AddComponent<Rigidbody>();
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.12f, 0.9f, 0.12f);
-        box.Center = new Vector3(0, -0.42f, 0);
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.07f;
-        capsule.Height = 0.9f;
-        capsule.Center = new Vector3(0, -0.42f, 0);
-        var outline = go.AddComponent<Outline>();
-        outline.FrontEnabled = false;
-        var volume = go.AddComponent<KickController>();
-        volume.hitType = EHitType.Weapon;
-        var zoneObject = Scene.CreateGameObject("Pick Up Zone", go.Transform);
-        zoneObject.Transform.LocalPosition = new Vector3(0, -0.4f, 0);
-        var sphere = zoneObject.AddComponent<SphereCollider>();
-        sphere.Radius = 1f;
-        sphere.IsTrigger = true;
-        var zone = zoneObject.AddComponent<PropPickUpTrigger>();
-        var prop = new RagdollPropTumble
-        {
-            PropType = 1, Mass = 2f, AdditionalPinWeight = 0.3f, capsuleCollider = capsule, boxCollider = box, outlinable = outline,
-            kickController = volume, triggerProp = zone, COMOffset = new Vector3(0, -0.05f, 0),
-        };
-        go.AddComponent(prop);
-        zone.prop = prop;
-        zone.outlinable = outline;
-        World.Step();
-        return prop;
-    }
+    public ObjectSwitcher Crate(Vector3 at) => Things.Crate(at);
+
+    public RagdollPropTumble Bat(Vector3 at) => Things.Bat(at);
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames, ticking <paramref name="action"/> for <paramref name="bot"/> before each
