@@ -38,6 +38,9 @@ public sealed record CommandLineOptions
     /// <summary>At exit, write a digest of every physics body's pose and of the saved records here (replay checks).</summary>
     public string? DigestPath { get; init; }
 
+    /// <summary>With <see cref="Scene"/> naming an arena: every fighter is a bot, and the match ends with a winner or by time-up.</summary>
+    public bool BotsOnly { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Check every authored file instead of running: print each problem and exit 1 if there is any.</summary>
@@ -58,6 +61,8 @@ public sealed record CommandLineOptions
                               (reproducible runs; headless runs step this way unless --real-dt)
           --real-dt           headless: advance by the real time between frames instead
           --scene NAME        show the named scene instead of booting the game
+          --bots-only         with --scene ARENA: bots alone fight the arena's match; the outcome and kill
+                              table are logged at its end (a headless run then exits)
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
           --assets DIR        the assets folder to check with --validate
           --digest FILE       write a digest of every physics body's pose and of the saved records when done
@@ -100,6 +105,7 @@ public sealed record CommandLineOptions
                 "--fixed-dt" => options with { FixedDelta = true },
                 "--real-dt" => options with { RealDelta = true },
                 "--scene" => options with { Scene = Value() },
+                "--bots-only" => options with { BotsOnly = true },
                 "--validate" when i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                     => options with { Validate = true, AssetsDirectory = args[++i] },
                 "--validate" => options with { Validate = true },
@@ -109,6 +115,8 @@ public sealed record CommandLineOptions
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }
+        if (options.BotsOnly && options.Scene is null)
+            throw new ArgumentException("--bots-only needs --scene naming the arena to fight in (for example --scene cliff_arena).");
         return options;
     }
 }

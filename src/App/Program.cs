@@ -14,7 +14,9 @@ using Game.Fighters.Effects;
 using Game.Fighters.Haptics;
 using Game.Fighters.Input;
 using Game.Fighters.NameBar;
+using Game.Match.DebugGame;
 using Game.Match.Installers;
+using Game.Match.Kills;
 
 namespace App;
 
@@ -99,12 +101,16 @@ public static class Program
                 return 1;
             }
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
-            using var container = AppCompositionRoot.Build(host, projectScene, ProjectInstallers());
+            using var container = AppCompositionRoot.Build(host, projectScene, ProjectInstallers(), c =>
+            {
+                if (options.BotsOnly) c.Bind<StandAloneMatchOptions>().FromInstance(new StandAloneMatchOptions { BotsOnly = true, QuitWhenOver = options.Headless });
+            });
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
             host.Run();
-            if (options.DigestPath is { } digest) RunDigest.Write(digest, host.Physics, host.Preferences.FilePath);
+            if (options.DigestPath is { } digest)
+                RunDigest.Write(digest, host.Physics, host.Preferences.FilePath, container.TryResolve<DeathCounterController>()?.KillDatas);
             return 0;
         }
         catch (Exception e) when (IsSetUpProblem(e))

@@ -3,18 +3,20 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Match.Kills;
 
 namespace App;
 
 /// <summary>
 /// The end state of a run as text, for telling whether two runs replayed alike: one line per physics body (its
 /// owner's scene, object path and component index, then position and orientation, each float written exactly), in the
-/// order of those keys, then the SHA-256 of the saved records' file, then the SHA-256 of all the lines above.
+/// order of those keys, then the kill table (one line per fighter, in the order the fighters entered it), then the
+/// SHA-256 of the saved records' file, then the SHA-256 of all the lines above.
 /// </summary>
 public static class RunDigest
 {
     /// <summary>The digest text of <paramref name="physics"/>'s bodies and <paramref name="records"/> (the records file's bytes; null = no file).</summary>
-    public static string Compose(PhysicsWorld physics, byte[]? records)
+    public static string Compose(PhysicsWorld physics, byte[]? records, IReadOnlyList<KillData>? kills = null)
     {
         var poses = new List<PhysicsBodyPose>();
         physics.CollectBodyPoses(poses);
@@ -29,18 +31,20 @@ public static class RunDigest
                 .Append(Bits(pose.Rotation.X)).Append(' ').Append(Bits(pose.Rotation.Y)).Append(' ').Append(Bits(pose.Rotation.Z)).Append(' ')
                 .Append(Bits(pose.Rotation.W)).Append('\n');
         }
+        foreach (var line in kills ?? [])
+            text.Append("kills ").Append(line.Character.Username).Append(' ').Append(line.KillCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
         text.Append("records ").Append(records is null ? "none" : Convert.ToHexStringLower(SHA256.HashData(records))).Append('\n');
         var body = text.ToString();
         return body + "sha256 " + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body))) + "\n";
     }
 
     /// <summary>Writes <see cref="Compose"/>'s text to <paramref name="path"/> (through a temporary file, so a reader never sees half of it).</summary>
-    public static void Write(string path, PhysicsWorld physics, string recordsPath)
+    public static void Write(string path, PhysicsWorld physics, string recordsPath, IReadOnlyList<KillData>? kills = null)
     {
         var records = File.Exists(recordsPath) ? File.ReadAllBytes(recordsPath) : null;
         var full = Path.GetFullPath(path);
         var temp = full + ".tmp";
-        File.WriteAllText(temp, Compose(physics, records), new UTF8Encoding(false));
+        File.WriteAllText(temp, Compose(physics, records, kills), new UTF8Encoding(false));
         File.Move(temp, full, overwrite: true);
     }
 

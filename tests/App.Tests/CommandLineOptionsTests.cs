@@ -5,11 +5,11 @@ public class CommandLineOptionsTests
     [Fact]
     public void Parse_ReadsEveryOption()
     {
-        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt" });
+        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt", "--bots-only" });
 
         Assert.Equal(new CommandLineOptions
         {
-            Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena", DigestPath = "d.txt",
+            Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena", DigestPath = "d.txt", BotsOnly = true,
         }, options);
     }
 
@@ -19,6 +19,7 @@ public class CommandLineOptionsTests
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--digest needs a value", "--digest")]
+    [InlineData("--bots-only needs --scene", "--bots-only", "--headless")]
     public void Parse_BadInput_NamesTheOption(string message, params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(args));

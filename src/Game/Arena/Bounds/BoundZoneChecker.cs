@@ -57,7 +57,7 @@ public sealed class BoundZoneChecker : Component, IBaseController
 
     public void FixedTick()
     {
-        if (IsDestroyed || targetRoot is not { IsDestroyed: false } fighter) return;
+        if (!IsActiveAndEnabled || targetRoot is not { IsDestroyed: false } fighter) return;
         var alive = fighter.IsAlive;
         if (alive && !_wasAlive)
         {

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Logging;
 using Framework.LevelFlow;
 using Game.Match.Kills;
@@ -9,7 +10,8 @@ namespace Game.Match.DebugGame;
 /// Where a stand-alone arena's match reports when no level flow or leaderboard is there to take it: each ending is
 /// kept and logged, with the player's place from the kill table.
 /// </summary>
-public sealed class DebugMatchResult(DeathCounterController deathCounter) : ILevelResult, ILeaderBoardDataProvider
+public sealed class DebugMatchResult(DeathCounterController deathCounter, [Inject(Optional = true)] StandAloneMatchOptions? options = null)
+    : ILevelResult, ILeaderBoardDataProvider
 {
     private readonly List<EFinishType> finishes = new();
 
@@ -28,6 +30,7 @@ public sealed class DebugMatchResult(DeathCounterController deathCounter) : ILev
 
     public void FillData()
     {
+        if (options is { BotsOnly: true }) return;
         deathCounter.GetLeaderboardSequence(deathCounter.AliveCharacters.Count + deathCounter.DefeatCharactersSequence.Count, out var place);
         Log.Info($"Stand-alone match: the player finished in place {place + 1}");
     }

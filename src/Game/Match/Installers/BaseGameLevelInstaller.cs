@@ -85,6 +85,8 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
         // No level flow runs this arena (whatever the app-wide container binds): its match reports to its own result.
         if (!Container.HasBinding<ILeaderBoardDataProvider>()) Container.BindInterfacesAndSelfTo<DebugMatchResult>().AsSingle();
         else Container.Bind<ILevelResult>().To<DebugMatchResult>().AsSingle();
+        if ((Container.Parent ?? Container).TryResolve<StandAloneMatchOptions>() is { BotsOnly: true })
+            Container.BindInterfacesAndSelfTo<BotsOnlyMatch>().AsSingle();
         Container.BindInterfacesAndSelfTo<DebugGameController>()
             .FromMethod(ctx => ctx.Container.Instantiate<DebugGameController>(debugLevelTimer, debugBotCount)).AsSingle().NonLazy();
     }

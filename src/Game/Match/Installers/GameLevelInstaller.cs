@@ -22,6 +22,7 @@ public sealed class GameLevelInstaller : BaseGameLevelInstaller
         Container.Bind<IMatchBots>().To<ArenaMatchBots>().AsSingle();
         Container.Bind<IMatchEffects>().To<ArenaMatchEffects>().AsSingle();
         Container.BindInterfacesAndSelfTo<TumbleLevelController>().AsSingle().NonLazy();
+        Container.Bind<MatchRulesController>().FromMethod(ctx => ctx.Container.Resolve<TumbleLevelController>());
         Container.Bind<LevelTimerController>().AsSingle().NonLazy();
     }
 

@@ -41,6 +41,9 @@ public sealed class DeathCounterController : IDisposable
     /// <summary>The defeat order, oldest death first.</summary>
     public IReadOnlyList<ICharacterInfo> DefeatCharactersSequence => _defeatCharactersSequence;
 
+    /// <summary>Every fighter's line of the table, in the order the fighters entered it.</summary>
+    public IReadOnlyList<KillData> KillDatas => _killDatas;
+
     /// <summary>The fighters counted as alive, in registration order.</summary>
     public IReadOnlyList<ICharacterInfo> AliveCharacters => _aliveCharacters;
 
@@ -60,6 +63,15 @@ public sealed class DeathCounterController : IDisposable
         _defeatCharactersSequence.Remove(character);
         RegisterCharacter(character);
         _survivorsToppedUp = false;
+    }
+
+    /// <summary>The fighter leaves the match for good, with its line of the table (a fighter taken out before it starts).</summary>
+    public void Forget(ICharacterInfo character)
+    {
+        _leaderboard = null;
+        _aliveCharacters.Remove(character);
+        _defeatCharactersSequence.Remove(character);
+        _killDatas.RemoveAll(d => ReferenceEquals(d.Character, character));
     }
 
     /// <summary>The killed fighter loses its leader mark, joins the defeat order (once) and leaves the alive list.</summary>

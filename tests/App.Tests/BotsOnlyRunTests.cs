@@ -1,0 +1,31 @@
+using App.Tests.Smoke;
+
+namespace App.Tests;
+
+/// <summary>The bots-only match as the program runs it: headless and seeded, it ends on its own and reports its kill table.</summary>
+public sealed class BotsOnlyRunTests : IDisposable
+{
+    private readonly TempFolder _folder = new("brawl-bots-only-");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void SeededHeadlessRun_EndsByItself_LoggingTheOutcome_WithTheKillTableInTheDigest()
+    {
+        var digest = Path.Combine(_folder.Path, "run.digest");
+
+        // No frame limit: the run has to end by itself, by a winner or by time-up.
+        var (exit, log) = GameProcess.Run(false, "--headless", "--scene", "cliff_arena", "--bots-only", "--seed", "5",
+            "--data-dir", Path.Combine(_folder.Path, "data"), "--digest", digest);
+
+        Assert.True(exit == 0, $"exited {exit}:\n{log}");
+        Assert.DoesNotContain("[error]", log);
+        var outcome = log.Split('\n').Where(l => l.Contains("Bots-only match over:", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(outcome);
+        Assert.Matches(@"over: (Win, winner .+|TimeUp, no winner); kills: ([^,]+ \d+, ){4}[^,]+ \d+", line);
+        Assert.DoesNotContain("the player finished", log);
+        var kills = File.ReadAllLines(digest).Where(l => l.StartsWith("kills ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, kills.Count);
+        Assert.DoesNotContain(kills, l => l.StartsWith("kills Player ", StringComparison.Ordinal));
+    }
+}
