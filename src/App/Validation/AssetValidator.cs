@@ -67,6 +67,7 @@ public static class AssetValidator
         LevelListCheck.Check(settingsAssets, index, problems);
         ArenaSpawnCheck.Check(settingsAssets, catalog, documents, problems);
         NavGraphCheck.Check(catalog, documents, problems);
+        WeaponSpawnerCheck.Check(catalog, documents, problems);
         return problems;
     }
 
