@@ -49,7 +49,10 @@ internal sealed class NavBake
         return File.Exists(path) && File.ReadAllText(path) == result.Text;
     }
 
-    /// <summary>Writes the graph file when it changed; returns what was written (relative paths).</summary>
+    /// <summary>
+    /// Writes the graph file when it changed, and adds its catalogue entry and the scene's "Navigation" object when
+    /// they are missing; returns what was written (relative paths).
+    /// </summary>
     public IReadOnlyList<string> Save(BakeResult result)
     {
         var written = new List<string>();
@@ -59,6 +62,9 @@ internal sealed class NavBake
             File.WriteAllText(FullPath(result.Scene), result.Text);
             written.Add(RelativePath(result.Scene));
         }
+        if (SceneWiring.EnsureCatalogEntry(_catalog.Root, result.Scene)) written.Add(AssetCatalog.FileName);
+        _catalog.TryGetByName(result.Scene, out var scene);
+        if (SceneWiring.EnsureNavigationObject(_catalog.FullPath(scene!), result.Scene)) written.Add(scene!.Path);
         return written;
     }
 }
