@@ -1,3 +1,4 @@
+using Game.Bots.Navigation.Data;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 
@@ -30,7 +31,7 @@ internal sealed class FixtureScene
 
     public string Json() => new JObject { ["name"] = Name, ["objects"] = _objects }.ToString();
 
-    public BakedGraph Bake(BakeSettings? settings = null)
+    public NavGraphFile Bake(BakeSettings? settings = null)
     {
         using var geometry = ArenaGeometry.Load(Name, Json(), Name + ".json");
         return new GraphBaker(geometry, settings).Bake();

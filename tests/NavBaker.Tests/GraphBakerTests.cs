@@ -1,3 +1,4 @@
+using Game.Bots.Navigation.Data;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 
@@ -85,7 +86,7 @@ public sealed class GraphBakerTests
 
         Assert.Contains(graph.Nodes, n => n.Position.Y is > 0.3f and < 1.1f);
         Assert.Equal(0, GraphReport.Of(graph).Unconnected);
-        static bool OnRamp(BakedNode n) => n.Position.Y is > 0.05f and < 1.35f;
+        static bool OnRamp(NavNodeRecord n) => n.Position.Y is > 0.05f and < 1.35f;
         Assert.All(Edges(graph).Where(e => OnRamp(e.From) || OnRamp(e.To)).Where(e => MathF.Abs(e.From.Position.X) < 1f && MathF.Abs(e.To.Position.X) < 1f),
             e => Assert.False(e.Edge.Jump, $"the link {e.From.Position} -> {e.To.Position} up the middle of the ramp is marked as a jump"));
     }
@@ -221,7 +222,7 @@ public sealed class GraphBakerTests
         Assert.Equal(NavGraphWriter.Write(without), NavGraphWriter.Write(withCrate));
     }
 
-    private static void AssertNoLinkCrosses(BakedGraph graph, Func<float, float, bool> inside, string what)
+    private static void AssertNoLinkCrosses(NavGraphFile graph, Func<float, float, bool> inside, string what)
     {
         foreach (var (from, to, _) in Edges(graph))
         {
@@ -233,7 +234,7 @@ public sealed class GraphBakerTests
         }
     }
 
-    private static string Kind(IEnumerable<(BakedNode From, BakedNode To, BakedEdge Edge)> links)
+    private static string Kind(IEnumerable<(NavNodeRecord From, NavNodeRecord To, NavEdgeRecord Edge)> links)
     {
         var list = links.ToList();
         if (list.Count == 0) return "none";
@@ -242,11 +243,11 @@ public sealed class GraphBakerTests
         return "mixed";
     }
 
-    private static IEnumerable<(BakedNode From, BakedNode To, BakedEdge Edge)> Edges(BakedGraph graph) =>
+    private static IEnumerable<(NavNodeRecord From, NavNodeRecord To, NavEdgeRecord Edge)> Edges(NavGraphFile graph) =>
         graph.Nodes.SelectMany(n => n.Edges.Select(e => (n, graph.Nodes[e.To], e)));
 
     // A link longer than the walking reach is a jump link and marks both its ends; a shorter one never is.
-    private static void AssertMarksFollowLengths(BakedGraph graph)
+    private static void AssertMarksFollowLengths(NavGraphFile graph)
     {
         foreach (var (from, to, edge) in Edges(graph))
         {

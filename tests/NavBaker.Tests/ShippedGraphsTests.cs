@@ -1,5 +1,6 @@
 using Engine.Assets;
-using Newtonsoft.Json.Linq;
+using Engine.Json;
+using Game.Bots.Navigation.Data;
 
 namespace NavBaker.Tests;
 
@@ -31,24 +32,26 @@ public sealed class ShippedGraphsTests
     }
 
     [Fact]
-    public void WrittenFile_HasTheGraphFileShape()
+    public void WrittenFile_ReadsBackThroughTheGamesLoader_AsTheBakedGraph()
     {
         var result = new NavBake(AssetPaths.FindAssetsRoot()).Bake("test_arena");
-        var json = JObject.Parse(result.Text);
+        var problems = new DataProblems();
 
-        Assert.Equal("NavGraph", (string?)json["type"]);
-        Assert.Equal("test_arena", (string?)json["scene"]);
-        var nodes = (JArray)json["nodes"]!;
-        Assert.Equal(result.Graph.Nodes.Count, nodes.Count);
-        foreach (var node in nodes.Cast<JObject>())
+        var file = NavGraphLoader.Parse(result.Text, "test_arena.json", problems);
+
+        Assert.Empty(problems);
+        Assert.NotNull(file);
+        Assert.Equal("test_arena", file.Scene);
+        Assert.Equal(result.Graph.Nodes.Count, file.Nodes.Count);
+        for (var i = 0; i < file.Nodes.Count; i++)
         {
-            Assert.Equal(3, ((JArray)node["position"]!).Count);
-            Assert.NotNull(node["jump"]);
-            Assert.NotNull(node["climb"]);
-            foreach (var edge in ((JArray)node["edges"]!).Cast<JObject>()) Assert.InRange((int)edge["to"]!, 0, nodes.Count - 1);
+            var (baked, read) = (result.Graph.Nodes[i], file.Nodes[i]);
+            Assert.Equal((baked.Position, baked.Parent, baked.Jump, baked.Climb), (read.Position, read.Parent, read.Jump, read.Climb));
+            Assert.Equal(baked.Edges, read.Edges);
         }
-        var zone = (JObject)((JArray)json["dynamicZones"]!).Single();
-        Assert.Equal("Arena/Moving Platform", (string?)zone["parent"]);
-        Assert.All(((JArray)zone["nodes"]!).Select(n => (int)n), i => Assert.Equal("Arena/Moving Platform", (string?)nodes[i]["parent"]));
+        var zone = Assert.Single(file.DynamicZones);
+        Assert.Equal(("Arena/Moving Platform", 2f), (zone.Parent, zone.MaxDistanceToLive));
+        Assert.Equal(result.Graph.DynamicZones[0].Nodes, zone.Nodes);
+        Assert.All(zone.Nodes, n => Assert.Equal("Arena/Moving Platform", file.Nodes[n].Parent));
     }
 }

@@ -1,3 +1,4 @@
+using Game.Bots.Navigation.Data;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
@@ -32,7 +33,7 @@ internal sealed partial class GraphBaker
     /// <summary>What the last <see cref="Bake"/> found before it kept the largest connected part.</summary>
     public BakeStatistics? Statistics { get; private set; }
 
-    public BakedGraph Bake()
+    public NavGraphFile Bake()
     {
         _nodes.Clear();
         AddClimbNodes();
@@ -45,19 +46,19 @@ internal sealed partial class GraphBaker
         return Build(kept);
     }
 
-    private BakedGraph Build(List<int> kept)
+    private NavGraphFile Build(List<int> kept)
     {
         var newIndex = new Dictionary<int, int>();
         for (var i = 0; i < kept.Count; i++) newIndex[kept[i]] = i;
         var jumpNodes = new HashSet<int>();
-        var edgesOf = new List<List<BakedEdge>>();
+        var edgesOf = new List<List<NavEdgeRecord>>();
         foreach (var old in kept)
         {
-            var edges = new List<BakedEdge>();
+            var edges = new List<NavEdgeRecord>();
             foreach (var edge in _nodes[old].Edges)
             {
                 if (!newIndex.TryGetValue(edge.To, out var to)) continue;
-                edges.Add(new BakedEdge(to, edge.Jump, edge.Climb));
+                edges.Add(new NavEdgeRecord(to, edge.Jump, edge.Climb));
                 if (edge.Jump)
                 {
                     jumpNodes.Add(newIndex[old]);
@@ -68,7 +69,7 @@ internal sealed partial class GraphBaker
             edgesOf.Add(edges);
         }
 
-        var nodes = new List<BakedNode>();
+        var nodes = new List<NavNodeRecord>();
         var zones = new Dictionary<GameObject, List<int>>();
         for (var i = 0; i < kept.Count; i++)
         {
@@ -82,13 +83,13 @@ internal sealed partial class GraphBaker
                 if (!zones.TryGetValue(part, out var list)) zones[part] = list = new List<int>();
                 list.Add(i);
             }
-            nodes.Add(new BakedNode(position, parent, jumpNodes.Contains(i), node.Climb, edgesOf[i]));
+            nodes.Add(new NavNodeRecord(position, parent, jumpNodes.Contains(i), node.Climb, edgesOf[i]));
         }
         var order = _geometry.Scene.AllObjects().Select((o, i) => (o, i)).ToDictionary(p => p.o, p => p.i);
         var dynamicZones = zones.OrderBy(z => order[z.Key])
-            .Select(z => new BakedDynamicZone(z.Key.Transform.Path, z.Value, _settings.MaxDistanceToLive))
+            .Select(z => new NavDynamicZoneRecord(z.Key.Transform.Path, z.Value, _settings.MaxDistanceToLive))
             .ToList();
-        return new BakedGraph(_geometry.SceneName, nodes, dynamicZones);
+        return new NavGraphFile(_geometry.SceneName, nodes, dynamicZones);
     }
 
     private void AddClimbNodes()

@@ -1,3 +1,4 @@
+using Game.Bots.Navigation.Data;
 namespace NavBaker;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace NavBaker;
 /// </summary>
 internal sealed record GraphReport(int Nodes, int Edges, int JumpEdges, int ClimbEdges, int JumpNodes, int ClimbNodes, int DynamicZones, int Unconnected)
 {
-    public static GraphReport Of(BakedGraph graph)
+    public static GraphReport Of(NavGraphFile graph)
     {
         var nodes = graph.Nodes;
         var edges = nodes.SelectMany(n => n.Edges).ToList();
@@ -26,7 +27,7 @@ internal sealed record GraphReport(int Nodes, int Edges, int JumpEdges, int Clim
         (Unconnected == 0 ? "every node reaches every other" : $"{Unconnected} node(s) cut off from the largest connected part");
 
     // Nodes reached both ways from each start, the best start kept; graphs are small enough to try every start.
-    private static int LargestMutuallyReachable(BakedGraph graph)
+    private static int LargestMutuallyReachable(NavGraphFile graph)
     {
         var count = graph.Nodes.Count;
         var reverse = new List<int>[count];

@@ -1,3 +1,4 @@
+using Game.Bots.Navigation.Data;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -11,7 +12,7 @@ namespace NavBaker;
 /// </summary>
 internal static class NavGraphWriter
 {
-    public static string Write(BakedGraph graph)
+    public static string Write(NavGraphFile graph)
     {
         var text = new StringBuilder();
         text.Append("{\n");

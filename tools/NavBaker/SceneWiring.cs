@@ -1,3 +1,4 @@
+using Game.Bots.Navigation.Data;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Assets;
@@ -20,7 +21,7 @@ namespace NavBaker;
 internal static class SceneWiring
 {
     /// <summary>The catalogue kind of graph files.</summary>
-    public const string Kind = "navgraph";
+    public const string Kind = NavGraphId.CatalogKind;
 
     /// <summary>The name of the scene object that holds the graph.</summary>
     public const string ObjectName = "Navigation";
@@ -69,7 +70,7 @@ internal static class SceneWiring
         var component = new JObject
         {
             ["type"] = Registry.NameOf(typeof(PathfinderGraph)),
-            ["graph"] = EntryName(scene),
+            [nameof(PathfinderGraph.graph)] = EntryName(scene),
         };
         if (found.DropZones.Count > 0) component[nameof(PathfinderGraph.boundZones)] = new JArray(found.DropZones);
         if (found.Destructibles.Count > 0) component[nameof(PathfinderGraph.destructibleObjects)] = new JArray(found.Destructibles);
