@@ -33,6 +33,17 @@ public sealed class SceneWiringTests : IDisposable
     }
 
     [Fact]
+    public void CatalogEntry_GoesIntoAnEmptyList()
+    {
+        var file = _assets.Write("catalog.json", "{\n  \"assets\": []\n}\n");
+
+        Assert.True(SceneWiring.EnsureCatalogEntry(_assets.Path, "arena"));
+
+        var entry = (JObject)((JArray)JObject.Parse(File.ReadAllText(file))["assets"]!).Single();
+        Assert.Equal("arena_nav", (string?)entry["name"]);
+    }
+
+    [Fact]
     public void CatalogEntry_NameTakenByAnotherKind_IsRefusedAndNothingWritten()
     {
         var original = Indented(new JObject { ["assets"] = new JArray(new JObject { ["key"] = new string('b', 32), ["name"] = "arena_nav", ["kind"] = "template", ["path"] = "templates/x.json" }) });
@@ -97,13 +108,20 @@ public sealed class SceneWiringTests : IDisposable
     }
 
     [Fact]
-    public void AFileLaidOutByHand_IsNotRewritten()
+    public void AFileLaidOutByHand_KeepsItsLayout_AndGetsTheObjectAfterItsLast()
     {
-        var text = """{ "name": "arena", "objects": [ { "name": "Floor" } ] }""";
+        var text = "{ \"name\": \"arena\",\n  \"objects\": [ { \"name\": \"Floor\", \"components\": [ { \"type\": \"BoxBoundZone\" } ] } ],\n  \"note\": [1] }\n";
         var file = _assets.Write("scenes/arena.json", text);
 
-        Assert.Throws<AuthoredDataException>(() => SceneWiring.EnsureNavigationObject(file, "arena"));
-        Assert.Equal(text, File.ReadAllText(file));
+        Assert.True(SceneWiring.EnsureNavigationObject(file, "arena"));
+
+        var written = File.ReadAllText(file);
+        var cut = text.IndexOf("} ]", StringComparison.Ordinal) + 1;
+        Assert.StartsWith(text[..cut], written);
+        Assert.EndsWith("],\n  \"note\": [1] }\n", written);
+        var objects = (JArray)JObject.Parse(written)["objects"]!;
+        Assert.Equal(["Floor", "Navigation"], objects.Select(o => (string?)o["name"]));
+        Assert.Equal(["Floor"], objects[1]["components"]![0]!["boundZones"]!.Values<string>());
     }
 
     private static JObject Node(string name, JObject? component = null, JArray? children = null)

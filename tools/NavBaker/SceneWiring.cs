@@ -44,8 +44,8 @@ internal static class SceneWiring
     {
         var file = Path.Combine(assetsRoot, AssetCatalog.FileName);
         var text = File.ReadAllText(file);
-        var json = ParseRewritable(text, file);
-        var assets = (JArray)json["assets"]!;
+        var json = Parse(text, file);
+        if (json["assets"] is not JArray assets) throw new AuthoredDataException(file, "assets", "is missing");
         var name = EntryName(scene);
         foreach (var item in assets.OfType<JObject>())
         {
@@ -53,8 +53,8 @@ internal static class SceneWiring
             if ((string?)item["kind"] != Kind) throw new AuthoredDataException(file, "assets", $"names '{name}' as a {(string?)item["kind"]}, which the graph of scene '{scene}' needs as its {Kind}; rename that entry");
             return false;
         }
-        assets.Add(new JObject { ["key"] = KeyFor(scene), ["name"] = name, ["kind"] = Kind, ["path"] = NavBake.RelativePath(scene) });
-        File.WriteAllText(file, Write(json, text));
+        var entry = new JObject { ["key"] = KeyFor(scene), ["name"] = name, ["kind"] = Kind, ["path"] = NavBake.RelativePath(scene) };
+        File.WriteAllText(file, AppendToList(text, "assets", entry, file));
         return true;
     }
 
@@ -62,7 +62,7 @@ internal static class SceneWiring
     public static bool EnsureNavigationObject(string sceneFile, string scene)
     {
         var text = File.ReadAllText(sceneFile);
-        var json = ParseRewritable(text, sceneFile);
+        var json = Parse(text, sceneFile);
         if (json["objects"] is not JArray objects) throw new AuthoredDataException(sceneFile, "objects", "is missing");
         var found = new Found();
         Walk(objects, "", found);
@@ -75,8 +75,8 @@ internal static class SceneWiring
         if (found.DropZones.Count > 0) component[nameof(PathfinderGraph.boundZones)] = new JArray(found.DropZones);
         if (found.Destructibles.Count > 0) component[nameof(PathfinderGraph.destructibleObjects)] = new JArray(found.Destructibles);
         if (found.Props.Count > 0) component[nameof(PathfinderGraph.pickupObjects)] = new JArray(found.Props);
-        objects.Add(new JObject { ["name"] = ObjectName, ["components"] = new JArray(component) });
-        File.WriteAllText(sceneFile, Write(json, text));
+        var navigation = new JObject { ["name"] = ObjectName, ["components"] = new JArray(component) };
+        File.WriteAllText(sceneFile, AppendToList(text, "objects", navigation, sceneFile));
         return true;
     }
 
@@ -104,29 +104,56 @@ internal static class SceneWiring
         if (!list.Contains(path)) list.Add(path);
     }
 
-    // The file is rewritten through the JSON layer only when that gives back the same text; otherwise an edit would
-    // reformat the whole file.
-    private static JObject ParseRewritable(string text, string file)
+    private static JObject Parse(string text, string file)
     {
-        JObject json;
         try
         {
-            json = JObject.Parse(text);
+            return JObject.Parse(text);
         }
         catch (JsonException e)
         {
             throw new AuthoredDataException(file, "", $"is not JSON: {e.Message}");
         }
-        if (Write(json, text) != text)
-            throw new AuthoredDataException(file, "", "is not laid out the way the JSON layer writes it (two-space indents); add the navigation entry by hand or re-indent the file");
-        return json;
     }
 
-    private static string Write(JObject json, string original)
+    /// <summary>
+    /// The text with <paramref name="item"/> written after the last element of the top-level list
+    /// <paramref name="property"/>, in the JSON layer's indented layout. Nothing else of the text changes, whatever
+    /// its layout, so hand-written files stay as their authors wrote them.
+    /// </summary>
+    private static string AppendToList(string text, string property, JObject item, string file)
     {
-        var newline = original.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
-        var text = json.ToString(Formatting.Indented).Replace("\r\n", "\n").Replace("\n", newline);
-        return original.EndsWith(newline, StringComparison.Ordinal) ? text + newline : text;
+        var lines = LineStarts(text);
+        using var reader = new JsonTextReader(new StringReader(text));
+        var close = -1;
+        while (reader.Read())
+        {
+            if (reader.Depth != 1 || reader.TokenType != JsonToken.PropertyName || (string?)reader.Value != property) continue;
+            reader.Read();
+            if (reader.TokenType != JsonToken.StartArray) break;
+            reader.Skip();
+            // The reader stands at the list's closing bracket: find it in the text from the line and column it gives.
+            close = Math.Min(text.Length - 1, lines[reader.LineNumber - 1] + reader.LinePosition);
+            while (close >= 0 && text[close] != ']') close--;
+            break;
+        }
+        if (close < 0) throw new AuthoredDataException(file, property, "is not a list the baker can add to");
+        var newline = text.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
+        var last = close - 1;
+        while (last >= 0 && char.IsWhiteSpace(text[last])) last--;
+        var empty = text[last] == '[';
+        var body = string.Join(newline, item.ToString(Formatting.Indented).Replace("\r\n", "\n").Split('\n').Select(l => "    " + l));
+        return text[..(last + 1)] + (empty ? "" : ",") + newline + body + newline + "  " + text[close..];
+    }
+
+    private static List<int> LineStarts(string text)
+    {
+        var starts = new List<int> { 0 };
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') starts.Add(i + 1);
+        }
+        return starts;
     }
 
     private static ComponentRegistry CreateRegistry()
