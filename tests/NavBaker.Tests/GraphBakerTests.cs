@@ -173,6 +173,23 @@ public sealed class GraphBakerTests
     }
 
     [Fact]
+    public void NodesStayInsideTheFightersBoundBox()
+    {
+        var bounds = new JObject
+        {
+            ["name"] = "Bounds",
+            ["position"] = FixtureScene.Array(new Vector3(-1, 1, 0)),
+            ["scale"] = FixtureScene.Array(new Vector3(6, 4, 20)),
+            ["components"] = new JArray { new JObject { ["type"] = "CharacterBoundZone" } },
+        };
+        var graph = new FixtureScene().Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12)).Object(bounds).Bake();
+
+        Assert.All(graph.Nodes, n => Assert.InRange(n.Position.X, -4f, 2f));
+        Assert.Contains(graph.Nodes, n => n.Position.X == -3.6f);
+        Assert.Contains(graph.Nodes, n => n.Position.X == 1.2f);
+    }
+
+    [Fact]
     public void NodesOnAMovingPlatform_RideOnItInADynamicZone()
     {
         var platform = new JObject

@@ -4,6 +4,7 @@ using Engine.Json;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Arena.Bounds;
 using Game.Arena.Zones;
 using Newtonsoft.Json.Linq;
 
@@ -26,6 +27,7 @@ internal sealed class ArenaGeometry : IDisposable
     private readonly DiContainer _container;
     private readonly HashSet<GameObject> _deadly = new();
     private readonly HashSet<GameObject> _moving = new();
+    private readonly List<Transform> _playingSpaces = new();
     private readonly bool _anyGroundTag;
     private bool _disposed;
 
@@ -50,6 +52,7 @@ internal sealed class ArenaGeometry : IDisposable
             var o = objects[i];
             if (raw[i].Deadly) _deadly.Add(o);
             if (raw[i].Moving) _moving.Add(o);
+            if (raw[i].PlayingSpace && o.ActiveInHierarchy) _playingSpaces.Add(o.Transform);
             if (o.CompareTag(GroundTag)) _anyGroundTag = true;
         }
         for (var i = 0; i < raw.Count; i++)
@@ -108,6 +111,21 @@ internal sealed class ArenaGeometry : IDisposable
 
     /// <summary>True when touching <paramref name="collider"/> kills a fighter (a dead zone or a shredder).</summary>
     public bool IsDeadly(Collider collider) => _deadly.Contains(collider.GameObject);
+
+    /// <summary>
+    /// True when <paramref name="point"/> lies in the arena's playing space: inside one of its fighters' bound boxes
+    /// (the unit cube of each box's object), or anywhere when the scene has none.
+    /// </summary>
+    public bool InPlayingSpace(Vector3 point)
+    {
+        if (_playingSpaces.Count == 0) return true;
+        foreach (var space in _playingSpaces)
+        {
+            var local = space.InverseTransformPoint(point);
+            if (MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Y) <= 0.5f && MathF.Abs(local.Z) <= 0.5f) return true;
+        }
+        return false;
+    }
 
     /// <summary>The moving object (kinematic body or mover) that carries <paramref name="collider"/>, or null for still geometry.</summary>
     public GameObject? MovingPartOf(Collider collider)
@@ -181,6 +199,7 @@ internal sealed class ArenaGeometry : IDisposable
             else if (type is not null && Kills(type, component)) info.Deadly = true;
             else if (type is not null && typeof(ClimbZone).IsAssignableFrom(type)) info.ClimbZone = component;
             else if (type == typeof(ClimbPoint)) info.ClimbPoint = true;
+            else if (type is not null && typeof(CharacterBoundZone).IsAssignableFrom(type)) info.PlayingSpace = true;
         }
         foreach (var token in components)
         {
@@ -225,6 +244,7 @@ internal sealed class ArenaGeometry : IDisposable
         public bool Deadly { get; set; }
         public bool Moving { get; set; }
         public bool ClimbPoint { get; set; }
+        public bool PlayingSpace { get; set; }
         public JObject? ClimbZone { get; set; }
     }
 }

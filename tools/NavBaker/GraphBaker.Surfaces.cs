@@ -120,11 +120,13 @@ internal sealed partial class GraphBaker
     private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     /// <summary>
-    /// A fighter can stand here: nothing solid in the volume it fills above its steps, solid walkable ground all
-    /// around it (no edge within the clearance), and no dead zone or shredder within the deadly margin.
+    /// A fighter can stand here: inside the arena's playing space, nothing solid in the volume it fills above its
+    /// steps, solid walkable ground all around it (no edge within the clearance), and no dead zone or shredder within
+    /// the deadly margin.
     /// </summary>
     private bool IsStandable(Vector3 feet)
     {
+        if (!_geometry.InPlayingSpace(feet + Vector3.UnitY * (_settings.FighterHeight / 2f))) return false;
         var clearance = _settings.Clearance;
         var up = Vector3.UnitY;
         if (_physics.OverlapSphere(feet + up * (_settings.StepHeight + clearance), clearance, _overlaps, triggers: QueryTriggerInteraction.Ignore) > 0) return false;
