@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Json;
 using Game.Bots.AI.Behaviour;
 
 namespace Game.Bots.AI.Actions.Interaction;
@@ -18,8 +19,13 @@ public sealed class AttackAction : BaseAction
     /// <summary>Wait from the strike to the end of the cycle, ms.</summary>
     public const int AfterAttackDelayMs = 500;
 
-    /// <summary>3D distance from the bot's body point beyond which it walks at the target, m.</summary>
-    public const float ApproachDistance = 2f;
+    /// <summary>
+    /// 3D distance from the bot's body point to the target beyond which the bot walks at it, m; it should lie within
+    /// the reach of the fighter's strikes. Default value: 2.
+    /// </summary>
+    [DataField]
+    [DataRange(0, 100)]
+    public float approachDistance = 2f;
 
     /// <summary>Scale of the approach move vector.</summary>
     public const float ApproachSpeed = 0.7f;
@@ -36,7 +42,7 @@ public sealed class AttackAction : BaseAction
         if (!data.HasAttackTarget) return;
         var target = data.AttackTarget!.Position;
         var body = InteractionMoves.BodyPoint(controller);
-        controller.inputState.move = Vector3.Distance(body, target) > ApproachDistance
+        controller.inputState.move = Vector3.Distance(body, target) > approachDistance
             ? InteractionMoves.Toward(body, target, ApproachSpeed)
             : Vector3.Zero;
         controller.inputState.lookPos = target;

@@ -46,6 +46,8 @@ public sealed class PickupTargetAction : BaseAction
             controller.inputState.move = InteractionMoves.Toward(body, goal, ApproachSpeed);
             return;
         }
+        // Stopped here, not after the wait: the wait is spent turning to the prop, so its zone is in front at the press.
+        controller.inputState.move = Vector3.Zero;
         controller.inputState.lookPos = goal;
         controller.Scheduler.Start(controller, this, PressCycle(controller, goal));
     }

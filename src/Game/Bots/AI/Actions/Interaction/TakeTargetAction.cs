@@ -42,6 +42,8 @@ public sealed class TakeTargetAction : BaseAction
             controller.inputState.move = InteractionMoves.Toward(body, goal, ApproachSpeed);
             return;
         }
+        // Stopped here, not after the wait: the wait is spent turning to the fighter, so the grab zone is in front at the press.
+        controller.inputState.move = Vector3.Zero;
         controller.inputState.lookPos = goal;
         controller.Scheduler.Start(controller, this, GrabCycle(controller, target));
     }
