@@ -11,11 +11,14 @@ public sealed class ApproachTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    // The goal lies this far along +X from the bot; the first tick moves at the given speed along +X (0: stands).
+    // The goal lies this far along +X from the bot; the first tick moves at the given speed along +X (0: stops, though
+    // the bot was walking elsewhere). A close attack closes to 0.9 m in place of the default 2.
     public static TheoryData<string, float, float> Approaches => new()
     {
         { "attack", 3f, 0.7f },
         { "attack", 1.5f, 0f },
+        { "close attack", 1.5f, 0.7f },
+        { "close attack", 0.8f, 0f },
         { "smash", 2.5f, 0.7f },
         { "smash", 1.2f, 0f },
         { "pick up", 1.6f, 0.7f },
@@ -33,18 +36,21 @@ public sealed class ApproachTests : IDisposable
         BaseAction action = kind switch
         {
             "attack" => new AttackAction(),
+            "close attack" => new AttackAction { approachDistance = 0.9f },
             "smash" => new DestructAction(),
             "pick up" => new PickupTargetAction(),
             _ => new TakeTargetAction(),
         };
         switch (kind)
         {
-            case "attack": bot.Data.AttackTarget = _f.BodyPoint(goal); break;
+            // Level with the bot's own body point: the attack measures in 3D.
+            case "attack" or "close attack": bot.Data.AttackTarget = _f.BodyPoint(goal with { Y = bot.BodyProvider!.Position.Y }); break;
             case "smash": bot.Data.DestructibleTarget = _f.Crate(goal); break;
             case "pick up": bot.Data.PickupTarget = _f.Bat(goal); break;
             default: bot.Data.TargetForTaking = _f.IdleBot(goal).Bot!.characterController; break;
         }
         action.OnEnter(bot);
+        bot.inputState.move = new Vector3(0, 0, 1);
 
         action.Tick(bot);
 
