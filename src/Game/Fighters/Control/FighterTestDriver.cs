@@ -48,6 +48,8 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
     {
         _control = GetComponent<UserControlThirdPerson>();
         _character = GetComponent<CharacterThirdPerson>();
+        // Nothing here aims the fighter: one that turns to its look point (a bot's tuning) keeps facing ahead.
+        if (_control is not null) _control.state.lookPos = Transform.Position + Transform.Forward * 100f;
         if (_character is CharacterController brain)
         {
             brain.Init(this);
