@@ -48,6 +48,7 @@ public sealed class GraphBakerTests
 
     [Theory]
     [InlineData(0.2f, "walk", "walk")]
+    [InlineData(0.32f, "jump", "jump")]
     [InlineData(0.6f, "jump", "jump")]
     [InlineData(1.5f, "none", "jump")]
     public void ALedge_IsWalkedJumpedOrDroppedByItsHeight(float height, string up, string down)

@@ -15,8 +15,8 @@ internal sealed record BakeSettings
     /// <summary>Room a node keeps from walls and from edges it could fall off, metres. Default value: 0.4.</summary>
     public float Clearance { get; init; } = 0.4f;
 
-    /// <summary>Highest step a fighter walks up without jumping, metres. Default value: 0.35.</summary>
-    public float StepHeight { get; init; } = 0.35f;
+    /// <summary>Highest step a fighter walks up without jumping, metres (a bot walks up 0.3 m and stops at 0.35 m). Default value: 0.3.</summary>
+    public float StepHeight { get; init; } = 0.3f;
 
     /// <summary>Steepest surface that holds a node, degrees. Default value: 45.</summary>
     public float MaxSlopeDegrees { get; init; } = 45f;
@@ -24,7 +24,7 @@ internal sealed record BakeSettings
     /// <summary>Height of the standing fighter, metres. Default value: 1.8.</summary>
     public float FighterHeight { get; init; } = 1.8f;
 
-    /// <summary>Highest ledge a jump link climbs, metres. Default value: 0.8.</summary>
+    /// <summary>Highest ledge a jump link climbs, metres (a bot jumps 0.9 m and not 1 m). Default value: 0.8.</summary>
     public float MaxJumpRise { get; init; } = 0.8f;
 
     /// <summary>Deepest drop a jump link goes down, metres. Default value: 2.5.</summary>
