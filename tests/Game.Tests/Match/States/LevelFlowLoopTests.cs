@@ -110,4 +110,26 @@ public class LevelFlowLoopTests
             .AddAssert("the second press moved nothing", () => proxy.CurrentState is MatchMakingState)
             .Run();
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void LevelFail_WhenTheResultScreenCannotBeShown_ReturnsToTheMenuAtOnce(int restarts)
+    {
+        using var flow = FlowWorld.Shipped();
+        var proxy = flow.Proxy;
+        flow.World.Resolve<GameCoreConfig>().Restarts = restarts;
+        flow.World.Resolve<Framework.Startup.LoaderConfigs>().m_configs.RemoveAll(c => c.m_name == ResultScreenModuleName.Name);
+
+        flow.World.Steps()
+            .AddUntilStep("menu", () => proxy.CurrentState is MenuState)
+            .AddStep("play", proxy.OnStateComplete)
+            .AddUntilStep("match-making", () => proxy.CurrentState is MatchMakingState)
+            .AddStep("every bot in", proxy.OnStateComplete)
+            .AddUntilStep("in match", () => proxy.CurrentState is SubLevelStartState)
+            .AddStep("the player goes down", proxy.OnLevelFail)
+            .AddUntilStep("level fail", () => proxy.PreviewState is LevelFailState || proxy.CurrentState is LevelFailState)
+            .AddUntilStep("back in the menu without a result screen", () => proxy.CurrentState is MenuState && proxy.PreviewState is LevelFailState)
+            .Run();
+    }
 }

@@ -78,4 +78,78 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal("cliff_arena", restarted.ArenaScene);
         Assert.Empty(_log.Errors);
     }
+
+    public static TheoryData<string> Endings => new() { "win", "give up" };
+
+    /// <summary>Plays one match to its result screen by the named ending.</summary>
+    private static StepRunner ToTheResult(BootedGame game, string ending)
+    {
+        var steps = PlayToTheMatch(game, new List<string>());
+        return ending == "win"
+            ? steps.AddStep("every bot falls", game.KillBots)
+                .AddUntilStep("level complete", () => game.Proxy.CurrentState is CustomLevelCompleteState, Long)
+            : steps.AddStep("the player falls", () => game.Player.SetDead())
+                .AddUntilStep("defeat", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
+                .AddStep("give up", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Skip"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void ReturnToTheMenu_AskedTwice_CountsTheMatchOnce(string ending)
+    {
+        using var game = new BootedGame(_data.Path);
+        ToTheResult(game, ending)
+            .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
+            .AddStep("the queue ends and the return is asked again in the same frame", () =>
+            {
+                game.Tap(ScreenPanels.ResultPanel, "Window/Continue");
+                game.Proxy.OnReturnToMenu();
+            })
+            .AddUntilStep("menu", () => game.InMenu, Long)
+            .AddFrames("the result screen's hide arrives too", 30)
+            .Run();
+
+        Assert.Equal(1, game.Progress.Data.MatchesPlayed);
+        Assert.Equal(ending == "win" ? 1 : 0, game.Progress.Data.MatchedPassed);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void ResultScreenRefused_EitherLevelEndReturnsToTheMenu_AndCountsTheMatch(string ending)
+    {
+        using var game = new BootedGame(_data.Path);
+        game.World.Resolve<Framework.Startup.LoaderConfigs>().m_configs.RemoveAll(c => c.m_name == ResultScreenModuleName.Name);
+
+        ToTheResult(game, ending).AddUntilStep("menu without a result screen", () => game.InMenu, Long).Run();
+
+        Assert.Equal(1, game.Progress.Data.MatchesPlayed);
+        Assert.Null(game.Ui.TryGetPanel(ScreenPanels.ResultPanel));
+    }
+
+    [Fact]
+    public void EnoughWinsInALocation_TheNextMenuShowsTheNextLocation_WithItsWinsReset()
+    {
+        using (var game = new BootedGame(_data.Path))
+        {
+            var location = game.World.Resolve<CustomLevelsConfig>().GetLocation(0);
+            game.World.Steps().AddUntilStep("menu", () => game.InMenu, Long).Run();
+            Assert.Equal("cliff_arena", game.ArenaScene);
+            // One win short of the location's repeat count, as after that many first places.
+            game.Progress.Data.LevelPassed = location.RepeatCount - 1;
+            game.Progress.Save();
+            ToTheResult(game, "win").Run();
+            ResultAndBack(game.World.Steps(), game).Run();
+
+            Assert.Equal((1, 0), (game.Progress.Data.CurrentLocationIndex, game.Progress.Data.LevelPassed));
+            Assert.Equal("harbour_arena", game.ArenaScene);
+            var second = game.World.Resolve<CustomLevelsConfig>().GetLocation(1);
+            Assert.InRange(game.Bots.BotsCount, second.BotsCountMin, second.BotsCountMax);
+            Assert.Equal(second.LevelTimer, game.World.Resolve<Game.Match.Data.GameDataModel>().LevelTimer);
+        }
+        using var restarted = new BootedGame(_data.Path);
+        restarted.World.Steps().AddUntilStep("menu after the restart", () => restarted.InMenu, Long).Run();
+        Assert.Equal("harbour_arena", restarted.ArenaScene);
+        Assert.Empty(_log.Errors);
+    }
 }
