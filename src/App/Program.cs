@@ -66,11 +66,11 @@ public static class Program
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the match core, level loading and the interstitial gate, the level-timer relay, effects, the player's input and the name bars' switches.
+    /// <summary>The game's own installers, listed before the framework arranges them: the panels' UI, haptics, the game's match services (timer relay, match core, level loading, interstitial gate), its signals, the bots' services, effects, the input and tutorial, and the name bars' switches.
     /// Debug builds add the developer options and their panel last.</summary>
     public static ProjectInstallerLists ProjectInstallers()
     {
-        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new MatchInstaller(), new Game.Bots.BotsInstaller(), new LevelsInstaller(), new TimerInstaller(), new VFXInstaller(), new PlayerInputInstaller(), new TutorialInstaller(), new NameBarInstaller() } };
+        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new GameInstaller(), new SignalsInstaller(), new Game.Bots.BotsInstaller(), new VFXInstaller(), new ProjectInstaller(), new NameBarInstaller() } };
 #if DEBUG
         lists.Installers.Add(new Game.Match.Debug.DebugOptionsInstaller());
 #endif

@@ -14,6 +14,6 @@ public sealed class LevelsInstaller : Installer
     {
         Container.Install(new LevelLoadingInstaller());
         Container.Bind<INetworkReachability>().To<NetworkReachability>().AsSingle();
-        Container.Bind<AdsDisplayProvider>().AsSingle();
+        Container.Bind<AdsDisplayProvider>().AsSingle().NonLazy();
     }
 }

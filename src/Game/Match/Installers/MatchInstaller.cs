@@ -13,9 +13,9 @@ namespace Game.Match.Installers;
 
 /// <summary>
 /// The app-wide match core: the character registry (which ticks the fighters), the kill table, the player's
-/// action-button state, the current arena's bots with their flags and colours, and the fighters' and arena mechanics'
-/// signals. List it before the effects installer: the respawn signal
-/// carries the fighter controller.
+/// action-button state, the current arena's bots with their flags and colours, the player's standing in the last match,
+/// the bot count of the coming match, and the game's signals (<see cref="SignalsInstaller"/>). List it before the
+/// effects installer: the respawn signal carries the fighter controller.
 /// </summary>
 public sealed class MatchInstaller : Installer
 {
@@ -30,16 +30,6 @@ public sealed class MatchInstaller : Installer
         Container.Bind<CurrentArena>().AsSingle();
         Container.Bind<PlayerScoreDataProvider>().AsSingle();
         if (!Container.HasBinding<IBotsCountProvider>()) Container.Bind<IBotsCountProvider>().FromMethod<IBotsCountProvider>(ctx => ctx.Container.Resolve<GameDataModel>());
-        if (Container.SignalBus is not { } bus) return;
-        Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterDieSignal);
-        Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);
-        Declare<PlayerState>(bus, PlayerStatesController.StateChangedSignal);
-        Declare<int>(bus, DeathCounterController.PlayerKilledSignal);
-        if (!bus.IsDeclared<LevelEndSignal>()) Container.DeclareSignal<LevelEndSignal>();
-    }
-
-    private void Declare<T>(SignalBus bus, string id)
-    {
-        if (!bus.IsDeclared(id)) Container.DeclareSignal<T>(id);
+        Container.Install(new SignalsInstaller());
     }
 }
