@@ -4,6 +4,7 @@ using Engine.Composition;
 using Engine.Logging;
 using Framework.Ads;
 using Framework.Analytics;
+using Framework.LevelFlow;
 using Framework.Records;
 using Game.Bots.Navigation;
 using Game.Fighters.Input;
@@ -25,6 +26,8 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     [Inject] private UserbarVisibility _userbars = null!;
     [Inject(Optional = true)] private PlayerInputConfig? _inputConfig = null;
     [Inject(Optional = true)] private NavigationDebugSettings? _navigation = null;
+    [Inject] private GameDataModel _gameData = null!;
+    [Inject] private ILevelResult _levelResult = null!;
 
     private IReadOnlyList<DebugOption>? _options;
 
@@ -67,6 +70,20 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     public void TestEvent() => _analytics.CustomEvent("test_event", null, AnalyticsType.All, true);
 
     public void UserSave() => _user.Save();
+
+    /// <summary>The running arena fills the result, then the match reports its completion to the level flow.</summary>
+    public void CompleteLevel()
+    {
+        _gameData.CurrentLevel?.FillData();
+        _levelResult.OnLevelComplete();
+    }
+
+    /// <summary>The running arena fills the result, then the match reports its failure to the level flow.</summary>
+    public void FailLevel()
+    {
+        _gameData.CurrentLevel?.FillData();
+        _levelResult.OnLevelFail();
+    }
 
     /// <summary>The current location index; writing it also sets <c>LevelPassed</c> to 0 and saves the progress.</summary>
     public int MoveToLocation
@@ -161,6 +178,8 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
         Action("Ads", nameof(ClearInterstitialTimer), ClearInterstitialTimer),
         Action("Analytics", nameof(TestEvent), TestEvent),
         Action("Game", nameof(UserSave), UserSave),
+        Action("Game", nameof(CompleteLevel), CompleteLevel),
+        Action("Game", nameof(FailLevel), FailLevel),
         new("Game", nameof(MoveToLocation), DebugOptionKind.Int, () => MoveToLocation, v => MoveToLocation = Convert.ToInt32(v)),
         new("Input", nameof(InputType), DebugOptionKind.Int, () => InputType, v => InputType = Convert.ToInt32(v)),
         new("Currency", nameof(CoinsCount), DebugOptionKind.Double, () => CoinsCount, v => CoinsCount = Convert.ToDouble(v)),

@@ -56,6 +56,8 @@ public sealed class LeaderBoardDataProvider : ILeaderBoardDataProvider
             return 0;
         }
         var coefficient = coefficients[Math.Clamp(place, 0, coefficients.Length - 1)];
-        return (int)Math.Round(_gameConfig.BaseReward * (double)coefficient, MidpointRounding.ToEven);
+        // In single precision, as the settings hold it: 25 × 0.7 is 17.5 there (and 17.4999… in double).
+        float product = _gameConfig.BaseReward * coefficient;
+        return (int)Math.Round(product, MidpointRounding.ToEven);
     }
 }

@@ -152,4 +152,29 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal("harbour_arena", restarted.ArenaScene);
         Assert.Empty(_log.Errors);
     }
+
+#if DEBUG
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DeveloperShortcuts_EndTheRunningMatch_WithTheResultFilled(bool complete)
+    {
+        using var game = new BootedGame(_data.Path);
+        var options = game.World.Resolve<Game.Match.Debug.CustomDebugGame>();
+        PlayToTheMatch(game, new List<string>())
+            .AddStep(complete ? "complete the level" : "fail the level", () =>
+            {
+                if (complete) options.CompleteLevel();
+                else options.FailLevel();
+            })
+            .AddUntilStep("the level end", () => complete ? game.Proxy.CurrentState is CustomLevelCompleteState : game.Proxy.CurrentState is CustomLevelFailState)
+            .Run();
+
+        // Filled from the kill table before the report: the player's place and its coin reward.
+        var score = game.World.Resolve<Game.Meta.Leaderboard.PlayerScoreDataProvider>();
+        game.World.Resolve<Game.Match.Kills.DeathCounterController>().GetLeaderboardSequence(4, out var place);
+        Assert.Equal(place, score.PlayerPlace);
+        Assert.True(score.CoinsEarned > 0, $"no coin reward for place {place + 1}");
+    }
+#endif
 }

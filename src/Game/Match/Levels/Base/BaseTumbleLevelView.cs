@@ -5,6 +5,7 @@ using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.GameCamera;
 using Game.Match.Levels.LevelComponents;
+using Game.Match.Rules;
 using Game.Match.Timer;
 
 namespace Game.Match.Levels.Base;
@@ -36,6 +37,9 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
 
     /// <summary>The arena's bot registry; an arena without bots has none.</summary>
     [Inject(Optional = true)] protected BotManager? botManager = null;
+
+    /// <summary>The arena's leaderboard, which fills the result of the match.</summary>
+    [Inject(Optional = true)] protected ILeaderBoardDataProvider? leaderBoardDataProvider = null;
 
     protected bool levelStarted;
     protected float playerScore;
@@ -137,7 +141,6 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     /// <summary>The camera stops following, so it rests where the player fell.</summary>
     protected virtual void ProcessDiePlayer() => playerCameraController.SetTarget(null);
 
-    public virtual void FillData()
-    {
-    }
+    /// <summary>The leaderboard fills the result of the match now.</summary>
+    public virtual void FillData() => leaderBoardDataProvider?.FillData();
 }
