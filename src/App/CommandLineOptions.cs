@@ -41,6 +41,9 @@ public sealed record CommandLineOptions
     /// <summary>With <see cref="Scene"/> naming an arena: every fighter is a bot, and the match ends with a winner or by time-up.</summary>
     public bool BotsOnly { get; init; }
 
+    /// <summary>The game plays its own loop (menu, match-making, matches with each ending, results), for looking and screenshots.</summary>
+    public bool Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Check every authored file instead of running: print each problem and exit 1 if there is any.</summary>
@@ -66,6 +69,8 @@ public sealed record CommandLineOptions
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
           --assets DIR        the assets folder to check with --validate
           --digest FILE       write a digest of every physics body's pose and of the saved records when done
+          --autoplay          the game plays its loop by itself: Play, matches won and lost (a revive, a give-up),
+                              the results, and the next location after enough wins
           --help              show this text
         """;
 
@@ -111,6 +116,7 @@ public sealed record CommandLineOptions
                 "--validate" => options with { Validate = true },
                 "--assets" => options with { AssetsDirectory = Value() },
                 "--digest" => options with { DigestPath = Value() },
+                "--autoplay" => options with { Autoplay = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -106,6 +106,7 @@ public static class Program
                 if (options.BotsOnly) c.Bind<StandAloneMatchOptions>().FromInstance(new StandAloneMatchOptions { BotsOnly = true, QuitWhenOver = options.Headless });
             });
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
+            using var autoplay = options.Autoplay && options.Scene is null ? container.Instantiate<App.Autoplay.LoopAutoplay>() : null;
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
             host.Run();

@@ -1,0 +1,160 @@
+using Engine.Loop;
+using Engine.Logging;
+using Engine.Scenes;
+using Framework.LevelFlow;
+using Framework.Panels;
+using Game.Fighters.Controllers;
+using Game.Match.Bots;
+using Game.Match.Data;
+using Game.Match.Levels.Base;
+using Game.Match.States;
+using Game.Meta.Screens;
+using Game.Meta.Screens.Placeholders;
+
+namespace App.Autoplay;
+
+/// <summary>
+/// Plays the game's loop by itself (<c>--autoplay</c>), for looking at every step in the window and for screenshots
+/// of a reproducible run: it presses Play after a moment in the menu, and in the match lets the bots fall one by one;
+/// the matches go in a round of four: a defeat revived through the ads simulator and then won, a defeat given up,
+/// then two wins (enough, with the shipped settings, for the next location after the round). It presses the same
+/// buttons a player would and leaves the rules to the game.
+/// </summary>
+public sealed class LoopAutoplay : IDisposable
+{
+    /// <summary>Seconds a screen stays before the autoplay answers it.</summary>
+    public const double Dwell = 2.0;
+
+    /// <summary>Seconds between two bots falling.</summary>
+    public const double BotInterval = 1.2;
+
+    private readonly StateManagerProxy _proxy;
+    private readonly UIManager _ui;
+    private readonly BotsContainer _bots;
+    private readonly GameDataModel _gameData;
+    private readonly SceneManager _scenes;
+    private readonly Time _time;
+    private readonly IDisposable _subscription;
+    private BaseGameState? _state;
+    private double _stateSince;
+    private double _lastKill;
+    private UIPanel? _panel;
+    private double _panelSince;
+    private bool _panelAnswered;
+    private int _match = -1;
+    private bool _revived;
+    private bool _answered;
+
+    public LoopAutoplay(StateManagerProxy proxy, UIManager ui, BotsContainer bots, GameDataModel gameData, SceneManager scenes, GameLoop loop)
+    {
+        _proxy = proxy;
+        _ui = ui;
+        _bots = bots;
+        _gameData = gameData;
+        _scenes = scenes;
+        _time = loop.Time;
+        _subscription = loop.Subscribe(LoopPhase.Update, Update);
+        Log.Info("Autoplay: the loop plays itself");
+    }
+
+    /// <summary>The kind of match being played: 0 revive then win, 1 give up, 2 and 3 win.</summary>
+    public int Plan => ((_match % 4) + 4) % 4;
+
+    public void Dispose() => _subscription.Dispose();
+
+    private double Now => _time.UnscaledTime;
+
+    private void Update()
+    {
+        var state = _proxy.CurrentState;
+        if (!ReferenceEquals(state, _state))
+        {
+            _state = state;
+            _stateSince = Now;
+            _answered = false;
+            if (state is MatchMakingState)
+            {
+                _match++;
+                _revived = false;
+            }
+        }
+
+        switch (state)
+        {
+            case CustomMenuState when Shown(ScreenPanels.CustomMenuPanel) is PlaceholderMenuPanel menu && Waited(menu):
+                Answer(() => Act("play", menu.OnPlayClicked));
+                break;
+            case CustomSubLevelStartState when _gameData.CurrentLevel is BaseTumbleLevelView { LevelStarted: true }:
+                PlayMatch();
+                break;
+            case CustomLevelFailState when Shown(ScreenPanels.DefeatPanel) is PlaceholderDefeatPanel defeat && Waited(defeat):
+                Answer(() =>
+                {
+                    if (Plan == 0 && !_revived)
+                    {
+                        _revived = true;
+                        Act("revive", defeat.OnReviveClicked);
+                    }
+                    else Act("give up", defeat.OnSkipClicked);
+                });
+                break;
+        }
+
+        if (Shown(ScreenPanels.ResultPanel) is PlaceholderResultPanel result && Waited(result)) Answer(() => Act("continue", result.OnContinueClicked));
+    }
+
+    private void PlayMatch()
+    {
+        if (Now - _stateSince < Dwell) return;
+        var dieFirst = Plan == 1 || (Plan == 0 && !_revived);
+        if (dieFirst)
+        {
+            if (Player() is { IsAlive: true } player) Once(() => Act("the player falls", player.SetDead));
+            return;
+        }
+        if (Now - _lastKill < BotInterval) return;
+        if (_bots.Bots.FirstOrDefault(b => b.IsAlive) is not { } bot) return;
+        _lastKill = Now;
+        Act($"{bot.Username} falls", bot.SetDead);
+    }
+
+    private void Act(string what, Action action)
+    {
+        Log.Info($"Autoplay: {what} (match {_match + 1}, {Now:0.00} s)");
+        action();
+    }
+
+    private PlayerCharacterController? Player()
+    {
+        var arena = (_gameData.CurrentLevel as Component)?.GameObject.Scene;
+        return arena is null ? null : _scenes.FindAll<PlayerCharacterController>().FirstOrDefault(p => p.GameObject.Scene == arena);
+    }
+
+    private UIPanel? Shown(string key) => _ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show } panel ? panel : null;
+
+    // A panel counts from when it is first seen fully shown, and is answered once.
+    private bool Waited(UIPanel panel)
+    {
+        if (!ReferenceEquals(_panel, panel))
+        {
+            _panel = panel;
+            _panelSince = Now;
+            _panelAnswered = false;
+        }
+        return Now - _panelSince >= Dwell;
+    }
+
+    private void Answer(Action action)
+    {
+        if (_panelAnswered) return;
+        _panelAnswered = true;
+        action();
+    }
+
+    private void Once(Action action)
+    {
+        if (_answered) return;
+        _answered = true;
+        action();
+    }
+}
