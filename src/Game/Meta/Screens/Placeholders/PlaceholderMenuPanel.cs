@@ -61,7 +61,13 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
     {
         try
         {
-            if (_arena is not null) await _arena.WhenReady();
+            if (_arena is not null && await _arena.WhenReady() is null)
+            {
+                // No arena behind the menu (its load failed): a match without one would be won at once.
+                Log.Error("Menu: no arena is loaded, so no match can start; Play stays in the menu.");
+                if (!IsDestroyed && m_playButton is not null) m_playButton.Interactable = true;
+                return;
+            }
             stateComplete.OnStateComplete();
         }
         catch (Exception e)

@@ -53,6 +53,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     [Fact]
     public void Menu_PlayLocksItselfAndCompletesOncePerShow()
     {
+        _world.Resolve<CurrentArena>().Register(new StubView());
         var menu = Show<PlaceholderMenuPanel>(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
         var completed = 0;
         menu.OnStateComplete += () => completed++;
@@ -186,9 +187,12 @@ public sealed class PlaceholderPanelsTests : IDisposable
         Assert.Equal(0, reports);
     }
 
-    [Fact]
-    public void Menu_Play_ReachesTheFlowOnceTheArenaIsReady()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)] // the arena's load failed: no match without an arena
+    public void Menu_Play_ReachesTheFlowOnceTheArenaIsReady_AndOnlyWithAnArena(bool arenaLoads, int reports)
     {
+        using var log = new RecordingLogSink();
         var proxy = _world.Resolve<StateManagerProxy>();
         var arena = _world.Resolve<CurrentArena>();
         var completed = 0;
@@ -199,10 +203,25 @@ public sealed class PlaceholderPanelsTests : IDisposable
         Tap(menu, "Window/Play");
         _world.Step(10);
         Assert.Equal(0, completed);
+        if (arenaLoads) arena.Register(new StubView());
         arena.EndSwap();
         _world.Step(3);
 
-        Assert.Equal(1, completed);
+        Assert.Equal(reports, completed);
+        Assert.Equal(!arenaLoads, menu.PlayInteractable);
+        Assert.Equal(!arenaLoads, log.Errors.Any(e => e.Contains("no arena")));
+    }
+
+    private sealed class StubView : Game.Match.Levels.Base.IBaseLevelView
+    {
+        public float PlayerScore => 0;
+        public bool StartLevel() => true;
+        public bool SwitchCameraState(Game.Match.GameCamera.ECameraState state, bool immediate) => true;
+        public bool MatchMakingStart() => true;
+        public bool HideGameScreen() => true;
+        public bool StopLevel() => true;
+        public bool RespawnPlayer() => true;
+        public void FillData() { }
     }
 
     [Fact]
