@@ -1,5 +1,5 @@
-using Game.Bots.Navigation.Data;
 using System.Numerics;
+using Game.Bots.Navigation.Data;
 using Newtonsoft.Json.Linq;
 
 namespace NavBaker.Tests;

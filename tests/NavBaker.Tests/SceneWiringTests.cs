@@ -1,6 +1,6 @@
 using Engine.Json;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json;
 
 namespace NavBaker.Tests;
 

@@ -1,8 +1,8 @@
-using Game.Bots.Navigation.Data;
 using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Bots.Navigation.Data;
 
 namespace NavBaker;
 

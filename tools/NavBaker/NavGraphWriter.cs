@@ -1,7 +1,7 @@
-using Game.Bots.Navigation.Data;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Game.Bots.Navigation.Data;
 using Newtonsoft.Json;
 
 namespace NavBaker;

@@ -54,13 +54,13 @@ public static class Program
                 if (check)
                 {
                     var fresh = bake.IsCurrent(result);
-                    TerminalOutput.Write($"{scene}: {(fresh ? "up to date" : "STALE")}: {result.Report}");
+                    TerminalOutput.Write($"{scene}: {(fresh ? "up to date" : "STALE")}: {Describe(result)}");
                     failed |= !fresh;
                 }
                 else
                 {
                     var changes = bake.Save(result);
-                    TerminalOutput.Write($"{scene}: {result.Report}{(changes.Count == 0 ? "" : "; wrote " + string.Join(", ", changes))}");
+                    TerminalOutput.Write($"{scene}: {Describe(result)}{(changes.Count == 0 ? "" : "; wrote " + string.Join(", ", changes))}");
                 }
                 if (result.Report.Unconnected > 0) failed = true;
             }
@@ -72,6 +72,11 @@ public static class Program
             return 1;
         }
     }
+
+    private static string Describe(BakeResult result) =>
+        result.Statistics.DroppedNodes == 0
+            ? result.Report.ToString()
+            : $"{result.Report} ({result.Statistics.DroppedNodes} of {result.Statistics.CandidateNodes} placed nodes left out: cut off from the rest)";
 
     private const string Usage =
         "usage: NavBaker [--assets DIR] [--check] (--all | SCENE...)\n" +

@@ -1,4 +1,3 @@
-using Game.Bots.Navigation.Data;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Assets;
@@ -6,10 +5,11 @@ using Engine.Json;
 using Engine.Scenes;
 using Game.Arena.Bounds;
 using Game.Arena.Destructibles;
+using Game.Bots.Navigation.Data;
 using Game.Bots.Navigation;
 using Game.Fighters.Weapons;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json;
 
 namespace NavBaker;
 
