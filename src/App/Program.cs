@@ -108,7 +108,12 @@ public static class Program
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
             using var autoplay = options.Autoplay && options.Scene is null ? container.Instantiate<App.Autoplay.LoopAutoplay>() : null;
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
-            host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
+            var shown = host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
+            if (options.BotsOnly && !shown.AllObjects().Any(o => o.GetComponent<BaseGameLevelInstaller>() is not null))
+            {
+                Log.Error($"--bots-only: '{shown.Name}' is not an arena (it has no level installer, so no match to fight). Name an arena, for example --scene cliff_arena.");
+                return 1;
+            }
             host.Run();
             if (options.DigestPath is { } digest)
                 RunDigest.Write(digest, host.Physics, host.Preferences.FilePath, container.TryResolve<DeathCounterController>()?.KillDatas);

@@ -28,4 +28,13 @@ public sealed class BotsOnlyRunTests : IDisposable
         Assert.Equal(5, kills.Count);
         Assert.DoesNotContain(kills, l => l.StartsWith("kills Player ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ASceneThatIsNoArena_IsRefused_WithTheReason()
+    {
+        var (exit, log) = GameProcess.Run(false, "--headless", "--scene", "fighter_demo", "--bots-only", "--data-dir", Path.Combine(_folder.Path, "data"));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("--bots-only: 'fighter_demo' is not an arena", log);
+    }
 }
