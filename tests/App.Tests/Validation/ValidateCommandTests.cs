@@ -64,6 +64,7 @@ public sealed class ValidateCommandTests : IDisposable
             ("settings/character/CharacterConfig.json", "playerData.jumpAndFallData.flyPower", "unknown field of JumpAndFallData"),
             ("bots/broken_bot.json", "states.Idle.transitions[0].conditions[0].kind", "'NoSuchCondition' is not a known condition kind"),
             ("bots/broken_bot.json", "states.Idle.transitions[0].targets[0]", "names state 'Gone'"),
+            ("scenes/broken.json", "Brain.StateController.behaviour", "names bot behaviour 'ghost_bot', which the catalogue (as a bot behaviour) has none of"),
         ];
         foreach (var (file, field, words) in expected)
         {

@@ -10,4 +10,6 @@ public sealed class BotConfig
     /// <summary>Distinct names, at least as many as the largest bot count. Default: empty.</summary>
     [DataField]
     public string[] botNames = Array.Empty<string>();
+
+    public IReadOnlyList<string> BotNames => botNames;
 }
