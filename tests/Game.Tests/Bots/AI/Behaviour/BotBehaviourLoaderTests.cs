@@ -155,6 +155,38 @@ public sealed class BotBehaviourLoaderTests
     }
 
     [Fact]
+    public void SettingNamingAnotherInstance_TakesTheSharedOne_AndRefusesOneOfTheWrongKind()
+    {
+        const string json = """
+            {
+              "type": "BotBehaviour",
+              "initialState": "Circle",
+              "conditions": { "lap": { "kind": "PatrolEndedCondition", "duration": 8 }, "other": { "kind": "TrueCondition" } },
+              "actions": { "circle": { "kind": "CircleMoveAction", "patrolEndedCondition": "lap" } },
+              "states": {
+                "Circle": {
+                  "actions": [ "circle", { "kind": "CircleMoveAction", "patrolEndedCondition": "other" } ],
+                  "transitions": [ { "conditions": [ "lap" ], "targets": [ "Circle" ] } ]
+                }
+              }
+            }
+            """;
+        var problems = new DataProblems();
+
+        Assert.Null(Parse(json, problems));
+        var wrong = Assert.Single(problems);
+        Assert.Equal("states.Circle.actions[1].patrolEndedCondition", wrong.Field);
+        Assert.Contains("must be a PatrolEndedCondition, not a TrueCondition", wrong.Message);
+
+        var fixedProblems = new DataProblems();
+        var behaviour = Parse(json.Replace("\"patrolEndedCondition\": \"other\"", "\"patrolEndedCondition\": \"lap\""), fixedProblems);
+        Assert.Empty(fixedProblems);
+        var state = behaviour!.InitialState;
+        Assert.Same(state.transitions[0].conditions[0], Assert.IsType<Game.Bots.AI.Actions.Movement.CircleMoveAction>(state.actions[0]).patrolEndedCondition);
+        Assert.Same(state.transitions[0].conditions[0], Assert.IsType<Game.Bots.AI.Actions.Movement.CircleMoveAction>(state.actions[1]).patrolEndedCondition);
+    }
+
+    [Fact]
     public void Library_LoadsByCatalogueName_Once_AndRefusesANameItDoesNotList()
     {
         using var folder = new TempFolder("behaviours-");
