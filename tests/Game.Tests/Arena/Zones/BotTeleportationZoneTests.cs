@@ -31,6 +31,8 @@ public sealed class BotTeleportationZoneTests : IDisposable
         _bots = _scene.Find("Arena Context")!.GetComponent<SceneContext>()!.Container!.Resolve<BotManager>();
         foreach (var bot in _bots.Bots)
         {
+            // The bots stand where they were spawned: their behaviour runners stay off.
+            if (bot.StateController is { } runner) runner.enable = false;
             var capsule = bot.CharacterController.GameObject;
             bot.bodyProvider = capsule.GetComponent<PlayerBodyProvider>() ?? capsule.AddComponent<PlayerBodyProvider>();
         }
@@ -101,7 +103,7 @@ public sealed class BotTeleportationZoneTests : IDisposable
         switch (state)
         {
             case "attacking":
-                var brain = _stuck.GameObject.AddComponent<StateController>();
+                var brain = _stuck.GameObject.GetComponent<StateController>() ?? _stuck.GameObject.AddComponent<StateController>();
                 brain.Data.IsAttackInProgress = true;
                 _stuck.StateController = brain;
                 break;
@@ -119,7 +121,7 @@ public sealed class BotTeleportationZoneTests : IDisposable
     [Fact]
     public void AnAttackEndingInsideTheZone_StartsTheWaitThen()
     {
-        var brain = _stuck.GameObject.AddComponent<StateController>();
+        var brain = _stuck.GameObject.GetComponent<StateController>() ?? _stuck.GameObject.AddComponent<StateController>();
         brain.Data.IsAttackInProgress = true;
         _stuck.StateController = brain;
         Run(2);
