@@ -21,6 +21,9 @@ public sealed class Pathfinder
     /// <summary>Nodes of the graph searched, in graph order (index = node id).</summary>
     public int NodeCount => nodes.Count;
 
+    /// <summary>Searches run by this object (calls of <see cref="GetPath"/>), for measuring how often bots plan.</summary>
+    public long SearchCount { get; private set; }
+
     /// <summary>Keeps <paramref name="graphNodes"/> (index = node id) and sizes the search's maps to them.</summary>
     public void SetupGraph(IReadOnlyList<IPathfinderNode> graphNodes)
     {
@@ -40,6 +43,7 @@ public sealed class Pathfinder
     public bool GetPath(int fromId, int toId, List<PathEntry> path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        SearchCount++;
         ClearPathfinderData(path);
         var count = nodes.Count;
         if ((uint)fromId >= (uint)count || (uint)toId >= (uint)count) return false;
