@@ -110,17 +110,20 @@ public sealed class StateControllerTests : IDisposable
         Assert.Same(b, brain.currentState);
     }
 
-    [Fact]
-    public void BotThatFaintsMidJump_ReachesItsEscapeStateWithoutLanding()
+    [Theory]
+    [InlineData("faints")]
+    [InlineData("is grabbed")]
+    public void BotThatMidJump_ReachesItsEscapeStateWithoutLanding(string what)
     {
         var walk = Recorded("Walk");
         var escape = Recorded("Escape");
-        walk.AddTransition(When(new FaintCurrentCondition(), To(escape)));
+        walk.AddTransition(When(what == "faints" ? new FaintCurrentCondition() : new IsCaughtCondition(), To(escape)));
         var brain = Settled(walk);
         brain.Data.IsJumping = true;
         brain.NeedToJump = true;
 
-        brain.Bot!.characterController!.Faint();
+        if (what == "faints") brain.Bot!.characterController!.Faint();
+        else brain.Bot!.characterController!.ProcessOnCaught(true);
         _f.Step();
 
         Assert.Same(escape, brain.currentState);
