@@ -135,7 +135,13 @@ public sealed partial class StateController : Component, IBotStateController
     {
         botCharacterController ??= GetComponent<BotCharacterController>();
         userController ??= botCharacterController?.userController;
-        if (botCharacterController is not null) botCharacterController.StateController = this;
+        if (botCharacterController is null)
+        {
+            Fault($"there is no {nameof(BotCharacterController)} on its object to think for",
+                new InvalidOperationException($"{this}: put it on the bot fighter's root beside its {nameof(BotCharacterController)}."));
+            return;
+        }
+        botCharacterController.StateController = this;
         if (behaviour.IsEmpty || currentState is not null) return;
         try
         {

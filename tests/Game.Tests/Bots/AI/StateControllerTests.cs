@@ -244,6 +244,18 @@ public sealed class StateControllerTests : IDisposable
     }
 
     [Fact]
+    public void RunnerWithoutABotFighter_SaysSoOnce_AndStaysIdle()
+    {
+        using var log = new RecordingLogSink();
+        var lonely = _f.World.Scene.CreateGameObject("Lonely").AddComponent<StateController>();
+
+        _f.Step(3);
+
+        Assert.True(lonely.IsFaulted);
+        Assert.Contains("no BotCharacterController", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void Respawn_LeavesTheCurrentStateForTheStartState_AndEnablesTheBotAgain()
     {
         var start = Recorded("Start");
