@@ -35,14 +35,16 @@ public sealed class BotScheduler : ITickable, IDisposable
 
     /// <summary>
     /// Runs <paramref name="routine"/> up to its first wait and keeps it for the rest. Started from the tick of a state
-    /// the bot has just left (the frame of a transition), it is not kept past that first part.
+    /// the bot has just left (the frame of a transition), it is not kept past that first part; once the scheduler is
+    /// disposed (the arena torn down) nothing starts at all.
     /// </summary>
     public void Start(StateController owner, object key, IEnumerable<BotWait> routine)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(routine);
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        // The arena is going away: a bot still stepping in its last frame starts nothing.
+        if (_disposed) return;
         var entry = new Entry(owner, key, owner.RunningState, routine.GetEnumerator());
         // The first part runs inside the caller's step: what it throws is the caller's to contain.
         bool more;
@@ -122,22 +124,31 @@ public sealed class BotScheduler : ITickable, IDisposable
     private bool Advance(Entry entry)
     {
         bool more;
+        entry.Running = true;
         try
         {
             more = entry.Routine.MoveNext();
         }
         catch (Exception e)
         {
+            entry.Running = false;
             entry.Cancelled = true;
             _entries.Remove(entry);
             DisposeQuietly(entry);
             entry.Owner.Fault($"a delayed step of {entry.Key} failed", e);
             return false;
         }
+        entry.Running = false;
         if (!more)
         {
             entry.Cancelled = true;
             entry.Routine.Dispose();
+            return false;
+        }
+        // Cancelled by its own step (its bot left the state meanwhile): its clean-up runs now that the step is over.
+        if (entry.Cancelled)
+        {
+            DisposeQuietly(entry);
             return false;
         }
         Schedule(entry);
@@ -159,7 +170,7 @@ public sealed class BotScheduler : ITickable, IDisposable
         foreach (var entry in cancelled)
         {
             entry.Cancelled = true;
-            DisposeQuietly(entry);
+            if (!entry.Running) DisposeQuietly(entry);
         }
     }
 
@@ -196,5 +207,8 @@ public sealed class BotScheduler : ITickable, IDisposable
         public long Frame { get; set; }
 
         public bool Cancelled { get; set; }
+
+        /// <summary>Inside its own step: a cancel then waits for the step to end before disposing it.</summary>
+        public bool Running { get; set; }
     }
 }

@@ -118,6 +118,37 @@ public sealed class BotSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void RoutineWhoseOwnStepLeavesItsState_StillRunsItsCleanUp()
+    {
+        var fight = new State("Fight");
+        var brain = _f.Bot(Vector3.Zero, fight);
+        _f.Step();
+        _f.Scheduler.Start(brain, "press", LeavingCycle(brain));
+
+        _f.World.RunSeconds(1.2);
+
+        Assert.Equal(["started", "left", "cleared"], _calls);
+        Assert.Equal(0, _f.Scheduler.CountOf(brain));
+    }
+
+    private IEnumerable<BotWait> LeavingCycle(StateController brain)
+    {
+        try
+        {
+            _calls.Add("started");
+            yield return BotWait.Ms(200);
+            brain.TransitionToState(new State("Calm"));
+            _calls.Add("left");
+            yield return BotWait.Ms(200);
+            _calls.Add("pressed again");
+        }
+        finally
+        {
+            _calls.Add("cleared");
+        }
+    }
+
+    [Fact]
     public void RoutineThatThrowsLater_StopsOnlyItsBot_WithOneErrorLine()
     {
         using var log = new RecordingLogSink();
