@@ -33,9 +33,13 @@ public sealed class BotTeleportationZoneTests : IDisposable
         {
             // The bots stand where they were spawned: their behaviour runners stay off.
             if (bot.StateController is { } runner) runner.enable = false;
+            // A runner switched off leaves its last steering in the record: a bot that was walking would walk on.
+            bot.userController!.state.move = Vector3.Zero;
+            bot.userController.state.jump = false;
             var capsule = bot.CharacterController.GameObject;
             bot.bodyProvider = capsule.GetComponent<PlayerBodyProvider>() ?? capsule.AddComponent<PlayerBodyProvider>();
         }
+        _world.Step(25);
 
         _stuck = _bots.Bots[0];
         _stuckAt = _stuck.Position;
