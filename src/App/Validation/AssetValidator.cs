@@ -12,6 +12,7 @@ using Framework.Modules;
 using Framework.Localization;
 using Framework.Settings;
 using Game.Bots.AI.Behaviour;
+using Game.Bots.Difficulty;
 using Game.Fighters.Rig;
 using Game.Fighters.Tuning;
 
@@ -60,7 +61,8 @@ public static class AssetValidator
 
         var catalog = AssetCatalog.TryLoad(root, problems);
         if (catalog is null) return problems;
-        BotBehaviourLibrary.CheckAll(catalog, new BotBehaviourKinds(GameAssemblies.All.ToArray()), problems);
+        var difficultyKeys = settingsAssets.Select(a => a.Asset).OfType<BotDifficultyConfig>().FirstOrDefault()?.AllDatas.Select(d => d.DifficultyIndex).ToList();
+        BotBehaviourLibrary.CheckAll(catalog, new BotBehaviourKinds(GameAssemblies.All.ToArray()), problems, difficultyKeys);
         var index = new ReferenceIndex(library, rigs, catalog);
         var documents = CheckDocuments(catalog, index, problems);
         foreach (var (file, asset) in settingsAssets) CheckSettings(file, asset, index, problems);

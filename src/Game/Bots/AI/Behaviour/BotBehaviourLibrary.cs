@@ -35,7 +35,9 @@ public sealed class BotBehaviourLibrary
     }
 
     /// <summary>Loads the behaviour named <paramref name="name"/> from <paramref name="catalog"/>, or reports why it cannot.</summary>
-    public static BotBehaviour? TryLoad(AssetCatalog catalog, string name, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, DataProblems problems)
+    /// <param name="difficultyKeys">The keys the difficulty ranges give, to check the weights' keys against; null: not checked.</param>
+    public static BotBehaviour? TryLoad(AssetCatalog catalog, string name, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, DataProblems problems,
+        IReadOnlyCollection<string>? difficultyKeys = null)
     {
         if (!catalog.TryGet(name, out var entry) || entry.Kind != BotBehaviourId.CatalogKind)
         {
@@ -44,16 +46,17 @@ public sealed class BotBehaviourLibrary
         }
         var text = AssetFiles.TryReadText(catalog.Root, entry.Path, problems);
         var file = Path.GetFullPath(Path.Combine(catalog.Root, entry.Path));
-        return text is null ? null : BotBehaviourLoader.Parse(text, entry.Name, file, kinds, difficulty, problems);
+        return text is null ? null : BotBehaviourLoader.Parse(text, entry.Name, file, kinds, difficulty, problems, difficultyKeys);
     }
 
     /// <summary>Checks every behaviour asset of <paramref name="catalog"/>; the names of those that loaded.</summary>
-    public static IReadOnlySet<string> CheckAll(AssetCatalog catalog, BotBehaviourKinds kinds, DataProblems problems)
+    /// <param name="difficultyKeys">The keys the difficulty ranges give, to check the weights' keys against; null: not checked.</param>
+    public static IReadOnlySet<string> CheckAll(AssetCatalog catalog, BotBehaviourKinds kinds, DataProblems problems, IReadOnlyCollection<string>? difficultyKeys = null)
     {
         var loaded = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in catalog.Entries.Where(e => e.Kind == BotBehaviourId.CatalogKind).OrderBy(e => e.Path, StringComparer.Ordinal))
         {
-            if (TryLoad(catalog, entry.Name, kinds, null, problems) is not null) loaded.Add(entry.Name);
+            if (TryLoad(catalog, entry.Name, kinds, null, problems, difficultyKeys) is not null) loaded.Add(entry.Name);
         }
         return loaded;
     }

@@ -42,11 +42,14 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
     private readonly Dictionary<string, BaseAction> _actions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, State> _states = new(StringComparer.Ordinal);
 
-    private BotBehaviourLoader(Action<string, string> report, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty)
+    private readonly IReadOnlyCollection<string>? difficultyKeys;
+
+    private BotBehaviourLoader(Action<string, string> report, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, IReadOnlyCollection<string>? difficultyKeys)
         : base(report)
     {
         this.kinds = kinds;
         this.difficulty = difficulty;
+        this.difficultyKeys = difficultyKeys;
         var settings = JsonSettings.Plain();
         settings.Converters.Add(new StringEnumConverter { AllowIntegerValues = true });
         settings.Converters.Add(new FiniteNumberJsonConverter());
@@ -57,10 +60,12 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
     /// <param name="name">The behaviour's name (its catalogue name).</param>
     /// <param name="file">The file, as problems name it.</param>
     /// <param name="difficulty">Where the targets' weights read the key in force.</param>
-    public static BotBehaviour? Parse(string json, string name, string file, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, DataProblems problems)
+    /// <param name="difficultyKeys">The keys the difficulty ranges give; a weight under another key is reported (it could never count). Null: not checked.</param>
+    public static BotBehaviour? Parse(string json, string name, string file, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, DataProblems problems,
+        IReadOnlyCollection<string>? difficultyKeys = null)
     {
         var before = problems.Count;
-        var loader = new BotBehaviourLoader(problems.For(file), kinds, difficulty);
+        var loader = new BotBehaviourLoader(problems.For(file), kinds, difficulty, difficultyKeys);
         var behaviour = loader.Read(json, name);
         return problems.Count > before ? null : behaviour;
     }
@@ -192,6 +197,8 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
                 Error(property.Value.Path, $"must be a whole number 0 or more, not {property.Value.ToString(Formatting.None)}");
                 continue;
             }
+            if (difficultyKeys is not null && !difficultyKeys.Contains(property.Name))
+                Error(property.Path, $"names difficulty key '{property.Name}', which the difficulty ranges do not give (they give {string.Join(", ", difficultyKeys)})");
             list.Add(new WeightStruct(property.Name, (int)(long)property.Value));
         }
         if (list.Count == 0 && weights.Count == 0) Error(token.Path, "is empty; give the target its weight for at least one difficulty key");

@@ -155,6 +155,19 @@ public sealed class BotBehaviourLoaderTests
     }
 
     [Fact]
+    public void WeightUnderAKeyTheRangesDoNotGive_IsReported()
+    {
+        var problems = new DataProblems();
+
+        BotBehaviourLoader.Parse(Tiny.Replace("\"hard\": 3", "\"hrad\": 3"), "tiny", "bots/tiny.json", new BotBehaviourKinds(), null, problems,
+            difficultyKeys: ["easy", "normal", "hard"]);
+
+        var problem = Assert.Single(problems);
+        Assert.Equal("states.Wander.transitions[0].targets[0].weights.hrad", problem.Field);
+        Assert.Contains("names difficulty key 'hrad'", problem.Message);
+    }
+
+    [Fact]
     public void SettingNamingAnotherInstance_TakesTheSharedOne_AndRefusesOneOfTheWrongKind()
     {
         const string json = """
