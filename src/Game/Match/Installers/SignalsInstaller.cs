@@ -3,13 +3,15 @@ using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Match.Kills;
 using Game.Match.Rules;
+using Game.Meta.Streaks;
 
 namespace Game.Match.Installers;
 
 /// <summary>
 /// The game's signals on the app-wide signal bus, in order: "OnCharacterDie" and "OnCharacterRespawn" (the fighter),
-/// "OnPlayerStateChanged" (the player's state), "OnPlayerKilled" (the player's kill count), the score update of the
-/// scored mini-games and the level end of arena mechanics. Each is declared once, whoever installs it first.
+/// "OnPlayerStateChanged" (the player's state), "OnShowStreak" (a streak call-out), "OnPlayerKilled" (the player's
+/// kill count), the score update of the scored mini-games and the level end of arena mechanics. Each is declared
+/// once, whoever installs it first.
 /// </summary>
 public sealed class SignalsInstaller : Installer
 {
@@ -19,6 +21,7 @@ public sealed class SignalsInstaller : Installer
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterDieSignal);
         Declare<BaseCharacterController>(bus, BaseCharacterController.CharacterRespawnSignal);
         Declare<PlayerState>(bus, PlayerStatesController.StateChangedSignal);
+        Declare<StreakType>(bus, StreakSignals.ShowStreak);
         Declare<int>(bus, DeathCounterController.PlayerKilledSignal);
         if (!bus.IsDeclared<CharacterScoreUpdateSignal>()) Container.DeclareSignal<CharacterScoreUpdateSignal>();
         if (!bus.IsDeclared<LevelEndSignal>()) Container.DeclareSignal<LevelEndSignal>();

@@ -132,4 +132,30 @@ public class LevelFlowLoopTests
             .AddUntilStep("back in the menu without a result screen", () => proxy.CurrentState is MenuState && proxy.PreviewState is LevelFailState)
             .Run();
     }
+
+    [Fact]
+    public void Menu_ShowsItsPanel_TellingWhetherTheStateLeftLastCompletedTheLevel()
+    {
+        using var flow = FlowWorld.Shipped();
+        var proxy = flow.Proxy;
+        var ui = flow.World.Resolve<Framework.Panels.UIManager>();
+        bool? MenuSaysCompleted() => (ui.TryGetPanel(Framework.Panels.UIPanels.MenuPanel) as Framework.Panels.UiPanel<MenuPanelData>)?.Data?.LevelCompleted;
+        var seen = new List<bool?>();
+
+        flow.World.Steps()
+            .AddUntilStep("menu", () => proxy.CurrentState is MenuState && MenuSaysCompleted() is not null)
+            .AddStep("first entry", () => seen.Add(MenuSaysCompleted()))
+            .AddStep("play", proxy.OnStateComplete)
+            .AddUntilStep("match-making", () => proxy.CurrentState is MatchMakingState)
+            .AddStep("every bot in", proxy.OnStateComplete)
+            .AddUntilStep("in match", () => proxy.CurrentState is SubLevelStartState)
+            .AddStep("the match reports completion", proxy.OnLevelComplete)
+            .AddUntilStep("level complete", () => proxy.CurrentState is LevelCompleteState)
+            .AddStep("the result screen ends", proxy.OnReturnToMenu)
+            .AddUntilStep("menu after the win", () => proxy.CurrentState is MenuState && MenuSaysCompleted() == true)
+            .AddStep("after a win", () => seen.Add(MenuSaysCompleted()))
+            .Run();
+
+        Assert.Equal(new bool?[] { false, true }, seen);
+    }
 }

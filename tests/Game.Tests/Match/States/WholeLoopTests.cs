@@ -177,4 +177,29 @@ public sealed class WholeLoopTests : IDisposable
         Assert.True(score.CoinsEarned > 0, $"no coin reward for place {place + 1}");
     }
 #endif
+
+    [Fact]
+    public void LeavingThroughTheSettingsOverlay_CountsNoMatch_AndEachMenuDrawsTheBotsFromTheLocationsRange()
+    {
+        using var game = new BootedGame(_data.Path);
+        var location = game.World.Resolve<CustomLevelsConfig>().GetLocation(0);
+        (location.BotsCountMin, location.BotsCountMax) = (2, 4);
+        var seen = new HashSet<int>();
+        game.World.Steps().AddUntilStep("menu", () => game.InMenu, Long).Run();
+
+        for (var round = 1; round <= 8; round++)
+        {
+            PlayToTheMatch(game, new List<string>())
+                .AddStep("the settings overlay's menu button", game.Proxy.OnReturnToMenu)
+                .AddUntilStep("menu again", () => game.InMenu, Long)
+                .Run();
+            seen.Add(game.Bots.BotsCount);
+            Assert.Equal(round, game.User.Data.AttemptsCount);
+        }
+
+        Assert.Equal(new[] { 2, 3, 4 }, seen.Order());
+        Assert.Equal((0, 0, 0), (game.Progress.Data.MatchesPlayed, game.Progress.Data.MatchedPassed, game.Progress.Data.LevelPassed));
+        Assert.False(game.IsUp(ScreenPanels.GamePanel));
+        Assert.Empty(_log.Errors);
+    }
 }
