@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Composition;
 using Engine.Rendering;
+using Game.Bots.AI;
+using Game.Match.Bots;
 
 namespace Game.Bots.Navigation;
 
@@ -19,23 +21,21 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly NavigationDebugSettings? settings;
     private readonly List<PathEntry> chosenPath = new();
-    private readonly List<Func<IReadOnlyList<PathEntry>?>> livePaths = new();
+    private readonly BotManager? botManager;
     private IDisposable? drawer;
 
-    public NavigationDebugView(PathfinderGraph graph, SceneRenderer sceneRenderer, NavigationDebugSettings? settings = null)
+    public NavigationDebugView(PathfinderGraph graph, SceneRenderer sceneRenderer, NavigationDebugSettings? settings = null, BotManager? botManager = null)
     {
         this.graph = graph;
         this.sceneRenderer = sceneRenderer;
         this.settings = settings;
+        this.botManager = botManager;
     }
 
     public void Initialize()
     {
         if (settings is not null) drawer ??= sceneRenderer.AddWorldDrawer(Draw);
     }
-
-    /// <summary>Adds a path to draw while it is non-empty (a bot's current path).</summary>
-    public void AddLivePath(Func<IReadOnlyList<PathEntry>?> path) => livePaths.Add(path);
 
     public void Dispose()
     {
@@ -56,9 +56,10 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
             var edges = node.Edges;
             for (var j = 0; j < edges.Count; j++) renderer.DrawLine3D(at, edges[j].to.Position, LinkColor(edges[j]));
         }
-        for (var i = 0; i < livePaths.Count; i++)
+        var bots = botManager?.Bots;
+        for (var i = 0; bots is not null && i < bots.Count; i++)
         {
-            if (livePaths[i]() is { Count: > 1 } path) DrawPath(renderer, path);
+            if (bots[i].StateController is StateController { Data.Path: { Count: > 1 } path }) DrawPath(renderer, path);
         }
         if (settings.PathFrom >= 0 && settings.PathTo >= 0 && graph.Pathfinder.GetPath(settings.PathFrom, settings.PathTo, chosenPath))
             DrawPath(renderer, chosenPath);
