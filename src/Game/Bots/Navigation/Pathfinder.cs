@@ -11,15 +11,15 @@ public sealed class Pathfinder
 {
     private const int FrontierCapacity = 256;
 
-    private IReadOnlyList<IPathfinderNode> nodes = Array.Empty<IPathfinderNode>();
-    private readonly IPriorityQueue<PathEntry> frontier = new PriorityQueueB<PathEntry>(FrontierCapacity);
+    private IPathfinderNode[] nodes = Array.Empty<IPathfinderNode>();
+    private readonly PriorityQueueB<PathEntry> frontier = new(FrontierCapacity);
     private DictionaryWithoutGC<PathEntry, PathEntry> cameFrom = new(0, PathEntry.None);
 
     // The lowest price at which each node was queued in the current search; meaningful where cameFrom has the key.
     private float[] bestPrice = Array.Empty<float>();
 
     /// <summary>Nodes of the graph searched, in graph order (index = node id).</summary>
-    public int NodeCount => nodes.Count;
+    public int NodeCount => nodes.Length;
 
     /// <summary>Searches run by this object (calls of <see cref="GetPath"/>), for measuring how often bots plan.</summary>
     public long SearchCount { get; private set; }
@@ -28,7 +28,7 @@ public sealed class Pathfinder
     public void SetupGraph(IReadOnlyList<IPathfinderNode> graphNodes)
     {
         ArgumentNullException.ThrowIfNull(graphNodes);
-        nodes = graphNodes;
+        nodes = graphNodes.ToArray();
         cameFrom = new DictionaryWithoutGC<PathEntry, PathEntry>(graphNodes.Count, PathEntry.None);
         bestPrice = new float[graphNodes.Count];
         frontier.Clear();
@@ -45,7 +45,7 @@ public sealed class Pathfinder
         ArgumentNullException.ThrowIfNull(path);
         SearchCount++;
         ClearPathfinderData(path);
-        var count = nodes.Count;
+        var count = nodes.Length;
         if ((uint)fromId >= (uint)count || (uint)toId >= (uint)count) return false;
 
         var start = new PathEntry(fromId, 0f, 0f, false);
@@ -66,28 +66,40 @@ public sealed class Pathfinder
 
             var node = nodes[current.index];
             var position = node.Position;
-            var edges = node.Edges;
-            for (var i = 0; i < edges.Count; i++)
+            if (node is PathfinderNode own) Expand(current, position, own.EdgeSpan, count);
+            else
             {
-                var edge = edges[i];
-                var to = edge.to;
-                var toIndex = to.NodeId;
-                // A link into a node of another graph (or one not numbered) is not followed.
-                if ((uint)toIndex >= (uint)count || !ReferenceEquals(nodes[toIndex], to)) continue;
-                if (!edge.IsLive || !to.IsLive || to.PrepareToDead) continue;
-                var weight = edge.Weight;
-                if (!(weight >= 0f)) continue;
-                var price = current.movePrice + weight;
-                var key = new PathEntry(toIndex, 0f, 0f);
-                if (cameFrom.HasKey(key) && !(price < bestPrice[toIndex])) continue;
-                bestPrice[toIndex] = price;
-                frontier.Push(new PathEntry(toIndex, price, Vector3.Distance(position, to.Position), edge.jump));
-                cameFrom[key] = current;
+                var edges = node.Edges;
+                for (var i = 0; i < edges.Count; i++) Relax(current, position, edges[i], count, ReferenceEquals(edges[i].from, node));
             }
         }
 
         frontier.Clear();
         return path.Count > 0;
+    }
+
+    private void Expand(PathEntry current, Vector3 position, ReadOnlySpan<NodeEdge> edges, int count)
+    {
+        for (var i = 0; i < edges.Length; i++) Relax(current, position, edges[i], count, fromThisNode: true);
+    }
+
+    // Queues the link's end when the link is usable and reaches it more cheaply than before.
+    private void Relax(PathEntry current, Vector3 position, NodeEdge edge, int count, bool fromThisNode)
+    {
+        var to = edge.to;
+        var toIndex = to.nodeId;
+        // A link into a node of another graph (or one not numbered) is not followed.
+        if ((uint)toIndex >= (uint)count || !ReferenceEquals(nodes[toIndex], to)) return;
+        if (!edge.IsLive || !to.IsLive || to.prepareToDead) return;
+        var toPosition = to.Position;
+        var weight = Vector3.Distance(fromThisNode ? position : edge.from.Position, toPosition);
+        if (!(weight >= 0f)) return;
+        var price = current.movePrice + weight;
+        var key = new PathEntry(toIndex, 0f, 0f);
+        if (cameFrom.HasKey(key) && !(price < bestPrice[toIndex])) return;
+        bestPrice[toIndex] = price;
+        frontier.Push(new PathEntry(toIndex, price, fromThisNode ? weight : Vector3.Distance(position, toPosition), edge.jump));
+        cameFrom[key] = current;
     }
 
     /// <summary>Empties <paramref name="path"/>, the frontier and the predecessor map.</summary>
@@ -109,7 +121,7 @@ public sealed class Pathfinder
             var steps = 0;
             while (step.index != fromId)
             {
-                if (step.index < 0 || ++steps > nodes.Count)
+                if (step.index < 0 || ++steps > nodes.Length)
                 {
                     path.Clear();
                     return;

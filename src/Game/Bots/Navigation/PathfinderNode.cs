@@ -44,6 +44,9 @@ public sealed class PathfinderNode : IPathfinderNode
 
     public IReadOnlyList<NodeEdge> Edges => _edges;
 
+    /// <summary>The links leaving this node, for a loop that must not go through the list's interface.</summary>
+    internal ReadOnlySpan<NodeEdge> EdgeSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_edges);
+
     public int NodeId
     {
         get => nodeId;

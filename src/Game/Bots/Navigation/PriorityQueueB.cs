@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
 namespace Game.Bots.Navigation;
 
 /// <summary>
@@ -8,6 +11,10 @@ public class PriorityQueueB<T> : IPriorityQueue<T>
 {
     protected readonly List<T> InnerList;
     protected readonly IComparer<T> mComparer;
+
+    // Sifting compares items in place through the natural order when nothing else was asked for: the same order as
+    // OnCompare, without a virtual and an interface call per comparison.
+    private readonly bool _naturalOrder;
 
     public PriorityQueueB()
         : this(Comparer<T>.Default, 0)
@@ -26,8 +33,10 @@ public class PriorityQueueB<T> : IPriorityQueue<T>
 
     public PriorityQueueB(IComparer<T> comparer, int capacity)
     {
-        mComparer = comparer;
+        mComparer = comparer ?? throw new ArgumentNullException(nameof(comparer));
         InnerList = new List<T>(capacity);
+        var onCompare = GetType().GetMethod(nameof(OnCompare), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int), typeof(int)]);
+        _naturalOrder = ReferenceEquals(comparer, Comparer<T>.Default) && onCompare?.DeclaringType == typeof(PriorityQueueB<T>);
     }
 
     public int Count => InnerList.Count;
@@ -65,13 +74,17 @@ public class PriorityQueueB<T> : IPriorityQueue<T>
     /// <summary>The comparer applied to the items at positions <paramref name="i"/> and <paramref name="j"/>.</summary>
     protected virtual int OnCompare(int i, int j) => mComparer.Compare(InnerList[i], InnerList[j]);
 
+    private int Compare(Span<T> items, int i, int j) =>
+        _naturalOrder ? Comparer<T>.Default.Compare(items[i], items[j]) : OnCompare(i, j);
+
     private int SiftUp(int p)
     {
+        var items = CollectionsMarshal.AsSpan(InnerList);
         while (p > 0)
         {
             var parent = (p - 1) / 2;
-            if (OnCompare(p, parent) >= 0) break;
-            Swap(p, parent);
+            if (Compare(items, p, parent) >= 0) break;
+            (items[p], items[parent]) = (items[parent], items[p]);
             p = parent;
         }
         return p;
@@ -79,19 +92,18 @@ public class PriorityQueueB<T> : IPriorityQueue<T>
 
     private void SiftDown(int p)
     {
-        var count = InnerList.Count;
+        var items = CollectionsMarshal.AsSpan(InnerList);
+        var count = items.Length;
         while (true)
         {
             var choice = p;
             var left = 2 * p + 1;
             var right = 2 * p + 2;
-            if (left < count && OnCompare(choice, left) > 0) choice = left;
-            if (right < count && OnCompare(choice, right) > 0) choice = right;
+            if (left < count && Compare(items, choice, left) > 0) choice = left;
+            if (right < count && Compare(items, choice, right) > 0) choice = right;
             if (choice == p) return;
-            Swap(p, choice);
+            (items[p], items[choice]) = (items[choice], items[p]);
             p = choice;
         }
     }
-
-    private void Swap(int i, int j) => (InnerList[i], InnerList[j]) = (InnerList[j], InnerList[i]);
 }

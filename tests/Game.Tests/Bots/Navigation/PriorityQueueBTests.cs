@@ -60,6 +60,14 @@ public sealed class PriorityQueueBTests
     }
 
     [Fact]
+    public void OverriddenOnCompare_DecidesTheOrder()
+    {
+        var queue = new Reversed();
+        foreach (var value in new[] { 3, 9, 1, 7, 5 }) queue.Push(value);
+        Assert.Equal([9, 7, 5, 3, 1], Enumerable.Range(0, 5).Select(_ => queue.Pop()));
+    }
+
+    [Fact]
     public void EmptyQueue_PeekGivesTheDefault_PopIsACallerError()
     {
         var queue = new PriorityQueueB<PathEntry>();
@@ -74,6 +82,11 @@ public sealed class PriorityQueueBTests
     private sealed class Box(int value)
     {
         public int Value { get; set; } = value;
+    }
+
+    private sealed class Reversed : PriorityQueueB<int>
+    {
+        protected override int OnCompare(int i, int j) => InnerList[j].CompareTo(InnerList[i]);
     }
 
     private sealed class Probe(IComparer<Box> comparer) : PriorityQueueB<Box>(comparer)
