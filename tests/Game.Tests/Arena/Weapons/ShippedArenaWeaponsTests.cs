@@ -1,4 +1,5 @@
 using Engine.Composition;
+using Engine.Physics;
 using Engine.Scenes;
 using Game.Arena.Weapons;
 using Game.Bots.Navigation;
@@ -20,7 +21,7 @@ public sealed class ShippedArenaWeaponsTests : IDisposable
     [Theory]
     [InlineData("cliff_arena")]
     [InlineData("harbour_arena")]
-    public void MatchStart_LaysOneOrTwoWeapons_OnTheGroundAtTheirOwnPoints(string arena)
+    public void MatchStart_LaysOneOrTwoWeapons_OnTheGround_AndOffersThemToTheArenasGraph(string arena)
     {
         var scene = _world.Scenes.LoadScene(arena, LoadSceneMode.Additive);
         _world.RunSeconds(3);
@@ -29,8 +30,24 @@ public sealed class ShippedArenaWeaponsTests : IDisposable
         Assert.InRange(spawner.Spawned.Count, 1, 2);
         Assert.All(spawner.Spawned, prop => Assert.True(prop.CanPickup, $"{prop} at {prop.Transform.Position} cannot be picked up"));
         Assert.Equal(spawner.Spawned.Count, spawner.Spawned.Select(p => p.GameObject.Scene).Count(s => ReferenceEquals(s, scene)));
-        var graph = scene.Find("Arena Context")!.GetComponent<SceneContext>()!.Container!.TryResolve<PathfinderGraph>();
-        if (graph is not null) Assert.Equal(spawner.Spawned, graph.PickupObjects.Intersect(spawner.Spawned));
+        var graph = scene.Find("Arena Context")!.GetComponent<SceneContext>()!.Container!.Resolve<PathfinderGraph>();
+        Assert.Equal(spawner.Spawned, graph.PickupObjects.Intersect(spawner.Spawned));
         Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData("cliff_arena", "Zones/Chasm")]
+    [InlineData("harbour_arena", "Zones/Sea Water")]
+    public void AWeaponFallingIntoTheDeadZone_LeavesPlay(string arena, string deadZone)
+    {
+        var scene = _world.Scenes.LoadScene(arena, LoadSceneMode.Additive);
+        _world.RunSeconds(1);
+        var prop = scene.Find("Weapons")!.GetComponent<WeaponsSpawnerController>()!.Spawned[0];
+
+        prop.GetComponent<Rigidbody>()!.Position = scene.Find(deadZone)!.Transform.Position;
+        _world.Step(3);
+
+        Assert.False(prop.GameObject.ActiveSelf);
+        Assert.False(prop.CanPickup);
     }
 }
