@@ -3,12 +3,13 @@ using Engine.Json;
 using Engine.Scenes;
 using Game.Bots.Navigation;
 using Game.Bots.Navigation.Data;
+using Game.Match.Bots;
 
 namespace App.Validation;
 
 /// <summary>
 /// Navigation graphs: every graph file of the catalogue loads; each scene's graph belongs to that scene and the
-/// objects its nodes and dynamic zones ride on exist in it.
+/// objects its nodes and dynamic zones ride on exist in it; and every arena with bots carries a graph.
 /// </summary>
 internal static class NavGraphCheck
 {
@@ -23,7 +24,12 @@ internal static class NavGraphCheck
             var graphs = objects.Select(o => o.GetComponent<PathfinderGraph>()).OfType<PathfinderGraph>().ToList();
             if (graphs.Count > 1)
                 problems.Add(sceneFile, graphs[1].GameObject.Transform.Path, $"the scene holds {graphs.Count} navigation graphs; an arena has one");
-            if (graphs.Count == 0) continue;
+            if (graphs.Count == 0)
+            {
+                if (objects.Any(o => o.GetComponent<ArenaBotsInstaller>() is not null))
+                    problems.Add(sceneFile, "", $"the arena has bots but no navigation graph; add an object \"Navigation\" with a {nameof(PathfinderGraph)} naming its graph file");
+                continue;
+            }
             var graph = graphs[0];
             var field = $"{graph.GameObject.Transform.Path}.{nameof(PathfinderGraph)}.graph";
             if (graph.graph.IsEmpty)

@@ -1,6 +1,6 @@
 namespace App.Tests.Validation;
 
-/// <summary>--validate on navigation graphs: the files load, belong to their scenes and ride on objects that exist.</summary>
+/// <summary>--validate on navigation graphs: the files load, belong to their scenes, ride on objects that exist, and every arena with bots has one.</summary>
 public sealed class NavGraphCheckTests : IDisposable
 {
     private readonly TempFolder _folder = new("validate-nav-");
@@ -32,7 +32,9 @@ public sealed class NavGraphCheckTests : IDisposable
               { "key": "00000000000000000000000000000003", "name": "odd_arena", "kind": "scene", "path": "scenes/odd_arena.json" },
               { "key": "00000000000000000000000000000004", "name": "odd_arena_nav", "kind": "navgraph", "path": "navigation/odd_arena.json" },
               { "key": "00000000000000000000000000000005", "name": "lost_arena", "kind": "scene", "path": "scenes/lost_arena.json" },
-              { "key": "00000000000000000000000000000006", "name": "broken_nav", "kind": "navgraph", "path": "navigation/broken.json" }
+              { "key": "00000000000000000000000000000006", "name": "broken_nav", "kind": "navgraph", "path": "navigation/broken.json" },
+              { "key": "00000000000000000000000000000007", "name": "botty_arena", "kind": "scene", "path": "scenes/botty_arena.json" },
+              { "key": "00000000000000000000000000000008", "name": "bot_fighter", "kind": "template", "path": "templates/bot.json" }
             ] }
             """);
         Write("scenes/good_arena.json", Arena("good_arena", "good_arena_nav"));
@@ -49,6 +51,13 @@ public sealed class NavGraphCheckTests : IDisposable
         Write("scenes/lost_arena.json", Arena("lost_arena", "missing_nav"));
         Write("navigation/broken.json", """{ "type": "NavGraph", "scene": "x", "nodes": [ { "position": [0, 0, 0], "edges": [ { "to": 4 } ] } ] }""");
 
+        Write("templates/bot.json", """{ "name": "bot", "objects": [ { "name": "Bot" } ] }""");
+        Write("scenes/botty_arena.json", """
+            { "name": "botty_arena", "objects": [
+              { "name": "Points", "components": [ { "type": "BotPointsContainer" } ] },
+              { "name": "Context", "components": [ { "type": "ArenaBotsInstaller", "botPointsContainer": "Points", "botTemplate": "bot_fighter" } ] } ] }
+            """);
+
         var lines = Validate(out var code);
 
         Assert.Equal(1, code);
@@ -58,6 +67,7 @@ public sealed class NavGraphCheckTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith(Problem("navigation/odd_arena.json", "nodes[0].parent")) && l.Contains("Deck/Gone"));
         Assert.Contains(lines, l => l.StartsWith(Problem("navigation/odd_arena.json", "dynamicZones[0].parent")) && l.Contains("Nowhere"));
         Assert.Contains(lines, l => l.Contains("lost_arena.json") && l.Contains("Navigation.PathfinderGraph.graph") && l.Contains("missing_nav"));
+        Assert.Contains(lines, l => l.StartsWith(Problem("scenes/botty_arena.json", "(document)")) && l.Contains("no navigation graph"));
         Assert.DoesNotContain(lines, l => l.Contains("good_arena.json"));
     }
 }
