@@ -88,14 +88,19 @@ public sealed partial class StateController : Component, IBotStateController
         set => _random = value;
     }
 
-    /// <summary>The bot thinks only while set. Clearing it (AI off, death, the match's end) cancels the bot's waiting steps.</summary>
+    /// <summary>
+    /// The bot thinks only while set. Clearing it (AI off, death, the match's end) cancels the bot's waiting steps and
+    /// leaves its steering neutral, so a bot that stops thinking also stops walking.
+    /// </summary>
     public bool enable
     {
         get => _enable && !IsFaulted;
         set
         {
             _enable = value;
-            if (!value) scheduler?.CancelAll(this);
+            if (value) return;
+            scheduler?.CancelAll(this);
+            ClearSteering();
         }
     }
 
@@ -269,15 +274,28 @@ public sealed partial class StateController : Component, IBotStateController
         IsFaulted = true;
         _enable = false;
         scheduler?.CancelAll(this);
-        inputState.move = Vector3.Zero;
-        inputState.jump = false;
-        inputState.actionIndex = 0;
-        if (userController is { } control)
-        {
-            control.state.move = Vector3.Zero;
-            control.state.jump = false;
-        }
+        ClearSteering();
         Log.Error($"Bot '{(GameObject is null ? "?" : GameObject.Name)}' stops thinking: {what}: {exception.Message}", exception);
+    }
+
+    /// <summary>
+    /// Neutral steering in the bot's copy and in the fighter's record: no move, jump, crouch or raised hand, and the
+    /// bot's own unsent action request dropped. The look point stays, and an action request the fighter holds in its
+    /// record (a hit reaction, an attach) is left for the fighter.
+    /// </summary>
+    private void ClearSteering()
+    {
+        Neutral(ref inputState);
+        inputState.actionIndex = 0;
+        if (userController is { } control) Neutral(ref control.state);
+
+        static void Neutral(ref UserControlThirdPerson.State record)
+        {
+            record.move = Vector3.Zero;
+            record.jump = false;
+            record.crouch = false;
+            record.handUp = false;
+        }
     }
 
     private void EndJump()

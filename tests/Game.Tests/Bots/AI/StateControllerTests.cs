@@ -272,6 +272,89 @@ public sealed class StateControllerTests : IDisposable
         Assert.True(brain.enable);
     }
 
+    public static TheoryData<string, Action<StateController, SteeringAction>> SwitchOffs => new()
+    {
+        { "runner off", (brain, _) => brain.enable = false },
+        { "AI off", (brain, _) => brain.Bot!.DisableAI() },
+        { "death", (brain, _) => brain.Bot!.OnDie() },
+        { "failing tick", (brain, steering) => { steering.Throw = true; brain.Tick(); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchOffs))]
+    public void SwitchedOffBot_LeavesItsSteeringNeutral_AndKeepsTheFightersPendingRequest(string how, Action<StateController, SteeringAction> switchOff)
+    {
+        using var log = new RecordingLogSink();
+        var steering = new SteeringAction();
+        var brain = Settled(new State("Walk").AddAction(steering));
+        _f.Step(20);
+        var control = brain.userController!;
+        Assert.Equal(new Vector3(1, 0, 0), control.state.move);
+        var look = control.state.lookPos;
+
+        // A hit reaction the fighter has yet to play is its own, not the bot's steering.
+        control.state.actionIndex = 4;
+        switchOff(brain, steering);
+        Assert.Equal(4, control.state.actionIndex);
+        _f.Step(10);
+
+        Assert.False(brain.enable, how);
+        foreach (var record in new[] { control.state, brain.inputState })
+        {
+            Assert.Equal(Vector3.Zero, record.move);
+            Assert.False(record.jump, how);
+            Assert.False(record.crouch, how);
+            Assert.False(record.handUp, how);
+        }
+        Assert.Equal(look, control.state.lookPos);
+    }
+
+    [Fact]
+    public void BotWhoseRunnerIsSwitchedOffMidWalk_StopsWalking()
+    {
+        var brain = Settled(new State("Walk").AddAction(new SteeringAction { Jump = false, Crouch = false }));
+        _f.Step(40);
+        var walked = brain.Position;
+        Assert.True(walked.X > 0.5f, $"the bot should walk first, it stands at {walked}");
+
+        brain.enable = false;
+        _f.Step(30);
+        var settled = brain.Position;
+        _f.Step(60);
+
+        var drift = brain.Position - settled;
+        Assert.True(MathF.Sqrt(drift.X * drift.X + drift.Z * drift.Z) < 0.05f, $"the bot walked on from {settled} to {brain.Position}");
+    }
+
+    /// <summary>Steers the bot along +X with all its held buttons down; throws once told to.</summary>
+    public sealed class SteeringAction : BaseAction
+    {
+        public bool Throw { get; set; }
+
+        public bool Jump { get; init; } = true;
+
+        public bool Crouch { get; init; } = true;
+
+        public override void OnEnter(StateController controller)
+        {
+        }
+
+        public override void Tick(StateController controller)
+        {
+            if (Throw) throw new InvalidOperationException("broken steering");
+            ref var input = ref controller.inputState;
+            input.move = new Vector3(1, 0, 0);
+            input.lookPos = controller.Position + new Vector3(10, 0, 0);
+            input.jump = Jump;
+            input.crouch = Crouch;
+            input.handUp = Crouch;
+        }
+
+        public override void OnExit(StateController controller)
+        {
+        }
+    }
+
     private sealed class WritingAction : BaseAction
     {
         public override void OnEnter(StateController controller)
