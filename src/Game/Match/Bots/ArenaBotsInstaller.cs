@@ -22,7 +22,10 @@ public sealed class ArenaBotsInstaller : SceneInstaller
     [DataField]
     public TemplateId botTemplate;
 
-    /// <summary>No two bots share a colour, nor share the player's. Default value: false.</summary>
+    /// <summary>
+    /// No two bots share a colour, none wears the player's, and an arena with more bots than such colours is refused.
+    /// Without it bots repeat a colour only once the palette runs out. Default value: false.
+    /// </summary>
     [DataField]
     public bool uniqueColors;
 

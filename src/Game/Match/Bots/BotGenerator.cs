@@ -7,8 +7,8 @@ namespace Game.Match.Bots;
 
 /// <summary>
 /// Spawns the match's bots when the arena's container starts: switched off, each at a spawn point of its own, with a
-/// name nobody else in the match has, a random flag and a colour. An arena that cannot give every bot its own point
-/// and name is refused before any bot is made.
+/// name nobody else in the match has, a random flag and a colour no other bot wears while the palette lasts. An arena
+/// that cannot give every bot its own point and name is refused before any bot is made.
 /// </summary>
 public sealed class BotGenerator : IInitializable
 {
@@ -73,9 +73,16 @@ public sealed class BotGenerator : IInitializable
         botNames.AddRange(names);
     }
 
+    // The colour is what tells the bots apart on screen: each bot draws from the colours no bot of this match wears
+    // yet, and only a match with more bots than colours starts over (the player's colour may be drawn here).
     private void SpawnBots(int count)
     {
-        for (var i = 0; i < count; i++) Spawn(_random.Next(botLooks.ColorCount));
+        var colors = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            if (colors.Count == 0) colors = botLooks.GetColorIds();
+            Spawn(Take(colors));
+        }
     }
 
     private void SpawnBotsWithUniqueColor(int count)

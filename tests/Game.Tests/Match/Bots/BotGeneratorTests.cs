@@ -197,6 +197,23 @@ public sealed class BotGeneratorTests : IDisposable
         Assert.DoesNotContain(2, Bots.Bots.Select(b => b.ColorId));
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(10)]
+    [InlineData(13)]
+    public void WithoutUniqueColours_BotsShareAColourOnlyOnceThePaletteRunsOut(int count)
+    {
+        LayPoints(count);
+        _config.botNames = Enumerable.Range(0, count).Select(i => $"Bot name {i}").ToArray();
+        var palette = _world.Resolve<BotLooks>().ColorCount;
+
+        Generator(count).Initialize();
+
+        var wearing = Bots.Bots.GroupBy(b => b.ColorId).Select(g => g.Count()).ToList();
+        Assert.Equal(Math.Min(count, palette), wearing.Count);
+        Assert.Equal(count <= palette ? 1 : 2, wearing.Max());
+    }
+
     [Fact]
     public void EachBotsBody_WearsTheColourItWasGiven()
     {
