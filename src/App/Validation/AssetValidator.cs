@@ -70,6 +70,7 @@ public static class AssetValidator
         ArenaSpawnCheck.Check(settingsAssets, catalog, documents, problems);
         NavGraphCheck.Check(catalog, documents, problems);
         WeaponSpawnerCheck.Check(catalog, documents, problems);
+        BoundsCheck.Check(catalog, documents, problems);
         return problems;
     }
 
