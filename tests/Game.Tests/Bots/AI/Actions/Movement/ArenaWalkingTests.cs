@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Bots.AI;
 using Game.Bots.AI.Actions.Movement;
 using Game.Bots.Navigation;
+using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Xunit.Abstractions;
 
@@ -34,9 +35,8 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
         return seen.OrderBy(n => n.NodeId).ToList();
     }
 
-    [Theory]
-    [MemberData(nameof(Arenas))]
-    public void Bot_WalksTheBakedGraph_ToEveryGoalItIsSent(string arena)
+    // Loads the arena and hands its first bot a brain that only plans and follows paths to its follow node.
+    private (PathfinderGraph Graph, BotCharacterController Bot, StateController Brain) WalkingBot(string arena)
     {
         var scene = _world.Scenes.LoadScene(arena);
         _world.Step(2);
@@ -46,6 +46,44 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
         brain.currentState = new State("walk").AddAction(new CalculateFollowPathAction()).AddAction(new FollowPathAction());
         bot.SetActive(true);
         bot.EnableAI();
+        return (graph, bot, brain);
+    }
+
+    // Sends the bot to the node and steps until it stands within reach of it.
+    private void WalkTo(StateController brain, PathfinderNode goal, string label)
+    {
+        brain.Data.FollowNodeIndex = goal.NodeId;
+        brain.ResetPath();
+        var steps = new StepRunner(() => _world.Step());
+        steps.AddUntilStep($"{label}: at node {goal.NodeId} {goal.Position}", () => Vector3.Distance(goal.Position, brain.Position) < 1.5f, maxFrames: 900);
+        steps.Run();
+        output.WriteLine($"{label}: node {goal.NodeId} reached at {brain.Position} in {steps.Frames} frames");
+    }
+
+    // The west ledge sits a step below the meadow: a bot on it walks up onto the meadow and back down, no jump needed.
+    [Fact]
+    public void Bot_WalksUpFromTheCliffArenasWestLedge_AndBackDown()
+    {
+        var (graph, bot, brain) = WalkingBot("cliff_arena");
+        bot.Teleport(new Vector3(-10.8f, -0.2f, 0f), Quaternion.Identity);
+        _world.Step(30);
+        var ledgeEnd = graph.GetClosestNode(new Vector3(-10.8f, -0.2f, 3.6f), 0.5f);
+        var meadow = graph.GetClosestNode(new Vector3(-8.4f, 0f, 1.2f), 0.3f);
+        Assert.NotNull(ledgeEnd);
+        Assert.NotNull(meadow);
+        Assert.Contains(ledgeEnd, WalkableFrom(meadow));
+
+        WalkTo(brain, meadow, "up onto the meadow");
+        Assert.True(brain.Position.Y > -0.1f, $"the bot stands at {brain.Position}, below the meadow");
+        WalkTo(brain, ledgeEnd, "back down to the ledge");
+        Assert.True(bot.IsAlive);
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Bot_WalksTheBakedGraph_ToEveryGoalItIsSent(string arena)
+    {
+        var (graph, bot, brain) = WalkingBot(arena);
         var start = graph.GetClosestNode(bot.Position, 1.5f);
         Assert.NotNull(start);
         var goals = WalkableFrom(start);
@@ -54,12 +92,7 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
         for (var leg = 0; leg < 6; leg++)
         {
             var goal = goals[random.Next(goals.Count)];
-            brain.Data.FollowNodeIndex = goal.NodeId;
-            brain.ResetPath();
-            var steps = new StepRunner(() => _world.Step());
-            steps.AddUntilStep($"leg {leg}: at node {goal.NodeId} {goal.Position}", () => Vector3.Distance(goal.Position, brain.Position) < 1.5f, maxFrames: 900);
-            steps.Run();
-            output.WriteLine($"leg {leg}: node {goal.NodeId} reached at {brain.Position} in {steps.Frames} frames");
+            WalkTo(brain, goal, $"leg {leg}");
             Assert.True(bot.IsAlive);
         }
     }
