@@ -65,6 +65,44 @@ public sealed class GraphBakerTests
         AssertMarksFollowLengths(graph);
     }
 
+    // A bot jumps a link only when it reaches the take-off node together with a node joined to it by jump links
+    // alone: every jump up a ledge starts from such a pair, and the top links back to the take-off node.
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.75f)]
+    public void AJumpUpALedge_StartsFromATakeOffPair(float height)
+    {
+        var graph = new FixtureScene()
+            .Box("Low", new Vector3(-2.4f, -0.5f, 0), new Vector3(6, 1, 6))
+            .Box("High", new Vector3(3.6f, height - 0.5f, 0), new Vector3(6, 1, 6))
+            .Bake();
+        var nodes = graph.Nodes.ToList();
+        bool Linked(int from, int to, bool jump) => nodes[from].Edges.Any(e => e.To == to && e.Jump == jump && !e.Climb);
+
+        var ups = Edges(graph).Where(e => e.To.Position.Y - e.From.Position.Y > 0.3f).ToList();
+        Assert.NotEmpty(ups);
+        foreach (var (from, to, edge) in ups)
+        {
+            var b = nodes.IndexOf(from);
+            Assert.True(edge.Jump, $"the link {from.Position} -> {to.Position} up the ledge is not a jump");
+            Assert.True(from.Edges.All(e => e.Jump), $"the take-off node {from.Position} has a walking link");
+            Assert.True(Linked(edge.To, b, jump: true), $"the top {to.Position} has no jump link back to {from.Position}");
+            Assert.False(Linked(edge.To, b, jump: false));
+            var runUps = from.Edges.Select(e => e.To).Where(a => a != edge.To && Linked(a, b, jump: true)).ToList();
+            Assert.True(runUps.Count > 0, $"the take-off node {from.Position} has no run-up linked both ways");
+            foreach (var a in runUps)
+            {
+                var apart = Vector3.Distance(Flat(nodes[a].Position), Flat(from.Position));
+                Assert.InRange(apart, 1.74f, 3f - 0.01f);
+                Assert.Contains(nodes[a].Edges, e => !e.Jump && !e.Climb);
+            }
+        }
+        AssertMarksFollowLengths(graph);
+        Assert.Equal(0, GraphReport.Of(graph).Unconnected);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     [Fact]
     public void ARampJoinsItsFloors_ByWalkingLinksOnly()
     {

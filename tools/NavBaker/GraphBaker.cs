@@ -40,6 +40,7 @@ internal sealed partial class GraphBaker
         AddSurfaceNodes();
         LinkWalkable();
         LinkJumps();
+        AddTakeOffPairs();
         var candidates = _nodes.Count;
         var kept = _settings.KeepConnectedOnly ? LargestStronglyConnected() : Enumerable.Range(0, candidates).ToList();
         Statistics = new BakeStatistics(candidates, candidates - kept.Count);

@@ -79,6 +79,33 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
         Assert.True(bot.IsAlive);
     }
 
+    // The platforms west of the meadow's middle stand 0.8 m up: a step no bot walks. The baked graph reaches their
+    // top only by a jump, which the bot must really take off for and land on top.
+    [Fact]
+    public void Bot_JumpsUpOntoACliffArenaPlatform_FromTheMeadow()
+    {
+        var (graph, bot, brain) = WalkingBot("cliff_arena");
+        bot.Teleport(new Vector3(-10.2f, 0.1f, 3f), Quaternion.Identity);
+        _world.Step(30);
+        var top = graph.GetClosestNode(new Vector3(-6.6f, 0.8f, -0.5f), 0.3f);
+        Assert.NotNull(top);
+
+        var jumped = false;
+        brain.Data.FollowNodeIndex = top.NodeId;
+        brain.ResetPath();
+        var steps = new StepRunner(() => _world.Step());
+        steps.AddUntilStep($"on the platform at node {top.NodeId} {top.Position}", () =>
+        {
+            jumped |= brain.Data.IsJumping;
+            return Vector3.Distance(top.Position, brain.Position) < 1.2f && brain.Position.Y > 0.6f;
+        }, maxFrames: 900);
+        steps.Run();
+        output.WriteLine($"on the platform at {brain.Position} in {steps.Frames} frames");
+
+        Assert.True(jumped, "the bot got up without taking off");
+        Assert.True(bot.IsAlive);
+    }
+
     [Theory]
     [MemberData(nameof(Arenas))]
     public void Bot_WalksTheBakedGraph_ToEveryGoalItIsSent(string arena)
