@@ -35,9 +35,10 @@ public sealed partial class AIBehaviourData
     {
         if (botManager.PathGraph is not { } graph) return -1;
         _liveNodes.Clear();
-        foreach (var node in graph.Nodes)
+        var nodes = graph.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
         {
-            if (node.IsLive) _liveNodes.Add(node);
+            if (nodes[i].IsLive) _liveNodes.Add(nodes[i]);
         }
         if (_liveNodes.Count == 0) return -1;
         var id = _liveNodes[random.Next(0, _liveNodes.Count)].NodeId;
@@ -49,9 +50,11 @@ public sealed partial class AIBehaviourData
     public Vector3? GetPositionByNodeId(BotManager botManager, int nodeId)
     {
         if (botManager.PathGraph is not { } graph) return null;
-        foreach (var node in graph.Nodes)
+        // Index loops here: these lookups run every frame for every bot, and a foreach would box the enumerator.
+        var nodes = graph.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
         {
-            if (node.NodeId == nodeId) return node.Position;
+            if (nodes[i].NodeId == nodeId) return nodes[i].Position;
         }
         return null;
     }

@@ -34,9 +34,10 @@ public class Transition
     public bool ConditionsCompleted(StateController controller)
     {
         if (controller.Data.IsJumping) return false;
-        foreach (var condition in conditions)
+        // An index loop: a foreach over the read-only list would box its enumerator on every bot's every frame.
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!condition.CheckCondition(controller)) return false;
+            if (!conditions[i].CheckCondition(controller)) return false;
         }
         return true;
     }
