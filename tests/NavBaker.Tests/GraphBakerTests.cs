@@ -65,43 +65,67 @@ public sealed class GraphBakerTests
         AssertMarksFollowLengths(graph);
     }
 
-    // A bot jumps a link only when it reaches the take-off node together with a node joined to it by jump links
-    // alone: every jump up a ledge starts from such a pair, and the top links back to the take-off node.
+    // A bot jumps only where it reaches two nodes joined by jump links alone in one step and the next node is joined
+    // to the second by jump links alone too; reach is measured on the ground plane. So every jump up a ledge or
+    // across a gap becomes E -> B -> T' -> T with B above E and T' above T, out of reach of a standing bot, and
+    // nothing but B leads to T' (no path runs back from T into the gap). A plain drop keeps its single link. The
+    // east side below a gap has no way back up, so that case keeps every node.
+    public static TheoryData<string, float, float> Jumps => new()
+    {
+        { "up a low ledge", 0.45f, 0f },
+        { "up a high ledge", 0.75f, 0f },
+        { "across a gap", 0f, 1f },
+        { "down across a gap", -1.2f, 1f },
+    };
+
     [Theory]
-    [InlineData(0.45f)]
-    [InlineData(0.75f)]
-    public void AJumpUpALedge_StartsFromATakeOffPair(float height)
+    [MemberData(nameof(Jumps))]
+    public void AJump_BecomesATakeOffChain_ThatOnlyItsTakeOffLeadsInto(string what, float height, float gap)
     {
         var graph = new FixtureScene()
-            .Box("Low", new Vector3(-2.4f, -0.5f, 0), new Vector3(6, 1, 6))
-            .Box("High", new Vector3(3.6f, height - 0.5f, 0), new Vector3(6, 1, 6))
-            .Bake();
+            .Box("Low", new Vector3(-2f - gap / 2f, -0.5f, 0), new Vector3(4, 1, 4))
+            .Box("High", new Vector3(2f + gap / 2f, height - 0.5f, 0), new Vector3(4, 1, 4))
+            .Bake(new BakeSettings { KeepConnectedOnly = height >= 0f });
         var nodes = graph.Nodes.ToList();
-        bool Linked(int from, int to, bool jump) => nodes[from].Edges.Any(e => e.To == to && e.Jump == jump && !e.Climb);
+        bool Linked(int from, int to) => nodes[from].Edges.Any(e => e.To == to && e.Jump && !e.Climb);
+        bool OnlyJumps(int node) => nodes[node].Edges.All(e => e.Jump);
+        int[] Into(int node) => Enumerable.Range(0, nodes.Count).Where(i => nodes[i].Edges.Any(e => e.To == node)).ToArray();
+        var lift = new Vector3(0, 1.8f, 0);
 
-        var ups = Edges(graph).Where(e => e.To.Position.Y - e.From.Position.Y > 0.3f).ToList();
-        Assert.NotEmpty(ups);
-        foreach (var (from, to, edge) in ups)
+        // The flights: jump links between nodes on different sides, neither of them standing on the ground.
+        var flights = Edges(graph).Where(e => MathF.Sign(e.From.Position.X) != MathF.Sign(e.To.Position.X) && e.Edge.Jump)
+            .Select(e => (From: nodes.IndexOf(e.From), To: e.Edge.To)).ToList();
+        var westToEast = flights.Where(f => nodes[f.From].Position.X < nodes[f.To].Position.X && Into(f.To).Length == 1).ToList();
+        Assert.True(westToEast.Count > 0, $"{what}: no take-off chain from west to east");
+        foreach (var (b, landing) in westToEast)
         {
-            var b = nodes.IndexOf(from);
-            Assert.True(edge.Jump, $"the link {from.Position} -> {to.Position} up the ledge is not a jump");
-            Assert.True(from.Edges.All(e => e.Jump), $"the take-off node {from.Position} has a walking link");
-            Assert.True(Linked(edge.To, b, jump: true), $"the top {to.Position} has no jump link back to {from.Position}");
-            Assert.False(Linked(edge.To, b, jump: false));
-            var runUps = from.Edges.Select(e => e.To).Where(a => a != edge.To && Linked(a, b, jump: true)).ToList();
-            Assert.True(runUps.Count > 0, $"the take-off node {from.Position} has no run-up linked both ways");
-            foreach (var a in runUps)
-            {
-                var apart = Vector3.Distance(Flat(nodes[a].Position), Flat(from.Position));
-                Assert.InRange(apart, 1.74f, 3f - 0.01f);
-                Assert.Contains(nodes[a].Edges, e => !e.Jump && !e.Climb);
-            }
+            var ground = nodes[b].Edges.Single(e => e.To != landing).To;
+            var top = nodes[landing].Edges.Single(e => e.To != b).To;
+            Assert.True(Vector3.Distance(nodes[ground].Position + lift, nodes[b].Position) < 0.01f, $"{what}: take-off {nodes[b].Position} is not above {nodes[ground].Position}");
+            Assert.True(Vector3.Distance(nodes[top].Position + lift, nodes[landing].Position) < 0.01f, $"{what}: landing {nodes[landing].Position} is not above {nodes[top].Position}");
+            Assert.True(Linked(ground, b) && Linked(b, ground) && Linked(b, landing) && Linked(landing, b) && Linked(landing, top), $"{what}: chain at {nodes[b].Position} misses a link");
+            Assert.True(OnlyJumps(b) && OnlyJumps(landing), $"{what}: a take-off or landing node has a walking link");
+            Assert.Equal([b], Into(landing));
+            Assert.DoesNotContain(nodes[ground].Edges, e => e.To == top);
         }
+        // No standing node is joined straight to the east side: that jump always goes through a chain.
+        Assert.DoesNotContain(flights, f => nodes[f.From].Position.X < nodes[f.To].Position.X && nodes[f.From].Edges.Any(e => !e.Jump) && nodes[f.To].Edges.Any(e => !e.Jump));
         AssertMarksFollowLengths(graph);
-        Assert.Equal(0, GraphReport.Of(graph).Unconnected);
+        if (height >= 0f) Assert.Equal(0, GraphReport.Of(graph).Unconnected);
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    [Fact]
+    public void APlainDrop_KeepsItsSingleLink_AndIsWalkedOff()
+    {
+        var graph = new FixtureScene()
+            .Box("Low", new Vector3(-3f, -0.5f, 0), new Vector3(6, 1, 6))
+            .Box("High", new Vector3(3f, 0.75f - 0.5f, 0), new Vector3(6, 1, 6))
+            .Bake();
+
+        var drops = Edges(graph).Where(e => e.From.Position.Y - e.To.Position.Y > 0.3f && e.From.Position.Y < 1f).ToList();
+        Assert.NotEmpty(drops);
+        Assert.All(drops, d => Assert.True(d.From.Edges.Any(e => !e.Jump) && d.To.Edges.Any(e => !e.Jump), $"the drop {d.From.Position} -> {d.To.Position} goes through a chain"));
+    }
 
     [Fact]
     public void ARampJoinsItsFloors_ByWalkingLinksOnly()

@@ -40,10 +40,11 @@ internal sealed partial class GraphBaker
         AddSurfaceNodes();
         LinkWalkable();
         LinkJumps();
-        AddTakeOffPairs();
         var candidates = _nodes.Count;
         var kept = _settings.KeepConnectedOnly ? LargestStronglyConnected() : Enumerable.Range(0, candidates).ToList();
         Statistics = new BakeStatistics(candidates, candidates - kept.Count);
+        // Chains come last, between kept nodes only: a chain towards a dropped node would keep its own way back.
+        kept.AddRange(AddTakeOffChains(kept));
         return Build(kept);
     }
 

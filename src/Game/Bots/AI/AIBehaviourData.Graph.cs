@@ -17,9 +17,16 @@ public sealed partial class AIBehaviourData
     /// <summary>The path is not empty and <see cref="PathIndex"/> lies inside it.</summary>
     public bool HasPath => Path.Count > 0 && PathIndex >= 0 && PathIndex < Path.Count;
 
-    /// <summary><see cref="NodeIndex"/> := the closest node of the arena's graph within <paramref name="distance"/> of the bot; −1 when none (or no graph).</summary>
+    /// <summary>How many times a metre of height counts against a metre on the ground when finding the bot's node.</summary>
+    public const float StandingHeightWeight = 3f;
+
+    /// <summary>
+    /// <see cref="NodeIndex"/> := the node of the arena's graph the bot stands on: the closest within
+    /// <paramref name="distance"/> of its feet, height counting <see cref="StandingHeightWeight"/> times, so a bot
+    /// below a ledge is not taken for standing on the node at the ledge's edge; −1 when none (or no graph).
+    /// </summary>
     public void RefreshNodeIndex(BotManager botManager, Vector3 botPosition, float distance) =>
-        NodeIndex = botManager.PathGraph?.GetClosestNodeIndex(botPosition, distance) ?? -1;
+        NodeIndex = botManager.PathGraph?.GetStandingNode(botPosition, distance, StandingHeightWeight)?.NodeId ?? -1;
 
     public void ResetPath()
     {

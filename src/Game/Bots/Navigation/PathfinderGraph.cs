@@ -151,6 +151,28 @@ public sealed partial class PathfinderGraph : Component
         return best;
     }
 
+    /// <summary>
+    /// The node a fighter with its feet at <paramref name="feet"/> stands on: the closest within
+    /// <paramref name="distance"/> when height counts <paramref name="heightWeight"/> times what the same distance on
+    /// the ground counts, so a node on the ledge just above a fighter loses to the floor around it. Null when none.
+    /// </summary>
+    public PathfinderNode? GetStandingNode(Vector3 feet, float distance, float heightWeight)
+    {
+        octreeNodesCache.Clear();
+        if (staticNodesOctree is null || !staticNodesOctree.GetNearbyNonAlloc(feet, distance, octreeNodesCache)) return null;
+        PathfinderNode? best = null;
+        var bestDistance = distance * distance;
+        for (var i = 0; i < octreeNodesCache.Count; i++)
+        {
+            var offset = octreeNodesCache[i].Position - feet;
+            var d = offset.X * offset.X + offset.Z * offset.Z + offset.Y * offset.Y * heightWeight * heightWeight;
+            if (d > bestDistance || (best is not null && d == bestDistance)) continue;
+            bestDistance = d;
+            best = octreeNodesCache[i];
+        }
+        return best;
+    }
+
     /// <summary>The node with id <paramref name="nodeId"/>, or null for an id outside the graph.</summary>
     public PathfinderNode? GetNode(int nodeId) => (uint)nodeId < (uint)nodes.Count ? nodes[nodeId] : null;
 

@@ -62,6 +62,26 @@ public sealed class AIBehaviourDataTests
         Assert.Equal(node, data.NodeIndex);
     }
 
+    // A bot beside a 0.8 m ledge: the node at the ledge's edge is nearer in a straight line than the floor node
+    // behind the bot (at x 0.5 and 0.7), but the bot stands on the floor; planning from the ledge node would leave it
+    // standing below.
+    [Theory]
+    [InlineData(0.5f, 0f, 0)]
+    [InlineData(0.7f, 0f, 0)]
+    [InlineData(1.1f, 0.8f, 1)]
+    [InlineData(0.9f, 0.8f, 1)]
+    public void RefreshNodeIndex_PrefersTheNodeOnTheBotsOwnLevel(float bx, float by, int node)
+    {
+        var floor = new PathfinderNode(new Vector3(-0.6f, 0, 0));
+        var ledge = new PathfinderNode(new Vector3(1.1f, 0.8f, 0));
+        var graph = PathfinderGraph.Create([floor, ledge]);
+        var data = new AIBehaviourData();
+
+        data.RefreshNodeIndex(new BotManager(new BotsContainer(), new RandomSource(3), graph), new Vector3(bx, by, 0), 1.5f);
+
+        Assert.Equal(node, data.NodeIndex);
+    }
+
     [Fact]
     public void RandomNode_OverAGraphOfDeadNodes_IsNone()
     {

@@ -43,10 +43,24 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
         var graph = scene.AllObjects().Select(o => o.GetComponent<PathfinderGraph>()).First(g => g is not null)!;
         var bot = _world.Resolve<BotsContainer>().Bots[0];
         var brain = bot.GameObject.GetComponent<StateController>() ?? bot.GameObject.AddComponent<StateController>();
-        brain.currentState = new State("walk").AddAction(new CalculateFollowPathAction()).AddAction(new FollowPathAction());
+        brain.currentState = new State("walk").AddAction(new CalculateFollowPathAction()).AddAction(ShippedWalk(brain));
         bot.SetActive(true);
         bot.EnableAI();
         return (graph, bot, brain);
+    }
+
+    // The path following of the shipped behaviour (its first walking state's), so these walks use its settings.
+    private static FollowPathAction ShippedWalk(StateController brain)
+    {
+        var seen = new HashSet<State>();
+        var pending = new Queue<State>([brain.startState ?? throw new InvalidOperationException("the bot has no behaviour")]);
+        while (pending.TryDequeue(out var state))
+        {
+            if (!seen.Add(state)) continue;
+            if (state.actions.Any(a => a is CalculateFollowPathAction) && state.actions.OfType<FollowPathAction>().FirstOrDefault() is { } walk) return walk;
+            foreach (var next in state.transitions.SelectMany(t => t.transitionStates)) pending.Enqueue(next.state);
+        }
+        throw new InvalidOperationException("the shipped behaviour has no walking state");
     }
 
     // Sends the bot to the node and steps until it stands within reach of it.
@@ -79,30 +93,51 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
         Assert.True(bot.IsAlive);
     }
 
-    // The platforms west of the meadow's middle stand 0.8 m up: a step no bot walks. The baked graph reaches their
-    // top only by a jump, which the bot must really take off for and land on top.
-    [Fact]
-    public void Bot_JumpsUpOntoACliffArenaPlatform_FromTheMeadow()
+    // The stone ramp's long sides stand 0.8 m above the meadow halfway up: a step no bot walks. A bot sent onto a
+    // side gets there whichever way it comes (straight at the side, along it, from across the meadow), either up the
+    // ramp's foot or by a jump; where its path goes through a take-off it really takes off, and nowhere does it stick
+    // below the side's edge.
+    public static TheoryData<string, float, float, float, float> RampSides => new()
+    {
+        { "west, from the north-west", -10.2f, 3f, -6.6f, -0.5f },
+        { "west, straight on", -11f, -0.5f, -6.6f, -0.5f },
+        { "west, along the side from the south", -8.6f, -4.5f, -6.6f, -0.5f },
+        { "east, straight on", -0.5f, -0.5f, -4.4f, -0.5f },
+        { "east, from the north-east", -1f, 1.5f, -4.4f, -0.5f },
+        { "east, from just below the side", -3.6f, 1.2f, -4.4f, -0.5f },
+        { "east, along the side from the south", -2.4f, -4.5f, -4.4f, -0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RampSides))]
+    public void Bot_GetsOntoTheCliffArenasRampSide_FromEveryApproach(string approach, float startX, float startZ, float topX, float topZ)
     {
         var (graph, bot, brain) = WalkingBot("cliff_arena");
-        bot.Teleport(new Vector3(-10.2f, 0.1f, 3f), Quaternion.Identity);
+        bot.Teleport(new Vector3(startX, 0.1f, startZ), Quaternion.Identity);
         _world.Step(30);
-        var top = graph.GetClosestNode(new Vector3(-6.6f, 0.8f, -0.5f), 0.3f);
+        var top = graph.GetClosestNode(new Vector3(topX, 0.8f, topZ), 0.3f);
         Assert.NotNull(top);
 
-        var jumped = false;
+        var takeOffs = 0;
+        var jumps = 0;
+        var wasJumping = false;
+        PathfinderNode? heading = null;
         brain.Data.FollowNodeIndex = top.NodeId;
         brain.ResetPath();
         var steps = new StepRunner(() => _world.Step());
-        steps.AddUntilStep($"on the platform at node {top.NodeId} {top.Position}", () =>
+        steps.AddUntilStep($"{approach}: on the ramp's side at node {top.NodeId} {top.Position}", () =>
         {
-            jumped |= brain.Data.IsJumping;
-            return Vector3.Distance(top.Position, brain.Position) < 1.2f && brain.Position.Y > 0.6f;
-        }, maxFrames: 900);
+            // A take-off node stands on no floor: it has jump links only.
+            if (brain.Data.CurrentNode is { } node && node != heading && node.Edges.All(e => e.jump)) takeOffs++;
+            heading = brain.Data.CurrentNode;
+            if (brain.Data.IsJumping && !wasJumping) jumps++;
+            wasJumping = brain.Data.IsJumping;
+            return Vector3.Distance(top.Position, brain.Position) < 1.2f && brain.Position.Y > 0.6f && !brain.Data.IsJumping;
+        }, maxFrames: 600);
         steps.Run();
-        output.WriteLine($"on the platform at {brain.Position} in {steps.Frames} frames");
+        output.WriteLine($"{approach}: on top at {brain.Position} in {steps.Frames} frames; {takeOffs} take-off node(s) headed for, {jumps} jump(s)");
 
-        Assert.True(jumped, "the bot got up without taking off");
+        if (takeOffs > 0) Assert.True(jumps > 0, $"{approach}: the path went through a take-off but the bot never took off");
         Assert.True(bot.IsAlive);
     }
 
