@@ -52,6 +52,8 @@ public sealed class FollowPathAction : BaseAction
         if (controller.NeedClimb)
         {
             Climb(controller);
+            // A jump that ends on a climbing link still lands; its mark would otherwise hold every transition for good.
+            if (controller.Data.IsJumping) Land(controller, controller.GameTime);
         }
         else if (controller.NeedToJump || controller.Data.IsJumping)
         {
@@ -160,7 +162,8 @@ public sealed class FollowPathAction : BaseAction
 
     /// <summary>
     /// On a climbing link: faces the node climbed to and, once on the wall, pushes up the wall towards it (sideways by
-    /// its offset along the wall); before that, presses the action button to take hold of the wall.
+    /// its offset along the wall); before that, presses the action button to take hold of the wall, and drops the
+    /// path <see cref="PathResetDelay"/> later if it still holds none.
     /// </summary>
     public void Climb(StateController controller)
     {
@@ -174,6 +177,9 @@ public sealed class FollowPathAction : BaseAction
         else
         {
             controller.TryDoAction(false);
+            // A bot that cannot take hold (knocked away from the wall, or fallen off it) gets a fresh path in time
+            // instead of pressing on the spot for good.
+            ResetPathLater(controller);
         }
     }
 

@@ -263,4 +263,34 @@ public sealed class FollowPathActionTests : IDisposable
         }
         Assert.Equal(3, bot.Data.Path.Count);
     }
+
+    // A jump whose path runs into a climbing link, and a climb the bot never takes hold of: neither may leave the bot
+    // stuck. The jump still lands (its mark holds every transition while on), and a bot off the wall gets a fresh path.
+    [Fact]
+    public void ClimbingLinkReachedMidJump_StillLands_AndABotOffTheWallDropsItsPathInTime()
+    {
+        var nodes = Nodes(At(0.3f), new Vector3(0f, 2.5f, 1.8f));
+        Link(nodes[0], nodes[1], climb: true);
+        var bot = Standing(nodes, 0, 1);
+        _follow.Tick(bot);
+        Assert.True(bot.NeedClimb);
+        bot.Data.IsJumping = true;
+        bot.inputState.jump = true;
+        bot.StartJumpTime = (float)(bot.GameTime - 1.5);
+        bot.inputState.onGround = true;
+
+        _follow.Tick(bot);
+
+        Assert.False(bot.Data.IsJumping);
+        Assert.False(bot.inputState.jump);
+
+        var started = bot.GameTime;
+        while (bot.Data.Path.Count > 0 && bot.GameTime - started < 2.0)
+        {
+            _follow.Tick(bot);
+            _f.Step();
+        }
+        Assert.Empty(bot.Data.Path);
+        Assert.InRange(bot.GameTime - started, FollowPathAction.PathResetDelay - 1e-6, FollowPathAction.PathResetDelay + 0.05);
+    }
 }
