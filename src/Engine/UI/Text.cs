@@ -85,10 +85,8 @@ public sealed class Text : Graphic, ILayoutElement
         var width = Wrap ? maxWidth : float.PositiveInfinity;
         var key = (Content, size, width, RichText, LineSpacing, Wrap);
         if (_cache is not null && _cacheKey == key) return _cache;
-        var system = _ui;
-        Func<string, float, float> measure = system is null
-            ? (t, s) => t.Length * s * 0.55f
-            : (t, s) => system.Renderer.MeasureText(system.Font, t, s).X;
+        // Cached delegates: a label is measured several times a frame and a fresh closure would allocate each time.
+        var measure = _ui is null ? EstimateWidth : _measureWithFont ??= MeasureWithFont;
         var runs = RichTextParser.Parse(Content, FontSize, RichText);
         if (size != FontSize && FontSize > 0)
         {
@@ -99,6 +97,12 @@ public sealed class Text : Graphic, ILayoutElement
         _cacheKey = key;
         return _cache;
     }
+
+    private static readonly Func<string, float, float> EstimateWidth = static (t, s) => t.Length * s * 0.55f;
+
+    private Func<string, float, float>? _measureWithFont;
+
+    private float MeasureWithFont(string text, float size) => _ui is { } system ? system.Renderer.MeasureText(system.Font, text, size).X : EstimateWidth(text, size);
 
     /// <summary>The size that will be drawn in the current rectangle.</summary>
     public float ComputeSize()
@@ -155,11 +159,16 @@ public sealed class Text : Graphic, ILayoutElement
         var outlinePixels = OutlineWidth * pixelsPerUnit;
         var outline = OutlineColor.WithAlpha(OutlineColor.Alpha * InheritedAlpha);
         var top = BlockTop(rect, layout.Height);
-        foreach (var line in layout.Lines)
+        // Index loops: the lists are read through their interfaces, whose enumerators would allocate every frame.
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var x0 = LineStartX(rect, line.Width);
-            foreach (var segment in line.Segments)
+            var segments = line.Segments;
+            for (var s = 0; s < segments.Count; s++)
             {
+                var segment = segments[s];
                 var color = segment.Color is { } own ? own.Multiply(StateTint).WithAlpha(own.Alpha * StateTint.Alpha * InheritedAlpha) : baseColor;
                 var local = new Vector2(x0 + segment.X, top - (line.MaxSize - segment.Size));
                 var screen = Vector2.Transform(local, rt.LocalToScreen);

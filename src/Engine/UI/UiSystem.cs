@@ -243,11 +243,7 @@ public sealed partial class UiSystem : IDisposable
         var children = rt.Transform.Children;
         if (children.Count == 0) return;
         var group2 = go.GetComponent<LayoutGroup>();
-        if (group2 is { Enabled: true })
-        {
-            var laid = group2.GetLayoutChildren();
-            group2.Arrange(rt.Rect, laid);
-        }
+        if (group2 is { Enabled: true }) group2.ArrangeChildren(rt.Rect);
         var parentRect = rt.Rect;
         var parentToCanvas = rt.LocalToCanvas;
         for (var i = 0; i < children.Count; i++)

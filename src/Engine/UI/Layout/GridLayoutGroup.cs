@@ -35,7 +35,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         get
         {
-            var (columns, _) = Grid(GetLayoutChildren().Count, CurrentRect().Width);
+            var (columns, _) = Grid(LayoutChildCount, CurrentRect().Width);
             return Padding.Horizontal + columns * CellSize.X + Math.Max(0, columns - 1) * Spacing.X;
         }
     }
@@ -44,7 +44,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         get
         {
-            var (_, rows) = Grid(GetLayoutChildren().Count, CurrentRect().Width);
+            var (_, rows) = Grid(LayoutChildCount, CurrentRect().Width);
             return Padding.Vertical + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
         }
     }

@@ -32,6 +32,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [DataField]
     public bool ReverseArrangement { get; set; }
 
+    private const int MaxStackChildren = 64;
+
     protected abstract bool IsVertical { get; }
 
     public override float PreferredWidth => Preferred(UiAxis.Horizontal);
@@ -40,13 +42,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private float Preferred(UiAxis axis)
     {
-        var children = GetLayoutChildren();
+        var children = MeasuredChildren();
         var alongMain = (axis == UiAxis.Vertical) == IsVertical;
         var padding = axis == UiAxis.Horizontal ? Padding.Horizontal : Padding.Vertical;
         var control = axis == UiAxis.Horizontal ? ChildControlWidth : ChildControlHeight;
         var total = 0f;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var size = control ? LayoutUtility.GetPreferredSize(child, axis) : LayoutUtility.CurrentSize(child, axis);
             total = alongMain ? total + size : MathF.Max(total, size);
         }
@@ -71,8 +74,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var alignCross = IsVertical ? align.X : align.Y;
 
         var n = children.Count;
-        var sizes = new float[n];
-        var slots = new float[n];
+        // Laid out every frame: small groups keep their scratch sizes on the stack.
+        Span<float> sizes = n <= MaxStackChildren ? stackalloc float[n] : new float[n];
+        Span<float> slots = n <= MaxStackChildren ? stackalloc float[n] : new float[n];
         var total = Spacing * (n - 1);
         for (var i = 0; i < n; i++)
         {
@@ -82,7 +86,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var spare = innerMain - total;
         if (spare > 0 && controlMain)
         {
-            var flex = new float[n];
+            Span<float> flex = n <= MaxStackChildren ? stackalloc float[n] : new float[n];
             var flexSum = 0f;
             for (var i = 0; i < n; i++)
             {

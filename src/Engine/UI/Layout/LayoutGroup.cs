@@ -34,18 +34,48 @@ public abstract class LayoutGroup : Component, ILayoutElement
     // Null until the object goes live.
     [Inject] private UiSystem? _ui = null;
 
-    /// <summary>The children this group places, in order.</summary>
+    // Reused by every layout pass (groups are laid out twice a frame): one for arranging, one for measuring, since
+    // measuring a child group may run while this group arranges.
+    private readonly List<RectTransform> _arranged = new();
+    private readonly List<RectTransform> _measured = new();
+
+    /// <summary>The children this group places, in order (a new list).</summary>
     public List<RectTransform> GetLayoutChildren()
     {
         var list = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        CollectLayoutChildren(list);
+        return list;
+    }
+
+    /// <summary>How many children this group places.</summary>
+    public int LayoutChildCount => MeasuredChildren().Count;
+
+    /// <summary>Lays out the children inside <paramref name="rect"/> (the group's own rectangle), without allocating.</summary>
+    internal void ArrangeChildren(UiRect rect)
+    {
+        CollectLayoutChildren(_arranged);
+        Arrange(rect, _arranged);
+    }
+
+    /// <summary>The children this group places, in a list the group reuses for its measuring.</summary>
+    protected List<RectTransform> MeasuredChildren()
+    {
+        CollectLayoutChildren(_measured);
+        return _measured;
+    }
+
+    private void CollectLayoutChildren(List<RectTransform> into)
+    {
+        into.Clear();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf) continue;
             var rect = child.GameObject.GetComponent<RectTransform>();
             if (rect is null || LayoutUtility.IgnoresLayout(rect)) continue;
-            list.Add(rect);
+            into.Add(rect);
         }
-        return list;
     }
 
     /// <summary>Sets the children's anchors, positions and sizes inside <paramref name="rect"/> (the group's own rectangle).</summary>

@@ -18,8 +18,11 @@ public static class LayoutUtility
             if (own >= 0) return own;
         }
         var best = -1f;
-        foreach (var source in rect.GameObject.GetComponents<ILayoutElement>())
+        // Index loop over the components: this runs for every laid-out child each frame.
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is not ILayoutElement source || components[i].IsDestroyed) continue;
             if (source is LayoutElement || source is Scenes.Component { Enabled: false }) continue;
             var value = axis == UiAxis.Horizontal ? source.PreferredWidth : source.PreferredHeight;
             best = MathF.Max(best, value);

@@ -16,6 +16,8 @@ public sealed class CharactersManager : ITickable, IFixedTickable, ILateTickable
     private readonly List<BaseCharacterController> _aliveCharacters = new();
     private readonly List<BaseCharacterController> _allCharacters = new();
     private readonly HashSet<BaseCharacterController> _tickedThisPass = new();
+    // Scratch list of the random-target queries, which bots make every frame.
+    private readonly List<BaseCharacterController> _inRadius = new();
     private readonly Random _random;
 
     public CharactersManager(RandomSource randomSource)
@@ -62,7 +64,8 @@ public sealed class CharactersManager : ITickable, IFixedTickable, ILateTickable
     /// <summary>A random living fighter other than <paramref name="owner"/> that is not climbing, or null.</summary>
     public BaseCharacterController? GetRandomCharacter(BaseCharacterController? owner)
     {
-        var candidates = new List<BaseCharacterController>(_aliveCharacters.Count);
+        var candidates = _inRadius;
+        candidates.Clear();
         foreach (var character in _aliveCharacters)
         {
             if (ReferenceEquals(character, owner) || character.IsDestroyed) continue;
@@ -70,7 +73,9 @@ public sealed class CharactersManager : ITickable, IFixedTickable, ILateTickable
             candidates.Add(character);
         }
 
-        return candidates.Count == 0 ? null : candidates[_random.Next(0, candidates.Count)];
+        var chosen = candidates.Count == 0 ? null : candidates[_random.Next(0, candidates.Count)];
+        candidates.Clear();
+        return chosen;
     }
 
     /// <summary>
@@ -79,7 +84,8 @@ public sealed class CharactersManager : ITickable, IFixedTickable, ILateTickable
     /// </summary>
     public bool HasEnemyInRadius(float radius, BaseCharacterController owner, out BaseCharacterController? result)
     {
-        var found = new List<BaseCharacterController>();
+        var found = _inRadius;
+        found.Clear();
         Vector3? origin = null;
         var radiusSqr = radius * radius;
         foreach (var character in _aliveCharacters)
@@ -90,6 +96,7 @@ public sealed class CharactersManager : ITickable, IFixedTickable, ILateTickable
         }
 
         result = found.Count == 0 ? null : found[_random.Next(0, found.Count)];
+        found.Clear();
         return result is not null;
     }
 

@@ -47,7 +47,7 @@ public sealed class AttackAction : BaseAction
             : Vector3.Zero;
         controller.inputState.lookPos = target;
         if (data.IsAttackInProgress) return;
-        controller.Scheduler.Start(controller, this, StrikeCycle(controller));
+        controller.Scheduler.Start<StrikeCycle>(controller, this);
     }
 
     public override void OnExit(StateController controller)
@@ -57,18 +57,24 @@ public sealed class AttackAction : BaseAction
         controller.Data.IsAttackInProgress = false;
     }
 
-    private static IEnumerable<BotWait> StrikeCycle(StateController controller)
+    // Busy, wait, strike, wait; not busy however it ends.
+    private sealed class StrikeCycle : BotCycle
     {
-        controller.Data.IsAttackInProgress = true;
-        try
+        protected override BotWait? Step(int step)
         {
-            yield return BotWait.Ms(BeforeAttackDelayMs);
-            controller.userController?.TryAttack();
-            yield return BotWait.Ms(AfterAttackDelayMs);
+            switch (step)
+            {
+                case 0:
+                    Controller.Data.IsAttackInProgress = true;
+                    return BotWait.Ms(BeforeAttackDelayMs);
+                case 1:
+                    Controller.userController?.TryAttack();
+                    return BotWait.Ms(AfterAttackDelayMs);
+                default:
+                    return null;
+            }
         }
-        finally
-        {
-            controller.Data.IsAttackInProgress = false;
-        }
+
+        protected override void CleanUp() => Controller.Data.IsAttackInProgress = false;
     }
 }

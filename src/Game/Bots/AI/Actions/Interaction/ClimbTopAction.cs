@@ -30,7 +30,7 @@ public sealed class ClimbTopAction : BaseAction
         var data = controller.Data;
         controller.inputState.move = data.ClimbDirection;
         if (data.IsClimbingDirectionChanged) return;
-        controller.Scheduler.Start(controller, this, ChangeDirection(controller));
+        controller.Scheduler.Start<DirectionChange>(controller, this);
     }
 
     public override void OnExit(StateController controller)
@@ -43,20 +43,26 @@ public sealed class ClimbTopAction : BaseAction
     /// <summary>World right (1, 0, 0) when the next change goes right, else world left.</summary>
     public static Vector3 GetSideDirection(AIBehaviourData data) => data.IsClimbDirectionRight ? Vector3.UnitX : -Vector3.UnitX;
 
-    private static IEnumerable<BotWait> ChangeDirection(StateController controller)
+    // Pending, wait, new direction and side, wait; not pending however it ends.
+    private sealed class DirectionChange : BotCycle
     {
-        var data = controller.Data;
-        data.IsClimbingDirectionChanged = true;
-        try
+        protected override BotWait? Step(int step)
         {
-            yield return BotWait.Ms(BeforeDelayMs);
-            data.ClimbDirection = Vector3.UnitZ + GetSideDirection(data) * 0.5f;
-            data.IsClimbDirectionRight = !data.IsClimbDirectionRight;
-            yield return BotWait.Ms(AfterDelayMs);
+            var data = Controller.Data;
+            switch (step)
+            {
+                case 0:
+                    data.IsClimbingDirectionChanged = true;
+                    return BotWait.Ms(BeforeDelayMs);
+                case 1:
+                    data.ClimbDirection = Vector3.UnitZ + GetSideDirection(data) * 0.5f;
+                    data.IsClimbDirectionRight = !data.IsClimbDirectionRight;
+                    return BotWait.Ms(AfterDelayMs);
+                default:
+                    return null;
+            }
         }
-        finally
-        {
-            data.IsClimbingDirectionChanged = false;
-        }
+
+        protected override void CleanUp() => Controller.Data.IsClimbingDirectionChanged = false;
     }
 }

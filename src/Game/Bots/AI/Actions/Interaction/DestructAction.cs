@@ -44,7 +44,7 @@ public sealed class DestructAction : BaseAction
             ? InteractionMoves.Toward(body, goal, ApproachSpeed)
             : Vector3.Zero;
         controller.inputState.lookPos = goal;
-        controller.Scheduler.Start(controller, this, SmashCycle(controller));
+        controller.Scheduler.Start<SmashCycle>(controller, this);
     }
 
     public override void OnExit(StateController controller)
@@ -54,20 +54,27 @@ public sealed class DestructAction : BaseAction
         controller.Data.IsDestructing = false;
     }
 
-    private static IEnumerable<BotWait> SmashCycle(StateController controller)
+    // Busy, wait, stop and strike, wait; not busy however it ends.
+    private sealed class SmashCycle : BotCycle
     {
-        controller.Data.IsDestructing = true;
-        try
+        protected override BotWait? Step(int step)
         {
-            yield return BotWait.Ms(BeforeAttackDelayMs);
-            controller.inputState.move = Vector3.Zero;
-            controller.inputState.actionIndex = 1;
-            controller.TryDoAction(true);
-            yield return BotWait.Ms(AfterAttackDelayMs);
+            var controller = Controller;
+            switch (step)
+            {
+                case 0:
+                    controller.Data.IsDestructing = true;
+                    return BotWait.Ms(BeforeAttackDelayMs);
+                case 1:
+                    controller.inputState.move = Vector3.Zero;
+                    controller.inputState.actionIndex = 1;
+                    controller.TryDoAction(true);
+                    return BotWait.Ms(AfterAttackDelayMs);
+                default:
+                    return null;
+            }
         }
-        finally
-        {
-            controller.Data.IsDestructing = false;
-        }
+
+        protected override void CleanUp() => Controller.Data.IsDestructing = false;
     }
 }

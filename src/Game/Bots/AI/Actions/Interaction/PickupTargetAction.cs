@@ -49,7 +49,9 @@ public sealed class PickupTargetAction : BaseAction
         // Stopped here, not after the wait: the wait is spent turning to the prop, so its zone is in front at the press.
         controller.inputState.move = Vector3.Zero;
         controller.inputState.lookPos = goal;
-        controller.Scheduler.Start(controller, this, PressCycle(controller, goal));
+        var cycle = controller.Scheduler.Rent<PressCycle>();
+        cycle.Goal = goal;
+        controller.Scheduler.Start(controller, this, cycle);
     }
 
     public override void OnExit(StateController controller)
@@ -58,22 +60,32 @@ public sealed class PickupTargetAction : BaseAction
         controller.Data.IsPickupInProgress = false;
     }
 
-    private static IEnumerable<BotWait> PressCycle(StateController controller, Vector3 goal)
+    // Busy, wait, stop, face the prop and press, wait, forget it; not busy however it ends.
+    private sealed class PressCycle : BotCycle
     {
-        var data = controller.Data;
-        data.IsPickupInProgress = true;
-        try
+        public Vector3 Goal { get; set; }
+
+        protected override BotWait? Step(int step)
         {
-            yield return BotWait.Ms(BeforePickupDelayMs);
-            controller.inputState.move = Vector3.Zero;
-            controller.inputState.lookPos = goal;
-            controller.TryDoAction(false);
-            yield return BotWait.Ms(AfterPickupDelayMs);
-            data.PickupTarget = null;
+            var controller = Controller;
+            switch (step)
+            {
+                case 0:
+                    controller.Data.IsPickupInProgress = true;
+                    return BotWait.Ms(BeforePickupDelayMs);
+                case 1:
+                    controller.inputState.move = Vector3.Zero;
+                    controller.inputState.lookPos = Goal;
+                    controller.TryDoAction(false);
+                    return BotWait.Ms(AfterPickupDelayMs);
+                case 2:
+                    controller.Data.PickupTarget = null;
+                    return null;
+                default:
+                    return null;
+            }
         }
-        finally
-        {
-            data.IsPickupInProgress = false;
-        }
+
+        protected override void CleanUp() => Controller.Data.IsPickupInProgress = false;
     }
 }

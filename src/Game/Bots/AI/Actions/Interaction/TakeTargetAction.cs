@@ -45,7 +45,9 @@ public sealed class TakeTargetAction : BaseAction
         // Stopped here, not after the wait: the wait is spent turning to the fighter, so the grab zone is in front at the press.
         controller.inputState.move = Vector3.Zero;
         controller.inputState.lookPos = goal;
-        controller.Scheduler.Start(controller, this, GrabCycle(controller, target));
+        var cycle = controller.Scheduler.Rent<GrabCycle>();
+        cycle.Target = target;
+        controller.Scheduler.Start(controller, this, cycle);
     }
 
     public override void OnExit(StateController controller)
@@ -62,22 +64,34 @@ public sealed class TakeTargetAction : BaseAction
         return provider?.Position ?? target.Transform.Position;
     }
 
-    private static IEnumerable<BotWait> GrabCycle(StateController controller, CharacterController target)
+    // Busy, wait, stop, face the fighter and press, wait, forget it; not busy however it ends.
+    private sealed class GrabCycle : BotCycle
     {
-        var data = controller.Data;
-        data.TakingTargetInProcess = true;
-        try
+        public CharacterController? Target { get; set; }
+
+        protected override BotWait? Step(int step)
         {
-            yield return BotWait.Ms(BeforeTakeDelayMs);
-            controller.inputState.move = Vector3.Zero;
-            if (!target.IsDestroyed) controller.inputState.lookPos = BodyPointOf(target);
-            controller.TryDoAction(false);
-            yield return BotWait.Ms(AfterTakeDelayMs);
-            data.TargetForTaking = null;
+            var controller = Controller;
+            switch (step)
+            {
+                case 0:
+                    controller.Data.TakingTargetInProcess = true;
+                    return BotWait.Ms(BeforeTakeDelayMs);
+                case 1:
+                    controller.inputState.move = Vector3.Zero;
+                    if (Target is { IsDestroyed: false } target) controller.inputState.lookPos = BodyPointOf(target);
+                    controller.TryDoAction(false);
+                    return BotWait.Ms(AfterTakeDelayMs);
+                case 2:
+                    controller.Data.TargetForTaking = null;
+                    return null;
+                default:
+                    return null;
+            }
         }
-        finally
-        {
-            data.TakingTargetInProcess = false;
-        }
+
+        protected override void CleanUp() => Controller.Data.TakingTargetInProcess = false;
+
+        protected override void Forget() => Target = null;
     }
 }

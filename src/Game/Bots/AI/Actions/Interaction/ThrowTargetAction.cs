@@ -19,7 +19,7 @@ public sealed class ThrowTargetAction : BaseAction
         if (data.FollowNodeIndex != -1 && data.GetPositionByNodeId(controller.BotManager, data.FollowNodeIndex) is { } drop)
         {
             controller.inputState.lookPos = drop;
-            controller.Scheduler.Start(controller, this, TurnAndThrow(controller));
+            controller.Scheduler.Start<TurnAndThrow>(controller, this);
             return;
         }
         controller.TryDoAction(false);
@@ -34,9 +34,14 @@ public sealed class ThrowTargetAction : BaseAction
         controller.Scheduler.Cancel(controller, this);
     }
 
-    private static IEnumerable<BotWait> TurnAndThrow(StateController controller)
+    // Wait while turning, then press.
+    private sealed class TurnAndThrow : BotCycle
     {
-        yield return BotWait.Ms(Delay);
-        controller.TryDoAction(false);
+        protected override BotWait? Step(int step)
+        {
+            if (step == 0) return BotWait.Ms(Delay);
+            if (step == 1) Controller.TryDoAction(false);
+            return null;
+        }
     }
 }

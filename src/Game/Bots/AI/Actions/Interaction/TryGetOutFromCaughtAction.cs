@@ -31,7 +31,7 @@ public sealed class TryGetOutFromCaughtAction : BaseAction
         var data = controller.Data;
         if (data.GetOutFromCaughtInProgress || data.GetOutFromCaughtTyCount >= MaxTries) return;
         data.GetOutFromCaughtTyCount++;
-        controller.Scheduler.Start(controller, this, PressCycle(controller));
+        controller.Scheduler.Start<EscapeCycle>(controller, this);
     }
 
     public override void OnExit(StateController controller)
@@ -41,19 +41,25 @@ public sealed class TryGetOutFromCaughtAction : BaseAction
         controller.Data.GetOutFromCaughtInProgress = false;
     }
 
-    private static IEnumerable<BotWait> PressCycle(StateController controller)
+    // Busy, wait, press unless dead, wait; not busy however it ends.
+    private sealed class EscapeCycle : BotCycle
     {
-        var data = controller.Data;
-        data.GetOutFromCaughtInProgress = true;
-        try
+        protected override BotWait? Step(int step)
         {
-            yield return BotWait.Ms(timeBeforeGetOut);
-            if (!controller.inputState.dead) controller.TryDoAction(EscapePress);
-            yield return BotWait.Ms(timeAfterGetOut);
+            var controller = Controller;
+            switch (step)
+            {
+                case 0:
+                    controller.Data.GetOutFromCaughtInProgress = true;
+                    return BotWait.Ms(timeBeforeGetOut);
+                case 1:
+                    if (!controller.inputState.dead) controller.TryDoAction(EscapePress);
+                    return BotWait.Ms(timeAfterGetOut);
+                default:
+                    return null;
+            }
         }
-        finally
-        {
-            data.GetOutFromCaughtInProgress = false;
-        }
+
+        protected override void CleanUp() => Controller.Data.GetOutFromCaughtInProgress = false;
     }
 }
