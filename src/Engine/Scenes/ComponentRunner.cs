@@ -68,7 +68,7 @@ public sealed class ComponentRunner
         if (c is IFixedFrameUpdate) _fixedUpdates.Add(c);
         if (c is ILateFrameUpdate) _lateUpdates.Add(c);
         if (!c.Started) _pendingStart.Add(c);
-        Guard(c, "OnEnable", c.OnEnable);
+        Guard(c, Callback.OnEnable);
     }
 
     internal void Disable(Component c)
@@ -79,7 +79,7 @@ public sealed class ComponentRunner
         _fixedUpdates.Remove(c);
         _lateUpdates.Remove(c);
         _pendingStart.Remove(c);
-        Guard(c, "OnDisable", c.OnDisable);
+        Guard(c, Callback.OnDisable);
     }
 
     internal void Destroy(Component c)
@@ -87,14 +87,14 @@ public sealed class ComponentRunner
         if (c.IsDestroyed) return;
         Disable(c);
         c.IsDestroyed = true;
-        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.Awoken) Guard(c, Callback.OnDestroy);
     }
 
     private void Awake(Component c)
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        Guard(c, "Awake", c.Awake);
+        Guard(c, Callback.Awake);
     }
 
     private void RunStarts()
@@ -106,7 +106,7 @@ public sealed class ComponentRunner
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, Callback.Start);
         }
     }
 
@@ -159,15 +159,43 @@ public sealed class ComponentRunner
         return _snapshot.Count;
     }
 
-    private static void Guard(Component c, string callback, Action action)
+    // By kind rather than by delegate: components are switched on and off during play, and a method group would
+    // allocate a delegate each time.
+    private static void Guard(Component c, Callback callback)
     {
         try
         {
-            action();
+            switch (callback)
+            {
+                case Callback.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Callback.OnDisable:
+                    c.OnDisable();
+                    break;
+                case Callback.OnDestroy:
+                    c.OnDestroy();
+                    break;
+                case Callback.Awake:
+                    c.Awake();
+                    break;
+                default:
+                    c.Start();
+                    break;
+            }
         }
         catch (Exception e)
         {
             Log.Error($"{callback} of {c} failed", e);
         }
+    }
+
+    private enum Callback
+    {
+        OnEnable,
+        OnDisable,
+        OnDestroy,
+        Awake,
+        Start,
     }
 }

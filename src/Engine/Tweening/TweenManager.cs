@@ -13,6 +13,7 @@ public sealed class TweenManager : IDisposable
 {
     private readonly GameLoop _loop;
     private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _matching = new();
     private readonly IDisposable[] _subscriptions;
     private bool _disposed;
     private bool _updating;
@@ -97,46 +98,27 @@ public sealed class TweenManager : IDisposable
     public int Kill(object targetOrId, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(targetOrId);
-        var count = 0;
-        foreach (var tween in Matching(targetOrId))
-        {
-            tween.Kill(complete);
-            count++;
-        }
-        return count;
+        return ForMatching(targetOrId, MatchAction.Kill, complete);
     }
 
     /// <summary>Completes (and so kills) the matching tweens; returns how many completed.</summary>
-    public int Complete(object targetOrId)
-    {
-        var count = 0;
-        foreach (var tween in Matching(targetOrId))
-        {
-            if (tween.Loops < 0) continue;
-            tween.Complete();
-            count++;
-        }
-        return count;
-    }
+    public int Complete(object targetOrId) => ForMatching(targetOrId, MatchAction.Complete, false);
 
     /// <summary>Pauses the matching tweens; returns how many.</summary>
-    public int Pause(object targetOrId)
-    {
-        var list = Matching(targetOrId);
-        foreach (var tween in list) tween.Pause();
-        return list.Count;
-    }
+    public int Pause(object targetOrId) => ForMatching(targetOrId, MatchAction.Pause, false);
 
     /// <summary>Resumes the matching tweens; returns how many.</summary>
-    public int Play(object targetOrId)
-    {
-        var list = Matching(targetOrId);
-        foreach (var tween in list) tween.Play();
-        return list.Count;
-    }
+    public int Play(object targetOrId) => ForMatching(targetOrId, MatchAction.Play, false);
 
     /// <summary>True when a live top-level tween has this id or target.</summary>
-    public bool IsTweening(object targetOrId) => _tweens.Exists(t => IsMatch(t, targetOrId));
+    public bool IsTweening(object targetOrId)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            if (IsMatch(_tweens[i], targetOrId)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Kills every tween (optionally completing each first).</summary>
     public void KillAll(bool complete = false)
@@ -194,14 +176,54 @@ public sealed class TweenManager : IDisposable
         if (sweep) _tweens.RemoveAll(t => !t.IsActive || t.Parent is not null);
     }
 
-    private List<Tween> Matching(object targetOrId)
+    // The matches are gathered first (what a tween's callback starts or kills meanwhile does not change the set),
+    // into a scratch list shared by nested calls: each works on its own stretch at the end. Kills come every frame.
+    private int ForMatching(object targetOrId, MatchAction action, bool complete)
     {
-        var list = new List<Tween>();
+        var start = _matching.Count;
         foreach (var tween in _tweens)
         {
-            if (IsMatch(tween, targetOrId)) list.Add(tween);
+            if (IsMatch(tween, targetOrId)) _matching.Add(tween);
         }
-        return list;
+        var end = _matching.Count;
+        var count = 0;
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                var tween = _matching[i];
+                switch (action)
+                {
+                    case MatchAction.Kill:
+                        tween.Kill(complete);
+                        break;
+                    case MatchAction.Complete:
+                        if (tween.Loops < 0) continue;
+                        tween.Complete();
+                        break;
+                    case MatchAction.Pause:
+                        tween.Pause();
+                        break;
+                    default:
+                        tween.Play();
+                        break;
+                }
+                count++;
+            }
+        }
+        finally
+        {
+            _matching.RemoveRange(start, _matching.Count - start);
+        }
+        return count;
+    }
+
+    private enum MatchAction
+    {
+        Kill,
+        Complete,
+        Pause,
+        Play,
     }
 
     private static bool IsMatch(Tween tween, object targetOrId) =>

@@ -186,7 +186,7 @@ public partial class CharacterController
         Record.actionIndex = 5;
         StopAttack();
         startAttachObject = true;
-        attachObjectCoroutine = ActionWithDelay(WindUp(), OnStartAttackingObject);
+        attachObjectCoroutine = ActionWithDelay(ref _ownAttachWindUp, WindUp(), _startAttachingObject ??= OnStartAttackingObject);
         if (Record.pickedUpProp) DropCurrentProp();
     }
 
@@ -196,7 +196,7 @@ public partial class CharacterController
         StopAttack();
         DropCurrentProp();
         Record.actionIndex = 3;
-        pickUpWeaponCoroutine = ActionWithDelay(WindUp(), OnPickUpPropertyFinish);
+        pickUpWeaponCoroutine = ActionWithDelay(ref _ownPickUpWindUp, WindUp(), _finishPickUp ??= OnPickUpPropertyFinish);
         if (currentPropPickUpTrigger is null) return;
         var d = currentPropPickUpTrigger.Transform.Position - BodyPosition;
         var yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;

@@ -81,12 +81,7 @@ public partial class CharacterController
         }
 
         _caughtReArm?.Cancel();
-        _caughtReArm = ActionWithDelay(CaughtReArmDelay, () =>
-        {
-            _caughtReArm = null;
-            canGiveUp = true;
-            if (isFaint) triggerForFaint?.SetActive(true);
-        });
+        _caughtReArm = ActionWithDelay(ref _ownCaughtReArm, CaughtReArmDelay, _reArmAfterCaught ??= ReArmAfterCaught);
     }
 
     /// <summary>
@@ -105,9 +100,7 @@ public partial class CharacterController
         }
 
         currentPushAmount++;
-        DelayedStep? press = null;
-        press = ActionWithDelay(CharacterData?.durationPushToBeFree ?? 0f, () => PushCoroutineFinish(press!));
-        pushCoroutines.Add(press);
+        pushCoroutines.Add(SpareWithDelay(CharacterData?.durationPushToBeFree ?? 0f, _endPush ??= PushCoroutineFinish));
         if (currentPushAmount < (CharacterData?.amountPushToBeFree ?? 0)) return;
         foreach (var pending in pushCoroutines) pending.Cancel();
         pushCoroutines.Clear();

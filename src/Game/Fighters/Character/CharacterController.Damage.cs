@@ -48,14 +48,7 @@ public partial class CharacterController
 
         currentDamage += force;
         InvokeChangeDamage(true);
-        DelayedStep? decay = null;
-        decay = ActionWithDelay(hit.timeInflictDamage, () =>
-        {
-            damageLeaveCoroutine.Remove(decay!);
-            currentDamage -= force;
-            InvokeChangeDamage(false);
-        });
-        damageLeaveCoroutine.Add(decay);
+        damageLeaveCoroutine.Add(SpareWithDelay(hit.timeInflictDamage, _takeBackDamage ??= TakeBackDamage, force));
 
         var multiplier = hitType == EHitType.Weapon ? hit.weaponForceMultiplier : 1f;
         if (currentDamage >= DamageToFaint)
@@ -63,7 +56,7 @@ public partial class CharacterController
             foreach (var pending in damageLeaveCoroutine) pending.Cancel();
             damageLeaveCoroutine.Clear();
             currentDamage = 0f;
-            ActionWithDelay(KnockOutBarDelay, () => InvokeChangeDamage(false));
+            SpareWithDelay(KnockOutBarDelay, _hideKnockOutBar ??= _ => InvokeChangeDamage(false));
             Faint();
             if (IsPlayer != (striker?.IsPlayer ?? IsPlayer) && striker is not null)
                 vfxController?.Play(FighterEffect.KO, (koPoint?.Position ?? BodyPosition) + koOffset);
@@ -74,11 +67,7 @@ public partial class CharacterController
         if (Record.isClimbing) Faint();
         Record.hitAnotherPlayer = true;
         repulsionOnImpactCoroutine?.Cancel();
-        repulsionOnImpactCoroutine = ActionWithDelay(hit.timeRepulsionOnImpact, () =>
-        {
-            repulsionOnImpactCoroutine = null;
-            if (userControl is not null) Record.hitAnotherPlayer = false;
-        });
+        repulsionOnImpactCoroutine = ActionWithDelay(ref _ownRepulsion, hit.timeRepulsionOnImpact, _endRepulsion ??= EndRepulsion);
         Body?.AddForce(hitDirection * (hit.forceRepulsionOnImpact * multiplier), ForceMode.Impulse);
     }
 
@@ -107,12 +96,7 @@ public partial class CharacterController
         {
             stunnedPlay = true;
             // Game time, and cancelled by a recovery: a stun never outlives its faint.
-            _stunDelay = ActionWithDelay(StunDelay, () =>
-            {
-                _stunDelay = null;
-                if (CharacterInfo?.IsAlive == false || userControl is not null && Record.dead) return;
-                stunnedParticle = vfxController?.Play(FighterEffect.Stunned, (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset);
-            });
+            _stunDelay = ActionWithDelay(ref _ownStun, StunDelay, _startStun ??= StartStun);
         }
 
         OnLoseBalance();
@@ -163,11 +147,7 @@ public partial class CharacterController
         if (other is null || ReferenceEquals(other, this) || userControl is null) return;
         Record.otherHittedBody = other.hipsRigidbody is { } hips ? hips : other;
         delayedResetOtherHitCoroutine?.Cancel();
-        delayedResetOtherHitCoroutine = ActionWithDelay(CharacterData?.timeToResetOtherHit ?? 0f, () =>
-        {
-            delayedResetOtherHitCoroutine = null;
-            if (userControl is not null) Record.otherHittedBody = null;
-        });
+        delayedResetOtherHitCoroutine = ActionWithDelay(ref _ownResetOtherHit, CharacterData?.timeToResetOtherHit ?? 0f, _resetOtherHit ??= ResetOtherHit);
     }
 
     /// <summary>Frame step 10: the end of a faint by time.</summary>

@@ -36,12 +36,22 @@ public partial class CharacterController
     {
         var type = userControl is not null && Record.pickedUpProp ? EHitType.Weapon : EHitType.Hand;
         OnHitStateChanged(true, type);
+        if (_ownHitWindow is { IsPending: true })
+        {
+            OverlappingHitWindow(duration, type);
+            return;
+        }
+        _ownHitWindowType = type;
+        hitCoroutine = ActionWithDelay(ref _ownHitWindow, duration, _endOwnHitWindow ??= EndOwnHitWindow);
+    }
+
+    // An earlier window still runs: this one ends on a step of its own, with its own kind of strike.
+    private void OverlappingHitWindow(float duration, EHitType type) =>
         hitCoroutine = ActionWithDelay(duration, () =>
         {
             hitCoroutine = null;
             OnHitStateChanged(false, type);
         });
-    }
 
     /// <summary>Cuts a running strike window short and switches the volumes off.</summary>
     public void StopAttack()

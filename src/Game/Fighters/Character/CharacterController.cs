@@ -361,7 +361,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         relay.ThrowStart += OnThrowStart;
     }
 
-    private void OnThrowStart() => ActionWithDelay(ThrowReleaseDelay, ThrowAttachedObject);
+    private void OnThrowStart() => SpareWithDelay(ThrowReleaseDelay, _releaseThrow ??= _ => ThrowAttachedObject());
 
     private void OnCanAttack(bool value) => canAttackSomebody = value;
 

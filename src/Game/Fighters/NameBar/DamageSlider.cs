@@ -56,10 +56,16 @@ public sealed class DamageSlider : Component
     /// <summary>The share the fill is heading for, 0..1.</summary>
     public float Target { get; private set; }
 
-    private string FillProgressId => $"FillProgress{_id}";
-    private string HideDelayId => $"hide_delay_{_id}";
-    private string FadeBackId => $"FadeBack{_id}";
-    private string FadeFillId => $"FadeFill{_id}";
+    // Made once: the ids are used on every blow.
+    private string? _fillProgressId;
+    private string? _hideDelayId;
+    private string? _fadeBackId;
+    private string? _fadeFillId;
+
+    private string FillProgressId => _fillProgressId ??= $"FillProgress{_id}";
+    private string HideDelayId => _hideDelayId ??= $"hide_delay_{_id}";
+    private string FadeBackId => _fadeBackId ??= $"FadeBack{_id}";
+    private string FadeFillId => _fadeFillId ??= $"FadeFill{_id}";
 
     protected override void Awake()
     {

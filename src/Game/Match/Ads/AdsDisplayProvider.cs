@@ -26,7 +26,8 @@ public sealed class AdsDisplayProvider
     public bool HasConnection => _network.IsReachable;
 
     /// <summary>Online and the ad service has an interstitial ready.</summary>
-    public bool InterstitialAvailable() => HasConnection && _ads.IsInterstitialAvailable;
+    // The ad service first: the network check is the costly one, and a match asks every frame until an ad is ready.
+    public bool InterstitialAvailable() => _ads.IsInterstitialAvailable && HasConnection;
 
     /// <summary>Shows an interstitial at <paramref name="placement"/> when one can be; <paramref name="callback"/> (may be null) runs once either way.</summary>
     public void ShowInterstitial(string placement, Action? callback)

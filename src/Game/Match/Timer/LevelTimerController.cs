@@ -99,13 +99,15 @@ public sealed class LevelTimerController : ILevelTimerController, ITickableTimer
         adShowed = true;
         adPaused = true;
         gameInputController.Clear();
-        var request = ++_adRequest;
-        // A late callback of an earlier request must not end a later pause.
-        adsDisplayProvider.ShowInterstitial(InLevelPlacement, () =>
-        {
-            if (request == _adRequest && adPaused) EndAdPause();
-        });
+        adsDisplayProvider.ShowInterstitial(InLevelPlacement, EndOfAdPause(++_adRequest));
     }
+
+    // Made apart from the per-frame check above, so the check does not allocate the callback's state every frame.
+    private Action EndOfAdPause(int request) => () =>
+    {
+        // A late callback of an earlier request must not end a later pause.
+        if (request == _adRequest && adPaused) EndAdPause();
+    };
 
     private void EndAdPause()
     {

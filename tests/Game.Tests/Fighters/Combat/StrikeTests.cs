@@ -95,13 +95,14 @@ public sealed class StrikeTests
         f.Seconds(1f);
         player.Punch();
         f.Steps(1);
-        var first = player.Brain.hitCoroutine;
+        // The window's handle may be armed again for the next strike, so a restart shows in its end time.
+        var firstEnd = player.Brain.hitCoroutine!.DueTime;
         f.Seconds(after - 0.02f);
 
         player.Punch();
 
         Assert.Equal("Hit", player.Animator.GetCurrentAnimatorStateInfo(1).Name);
-        Assert.Equal(restarts, !ReferenceEquals(first, player.Brain.hitCoroutine));
+        Assert.Equal(restarts, player.Brain.hitCoroutine!.DueTime > firstEnd + 1e-6);
         Assert.True(player.Brain.IsStriking);
     }
 

@@ -1,0 +1,86 @@
+using Game.Fighters.Effects;
+using Game.Fighters.Weapons;
+
+namespace Game.Fighters.Character;
+
+// The delayed steps that come with every blow, bump and press, kept from allocating: their actions are delegates
+// made once, a step kept in a field is armed again once it has run or been cancelled, and the per-blow ones come
+// from the spares of the fighter's step list.
+public partial class CharacterController
+{
+    private DelayedStep? _ownHitWindow;
+    private DelayedStep? _ownRepulsion;
+    private DelayedStep? _ownResetOtherHit;
+    private DelayedStep? _ownCaughtReArm;
+    private DelayedStep? _ownStun;
+    private DelayedStep? _ownAttachWindUp;
+    private DelayedStep? _ownPickUpWindUp;
+    private EHitType _ownHitWindowType;
+
+    private Action? _endOwnHitWindow;
+    private Action? _endRepulsion;
+    private Action? _resetOtherHit;
+    private Action? _reArmAfterCaught;
+    private Action? _startStun;
+    private Action? _startAttachingObject;
+    private Action? _finishPickUp;
+    private Action<DelayedStep>? _takeBackDamage;
+    private Action<DelayedStep>? _endPush;
+    private Action<DelayedStep>? _hideKnockOutBar;
+    private Action<DelayedStep>? _releaseThrow;
+
+    /// <summary>
+    /// <paramref name="action"/> after <paramref name="delay"/> seconds on the step kept in <paramref name="own"/>, armed
+    /// again when it is free; while it still waits (an overlap) the new wait gets a step of its own.
+    /// </summary>
+    private DelayedStep ActionWithDelay(ref DelayedStep? own, float delay, Action action)
+    {
+        if (own is { IsPending: false }) return _delays.Reschedule(own, Time.GameTime, delay, action);
+        var step = ActionWithDelay(delay, action);
+        own ??= step;
+        return step;
+    }
+
+    /// <summary>A step nobody keeps after it runs: taken from the spares, handed to <paramref name="action"/>.</summary>
+    private DelayedStep SpareWithDelay(float delay, Action<DelayedStep> action, float amount = 0f) =>
+        _delays.Schedule(Time.GameTime, delay, action, amount);
+
+    private void EndOwnHitWindow()
+    {
+        hitCoroutine = null;
+        OnHitStateChanged(false, _ownHitWindowType);
+    }
+
+    private void EndRepulsion()
+    {
+        repulsionOnImpactCoroutine = null;
+        if (userControl is not null) Record.hitAnotherPlayer = false;
+    }
+
+    private void ResetOtherHit()
+    {
+        delayedResetOtherHitCoroutine = null;
+        if (userControl is not null) Record.otherHittedBody = null;
+    }
+
+    private void ReArmAfterCaught()
+    {
+        _caughtReArm = null;
+        canGiveUp = true;
+        if (isFaint) triggerForFaint?.SetActive(true);
+    }
+
+    private void StartStun()
+    {
+        _stunDelay = null;
+        if (CharacterInfo?.IsAlive == false || userControl is not null && Record.dead) return;
+        stunnedParticle = vfxController?.Play(FighterEffect.Stunned, (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset);
+    }
+
+    private void TakeBackDamage(DelayedStep decay)
+    {
+        damageLeaveCoroutine.Remove(decay);
+        currentDamage -= decay.Amount;
+        InvokeChangeDamage(false);
+    }
+}
