@@ -72,6 +72,18 @@ public sealed partial class PhysicsWorld
         if (c.Registered && !_materialDirty.Contains(c)) _materialDirty.Add(c);
     }
 
+    private Comparison<Arbiter>? _byColliderOrder;
+
+    private int CompareByColliders(Arbiter x, Arbiter y) => ColliderPairOrder(x).CompareTo(ColliderPairOrder(y));
+
+    // The arbiter's pair of colliders by their ids, which follow the order the colliders joined the world.
+    private long ColliderPairOrder(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_byShape.TryGetValue(data.Key.Key1, out var a) || !_byShape.TryGetValue(data.Key.Key2, out var b)) return long.MaxValue;
+        return PairKey(a.Id, b.Id);
+    }
+
     private void OnBeginCollide(Arbiter arbiter)
     {
         // Raised once for each of the two bodies: keep the first.
@@ -98,6 +110,9 @@ public sealed partial class PhysicsWorld
 
     private void ReportNewContacts()
     {
+        // The library makes new contacts in an order of its own, which can differ between two runs of the same
+        // game; told in the colliders' order, the listeners' pushes add up the same way every run.
+        if (_newArbiters.Count > 1) _newArbiters.Sort(_byColliderOrder ??= CompareByColliders);
         for (var i = 0; i < _newArbiters.Count; i++)
         {
             var arbiter = _newArbiters[i];

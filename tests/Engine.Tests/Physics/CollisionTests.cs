@@ -23,6 +23,24 @@ public sealed class CollisionTests
         Assert.InRange(impulse.Y, 4.5f, 7f);
     }
 
+    // Listeners' pushes add up in the order contacts are told, so that order must be the world's own (the order
+    // the colliders joined it), never the physics library's, which can differ between two runs of the same game.
+    // Here the first half of the boxes get their shapes made again after joining, so the library knows them
+    // last; the floor still hears of the boxes in the order they joined.
+    [Fact]
+    public void ContactsMadeInOneStep_AreToldInTheOrderTheCollidersJoinedTheWorld()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var log = f.Scene.AllObjects().Single(o => o.Name == "Floor").AddComponent<ContactRecorder>();
+        var boxes = Enumerable.Range(0, 12).Select(i => f.DynamicBox($"Box {i:00}", new Vector3((i % 4) * 2f - 3f, 1.5f, (i / 4) * 2f - 2f))).ToList();
+        foreach (var box in boxes.Take(6)) box.GameObject.GetComponent<BoxCollider>()!.Size = Vector3.One;
+
+        f.Steps(60);
+
+        Assert.Equal(boxes.Select(b => "collide " + b.GameObject.Name), log.Events);
+    }
+
     [Fact]
     public void IgnoreCollision_BodyFallsThroughThatFloorOnly()
     {
