@@ -62,6 +62,21 @@ public sealed class DamageSlider : Component
     private string? _fadeBackId;
     private string? _fadeFillId;
 
+    // The bar's tween callbacks, made once: a bar changes on every blow.
+    private float _fillTarget;
+    private Action? _hideAfterTimeout;
+    private Action? _fillDone;
+    private Func<float>? _getFill;
+    private Action<float>? _setFill;
+    private Func<float>? _getBackAlpha;
+    private Action<float>? _setBackAlpha;
+    private Action? _backOff;
+    private Func<float>? _getFillAlpha;
+    private Action<float>? _setFillAlpha;
+    private Action? _fillOff;
+    private Func<Vector2>? _getBounce;
+    private Action<Vector2>? _setBounce;
+
     private string FillProgressId => _fillProgressId ??= $"FillProgress{_id}";
     private string HideDelayId => _hideDelayId ??= $"hide_delay_{_id}";
     private string FadeBackId => _fadeBackId ??= $"FadeBack{_id}";
@@ -114,24 +129,31 @@ public sealed class DamageSlider : Component
                 isShowed = true;
             }
             _tweens.Kill(HideDelayId);
-            _tweens.DelayedCall(timeoutAfterHit, () =>
-            {
-                if (!isShowed) return;
-                FadeInOut(false);
-                isShowed = false;
-            }, ignoreTimeScale: false).SetId(HideDelayId);
+            _tweens.DelayedCall(timeoutAfterHit, _hideAfterTimeout ??= HideAfterTimeout, ignoreTimeScale: false).SetId(HideDelayId);
             Bounce();
         }
         if (fillImage is null) return;
-        var fill = fillImage;
-        _tweens.To(() => fill.FillAmount, v => fill.FillAmount = v, target, fillDuration).SetId(FillProgressId).OnComplete(() =>
-        {
-            if (target > 0.01f && target < 0.99f) return;
-            _tweens.Kill(HideDelayId);
-            if (!isShowed) return;
-            FadeInOut(false);
-            isShowed = false;
-        });
+        // One fill tween at a time (the last one is killed above), so its target can wait in a field.
+        _fillTarget = target;
+        _tweens.To(_getFill ??= () => fillImage!.FillAmount, _setFill ??= v => fillImage!.FillAmount = v, target, fillDuration)
+            .SetId(FillProgressId).OnComplete(_fillDone ??= FillDone);
+    }
+
+    private void HideAfterTimeout()
+    {
+        if (!isShowed) return;
+        FadeInOut(false);
+        isShowed = false;
+    }
+
+    private void FillDone()
+    {
+        var target = _fillTarget;
+        if (target > 0.01f && target < 0.99f) return;
+        _tweens.Kill(HideDelayId);
+        if (!isShowed) return;
+        FadeInOut(false);
+        isShowed = false;
     }
 
     public void Show()
@@ -156,30 +178,37 @@ public sealed class DamageSlider : Component
             fillImage?.GameObject.SetActive(true);
             bounceAnimation?.GameObject.SetActive(true);
         }
-        Fade(backImage, from * _backAlpha, to * _backAlpha, FadeBackId, () => backImage?.GameObject.SetActive(false), active);
-        Fade(fillImage, from * _fillAlpha, to * _fillAlpha, FadeFillId, () =>
+        if (backImage is not null)
         {
-            fillImage?.GameObject.SetActive(false);
-            bounceAnimation?.GameObject.SetActive(false);
-        }, active);
+            Fade(backImage, from * _backAlpha, to * _backAlpha, FadeBackId, _getBackAlpha ??= () => backImage!.Color.Alpha,
+                _setBackAlpha ??= a => SetAlpha(backImage!, a), _backOff ??= () => backImage?.GameObject.SetActive(false), active);
+        }
+        if (fillImage is not null)
+        {
+            Fade(fillImage, from * _fillAlpha, to * _fillAlpha, FadeFillId, _getFillAlpha ??= () => fillImage!.Color.Alpha,
+                _setFillAlpha ??= a => SetAlpha(fillImage!, a), _fillOff ??= () =>
+                {
+                    fillImage?.GameObject.SetActive(false);
+                    bounceAnimation?.GameObject.SetActive(false);
+                }, active);
+        }
     }
 
-    private void Fade(Image? image, float from, float to, string id, Action offAtEnd, bool active)
+    private void Fade(Image image, float from, float to, string id, Func<float> alpha, Action<float> setAlpha, Action offAtEnd, bool active)
     {
-        if (image is null) return;
         _tweens.Kill(id);
         SetAlpha(image, from);
-        var tween = _tweens.To(() => image.Color.Alpha, a => SetAlpha(image, a), to, fadeDuration).SetId(id);
+        var tween = _tweens.To(alpha, setAlpha, to, fadeDuration).SetId(id);
         if (!active) tween.OnComplete(offAtEnd);
     }
 
     private void Bounce()
     {
         if (bounceAnimation is null) return;
-        var target = bounceAnimation;
         _bounceSequance?.Kill();
-        target.LocalScale = Vector2.One;
-        _bounceSequance = _tweens.To(() => target.LocalScale, s => target.LocalScale = s, new Vector2(1.15f, 1.15f), 0.08f)
+        bounceAnimation.LocalScale = Vector2.One;
+        _bounceSequance = _tweens.To(_getBounce ??= () => bounceAnimation!.LocalScale, _setBounce ??= s => bounceAnimation!.LocalScale = s,
+                new Vector2(1.15f, 1.15f), 0.08f)
             .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutSine);
     }
 
