@@ -29,6 +29,26 @@ public sealed class BotsOnlyRunTests : IDisposable
         Assert.DoesNotContain(kills, l => l.StartsWith("kills Player ", StringComparison.Ordinal));
     }
 
+    // Two runs of one seed with the fixed step are the same match to the last bit: every body's pose, the kill
+    // table and the records. A brawl of five bots amplifies any difference in the order things happen within a
+    // step into a different match within seconds.
+    [Fact]
+    public void TwoRunsOfOneSeed_GiveTheSameDigest()
+    {
+        string Digest(int run)
+        {
+            var digest = Path.Combine(_folder.Path, $"run{run}.digest");
+            var (exit, log) = GameProcess.Run(false, "--headless", "--scene", "cliff_arena", "--bots-only", "--fixed-dt", "--seed", "1",
+                "--frames", "2500", "--data-dir", Path.Combine(_folder.Path, $"data{run}"), "--digest", digest);
+            Assert.True(exit == 0, $"exited {exit}:\n{log}");
+            return File.ReadAllText(digest);
+        }
+
+        var first = Digest(1);
+        Assert.Equal(first, Digest(2));
+        Assert.Equal(first, Digest(3));
+    }
+
     [Fact]
     public void ASceneThatIsNoArena_IsRefused_WithTheReason()
     {
