@@ -73,6 +73,54 @@ public sealed class PathWalkingTests(ITestOutputHelper output) : IDisposable
         steps.Run();
     }
 
+    // Two platforms 1 m up with a 1.4 m gap between them, joined the way the baker joins a gap: the edge node E, its
+    // take-off node 1.8 m above it, a landing node 1.8 m above the far edge's node T, and T. Coming from either way
+    // along the near platform, the bot reaches E with its take-off node, jumps the gap and walks on; it never
+    // walks into the gap.
+    [Theory]
+    [InlineData("straight at the gap", 0f)]
+    [InlineData("along the edge", 2.5f)]
+    public void Bot_JumpsAGapThroughATakeOffChain_FromEitherApproach(string approach, float startX)
+    {
+        foreach (var (name, z) in new[] { ("Near", 2.5f), ("Far", 8.9f) })
+        {
+            var platform = _f.World.Scene.CreateGameObject(name);
+            platform.Tag = "Ground";
+            platform.Transform.Position = new Vector3(0, 0.5f, z);
+            platform.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(8, 1, 5);
+        }
+        var lift = new Vector3(0, 1.8f, 0);
+        // 0 start, 1 on the way, 2 E (0.6 m before the near edge at z 5), 3 take-off, 4 landing, 5 T (0.6 m past the
+        // far edge at z 6.4), 6 goal.
+        var nodes = Nodes(new(startX, 1, 1), new(startX / 2f, 1, 2.7f), new(0, 1, 4.4f), new Vector3(0, 1, 4.4f) + lift, new Vector3(0, 1, 7f) + lift, new(0, 1, 7f), new(0, 1, 9.5f));
+        Link(nodes[0], nodes[1]);
+        Link(nodes[1], nodes[2]);
+        Link(nodes[2], nodes[3], jump: true);
+        Link(nodes[3], nodes[4], jump: true);
+        nodes[4].LinkTo(nodes[5], jump: true, climb: false);
+        Link(nodes[5], nodes[6]);
+        _f.UseGraph(nodes);
+        // The reach the shipped behaviour walks with.
+        var bot = _f.Bot(new Vector3(startX, 1, 1), Walk(new FollowPathAction { MIN_MOVE_DISTANCE = 0.8f }));
+        bot.Data.FollowNodeIndex = 6;
+        var lowest = float.MaxValue;
+        var jumped = false;
+
+        var steps = new StepRunner(() =>
+        {
+            _f.Step();
+            lowest = MathF.Min(lowest, bot.Position.Y);
+            jumped |= bot.Data.IsJumping;
+            if (_f.World.Time.FrameCount % 20 == 0)
+                output.WriteLine($"{_f.World.Time.FrameCount}: at {bot.Position} node {bot.Data.NodeIndex} cur {bot.Data.CurrentNode?.NodeId} path {bot.Data.PathIndex}/{bot.Data.Path.Count} need {bot.NeedToJump} prep {bot.PrepareToJump} jumping {bot.Data.IsJumping} move {bot.inputState.move}");
+        });
+        steps.AddUntilStep($"{approach}: across at the goal", () => Flat(bot, nodes[6]) < 0.8f && bot.Position.Y > 0.8f, maxFrames: 600);
+        steps.Run();
+
+        Assert.True(jumped, $"{approach}: the bot got across without taking off");
+        Assert.True(lowest > 0.5f, $"{approach}: the bot fell into the gap (lowest {lowest})");
+    }
+
     [Fact]
     public void Bot_ClimbsAClimbingLink_UpTheWall_AndWalksOnAtTheTop()
     {
