@@ -15,9 +15,8 @@ public sealed class ArenaWalkingTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    // The harbour's jetty and bridge are narrow enough for a bot turning round near their edges to step off them:
-    // that arena's walks belong with its graph, not here.
-    public static TheoryData<string> Arenas => new() { "cliff_arena" };
+    // Both game arenas: the harbour's narrow jetty and bridge too, which bots cutting corners used to step off.
+    public static TheoryData<string> Arenas => new() { "cliff_arena", "harbour_arena" };
 
     // The nodes reached from the start over walking links alone (no jump or climb needed).
     private static List<PathfinderNode> WalkableFrom(PathfinderNode start)
