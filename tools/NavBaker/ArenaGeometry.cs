@@ -21,7 +21,6 @@ internal sealed class ArenaGeometry : IDisposable
     /// <summary>The tag that marks walkable floors. A scene that tags nothing walks on every solid surface.</summary>
     public const string GroundTag = "Ground";
 
-    private static readonly ComponentRegistry GameRegistry = CreateRegistry();
 
     private readonly GameLoop _loop;
     private readonly DiContainer _container;
@@ -188,7 +187,7 @@ internal sealed class ArenaGeometry : IDisposable
         {
             if (token is not JObject component || component["type"] is not JValue { Type: JTokenType.String } typeToken) continue;
             var typeName = (string)typeToken!;
-            GameRegistry.TryGetType(typeName, out var type);
+            GameComponents.Registry.TryGetType(typeName, out var type);
             if (type == typeof(Rigidbody))
             {
                 var kinematic = component["isKinematic"] is JValue { Type: JTokenType.Boolean } k && (bool)k;
@@ -204,7 +203,7 @@ internal sealed class ArenaGeometry : IDisposable
         foreach (var token in components)
         {
             if (token is not JObject component || component["type"] is not JValue { Type: JTokenType.String } typeToken) continue;
-            if (!GameRegistry.TryGetType((string)typeToken!, out var type) || !typeof(Collider).IsAssignableFrom(type)) continue;
+            if (!GameComponents.Registry.TryGetType((string)typeToken!, out var type) || !typeof(Collider).IsAssignableFrom(type)) continue;
             // A body that falls and tumbles (a fighter, a prop) is no floor and no wall to plan around.
             if (dynamicBody) continue;
             var collider = (JObject)component.DeepClone();
@@ -230,13 +229,6 @@ internal sealed class ArenaGeometry : IDisposable
             else if (value.Type == JTokenType.Integer) kind = (EZoneType)(int)value;
         }
         return kind is EZoneType.DeadZone or EZoneType.Shredder;
-    }
-
-    private static ComponentRegistry CreateRegistry()
-    {
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(Game.GameAssembly).Assembly);
-        return registry;
     }
 
     private sealed class RawObject

@@ -26,7 +26,6 @@ internal static class SceneWiring
     /// <summary>The name of the scene object that holds the graph.</summary>
     public const string ObjectName = "Navigation";
 
-    private static readonly ComponentRegistry Registry = CreateRegistry();
 
     /// <summary>The catalogue name of a scene's graph file.</summary>
     public static string EntryName(string scene) => scene + "_nav";
@@ -69,7 +68,7 @@ internal static class SceneWiring
         if (found.HasGraph) return false;
         var component = new JObject
         {
-            ["type"] = Registry.NameOf(typeof(PathfinderGraph)),
+            ["type"] = GameComponents.Registry.NameOf(typeof(PathfinderGraph)),
             [nameof(PathfinderGraph.graph)] = EntryName(scene),
         };
         if (found.DropZones.Count > 0) component[nameof(PathfinderGraph.boundZones)] = new JArray(found.DropZones);
@@ -88,7 +87,7 @@ internal static class SceneWiring
             var path = parentPath.Length == 0 ? name : $"{parentPath}/{name}";
             foreach (var component in (node["components"] as JArray ?? new JArray()).OfType<JObject>())
             {
-                if ((string?)component["type"] is not { } typeName || !Registry.TryGetType(typeName, out var type)) continue;
+                if ((string?)component["type"] is not { } typeName || !GameComponents.Registry.TryGetType(typeName, out var type)) continue;
                 if (type == typeof(PathfinderGraph)) found.HasGraph = true;
                 // The arena's own playing box is watched by the out-of-bounds check; the others are where throws go.
                 else if (typeof(BoundZone).IsAssignableFrom(type) && !typeof(CharacterBoundZone).IsAssignableFrom(type)) Add(found.DropZones, path);
@@ -154,13 +153,6 @@ internal static class SceneWiring
             if (text[i] == '\n') starts.Add(i + 1);
         }
         return starts;
-    }
-
-    private static ComponentRegistry CreateRegistry()
-    {
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(Game.GameAssembly).Assembly);
-        return registry;
     }
 
     private sealed class Found

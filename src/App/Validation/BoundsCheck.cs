@@ -15,31 +15,27 @@ internal static class BoundsCheck
 {
     public static void Check(AssetCatalog catalog, IReadOnlyDictionary<string, IReadOnlyList<GameObject>> documents, DataProblems problems)
     {
-        foreach (var (key, roots) in documents.OrderBy(d => d.Key, StringComparer.Ordinal))
+        foreach (var (file, go) in SceneObjects.InOrder(catalog, documents))
         {
-            if (!catalog.TryGetByKey(key, out var entry) || !catalog.TryResolvePath(entry.Path, out var file)) continue;
-            foreach (var go in roots.SelectMany(r => r.SelfAndDescendants()))
+            var path = go.Transform.Path;
+            foreach (var zone in go.Components.OfType<BoundZone>()) CheckZone(zone, file, $"{path}.scale", problems);
+            foreach (var installer in go.Components.OfType<BaseGameLevelInstaller>())
             {
-                var path = go.Transform.Path;
-                foreach (var zone in go.Components.OfType<BoundZone>()) CheckZone(zone, file, $"{path}.scale", problems);
-                foreach (var installer in go.Components.OfType<BaseGameLevelInstaller>())
-                {
-                    if (installer.boundZone is null)
-                        problems.Add(file, $"{path}.{installer.GetType().Name}.boundZone",
-                            $"is not set; point it at the arena's {nameof(CharacterBoundZone)}, which its fighters must stay in");
-                }
+                if (installer.boundZone is null)
+                    problems.Add(file, $"{path}.{installer.GetType().Name}.boundZone",
+                        $"is not set; point it at the arena's {nameof(CharacterBoundZone)}, which its fighters must stay in");
+            }
 
-                foreach (var switcher in go.Components.OfType<ObjectSwitcher>())
-                {
-                    if (switcher.destructibleObject is null)
-                        problems.Add(file, $"{path}.{nameof(ObjectSwitcher)}.destructibleObject", $"is not set; point it at the {nameof(DestructibleObject)} the pieces replace");
-                }
+            foreach (var switcher in go.Components.OfType<ObjectSwitcher>())
+            {
+                if (switcher.destructibleObject is null)
+                    problems.Add(file, $"{path}.{nameof(ObjectSwitcher)}.destructibleObject", $"is not set; point it at the {nameof(DestructibleObject)} the pieces replace");
+            }
 
-                foreach (var switcher in go.Components.OfType<ExplosionPartsSwitcherObject>())
-                {
-                    if (switcher.destructibleObject is null)
-                        problems.Add(file, $"{path}.{nameof(ExplosionPartsSwitcherObject)}.destructibleObject", $"is not set; point it at the {nameof(DestructibleObject)} the parts replace");
-                }
+            foreach (var switcher in go.Components.OfType<ExplosionPartsSwitcherObject>())
+            {
+                if (switcher.destructibleObject is null)
+                    problems.Add(file, $"{path}.{nameof(ExplosionPartsSwitcherObject)}.destructibleObject", $"is not set; point it at the {nameof(DestructibleObject)} the parts replace");
             }
         }
     }

@@ -14,14 +14,10 @@ internal static class WeaponSpawnerCheck
 {
     public static void Check(AssetCatalog catalog, IReadOnlyDictionary<string, IReadOnlyList<GameObject>> documents, DataProblems problems)
     {
-        foreach (var (key, roots) in documents.OrderBy(d => d.Key, StringComparer.Ordinal))
+        foreach (var (file, go) in SceneObjects.InOrder(catalog, documents))
         {
-            if (!catalog.TryGetByKey(key, out var entry) || !catalog.TryResolvePath(entry.Path, out var file)) continue;
-            foreach (var go in roots.SelectMany(r => r.SelfAndDescendants()))
-            {
-                foreach (var spawner in go.Components.OfType<WeaponsSpawnerController>())
-                    CheckOne(spawner, file, $"{go.Transform.Path}.{nameof(WeaponsSpawnerController)}", catalog, documents, problems);
-            }
+            foreach (var spawner in go.Components.OfType<WeaponsSpawnerController>())
+                CheckOne(spawner, file, $"{go.Transform.Path}.{nameof(WeaponsSpawnerController)}", catalog, documents, problems);
         }
     }
 

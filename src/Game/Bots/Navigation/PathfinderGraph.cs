@@ -135,40 +135,42 @@ public sealed partial class PathfinderGraph : Component
     /// The closest node within <paramref name="distance"/> of <paramref name="position"/> (a node at exactly that
     /// distance counts; dead nodes too); of two at the same distance the one the octree gives first. Null when none.
     /// </summary>
-    public PathfinderNode? GetClosestNode(Vector3 position, float distance)
-    {
-        octreeNodesCache.Clear();
-        if (staticNodesOctree is null || !staticNodesOctree.GetNearbyNonAlloc(position, distance, octreeNodesCache)) return null;
-        var best = octreeNodesCache[0];
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < octreeNodesCache.Count; i++)
-        {
-            var d = Vector3.DistanceSquared(octreeNodesCache[i].Position, position);
-            if (d >= bestDistance) continue;
-            bestDistance = d;
-            best = octreeNodesCache[i];
-        }
-        return best;
-    }
+    public PathfinderNode? GetClosestNode(Vector3 position, float distance) => Closest(position, distance, 1f);
 
     /// <summary>
     /// The node a fighter with its feet at <paramref name="feet"/> stands on: the closest within
     /// <paramref name="distance"/> when height counts <paramref name="heightWeight"/> times what the same distance on
     /// the ground counts, so a node on the ledge just above a fighter loses to the floor around it. Null when none.
     /// </summary>
-    public PathfinderNode? GetStandingNode(Vector3 feet, float distance, float heightWeight)
+    public PathfinderNode? GetStandingNode(Vector3 feet, float distance, float heightWeight) => Closest(feet, distance, heightWeight);
+
+    // The octree gives the nodes within the distance; with height weighed more, some of them fall outside it again.
+    // Of two at the same (weighed) distance, the one the octree gives first.
+    private PathfinderNode? Closest(Vector3 position, float distance, float heightWeight)
     {
         octreeNodesCache.Clear();
-        if (staticNodesOctree is null || !staticNodesOctree.GetNearbyNonAlloc(feet, distance, octreeNodesCache)) return null;
+        if (staticNodesOctree is null || !staticNodesOctree.GetNearbyNonAlloc(position, distance, octreeNodesCache)) return null;
+        var weighed = heightWeight != 1f;
+        var limit = distance * distance;
         PathfinderNode? best = null;
-        var bestDistance = distance * distance;
+        var bestDistance = float.MaxValue;
         for (var i = 0; i < octreeNodesCache.Count; i++)
         {
-            var offset = octreeNodesCache[i].Position - feet;
-            var d = offset.X * offset.X + offset.Z * offset.Z + offset.Y * offset.Y * heightWeight * heightWeight;
-            if (d > bestDistance || (best is not null && d == bestDistance)) continue;
+            var node = octreeNodesCache[i];
+            float d;
+            if (weighed)
+            {
+                var offset = node.Position - position;
+                d = offset.X * offset.X + offset.Z * offset.Z + offset.Y * offset.Y * heightWeight * heightWeight;
+                if (d > limit) continue;
+            }
+            else
+            {
+                d = Vector3.DistanceSquared(node.Position, position);
+            }
+            if (d >= bestDistance) continue;
             bestDistance = d;
-            best = octreeNodesCache[i];
+            best = node;
         }
         return best;
     }
