@@ -67,20 +67,28 @@ public sealed record CommandLineOptions
           --bots-only         with --scene ARENA: bots alone fight the arena's match; the outcome and kill
                               table are logged at its end (a headless run then exits)
           --validate [DIR]    check every file of the assets folder (or DIR), print each problem, exit 1 if any
-          --assets DIR        the assets folder to check with --validate
+          --assets DIR        the assets folder to check with --validate, or to run on
           --digest FILE       write a digest of every physics body's pose and of the saved records when done
           --autoplay          the game plays its loop by itself: Play, matches won and lost (a revive, a give-up),
                               the results, and the next location after enough wins
           --help              show this text
         """;
 
-    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
+    /// <summary>
+    /// Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option: an unknown one, a missing or
+    /// bad value, an option given twice, or options that contradict each other. Paths are checked by
+    /// <see cref="CommandLinePaths.Check"/>.
+    /// </summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // A second value would silently replace the first: say so instead.
+            if (!seen.Add(arg == "-h" ? "--help" : arg))
+                throw new ArgumentException($"{arg} is given twice; give it once.");
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -93,6 +101,9 @@ public sealed record CommandLineOptions
                 if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException($"{arg} needs a path, not an empty text.");
                 return text;
             }
+            string AssetsFolder(string folder) => options.AssetsDirectory is null
+                ? folder
+                : throw new ArgumentException("--validate DIR and --assets both name the assets folder; name it once.");
             int IntValue(int min)
             {
                 var text = Value();
@@ -112,15 +123,17 @@ public sealed record CommandLineOptions
                 "--scene" => options with { Scene = Value() },
                 "--bots-only" => options with { BotsOnly = true },
                 "--validate" when i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
-                    => options with { Validate = true, AssetsDirectory = args[++i] },
+                    => options with { Validate = true, AssetsDirectory = AssetsFolder(args[++i]) },
                 "--validate" => options with { Validate = true },
-                "--assets" => options with { AssetsDirectory = Value() },
-                "--digest" => options with { DigestPath = Value() },
+                "--assets" => options with { AssetsDirectory = AssetsFolder(PathValue()) },
+                "--digest" => options with { DigestPath = PathValue() },
                 "--autoplay" => options with { Autoplay = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }
+        if (options.FixedDelta && options.RealDelta)
+            throw new ArgumentException("--fixed-dt and --real-dt contradict each other; give one of them.");
         if (options.BotsOnly && options.Scene is null)
             throw new ArgumentException("--bots-only needs --scene naming the arena to fight in (for example --scene cliff_arena).");
         return options;

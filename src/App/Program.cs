@@ -34,12 +34,11 @@ public static class Program
         try
         {
             options = CommandLineOptions.Parse(args);
+            CommandLinePaths.Check(options);
         }
         catch (ArgumentException e)
         {
-            TerminalOutput.WriteError(e.Message);
-            TerminalOutput.WriteError(CommandLineOptions.Usage);
-            return 2;
+            return UsageError(e.Message);
         }
         if (options.ShowHelp)
         {
@@ -77,29 +76,29 @@ public static class Program
         return lists;
     }
 
+    /// <summary>Exit code of a command line that cannot run (a bad option or path): one line says why, nothing ran.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>
+    /// Runs the game (or the scene of <c>--scene</c>) on the options <see cref="Main"/> parsed and checked. Broken
+    /// authored data stops it before anything starts (exit 1); so does a scene the catalogue lacks, or a
+    /// <c>--bots-only</c> scene that is no arena (exit 2), before any file is touched.
+    /// </summary>
     public static int Run(CommandLineOptions options)
     {
-        if (options.DataDirectory is { } dataDirectory && File.Exists(dataDirectory))
-        {
-            Log.Error($"--data-dir '{dataDirectory}' is a file, not a folder: name a folder (it is made when missing).");
-            return 1;
-        }
-        // Broken authored data stops the game here, with every problem listed, before any component wakes.
-        var problems = AssetValidator.Validate(AssetPaths.FindAssetsRoot());
-        if (problems.Count > 0)
-        {
-            foreach (var problem in problems) Log.Error(problem.ToString());
-            Log.Error($"The game does not start: {problems.Count} problem(s) in the authored data (see above; --validate lists them).");
-            return 1;
-        }
         try
         {
-            using var host = new EngineHost(options);
-            if (options.Scene is { } scene && host.Assets.FindScene(scene) is null)
+            var assetsRoot = options.AssetsDirectory ?? AssetPaths.FindAssetsRoot();
+            // Broken authored data stops the game here, with every problem listed, before any component wakes.
+            var problems = AssetValidator.Validate(assetsRoot);
+            if (problems.Count > 0)
             {
-                Log.Error($"There is no scene '{scene}' in the asset catalogue. {SceneList(host.Assets)}");
+                foreach (var problem in problems) Log.Error(problem.ToString());
+                Log.Error($"The game does not start: {problems.Count} problem(s) in the authored data (see above; --validate lists them).");
                 return 1;
             }
+            if (SceneProblem(options, assetsRoot) is { } usage) return UsageError(usage);
+            using var host = new EngineHost(options, options.AssetsDirectory is null ? null : new EngineHostSetup { AssetsRoot = assetsRoot });
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
             using var container = AppCompositionRoot.Build(host, projectScene, ProjectInstallers(), c =>
             {
@@ -108,15 +107,9 @@ public static class Program
             using var reactiveDefaults = container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
             using var autoplay = options.Autoplay && options.Scene is null ? container.Instantiate<App.Autoplay.LoopAutoplay>() : null;
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
-            var shown = host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
-            if (options.BotsOnly && !shown.AllObjects().Any(o => o.GetComponent<BaseGameLevelInstaller>() is not null))
-            {
-                Log.Error($"--bots-only: '{shown.Name}' is not an arena (it has no level installer, so no match to fight). Name an arena, for example --scene cliff_arena.");
-                return 1;
-            }
+            host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
             host.Run();
-            if (options.DigestPath is { } digest)
-                RunDigest.Write(digest, host.Physics, host.Preferences.FilePath, container.TryResolve<DeathCounterController>()?.KillDatas);
+            if (options.DigestPath is { } digest && !TryWriteDigest(digest, host, container)) return 1;
             return 0;
         }
         catch (Exception e) when (IsSetUpProblem(e))
@@ -129,6 +122,42 @@ public static class Program
         {
             Log.Error("The game stopped on an error", e);
             return 1;
+        }
+    }
+
+    /// <summary>A usage error: one line on standard error, nothing run.</summary>
+    private static int UsageError(string message)
+    {
+        TerminalOutput.WriteError($"{LogText.OneLine(message)} (--help lists the options.)");
+        return UsageExitCode;
+    }
+
+    // Answered from the catalogue and the scene's unwoken objects, so a bad name costs no data folder and no boot.
+    private static string? SceneProblem(CommandLineOptions options, string assetsRoot)
+    {
+        if (options.Scene is not { } scene) return null;
+        var catalog = AssetCatalog.Load(assetsRoot);
+        if (catalog.FindScene(scene) is not { } document) return $"There is no scene '{scene}' in the asset catalogue. {SceneList(catalog)}";
+        if (!options.BotsOnly) return null;
+        var registry = new ComponentRegistry();
+        foreach (var assembly in GameAssemblies.All) registry.RegisterAssembly(assembly);
+        var roots = new SceneManager(new Engine.Loop.GameLoop(), catalog, registry).Check(document, new Engine.Json.DataProblems());
+        if (roots.SelectMany(r => r.SelfAndDescendants()).Any(o => o.GetComponent<BaseGameLevelInstaller>() is not null)) return null;
+        return $"--bots-only: '{scene}' is not an arena (it has no level installer, so no match to fight). Name an arena, for example --scene cliff_arena.";
+    }
+
+    // The run is over and its records are saved; a digest that cannot be written is one line, not a trace.
+    private static bool TryWriteDigest(string path, EngineHost host, DiContainer container)
+    {
+        try
+        {
+            RunDigest.Write(path, host.Physics, host.Preferences.FilePath, container.TryResolve<DeathCounterController>()?.KillDatas);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the digest to '{path}': {LogText.OneLine(e.Message)}");
+            return false;
         }
     }
 

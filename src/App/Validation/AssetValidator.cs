@@ -57,6 +57,7 @@ public static class AssetValidator
             if (settings.TryLoad(Path.GetFileNameWithoutExtension(file), typeof(object), problems) is { } asset) settingsAssets.Add((file, asset));
         }
 
+        BotNamePoolCheck.Check(settingsAssets, problems);
         LanguageTable.TryLoadAll(Path.Combine(root, LanguageTable.Folder), problems);
 
         var catalog = AssetCatalog.TryLoad(root, problems);

@@ -7,12 +7,14 @@ namespace Engine.Assets;
 /// <summary>
 /// The one way authored files are read from an assets folder: the path is resolved to its real path (every link on
 /// the way followed), which must lie inside the real assets root; only regular files open (a named pipe or device
-/// would block or never end), and only up to <see cref="MaxFileBytes"/>.
+/// would block or never end), and only up to <see cref="MaxFileBytes"/>; text is decoded as strict UTF-8.
 /// </summary>
 public static class AssetFiles
 {
     /// <summary>Largest authored file read, in bytes. Default value: 64 MiB.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
     /// The assets root a folder belongs to: the nearest folder at or above it holding the catalogue, or the folder
@@ -92,7 +94,13 @@ public static class AssetFiles
                 problems.Add(shown, "", $"is more than the {MaxFileBytes} bytes an authored file may have");
                 return null;
             }
-            return new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException e)
+        {
+            // Decoded leniently, a stray byte would reach the game as a replacement character.
+            problems.Add(shown, "", $"is not valid UTF-8 text (a bad byte at offset {e.Index}); save it as UTF-8");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

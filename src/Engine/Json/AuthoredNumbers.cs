@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 
@@ -19,9 +20,9 @@ public static class AuthoredNumbers
         var (min, max) = range is null ? (-DefaultLimit, DefaultLimit) : (range.Min, range.Max);
         return value switch
         {
-            float f => One(f, min, max),
-            double d => One(d, min, max),
-            int i => One(i, min, max),
+            float f => One(f, f.ToString(CultureInfo.InvariantCulture), min, max),
+            double d => One(d, d.ToString(CultureInfo.InvariantCulture), min, max),
+            int i => One(i, i.ToString(CultureInfo.InvariantCulture), min, max),
             Vector2 v => One(v.X, min, max) ?? One(v.Y, min, max),
             Vector3 v => One(v.X, min, max) ?? One(v.Y, min, max) ?? One(v.Z, min, max),
             Vector4 v => One(v.X, min, max) ?? One(v.Y, min, max) ?? One(v.Z, min, max) ?? One(v.W, min, max),
@@ -29,10 +30,14 @@ public static class AuthoredNumbers
         };
     }
 
-    private static string? One(double value, double min, double max)
+    private static string? One(float value, double min, double max) => One(value, value.ToString(CultureInfo.InvariantCulture), min, max);
+
+    // Numbers in messages read the same under every culture.
+    private static string? One(double value, string shown, double min, double max)
     {
-        if (!double.IsFinite(value)) return $"{value} is not a finite number";
-        if (value < min || value > max) return $"{value} is outside {min}..{max}";
+        if (!double.IsFinite(value)) return $"{shown} is not a finite number";
+        if (value < min || value > max)
+            return $"{shown} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}";
         return null;
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Json;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace Engine.Json;
 /// </summary>
 public sealed record DataProblem(string File, string Field, string Message)
 {
-    /// <summary>"file: field: message", the form every loader and <c>--validate</c> print.</summary>
-    public override string ToString() => $"{File}: {(Field.Length == 0 ? "(document)" : Field)}: {Message}";
+    /// <summary>
+    /// "file: field: message" on one line, the form every loader and <c>--validate</c> print: a line break in any part
+    /// (a parser's message of several lines, a key read from a file) becomes a space.
+    /// </summary>
+    public override string ToString() =>
+        $"{LogText.OneLine(File)}: {(Field.Length == 0 ? "(document)" : LogText.OneLine(Field))}: {LogText.OneLine(Message)}";
 }

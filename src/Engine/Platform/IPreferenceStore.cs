@@ -30,4 +30,18 @@ public interface IPreferenceStore
     /// refuses is not thrown: the changes stay in memory for the next call and the log says why, once.
     /// </summary>
     void Save();
+
+    /// <summary>
+    /// The string under <paramref name="key"/> in the store's backup as it stood when the store was opened; null when
+    /// there is none (a store without a backup always answers null).
+    /// </summary>
+    string? GetBackupString(string key) => null;
+
+    /// <summary>
+    /// Leaves the backup as it is through the next save: the current store holds an entry that could not be used,
+    /// and the backup holds its good copy. Nothing for a store without a backup.
+    /// </summary>
+    void KeepBackup()
+    {
+    }
 }

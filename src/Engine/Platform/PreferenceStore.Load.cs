@@ -93,7 +93,7 @@ public sealed partial class PreferenceStore
             case ReadKind.NotAFile:
                 notes.Add($"Its backup {name} is not a file the store reads ({backup.Problem}); starting with an empty store.");
                 // Said here once; the saves that cannot refresh it stay quiet.
-                _backupFailing = true;
+                _backupNotice.FailedAndTold();
                 return;
             default:
                 // An unreadable backup may still hold every record: never let a save replace it.

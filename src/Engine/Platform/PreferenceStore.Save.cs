@@ -7,13 +7,15 @@ namespace Engine.Platform;
 
 public sealed partial class PreferenceStore
 {
-    private bool _backupFailing;
+    private readonly FaultNotice _saveNotice = new();
+    private readonly FaultNotice _backupNotice = new();
 
     /// <summary>
     /// Writes the store to disk now, atomically; nothing when nothing changed or when <see cref="SavesToDisk"/>
     /// is false. A save that fails (read-only folder, full disk, a directory in the file's place) keeps the
-    /// changes in memory for the next call: the first failure logs one warning, the retries stay quiet, and the
-    /// first save that succeeds again logs one line. A failing backup never stops the main write.
+    /// changes in memory for the next call: each kind of failure logs one warning (retries, even between saves that
+    /// get through, stay quiet), and the first save that succeeds after it logs one line. A failing backup never
+    /// stops the main write. After <see cref="KeepBackup"/> the backup is left as it is by the next save.
     /// </summary>
     public void Save()
     {
@@ -22,21 +24,21 @@ public sealed partial class PreferenceStore
         {
             WriteNew(TempPath, Encoding.UTF8.GetBytes(Serialize()));
             AfterTempWritten?.Invoke();
-            RefreshBackup();
+            // Taken before this run's first refresh replaces it.
+            BackupAtOpen();
+            if (!_keepBackup) RefreshBackup();
             File.Move(TempPath, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(TempPath);
-            if (!SaveFailing)
+            if (_saveNotice.Failed(e))
                 Log.Warning($"Cannot save the preferences in '{Printable(Folder)}' ({Reason(e)}); keeping them in memory and retrying quietly.");
-            SaveFailing = true;
             return;
         }
         _dirty = false;
-        if (!SaveFailing) return;
-        SaveFailing = false;
-        Log.Info($"The preferences are saved in '{Printable(Folder)}' again.");
+        _keepBackup = false;
+        if (_saveNotice.Succeeded()) Log.Info($"The preferences are saved in '{Printable(Folder)}' again.");
     }
 
     // The backup is the current file as it was before this save, written beside it and renamed into place.
@@ -51,14 +53,13 @@ public sealed partial class PreferenceStore
             WriteNew(BackupTempPath, bytes);
             AfterBackupTempWritten?.Invoke();
             File.Move(BackupTempPath, BackupPath, overwrite: true);
-            _backupFailing = false;
+            _backupNotice.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(BackupTempPath);
-            if (!_backupFailing)
+            if (_backupNotice.Failed(e))
                 Log.Warning($"Cannot refresh the preference backup '{Printable(BackupPath)}' ({Reason(e)}); the preferences are still saved.");
-            _backupFailing = true;
         }
     }
 

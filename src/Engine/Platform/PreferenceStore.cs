@@ -82,7 +82,7 @@ public sealed partial class PreferenceStore : IPreferenceStore
     public bool SavesToDisk { get; private set; }
 
     /// <summary>True from a failed save until the next save that succeeds.</summary>
-    public bool SaveFailing { get; private set; }
+    public bool SaveFailing => _saveNotice.Failing;
 
     internal string TempPath => $"{FilePath}.tmp-{Environment.ProcessId}";
 

@@ -10,9 +10,11 @@ namespace Framework.Records;
 /// Saved records as indented JSON texts in the preference store (see <see cref="JsonSettings.Records"/>):
 /// null members left out, "$type" only on polymorphic members and only for allowed classes.
 /// <para>
-/// A record that cannot be read (bad JSON, a member of the wrong kind, a "$type" outside the allow-list, the JSON
-/// null) is copied to <c>key + ".corrupt"</c> before anything can replace it, one warning names the key, and the
-/// load delivers false with the data left as it was.
+/// A record that cannot be read (bad JSON, a member of the wrong kind, a number out of range, a "$type" outside the
+/// allow-list, nesting too deep, the JSON null) is copied to <c>key + ".corrupt"</c> before anything can replace it,
+/// and its copy in the store's backup is read instead: when that copy reads, it is the record (and the store keeps
+/// the backup through its next save); otherwise the load delivers false with the data left as it was. Either way
+/// one warning line names the key; no stack trace is logged.
 /// </para>
 /// <see cref="Save{T}"/> does not flush the preference store; callers whose records must survive a crash flush it.
 /// </summary>
@@ -36,23 +38,40 @@ public sealed class Storage : IStorage
     public Observable<bool> Load<T>(T data, string key) where T : IPersistence
     {
         var text = _preferences.GetString(key);
+        if (TryRead(data, text, out var problem)) return Observable.Return(true);
+
+        var said = $"Error on load {data.GetType().FullName} by key '{key}': {LogText.OneLine(problem)}.";
+        if (text.Length > 0)
+        {
+            _preferences.SetString(key + CorruptSuffix, text);
+            said += $" The record's text is kept under '{key}{CorruptSuffix}'.";
+        }
+        // The backup is the file before the last save: its copy is the record as it was one save earlier.
+        if (_preferences.GetBackupString(key) is { } backup && backup != text && TryRead(data, backup, out _))
+        {
+            _preferences.SetString(key, backup);
+            _preferences.KeepBackup();
+            Log.Warning($"{said} Loaded the record's copy from the backup instead.");
+            return Observable.Return(true);
+        }
+        Log.Warning($"{said} The backup holds no good copy, so the record starts from its defaults.");
+        return Observable.Return(false);
+    }
+
+    // Parses the text into a new data object and hands it to the record; on failure the record is left as it was.
+    private bool TryRead(IPersistence data, string text, out string problem)
+    {
         try
         {
-            var read = JsonConvert.DeserializeObject(text, data.Persistence.GetType(), _settings)
+            data.Persistence = JsonConvert.DeserializeObject(text, data.Persistence.GetType(), _settings)
                 ?? throw new JsonSerializationException("the record holds no object");
-            data.Persistence = read;
-            return Observable.Return(true);
+            problem = "";
+            return true;
         }
         catch (Exception e)
         {
-            var kept = "";
-            if (text.Length > 0)
-            {
-                _preferences.SetString(key + CorruptSuffix, text);
-                kept = $" The record's text is kept under '{key}{CorruptSuffix}'.";
-            }
-            Log.Warning($"Error on load {data.GetType().FullName} by key '{key}': {e.Message}{kept}\r\n{e.StackTrace}");
-            return Observable.Return(false);
+            problem = e.Message.TrimEnd('.');
+            return false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Framework.Startup;
 using Engine.Assets;
 using Engine.Json;
@@ -11,11 +12,14 @@ namespace Framework.Settings;
 /// <summary>
 /// Loads settings assets: one JSON file per asset, "{name}.json" in one folder, holding a "type" (a class of the
 /// allow-list; optional when the caller asks for a concrete class) and the fields that differ from the class's
-/// defaults. A field holding other settings assets lists their names. Each asset is loaded once and shared.
+/// defaults. A field holding other settings assets lists their names. Each asset is loaded once and shared. Every
+/// number read (a single one, or each of a list, inside nested records too) must be finite and inside its field's range.
 /// </summary>
 public sealed class SettingsAssetLoader
 {
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DataProblem[]> _failed = new(StringComparer.Ordinal);
+    private readonly SettingsContractResolver _resolver;
     private readonly JsonSerializer _serializer;
 
     /// <param name="directory">The settings folder (assets/settings).</param>
@@ -25,7 +29,8 @@ public sealed class SettingsAssetLoader
         Directory = directory;
         Types = types;
         var settings = JsonSettings.Plain();
-        settings.ContractResolver = new SettingsContractResolver(this);
+        _resolver = new SettingsContractResolver(this);
+        settings.ContractResolver = _resolver;
         settings.MissingMemberHandling = MissingMemberHandling.Error;
         settings.ObjectCreationHandling = ObjectCreationHandling.Replace;
         settings.Converters.Add(new StringEnumConverter { AllowIntegerValues = true });
@@ -56,31 +61,55 @@ public sealed class SettingsAssetLoader
     {
         var problems = new DataProblems();
         var asset = TryLoad(name, expected, problems);
+        // An asset that failed before told its problems then; a second ask fails with the same ones.
+        if (asset is null && problems.Count == 0 && _failed.TryGetValue(name, out var earlier)) problems.AddRange(earlier);
         problems.ThrowIfAny();
         return asset!;
     }
 
-    /// <summary>Loads an asset, reporting every problem of its file (and of the assets it names) to <paramref name="problems"/>.</summary>
+    /// <summary>
+    /// Loads an asset, reporting every problem of its file (and of the assets it names) to <paramref name="problems"/>.
+    /// Each file's problems are reported once per loader: an asset that failed gives null again without repeating them,
+    /// and one that fails only because an asset it names failed adds no line of its own.
+    /// </summary>
     public object? TryLoad(string name, Type expected, DataProblems problems)
+    {
+        var asset = LoadOnce(name, expected, problems);
+        if (asset is null || expected.IsInstanceOfType(asset)) return asset;
+        problems.Add(PathOf(name), "type", $"is a {asset.GetType().Name}, not a {expected.Name}");
+        return null;
+    }
+
+    /// <summary>
+    /// The asset named <paramref name="name"/> of whatever class its file names (<paramref name="expected"/> is the
+    /// class of a file that names none), or null after reporting its problems; null without a report when it failed before.
+    /// </summary>
+    internal object? LoadOnce(string name, Type expected, DataProblems problems)
     {
         if (!IsPlainName(name))
         {
             problems.Add(name, "", "is not a valid settings asset name (a plain file name without folders)");
             return null;
         }
+        if (_cache.TryGetValue(name, out var cached)) return cached;
+        if (_failed.ContainsKey(name)) return null;
         var path = PathOf(name);
-        if (_cache.TryGetValue(name, out var cached))
-        {
-            if (expected.IsInstanceOfType(cached)) return cached;
-            problems.Add(path, "type", $"is a {cached.GetType().Name}, not a {expected.Name}");
-            return null;
-        }
+        var own = new DataProblems();
+        var causes = new List<DataProblem>();
+        var asset = Read(name, path, expected, own, causes);
+        problems.AddRange(own);
+        if (asset is not null) return asset;
+        _failed[name] = own.Concat(causes).Distinct().ToArray();
+        return null;
+    }
+
+    private object? Read(string name, string path, Type expected, DataProblems problems, List<DataProblem> causes)
+    {
         if (!File.Exists(path))
         {
             problems.Add(path, "", $"is missing; create it (a {expected.Name}) in {Directory}");
             return null;
         }
-        var before = problems.Count;
         var text = AssetFiles.TryReadText(AssetFiles.RootOf(Directory), path, problems);
         if (text is null) return null;
         var reader = new AuthoredJsonReader.Plain(problems.For(path));
@@ -93,6 +122,7 @@ public sealed class SettingsAssetLoader
         if (instance is INamedSettingsAsset named) named.AssetName = name;
         // Cached before its fields are read, so assets that name each other share one instance.
         _cache[name] = instance;
+        var failed = false;
         var contract = (JsonObjectContract)_serializer.ContractResolver.ResolveContract(type);
         // Field by field, so every bad field of the file is reported, not only the first.
         foreach (var field in json.Properties())
@@ -116,26 +146,35 @@ public sealed class SettingsAssetLoader
                 {
                     value = field.Value.ToObject(property.PropertyType, _serializer);
                 }
-                property.ValueProvider!.SetValue(instance, value);
+                var numbersBefore = problems.Count;
+                SettingsNumbers.Check(value, MemberOf(type, property), field.Name, _resolver, problems.For(path));
+                if (problems.Count == numbersBefore) property.ValueProvider!.SetValue(instance, value);
             }
-            catch (AuthoredDataException e)
+            catch (SettingsReferenceConverter.ReferencedAssetFailed e)
             {
-                problems.AddRange(e.Problems);
-                problems.Add(path, field.Name, "names settings assets that do not load (see their problems)");
+                // The named asset's own problems are reported where it was loaded; this asset fails with them.
+                problems.AddRange(e.NewProblems);
+                causes.AddRange(e.Causes);
+                failed = true;
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
             {
                 problems.Add(path, field.Name, $"bad value {Shown(field.Value)}: {e.Message}");
             }
         }
-        if (problems.Count == before && instance is ICheckedSettingsAsset checkedAsset) checkedAsset.Check(problems.For(path));
-        if (problems.Count > before)
-        {
-            _cache.Remove(name);
-            return null;
-        }
-        return instance;
+        if (problems.Count == 0 && !failed && instance is ICheckedSettingsAsset checkedAsset) checkedAsset.Check(problems.For(path));
+        if (problems.Count == 0 && !failed) return instance;
+        _cache.Remove(name);
+        return null;
     }
+
+    /// <summary>The problems of a named asset that failed to load here; none when it loaded or was never asked for.</summary>
+    internal IReadOnlyList<DataProblem> ProblemsOf(string name) => _failed.TryGetValue(name, out var problems) ? problems : [];
+
+    private static MemberInfo? MemberOf(Type type, JsonProperty property) =>
+        property.UnderlyingName is null
+            ? null
+            : type.GetMember(property.UnderlyingName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).FirstOrDefault();
 
     private static string Shown(JToken token)
     {
@@ -143,6 +182,7 @@ public sealed class SettingsAssetLoader
         return text.Length <= 60 ? text : text[..57] + "...";
     }
 
+    // The class the file names, or the expected one when it names none and that one can be made.
     private Type? TypeOf(JObject json, Type expected, string path, DataProblems problems)
     {
         Type type;
@@ -163,9 +203,8 @@ public sealed class SettingsAssetLoader
             problems.Add(path, "type", $"is missing; name the settings class (a {expected.Name})");
             return null;
         }
-        if (expected.IsAssignableFrom(type)) return type;
-        problems.Add(path, "type", $"a {type.Name} is not a {expected.Name}");
-        return null;
+        // Whether that class is the one a caller wants is the caller's question (TryLoad, or the field naming it).
+        return type;
     }
 
     // Names come from files: keep them to plain file names inside the settings folder.

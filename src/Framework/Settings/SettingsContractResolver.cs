@@ -43,6 +43,12 @@ internal sealed class SettingsContractResolver : DefaultContractResolver
         return properties.Where(p => p.UnderlyingName is { } name && IsDataField(type, name)).ToList();
     }
 
+    /// <summary>True for a class whose members a file sets field by field (see <see cref="IsOurs"/>).</summary>
+    internal bool IsOwnRecord(Type type) => IsOurs(type);
+
+    /// <summary>True for a registered settings class (a value of it is an asset loaded on its own).</summary>
+    internal bool IsSettingsAsset(Type type) => _loader.Types.Types.Values.Contains(type);
+
     // Settings classes, classes of the game's own assemblies and any class marking a member opt in field by
     // field; library types keep their usual members.
     private bool IsOurs(Type type) =>

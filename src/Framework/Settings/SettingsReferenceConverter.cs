@@ -48,9 +48,22 @@ internal sealed class SettingsReferenceConverter : JsonConverter
             throw new JsonSerializationException($"expected the name of a settings asset at '{path}', got {token.ToString(Formatting.None)}.");
         var name = token.Value<string>()!;
         var problems = new DataProblems();
-        var asset = _loader.TryLoad(name, _element, problems);
-        // The loader of the referring file adds the referring field to these.
-        problems.ThrowIfAny();
+        var asset = _loader.LoadOnce(name, _element, problems);
+        if (asset is null) throw new ReferencedAssetFailed(problems.ToArray(), _loader.ProblemsOf(name));
+        if (!_element.IsInstanceOfType(asset))
+            throw new JsonSerializationException($"'{name}' is a {asset.GetType().Name}, not a {_element.Name}.");
         return asset;
+    }
+
+    /// <summary>
+    /// A named asset did not load: the problems its load reported just now (none when it failed earlier and said so
+    /// then), and all of its problems.
+    /// </summary>
+    internal sealed class ReferencedAssetFailed(IReadOnlyList<DataProblem> newProblems, IReadOnlyList<DataProblem> causes)
+        : Exception("a named settings asset did not load")
+    {
+        public IReadOnlyList<DataProblem> NewProblems { get; } = newProblems;
+
+        public IReadOnlyList<DataProblem> Causes { get; } = causes;
     }
 }

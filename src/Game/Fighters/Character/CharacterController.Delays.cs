@@ -30,6 +30,21 @@ public partial class CharacterController
     private Action<DelayedStep>? _releaseThrow;
 
     /// <summary>
+    /// The fighter is out of play (its match is over, its bodies out of the physics world): a running strike window
+    /// closes now, every delayed step still waiting is cancelled, and the wind-ups and throw they would have finished
+    /// no longer block the action button. What the fighter holds stays where it is.
+    /// </summary>
+    public void CancelPendingSteps()
+    {
+        StopAttack();
+        _delays.CancelAll();
+        pickUpWeaponCoroutine = null;
+        attachObjectCoroutine = null;
+        startAttachObject = false;
+        isThrow = false;
+    }
+
+    /// <summary>
     /// <paramref name="action"/> after <paramref name="delay"/> seconds on the step kept in <paramref name="own"/>, armed
     /// again when it is free; while it still waits (an overlap) the new wait gets a step of its own.
     /// </summary>

@@ -60,7 +60,7 @@ public sealed class BotGenerator : IInitializable
         if (count > points.Count)
             problems.Add(arena, $"{nameof(BotPointsContainer)}.{nameof(BotPointsContainer.points)}",
                 $"has {points.Count} distinct spawn points for {count} bots; give the arena one spawn point per bot");
-        var names = botConfig.botNames.Where(n => !string.IsNullOrWhiteSpace(n)).Distinct(StringComparer.Ordinal).ToList();
+        var names = botConfig.DistinctNames();
         if (count > names.Count)
             problems.Add(arena, $"{nameof(BotConfig)}.{nameof(BotConfig.botNames)}",
                 $"holds {names.Count} distinct names for {count} bots; add names to the pool or lower the bot count");

@@ -48,13 +48,17 @@ public sealed class BotsContainer
         foreach (var bot in bots) bot.EnableAI();
     }
 
-    /// <summary>Every bot's AI off and the bot switched off (hidden), in order.</summary>
+    /// <summary>
+    /// Every bot's AI off and the bot switched off (hidden), in order. The match is over for them: their delayed steps
+    /// still waiting (a pick-up, a throw, the end of a strike) are cancelled, since none may act on a switched-off bot.
+    /// </summary>
     public void StopLevel()
     {
         foreach (var bot in bots)
         {
             bot.DisableAI();
             bot.SetActive(false);
+            bot.CharacterController.CancelPendingSteps();
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Game.Match.Settings;
 
 /// <summary>The game's remotely tunable match settings: the in-level interstitial, the banner, the coin reward and the shop tutorial.</summary>
 [SettingsAsset]
-public class CustomGameConfig : RemoteConfig
+public class CustomGameConfig : RemoteConfig, ICheckedSettingsAsset
 {
     /// <summary>Whether one interstitial "in_level" may be shown during a match. Default value: true.</summary>
     [DataField]
@@ -29,8 +29,12 @@ public class CustomGameConfig : RemoteConfig
     [RemoteIntField("base_reward")]
     public int baseReward = 30;
 
-    /// <summary>Reward multiplier per place, 0-based; places past the end use the last entry. Default value: none (authored or remote).</summary>
+    /// <summary>
+    /// Reward multiplier per place, 0-based; places past the end use the last entry. Each within 0..100; a list
+    /// given holds at least one. Default value: none (authored or remote).
+    /// </summary>
     [DataField]
+    [DataRange(0, 100)]
     [RemoteJSONField("place_coefficients", typeof(float[]))]
     public float[]? placeCoefficients;
 
@@ -51,4 +55,10 @@ public class CustomGameConfig : RemoteConfig
     public float[]? PlaceCoefficients => placeCoefficients;
 
     public int ShowShopTutorialLevel => showShopTutorialLevel;
+
+    void ICheckedSettingsAsset.Check(Action<string, string> report)
+    {
+        if (placeCoefficients is { Length: 0 })
+            report(nameof(placeCoefficients), "is empty, so no place earns a reward; give at least the first place's coefficient");
+    }
 }
