@@ -57,6 +57,7 @@ public sealed class EngineHost : IDisposable
         var sceneRenderer = new SceneRenderer(renderer, renderRegistry, loop);
         setup ??= new EngineHostSetup();
         var assets = AssetCatalog.Load(setup.AssetsRoot ?? AssetPaths.FindAssetsRoot());
+        Log.Info($"Asset catalogue: {assets.Entries.Count} assets from {Path.Combine(assets.Root, AssetCatalog.FileName)}");
         _fighterDataRoot = setup.FighterDataRoot ?? assets.Root;
         var physics = setup.Physics ? new PhysicsWorld(loop) : null;
 

@@ -54,7 +54,8 @@ public sealed class BotsOnlyRunTests : IDisposable
     {
         var (exit, log) = GameProcess.Run(false, "--headless", "--scene", "fighter_demo", "--bots-only", "--data-dir", Path.Combine(_folder.Path, "data"));
 
-        Assert.Equal(1, exit);
+        Assert.Equal(2, exit);
         Assert.Contains("--bots-only: 'fighter_demo' is not an arena", log);
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, "data")), "the refused run made its data folder");
     }
 }

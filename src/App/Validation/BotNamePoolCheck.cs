@@ -13,12 +13,13 @@ internal static class BotNamePoolCheck
 {
     public static void Check(IReadOnlyList<(string File, object Asset)> settings, DataProblems problems)
     {
-        var largest = settings
+        var locations = settings
             .Where(s => s.Asset is CustomLevelsConfig)
             .SelectMany(s => ((CustomLevelsConfig)s.Asset).Levels.Select((location, i) => (s.File, Index: i, Location: location)))
             .Where(l => l.Location is not null)
-            .MaxBy(l => l.Location.BotsCountMax);
-        if (largest.Location is null) return;
+            .ToList();
+        if (locations.Count == 0) return;
+        var largest = locations.MaxBy(l => l.Location.BotsCountMax);
         foreach (var (file, asset) in settings)
         {
             if (asset is not BotConfig pool) continue;

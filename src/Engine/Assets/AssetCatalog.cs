@@ -109,7 +109,6 @@ public sealed partial class AssetCatalog : ISceneSource
             if (resource is not null && !catalog._byResource.TryAdd(resource, entry)) problems.Add(file, $"{where}.resource", $"'{resource}' is used twice");
         }
         if (problems.Count > before) return catalog;
-        Log.Info($"Asset catalogue: {catalog._byKey.Count} assets from {file}");
         return catalog;
     }
 

@@ -7,9 +7,10 @@ namespace Framework.Records;
 /// Loads one data model's record; a missing or empty record is first written with the model's defaults and read back.
 /// <para>
 /// An unreadable record is taken from the store's backup by the storage when the backup holds a good copy. Without
-/// one it resets only this model: the storage keeps the bad text aside and warns, the model's defaults are written
-/// under the key and read back (as on a first run), and the command still completes with success — so a load
-/// sequence goes on to the other records, and none of them is later overwritten by defaults it never loaded.
+/// one it resets only this model: the storage keeps the bad text aside and warns, the model's defaults pass through
+/// its record setter as a loaded record does and are written under the key, and the command still completes with
+/// success — so a load sequence goes on to the other records, and none of them is later overwritten by defaults it
+/// never loaded.
 /// </para>
 /// Completes inside <see cref="Execute"/>, since storage answers synchronously.
 /// </summary>
@@ -55,10 +56,10 @@ public sealed class LoadDataCommand : AbstractCommand
 
         if (!loaded)
         {
-            // Written and read back as on a first run, so the model derives from its defaults what it derives from
-            // any loaded record (the user record's coins item).
+            // Handed to the model as a loaded record is, so it derives from its defaults what it derives from any
+            // record (the user record's coins item), then written.
+            _data.Persistence = _data.Persistence;
             _storage.Save(_data, key);
-            using (_storage.Load(_data, key).Subscribe(_ => { })) { }
             justCreated = true;
         }
         _data.JustCreate = justCreated;

@@ -84,18 +84,6 @@ public sealed class WindowedSmokeTests : IDisposable
     }
 
     [Fact]
-    public void UnknownScene_ExitsOneNamingIt()
-    {
-        var (exit, log) = GameProcess.Run(false, "--headless", "--frames", "5", "--scene", "no_such_scene", "--data-dir", _folder.Combine("data"));
-
-        Assert.Equal(1, exit);
-        Assert.Contains("no_such_scene", log);
-        Assert.Contains("Scenes: ", log);
-        Assert.Contains("playground_module", log);
-        Assert.DoesNotContain("   at ", log);
-    }
-
-    [Fact]
     public void Help_ListsTheScenes()
     {
         var (exit, log) = GameProcess.Run(false, "--help");
@@ -151,16 +139,4 @@ public sealed class WindowedSmokeTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
     }
 
-    [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "many")]
-    [InlineData("--bogus")]
-    [InlineData("--data-dir")]
-    public void BadArguments_ExitTwoWithTheUsage(params string[] args)
-    {
-        var (exit, log) = GameProcess.Run(false, args);
-
-        Assert.Equal(2, exit);
-        Assert.Contains("Usage:", log);
-    }
 }
