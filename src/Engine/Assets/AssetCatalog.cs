@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.Json;
 using Newtonsoft.Json.Linq;
