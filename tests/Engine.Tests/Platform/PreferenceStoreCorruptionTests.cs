@@ -72,6 +72,27 @@ public class PreferenceStoreCorruptionTests
         Assert.Equal(10, new PreferenceStore(folder.Path).GetInt("coins"));
     }
 
+    // A record found bad after a first save of the run (the game flushes a changed store every few seconds) still
+    // gets the copy the backup held when the store opened, not the current file that save made the backup.
+    [Fact]
+    public void BackupString_IsTheBackupAsItStoodWhenTheStoreOpened()
+    {
+        using var folder = new StoreFolder();
+        var first = new PreferenceStore(folder.Path);
+        first.SetString("record", "good");
+        first.Save();
+        first.SetString("record", "spoiled");
+        first.Save();
+
+        var store = new PreferenceStore(folder.Path);
+        store.SetInt("probe", 1);
+        store.Save();
+
+        Assert.Contains("\"record\": \"spoiled\"", File.ReadAllText(folder.Backup));
+        Assert.Equal("good", store.GetBackupString("record"));
+        Assert.Null(store.GetBackupString("absent"));
+    }
+
     [Fact]
     public void BadEntry_WithoutABackup_IsDropped_AndTheOthersKept()
     {

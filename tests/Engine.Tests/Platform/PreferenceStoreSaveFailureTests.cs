@@ -35,6 +35,47 @@ public class PreferenceStoreSaveFailureTests
         Assert.Equal(1, new PreferenceStore(folder.Path).GetInt("coins"));
     }
 
+    // A nearly full disk lets some writes through: saves fail and succeed in turn, the backup's too.
+    [Fact]
+    public void FullDiskLettingSomeSavesThrough_WarnsOncePerKindOfFault_AndTellsTheRecoveryOnce()
+    {
+        using var folder = new StoreFolder();
+        var store = new PreferenceStore(folder.Path);
+        store.SetInt("coins", 0);
+        store.Save();
+        Exception? mainFault = null;
+        Exception? backupFault = null;
+        store.AfterTempWritten = () => { if (mainFault is not null) throw mainFault; };
+        store.AfterBackupTempWritten = () => { if (backupFault is not null) throw backupFault; };
+        var diskFull = new IOException("No space left on device", 28);
+
+        using var log = new RecordingLogSink();
+        for (var i = 1; i <= 200; i++)
+        {
+            mainFault = i % 2 == 0 ? diskFull : null;
+            backupFault = i % 3 == 0 ? diskFull : null;
+            store.SetInt("coins", i);
+            store.Save();
+        }
+
+        Assert.Equal(2, log.Warnings.Count());
+        Assert.Single(log.Warnings, w => w.Contains("Cannot save the preferences"));
+        Assert.Single(log.Warnings, w => w.Contains("Cannot refresh the preference backup"));
+        Assert.Single(log.Messages(LogLevel.Info), m => m.Contains("saved in"));
+        Assert.Equal(199, new PreferenceStore(folder.Path).GetInt("coins"));
+
+        // Another kind of fault is news, and so is the recovery from it.
+        mainFault = new UnauthorizedAccessException("Access to the path is denied.");
+        store.SetInt("coins", 201);
+        store.Save();
+        store.Save();
+        mainFault = null;
+        store.Save();
+
+        Assert.Equal(3, log.Warnings.Count());
+        Assert.Equal(2, log.Messages(LogLevel.Info).Count(m => m.Contains("saved in")));
+    }
+
     [Fact]
     public void BackupThatIsADirectory_NeverStopsTheMainWrite()
     {
