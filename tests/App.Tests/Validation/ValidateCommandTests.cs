@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Engine.Assets;
 
 namespace App.Tests.Validation;
@@ -65,6 +66,10 @@ public sealed class ValidateCommandTests : IDisposable
             ("bots/broken_bot.json", "states.Idle.transitions[0].conditions[0].kind", "'NoSuchCondition' is not a known condition kind"),
             ("bots/broken_bot.json", "states.Idle.transitions[0].targets[0]", "names state 'Gone'"),
             ("scenes/broken.json", "Brain.StateController.behaviour", "names bot behaviour 'ghost_bot', which the catalogue (as a bot behaviour) has none of"),
+            ("settings/BotConfig.json", "botNames[3]", "is blank"),
+            ("settings/CustomGameConfig.json", "placeCoefficients[0]", "1E+38 is outside 0..100"),
+            ("settings/CustomGameConfig.json", "placeCoefficients[2]", "NaN is not a finite number"),
+            ("clips/latin1.json", "(document)", "is not valid UTF-8 text"),
         ];
         foreach (var (file, field, words) in expected)
         {
@@ -73,6 +78,45 @@ public sealed class ValidateCommandTests : IDisposable
         }
         // A reference that resolves is not reported.
         Assert.DoesNotContain(lines, l => l.Contains("m_scenes[0]", StringComparison.Ordinal));
+    }
+
+    // (file, its text, the field, words of the message). The fixture's CustomLevelsConfig asks for up to 6 bots.
+    public static TheoryData<string, string, string, string> PlantedFaults => new()
+    {
+        { "settings/BotConfig.json", """{ "type": "BotConfig", "botNames": [] }""", "botNames", "holds 0 distinct name(s), but location 'crowded'" },
+        { "settings/BotConfig.json", """{ "type": "BotConfig", "botNames": [ "Bonk", "Noodle" ] }""", "botNames", "holds 2 distinct name(s)" },
+        { "settings/BotConfig.json", "{ \"type\": \"BotConfig\", \"botNames\": [ " + string.Join(", ", Enumerable.Repeat("\"Bonk\"", 16)) + " ] }", "botNames", "holds 1 distinct name(s)" },
+        { "settings/BotConfig.json", """{ "type": "BotConfig", "botNames": [ "Bonk", "Noodle", "", "Pudding", "Tumbler", "Biscuit", "Rumble" ] }""", "botNames[2]", "is blank" },
+        { "settings/CustomGameConfig.json", """{ "type": "CustomGameConfig", "placeCoefficients": [ 1, NaN ] }""", "placeCoefficients[1]", "NaN is not a finite number" },
+        { "settings/CustomGameConfig.json", """{ "type": "CustomGameConfig", "placeCoefficients": [ 1e38, -5, 0 ] }""", "placeCoefficients[1]", "-5 is outside 0..100" },
+        { "settings/CustomGameConfig.json", """{ "type": "CustomGameConfig", "placeCoefficients": [] }""", "placeCoefficients", "is empty" },
+        // The parser's message of three lines, on one.
+        { "settings/CustomGameConfig.json", """{ "type": "CustomGameConfig", "placeCoefficients": { "a": 1 } }""", "placeCoefficients", "to deserialize correctly. To fix this error" },
+        { "clips/latin1.json", """{ "name": "café", "length": 1, "keys": [] }""", "(document)", "is not valid UTF-8 text (a bad byte at offset 14)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedFaults))]
+    public void PlantedFault_IsRefusedByValidate_AndByTheGamesStart_WithTheSameLine(string file, string text, string field, string words)
+    {
+        var assets = Path.Combine(Temp, "assets");
+        CopyFolder(Path.Combine(RepositoryRoot(), "tests", "App.Tests", "Validation", "BrokenAssets"), assets);
+        // The clip is written in Latin-1, as an editor set to it would save it.
+        File.WriteAllText(Path.Combine(assets, file), text, file.EndsWith("latin1.json", StringComparison.Ordinal) ? Encoding.Latin1 : new UTF8Encoding(false));
+        var output = new StringWriter();
+
+        Assert.Equal(1, Program.Validate(assets, output));
+        var prefix = Path.Combine(assets, file) + ": " + field + ": ";
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.TrimEntries), l => l.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.Contains(words, line);
+
+        using var log = new RecordingLogSink();
+        var data = Path.Combine(Temp, "data");
+        var code = Program.Run(new CommandLineOptions { Headless = true, FixedDelta = true, Frames = 1, DataDirectory = data, AssetsDirectory = assets });
+
+        Assert.Equal(1, code);
+        Assert.Contains(line, log.Errors);
+        Assert.False(Directory.Exists(data), "the refused start made its data folder");
     }
 
     [DllImport("libc", EntryPoint = "mkfifo")]

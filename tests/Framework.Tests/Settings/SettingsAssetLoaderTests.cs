@@ -85,6 +85,44 @@ public class SettingsAssetLoaderTests : IDisposable
         Assert.Null(_loader.TryLoad<TuningConfig>("Absent"));
     }
 
+    public static TheoryData<string, string, string[]> BadNumbers => new()
+    {
+        { "Tuning", """{ "type": "TuningConfig", "m_lives": 1000000 }""", ["m_lives: 1000000 is outside -100000..100000"] },
+        { "Curve", """{ "type": "CurveConfig", "m_points": [ 1, 11, NaN, 2 ] }""", ["m_points[1]: 11 is outside 0..10", "m_points[2]: NaN is not a finite number"] },
+        { "Curve", """{ "type": "CurveConfig", "m_steps": [ { "Seconds": 5 }, { "Seconds": 0 } ] }""", ["m_steps[1].Seconds: 0 is outside 1..60"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNumbers))]
+    public void BadNumber_IsRefusedOnItsOwn_WithItsPath_AndTheAssetDoesNotLoad(string name, string json, string[] expected)
+    {
+        Write(name, json);
+        var problems = new DataProblems();
+
+        Assert.Null(_loader.TryLoad(name, typeof(object), problems));
+
+        Assert.Equal(expected.Select(e => $"{Path.Combine(_folder.Path, name + ".json")}: {e}"), problems.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void ABrokenAssetNamedByAnother_IsReportedOnce_HoweverOftenItIsAskedFor()
+    {
+        Write("Tuning", """{ "type": "TuningConfig", "m_lives": "many" }""");
+        Write("Holder", """{ "type": "HolderConfig", "m_main": "Tuning", "m_all": [ "Tuning" ] }""");
+        var problems = new DataProblems();
+
+        Assert.Null(_loader.TryLoad("Holder", typeof(object), problems));
+        Assert.Null(_loader.TryLoad("Tuning", typeof(object), problems));
+        Assert.Null(_loader.TryLoad("Holder", typeof(object), problems));
+
+        var problem = Assert.Single(problems);
+        Assert.Equal(Path.Combine(_folder.Path, "Tuning.json"), problem.File);
+        Assert.Equal("m_lives", problem.Field);
+        // The game's own load of either fails with that same problem.
+        Assert.Equal(problem, Assert.Single(Assert.Throws<AuthoredDataException>(() => _loader.Load<HolderConfig>("Holder")).Problems));
+        Assert.Equal(problem, Assert.Single(Assert.Throws<AuthoredDataException>(() => _loader.Load<TuningConfig>("Tuning")).Problems));
+    }
+
     [Theory]
     [InlineData("../secrets")]
     [InlineData("sub/Tuning")]

@@ -57,6 +57,28 @@ public sealed class HolderConfig
     public IReadOnlyList<TuningConfig> All => m_all;
 }
 
+/// <summary>Numbers in a list and in a list of records, each with its range.</summary>
+[SettingsAsset]
+public sealed class CurveConfig
+{
+    [DataField]
+    [DataRange(0, 10)]
+    private float[] m_points = [];
+    [DataField]
+    private List<CurveStep> m_steps = new();
+
+    public IReadOnlyList<float> Points => m_points;
+
+    public IReadOnlyList<CurveStep> Steps => m_steps;
+}
+
+public sealed class CurveStep
+{
+    [DataField]
+    [DataRange(1, 60)]
+    public int Seconds = 1;
+}
+
 /// <summary>A project's own settings-asset installer that records when it runs.</summary>
 [SettingsAsset]
 public sealed class RecordingSettingsInstaller : IInstaller, IOrder
