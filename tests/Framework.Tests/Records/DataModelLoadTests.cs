@@ -30,21 +30,7 @@ public class DataModelLoadTests
         public DataModel[] Models => new DataModel[] { User, Progress, Settings };
 
         /// <summary>Runs the loaders the way a boot sequence does: in order, stopping at the first failure.</summary>
-        public List<DataModel> LoadAll()
-        {
-            var loaded = new List<DataModel>();
-            foreach (var model in Models)
-            {
-                var ok = false;
-                var command = model.GetLoader();
-                command.Completed += (_, success) => ok = success;
-                command.Execute();
-                Assert.True(command.IsCompleted);
-                if (!ok) break;
-                loaded.Add(model);
-            }
-            return loaded;
-        }
+        public List<DataModel> LoadAll() => BootLoading.LoadAll(Models);
 
         public string Text(string key) => Fixture.Preferences.GetString(key);
     }

@@ -145,19 +145,6 @@ public class RecordFromBackupTests : IDisposable
         public DataModel[] Models => [User, Settings];
 
         /// <summary>Runs the loaders the way a boot sequence does: in order, stopping at the first failure.</summary>
-        public List<DataModel> LoadAll()
-        {
-            var loaded = new List<DataModel>();
-            foreach (var model in Models)
-            {
-                var ok = false;
-                var command = model.GetLoader();
-                command.Completed += (_, success) => ok = success;
-                command.Execute();
-                if (!ok) break;
-                loaded.Add(model);
-            }
-            return loaded;
-        }
+        public List<DataModel> LoadAll() => BootLoading.LoadAll(Models);
     }
 }
