@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -41,7 +42,16 @@ public sealed class ReactivePropertyJsonConverter : JsonConverter
         var token = JToken.Load(reader);
         if (token is not JObject obj)
             throw new JsonSerializationException($"Reactive value at '{token.Path}' must be an object with a \"Value\" member, got {token.Type}.");
-        return ReadGeneric.MakeGenericMethod(valueType).Invoke(null, new[] { obj, existingValue, serializer });
+        try
+        {
+            return ReadGeneric.MakeGenericMethod(valueType).Invoke(null, new[] { obj, existingValue, serializer });
+        }
+        catch (TargetInvocationException e) when (e.InnerException is { } inner)
+        {
+            // The value's own error ("must be a finite number"), not the reflection call's wrapper.
+            ExceptionDispatchInfo.Capture(inner).Throw();
+            throw;
+        }
     }
 
     private static object? ReadTyped<T>(JObject obj, object? existingValue, JsonSerializer serializer)
