@@ -44,6 +44,12 @@ public sealed record CommandLineOptions
     /// <summary>The game plays its own loop (menu, match-making, matches with each ending, results), for looking and screenshots.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Play this recorded list of input events into the input layer instead of reading the keyboard and mouse.</summary>
+    public string? InputPath { get; init; }
+
+    /// <summary>Write every input event of the run (keys, mouse, frame by frame) to this file when the run ends.</summary>
+    public string? RecordInputPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Check every authored file instead of running: print each problem and exit 1 if there is any.</summary>
@@ -71,6 +77,10 @@ public sealed record CommandLineOptions
           --digest FILE       write a digest of every physics body's pose and of the saved records when done
           --autoplay          the game plays its loop by itself: Play, matches won and lost (a revive, a give-up),
                               the results, and the next location after enough wins
+          --input FILE        play the recorded input events of FILE (frame, key or mouse, down or up, position)
+                              instead of the keyboard and mouse
+          --record-input FILE write the run's input events to FILE when it ends (replay it with --input; record
+                              with --fixed-dt for a replay that keeps time)
           --help              show this text
         """;
 
@@ -128,6 +138,8 @@ public sealed record CommandLineOptions
                 "--assets" => options with { AssetsDirectory = AssetsFolder(PathValue()) },
                 "--digest" => options with { DigestPath = PathValue() },
                 "--autoplay" => options with { Autoplay = true },
+                "--input" => options with { InputPath = PathValue() },
+                "--record-input" => options with { RecordInputPath = PathValue() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
@@ -37,17 +38,22 @@ public sealed class EngineHost : IDisposable
         var loop = new GameLoop { FixedDeltaMode = options.FixedStep };
         var random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock();
         IRenderer renderer;
+        IInputDevice device;
         if (options.Headless)
         {
             renderer = new NullRenderer();
-            InputDevice = new ScriptedInputDevice();
+            device = new ScriptedInputDevice();
         }
         else
         {
             _window = new RaylibRenderer();
             renderer = _window;
-            InputDevice = new RaylibInputDevice();
+            device = new RaylibInputDevice();
         }
+        Vector2 Screen() => new(renderer.ScreenWidth, renderer.ScreenHeight);
+        if (options.InputPath is { } replay) device = new ReplayInputDevice(InputRecording.Load(replay), Screen);
+        if (options.RecordInputPath is not null) device = InputRecorder = new RecordingInputDevice(device, Screen);
+        InputDevice = device;
 
         IAudioBackend audio = options.Headless ? new SilentAudioBackend() : new RaylibAudioBackend();
         loop.Subscribe(LoopPhase.Update, audio.Update);
@@ -101,8 +107,24 @@ public sealed class EngineHost : IDisposable
 
     public IRenderer Renderer => Services.Renderer;
 
-    /// <summary>The device behind <see cref="Touch"/>: a <see cref="ScriptedInputDevice"/> when headless.</summary>
+    /// <summary>
+    /// The device behind <see cref="Touch"/>: a <see cref="ScriptedInputDevice"/> when headless, the window's keyboard and
+    /// mouse otherwise; a <see cref="ReplayInputDevice"/> for <c>--input</c>, wrapped in <see cref="InputRecorder"/> for
+    /// <c>--record-input</c>.
+    /// </summary>
     public IInputDevice InputDevice { get; }
+
+    /// <summary>The recorder of <c>--record-input</c>, or null.</summary>
+    public RecordingInputDevice? InputRecorder { get; }
+
+    /// <summary>Writes what <see cref="InputRecorder"/> took down to the <c>--record-input</c> file; nothing without one.</summary>
+    public void SaveInputRecording()
+    {
+        if (InputRecorder is null || Options.RecordInputPath is not { } path) return;
+        var recording = InputRecorder.Recording;
+        recording.Save(path);
+        Log.Info($"Input recorded: {recording.Events.Count} events up to frame {recording.LastFrame}, written to {path}");
+    }
 
     public TouchInput Touch => Services.Input;
 

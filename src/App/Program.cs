@@ -108,7 +108,15 @@ public static class Program
             using var autoplay = options.Autoplay && options.Scene is null ? container.Instantiate<App.Autoplay.LoopAutoplay>() : null;
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
-            host.Run();
+            try
+            {
+                host.Run();
+            }
+            finally
+            {
+                // A run that stopped on an error is the one a bug report wants replayed.
+                host.SaveInputRecording();
+            }
             if (options.DigestPath is { } digest && !TryWriteDigest(digest, host, container)) return 1;
             return 0;
         }
@@ -177,5 +185,6 @@ public static class Program
         }
     }
 
-    private static bool IsSetUpProblem(Exception e) => e is AuthoredDataException or Engine.Rendering.WindowUnavailableException;
+    private static bool IsSetUpProblem(Exception e) =>
+        e is AuthoredDataException or Engine.Rendering.WindowUnavailableException or Engine.Input.InputRecordingException;
 }

@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Engine.Input;
 
-/// <summary>Mouse and keyboard of the Raylib window.</summary>
+/// <summary>
+/// Mouse and keyboard of the Raylib window. Key presses come from the window's queue, so a key tapped between two
+/// frames still counts; the mouse button is only known by its state at each frame, so a click shorter than a frame
+/// can be missed.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     public Vector2 PointerPosition => Raylib.GetMousePosition();
@@ -12,6 +16,15 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool IsPointerDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     public bool IsKeyDown(Key key) => Raylib.IsKeyDown((KeyboardKey)(int)key);
+
+    public void Poll(long frame, InputPresses presses)
+    {
+        for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        {
+            if (Enum.IsDefined((Key)key)) presses.Keys.Add((Key)key);
+        }
+        presses.Pointer = Raylib.IsMouseButtonPressed(MouseButton.Left);
+    }
 
     public string TakeTypedText()
     {

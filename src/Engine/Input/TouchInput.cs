@@ -6,7 +6,9 @@ namespace Engine.Input;
 /// <summary>
 /// Touches and keys of the current frame, read from an <see cref="IInputDevice"/> in the input phase.
 /// The mouse is the first touch: pressing begins it, moving moves it, releasing ends it (the ended touch
-/// is reported for one frame).
+/// is reported for one frame). Input is latched between frames: a key or the button pressed and released since the
+/// last frame is down for this one frame and up at the next, and one let go and pressed again is up for this frame
+/// and down from the next, so every press counts once.
 /// </summary>
 public sealed class TouchInput
 {
@@ -16,8 +18,11 @@ public sealed class TouchInput
     private readonly Time _time;
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _previous = new();
+    private readonly HashSet<Key> _pendingKeys = new();
+    private readonly InputPresses _presses = new();
     private readonly List<Touch> _touches = new(1);
     private bool _pointerWasDown;
+    private bool _pendingPointer;
     private Vector2 _lastPosition;
     private double _touchStart;
     private (Vector2 Position, bool Down)? _override;
@@ -77,18 +82,20 @@ public sealed class TouchInput
     /// <summary>Reads the device once; the loop calls it in the input phase.</summary>
     public void Poll()
     {
+        _presses.Clear();
+        _device.Poll(_time.FrameCount, _presses);
         _previous.Clear();
         foreach (var k in _down) _previous.Add(k);
         _down.Clear();
         foreach (var key in AllKeys)
         {
-            if (_device.IsKeyDown(key)) _down.Add(key);
+            if (IsDownThisFrame(key)) _down.Add(key);
         }
         TypedText = _device.TakeTypedText();
 
         _touches.Clear();
         var position = PointerPosition;
-        var down = _override?.Down ?? _device.IsPointerDown;
+        var down = _override?.Down ?? IsPointerDownThisFrame();
         if (down && !_pointerWasDown)
         {
             _touchStart = _time.UnscaledTime;
@@ -105,5 +112,33 @@ public sealed class TouchInput
         }
         _pointerWasDown = down;
         _lastPosition = position;
+    }
+
+    private bool IsDownThisFrame(Key key)
+    {
+        // Pressed again while it was down: its down frame comes after this up frame.
+        if (_pendingKeys.Remove(key)) return true;
+        var pressed = _presses.Keys.Contains(key);
+        if (pressed && _previous.Contains(key))
+        {
+            _pendingKeys.Add(key);
+            return false;
+        }
+        return pressed || _device.IsKeyDown(key);
+    }
+
+    private bool IsPointerDownThisFrame()
+    {
+        if (_pendingPointer)
+        {
+            _pendingPointer = false;
+            return true;
+        }
+        if (_presses.Pointer && _pointerWasDown)
+        {
+            _pendingPointer = true;
+            return false;
+        }
+        return _presses.Pointer || _device.IsPointerDown;
     }
 }
