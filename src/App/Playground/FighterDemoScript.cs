@@ -11,12 +11,12 @@ using Game.Fighters.Rig;
 namespace App.Playground;
 
 /// <summary>
-/// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a grab press, a shove) one after another,
-/// then leaves the fighter to the keyboard driver, where the punch, kick and shove keys start the same things.
+/// Steers a fighter in demo scenes: plays its <see cref="steps"/> (move, jump, an action, a grab press, a shove) one after
+/// another, then leaves the fighter to the player's controls (keyboard and touch, through the player's input hub).
 /// The first key pressed (or touch begun) while the steps play ends them at once: the player never waits for the demo.
-/// It also stands in for the fighter's brain as the source of action starts the animator driver plays; a fighter that
-/// has a brain (<see cref="CharacterController"/>) gets its requests instead.
-/// Runs before the fighter's own frame step (place it after the keyboard driver and before the test driver).
+/// It also stands in for the fighter's brain as the source of action starts the animator driver plays (the strikes
+/// and the actions the controls request on the record); a fighter that has a brain (<see cref="CharacterController"/>)
+/// gets its requests instead. Runs before the fighter's own frame step (place it before the test driver).
 /// </summary>
 [SceneComponent]
 public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighterActions
@@ -33,26 +33,13 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     [DataField]
     public bool loop;
 
+    /// <summary>Input index of the punch. Default value: 1.</summary>
     [DataField]
-    public Key punchKey = Key.F;
+    public int punchActionIndex = CharacterController.AttackActionIndex;
 
+    /// <summary>Input index of the kick. Default value: 2.</summary>
     [DataField]
-    public Key kickKey = Key.G;
-
-    [DataField]
-    public Key shoveKey = Key.X;
-
-    /// <summary>Input index the punch key requests. Default value: 1.</summary>
-    [DataField]
-    public int punchActionIndex = 1;
-
-    /// <summary>Input index the kick key requests. Default value: 2.</summary>
-    [DataField]
-    public int kickActionIndex = 2;
-
-    /// <summary>The shove the shove key gives the chest, N·s, in the fighter's axes (+Z forward). Default value: 70 backward.</summary>
-    [DataField]
-    public Vector3 keyShove = new(0f, 10f, -70f);
+    public int kickActionIndex = CharacterController.KickActionIndex;
 
     private UserControlThirdPerson? _control;
     private CharacterPuppet? _character;
@@ -115,10 +102,8 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
             return;
         }
 
-        if (_input is null) return;
-        if (_input.GetKeyDown(punchKey)) StartAction(punchActionIndex);
-        if (_input.GetKeyDown(kickKey)) StartAction(kickActionIndex);
-        if (_input.GetKeyDown(shoveKey)) Shove(keyShove);
+        // Without a brain, an action the controls asked for on the record (a kick) starts here.
+        if (_character is not CharacterController && _control.state.actionIndex > 0) StartAction(_control.state.actionIndex);
     }
 
     /// <summary>
@@ -145,16 +130,17 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
     }
 
     /// <summary>
-    /// A fighter with a brain: the punch index goes through its action button as a strike, any other index is
-    /// requested on the control record for the brain's frame step to start.
+    /// A fighter with a brain: the punch index goes through its action button as a strike, the kick to its kick, any
+    /// other index is requested on the control record for the brain's frame step to start.
     /// </summary>
     private bool RequestAction(CharacterController brain, int inputActionIndex)
     {
         if (_control is null) return false;
-        if (inputActionIndex == punchActionIndex)
+        if (inputActionIndex == punchActionIndex || inputActionIndex == kickActionIndex)
         {
             var wasStriking = brain.hitCoroutine;
-            brain.ProcessOnTryDoAction(new ActionData(WithAttack: true, WithGrabAnimation: false, CanGrab: false));
+            if (inputActionIndex == punchActionIndex) brain.ProcessOnTryDoAction(new ActionData(WithAttack: true, WithGrabAnimation: false, CanGrab: false));
+            else brain.ProcessKick();
             return !ReferenceEquals(wasStriking, brain.hitCoroutine) && brain.IsStriking;
         }
 

@@ -43,6 +43,15 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether the touches of this trigger are also told to the components of the rigidbody's object it belongs to
+    /// (besides those of its own object). Off for a sensor on a fighter's body whose touches are its own business, not
+    /// the body's. Default value: true.
+    /// </summary>
+    [JsonProperty("reportToBody")]
+    [DataField]
+    public bool ReportToBody { get; set; } = true;
+
     /// <summary>Surface values; null means <see cref="PhysicsMaterial.Default"/>. Assigning marks the body's contacts for a refresh.</summary>
     [JsonProperty("material")]
     [DataField]

@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
     {
         NotifyObject(phase, self.GameObject, other);
         var rbObject = self.AttachedRigidbody?.GameObject;
-        if (rbObject is not null && !ReferenceEquals(rbObject, self.GameObject)) NotifyObject(phase, rbObject, other);
+        if (rbObject is not null && !ReferenceEquals(rbObject, self.GameObject) && self.ReportToBody) NotifyObject(phase, rbObject, other);
     }
 
     private static void NotifyObject(TriggerPhase phase, Scenes.GameObject target, Collider other)

@@ -102,10 +102,16 @@ public partial class CharacterController
         currentPushAmount++;
         pushCoroutines.Add(SpareWithDelay(CharacterData?.durationPushToBeFree ?? 0f, _endPush ??= PushCoroutineFinish));
         if (currentPushAmount < (CharacterData?.amountPushToBeFree ?? 0)) return;
+        ClearEscapePresses();
+        FreeFromCaught();
+    }
+
+    /// <summary>No escape press counts any more (the fighter broke free or recovered): the count is 0 and none runs out later.</summary>
+    public void ClearEscapePresses()
+    {
         foreach (var pending in pushCoroutines) pending.Cancel();
         pushCoroutines.Clear();
         currentPushAmount = 0;
-        FreeFromCaught();
     }
 
     /// <summary>An escape press runs out: it no longer counts.</summary>

@@ -20,6 +20,9 @@ public partial class CharacterController
     /// <summary>Seconds from the up-throw at the top to walking again.</summary>
     public const float EndRestoreDelay = 1f;
 
+    /// <summary>Seconds after a jump off a wall during which the automatic climb leaves the fighter alone, unless it lands first.</summary>
+    public const float JumpOffWallDelay = 0.5f;
+
     /// <summary>The right hand's pin (optional: without both hands the fighter cannot climb).</summary>
     [DataField]
     public CharacterClimbingComponent? rightHandClimbing;
@@ -57,6 +60,8 @@ public partial class CharacterController
 
     // Bumped by every start and stop: the delayed steps of a pull-up act only on the climb that started them.
     private int _climbSession;
+    private double _jumpedOffWallUntil = double.NegativeInfinity;
+    private bool _jumpHeldOntoWall;
     private float _climbHipsHeight = 0.9f;
 
     /// <summary>Starts climbing the wall the control component has selected.</summary>
@@ -71,6 +76,8 @@ public partial class CharacterController
         Record.lookPos = new Vector3(wall.X, Record.lookPos.Y, wall.Z);
         currentClimbZone = zone;
         zone.StartClimb(this);
+        // A jump still held from before the wall took the fighter is no jump off it: that needs a new press.
+        _jumpHeldOntoWall |= Record.jump;
         Record.jump = false;
         SetCapsuleOff(true);
         Record.isClimbing = true;
@@ -185,8 +192,40 @@ public partial class CharacterController
         previousDirection = Vector3.Zero;
     }
 
-    /// <summary>A jump off the wall ends the climb first.</summary>
-    protected override void OnJumpFromClimb() => ProcessStopClimb();
+    /// <summary>
+    /// A jump from the ground, or off the wall with a press made on it (the jump held when the wall took the fighter
+    /// must be let go first).
+    /// </summary>
+    public override bool Jump()
+    {
+        if (userControl is not null && Record.isClimbing && _jumpHeldOntoWall) return false;
+        return base.Jump();
+    }
+
+    // At the start of the frame step the record holds what the drivers want this frame: a jump let go is let go.
+    private void ForgetJumpHeldOntoWall()
+    {
+        if (_jumpHeldOntoWall && !Record.jump) _jumpHeldOntoWall = false;
+    }
+
+    /// <summary>A jump off the wall ends the climb first; the automatic climb then waits until the fighter has left the wall.</summary>
+    protected override void OnJumpFromClimb()
+    {
+        ProcessStopClimb();
+        _jumpedOffWallUntil = Now + JumpOffWallDelay;
+    }
+
+    /// <summary>
+    /// Whether the automatic climb may take the fighter onto a wall now: not within <see cref="JumpOffWallDelay"/> of a
+    /// jump off a wall, unless it has landed since.
+    /// </summary>
+    public bool CanAutoClimb => Now >= _jumpedOffWallUntil;
+
+    // A landing after a jump off a wall ends the wait at once.
+    private void EndJumpOffWallOnLanding()
+    {
+        if (onGround && Now > jumpEndTime) _jumpedOffWallUntil = double.NegativeInfinity;
+    }
 
     /// <summary>In the physics step: a climber's capsule hangs under its hips, so its zones and the end follow the body.</summary>
     private void HangCapsuleUnderHips()

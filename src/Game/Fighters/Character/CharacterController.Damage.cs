@@ -161,6 +161,7 @@ public partial class CharacterController
         if (Body is not null) Body.IsKinematic = false;
         triggerForFaint?.SetActive(false);
         attackTrigger?.SetActive(true);
+        ClearEscapePresses();
         OnRecovered();
         if (gameData is { CharacterCanInvisibleAfterFaint: true })
         {

@@ -297,6 +297,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public override void Tick()
     {
         if (userControl is null) return;
+        ForgetJumpHeldOntoWall();
         ListenToThrowRelay();
         CheckHitReaction();
         CaughtVibration();
@@ -311,6 +312,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         animState.holdObject = holdObject;
         base.Tick();
         Record.onGround = onGround;
+        EndJumpOffWallOnLanding();
         TryRecover();
         if (Record.isClimbing) ProcessClimbing();
         Record.actionIndex = 0;

@@ -80,10 +80,10 @@ public sealed class FighterTestDriver : Component, IFrameUpdate, IFixedFrameUpda
         _control.state.actionIndex = 0;
     }
 
-    /// <summary>An airborne fighter that faces a wall accepting it starts climbing by itself (not while fainted or dead).</summary>
+    /// <summary>An airborne fighter that faces a wall accepting it starts climbing by itself (not while fainted or dead, nor just after a jump off a wall).</summary>
     private static void AutoClimb(CharacterController brain, UserControlThirdPerson control)
     {
-        if (brain.IsFaint || !control.CanClimb || control.state.isClimbing || brain.onGround || control.state.dead) return;
+        if (brain.IsFaint || !control.CanClimb || control.state.isClimbing || brain.onGround || control.state.dead || !brain.CanAutoClimb) return;
         if (brain.Ragdoll is { State: PuppetState.Dead }) return;
         if (control.SelectClimbZone is { acceptAutoConnect: true }) brain.ProcessStartClimb();
     }

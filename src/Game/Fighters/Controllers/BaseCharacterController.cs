@@ -166,7 +166,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
 
     /// <summary>
     /// The fighter's frame: zone selection, the fighter's own step (actions, locomotion, climbing), the animator
-    /// driver, then the climb test of an airborne fighter facing a wall that accepts it.
+    /// driver, then the climb test of an airborne fighter facing a wall that accepts it (not right after it jumped off one).
     /// </summary>
     public virtual void Tick()
     {
@@ -178,7 +178,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         if (fighter.IsFaint) return;
         ref var state = ref control.state;
         if (control.canClimb && !state.isClimbing && !fighter.onGround && puppet?.State != PuppetState.Dead && !state.dead
-            && control.selectedClimbZone is { acceptAutoConnect: true })
+            && fighter.CanAutoClimb && control.selectedClimbZone is { acceptAutoConnect: true })
             fighter.ProcessStartClimb();
     }
 

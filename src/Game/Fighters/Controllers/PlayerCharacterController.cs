@@ -9,11 +9,13 @@ using Game.Fighters.Input;
 namespace Game.Fighters.Controllers;
 
 /// <summary>
-/// The player's fighter. It takes the on-screen controls' input (an <see cref="IPlayerInputReceiver"/>: the input
-/// hub reaches it through a <see cref="PlayerInputRelay"/> on the same object): after the fighter's own frame step
-/// the joystick's move is mapped onto the control-state record, so this frame's input acts from the next frame
-/// on; the jump, action and attack presses reach the fighter at once. While the joystick is idle the record is left
-/// to the other drivers (the keyboard, a test script). In the menu pose the fighter stands still on its root.
+/// The player's fighter. It takes the player's input (an <see cref="IPlayerInputReceiver"/>: the input hub, which the
+/// on-screen controls and the keyboard fill, reaches it through a <see cref="PlayerInputRelay"/> on the same object):
+/// after the fighter's own frame step the joystick's move is mapped onto the control-state record, so this frame's
+/// input acts from the next frame on; the action, strike, kick and shove presses reach the fighter at once. A jump
+/// press holds the record's jump until a physics step has seen it, however soon it is let go. While the joystick is
+/// idle the record is left to the other drivers (a demo script). In the menu pose the fighter stands still on its
+/// root.
 /// </summary>
 [SceneComponent]
 public sealed class PlayerCharacterController : BaseCharacterController, IPlayerInputReceiver
@@ -40,6 +42,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     private bool _moveGiven;
     private bool _moving;
     private bool _jumpHeld;
+    private bool _jumpLatched;
     private Vector3 _mappedMove;
     private Vector3 _mappedLook;
 
@@ -87,7 +90,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
             record.lookPos = _mappedLook;
         }
 
-        if (_jumpHeld && userController.CanJump) record.jump = true;
+        if ((_jumpHeld || _jumpLatched) && userController.CanJump) record.jump = true;
         base.Tick();
         if (menuState)
         {
@@ -121,12 +124,28 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     public void SetJump(bool held)
     {
         _jumpHeld = held;
-        if (userController!.CanJump) userController.state.jump = held;
+        if (held) _jumpLatched = true;
+        if (!userController!.CanJump) return;
+        // A release before any physics step saw the press keeps the jump until one has.
+        if (held || !_jumpLatched) userController.state.jump = held;
+    }
+
+    /// <summary>The fighter's physics step; a jump press it has now seen ends with its release.</summary>
+    public override void FixedTick()
+    {
+        base.FixedTick();
+        if (!_jumpLatched) return;
+        _jumpLatched = false;
+        if (!_jumpHeld) userController!.state.jump = false;
     }
 
     public void TryDoAction(ActionData actionData) => characterController!.ProcessOnTryDoAction(actionData);
 
     public void TryAttack() => userController!.TryAttack();
+
+    public void TryKick() => characterController!.ProcessKick();
+
+    public void TryShove() => characterController!.ProcessShove();
 
     /// <summary>
     /// The world move of a joystick vector: its direction turned by the camera and laid flat, times the speed factor

@@ -60,6 +60,14 @@ public class KickController : Component, IFrameUpdate
     [DataField]
     public EHitType hitType = EHitType.Hand;
 
+    /// <summary>
+    /// Which of its fighter's strikes opens this volume, by action index: 1 the punch (the fists), 2 the kick (the
+    /// feet). Default value: 1.
+    /// </summary>
+    [DataField]
+    [DataRange(1, 2)]
+    public int inputActionIndex = 1;
+
     /// <summary>The ragdoll this volume never strikes.</summary>
     [JsonIgnore]
     public Engine.Puppets.Puppet? ownerPuppet;

@@ -4,7 +4,7 @@ namespace Game.Fighters.Input;
 
 /// <summary>
 /// The player's fighter as the on-screen controls reach it through <see cref="PlayerInputRelay"/>: the move each
-/// frame, the jump level and the action requests. The player's fighter controller implements it.
+/// frame, the jump level, the action requests and the strikes. The player's fighter controller implements it.
 /// </summary>
 public interface IPlayerInputReceiver
 {
@@ -19,4 +19,10 @@ public interface IPlayerInputReceiver
 
     /// <summary>A plain strike request.</summary>
     void TryAttack();
+
+    /// <summary>A kick request.</summary>
+    void TryKick();
+
+    /// <summary>A shove request.</summary>
+    void TryShove();
 }

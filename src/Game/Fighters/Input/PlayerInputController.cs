@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Game.Fighters.Input;
 
 /// <summary>
-/// The app-wide hub between the on-screen controls and the player's fighter: the controls write the move and raise
-/// jump and action requests here; the player's fighter controller reads the move each frame and listens to the events.
+/// The app-wide hub between the player's controls (the on-screen controls and the keyboard) and the player's fighter:
+/// the controls write the move and raise jump, action and strike requests here; the player's fighter controller reads
+/// the move each frame and listens to the events.
 /// </summary>
 public sealed class PlayerInputController
 {
@@ -28,8 +29,14 @@ public sealed class PlayerInputController
     /// <summary>An action request: a tap, the end of a drag, the action button.</summary>
     public event Action<ActionData> GrabEvent = delegate { };
 
-    /// <summary>A plain strike request.</summary>
+    /// <summary>A plain strike request (a punch; while caught, an escape press).</summary>
     public event Action AttackEvent = delegate { };
+
+    /// <summary>A kick request.</summary>
+    public event Action KickEvent = delegate { };
+
+    /// <summary>A shove request: push the fighter in front away.</summary>
+    public event Action ShoveEvent = delegate { };
 
     public GameInputController GameInput => _gameInputController;
 
@@ -45,4 +52,8 @@ public sealed class PlayerInputController
     public void Grab(ActionData actionData) => GrabEvent(actionData);
 
     public void Attack() => AttackEvent();
+
+    public void Kick() => KickEvent();
+
+    public void Shove() => ShoveEvent();
 }

@@ -5,8 +5,8 @@ using Engine.Scenes;
 namespace Game.Fighters.Input;
 
 /// <summary>
-/// Passes the player's input hub to the <see cref="IPlayerInputReceiver"/> on this object: its jump and action events
-/// while enabled, and the move each frame. Place it before the component that runs the fighter's frame step.
+/// Passes the player's input hub to the <see cref="IPlayerInputReceiver"/> on this object: its jump, action and strike
+/// events while enabled, and the move each frame. Place it before the component that runs the fighter's frame step.
 /// </summary>
 [SceneComponent]
 public sealed class PlayerInputRelay : Component, IFrameUpdate
@@ -30,6 +30,8 @@ public sealed class PlayerInputRelay : Component, IFrameUpdate
         _playerInput.JumpEvent += _receiver.SetJump;
         _playerInput.GrabEvent += _receiver.TryDoAction;
         _playerInput.AttackEvent += _receiver.TryAttack;
+        _playerInput.KickEvent += _receiver.TryKick;
+        _playerInput.ShoveEvent += _receiver.TryShove;
         _subscribed = true;
     }
 
@@ -39,6 +41,8 @@ public sealed class PlayerInputRelay : Component, IFrameUpdate
         _playerInput.JumpEvent -= _receiver.SetJump;
         _playerInput.GrabEvent -= _receiver.TryDoAction;
         _playerInput.AttackEvent -= _receiver.TryAttack;
+        _playerInput.KickEvent -= _receiver.TryKick;
+        _playerInput.ShoveEvent -= _receiver.TryShove;
         _subscribed = false;
     }
 

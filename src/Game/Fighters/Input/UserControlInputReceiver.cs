@@ -10,9 +10,10 @@ namespace Game.Fighters.Input;
 /// <summary>
 /// Takes the player's input into a fighter that has no player controller of its own: the joystick writes the
 /// control-state record's move (relative to the camera, as the keyboard driver does) and look point, the jump button
-/// its jump level, and action requests go to the fighter's action button (<see cref="CharacterController"/>), or, for a fighter
-/// without one, a strike to its control component's attack event.
-/// While the joystick is idle the record is left to the other drivers (the keyboard).
+/// its jump level, and action, strike, kick and shove requests go to the fighter's brain (<see cref="CharacterController"/>).
+/// A fighter without one takes a strike as its control component's attack event and a kick as the record's action
+/// request, for whatever starts its actions; it has nothing to shove with.
+/// While the joystick is idle the record is left to the other drivers (a demo script).
 /// </summary>
 [SceneComponent]
 public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
@@ -31,6 +32,7 @@ public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
     private CharacterBase? _character;
     private bool _moving;
     private bool _jumpHeld;
+    private bool _jumpLatched;
 
     protected override void Start()
     {
@@ -45,6 +47,9 @@ public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
         if (userController is null) return;
         ref var state = ref userController.state;
         if (_jumpHeld) state.jump = true;
+        // A press let go within its frame has had that frame's physics steps; now the release counts.
+        else if (_jumpLatched && userController.CanJump) state.jump = false;
+        _jumpLatched = false;
         var moving = moveValue.LengthSquared() >= 1e-10f;
         // The frame the joystick lets go still writes the stop; after that the other drivers have the record.
         if (!moving && !_moving) return;
@@ -56,7 +61,8 @@ public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
     public void SetJump(bool held)
     {
         _jumpHeld = held;
-        if (userController is not null && userController.CanJump) userController.state.jump = held;
+        if (held) _jumpLatched = true;
+        if (userController is not null && userController.CanJump && (held || !_jumpLatched)) userController.state.jump = held;
     }
 
     /// <summary>To the fighter's action button; a fighter without one takes a strike request as an attack of its control component.</summary>
@@ -67,6 +73,14 @@ public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
     }
 
     public void TryAttack() => userController?.TryAttack();
+
+    public void TryKick()
+    {
+        if (_brain is not null) _brain.ProcessKick();
+        else if (userController is not null) userController.state.actionIndex = CharacterController.KickActionIndex;
+    }
+
+    public void TryShove() => _brain?.ProcessShove();
 
     /// <summary>The world move of a joystick vector: its direction turned by the camera and laid flat, times the player's speed factor.</summary>
     public Vector3 MoveOf(Vector2 moveValue, float moveMultiplier)

@@ -3,12 +3,11 @@ using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Fighters.Controllers;
-using Game.Fighters.NameBar;
 
-namespace App.Playground;
+namespace Game.Fighters.NameBar;
 
 /// <summary>
-/// Gives a fighter of a demo scene its name bar, as the match's set-up does: makes the bar from <see cref="template"/>,
+/// Gives a fighter its name bar: makes the bar from <see cref="template"/>,
 /// hands it to the fighter's controller (which feeds it and runs its late step), points it at the ragdoll's head and
 /// gives the controller the fighter's name, flag and colour; then shows the bar. Put it on the fighter's root,
 /// beside the controller.

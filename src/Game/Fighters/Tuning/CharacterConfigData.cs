@@ -68,7 +68,7 @@ public class CharacterConfigData
     [DataField]
     public float durationPushToBeFree;
 
-    /// <summary>Reserved: read by no step.</summary>
+    /// <summary>Impulse of a shove on the shoved fighter's body, N·s (0: a shove pushes nothing). Default value: 0.</summary>
     [DataField]
     public float forceForPushAction;
 

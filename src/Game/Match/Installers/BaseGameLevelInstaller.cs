@@ -5,6 +5,7 @@ using Framework.LevelFlow;
 using Game.Arena.Bounds;
 using Game.Bots.Navigation;
 using Game.Fighters.Controllers;
+using Game.Fighters.Input;
 using Game.Match.Bots;
 using Game.Match.DebugGame;
 using Game.Match.GameCamera;
@@ -15,7 +16,7 @@ using Game.Match.Rules;
 namespace Game.Match.Installers;
 
 /// <summary>
-/// Fills an arena scene's container: the arena's player and camera, its level (view, controller, timer, in the derived
+/// Fills an arena scene's container: the arena's player, its keyboard scheme and camera, its level (view, controller, timer, in the derived
 /// installers), its bots and its object manager. The debug step runs only when the arena scene started on its own.
 /// </summary>
 public abstract class BaseGameLevelInstaller : SceneInstaller
@@ -60,10 +61,12 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     {
     }
 
+    /// <summary>The arena's player and camera, and the player's keyboard scheme, which lives and goes with the arena.</summary>
     protected virtual void BindPlayer()
     {
         Container.Bind<PlayerCharacterController>().FromInstance(Require(playerCharacter, nameof(playerCharacter)));
         Container.Bind<PlayerCameraController>().FromInstance(Require(playerCameraController, nameof(playerCameraController)));
+        Container.BindInterfacesAndSelfTo<PlayerKeyboardInput>().AsSingle().NonLazy();
     }
 
     protected virtual void BindBots() => bots?.InstallBindings(Container);

@@ -15,6 +15,13 @@ public sealed class AttackZoneTests : IDisposable
 
     public AttackZoneTests()
     {
+        // The fighters' own sensors and zones are switched off: these tests place their own.
+        foreach (var fighter in _arena.World.Scenes.FindAll<BaseCharacterController>())
+        {
+            fighter.CharacterController.attackZone?.GameObject.SetActive(false);
+            fighter.CharacterController.attackTrigger?.GameObject.SetActive(false);
+            fighter.characterOutline?.SetOutline(OutlineType.None);
+        }
         var player = _arena.Player;
         _sensor = _arena.Zone<AttackZone>("Reach", player.Position, player.CharacterController.Transform);
         _sensor.ownTrigger = _arena.Zone<AttackTrigger>("Own", player.Position, player.CharacterController.Transform);

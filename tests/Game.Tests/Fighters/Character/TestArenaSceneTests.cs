@@ -13,7 +13,7 @@ namespace Game.Tests.Fighters.Character;
 /// <summary>The shipped test arena, loaded by name from the asset catalogue and played headless.</summary>
 public sealed class TestArenaSceneTests : IDisposable
 {
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics());
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
 
     public void Dispose() => _world.Dispose();
 

@@ -16,11 +16,12 @@ namespace Game.Tests.Fighters.Combat;
 /// </summary>
 internal static class BrawlerFixture
 {
-    /// <summary>The arena's actions: the strike (index 1), the kick (2) and the hit reaction (4).</summary>
+    /// <summary>The arena's actions: the strike (index 1), the kick (2), the shove (6) and the hit reaction (4).</summary>
     public static AnimationAction[] ArenaActions() =>
     [
         new() { name = "Hit", inputActionIndex = 1, duration = 0.7f, minFrequency = 0.3f, anims = [Fade("Hit")] },
         new() { name = "Kick", inputActionIndex = 2, duration = 0.7f, minFrequency = 0.3f, anims = [Fade("Kick")] },
+        new() { name = "Shove", inputActionIndex = 6, duration = 0.5f, minFrequency = 0.6f, anims = [Fade("Shove")] },
         new() { name = "Hit Reaction", inputActionIndex = 4, duration = 0.4f, anims = [Fade("Hit Reaction")] },
     ];
 

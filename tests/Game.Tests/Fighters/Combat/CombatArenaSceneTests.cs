@@ -52,7 +52,7 @@ public sealed class CombatArenaSceneTests
     {
         using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new MatchInstaller()).WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
-        var fist = scene.AllObjects().Select(o => o.GetComponent<Game.Fighters.Hitboxes.KickController>()).OfType<Game.Fighters.Hitboxes.KickController>().Single();
+        var fist = scene.AllObjects().SelectMany(o => o.GetComponents<Game.Fighters.Hitboxes.KickController>()).Single(v => v.inputActionIndex == 1);
         var measured = BrawlerFixture.Fist();
         Assert.Equal((measured.bone, measured.castOffset, measured.halfBoxSize, measured.delayAfterStartAnimation, measured.timeActiveHit, measured.damage),
             (fist.bone, fist.castOffset, fist.halfBoxSize, fist.delayAfterStartAnimation, fist.timeActiveHit, fist.damage));

@@ -259,8 +259,8 @@ public sealed class CombatArenaControllersTests : IDisposable
     [InlineData(3f, 1f)]
     public void PlayerInput_MovesFromTheNextFrame_AtTheStrengthsSpeed(float strength, float expectedSpeed)
     {
-        // The keyboard and the demo script would write the same record.
-        foreach (var driver in _scene.Find("Player/Capsule")!.GetComponents<Component>().Where(c => c.GetType().Name is "KeyboardInput" or "FighterDemoScript"))
+        // The demo script would write the same record.
+        foreach (var driver in _scene.Find("Player/Capsule")!.GetComponents<Component>().Where(c => c.GetType().Name is "FighterDemoScript"))
             driver.Enabled = false;
         Input.UpdateMove(new Vector2(0f, 0.8f), strength);
 
@@ -273,7 +273,10 @@ public sealed class CombatArenaControllersTests : IDisposable
 
         Input.Jump(true);
         Assert.True(Player.userController.state.jump);
+        // Let go before any physics step has seen the press: the jump holds for one.
         Input.Jump(false);
+        Assert.True(Player.userController.state.jump);
+        _world.Step();
         Assert.False(Player.userController.state.jump);
     }
 

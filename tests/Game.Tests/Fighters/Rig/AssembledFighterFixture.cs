@@ -23,7 +23,9 @@ internal sealed class AssembledFighterFixture : IDisposable
 {
     public const int CharacterLayer = 8;
 
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource()));
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource())
+        .WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() })
+        .Bind(c => c.BindInterfacesAndSelfTo<Game.Fighters.Input.PlayerKeyboardInput>().AsSingle().NonLazy()));
 
     public AssembledFighterFixture()
     {
@@ -46,8 +48,8 @@ internal sealed class AssembledFighterFixture : IDisposable
     public Scene Scene => _world.Scene;
 
     /// <summary>
-    /// Root → Capsule (locomotion, control, the keyboard driver when asked, demo script, test driver) → Model
-    /// (animator, driver); Root → Ragdoll. Without the keyboard driver tests write the control record themselves.
+    /// Root → Capsule (locomotion, control, demo script, the player's input when asked, test driver) → Model
+    /// (animator, driver); Root → Ragdoll. Without the player's input tests write the control record themselves.
     /// </summary>
     public AssembledFighter Fighter(Vector3 feet, Quaternion? facing = null, bool keyboard = false, params AnimationAction[] actions)
     {
@@ -63,9 +65,13 @@ internal sealed class AssembledFighterFixture : IDisposable
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         var control = capsuleObject.AddComponent<UserControlThirdPerson>();
-        if (keyboard) capsuleObject.AddComponent<KeyboardInput>();
         var script = new FighterDemoScript { actions = actions };
         capsuleObject.AddComponent(script);
+        if (keyboard)
+        {
+            capsuleObject.AddComponent<Game.Fighters.Input.UserControlInputReceiver>();
+            capsuleObject.AddComponent<Game.Fighters.Input.PlayerInputRelay>();
+        }
         var character = capsuleObject.AddComponent<CharacterPuppet>();
         capsuleObject.AddComponent<FighterTestDriver>();
 

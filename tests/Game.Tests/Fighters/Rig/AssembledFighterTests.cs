@@ -167,15 +167,16 @@ public sealed class AssembledFighterTests
     }
 
     [Fact]
-    public void Keyboard_MoveKeyRuns_PunchKeyStrikes_ShoveKeyKnocksOver()
+    public void PlayersKeys_WithoutABrain_MoveKeyRuns_PunchAndKickKeysStartTheirActions_ShoveKeyKnocksNothingOver()
     {
         using var f = new AssembledFighterFixture();
-        var punch = new Game.Fighters.Rig.AnimationAction
+        static Game.Fighters.Rig.AnimationAction Strike(string name, int index) => new()
         {
-            name = "Hit",
-            anims = [new Game.Fighters.Rig.AnimationAction.Anim { stateName = "Hit", layer = 1, transitionDuration = 0.1f }],
+            name = name,
+            inputActionIndex = index,
+            anims = [new Game.Fighters.Rig.AnimationAction.Anim { stateName = name, layer = 1, transitionDuration = 0.1f }],
         };
-        var fighter = f.Fighter(new Vector3(0, 0.02f, 0), keyboard: true, actions: [punch]);
+        var fighter = f.Fighter(new Vector3(0, 0.02f, 0), keyboard: true, actions: [Strike("Hit", 1), Strike("Kick", 2)]);
         f.Seconds(0.5f);
 
         f.Keys.Press(Engine.Input.Key.W);
@@ -190,9 +191,16 @@ public sealed class AssembledFighterTests
         Assert.Equal("Hit", fighter.Animator.GetCurrentAnimatorStateInfo(1).Name);
         f.Seconds(1f);
 
-        f.Keys.Press(Engine.Input.Key.X);
+        f.Keys.Press(Engine.Input.Key.G);
         f.Seconds(0.2f);
-        Assert.False(fighter.Character.IsBalanced);
+        f.Keys.Release(Engine.Input.Key.G);
+        Assert.Equal("Kick", fighter.Animator.GetCurrentAnimatorStateInfo(1).Name);
+        f.Seconds(1f);
+
+        // A shove pushes the fighter in front; it never throws its own fighter over.
+        f.Keys.Press(Engine.Input.Key.X);
+        f.Seconds(0.4f);
+        Assert.True(fighter.Character.IsBalanced);
     }
 
     [Fact]

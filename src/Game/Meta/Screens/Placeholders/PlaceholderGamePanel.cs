@@ -2,6 +2,7 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Fighters.Input;
 using Game.Match.Data;
 using Game.Match.Kills;
 using Game.Match.Timer;
@@ -10,8 +11,9 @@ using Newtonsoft.Json;
 namespace Game.Meta.Screens.Placeholders;
 
 /// <summary>
-/// A stand-in HUD: the time left ("m:ss") and the player's kills, read every frame while shown. Once it is up it
-/// waits <see cref="StartDelay"/> and starts the arena's match (a second start of the same arena is the view's no-op).
+/// A stand-in HUD: the time left ("m:ss") and the player's kills, read every frame while shown, over the player's
+/// on-screen controls. Once it is up it waits <see cref="StartDelay"/>, switches the joystick on and starts the arena's
+/// match (a second start of the same arena is the view's no-op); hiding switches the joystick off.
 /// </summary>
 [SceneComponent]
 public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelData>
@@ -23,6 +25,11 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
     [JsonProperty("m_kills")]
     [DataField]
     private Text? m_kills = null;
+
+    /// <summary>The player's on-screen controls: the joystick listens from the match start until the HUD hides.</summary>
+    [JsonProperty("m_controls")]
+    [DataField]
+    private PlayerControls? m_controls = null;
 
     [Inject(Optional = true)]
     private ILevelTimerController? _timer = null;
@@ -62,9 +69,19 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
         _shownAt ??= Time.GameTime;
         if (Time.GameTime < _shownAt.Value + StartDelay - 1e-6) return;
         _started = true;
+        m_controls?.Enable();
         OnStartLevel?.Invoke();
         _gameData?.CurrentLevel?.StartLevel();
     }
+
+    public override void HidePanel(bool hideInstance)
+    {
+        m_controls?.Disable();
+        base.HidePanel(hideInstance);
+    }
+
+    /// <summary>The player's on-screen controls, if the panel has them.</summary>
+    public PlayerControls? Controls => m_controls;
 
     private void Refresh()
     {
