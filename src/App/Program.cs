@@ -84,7 +84,12 @@ public static class Program
     /// authored data stops it before anything starts (exit 1); so does a scene the catalogue lacks, or a
     /// <c>--bots-only</c> scene that is no arena (exit 2), before any file is touched.
     /// </summary>
-    public static int Run(CommandLineOptions options)
+    /// <param name="options">What the command line asked.</param>
+    /// <param name="attach">
+    /// Called once the game is built and its first scene loaded, before the loop runs: a tool that plays the game as a
+    /// person (through the input device) hooks into the loop here. The game passes none.
+    /// </param>
+    public static int Run(CommandLineOptions options, Action<EngineHost, DiContainer>? attach = null)
     {
         try
         {
@@ -108,6 +113,7 @@ public static class Program
             using var autoplay = options.Autoplay && options.Scene is null ? container.Instantiate<App.Autoplay.LoopAutoplay>() : null;
             // --scene shows one scene on its own (for looking at content); otherwise the game boots.
             host.Scenes.LoadScene(options.Scene ?? BootScene, LoadSceneMode.Additive);
+            attach?.Invoke(host, container);
             try
             {
                 host.Run();

@@ -5,11 +5,12 @@ public class CommandLineOptionsTests
     [Fact]
     public void Parse_ReadsEveryOption()
     {
-        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt", "--bots-only" });
+        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt", "--bots-only", "--input", "in.input", "--record-input", "out.input" });
 
         Assert.Equal(new CommandLineOptions
         {
             Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena", DigestPath = "d.txt", BotsOnly = true,
+            InputPath = "in.input", RecordInputPath = "out.input",
         }, options);
     }
 
@@ -19,6 +20,8 @@ public class CommandLineOptionsTests
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--digest needs a value", "--digest")]
+    [InlineData("--input needs a value", "--input")]
+    [InlineData("--record-input needs a path", "--record-input", " ")]
     [InlineData("--bots-only needs --scene", "--bots-only", "--headless")]
     public void Parse_BadInput_NamesTheOption(string message, params string[] args)
     {

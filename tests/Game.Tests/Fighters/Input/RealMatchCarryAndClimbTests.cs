@@ -28,7 +28,7 @@ public sealed class RealMatchCarryAndClimbTests : IDisposable
     {
         using var match = new RealMatch(arena, _data.Path);
         // Inside a drop zone by an open edge, facing out over it, with a little room to carry the bot first.
-        var drop = match.World.Scenes.FindAll<BoxBoundZone>().OrderBy(z => Vector3.Distance(z.Transform.Position, match.Player.Position)).First();
+        var drop = match.World.Scenes.FindAll<BoxBoundZone>().Where(z => z is not CharacterBoundZone && z.live).OrderBy(z => Vector3.Distance(z.Transform.Position, match.Player.Position)).First();
         var centre = match.World.Scenes.FindAll<CharacterBoundZone>().Single().Transform.Position;
         var outward = RealMatch.Flat(drop.Transform.Position - centre);
         match.PlacePlayer(drop.Transform.Position with { Y = match.Player.Position.Y } - outward * 1.5f, outward);
