@@ -93,6 +93,31 @@ public sealed class CarryTests
     }
 
     [Fact]
+    public void Recovery_AfterBeingDropped_ClearsTheEscapePresses_AndNoneRunsOutLater()
+    {
+        using var f = new AssembledFighterFixture();
+        var carrier = f.Carrier(Vector3.Zero, type: CharacterType.Bot);
+        var victim = f.Carrier(new Vector3(0, 0, 0.8f), FacingBack);
+        var data = victim.Brain.CharacterData!;
+        data.amountPushToBeFree = 8;
+        data.durationPushToBeFree = 3f;
+        f.CarryOff(carrier, victim);
+        data.hitData.faintDuration = 1f;
+        for (var press = 0; press < 3; press++) victim.Brain.ProcessOnTryDoAction(CarryFixture.GrabPress);
+        Assert.Equal(3, victim.Brain.currentPushAmount);
+
+        carrier.Brain.DetachCurrentObject();
+        f.Steps(1);
+        f.Seconds(1.1f);
+        Assert.False(victim.Brain.IsFaint);
+
+        Assert.Equal(0, victim.Brain.currentPushAmount);
+        Assert.Empty(victim.Brain.pushCoroutines);
+        f.Seconds(3f);
+        Assert.Equal(0, victim.Brain.currentPushAmount);
+    }
+
+    [Fact]
     public void EscapePress_WhileNotCaught_DoesNothing()
     {
         using var f = new AssembledFighterFixture();

@@ -62,6 +62,26 @@ public sealed class RealMatchControlsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Arenas))]
+    public void ActionKey_WithABotInReach_StrikesIt_BeforePickingUpTheWeaponAtHand(string arena)
+    {
+        using var match = new RealMatch(arena, _data.Path);
+        var zone = match.World.Scenes.FindAll<Game.Arena.Zones.PropPickUpTrigger>().First(z => z.IsActive);
+        var toProp = RealMatch.Flat(zone.Transform.Position - match.Player.Position);
+        match.PlacePlayer(zone.Transform.Position with { Y = match.Player.Position.Y } - toProp * 0.95f, toProp);
+        match.PlaceBotInReach(distance: 0.8f);
+        Assert.True(match.Player.userController!.CanPickUpProps, "the weapon is at hand");
+        Assert.True(match.Brain.canAttackSomebody, "the bot is in reach");
+
+        match.Key(PlayerKeyboardInput.ActionKey);
+        Assert.True(match.Brain.IsStriking, "the action key struck");
+        Assert.Null(match.Brain.pickUpWeaponCoroutine);
+        match.World.Step(60);
+
+        Assert.False(match.Record.pickedUpProp);
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
     public void MashingTheStrikeKey_EveryFrame_LandsBlowsAtTheStrikesOwnRate(string arena)
     {
         using var match = new RealMatch(arena, _data.Path);
