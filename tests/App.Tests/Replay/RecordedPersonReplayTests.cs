@@ -10,8 +10,8 @@ namespace App.Tests.Replay;
 /// from the menu's Play to a win with every bot killed at the player's hands.
 /// The file is made by the scripted person of tools/InputPerson, which plays the match through keys and the mouse only
 /// and writes it through the game's own recorder. When bot behaviour or the arenas change, the old file no longer wins:
-/// make it again with <c>dotnet run --project tools/InputPerson -- --seed N --out tests/App.Tests/Replay/player_wins.input</c>,
-/// trying seeds until the tool exits 0 (it won by its own kills); the seed goes into the file.
+/// make it again with <c>dotnet run --project tools/InputPerson -- --seeds 1-30 --out tests/App.Tests/Replay/player_wins.input</c>,
+/// which keeps the first seed whose match the person wins by its own kills; the seed goes into the file.
 /// </summary>
 public sealed class RecordedPersonReplayTests : IDisposable
 {
