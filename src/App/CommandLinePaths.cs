@@ -5,7 +5,7 @@ namespace App;
 /// <summary>
 /// The paths of a command line, checked before anything runs, so a run never plays for minutes and then fails on a
 /// path, and never writes over a file it must not: the data folder is a folder or can be made; the assets folder
-/// exists; a file the run writes goes into an existing folder, is no folder itself and lies outside the data folder
+/// exists; a file the run reads exists; a file the run writes goes into an existing folder, is no folder itself and lies outside the data folder
 /// (whose files are the saved records). Links are followed before comparing.
 /// </summary>
 public static class CommandLinePaths
@@ -19,6 +19,22 @@ public static class CommandLinePaths
         if (options.AssetsDirectory is { } assets) ExistingFolder(options.Validate ? "--validate" : "--assets", assets);
         if (options.DigestPath is { } digest) FileToWrite("--digest", digest, dataFolder);
         if (options.ScreenshotPath is { } screenshot) FileToWrite("--screenshot", screenshot, dataFolder);
+        if (options.RecordInputPath is { } record) FileToWrite("--record-input", record, dataFolder);
+        if (options.InputPath is { } input) FileToRead("--input", input);
+    }
+
+    /// <summary>A file the run reads: one that exists and is a regular file.</summary>
+    public static void FileToRead(string option, string path)
+    {
+        switch (Kind(Path.GetFullPath(path)))
+        {
+            case FileEntryKind.Regular:
+                return;
+            case FileEntryKind.Missing:
+                throw new ArgumentException($"{option} '{path}' does not exist; name a recorded input file.");
+            default:
+                throw new ArgumentException($"{option} '{path}' is not a regular file; name a recorded input file.");
+        }
     }
 
     /// <summary>A folder that exists or can be made: nothing but folders (or nothing) on its way.</summary>

@@ -34,6 +34,10 @@ public sealed class CommandLineUsageTests : IDisposable
         { ["--screenshot", "{tmp}/missing/shot.png"], "does not exist" },
         { ["--validate", "{tmp}/nowhere"], "--validate '{tmp}/nowhere' does not exist" },
         { ["--assets", "{file}"], "is not a folder" },
+        { ["--input", "{tmp}/none.input"], "--input '{tmp}/none.input' does not exist" },
+        { ["--input", "{tmp}"], "is not a regular file" },
+        { ["--record-input", "{tmp}/missing/run.input"], "the folder '{tmp}/missing' does not exist" },
+        { ["--record-input", "{data}/run.input"], "lies in the data folder" },
     };
 
     [Theory]
