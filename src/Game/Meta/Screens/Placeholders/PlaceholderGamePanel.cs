@@ -11,9 +11,10 @@ using Newtonsoft.Json;
 namespace Game.Meta.Screens.Placeholders;
 
 /// <summary>
-/// A stand-in HUD: the time left ("m:ss") and the player's kills, read every frame while shown, over the player's
-/// on-screen controls. Once it is up it waits <see cref="StartDelay"/>, switches the joystick on and starts the arena's
-/// match (a second start of the same arena is the view's no-op); hiding switches the joystick off.
+/// A stand-in HUD: the time left ("01:22", see <see cref="HudTimerText"/>) and the player's kills, read every frame
+/// while shown, over the player's on-screen controls. Once it is up it waits <see cref="StartDelay"/>, switches the
+/// joystick on and starts the arena's match (a second start of the same arena is the view's no-op); hiding switches
+/// the joystick off.
 /// </summary>
 [SceneComponent]
 public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelData>
@@ -85,11 +86,7 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
 
     private void Refresh()
     {
-        if (m_timer is not null)
-        {
-            var seconds = (int)MathF.Ceiling(MathF.Max(0f, _timer?.CurrentTimer ?? 0f));
-            m_timer.Content = $"{seconds / 60}:{seconds % 60:00}";
-        }
+        if (m_timer is not null) m_timer.Content = HudTimerText.Format(_timer?.CurrentTimer ?? 0f);
         if (m_kills is not null) m_kills.Content = $"Kills: {_deaths?.PlayerScore ?? 0}";
     }
 }

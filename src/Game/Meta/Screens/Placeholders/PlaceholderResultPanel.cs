@@ -2,7 +2,10 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
+using Framework.Panels;
+using Framework.Records;
 using Framework.ResultScreen;
+using Framework.Widgets.Coins;
 using Game.Match.Rules;
 using Game.Meta.Leaderboard;
 using Newtonsoft.Json;
@@ -10,12 +13,19 @@ using Newtonsoft.Json;
 namespace Game.Meta.Screens.Placeholders;
 
 /// <summary>
-/// A stand-in result screen: the outcome, the player's place and coins, and one Continue button, reported once per
-/// show (to the result-screen module that showed it, when there is one).
+/// A stand-in result screen: how the match ended ("Victory!", "Time up" or "Defeat"), the player's place and coin
+/// reward, and one Continue button that takes the reward. The coins shown are the coins paid: Continue adds them to the
+/// user's record and saves it (flying them into the coins counter, which the screen brings up), and once they have
+/// landed the screen is done (reported to the result-screen module that showed it, when there is one). A screen that
+/// goes away before Continue still pays what it showed. One payment and one report per show.
 /// </summary>
 [SceneComponent]
-public sealed class PlaceholderResultPanel : Framework.Panels.UIPanel
+public sealed class PlaceholderResultPanel : UIPanel
 {
+    public const string VictoryTitle = "Victory!";
+    public const string TimeUpTitle = "Time up";
+    public const string DefeatTitle = "Defeat";
+
     [JsonProperty("m_continueButton")]
     [DataField]
     private Button? m_continueButton = null;
@@ -34,13 +44,24 @@ public sealed class PlaceholderResultPanel : Framework.Panels.UIPanel
     [Inject(Optional = true)]
     private PlayerScoreDataProvider? _score = null;
 
+    [Inject(Optional = true)]
+    private User? _user = null;
+
+    [Inject(Optional = true)]
+    private UIManager? _uiManager = null;
+
     private bool _continued;
+    private bool _paid;
+    private Action? _landing;
 
     public string TitleText => m_title?.Content ?? "";
 
     public string DetailsText => m_details?.Content ?? "";
 
-    /// <summary>Raised when Continue is pressed: the result has been seen.</summary>
+    /// <summary>The coins this show pays: the player's reward of the match (0 without a result).</summary>
+    public int Reward => _score?.CoinsEarned ?? 0;
+
+    /// <summary>Raised when Continue is pressed and the reward has landed: the result has been seen.</summary>
     public event Action? OnContinue;
 
     protected override void Awake()
@@ -59,16 +80,85 @@ public sealed class PlaceholderResultPanel : Framework.Panels.UIPanel
     {
         base.ShowPanel(showInstance);
         _continued = false;
-        var won = _module?.Args?.IsWin;
-        if (m_title is not null && won is not null)
-            m_title.Content = won.Value ? "Victory!" : _score?.FinishType == EFinishType.TimeUp ? "Time up" : "Defeat";
-        if (m_details is not null && _score is not null) m_details.Content = $"Place {_score.PlayerPlace + 1}   +{_score.CoinsEarned} coins";
+        _paid = false;
+        _landing = null;
+        if (m_continueButton is not null) m_continueButton.Interactable = true;
+        if (m_title is not null && Title() is { } title) m_title.Content = title;
+        if (m_details is not null && _score is not null) m_details.Content = $"Place {_score.PlayerPlace + 1}   +{Reward} coins";
+        if (_uiManager is not null && !IsCounterShown()) _uiManager.ShowPanel(ScreenPanels.CoinsPanel);
+    }
+
+    public override void HidePanel(bool hideInstance)
+    {
+        Pay(null);
+        base.HidePanel(hideInstance);
     }
 
     public void OnContinueClicked()
     {
         if (_continued) return;
         _continued = true;
+        if (m_continueButton is not null) m_continueButton.Interactable = false;
+        Pay(Done);
+    }
+
+    public override void Tick()
+    {
+        // The counter went away before the coins landed (its bursts stop without calling back): the reward is paid.
+        if (_landing is { } landed && !IsCounterShown())
+        {
+            _landing = null;
+            landed();
+        }
+    }
+
+    // The ending decides the title: a time-up reaches the level flow as a completed level, but it is no victory.
+    private string? Title() => _score?.FinishType switch
+    {
+        EFinishType.TimeUp => TimeUpTitle,
+        EFinishType.Defeat => DefeatTitle,
+        EFinishType.Win => VictoryTitle,
+        _ => _module?.Args?.IsWin switch { true => VictoryTitle, false => DefeatTitle, null => null },
+    };
+
+    /// <summary>Adds the reward to the user's coins and saves, once per show; <paramref name="landed"/> runs when the coins have landed.</summary>
+    private void Pay(Action? landed)
+    {
+        if (_paid)
+        {
+            landed?.Invoke();
+            return;
+        }
+        _paid = true;
+        var reward = Reward;
+        if (_user is null || reward <= 0)
+        {
+            landed?.Invoke();
+            return;
+        }
+        var flies = landed is not null && IsCounterShown() && m_signalBus is { } bus && bus.IsDeclared<CoinsAwaiter>();
+        if (flies)
+        {
+            _landing = landed;
+            m_signalBus!.Fire(new CoinsAwaiter(reward, m_continueButton?.Transform ?? Transform, Landed));
+        }
+        _user.CoinsCount += reward;
+        _user.Save();
+        if (!flies) landed?.Invoke();
+    }
+
+    private void Landed()
+    {
+        if (_landing is not { } landed) return;
+        _landing = null;
+        landed();
+    }
+
+    private bool IsCounterShown() => _uiManager?.TryGetPanel(ScreenPanels.CoinsPanel) is { State: PanelState.Show or PanelState.Showing };
+
+    private void Done()
+    {
+        if (IsDestroyed) return;
         OnContinue?.Invoke();
         _module?.OnResultPanelDone();
     }

@@ -101,12 +101,12 @@ public sealed class PlaceholderPanelsTests : IDisposable
         hud.OnStartLevel += () => starts++;
         RunUntil(() => _manager.TryGetPanel(ScreenPanels.GamePanel) is not null);
 
-        Assert.Equal("1:15", hud.TimerText);
+        Assert.Equal("01:14", hud.TimerText);
         Assert.Equal("Kills: 0", hud.KillsText);
         Assert.Equal(0, starts);
         timer.CurrentTimer = -0.5f;
         _world.RunSeconds(PlaceholderGamePanel.StartDelay + 0.1);
-        Assert.Equal("0:00", hud.TimerText);
+        Assert.Equal("00:00", hud.TimerText);
         _world.RunSeconds(0.5);
         Assert.Equal(1, starts);
         Assert.False(hud.Data!.ShowTutorial);

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine.UI;
+using Framework.Panels;
+using Game.Match.Levels;
+using Game.Match.States;
+using Game.Meta.Leaderboard;
+using Game.Meta.Screens;
+using Game.Meta.Screens.Placeholders;
+using Game.Tests.Match.States;
+
+namespace Game.Tests.Meta.Screens;
+
+/// <summary>
+/// The result screen read the way a person reads it, in the booted game played through the menu's Play: its title
+/// says how the match ended, and the coins it shows are the coins in the saved record once back in the menu.
+/// </summary>
+public sealed class ResultScreenLoopTests : IDisposable
+{
+    private const int Long = 3000;
+    private const int ShortMatchSeconds = 3;
+    private readonly TempFolder _data = new("result-");
+    private readonly RecordingLogSink _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _data.Dispose();
+    }
+
+    public static TheoryData<string, string> Endings => new()
+    {
+        { "win", PlaceholderResultPanel.VictoryTitle },
+        { "give up", PlaceholderResultPanel.DefeatTitle },
+        { "time up", PlaceholderResultPanel.TimeUpTitle },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void TheResultsTitleAndCoins_AreTheEndingAndTheCoinsSaved_AfterTheReturnToTheMenu(string ending, string title)
+    {
+        int shown;
+        using (var game = new BootedGame(_data.Path))
+        {
+            // A short match, so the countdown runs out while nobody has fallen.
+            game.World.Resolve<CustomLevelsConfig>().GetLocation(0).LevelTimer = ShortMatchSeconds;
+            var steps = game.World.Steps()
+                .AddUntilStep("menu", () => game.InMenu, Long)
+                .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+                .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long);
+            steps = ending switch
+            {
+                "win" => steps.AddStep("every bot falls", game.KillBots),
+                "give up" => steps.AddStep("the player falls", () => game.Player.SetDead())
+                    .AddUntilStep("defeat", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
+                    .AddStep("give up", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Skip")),
+                _ => steps.AddStep("nobody falls until the time is up", () => { }),
+            };
+            steps.AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long).Run();
+
+            var result = game.Ui.TryGetPanel<PlaceholderResultPanel>(ScreenPanels.ResultPanel)!;
+            Assert.Equal(title, result.TitleText);
+            shown = ShownCoins(result.DetailsText);
+            Assert.Equal(game.World.Resolve<PlayerScoreDataProvider>().CoinsEarned, shown);
+            Assert.True(shown > 0, $"no coins shown: \"{result.DetailsText}\"");
+            Assert.Equal(0, game.User.CoinsCount);
+
+            game.World.Steps()
+                .AddStep("continue", () => game.Tap(ScreenPanels.ResultPanel, "Window/Continue"))
+                .AddUntilStep("back in the menu", () => game.InMenu, Long)
+                .AddFrames("the counter settles", 10)
+                .Run();
+            Assert.Equal(shown, game.User.CoinsCount);
+            Assert.Equal(shown.ToString(CultureInfo.InvariantCulture), CoinsCounterText(game));
+            var place = game.World.Resolve<PlayerScoreDataProvider>().PlayerPlace;
+            Assert.Equal((1, place == 0 ? 1 : 0), (game.Progress.Data.MatchesPlayed, game.Progress.Data.MatchedPassed));
+        }
+
+        using var restarted = new BootedGame(_data.Path);
+        restarted.World.Steps().AddUntilStep("menu after the restart", () => restarted.InMenu, Long).AddFrames("counter up", 20).Run();
+        Assert.Equal(shown, restarted.User.CoinsCount);
+        Assert.Equal(shown.ToString(CultureInfo.InvariantCulture), CoinsCounterText(restarted));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void AResultScreenLeftWithoutContinue_StillPaysWhatItShowed_Once()
+    {
+        using var game = new BootedGame(_data.Path);
+        game.World.Steps()
+            .AddUntilStep("menu", () => game.InMenu, Long)
+            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+            .AddStep("every bot falls", game.KillBots)
+            .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
+            .Run();
+        var shown = ShownCoins(game.Ui.TryGetPanel<PlaceholderResultPanel>(ScreenPanels.ResultPanel)!.DetailsText);
+
+        game.World.Steps()
+            .AddStep("the flow returns to the menu without the screen's button", game.Proxy.OnReturnToMenu)
+            .AddUntilStep("menu", () => game.InMenu, Long)
+            .AddFrames("settle", 30)
+            .Run();
+
+        Assert.Equal(shown, game.User.CoinsCount);
+    }
+
+    private static int ShownCoins(string details)
+    {
+        var match = Regex.Match(details, @"\+(\d+) coins");
+        Assert.True(match.Success, $"no coins in \"{details}\"");
+        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    private static string CoinsCounterText(BootedGame game)
+    {
+        var counter = game.Ui.TryGetPanel(ScreenPanels.CoinsPanel) ?? throw new Xunit.Sdk.XunitException("no coins counter");
+        return counter.GameObject.Transform.Find("Content/Value")!.GameObject.GetComponent<Text>()!.Content;
+    }
+}
