@@ -23,8 +23,9 @@ public sealed class ArenaBotsInstaller : SceneInstaller
     public TemplateId botTemplate;
 
     /// <summary>
-    /// No two bots share a colour, none wears the player's, and an arena with more bots than such colours is refused.
-    /// Without it bots repeat a colour only once the palette runs out. Default value: false.
+    /// No two bots share a colour, and an arena with more bots than the colours beside the player's is refused.
+    /// Without it bots repeat a colour only once those colours run out. No bot wears the player's colour either way.
+    /// Default value: false.
     /// </summary>
     [DataField]
     public bool uniqueColors;

@@ -7,8 +7,9 @@ namespace Game.Match.Bots;
 
 /// <summary>
 /// Spawns the match's bots when the arena's container starts: switched off, each at a spawn point of its own, with a
-/// name nobody else in the match has, a random flag and a colour no other bot wears while the palette lasts. An arena
-/// that cannot give every bot its own point and name is refused before any bot is made.
+/// name nobody else in the match has, a random flag and a colour no other bot wears while the palette lasts, and never
+/// the player's colour (nor one that looks like it). An arena that cannot give every bot its own point and name is
+/// refused before any bot is made.
 /// </summary>
 public sealed class BotGenerator : IInitializable
 {
@@ -20,14 +21,16 @@ public sealed class BotGenerator : IInitializable
     private readonly BotInfoGenerator botInfoGenerator;
     private readonly BotLooks botLooks;
     private readonly bool uniqueColors;
+    private readonly PlayerCharacterController? player;
     private readonly Random _random;
     private readonly List<Engine.Scenes.Transform> botPoints = new();
     private readonly List<string> botNames = new();
 
     public BotGenerator(BotPointsContainer botPointsContainer, BotManager botManager, IFactory<BotCharacterController> botFactory,
         IBotsCountProvider gameDataModel, BotConfig botConfig, BotInfoGenerator botInfoGenerator, BotLooks botLooks,
-        RandomSource randomSource, bool uniqueColors)
+        RandomSource randomSource, bool uniqueColors, PlayerCharacterController? player = null)
     {
+        this.player = player;
         this.botPointsContainer = botPointsContainer;
         this.botManager = botManager;
         this.botFactory = botFactory;
@@ -73,14 +76,14 @@ public sealed class BotGenerator : IInitializable
         botNames.AddRange(names);
     }
 
-    // The colour is what tells the bots apart on screen: each bot draws from the colours no bot of this match wears
-    // yet, and only a match with more bots than colours starts over (the player's colour may be drawn here).
+    // The colour is what tells the fighters apart on screen: each bot draws from the colours no bot of this match wears
+    // yet, and only a match with more bots than colours starts over; the player's colour is never in the draw.
     private void SpawnBots(int count)
     {
         var colors = new List<int>();
         for (var i = 0; i < count; i++)
         {
-            if (colors.Count == 0) colors = botLooks.GetColorIds();
+            if (colors.Count == 0) colors = ColorPool();
             Spawn(Take(colors));
         }
     }
@@ -103,12 +106,7 @@ public sealed class BotGenerator : IInitializable
         botManager.RegisterBot(bot);
     }
 
-    private List<int> ColorPool()
-    {
-        var pool = botLooks.GetColorIds();
-        pool.Remove(botLooks.PlayerColorId);
-        return pool;
-    }
+    private List<int> ColorPool() => botLooks.GetBotColorIds(player);
 
     private T Take<T>(List<T> list)
     {

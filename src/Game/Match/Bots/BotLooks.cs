@@ -5,11 +5,17 @@ using Game.Fighters.Controllers;
 namespace Game.Match.Bots;
 
 /// <summary>
-/// The bots' colours until the skin catalogue dresses them: a fixed palette by colour id, the player's colour
-/// excluded from the unique-colour pool.
+/// The bots' colours until the skin catalogue dresses them: a fixed palette by colour id. The player's colour is never a
+/// bot's: its colour id and every palette colour too like the player's to tell apart are left out of the bots' pool.
 /// </summary>
 public sealed class BotLooks
 {
+    /// <summary>
+    /// Colours nearer each other than this (distance in RGB, 0..441) read as one colour on a small moving fighter;
+    /// the palette's own colours lie further apart.
+    /// </summary>
+    public const float LookAlikeDistance = 48f;
+
     private static readonly Color[] Palette =
     [
         Color.Parse("#E84A4A"), Color.Parse("#4A7BE8"), Color.Parse("#3DBE8B"), Color.Parse("#B45AE0"),
@@ -17,13 +23,32 @@ public sealed class BotLooks
         Color.Parse("#8A6A4F"), Color.Parse("#5B5F73"),
     ];
 
-    /// <summary>The colour id the player wears, left out of the unique-colour pool. Default value: 0.</summary>
+    /// <summary>The colour id the player wears when no player is at hand to ask. Default value: 0.</summary>
     public int PlayerColorId { get; set; }
 
     /// <summary>The colour ids of the palette, in order.</summary>
     public List<int> GetColorIds() => Enumerable.Range(0, Palette.Length).ToList();
 
-    /// <summary>Dresses the bot in a colour of the palette (a random one when <paramref name="colorId"/> is none).</summary>
+    /// <summary>
+    /// The colour ids a bot may wear beside <paramref name="player"/> (or, without one, beside <see cref="PlayerColorId"/>):
+    /// the palette without the player's colour id and without the colours that look like the player's.
+    /// </summary>
+    public List<int> GetBotColorIds(BaseCharacterController? player)
+    {
+        var ids = GetColorIds();
+        ids.Remove(player?.ColorId ?? PlayerColorId);
+        if (player is not null) ids.RemoveAll(id => LooksAlike(Palette[id], player.Color));
+        return ids;
+    }
+
+    /// <summary>Whether two colours read as one (their RGB distance is below <see cref="LookAlikeDistance"/>).</summary>
+    public static bool LooksAlike(Color a, Color b)
+    {
+        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B;
+        return dr * dr + dg * dg + db * db < LookAlikeDistance * LookAlikeDistance;
+    }
+
+    /// <summary>Dresses the bot in the palette's colour <paramref name="colorId"/>.</summary>
     public void BuildSkin(BotCharacterController bot, int colorId)
     {
         var color = Palette[colorId % Palette.Length];

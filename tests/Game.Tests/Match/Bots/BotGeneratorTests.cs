@@ -201,17 +201,20 @@ public sealed class BotGeneratorTests : IDisposable
     [InlineData(6)]
     [InlineData(10)]
     [InlineData(13)]
-    public void WithoutUniqueColours_BotsShareAColourOnlyOnceThePaletteRunsOut(int count)
+    public void WithoutUniqueColours_BotsShareAColourOnlyOnceThePaletteRunsOut_NeverWearingThePlayers(int count)
     {
         LayPoints(count);
         _config.botNames = Enumerable.Range(0, count).Select(i => $"Bot name {i}").ToArray();
-        var palette = _world.Resolve<BotLooks>().ColorCount;
+        var looks = _world.Resolve<BotLooks>();
+        looks.PlayerColorId = 4;
+        var palette = looks.ColorCount - 1;
 
         Generator(count).Initialize();
 
         var wearing = Bots.Bots.GroupBy(b => b.ColorId).Select(g => g.Count()).ToList();
         Assert.Equal(Math.Min(count, palette), wearing.Count);
         Assert.Equal(count <= palette ? 1 : 2, wearing.Max());
+        Assert.DoesNotContain(4, Bots.Bots.Select(b => b.ColorId));
     }
 
     [Fact]
