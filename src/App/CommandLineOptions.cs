@@ -52,6 +52,9 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The terminal shows the developer's debug lines too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Check every authored file instead of running: print each problem and exit 1 if there is any.</summary>
     public bool Validate { get; init; }
 
@@ -81,6 +84,7 @@ public sealed record CommandLineOptions
                               instead of the keyboard and mouse
           --record-input FILE write the run's input events to FILE when it ends (replay it with --input; record
                               with --fixed-dt for a replay that keeps time)
+          --verbose           print the developer's debug lines too (each haptic impact, bot, weapon spawn)
           --help              show this text
         """;
 
@@ -140,6 +144,7 @@ public sealed record CommandLineOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--input" => options with { InputPath = PathValue() },
                 "--record-input" => options with { RecordInputPath = PathValue() },
+                "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -91,6 +91,7 @@ public static class Program
     /// </param>
     public static int Run(CommandLineOptions options, Action<EngineHost, DiContainer>? attach = null)
     {
+        if (options.Verbose) Log.MinimumLevel = LogLevel.Debug;
         try
         {
             var assetsRoot = options.AssetsDirectory ?? AssetPaths.FindAssetsRoot();

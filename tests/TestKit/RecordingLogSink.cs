@@ -27,6 +27,8 @@ public sealed class RecordingLogSink : ILogSink, IDisposable
 
     public IEnumerable<string> Messages(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
 
+    public IEnumerable<string> Debugs => Messages(LogLevel.Debug);
+
     public IEnumerable<string> Infos => Messages(LogLevel.Info);
 
     public IEnumerable<string> Warnings => Messages(LogLevel.Warning);

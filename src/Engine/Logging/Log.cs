@@ -10,8 +10,14 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly AsyncLocal<ILogSink[]?> ScopedSinks = new();
 
-    /// <summary>Lowest level that reaches the sinks. Default: <see cref="LogLevel.Info"/>.</summary>
+    /// <summary>
+    /// Lowest level that reaches the terminal (standard error). Attached sinks see every level and pick what they keep.
+    /// Default: <see cref="LogLevel.Info"/>.
+    /// </summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>A developer's line: what a player's log need not hold (see <see cref="MinimumLevel"/>).</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message, null);
 
     public static void Info(string message) => Write(LogLevel.Info, message, null);
 
@@ -51,11 +57,14 @@ public static class Log
 
     public static void Write(LogLevel level, string message, Exception? exception)
     {
-        if (level < MinimumLevel) return;
         message = Printable(message);
         ILogSink[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
-        foreach (var sink in sinks) sink.Write(level, message, exception);
+        foreach (var sink in sinks)
+        {
+            if (sink is StandardErrorSink && level < MinimumLevel) continue;
+            sink.Write(level, message, exception);
+        }
         var scoped = ScopedSinks.Value;
         if (scoped is null) return;
         foreach (var sink in scoped) sink.Write(level, message, exception);
@@ -110,6 +119,7 @@ public static class Log
         {
             var tag = level switch
             {
+                LogLevel.Debug => "debug",
                 LogLevel.Warning => "warn",
                 LogLevel.Error => "error",
                 _ => "info",

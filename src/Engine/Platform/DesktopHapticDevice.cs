@@ -3,12 +3,12 @@ using Engine.Logging;
 namespace Engine.Platform;
 
 /// <summary>
-/// The desktop stand-in for the haptic engine: a desktop has none, so each impact is logged and raised as
+/// The desktop stand-in for the haptic engine: a desktop has none, so each impact is logged (as a debug line) and raised as
 /// <see cref="Played"/> (tests record it there).
 /// </summary>
 public sealed class DesktopHapticDevice : IHapticDevice
 {
-    /// <summary>Whether each impact writes a log line. Default value: true.</summary>
+    /// <summary>Whether each impact writes a debug line to the log. Default value: true.</summary>
     public bool LogImpacts { get; set; } = true;
 
     /// <summary>Impacts asked for since the device was made.</summary>
@@ -20,7 +20,7 @@ public sealed class DesktopHapticDevice : IHapticDevice
     public void PlayImpact(HapticImpact impact)
     {
         ImpactsPlayed++;
-        if (LogImpacts) Log.Info($"Haptic impact: {impact}");
+        if (LogImpacts) Log.Debug($"Haptic impact: {impact}");
         Played?.Invoke(impact);
     }
 }

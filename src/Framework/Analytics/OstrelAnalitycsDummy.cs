@@ -19,5 +19,5 @@ public sealed class OstrelAnalitycsDummy : IAnalytics
     }
 
     public void OnShareAnalyticsDataValueSet(AnalyticsStatus status) =>
-        Log.Info($"{nameof(OstrelAnalitycsDummy)}. OnShareAnalyticsDataValueSet: {status} (IsEnabled={status == AnalyticsStatus.Enabled})");
+        Log.Debug($"{nameof(OstrelAnalitycsDummy)}. OnShareAnalyticsDataValueSet: {status} (IsEnabled={status == AnalyticsStatus.Enabled})");
 }

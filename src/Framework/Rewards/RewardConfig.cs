@@ -33,7 +33,7 @@ public abstract class RewardConfig : INamedSettingsAsset
     {
         if (!string.IsNullOrEmpty(Id)) return;
         Id = Name;
-        Log.Info("SetIdFromName " + this);
+        Log.Debug("SetIdFromName " + this);
     }
 
     public override string ToString() => $"[{GetType().Name}: {JsonConvert.SerializeObject(this)}]";

@@ -42,7 +42,7 @@ public class WaitersController : IWaitersController
     {
         if (m_waitersLoader is not null)
         {
-            Log.Info("Return existing waiter");
+            Log.Debug("Return existing waiter");
             return m_waitersLoader;
         }
         m_waitersLoader = Build();

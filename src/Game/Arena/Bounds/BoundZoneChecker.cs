@@ -83,7 +83,7 @@ public sealed class BoundZoneChecker : Component, IBaseController
         outOfZoneTime += Time.FixedDeltaTime;
         if (outOfZoneTime < MaxOutOfZoneTime) return;
         enabled = false;
-        Log.Info($"{fighter.Username} stayed out of bounds for {MaxOutOfZoneTime:0.#} s and dies");
+        Log.Debug($"{fighter.Username} stayed out of bounds for {MaxOutOfZoneTime:0.#} s and dies");
         fighter.SetDead();
     }
 

@@ -122,7 +122,7 @@ public sealed class WeaponsSpawnerController : BaseLevelComponent
         }
 
         root.Transform.SetPositionAndRotation(point.Position, point.Rotation);
-        Log.Info($"{this}: '{template}' spawned at '{point.GameObject.Name}'");
+        Log.Debug($"{this}: '{template}' spawned at '{point.GameObject.Name}'");
         return prop;
     }
 }

@@ -38,7 +38,7 @@ public sealed class BotDifficultyController : IInitializable, IDisposable
     public void OnMatchesWinChanged()
     {
         provider.CurrentDifficultyIndex = DifficultyIndex;
-        Log.Info("Current bot difficulty: " + provider.CurrentDifficultyIndex);
+        Log.Debug("Current bot difficulty: " + provider.CurrentDifficultyIndex);
     }
 
     /// <summary>

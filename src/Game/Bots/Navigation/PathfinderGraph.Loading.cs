@@ -88,6 +88,6 @@ public sealed partial class PathfinderGraph
         }
         var scene = GameObject.Scene;
         Setup(file, path => scene.Find(path)?.Transform, (field, message) => Log.Error($"{where}: {graph.Name}: {field}: {message}"));
-        Log.Info($"Navigation graph '{graph.Name}': {NodeCount} nodes, {EdgeCount} links, {dynamicZones.Count} dynamic zones");
+        Log.Debug($"Navigation graph '{graph.Name}': {NodeCount} nodes, {EdgeCount} links, {dynamicZones.Count} dynamic zones");
     }
 }

@@ -38,7 +38,7 @@ public sealed class AdsDisplayProvider
             pending.Finish();
             return;
         }
-        Log.Info("TRY SHOW INTER");
+        Log.Debug("TRY SHOW INTER");
         pending.Subscribe();
         bool accepted;
         try

@@ -40,7 +40,7 @@ public sealed class BotManager
         botsContainer.RegisterBot(bot);
         // Kept once here as in the container, so a second registration cannot double-count its targets.
         if (!bots.Contains(bot)) bots.Add(bot);
-        Log.Info("Bot registered: " + bot.GameObject.Name);
+        Log.Debug("Bot registered: " + bot.GameObject.Name);
     }
 
     /// <summary>Forgets the arena's bots here and in <see cref="BotsContainer"/> (the arena is going away).</summary>

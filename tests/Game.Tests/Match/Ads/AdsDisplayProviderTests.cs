@@ -55,7 +55,7 @@ public sealed class AdsDisplayProviderTests : IDisposable
         _ads.Events.RaiseInterstitialAdShowFailed();
 
         Assert.Equal(1, calls);
-        Assert.Equal(tried, _log.Infos.Contains("TRY SHOW INTER"));
+        Assert.Equal(tried, _log.Debugs.Contains("TRY SHOW INTER"));
         Assert.Equal(tried ? ["in_level"] : [], _ads.Shown);
     }
 

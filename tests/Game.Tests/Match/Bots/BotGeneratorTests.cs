@@ -102,7 +102,7 @@ public sealed class BotGeneratorTests : IDisposable
         Assert.All(bots, b => Assert.Contains(b.FlagId, new[] { "flag_01", "flag_02" }));
         Assert.All(bots, b => Assert.False(b.IsActive));
         Assert.All(bots, b => Assert.True(b.IsAlive));
-        Assert.Equal(bots.Select(b => "Bot registered: " + b.GameObject.Name), _log.Infos.Where(l => l.StartsWith("Bot registered: ")));
+        Assert.Equal(bots.Select(b => "Bot registered: " + b.GameObject.Name), _log.Debugs.Where(l => l.StartsWith("Bot registered: ")));
     }
 
     [Fact]
