@@ -195,7 +195,10 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         characterAnimation?.LateTick();
     }
 
-    /// <summary>Shows or hides the fighter (its renderers and outline); the fighter component stays on either way.</summary>
+    /// <summary>
+    /// Shows or hides the fighter (its renderers and outline); the fighter component stays on either way. A hidden
+    /// fighter's name bar goes with it (showing it again is the caller's: match-making, a respawn).
+    /// </summary>
     public virtual void SetActive(bool active)
     {
         isActive = active;
@@ -203,6 +206,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         childRenderers = GameObject.GetComponentsInChildren<MeshRenderer>(true);
         foreach (var renderer in childRenderers) renderer.Enabled = active;
         if (outlinable is not null) outlinable.Enabled = active;
+        if (!active) HideUserBar(true);
     }
 
     public virtual void DisableMovement()

@@ -13,13 +13,19 @@ using Color = Engine.Rendering.Color;
 namespace Game.Fighters.NameBar;
 
 /// <summary>
-/// The name bar over a fighter: name, flag, colour swatch and knock-out bar on a screen canvas, kept each late step
-/// at the projected point above <see cref="followTransform"/> (hidden while that point is behind the camera). The
-/// fighter's controller feeds it: name and flag, colour, damage changes, show and hide.
+/// The name bar over a fighter: name, flag, colour swatch and knock-out bar on a screen canvas (drawn under the HUD and
+/// the panels), kept each late step at the projected point above <see cref="followTransform"/> and pushed in from the
+/// screen's edges so it is read whole. It hides while that point is behind the camera or well off the screen (the
+/// off-screen marker points there then). The fighter's controller feeds it: name and flag, colour, damage changes,
+/// show and hide; between the fighter's late steps (a fighter that has died no longer runs them) the bar keeps its
+/// place by itself while it hides.
 /// </summary>
 [SceneComponent]
-public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar
+public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar, ILateFrameUpdate
 {
+    /// <summary>Canvas units kept between the bar and the screen's edges.</summary>
+    public const float EdgeMargin = 8f;
+
     /// <summary>Whose bar this is, for the visibility switches. Default value: Player.</summary>
     [DataField]
     public CharacterType characterType = CharacterType.Player;
@@ -138,9 +144,23 @@ public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar
     public void RebuildTransforms() => _ui.LayoutNow();
 
     /// <summary>The fighter's late step: puts the bar over the projected followed point.</summary>
-    public void LateTick()
+    public void LateTick() => Follow();
+
+    /// <summary>Engine late step: the bar keeps its place while it is shown or still hiding, ticked by its fighter or not.</summary>
+    public void OnLateUpdate()
+    {
+        if (moveTransform is { } moved && (moved.LocalScale.X > 0f || moved.LocalScale.Y > 0f)) Follow();
+    }
+
+    private void Follow()
     {
         if (followTransform is null || moveTransform is null) return;
+        if (followTransform.GameObject.IsDestroyed)
+        {
+            moveTransform.GameObject.SetActive(false);
+            IsOnScreen = false;
+            return;
+        }
         var camera = _registry.MainCamera;
         IsOnScreen = camera is not null
                      && Projection.TryWorldToScreen(followTransform.Position + followOffset, camera.View, _renderer.ScreenWidth, _renderer.ScreenHeight, out var screen)
@@ -148,10 +168,24 @@ public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar
         moveTransform.GameObject.SetActive(IsOnScreen);
     }
 
+    // The bar's pivot goes on the point; the bar is then pushed inside the canvas by the margin. A point further off the
+    // screen than the bar is tall is the off-screen marker's, not the bar's.
     private bool Place(Vector2 screen)
     {
         if (_canvas is null || moveTransform is null) return false;
-        moveTransform.CanvasPosition = _canvas.ScreenToCanvasPoint(screen);
+        var point = _canvas.ScreenToCanvasPoint(screen);
+        var area = _canvas.RectTransform.Rect;
+        var size = moveTransform.Rect.Size;
+        var pivot = moveTransform.Pivot;
+        var reach = MathF.Max(size.Y, 1f);
+        if (point.X < -reach || point.X > area.Width + reach || point.Y < -reach || point.Y > area.Height + reach) return false;
+        var minX = size.X * pivot.X + EdgeMargin;
+        var maxX = area.Width - size.X * (1f - pivot.X) - EdgeMargin;
+        var minY = size.Y * pivot.Y + EdgeMargin;
+        var maxY = area.Height - size.Y * (1f - pivot.Y) - EdgeMargin;
+        if (minX <= maxX) point.X = Math.Clamp(point.X, minX, maxX);
+        if (minY <= maxY) point.Y = Math.Clamp(point.Y, minY, maxY);
+        moveTransform.CanvasPosition = point;
         return true;
     }
 

@@ -9,8 +9,8 @@ namespace Game.Fighters.NameBar;
 /// <summary>
 /// Gives a fighter its name bar: makes the bar from <see cref="template"/>,
 /// hands it to the fighter's controller (which feeds it and runs its late step), points it at the ragdoll's head and
-/// gives the controller the fighter's name, flag and colour; then shows the bar. Put it on the fighter's root,
-/// beside the controller.
+/// gives the controller the fighter's name, flag and colour; then shows the bar. The bar is switched off and on with
+/// the fighter's object and destroyed with it. Put it on the fighter's root, beside the controller.
 /// </summary>
 [SceneComponent]
 public sealed class FighterNameBar : Component
@@ -50,6 +50,17 @@ public sealed class FighterNameBar : Component
         // A bot waiting switched off for match-making, and the player in the menu, show their bars later.
         if (fighter.IsActive && fighter is not PlayerCharacterController { InMenuState: true }) fighter.ShowUserBar(false);
         else fighter.HideUserBar(true);
+    }
+
+    // The bar lives on a canvas of its own, outside the fighter's tree: it goes and comes with the fighter's object.
+    protected override void OnEnable()
+    {
+        if (_barObject is { IsDestroyed: false }) _barObject.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_barObject is { IsDestroyed: false }) _barObject.SetActive(false);
     }
 
     protected override void OnDestroy()

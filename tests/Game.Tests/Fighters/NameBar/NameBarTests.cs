@@ -65,6 +65,54 @@ public sealed class NameBarTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1.55f, 1.0f, "left")]
+    [InlineData(-1.55f, 1.0f, "right")]
+    [InlineData(0.3f, 4.1f, "top")]
+    [InlineData(0.3f, -1.7f, "bottom")]
+    [InlineData(1.6f, 4.2f, "top left corner")]
+    public void ABarAtTheScreensEdge_IsPushedInWhole(float x, float y, string edge)
+    {
+        _bar.Show(immediate: true);
+        _head.Position = new Vector3(x, y, 0f);
+        LateStep();
+
+        var rect = Moved.ScreenRect;
+        Assert.True(_bar.IsOnScreen, $"the bar at the {edge} edge hid");
+        Assert.True(rect.Left >= CharacterUsernameBar.EdgeMargin - 0.5f && rect.Right <= 1080 - CharacterUsernameBar.EdgeMargin + 0.5f
+                    && rect.Top >= CharacterUsernameBar.EdgeMargin - 0.5f && rect.Bottom <= 1920 - CharacterUsernameBar.EdgeMargin + 0.5f,
+            $"the bar at the {edge} edge lies at {rect}");
+    }
+
+    [Fact]
+    public void ABarFarOffTheScreen_Hides_AndComesBackWithItsFighter()
+    {
+        _bar.Show(immediate: true);
+        _head.Position = new Vector3(5f, 1.5f, 0f);
+        LateStep();
+        Assert.False(_bar.IsOnScreen);
+        Assert.False(Moved.GameObject.ActiveSelf);
+
+        _head.Position = new Vector3(0f, 1.5f, 0f);
+        LateStep();
+        Assert.True(_bar.IsOnScreen);
+        Assert.True(Moved.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABarNoLongerTickedByItsFighter_KeepsItsPlaceWhileItHides()
+    {
+        _bar.Show(immediate: true);
+        LateStep();
+        _bar.Hide(immediate: false);
+        _head.Position = new Vector3(-0.6f, 1.0f, 0f);
+
+        _world.RunSeconds(0.2);
+
+        var expected = Projection.WorldToScreen(_head.Position + _bar.followOffset, _camera, 1080, 1920);
+        Assert.True(Vector2.Distance(expected, Moved.ScreenPosition) < 0.5f, $"bar at {Moved.ScreenPosition}, point at {expected}");
+    }
+
+    [Theory]
     [InlineData(25f, 100f, 0.25f)]
     [InlineData(150f, 100f, 1f)]
     [InlineData(-5f, 100f, 0f)]
