@@ -36,7 +36,7 @@ public class CoinsPanelTests : IDisposable
     public void ShowingTheCounter_WritesTheUsersCoinsAtOnce()
     {
         var panel = ShowCounter();
-        Assert.Equal("40.00", Label(panel));
+        Assert.Equal("40", Label(panel)); // coins are whole numbers
         Assert.Equal(0, Pool(panel).CountInactive);
         Assert.Empty(Pool(panel).Transform.Children);
     }
@@ -72,7 +72,7 @@ public class CoinsPanelTests : IDisposable
         _world.RunSeconds(1.0);
 
         Assert.Equal(140, panel.ShowedCoins, 6);
-        Assert.Equal("140.00", Label(panel));
+        Assert.Equal("140", Label(panel));
         Assert.Equal(1, calls);
         Assert.Equal(10, Pool(panel).CountInactive);
         var target = UiPositions.CanvasPositionOf(panel.TargetTag!);
