@@ -131,7 +131,11 @@ public sealed class RectTransform : Component
         SizeDelta = delta;
     }
 
-    /// <summary>Pivot position in canvas space as of the last layout; setting it moves <see cref="AnchoredPosition"/> to put the pivot there.</summary>
+    /// <summary>
+    /// Pivot position in canvas space as of the last layout; setting it sets <see cref="AnchoredPosition"/> to put the
+    /// pivot there, from the parent's last layout (so setting it again before the next layout, to the same point or
+    /// another, lands where asked).
+    /// </summary>
     public Vector2 CanvasPosition
     {
         get => Vector2.Transform(Vector2.Zero, LocalToCanvas);
@@ -140,13 +144,15 @@ public sealed class RectTransform : Component
             var parent = ParentRect;
             if (parent is null)
             {
-                AnchoredPosition += value - CanvasPosition;
+                AnchoredPosition = AnchoredPositionAtLayout + value - CanvasPosition;
                 return;
             }
             Matrix3x2.Invert(parent.LocalToCanvas, out var toParent);
-            var now = Vector2.Transform(CanvasPosition, toParent);
-            var wanted = Vector2.Transform(value, toParent);
-            AnchoredPosition += wanted - now;
+            var local = Vector2.Transform(value, toParent);
+            var area = parent.Rect;
+            var anchorMin = new Vector2(area.XMin, area.YMin) + area.Size * AnchorMin;
+            var anchorMax = new Vector2(area.XMin, area.YMin) + area.Size * AnchorMax;
+            AnchoredPosition = local - Vector2.Lerp(anchorMin, anchorMax, Pivot);
         }
     }
 

@@ -44,6 +44,13 @@ public sealed class RectTransformLayoutTests
         centre.CanvasPosition = canvasPoint;
         ui.Ui.LayoutNow();
         Assert.True(Vector2.Distance(screenPoint, centre.ScreenPosition) < 0.01f);
+
+        // Placed twice before the next layout (a follower placed by two steps of one frame): the last place holds.
+        centre.CanvasPosition = canvasPoint + new Vector2(30, 0);
+        centre.CanvasPosition = canvasPoint + new Vector2(60, 40);
+        ui.Ui.LayoutNow();
+        Assert.True(Vector2.Distance(canvas.CanvasToScreenPoint(canvasPoint + new Vector2(60, 40)), centre.ScreenPosition) < 0.01f,
+            $"placed twice, the pivot lies at {centre.ScreenPosition}");
     }
 
     [Fact]

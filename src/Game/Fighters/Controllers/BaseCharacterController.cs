@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI.OffScreen;
 using Game.Fighters.Character;
 using Game.Fighters.Effects;
 using Game.Fighters.Rig;
@@ -61,6 +62,10 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     /// <summary>Which outline the fighter shows (optional); default: the one on this object.</summary>
     [DataField]
     public CharacterOutline? characterOutline;
+
+    /// <summary>What the arena's off-screen markers point at (optional); default: the one on this object, tracking the body.</summary>
+    [DataField]
+    public OffScreenTarget? indicatorTarget;
 
     [Inject(Optional = true)] protected SignalBus? signalBus;
     [Inject(Optional = true)] protected DeathCounterController? deathCounterController;
@@ -136,7 +141,9 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         bodyProvider ??= GameObject.GetComponentInChildren<PlayerBodyProvider>();
         outlinable ??= GetComponent<Outline>();
         characterOutline ??= GetComponent<CharacterOutline>();
+        indicatorTarget ??= GetComponent<OffScreenTarget>();
         trBody ??= characterController?.Transform;
+        if (indicatorTarget is not null) indicatorTarget.tracked ??= trBody;
         _body = trBody?.GameObject.GetComponent<Rigidbody>();
         // The model's physics-step and late follow run in this fighter's steps from now on.
         if (GetComponent<FighterAssembly>() is { } assembly) assembly.tickAnimation = false;
@@ -158,6 +165,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
 
     protected override void OnDestroy()
     {
+        if (indicatorTarget is not null) indicatorTarget.IsActive = false;
         if (!_started) return;
         characterController!.OnDie -= OnDie;
         characterController.OnDamageChanged -= OnDamageChanged;
@@ -262,6 +270,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     {
         Username = data.Username;
         FlagId = data.FlagId;
+        if (indicatorTarget is not null) indicatorTarget.TargetColor = Color;
         if (characterUsernameBar is not { } bar) return;
         bar.SetUpInfo(Username, data.Flag);
         bar.SetColor(Color);
@@ -273,6 +282,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     {
         Color = color;
         characterUsernameBar?.SetColor(color);
+        if (indicatorTarget is not null) indicatorTarget.TargetColor = color;
         PaintOutline(color);
     }
 

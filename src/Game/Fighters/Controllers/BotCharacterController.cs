@@ -12,7 +12,7 @@ namespace Game.Fighters.Controllers;
 /// <summary>
 /// A bot fighter: its behaviour runner is ticked right after the fighter's own step (so a decision acts in the
 /// next frame); it dies out of play and is hidden a while later unless respawned first. Without a behaviour
-/// runner the bot stands idle.
+/// runner the bot stands idle. The arena's off-screen markers point at it while it lives.
 /// </summary>
 [SceneComponent]
 public sealed class BotCharacterController : BaseCharacterController
@@ -35,6 +35,7 @@ public sealed class BotCharacterController : BaseCharacterController
     protected override void OnEnable()
     {
         HideUserBar(true);
+        if (indicatorTarget is not null) indicatorTarget.IsActive = true;
     }
 
     protected override void OnDisable()
@@ -46,6 +47,13 @@ public sealed class BotCharacterController : BaseCharacterController
     {
         base.Tick();
         StateController?.Tick();
+        if (!IsAlive && indicatorTarget is { IsActive: true } target) target.IsActive = false;
+    }
+
+    public override void ShowUserBar(bool immediate)
+    {
+        base.ShowUserBar(immediate);
+        if (indicatorTarget is not null) indicatorTarget.IsActive = true;
     }
 
     public override void SetActive(bool active)
@@ -66,6 +74,7 @@ public sealed class BotCharacterController : BaseCharacterController
         if (!IsAlive) return;
         base.OnDie();
         characterController!.Disable();
+        if (indicatorTarget is not null) indicatorTarget.IsActive = false;
         if (StateController is { } runner) runner.enable = false;
         if (!hideAfterDead || tweens is null) return;
         tweens.DelayedCall(timeToHideAfterDie, () => GameObject.SetActive(false), ignoreTimeScale: false).SetId(this);

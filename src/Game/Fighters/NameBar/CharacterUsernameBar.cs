@@ -72,6 +72,7 @@ public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar, ILa
     [Inject(Optional = true)] private UserbarVisibility? _visibility = null;
 
     private Canvas? _canvas;
+    private long _tickedFrame = long.MinValue;
 
     /// <summary>The bar's point was in front of the camera at the last late step.</summary>
     public bool IsOnScreen { get; private set; }
@@ -144,11 +145,16 @@ public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar, ILa
     public void RebuildTransforms() => _ui.LayoutNow();
 
     /// <summary>The fighter's late step: puts the bar over the projected followed point.</summary>
-    public void LateTick() => Follow();
+    public void LateTick()
+    {
+        _tickedFrame = Time.FrameCount;
+        Follow();
+    }
 
-    /// <summary>Engine late step: the bar keeps its place while it is shown or still hiding, ticked by its fighter or not.</summary>
+    /// <summary>Engine late step: a bar its fighter no longer ticks keeps its place while it is shown or still hiding.</summary>
     public void OnLateUpdate()
     {
+        if (_tickedFrame >= Time.FrameCount - 1) return;
         if (moveTransform is { } moved && (moved.LocalScale.X > 0f || moved.LocalScale.Y > 0f)) Follow();
     }
 

@@ -1,6 +1,7 @@
 using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
+using Engine.UI.OffScreen;
 using Framework.LevelFlow;
 using Game.Arena.Bounds;
 using Game.Bots.Navigation;
@@ -16,8 +17,9 @@ using Game.Match.Rules;
 namespace Game.Match.Installers;
 
 /// <summary>
-/// Fills an arena scene's container: the arena's player, its keyboard scheme and camera, its level (view, controller, timer, in the derived
-/// installers), its bots and its object manager. The debug step runs only when the arena scene started on its own.
+/// Fills an arena scene's container: the arena's player, its keyboard scheme and camera, its level (view, controller,
+/// timer, in the derived installers), its bots, its object manager and its off-screen markers. The debug step runs only
+/// when the arena scene started on its own.
 /// </summary>
 public abstract class BaseGameLevelInstaller : SceneInstaller
 {
@@ -74,6 +76,7 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     protected virtual void BindOther()
     {
         Container.BindInterfacesAndSelfTo<BaseObjectsManager>().AsSingle();
+        if (FindInScene<OffScreenIndicator>() is { } markers) Container.Bind<OffScreenIndicator>().FromInstance(markers);
         if (boundZone is not null) Container.Bind<CharacterBoundZone>().FromInstance(boundZone);
         if (Container.HasBinding<PathfinderGraph>()) Container.Bind<DynamicZoneController>().AsSingle().NonLazy();
     }
@@ -93,6 +96,10 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<DebugGameController>()
             .FromMethod(ctx => ctx.Container.Instantiate<DebugGameController>(debugLevelTimer, debugBotCount)).AsSingle().NonLazy();
     }
+
+    // The arena's own component of that kind, inactive objects included; none when the arena has none.
+    private T? FindInScene<T>() where T : class =>
+        GameObject.Scene.AllObjects().Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
 
     protected T Require<T>(T? value, string field) where T : class =>
         value ?? throw new InvalidOperationException($"{GameObject.Scene.Name}/{GameObject.Name}: {GetType().Name}.{field} is not set; point it at the arena's {typeof(T).Name}.");

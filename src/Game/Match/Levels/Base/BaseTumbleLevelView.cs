@@ -1,6 +1,7 @@
 using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
+using Engine.UI.OffScreen;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.GameCamera;
@@ -12,7 +13,8 @@ namespace Game.Match.Levels.Base;
 
 /// <summary>
 /// An arena's face towards the level flow: registers as the current level, places the player and the camera, and starts
-/// and stops the match (level components in list order, the timer, the bots). A view starts its match once.
+/// and stops the match (level components in list order, the timer, the off-screen markers, the bots). A view starts its
+/// match once. The markers point at the bots out of sight only while the match is on screen.
 /// </summary>
 [SceneComponent]
 public class BaseTumbleLevelView : Component, IBaseLevelView
@@ -40,6 +42,9 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
 
     /// <summary>The arena's leaderboard, which fills the result of the match.</summary>
     [Inject(Optional = true)] protected ILeaderBoardDataProvider? leaderBoardDataProvider = null;
+
+    /// <summary>The arena's off-screen markers; an arena without them shows none.</summary>
+    [Inject(Optional = true)] protected OffScreenIndicator? offScreenIndicator = null;
 
     protected bool levelStarted;
     protected float playerScore;
@@ -94,6 +99,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         levelStarted = true;
         foreach (var component in levelComponents) component.Run();
         StartLevelTimer();
+        offScreenIndicator?.Show();
         StartLevelForBot();
         player.GameState();
         return true;
@@ -121,11 +127,16 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         return true;
     }
 
-    public virtual bool HideGameScreen() => true;
+    public virtual bool HideGameScreen()
+    {
+        offScreenIndicator?.Hide();
+        return true;
+    }
 
     public virtual bool StopLevel()
     {
         foreach (var component in levelComponents) component.Stop();
+        offScreenIndicator?.Hide();
         StopLevelTimer();
         botsContainer.StopLevel();
         return true;
@@ -134,6 +145,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     public virtual bool RespawnPlayer()
     {
         playerCameraController.SetTarget(player.BodyTransform ?? player.Transform);
+        offScreenIndicator?.Show();
         if (revivePoint is not null) player.RespawnCharacter(revivePoint);
         return true;
     }
