@@ -76,6 +76,6 @@ public class OstrelAdsSimulatorTests
     {
         using var log = new RecordingLogSink();
         new OstrelAnalitycsDummy().OnShareAnalyticsDataValueSet(AnalyticsStatus.Disabled);
-        Assert.Contains("OstrelAnalitycsDummy. OnShareAnalyticsDataValueSet: Disabled (IsEnabled=False)", log.Messages(LogLevel.Info));
+        Assert.Contains("OstrelAnalitycsDummy. OnShareAnalyticsDataValueSet: Disabled (IsEnabled=False)", log.Messages(LogLevel.Debug));
     }
 }

@@ -87,7 +87,7 @@ public class WaitersControllerTests
 
         Assert.Same(first, second);
         Assert.Equal(1, waiter.GetWaiterCalls);
-        Assert.Equal(new[] { "Return existing waiter" }, log.Messages(LogLevel.Info));
+        Assert.Equal(new[] { "Return existing waiter" }, log.Messages(LogLevel.Debug));
     }
 
     [Theory]

@@ -54,11 +54,11 @@ public sealed class BotDifficultyTests
         var progress = world.Resolve<CustomLevelData>();
 
         Assert.Equal("easy", provider.CurrentDifficultyIndex);
-        log.AssertLogged(Engine.Logging.LogLevel.Info, "Current bot difficulty: easy");
+        log.AssertLogged(Engine.Logging.LogLevel.Debug, "Current bot difficulty: easy");
         for (var i = 0; i < 3; i++) progress.IncreaseMatchesPassed();
 
         Assert.Equal("normal", provider.CurrentDifficultyIndex);
-        log.AssertLogged(Engine.Logging.LogLevel.Info, "Current bot difficulty: normal");
+        log.AssertLogged(Engine.Logging.LogLevel.Debug, "Current bot difficulty: normal");
         Assert.Equal("normal", world.Resolve<BotDifficultyController>().DifficultyIndex);
     }
 
