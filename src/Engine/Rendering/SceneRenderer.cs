@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Loop;
 using Engine.Scenes;
 
@@ -5,8 +6,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws each frame in the draw phase: the light's shadow map of the casting renderers, the 3D pass of every
-/// live <see cref="MeshRenderer"/> through the main <see cref="Camera"/> (outlined ones last, with their
-/// <see cref="Outline"/>), the world drawers, then the overlays (UI, HUD, debug) in ascending order.
+/// live <see cref="MeshRenderer"/> through the main <see cref="Camera"/> (outlined ones after the plain ones, with
+/// their <see cref="Outline"/>), the world drawers, the see-through renderers (colour alpha below 255, farthest
+/// first, so what lies behind them shows), then the overlays (UI, HUD, debug) in ascending order.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -20,6 +22,7 @@ public sealed class SceneRenderer
     private readonly RenderQueue _queue = new();
     private OutlinedPart[] _parts = new OutlinedPart[16];
     private long _frame;
+    private readonly FarthestFirst _farthestFirst = new();
 
     public SceneRenderer(IRenderer renderer, RenderRegistry registry, GameLoop loop, ShaderGlobals? globals = null)
     {
@@ -97,6 +100,7 @@ public sealed class SceneRenderer
             }
             DrawOutlines();
             for (var i = 0; i < _worldDrawers.Count; i++) _worldDrawers[i](_renderer);
+            DrawTranslucent(view);
             _renderer.End3D();
         }
         for (var i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_renderer);
@@ -129,7 +133,23 @@ public sealed class SceneRenderer
         {
             var r = renderers[i];
             if (shadows.Enabled && r.CastShadows) _queue.Casters.Add(r);
-            if (r.OutlinedFrame != frame) _queue.PlainList.Add(r);
+            if (r.OutlinedFrame == frame) continue;
+            if (r.Color.A < 255) _queue.TranslucentList.Add(r);
+            else _queue.PlainList.Add(r);
+        }
+    }
+
+    private void DrawTranslucent(CameraView view)
+    {
+        var list = _queue.TranslucentList;
+        if (list.Count == 0) return;
+        _farthestFirst.Eye = view.Position;
+        list.Sort(_farthestFirst);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Color.A == 0) continue;
+            _renderer.DrawPrimitive(r.Shape, r.WorldMatrix, r.Color, r.ReceiveShadows);
         }
     }
 
@@ -169,6 +189,14 @@ public sealed class SceneRenderer
             }
             _renderer.DrawOutlined(new ArraySegment<OutlinedPart>(_parts, 0, count), outline.Style);
         }
+    }
+
+    private sealed class FarthestFirst : IComparer<MeshRenderer>
+    {
+        public Vector3 Eye;
+
+        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
+            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
     }
 
     private sealed class Removal(Action remove) : IDisposable

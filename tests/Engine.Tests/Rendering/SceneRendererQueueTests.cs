@@ -51,6 +51,28 @@ public sealed class SceneRendererQueueTests : IDisposable
     }
 
     [Fact]
+    public void SeeThroughRenderers_DrawAfterTheSolidOnes_FarthestFirst_AndRejoinThemWhenSolidAgain()
+    {
+        Add("Floor");
+        var near = Add("Near Glass");
+        near.Transform.Position = new Vector3(0, 4, -6);
+        near.Color = near.Color with { A = 80 };
+        var far = Add("Far Glass");
+        far.Transform.Position = new Vector3(0, 0, 20);
+        far.Color = far.Color with { A = 200 };
+
+        var queue = Draw();
+        Assert.Equal(new[] { "Floor" }, Names(queue.Plain));
+        Assert.Equal(new[] { "Far Glass", "Near Glass" }, Names(queue.Translucent));
+        Assert.Equal(new[] { "Floor", "Near Glass", "Far Glass" }, Names(queue.ShadowCasters));
+
+        near.Color = near.Color with { A = 255 };
+        queue = Draw();
+        Assert.Equal(new[] { "Floor", "Near Glass" }, Names(queue.Plain));
+        Assert.Equal(new[] { "Far Glass" }, Names(queue.Translucent));
+    }
+
+    [Fact]
     public void Shadows_ReachAndFalloff_ComeFromTheGlobalsTheLightSettingsWrite()
     {
         _world.Services.ShaderGlobals.QualityShadowDistance = 40f;

@@ -8,7 +8,10 @@ namespace Game.Match.GameCamera;
 /// <summary>
 /// The arena's camera rig: a fixed menu pose, and match-making and game poses that follow the player's body with an
 /// offset and a fixed rotation. The rig (this object) moves; the camera sits under it so that a shake of the camera
-/// does not fight the follow. Rotations are eased the short way round.
+/// does not fight the follow. Rotations are eased the short way round. With <see cref="limitFollow"/> the game pose
+/// frames the arena: the point it follows stays inside the arena's follow area, yet never more than
+/// <see cref="maxFollowLag"/> from the body, so the screen shows the arena rather than what lies beyond its edges
+/// and the player stays in sight.
 /// </summary>
 [SceneComponent]
 public sealed class PlayerCameraController : Component, ILateFrameUpdate
@@ -58,6 +61,22 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
     [DataField]
     public Vector3 gameRotation;
 
+    /// <summary>Whether the game pose keeps its followed point in the follow area. Default value: false (it follows the body).</summary>
+    [DataField]
+    public bool limitFollow;
+
+    /// <summary>The follow area's lower corner on the ground plane (world x, z), metres.</summary>
+    [DataField]
+    public Vector2 followAreaMin;
+
+    /// <summary>The follow area's upper corner on the ground plane (world x, z), metres.</summary>
+    [DataField]
+    public Vector2 followAreaMax;
+
+    /// <summary>How far the followed point may stay from the body along x and z, metres. Default value: (2.5, 3.5).</summary>
+    [DataField]
+    public Vector2 maxFollowLag = new(2.5f, 3.5f);
+
     private Vector3 targetOffset;
     private Vector3 targetRotation;
     private bool needRotate;
@@ -99,7 +118,7 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
             return;
         }
 
-        targetPosition = target.Position + targetOffset;
+        targetPosition = FollowedPoint(target.Position) + targetOffset;
         if (Vector3.DistanceSquared(targetPosition, previousPosition) >= MinMoveSqr)
         {
             var t = Math.Clamp(1f - MathF.Pow(cameraSmooth, deltaTime), 0f, 1f);
@@ -147,7 +166,7 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
         if (state == ECameraState.Menu) return;
         if (target is not null)
         {
-            Transform.Position = target.Position + targetOffset;
+            Transform.Position = FollowedPoint(target.Position) + targetOffset;
             previousPosition = Transform.Position;
         }
         Transform.Rotation = MathUtil.FromEulerDegrees(targetRotation);
@@ -168,6 +187,21 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
     }
 
     public void SetTarget(Transform? followed) => target = followed;
+
+    /// <summary>
+    /// The point the pose follows for a body at <paramref name="body"/>: the body itself, or in the game pose with
+    /// <see cref="limitFollow"/>, the body held inside the follow area and then drawn back to within
+    /// <see cref="maxFollowLag"/> of the body. The height is the body's.
+    /// </summary>
+    public Vector3 FollowedPoint(Vector3 body)
+    {
+        if (!limitFollow || currentState != ECameraState.Game) return body;
+        var x = Math.Clamp(body.X, MathF.Min(followAreaMin.X, followAreaMax.X), MathF.Max(followAreaMin.X, followAreaMax.X));
+        var z = Math.Clamp(body.Z, MathF.Min(followAreaMin.Y, followAreaMax.Y), MathF.Max(followAreaMin.Y, followAreaMax.Y));
+        x = Math.Clamp(x, body.X - MathF.Abs(maxFollowLag.X), body.X + MathF.Abs(maxFollowLag.X));
+        z = Math.Clamp(z, body.Z - MathF.Abs(maxFollowLag.Y), body.Z + MathF.Abs(maxFollowLag.Y));
+        return new Vector3(x, body.Y, z);
+    }
 
     public void SetOffset(Vector3 offset) => targetOffset = offset;
 

@@ -52,6 +52,31 @@ public sealed class PlayerCameraControllerTests : IDisposable
     private static void SameTurn(Vector3 expected, Vector3 actual, float tolerance = 0.05f) =>
         Assert.True(EulerEasing.Distance(expected, actual) < tolerance, $"expected {expected}°, got {actual}°");
 
+    public static TheoryData<Vector3, Vector3> FollowArea => new()
+    {
+        { new Vector3(1, 0.5f, 2), new Vector3(1, 0.5f, 2) }, // inside the area: the body itself
+        { new Vector3(-6, 0, 2), new Vector3(-5, 0, 2) }, // past the west side: held at it
+        { new Vector3(2, 1, 9), new Vector3(2, 1, 6.5f) }, // past the north side, within the lag: held at it
+        { new Vector3(2, 0, 12), new Vector3(2, 0, 9) }, // far past it: drawn after the body at the lag
+        { new Vector3(-9, 0, -10), new Vector3(-7, 0, -7) }, // past a corner: each axis on its own
+    };
+
+    [Theory]
+    [MemberData(nameof(FollowArea))]
+    public void TheGamePose_FollowsAPointHeldInTheAreaAndWithinTheLagOfTheBody(Vector3 body, Vector3 followed)
+    {
+        (_camera.limitFollow, _camera.followAreaMin, _camera.followAreaMax, _camera.maxFollowLag) = (true, new Vector2(-5, -4), new Vector2(5, 6.5f), new Vector2(2, 3));
+        _target.Position = body;
+
+        _camera.SetCameraSetImmediate(ECameraState.Game);
+        Near(followed + GameOffset, Rig.Position);
+        _camera.SetCameraState(ECameraState.MatchMaking);
+        Assert.Equal(body, _camera.FollowedPoint(body)); // the close-up follows the body itself
+        _camera.limitFollow = false;
+        _camera.SetCameraState(ECameraState.Game);
+        Assert.Equal(body, _camera.FollowedPoint(body));
+    }
+
     [Fact]
     public void Menu_HoldsTheMenuPose_WhileTheTargetMoves()
     {
