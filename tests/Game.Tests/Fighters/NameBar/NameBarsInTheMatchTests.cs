@@ -38,10 +38,7 @@ public sealed class NameBarsInTheMatchTests : IDisposable
     {
         using var game = new BootedGame(_data.Path);
         game.World.Resolve<CustomLevelsConfig>().GetLocation(0).LevelTimer = 6;
-        game.World.Steps()
-            .AddUntilStep("menu", () => game.InMenu, Long)
-            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+        game.PlayFromTheMenu(Long)
             .AddFrames("the HUD settles", 20)
             .Run();
         var bots = game.Bots.Bots.ToList();

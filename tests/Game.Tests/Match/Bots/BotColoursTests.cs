@@ -62,20 +62,12 @@ public sealed class BotColoursTests : IDisposable
     [InlineData(1, 2)]
     public void TheMenusArena_AndTheMatchAfterARevive_DressNoBotInThePlayersColour(int location, int seed)
     {
-        if (location > 0)
-        {
-            using var first = new BootedGame(_data.Path, seed);
-            first.World.Steps().AddUntilStep("menu", () => first.InMenu, Long).Run();
-            first.Progress.Data.CurrentLocationIndex = location;
-            first.Progress.Save();
-        }
+        if (location > 0) BootedGame.SaveProgressAtLocation(_data.Path, location);
         using var game = new BootedGame(_data.Path, seed);
         game.World.Steps().AddUntilStep("menu", () => game.InMenu, Long).Run();
         AssertNoBotLooksLikeThePlayer(game.Player, game.Bots.Bots);
 
-        game.World.Steps()
-            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+        game.PlayFromTheMenu(Long)
             .AddStep("the player falls", () => game.Player.SetDead())
             .AddUntilStep("defeat", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
             .AddStep("revive", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Revive"))

@@ -26,13 +26,7 @@ public sealed class OffScreenMarkersTests : IDisposable
     [InlineData(1)]
     public void ABotBehindTheCamera_IsMarkedDuringTheMatchOnly_AndNoLongerOnceItDies(int location)
     {
-        if (location > 0)
-        {
-            using var first = new BootedGame(_data.Path);
-            first.World.Steps().AddUntilStep("menu", () => first.InMenu, Long).Run();
-            first.Progress.Data.CurrentLocationIndex = location;
-            first.Progress.Save();
-        }
+        if (location > 0) BootedGame.SaveProgressAtLocation(_data.Path, location);
         using var game = new BootedGame(_data.Path);
         game.World.Resolve<CustomLevelsConfig>().GetLocation(location).LevelTimer = 8;
         game.World.Steps().AddUntilStep("menu", () => game.InMenu, Long).Run();
@@ -45,7 +39,7 @@ public sealed class OffScreenMarkersTests : IDisposable
             .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
             .AddUntilStep("match-making has every bot in", () => game.Bots.Bots.All(b => b.IsActive), Long)
             .AddAssert("no marker before the match", () => !markers.IsShown && !markers.MarkedTargets.Any())
-            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+            .AddUntilStep("the match has started", () => game.MatchStarted, Long)
             .Run();
         Assert.True(markers.IsShown);
 

@@ -48,6 +48,25 @@ internal sealed class BootedGame : IDisposable
 
     public bool IsUp(string key) => Ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show };
 
+    /// <summary>The match of the arena behind the menu has started (the HUD asked for it).</summary>
+    public bool MatchStarted => Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true };
+
+    /// <summary>Steps from boot to the started match: the menu with its arena, the menu's Play, match-making.</summary>
+    public StepRunner PlayFromTheMenu(int maxFrames = 3000) => World.Steps()
+        .AddUntilStep("menu with the arena behind it", () => InMenu, maxFrames)
+        .AddStep("play", () => Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+        .AddUntilStep("the match has started", () => MatchStarted, maxFrames);
+
+    /// <summary>Boots the game once on <paramref name="dataFolder"/> and saves the progress at <paramref name="location"/> (0-based).</summary>
+    public static void SaveProgressAtLocation(string dataFolder, int location)
+    {
+        using var game = new BootedGame(dataFolder);
+        game.World.Steps().AddUntilStep("menu", () => game.InMenu, 3000).Run();
+        game.Progress.Data.CurrentLocationIndex = location;
+        game.Progress.Data.LevelPassed = 0;
+        game.Progress.Save();
+    }
+
     /// <summary>Taps the middle of the button at <paramref name="path"/> of the panel <paramref name="key"/>.</summary>
     public void Tap(string key, string path)
     {

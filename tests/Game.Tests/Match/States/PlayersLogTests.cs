@@ -29,7 +29,7 @@ public sealed class PlayersLogTests : IDisposable
 
         game.World.Steps()
             .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+            .AddUntilStep("the match has started", () => game.MatchStarted, Long)
             .AddFrames("the bots fight", 150)
             .AddStep("every bot falls", game.KillBots)
             .AddUntilStep("level complete", () => game.Proxy.CurrentState is CustomLevelCompleteState, Long)

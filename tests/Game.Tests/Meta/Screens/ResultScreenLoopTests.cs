@@ -44,10 +44,7 @@ public sealed class ResultScreenLoopTests : IDisposable
         {
             // A short match, so the countdown runs out while nobody has fallen.
             game.World.Resolve<CustomLevelsConfig>().GetLocation(0).LevelTimer = ShortMatchSeconds;
-            var steps = game.World.Steps()
-                .AddUntilStep("menu", () => game.InMenu, Long)
-                .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
-                .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long);
+            var steps = game.PlayFromTheMenu(Long);
             steps = ending switch
             {
                 "win" => steps.AddStep("every bot falls", game.KillBots),
@@ -87,10 +84,7 @@ public sealed class ResultScreenLoopTests : IDisposable
     public void AResultScreenLeftWithoutContinue_StillPaysWhatItShowed_Once()
     {
         using var game = new BootedGame(_data.Path);
-        game.World.Steps()
-            .AddUntilStep("menu", () => game.InMenu, Long)
-            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+        game.PlayFromTheMenu(Long)
             .AddStep("every bot falls", game.KillBots)
             .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
             .Run();
