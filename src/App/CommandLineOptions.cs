@@ -49,6 +49,8 @@ public sealed record CommandLineOptions
 
     /// <summary>Write every input event of the run (keys, mouse, frame by frame) to this file when the run ends.</summary>
     public string? RecordInputPath { get; init; }
+    /// <summary>Threads of the physics step; 1 steps it on the main thread alone (debugging). Null = one per core.</summary>
+    public int? PhysicsThreads { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -85,6 +87,8 @@ public sealed record CommandLineOptions
           --record-input FILE write the run's input events to FILE when it ends (replay it with --input; record
                               with --fixed-dt for a replay that keeps time)
           --verbose           print the developer's debug lines too (each haptic impact, bot, weapon spawn)
+          --physics-threads N step the physics on N threads (default: one per core); 1 keeps it on the main
+                              thread, for debugging (a seeded run ends the same either way)
           --help              show this text
         """;
 
@@ -145,6 +149,7 @@ public sealed record CommandLineOptions
                 "--input" => options with { InputPath = PathValue() },
                 "--record-input" => options with { RecordInputPath = PathValue() },
                 "--verbose" => options with { Verbose = true },
+                "--physics-threads" => options with { PhysicsThreads = IntValue(1) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -66,6 +66,7 @@ public sealed class EngineHost : IDisposable
         Log.Info($"Asset catalogue: {assets.Entries.Count} assets from {Path.Combine(assets.Root, AssetCatalog.FileName)}");
         _fighterDataRoot = setup.FighterDataRoot ?? assets.Root;
         var physics = setup.Physics ? new PhysicsWorld(loop) : null;
+        if (physics is not null && options.PhysicsThreads is { } threads) physics.ThreadCount = threads;
 
         var registry = new ComponentRegistry();
         foreach (var assembly in GameAssemblies.All.Concat(setup.ComponentAssemblies).Distinct()) registry.RegisterAssembly(assembly);

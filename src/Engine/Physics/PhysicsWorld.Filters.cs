@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Stops (or restores) contacts between every collider of layer <paramref name="a"/> and of layer <paramref name="b"/>. All layers collide by default.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
+        ThrowIfStepping();
         CheckLayer(a);
         CheckLayer(b);
         if (ignore)
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld
 
     private void SetIgnored(int a, int b, bool ignore)
     {
+        ThrowIfStepping();
         if (ignore) _ignoredPairs.Add(PairKey(a, b));
         else _ignoredPairs.Remove(PairKey(a, b));
     }
@@ -106,7 +108,17 @@ public sealed partial class PhysicsWorld
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer index must be within 0..31.");
     }
 
-    /// <summary>Keeps triggers out of the solver and applies layers and ignore pairs to every pair the broad phase finds.</summary>
+    // The pair filter reads the layer masks, the ignore pairs and the shape map on the library's worker threads:
+    // none of them may change while it steps (nothing of this world's own runs then, so only a misuse could).
+    private void ThrowIfStepping()
+    {
+        if (Stepping) throw new InvalidOperationException("The physics world's colliders and filters cannot change while the library steps.");
+    }
+
+    /// <summary>
+    /// Keeps triggers out of the solver and applies layers and ignore pairs to every pair the broad phase finds.
+    /// Called on worker threads during a multithreaded step, so it only reads.
+    /// </summary>
     private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -97,8 +97,7 @@ public sealed partial class PhysicsWorld
         var withTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var count = 0;
         if (results.Length == 0) return 0;
-        _candidates.Clear();
-        World.DynamicTree.Query(_candidates, box);
+        QueryInShapeOrder(box);
         var orientation = rotation.ToJ();
         var origin = position.ToJ();
         for (var i = 0; i < _candidates.Count && count < results.Length; i++)

@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collision = new();
     private bool _posesCaptured;
 
+    /// <summary>True inside the library's step, while the pair filter may run on worker threads.</summary>
+    internal bool Stepping { get; private set; }
+
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds: kinematic moves, the solve, contact reports and
     /// trigger reports. The loop calls it once per physics step; call it yourself only without a loop.
@@ -43,7 +46,17 @@ public sealed partial class PhysicsWorld
         _materialDirty.Clear();
 
         _newArbiters.Clear();
-        World.Step(dt, false);
+        // Only the pair filter runs on the workers (it reads, never writes); contact begins, step events and
+        // every report below come on this thread.
+        Stepping = true;
+        try
+        {
+            World.Step(dt, MultiThreaded);
+        }
+        finally
+        {
+            Stepping = false;
+        }
 
         for (var i = 0; i < _bodies.Count; i++)
         {

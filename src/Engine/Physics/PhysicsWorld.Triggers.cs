@@ -31,8 +31,7 @@ public sealed partial class PhysicsWorld
             {
                 var shape = trigger.Shapes[s];
                 var box = shape.WorldBoundingBox;
-                _candidates.Clear();
-                World.DynamicTree.Query(_candidates, box);
+                QueryInShapeOrder(box);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape other || !_byShape.TryGetValue(other.ShapeId, out var collider)) continue;
@@ -78,6 +77,25 @@ public sealed partial class PhysicsWorld
         }
         _triggerEvents.Clear();
     }
+
+    private Comparison<IDynamicTreeProxy>? _byShapeId;
+
+    /// <summary>
+    /// Fills the candidate list with the proxies whose boxes overlap <paramref name="box"/>, by shape id. The tree's
+    /// own order follows its shape, which a multithreaded step may build differently from one run to the next;
+    /// the shapes' ids follow the order they were made, so overlaps and trigger reports come the same every run.
+    /// </summary>
+    private void QueryInShapeOrder(in Jitter2.LinearMath.JBoundingBox box)
+    {
+        _candidates.Clear();
+        World.DynamicTree.Query(_candidates, box);
+        if (_candidates.Count > 1) _candidates.Sort(_byShapeId ??= CompareShapeIds);
+    }
+
+    private static int CompareShapeIds(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        ShapeIdOf(a).CompareTo(ShapeIdOf(b));
+
+    private static ulong ShapeIdOf(IDynamicTreeProxy proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
 
     /// <summary>Ends every trigger contact of a collider leaving the world: the exits are told at the next step.</summary>
     private void EndTriggerPairsOf(Collider c)

@@ -107,6 +107,29 @@ public sealed partial class PhysicsWorld : IDisposable
         set => World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>
+    /// Step on every core: the library's shared worker pool solves separate islands (groups of bodies in contact
+    /// or jointed) side by side, still in the repeatable order of <see cref="DeterministicSolve"/>, so a run gives
+    /// the same poses with one thread or many. Off = the whole step on the calling thread (for debugging, or to
+    /// profile it alone). Default value: true.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Threads of the library's worker pool, the calling thread included; the pool is shared by every world of the
+    /// process. Setting 1 also switches <see cref="MultiThreaded"/> off. Default value: the library's suggestion (one per core).
+    /// </summary>
+    public int ThreadCount
+    {
+        get => MultiThreaded ? Jitter2.Parallelization.ThreadPool.Instance.ThreadCount : 1;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A physics step needs at least one thread.");
+            MultiThreaded = value > 1;
+            if (value > 1 && Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != value) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(value);
+        }
+    }
+
     /// <summary>Let resting bodies sleep. Off by default: the arenas are small and nearly everything moves. Default value: false.</summary>
     public bool AllowSleep
     {
@@ -338,6 +361,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Attach(Collider c, Rigidbody? rb)
     {
+        ThrowIfStepping();
         RigidBody body;
         Vector3 origin;
         Quaternion rotation;
@@ -380,6 +404,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Detach(Collider c, bool raiseExits)
     {
+        ThrowIfStepping();
         var body = c.Body;
         if (body is not null)
         {

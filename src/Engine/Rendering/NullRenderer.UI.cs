@@ -29,11 +29,11 @@ public sealed partial class NullRenderer
 
     public Vector2 MeasureText(FontHandle font, string text, float size) => MeasureText(text, size);
 
-    public void DrawText(FontHandle font, string text, Vector2 position, float size, Color color) => _texts++;
+    public void DrawText(FontHandle font, string text, Vector2 position, float size, Color color) { _texts++; DrawCalls++; }
 
-    public void DrawTextRotated(FontHandle font, string text, Vector2 position, float rotation, float size, Color color) => _texts++;
+    public void DrawTextRotated(FontHandle font, string text, Vector2 position, float rotation, float size, Color color) { _texts++; DrawCalls++; }
 
-    public void DrawTextOutlined(FontHandle font, string text, Vector2 position, float size, Color color, Color outlineColor, float outlineWidth) => _texts++;
+    public void DrawTextOutlined(FontHandle font, string text, Vector2 position, float size, Color color, Color outlineColor, float outlineWidth) { _texts++; DrawCalls++; }
 
     public TextureHandle LoadTexture(string path)
     {
@@ -50,11 +50,11 @@ public sealed partial class NullRenderer
 
     public void UnloadTexture(TextureHandle texture) { }
 
-    public void DrawTexture(TextureHandle texture, RectangleF source, RectangleF destination, Vector2 origin, float rotation, Color tint) => UiShapesDrawn++;
+    public void DrawTexture(TextureHandle texture, RectangleF source, RectangleF destination, Vector2 origin, float rotation, Color tint) { UiShapesDrawn++; DrawCalls++; }
 
-    public void DrawRectangleRotated(RectangleF destination, Vector2 origin, float rotation, Color color) => UiShapesDrawn++;
+    public void DrawRectangleRotated(RectangleF destination, Vector2 origin, float rotation, Color color) { UiShapesDrawn++; DrawCalls++; }
 
-    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color) => UiShapesDrawn++;
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color) { UiShapesDrawn++; DrawCalls++; }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)
     {
@@ -63,9 +63,9 @@ public sealed partial class NullRenderer
         return new RenderTargetHandle(id, width, height, new TextureHandle(++_nextUiHandle, width, height));
     }
 
-    public void BeginRenderTarget(RenderTargetHandle target, Color clear) { }
+    public void BeginRenderTarget(RenderTargetHandle target, Color clear) { DrawCalls++; }
 
-    public void EndRenderTarget() { }
+    public void EndRenderTarget() { DrawCalls++; }
 
     public void UnloadRenderTarget(RenderTargetHandle target) { }
 

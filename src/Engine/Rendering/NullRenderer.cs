@@ -28,6 +28,9 @@ public sealed partial class NullRenderer : IRenderer
     /// <summary>Text calls in the last frame.</summary>
     public int TextsLastFrame { get; private set; }
 
+    /// <summary>Every call that draws or starts or ends drawing (frames, passes, shapes, text), since it was made.</summary>
+    public long DrawCalls { get; private set; }
+
     /// <summary>Frames completed.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -36,46 +39,52 @@ public sealed partial class NullRenderer : IRenderer
 
     public void BeginFrame(Color clear)
     {
+        DrawCalls++;
         _primitives = 0;
         _texts = 0;
     }
 
-    public bool BeginShadowPass(CameraView camera, SceneLighting light) => false;
+    public bool BeginShadowPass(CameraView camera, SceneLighting light)
+    {
+        DrawCalls++;
+        return false;
+    }
 
-    public void DrawShadowCaster(PrimitiveShape shape, Matrix4x4 world) { }
+    public void DrawShadowCaster(PrimitiveShape shape, Matrix4x4 world) { DrawCalls++; }
 
-    public void EndShadowPass() { }
+    public void EndShadowPass() { DrawCalls++; }
 
-    public void Begin3D(CameraView camera, SceneLighting light) { }
+    public void Begin3D(CameraView camera, SceneLighting light) { DrawCalls++; }
 
-    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) => _primitives++;
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) { _primitives++; DrawCalls++; }
 
-    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows) => _primitives++;
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows) { _primitives++; DrawCalls++; }
 
-    public void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style) => _primitives += parts.Count;
+    public void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style) { _primitives += parts.Count; DrawCalls++; }
 
-    public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
+    public void DrawLine3D(Vector3 from, Vector3 to, Color color) { DrawCalls++; }
 
-    public void End3D() { }
+    public void End3D() { DrawCalls++; }
 
-    public void DrawRectangle(RectangleF rect, Color color, float roundness = 0f) { }
+    public void DrawRectangle(RectangleF rect, Color color, float roundness = 0f) { DrawCalls++; }
 
-    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
+    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { DrawCalls++; }
 
-    public void DrawCircle(Vector2 center, float radius, Color color) { }
+    public void DrawCircle(Vector2 center, float radius, Color color) { DrawCalls++; }
 
-    public void DrawText(string text, Vector2 position, float size, Color color) => _texts++;
+    public void DrawText(string text, Vector2 position, float size, Color color) { _texts++; DrawCalls++; }
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
 
-    public void BeginClip(RectangleF rect) { }
+    public void BeginClip(RectangleF rect) { DrawCalls++; }
 
-    public void EndClip() { }
+    public void EndClip() { DrawCalls++; }
 
     public Vector2 WorldToScreen(Vector3 world, CameraView camera) => Projection.WorldToScreen(world, camera, ScreenWidth, ScreenHeight);
 
     public void EndFrame()
     {
+        DrawCalls++;
         PrimitivesLastFrame = _primitives;
         TextsLastFrame = _texts;
         FramesDrawn++;

@@ -29,8 +29,19 @@ public sealed class SceneRenderer
         Globals = globals ?? new ShaderGlobals();
         _renderer = renderer;
         _registry = registry;
+        Enabled = !renderer.IsHeadless;
         loop.Subscribe(LoopPhase.Draw, DrawFrame);
     }
+
+    /// <summary>
+    /// Whether the draw phase draws. A headless run has nothing to show, so it builds no queue, no world matrices,
+    /// no shadow map or outlines and calls none of the overlays (the UI is not laid out for drawing either); a test
+    /// that reads what a frame would draw turns it on. Default value: true with a window, false headless.
+    /// </summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>Frames this renderer has drawn (queue built, renderer called).</summary>
+    public long FramesDrawn { get; private set; }
 
     public IRenderer Renderer => _renderer;
 
@@ -77,6 +88,16 @@ public sealed class SceneRenderer
 
     public void DrawFrame()
     {
+        if (!Enabled)
+        {
+            if (_screenshotPath is { } unseen)
+            {
+                _screenshotPath = null;
+                _renderer.SaveScreenshot(unseen);
+            }
+            return;
+        }
+        FramesDrawn++;
         var camera = _registry.MainCamera;
         _renderer.BeginFrame(camera?.Background ?? ClearColor);
         if (camera is not null)

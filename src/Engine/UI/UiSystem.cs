@@ -51,6 +51,8 @@ public sealed partial class UiSystem : IDisposable
         _subscriptions.Add(loop.Subscribe(LoopPhase.Input, OnInputPhase));
         _subscriptions.Add(loop.Subscribe(LoopPhase.Update, OnUpdatePhase));
         if (sceneRenderer is not null) _subscriptions.Add(sceneRenderer.AddOverlay(OverlayOrder, Draw));
+        // Animator triggers of the end of the frame still land in this frame when nothing draws it (headless).
+        _subscriptions.Add(loop.Subscribe(LoopPhase.Draw, FlushAnimators));
     }
 
     public IRenderer Renderer { get; }

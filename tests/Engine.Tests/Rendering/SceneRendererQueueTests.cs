@@ -12,6 +12,8 @@ public sealed class SceneRendererQueueTests : IDisposable
 
     public SceneRendererQueueTests()
     {
+        // Headless runs draw nothing; these tests read what a frame hands the renderer.
+        Scene.Enabled = true;
         var camera = _world.Scene.CreateGameObject("Camera");
         camera.Transform.Position = new Vector3(0, 5, -10);
         camera.AddComponent<Camera>();
@@ -162,6 +164,7 @@ public sealed class SceneRendererQueueTests : IDisposable
         outline.Width = 0.1f;
         var calls = RecordingRenderer.Create();
         var renderer = new SceneRenderer((IRenderer)calls, _world.Services.RenderRegistry, new GameLoop(), _world.Services.ShaderGlobals);
+        ((RecordingRenderer)calls).Calls.Clear();
 
         renderer.DrawFrame();
 

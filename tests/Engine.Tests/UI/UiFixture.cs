@@ -17,6 +17,8 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int width = 1080, int height = 1920)
     {
         _world = HeadlessWorld.Create(o => o.WithUi(width, height).ScenesFrom(Source).FrameTime(Frame));
+        // These tests read what the canvases draw, and where, at the end of each frame.
+        _world.Services.SceneRenderer.Enabled = true;
     }
 
     public GameLoop Loop => _world.Loop;
