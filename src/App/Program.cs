@@ -95,8 +95,10 @@ public static class Program
         try
         {
             var assetsRoot = options.AssetsDirectory ?? AssetPaths.FindAssetsRoot();
-            // Broken authored data stops the game here, with every problem listed, before any component wakes.
-            var problems = AssetValidator.Validate(assetsRoot);
+            // Broken authored data stops the game here, with every problem listed, before any component wakes. A content
+            // that passed before (same files, same build) is not checked again.
+            var problems = new AssetCheckCache(options.DataDirectory ?? Engine.Platform.DataFolder.Default())
+                .Check(assetsRoot, AssetValidator.Validate);
             if (problems.Count > 0)
             {
                 foreach (var problem in problems) Log.Error(problem.ToString());
