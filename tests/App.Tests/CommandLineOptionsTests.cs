@@ -22,6 +22,7 @@ public class CommandLineOptionsTests
     [InlineData("--digest needs a value", "--digest")]
     [InlineData("--input needs a value", "--input")]
     [InlineData("--record-input needs a path", "--record-input", " ")]
+    [InlineData("at least 1", "--physics-threads", "0")]
     [InlineData("--bots-only needs --scene", "--bots-only", "--headless")]
     public void Parse_BadInput_NamesTheOption(string message, params string[] args)
     {
