@@ -214,7 +214,7 @@ internal sealed class BrawlScript : Component, IFrameUpdate
     private int _blows;
     private bool _wasFaint;
 
-    protected override void Start()
+    protected internal override void Start()
     {
         _control = GetComponent<UserControlThirdPerson>();
         _brain = GetComponent<CharacterController>();

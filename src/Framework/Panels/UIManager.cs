@@ -39,7 +39,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
     private readonly Dictionary<string, UIPanel> m_panels = new(StringComparer.Ordinal);
     private readonly Dictionary<int, PanelLayer> m_layers = new();
     private readonly List<PanelCommand> m_commandsInProgress = new();
-    private List<Type> m_pathProviderTypes = new();
+    private List<Type>? m_pathProviderTypes;
 
     [Inject] private DiContainer _container = null!;
     [Inject] private SignalBus _signalBus = null!;
@@ -74,10 +74,13 @@ public sealed partial class UIManager : Component, IFrameUpdate
     /// <summary>Sets the keys shown at start in code; authored managers list them in the template.</summary>
     public void SetStartPanels(IEnumerable<string> keys) => m_startPanels = keys.ToList();
 
-    [Inject]
-    private void ScanPathProviders()
+    // Every loaded assembly's types are walked for the key tables: only a name lookup needs them, so the walk
+    // waits for the first one instead of every start paying for it.
+    private List<Type> PathProviderTypes() => m_pathProviderTypes ??= ScanPathProviders();
+
+    private static List<Type> ScanPathProviders()
     {
-        m_pathProviderTypes = AppDomain.CurrentDomain.GetAssemblies()
+        return AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic)
             .SelectMany(SafeTypes)
             .Where(t => t.IsClass && t.IsAbstract && t.IsSealed && t.GetCustomAttribute<AssetPathProviderAttribute>() is not null)
@@ -195,7 +198,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
     /// <summary>The name of the key constant whose value is <paramref name="panelId"/> in any panel key table, or null (logged).</summary>
     public string? GetPanelNameById(string panelId)
     {
-        foreach (var type in m_pathProviderTypes)
+        foreach (var type in PathProviderTypes())
         {
             foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy))
             {
