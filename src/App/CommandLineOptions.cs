@@ -52,6 +52,12 @@ public sealed record CommandLineOptions
     /// <summary>Threads of the physics step; 1 steps it on the main thread alone (debugging). Null = one per core.</summary>
     public int? PhysicsThreads { get; init; }
 
+    /// <summary>A window draws as fast as it can instead of pacing itself to the target frame rate.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>The window's render quality to use and save. Null = the saved one (measured on the first start).</summary>
+    public Engine.Rendering.RenderQuality? Quality { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The terminal shows the developer's debug lines too.</summary>
@@ -89,6 +95,9 @@ public sealed record CommandLineOptions
           --verbose           print the developer's debug lines too (each haptic impact, bot, weapon spawn)
           --physics-threads N step the physics on N threads (default: one per core); 1 keeps it on the main
                               thread, for debugging (a seeded run ends the same either way)
+          --uncapped          a window draws as fast as it can (no frame cap)
+          --quality LEVEL     low, medium or high: multisampling and shadow detail of the window (saved;
+                              by default the first start measures its frames and picks)
           --help              show this text
         """;
 
@@ -129,6 +138,12 @@ public sealed record CommandLineOptions
                     throw new ArgumentException($"{arg} needs a whole number of at least {min}, not '{text}'.");
                 return n;
             }
+            Engine.Rendering.RenderQuality QualityValue()
+            {
+                var text = Value();
+                if (Enum.TryParse<Engine.Rendering.RenderQuality>(text, ignoreCase: true, out var quality) && Enum.IsDefined(quality) && !int.TryParse(text, out _)) return quality;
+                throw new ArgumentException($"{arg} needs low, medium or high, not '{text}'.");
+            }
             options = arg switch
             {
                 "--headless" => options with { Headless = true },
@@ -150,6 +165,8 @@ public sealed record CommandLineOptions
                 "--record-input" => options with { RecordInputPath = PathValue() },
                 "--verbose" => options with { Verbose = true },
                 "--physics-threads" => options with { PhysicsThreads = IntValue(1) },
+                "--uncapped" => options with { Uncapped = true },
+                "--quality" => options with { Quality = QualityValue() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

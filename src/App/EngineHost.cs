@@ -22,6 +22,7 @@ namespace App;
 public sealed class EngineHost : IDisposable
 {
     private readonly RaylibRenderer? _window;
+    private readonly QualityPreference? _quality;
     private readonly string _fighterDataRoot;
     private bool _disposed;
 
@@ -37,6 +38,8 @@ public sealed class EngineHost : IDisposable
         Options = options;
         var loop = new GameLoop { FixedDeltaMode = options.FixedStep };
         var random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock();
+        DataFolderPath = options.DataDirectory ?? DataFolder.Default();
+        Preferences = new PreferenceStore(DataFolderPath);
         IRenderer renderer;
         IInputDevice device;
         if (options.Headless)
@@ -46,7 +49,10 @@ public sealed class EngineHost : IDisposable
         }
         else
         {
-            _window = new RaylibRenderer();
+            // The quality is chosen before the window opens: multisampling comes with it.
+            _quality = new QualityPreference(Preferences, loop, q => _window?.ApplyQuality(q));
+            if (options.Quality is { } asked) _quality.Save(asked);
+            _window = new RaylibRenderer(quality: _quality.Current);
             renderer = _window;
             device = new RaylibInputDevice();
         }
@@ -73,8 +79,6 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(loop, setup.SceneSource ?? assets, registry);
         var ui = new UiSystem(loop, touch, renderer, sceneRenderer, assets.Root);
 
-        DataFolderPath = options.DataDirectory ?? DataFolder.Default();
-        Preferences = new PreferenceStore(DataFolderPath);
         Services = new EngineServices
         {
             Loop = loop,
@@ -184,7 +188,7 @@ public sealed class EngineHost : IDisposable
             Loop.RunFrame();
             FramesRun++;
             if (last) break;
-            if (_window is not null && Loop.Time.TargetFrameRate > 0)
+            if (_window is not null && !Options.Uncapped && Loop.Time.TargetFrameRate > 0)
             {
                 var wait = 1.0 / Loop.Time.TargetFrameRate - (stopwatch.Elapsed.TotalSeconds - frameStart);
                 if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -224,6 +228,7 @@ public sealed class EngineHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Services.Physics?.Dispose();
+        _quality?.Dispose();
         _window?.ReleaseUiResources();
         Audio.Dispose();
         _window?.Dispose();

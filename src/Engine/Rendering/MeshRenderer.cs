@@ -62,6 +62,18 @@ public sealed class MeshRenderer : Component
     /// <summary>The frame in which an outline last claimed this renderer.</summary>
     internal long OutlinedFrame { get; set; } = -1;
 
+    /// <summary>The world matrix as of the frame <see cref="MatrixFrame"/> (worked out once per drawn frame).</summary>
+    internal Matrix4x4 FrameMatrix;
+
+    /// <summary>The drawn frame whose world matrix <see cref="FrameMatrix"/> holds.</summary>
+    internal long MatrixFrame { get; private set; } = -1;
+
+    internal void UpdateFrameMatrix(long frame)
+    {
+        FrameMatrix = WorldMatrix;
+        MatrixFrame = frame;
+    }
+
     /// <summary>World matrix of the primitive, unit shape to world.</summary>
     public Matrix4x4 WorldMatrix
     {

@@ -8,8 +8,8 @@ namespace Engine.Rendering;
 // that holds the camera's view up to the shadow reach, read back by the lit shader with five taps.
 public sealed unsafe partial class RaylibRenderer
 {
-    /// <summary>Side of the shadow map in texels.</summary>
-    private const int ShadowMapSize = 2048;
+    /// <summary>Side of the shadow map in texels (from the quality).</summary>
+    private int ShadowMapSize { get; set; } = 2048;
 
     /// <summary>How far above the covered region the light's eye stands, metres: casters up there still throw shadows into view.</summary>
     private const float ShadowCasterMargin = 50f;
@@ -22,6 +22,23 @@ public sealed unsafe partial class RaylibRenderer
     private float _shadowDepthRange = 1f;
     private int _locShadowMap, _locLightVP, _locShadowParams, _locShadowBias, _locReceive;
 
+    /// <summary>
+    /// Draws with <paramref name="quality"/> from the next frame: the shadow map is made again at its size.
+    /// Multisampling is chosen with the window, so a change of it takes effect at the next start.
+    /// </summary>
+    public void ApplyQuality(RenderQuality quality)
+    {
+        var settings = RenderQualitySettings.For(quality);
+        Quality = quality;
+        if (settings.ShadowMapSize == ShadowMapSize) return;
+        UnloadShadows();
+        ShadowMapSize = settings.ShadowMapSize;
+        MakeShadowTarget();
+    }
+
+    /// <summary>The quality the renderer draws with.</summary>
+    public RenderQuality Quality { get; private set; }
+
     private void InitShadows()
     {
         _locShadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
@@ -31,7 +48,11 @@ public sealed unsafe partial class RaylibRenderer
         _locReceive = Raylib.GetShaderLocation(_shader, "receiveShadows");
         Raylib.SetShaderValue(_shader, _locReceive, 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+        MakeShadowTarget();
+    }
 
+    private void MakeShadowTarget()
+    {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0)
         {

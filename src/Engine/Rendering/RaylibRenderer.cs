@@ -23,7 +23,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
     private bool _receiving = true;
     private bool _disposed;
 
-    public RaylibRenderer(int width = 576, int height = 1024, string title = "Brawl")
+    /// <param name="quality">Multisampling and the shadow map's size. Default value: high.</param>
+    public RaylibRenderer(int width = 576, int height = 1024, string title = "Brawl", RenderQuality quality = RenderQuality.High)
     {
         // Without a display the window library fails and the process dies inside it: say why and stop first.
         if (OperatingSystem.IsLinux()
@@ -33,7 +34,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
             throw new WindowUnavailableException("There is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set): run with --headless, or under xvfb-run -a.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var settings = RenderQualitySettings.For(quality);
+        Quality = quality;
+        ShadowMapSize = settings.ShadowMapSize;
+        Raylib.SetConfigFlags(settings.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is there a display? try xvfb-run -a, or --headless).");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -64,7 +68,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         _meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         TextFont = LoadTextFont(Engine.UI.UiSystem.DefaultFontPath);
-        Log.Info($"Window opened {width}x{height}");
+        Log.Info($"Window opened {width}x{height}, render quality {quality}");
     }
 
     public bool IsHeadless => false;

@@ -105,11 +105,12 @@ public sealed class SceneRenderer
             var view = camera.View;
             LastView = view;
             var light = Globals.ApplyTo(_light?.Settings ?? DefaultLight, view.Far);
-            BuildQueue(light.Shadows);
+            var aspect = _renderer.ScreenWidth / (float)Math.Max(1, _renderer.ScreenHeight);
+            BuildQueue(light.Shadows, new ViewCulling(view, aspect, light.Direction, light.Shadows.Cover(view, aspect)));
             var casters = _queue.Casters;
             if (casters.Count > 0 && _renderer.BeginShadowPass(view, light))
             {
-                for (var i = 0; i < casters.Count; i++) _renderer.DrawShadowCaster(casters[i].Shape, casters[i].WorldMatrix);
+                for (var i = 0; i < casters.Count; i++) _renderer.DrawShadowCaster(casters[i].Shape, casters[i].FrameMatrix);
                 _renderer.EndShadowPass();
             }
             _renderer.Begin3D(view, light);
@@ -117,7 +118,7 @@ public sealed class SceneRenderer
             for (var i = 0; i < plain.Count; i++)
             {
                 var r = plain[i];
-                _renderer.DrawPrimitive(r.Shape, r.WorldMatrix, r.Color, r.ReceiveShadows);
+                _renderer.DrawPrimitive(r.Shape, r.FrameMatrix, r.Color, r.ReceiveShadows);
             }
             DrawOutlines();
             for (var i = 0; i < _worldDrawers.Count; i++) _worldDrawers[i](_renderer);
@@ -133,8 +134,13 @@ public sealed class SceneRenderer
         _renderer.EndFrame();
     }
 
-    // Outlines claim their renderers first (stamped with the frame), so the plain pass skips them.
-    private void BuildQueue(ShadowSettings shadows)
+    /// <summary>Whether primitives outside the view, and casters that cannot shadow it, are left out. Default value: true.</summary>
+    public bool Culling { get; set; } = true;
+
+    // Outlines claim their renderers first (stamped with the frame), so the plain pass skips them. Each renderer's
+    // world matrix is worked out once a frame; what the camera cannot see is not drawn, and casters only where their
+    // shadow can fall into the view.
+    private void BuildQueue(ShadowSettings shadows, in ViewCulling culling)
     {
         _queue.Clear();
         _queue.Shadows = shadows;
@@ -145,7 +151,7 @@ public sealed class SceneRenderer
             var outline = outlines[i];
             if (!outline.Style.IsVisible) continue;
             var start = _queue.OutlinedList.Count;
-            Claim(outline, outline.Transform, frame);
+            Claim(outline, outline.Transform, frame, culling);
             var count = _queue.OutlinedList.Count - start;
             if (count > 0) _queue.Groups.Add((outline, start, count));
         }
@@ -153,8 +159,10 @@ public sealed class SceneRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (shadows.Enabled && r.CastShadows) _queue.Casters.Add(r);
-            if (r.OutlinedFrame == frame) continue;
+            if (r.MatrixFrame != frame) r.UpdateFrameMatrix(frame);
+            var (centre, radius) = ViewCulling.Bounds(r.Shape, r.FrameMatrix);
+            if (shadows.Enabled && r.CastShadows && (!Culling || culling.CastsIntoCover(centre, radius))) _queue.Casters.Add(r);
+            if (r.OutlinedFrame == frame || (Culling && !culling.InView(centre, radius))) continue;
             if (r.Color.A < 255) _queue.TranslucentList.Add(r);
             else _queue.PlainList.Add(r);
         }
@@ -170,11 +178,11 @@ public sealed class SceneRenderer
         {
             var r = list[i];
             if (r.Color.A == 0) continue;
-            _renderer.DrawPrimitive(r.Shape, r.WorldMatrix, r.Color, r.ReceiveShadows);
+            _renderer.DrawPrimitive(r.Shape, r.FrameMatrix, r.Color, r.ReceiveShadows);
         }
     }
 
-    private void Claim(Outline outline, Transform t, long frame)
+    private void Claim(Outline outline, Transform t, long frame, in ViewCulling culling)
     {
         var components = t.GameObject.Components;
         // A nearer visible outline below owns its own part of the tree.
@@ -187,10 +195,12 @@ public sealed class SceneRenderer
             if (components[i] is MeshRenderer { IsRegistered: true } r && r.OutlinedFrame != frame)
             {
                 r.OutlinedFrame = frame;
-                _queue.OutlinedList.Add(r);
+                r.UpdateFrameMatrix(frame);
+                var (centre, radius) = ViewCulling.Bounds(r.Shape, r.FrameMatrix);
+                if (!Culling || culling.InView(centre, radius)) _queue.OutlinedList.Add(r);
             }
         }
-        for (var i = 0; i < t.ChildCount; i++) Claim(outline, t.GetChild(i), frame);
+        for (var i = 0; i < t.ChildCount; i++) Claim(outline, t.GetChild(i), frame, culling);
     }
 
     private void DrawOutlines()
@@ -205,7 +215,7 @@ public sealed class SceneRenderer
             for (var i = 0; i < count; i++)
             {
                 var r = outlined[start + i];
-                var world = r.WorldMatrix;
+                var world = r.FrameMatrix;
                 _parts[i] = new OutlinedPart(r.Shape, world, Outline.Inflate(r.Shape, world, width), r.Color, r.ReceiveShadows);
             }
             _renderer.DrawOutlined(new ArraySegment<OutlinedPart>(_parts, 0, count), outline.Style);
