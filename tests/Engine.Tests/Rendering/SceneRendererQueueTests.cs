@@ -75,6 +75,20 @@ public sealed class SceneRendererQueueTests : IDisposable
     }
 
     [Fact]
+    public void Culling_LeavesOutWhatTheCameraCannotSee_UnlessSwitchedOff()
+    {
+        Add("Ahead");
+        Add("Behind").Transform.Position = new Vector3(0, 5, -30);
+        Add("FarAside").Transform.Position = new Vector3(200, 0, 5);
+
+        Assert.Equal(new[] { "Ahead" }, Names(Draw().Plain));
+        Assert.DoesNotContain("FarAside", Names(Scene.LastQueue.ShadowCasters));
+
+        Scene.Culling = false;
+        Assert.Equal(new[] { "Ahead", "Behind", "FarAside" }, Names(Draw().Plain));
+    }
+
+    [Fact]
     public void Shadows_ReachAndFalloff_ComeFromTheGlobalsTheLightSettingsWrite()
     {
         _world.Services.ShaderGlobals.QualityShadowDistance = 40f;
@@ -168,7 +182,8 @@ public sealed class SceneRendererQueueTests : IDisposable
 
         renderer.DrawFrame();
 
-        var log = ((RecordingRenderer)calls).Calls;
+        // Reads of the screen's size are no drawing.
+        var log = ((RecordingRenderer)calls).Calls.Where(c => !c.Name.StartsWith("get_", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "BeginFrame", "BeginShadowPass", "DrawShadowCaster", "DrawShadowCaster", "EndShadowPass", "Begin3D" }, log.Take(6).Select(c => c.Name));
         var draws = log.Where(c => c.Name == "DrawPrimitive").ToList();
         Assert.Equal(new object?[] { true, false }, draws.Select(c => c.Args[3]));
