@@ -26,11 +26,14 @@ internal sealed class BotsArena : IDisposable
     private readonly IDisposable _reactiveDefaults;
     private readonly string _dataFolder;
 
-    private BotsArena(string scene, int bots, int matchSeconds, int seed)
+    private BotsArena(string scene, int bots, int matchSeconds, int seed, Engine.Rendering.RenderQuality? window)
     {
         _dataFolder = Path.Combine(Path.GetTempPath(), "brawl-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
-        var options = new CommandLineOptions { Headless = true, FixedDelta = true, Seed = seed, DataDirectory = _dataFolder, Scene = scene, BotsOnly = true };
+        var options = new CommandLineOptions
+        {
+            Headless = window is null, Quality = window, Uncapped = true, FixedDelta = true, Seed = seed, DataDirectory = _dataFolder, Scene = scene, BotsOnly = true,
+        };
         var source = new ArenaSceneSource(AssetPaths.FindAssetsRoot(), scene, bots, matchSeconds);
         _host = new EngineHost(options, new EngineHostSetup { SceneSource = source });
         SynchronizationContext.SetSynchronizationContext(_host.Loop.SynchronizationContext);
@@ -61,7 +64,12 @@ internal sealed class BotsArena : IDisposable
     public int BodyCount => Scene.AllObjects().Count(o => o.GetComponent<Rigidbody>() is not null);
 
     /// <summary>Opens <paramref name="scene"/> with <paramref name="bots"/> bots fighting a match of <paramref name="matchSeconds"/>, seeded.</summary>
-    public static BotsArena Open(string scene, int bots, int matchSeconds = 600, int seed = 1) => new(scene, bots, matchSeconds, seed);
+    public static BotsArena Open(string scene, int bots, int matchSeconds = 600, int seed = 1) => new(scene, bots, matchSeconds, seed, null);
+
+    /// <summary>As <see cref="Open"/>, drawn in a window (needs a display) at <paramref name="quality"/>.</summary>
+    public static BotsArena OpenWindowed(string scene, int bots, Engine.Rendering.RenderQuality quality, int seed = 1) => new(scene, bots, 600, seed, quality);
+
+    public Engine.Rendering.SceneRenderer SceneRenderer => _host.SceneRenderer;
 
     /// <summary>Runs <paramref name="seconds"/> of game time, one fixed step per frame.</summary>
     public void Run(float seconds)
