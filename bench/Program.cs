@@ -4,6 +4,17 @@ namespace Bench;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks the arguments pick (for example <c>--filter *Loop*</c>).</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// Runs the benchmarks the arguments pick (for example <c>--filter *Loop*</c>), or with <c>alloc-scan [frames]</c>
+    /// the per-frame allocation scan of a match (<see cref="MatchAllocationScan"/>).
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc-scan")
+        {
+            MatchAllocationScan.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

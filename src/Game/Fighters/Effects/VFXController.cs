@@ -67,6 +67,22 @@ public sealed class VFXController : Component, IFighterEffects
     }, position, tint);
 
     /// <summary>Stops every view of every pool (particles stopped and removed); in-use marks are left alone.</summary>
+    // Pools fill to their warm counts before any match: a view made here is idle and stopped, the same as one a
+    // one-shot effect has finished with.
+    protected override void Start()
+    {
+        foreach (var type in Enum.GetValues<EVFXType>())
+        {
+            var warm = vfxPrefabs.FirstOrDefault(p => p.VFXType == type)?.WarmCount ?? 0;
+            var pool = particlesPool[type];
+            while (pool.Count < warm && Create(type) is { } view)
+            {
+                view.Stop();
+                pool.Add(view);
+            }
+        }
+    }
+
     public void Clear()
     {
         foreach (var pool in particlesPool.Values)

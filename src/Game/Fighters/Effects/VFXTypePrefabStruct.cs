@@ -11,4 +11,12 @@ public sealed class VFXTypePrefabStruct
     /// <summary>The effect's template: its root carries an <see cref="EffectView"/>.</summary>
     [DataField]
     public string EffectView { get; set; } = "";
+
+    /// <summary>
+    /// Views of this kind made, idle, when the controller starts (during the boot's loading), so the first effects of a
+    /// match make no object and read no template. The pool still grows past it when more play at once. Default value: 0.
+    /// </summary>
+    [DataField]
+    [DataRange(0, 32)]
+    public int WarmCount { get; set; }
 }

@@ -34,10 +34,11 @@ internal sealed class EffectsFixture : IDisposable
           { "VFXType": "KO", "EffectView": "no_view" } ] } ] } ] }
         """;
 
-    public EffectsFixture()
+    /// <param name="controller">The controller template's document. Default: hits, stuns, a splash and a viewless KO, nothing warm.</param>
+    public EffectsFixture(string? controller = null)
     {
         Source = new DictionarySceneSource()
-            .AddTemplate(SceneDocument.Parse(Controller, "vfx_controller.json"))
+            .AddTemplate(SceneDocument.Parse(controller ?? Controller, "vfx_controller.json"))
             .AddTemplate(SceneDocument.Parse(View("hit", false, 1f), "hit.json"))
             .AddTemplate(SceneDocument.Parse(View("stun", true, 1f), "stun.json"))
             .AddTemplate(SceneDocument.Parse("""{ "name": "no_view", "objects": [ { "name": "Plain" } ] }""", "no_view.json"))

@@ -41,6 +41,30 @@ public sealed class VFXControllerTests : IDisposable
     }
 
     [Fact]
+    public void WarmCounts_FillThePoolsUpFront_AndTheFirstPlaysMakeNoObject()
+    {
+        using var fx = new EffectsFixture("""
+            { "name": "vfx_controller", "objects": [ { "name": "VFXController", "components": [ { "type": "VFXController", "vfxPrefabs": [
+              { "VFXType": "EnemyHit", "EffectView": "hit", "WarmCount": 2 },
+              { "VFXType": "KO", "EffectView": "no_view", "WarmCount": 3 } ] } ] } ] }
+            """);
+        fx.RunSeconds(EffectsFixture.Frame);
+        var warm = fx.Vfx.PoolOf(EVFXType.EnemyHit).ToList();
+        Assert.Equal(2, warm.Count);
+        Assert.All(warm, view => Assert.True(!view.IsActive && view.ParticleSystem!.ParticleCount == 0));
+        Assert.Empty(fx.Vfx.PoolOf(EVFXType.KO));
+        var objects = fx.Vfx.Transform.ChildCount;
+
+        var first = fx.Vfx.Play(EVFXType.EnemyHit, Vector3.Zero);
+        var second = fx.Vfx.Play(EVFXType.EnemyHit, Vector3.UnitX);
+        Assert.Equal(objects, fx.Vfx.Transform.ChildCount);
+        Assert.Equal(warm, new[] { first, second });
+
+        fx.Vfx.Play(EVFXType.EnemyHit, Vector3.UnitY);
+        Assert.Equal(3, fx.Vfx.PoolOf(EVFXType.EnemyHit).Count);
+    }
+
+    [Fact]
     public void AOneShotEffect_ReturnsToItsPoolWhenFinished()
     {
         var view = Vfx.Play(EVFXType.WaterSplash, Vector3.Zero)!;
