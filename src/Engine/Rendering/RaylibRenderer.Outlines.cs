@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Rendering;
@@ -11,7 +12,8 @@ public sealed partial class RaylibRenderer
 
     public void DrawOutlined(ArraySegment<OutlinedPart> parts, OutlineStyle style)
     {
-        // Raw GL state changes below: draw what the batch holds first.
+        // Raw GL state changes below: draw what the batches hold first.
+        if (_instancing) FlushLit();
         Rlgl.DrawRenderBatchActive();
         if ((style.HasBack || style.HasFill) && GlDepthFunction.Available)
         {
@@ -21,12 +23,12 @@ public sealed partial class RaylibRenderer
             if (style.HasBack)
             {
                 Rlgl.SetCullFace(CullFront);
-                foreach (var p in parts) DrawFlat(p.Shape, p.Inflated, style.Back);
+                DrawFlatPass(parts, inflated: true, style.Back);
                 Rlgl.SetCullFace(CullBack);
             }
             if (style.HasFill)
             {
-                foreach (var p in parts) DrawFlat(p.Shape, p.World, style.Fill);
+                DrawFlatPass(parts, inflated: false, style.Fill);
             }
             GlDepthFunction.Set(GlDepthFunction.LessEqual);
             Rlgl.EnableDepthMask();
@@ -37,10 +39,23 @@ public sealed partial class RaylibRenderer
             // rim around the group's whole silhouette stays (no lines between its own parts).
             Rlgl.DisableDepthMask();
             Rlgl.SetCullFace(CullFront);
-            foreach (var p in parts) DrawFlat(p.Shape, p.Inflated, style.Front);
+            DrawFlatPass(parts, inflated: true, style.Front);
             Rlgl.SetCullFace(CullBack);
             Rlgl.EnableDepthMask();
         }
         foreach (var p in parts) DrawPrimitive(p.Shape, p.World, p.Color, p.ReceiveShadows);
+        if (_instancing) FlushLit();
+    }
+
+    // One colour over every part: one instanced call per mesh, or a call per part without instancing.
+    private void DrawFlatPass(ArraySegment<OutlinedPart> parts, bool inflated, Color color)
+    {
+        if (!_instancing)
+        {
+            foreach (var p in parts) DrawFlat(p.Shape, inflated ? p.Inflated : p.World, color);
+            return;
+        }
+        foreach (var p in parts) Gather(_flatBatches, 0, p.Shape, inflated ? p.Inflated : p.World, Vector4.One);
+        FlushFlat(color);
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class RaylibRenderer
     {
         if (radius <= 0f || color.A == 0) return;
         // Room for the whole disc in the current batch, or the batch is drawn first.
+        if (_instancing) FlushLit();
         Rlgl.CheckRenderBatchLimit(BillboardSegments * 3);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -20,7 +20,7 @@ public sealed unsafe partial class RaylibRenderer
     private Matrix4x4 _lightViewProjection;
     private float _shadowTexelWorld;
     private float _shadowDepthRange = 1f;
-    private int _locShadowMap, _locLightVP, _locShadowParams, _locShadowBias, _locReceive;
+    private int _locShadowMap;
 
     /// <summary>
     /// Draws with <paramref name="quality"/> from the next frame: the shadow map is made again at its size.
@@ -42,12 +42,11 @@ public sealed unsafe partial class RaylibRenderer
     private void InitShadows()
     {
         _locShadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
-        _locLightVP = Raylib.GetShaderLocation(_shader, "lightVP");
-        _locShadowParams = Raylib.GetShaderLocation(_shader, "shadowParams");
-        _locShadowBias = Raylib.GetShaderLocation(_shader, "shadowBias");
-        _locReceive = Raylib.GetShaderLocation(_shader, "receiveShadows");
-        Raylib.SetShaderValue(_shader, _locReceive, 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+        foreach (var (shader, locs) in LitShaders())
+        {
+            Raylib.SetShaderValue(shader, locs.Receive, 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locs.ShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+        }
         MakeShadowTarget();
     }
 
@@ -116,10 +115,15 @@ public sealed unsafe partial class RaylibRenderer
         return true;
     }
 
-    public void DrawShadowCaster(PrimitiveShape shape, Matrix4x4 world) => DrawShape(shape, world, _flatMaterial);
+    public void DrawShadowCaster(PrimitiveShape shape, Matrix4x4 world)
+    {
+        if (_instancing) Gather(_casterBatches, 0, shape, world, Vector4.One);
+        else DrawShape(shape, world, _flatMaterial);
+    }
 
     public void EndShadowPass()
     {
+        if (_instancing) FlushCasters();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
@@ -130,13 +134,16 @@ public sealed unsafe partial class RaylibRenderer
     {
         var on = _shadowReady && shadows.Enabled;
         _shadowReady = false;
-        Raylib.SetShaderValue(_shader, _locShadowParams,
-            new Vector4(shadows.Distance, shadows.FalloffLength, 1f / ShadowMapSize, on ? 1f : 0f), ShaderUniformDataType.Vec4);
-        if (!on) return;
-        Raylib.SetShaderValueMatrix(_shader, _locLightVP, _lightViewProjection);
         // Depth bias of about one texel, and a normal offset of one and a half, keep lit faces free of acne.
         var bias = new Vector2(_shadowTexelWorld / _shadowDepthRange, _shadowTexelWorld * 1.5f);
-        Raylib.SetShaderValue(_shader, _locShadowBias, bias, ShaderUniformDataType.Vec2);
+        foreach (var (shader, locs) in LitShaders())
+        {
+            Raylib.SetShaderValue(shader, locs.ShadowParams,
+                new Vector4(shadows.Distance, shadows.FalloffLength, 1f / ShadowMapSize, on ? 1f : 0f), ShaderUniformDataType.Vec4);
+            if (!on) continue;
+            Raylib.SetShaderValueMatrix(shader, locs.LightVP, _lightViewProjection);
+            Raylib.SetShaderValue(shader, locs.ShadowBias, bias, ShaderUniformDataType.Vec2);
+        }
     }
 
     private void UnloadShadows()

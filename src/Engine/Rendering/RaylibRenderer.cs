@@ -17,7 +17,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
     private readonly Shader _shader;
     private readonly Mesh[] _meshes;
     private Raylib_cs.Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locMix, _locGray;
+    private readonly LitLocations _litLocs;
     private readonly Shader _flatShader;
     private Raylib_cs.Material _flatMaterial;
     private bool _receiving = true;
@@ -45,20 +45,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
         _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locMix = Raylib.GetShaderLocation(_shader, "mixColor");
-        _locGray = Raylib.GetShaderLocation(_shader, "grayscale");
+        _litLocs = LitLocations.Of(_shader);
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _flatShader = Raylib.LoadShaderFromMemory(FlatShaderSource.Vertex, FlatShaderSource.Fragment);
         _flatMaterial = Raylib.LoadMaterialDefault();
         _flatMaterial.Shader = _flatShader;
+        InitInstancing();
         InitShadows();
 
         _meshes = new Mesh[5];
@@ -85,6 +79,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 
     public void BeginFrame(Color clear)
     {
+        _meshDraws = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
     }
@@ -97,23 +92,42 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         var fog = ToVec3(light.FogColor);
         var range = new Vector2(light.FogStart, light.FogEnd);
         var mix = new Vector4(ToVec3(light.MixColor), Math.Clamp(light.MixAmount, 0f, 1f));
-        Raylib.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locViewPos, camera.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locMix, mix, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locGray, Math.Clamp(light.Grayscale, 0f, 1f), ShaderUniformDataType.Float);
+        var gray = Math.Clamp(light.Grayscale, 0f, 1f);
+        foreach (var (shader, locs) in LitShaders())
+        {
+            Raylib.SetShaderValue(shader, locs.LightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locs.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locs.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locs.ViewPos, camera.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locs.FogColor, fog, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locs.FogRange, range, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, locs.Mix, mix, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, locs.Gray, gray, ShaderUniformDataType.Float);
+        }
         ApplyShadowUniforms(light.Shadows);
+        _receiving = false;
         SetReceiving(true);
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
     }
 
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color) => DrawPrimitive(shape, world, color, true);
 
+    // The lit shaders: the plain one, and the instanced one where the GL has it.
+    private (Shader Shader, LitLocations Locations)[] _litShaders = [];
+
+    private (Shader Shader, LitLocations Locations)[] LitShaders()
+    {
+        if (_litShaders.Length == 0) _litShaders = _instancing ? [(_shader, _litLocs), (_litInstanced, _litInstancedLocs)] : [(_shader, _litLocs)];
+        return _litShaders;
+    }
+
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, Color color, bool receiveShadows)
     {
+        if (_instancing)
+        {
+            Gather(_litBatches, receiveShadows ? 0 : MeshCount, shape, world, ToVec4(color));
+            return;
+        }
         SetReceiving(receiveShadows);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         DrawShape(shape, world, _material);
@@ -145,18 +159,30 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
     }
 
     // Raylib takes column-vector matrices: ours are row-vector, so they go in transposed.
-    private static void DrawMesh(Mesh mesh, Matrix4x4 world, Raylib_cs.Material material) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, Raylib_cs.Material material)
+    {
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        _meshDraws++;
+    }
 
     private void SetReceiving(bool receive)
     {
         if (receive == _receiving) return;
         _receiving = receive;
-        Raylib.SetShaderValue(_shader, _locReceive, receive ? 1f : 0f, ShaderUniformDataType.Float);
+        foreach (var (shader, locs) in LitShaders()) Raylib.SetShaderValue(shader, locs.Receive, receive ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    public void DrawLine3D(Vector3 from, Vector3 to, Color color) => Raylib.DrawLine3D(from, to, ToRl(color));
+    public void DrawLine3D(Vector3 from, Vector3 to, Color color)
+    {
+        if (_instancing) FlushLit();
+        Raylib.DrawLine3D(from, to, ToRl(color));
+    }
 
-    public void End3D() => Raylib.EndMode3D();
+    public void End3D()
+    {
+        if (_instancing) FlushLit();
+        Raylib.EndMode3D();
+    }
 
     public void DrawRectangle(RectangleF rect, Color color, float roundness = 0f)
     {
@@ -182,7 +208,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 
     public Vector2 WorldToScreen(Vector3 world, CameraView camera) => Projection.WorldToScreen(world, camera, ScreenWidth, ScreenHeight);
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        ReleaseFrameBuffers();
+        MeshDrawsLastFrame = _meshDraws;
+    }
 
     public bool SaveScreenshot(string path)
     {
@@ -244,6 +275,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         _disposed = true;
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         UnloadShadows();
+        UnloadInstancing();
         Raylib.UnloadShader(_flatShader);
         if (_ownsTextFont) Raylib.UnloadFont(TextFont);
         Raylib.UnloadShader(_shader);
