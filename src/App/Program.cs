@@ -97,8 +97,8 @@ public static class Program
             var assetsRoot = options.AssetsDirectory ?? AssetPaths.FindAssetsRoot();
             // Broken authored data stops the game here, with every problem listed, before any component wakes. A content
             // that passed before (same files, same build) is not checked again.
-            var problems = new AssetCheckCache(options.DataDirectory ?? Engine.Platform.DataFolder.Default())
-                .Check(assetsRoot, AssetValidator.Validate);
+            var checkCache = new AssetCheckCache(options.DataDirectory ?? Engine.Platform.DataFolder.Default());
+            var problems = checkCache.Check(assetsRoot, AssetValidator.Validate);
             if (problems.Count > 0)
             {
                 foreach (var problem in problems) Log.Error(problem.ToString());
@@ -106,6 +106,7 @@ public static class Program
                 return 1;
             }
             if (SceneProblem(options, assetsRoot) is { } usage) return UsageError(usage);
+            checkCache.Remember();
             using var host = new EngineHost(options, options.AssetsDirectory is null ? null : new EngineHostSetup { AssetsRoot = assetsRoot });
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
             using var container = AppCompositionRoot.Build(host, projectScene, ProjectInstallers(), c =>

@@ -11,7 +11,8 @@ namespace App.Validation;
 /// each content once instead of at every start. The key is a hash of every file of the assets folder (relative path
 /// and bytes) and of the game's own build (the checking rules live in code), so a changed file, an added or removed
 /// one, or another build checks again. Only a clean verdict is kept: data with problems is checked, and its problems
-/// listed, every time. A folder holding anything but plain files and folders (a link, a pipe) is never cached.
+/// listed, every time. A folder holding anything but plain files and folders (a link, a pipe) is never cached. The
+/// verdict is written by <see cref="Remember"/>, once the run has passed its other checks: a refused run touches no file.
 /// </summary>
 public sealed class AssetCheckCache
 {
@@ -19,6 +20,7 @@ public sealed class AssetCheckCache
     public const string FileName = "assets-checked.txt";
 
     private readonly string _file;
+    private string? _clean;
 
     public AssetCheckCache(string dataFolder)
     {
@@ -27,15 +29,24 @@ public sealed class AssetCheckCache
 
     /// <summary>
     /// The problems of <paramref name="assetsRoot"/>: none at once when its content passed before, otherwise those of
-    /// <paramref name="check"/> (the whole check), whose clean verdict is then remembered.
+    /// <paramref name="check"/> (the whole check); a clean verdict is kept for <see cref="Remember"/>.
     /// </summary>
     public DataProblems Check(string assetsRoot, Func<string, DataProblems> check)
     {
+        _clean = null;
         var key = Key(assetsRoot);
         if (key is not null && ReadKey() == key) return new DataProblems();
         var problems = check(assetsRoot);
-        if (key is not null && problems.Count == 0) WriteKey(key);
+        if (key is not null && problems.Count == 0) _clean = key;
         return problems;
+    }
+
+    /// <summary>Writes the clean verdict of the last <see cref="Check"/> into the data folder, when there is a new one.</summary>
+    public void Remember()
+    {
+        if (_clean is null) return;
+        WriteKey(_clean);
+        _clean = null;
     }
 
     /// <summary>The hash of the folder's files and of the game's build; null when the folder cannot be hashed safely.</summary>

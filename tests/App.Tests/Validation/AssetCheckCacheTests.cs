@@ -45,25 +45,43 @@ public sealed class AssetCheckCacheTests : IDisposable
         { "a file renamed", assets => File.Move(Path.Combine(assets, "scenes", "arena.json"), Path.Combine(assets, "scenes", "arena2.json")) },
     };
 
+    // One start: the check, then (the run going ahead) the clean verdict written.
+    private DataProblems Start(Func<string, DataProblems> check)
+    {
+        var cache = new AssetCheckCache(Data);
+        var problems = cache.Check(Assets, check);
+        cache.Remember();
+        return problems;
+    }
+
     [Fact]
     public void SameContent_IsCheckedOnce_EvenByAnotherStart()
     {
-        Assert.Empty(new AssetCheckCache(Data).Check(Assets, Clean));
-        Assert.Empty(new AssetCheckCache(Data).Check(Assets, Clean));
-        Assert.Empty(new AssetCheckCache(Data).Check(Assets, Clean));
+        Assert.Empty(Start(Clean));
+        Assert.Empty(Start(Clean));
+        Assert.Empty(Start(Clean));
 
         Assert.Equal(1, _checks);
+    }
+
+    [Fact]
+    public void ACleanCheck_IsWrittenOnlyWhenRemembered_SoARefusedRunTouchesNoFile()
+    {
+        new AssetCheckCache(Data).Check(Assets, Clean);
+
+        Assert.False(Directory.Exists(Data));
+        Assert.Empty(Start(Clean));
+        Assert.Equal(2, _checks);
     }
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void ChangedContent_IsCheckedAgain(string change, Action<string> edit)
     {
-        var cache = new AssetCheckCache(Data);
-        cache.Check(Assets, Clean);
+        Start(Clean);
 
         edit(Assets);
-        cache.Check(Assets, Clean);
+        Start(Clean);
 
         Assert.True(_checks == 2, $"{change}: checked {_checks} time(s)");
     }
@@ -71,10 +89,8 @@ public sealed class AssetCheckCacheTests : IDisposable
     [Fact]
     public void ProblemsAreNeverRemembered_TheyAreListedAtEveryStart()
     {
-        var cache = new AssetCheckCache(Data);
-
-        Assert.Single(cache.Check(Assets, Broken));
-        Assert.Single(cache.Check(Assets, Broken));
+        Assert.Single(Start(Broken));
+        Assert.Single(Start(Broken));
 
         Assert.Equal(2, _checks);
         Assert.False(File.Exists(Path.Combine(Data, AssetCheckCache.FileName)));
@@ -83,12 +99,11 @@ public sealed class AssetCheckCacheTests : IDisposable
     [Fact]
     public void ContentFixedAfterAProblem_IsCheckedAndThenRemembered()
     {
-        var cache = new AssetCheckCache(Data);
-        cache.Check(Assets, Broken);
+        Start(Broken);
         File.WriteAllText(Path.Combine(Assets, "scenes", "arena.json"), """{ "name": "arena", "objects": [] }""");
 
-        cache.Check(Assets, Clean);
-        cache.Check(Assets, Clean);
+        Start(Clean);
+        Start(Clean);
 
         Assert.Equal(2, _checks);
     }
@@ -98,10 +113,9 @@ public sealed class AssetCheckCacheTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal(0, MakeFifo(Path.Combine(Assets, "scenes", "pipe.json"), 0x1B6));
-        var cache = new AssetCheckCache(Data);
 
-        cache.Check(Assets, Clean);
-        cache.Check(Assets, Clean);
+        Start(Clean);
+        Start(Clean);
 
         Assert.Equal(2, _checks);
     }
@@ -112,7 +126,7 @@ public sealed class AssetCheckCacheTests : IDisposable
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, AssetCheckCache.FileName), "\0\0 not a key");
 
-        Assert.Empty(new AssetCheckCache(Data).Check(Assets, Clean));
+        Assert.Empty(Start(Clean));
 
         Assert.Equal(1, _checks);
         Assert.Equal(AssetCheckCache.Key(Assets), File.ReadAllText(Path.Combine(Data, AssetCheckCache.FileName)));
