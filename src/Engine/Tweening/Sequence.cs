@@ -55,6 +55,21 @@ public sealed class Sequence : Tween
         SortItems();
     }
 
+    /// <summary>True when the sequence holds no tween of its own (only intervals and callbacks), so it can be played again.</summary>
+    internal bool HasNoChildTweens
+    {
+        get
+        {
+            foreach (var item in _items)
+            {
+                if (item.Tween is not null) return false;
+            }
+            return true;
+        }
+    }
+
+    protected override void OnRewind() => _time = -1;
+
     protected override void Apply(double elapsed)
     {
         SortItems();

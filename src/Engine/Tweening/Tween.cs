@@ -160,6 +160,22 @@ public abstract class Tween
     }
 
     /// <summary>Reads start values and fixes the duration; runs once, when the first round begins.</summary>
+    /// <summary>Back to the state of a fresh tween (alive, not started, at time 0), its settings and callbacks kept.</summary>
+    internal void Rewind()
+    {
+        IsActive = true;
+        IsPaused = false;
+        IsComplete = false;
+        IsStarted = false;
+        Elapsed = 0;
+        DelayElapsed = 0;
+        OnRewind();
+    }
+
+    protected virtual void OnRewind()
+    {
+    }
+
     internal void Start()
     {
         if (IsStarted) return;

@@ -68,6 +68,47 @@ public sealed class TweenManager : IDisposable
         return tween;
     }
 
+    /// <summary>
+    /// Plays <paramref name="tweener"/> again, toward <paramref name="endValue"/> over <paramref name="duration"/>
+    /// seconds from the value its getter gives when it starts, with the id, ease, loops and callbacks it has: a caller
+    /// that keeps one tween for one job (a bar's fill) makes it once instead of at every change. A tween still
+    /// running is killed first. Only a tween of its own caller's: one handed out again must not be held elsewhere.
+    /// </summary>
+    public Tweener<T> Replay<T>(Tweener<T> tweener, T endValue, float duration)
+    {
+        PrepareReplay(tweener);
+        tweener.Retarget(endValue, duration);
+        Readd(tweener);
+        return tweener;
+    }
+
+    /// <summary>
+    /// Plays a sequence of intervals and callbacks again from its start (a delayed call waits its delay again), with the
+    /// settings it has. A sequence still running is killed first; one holding tweens of its own cannot be replayed.
+    /// </summary>
+    public Sequence Replay(Sequence sequence)
+    {
+        if (!sequence.HasNoChildTweens) throw new ArgumentException($"{sequence} holds tweens of its own; make a new one instead.", nameof(sequence));
+        PrepareReplay(sequence);
+        Readd(sequence);
+        return sequence;
+    }
+
+    private void PrepareReplay(Tween tween)
+    {
+        ThrowIfDisposed();
+        if (!ReferenceEquals(tween.Manager, this)) throw new ArgumentException($"{tween} belongs to another tween manager.", nameof(tween));
+        if (tween.Parent is not null) throw new ArgumentException($"{tween} is part of a sequence; replay the sequence instead.", nameof(tween));
+        tween.KillNow();
+        tween.Rewind();
+    }
+
+    // A tween killed this frame may still wait in the list for the sweep; it is not added twice.
+    private void Readd(Tween tween)
+    {
+        if (!_tweens.Contains(tween)) _tweens.Add(tween);
+    }
+
     /// <summary>An empty sequence to fill with Append, Join, Insert and the callbacks.</summary>
     public Sequence Sequence()
     {

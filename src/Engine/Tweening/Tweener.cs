@@ -30,6 +30,13 @@ public sealed class Tweener<T> : Tween
     /// <summary>Runs right before the start value is read (tweens that remember a base value use it).</summary>
     internal Action? BeforeStart { get; set; }
 
+    /// <summary>Heads for <paramref name="endValue"/> over <paramref name="duration"/> seconds when next played.</summary>
+    internal void Retarget(T endValue, float duration)
+    {
+        EndValue = endValue;
+        Duration = Math.Max(0f, duration);
+    }
+
     protected override void OnStart()
     {
         BeforeStart?.Invoke();

@@ -46,7 +46,11 @@ public sealed class DamageSlider : Component
     [Inject] private TweenManager _tweens = null!;
 
     private readonly int _id = Interlocked.Increment(ref _nextId);
-    private Tween? _bounceSequance;
+    private Tweener<Vector2>? _bounceSequance;
+
+    // Each job's tween is made once and played again at the next change (the tween kit's replay), so hits allocate none.
+    private Tweener<float>? _fillTween, _fadeBackTween, _fadeFillTween;
+    private Sequence? _hideDelay;
     private bool _reportedZeroTotal;
     private float _backAlpha = 1f;
     private float _fillAlpha = 1f;
@@ -129,14 +133,18 @@ public sealed class DamageSlider : Component
                 isShowed = true;
             }
             _tweens.Kill(HideDelayId);
-            _tweens.DelayedCall(timeoutAfterHit, _hideAfterTimeout ??= HideAfterTimeout, ignoreTimeScale: false).SetId(HideDelayId);
+            _hideDelay = _hideDelay is null
+                ? _tweens.DelayedCall(timeoutAfterHit, _hideAfterTimeout ??= HideAfterTimeout, ignoreTimeScale: false).SetId(HideDelayId)
+                : _tweens.Replay(_hideDelay);
             Bounce();
         }
         if (fillImage is null) return;
         // One fill tween at a time (the last one is killed above), so its target can wait in a field.
         _fillTarget = target;
-        _tweens.To(_getFill ??= () => fillImage!.FillAmount, _setFill ??= v => fillImage!.FillAmount = v, target, fillDuration)
-            .SetId(FillProgressId).OnComplete(_fillDone ??= FillDone);
+        _fillTween = _fillTween is null
+            ? _tweens.To(_getFill ??= () => fillImage!.FillAmount, _setFill ??= v => fillImage!.FillAmount = v, target, fillDuration)
+                .SetId(FillProgressId).OnComplete(_fillDone ??= FillDone)
+            : _tweens.Replay(_fillTween, target, fillDuration);
     }
 
     private void HideAfterTimeout()
@@ -180,12 +188,12 @@ public sealed class DamageSlider : Component
         }
         if (backImage is not null)
         {
-            Fade(backImage, from * _backAlpha, to * _backAlpha, FadeBackId, _getBackAlpha ??= () => backImage!.Color.Alpha,
+            _fadeBackTween = Fade(_fadeBackTween, backImage, from * _backAlpha, to * _backAlpha, FadeBackId, _getBackAlpha ??= () => backImage!.Color.Alpha,
                 _setBackAlpha ??= a => SetAlpha(backImage!, a), _backOff ??= () => backImage?.GameObject.SetActive(false), active);
         }
         if (fillImage is not null)
         {
-            Fade(fillImage, from * _fillAlpha, to * _fillAlpha, FadeFillId, _getFillAlpha ??= () => fillImage!.Color.Alpha,
+            _fadeFillTween = Fade(_fadeFillTween, fillImage, from * _fillAlpha, to * _fillAlpha, FadeFillId, _getFillAlpha ??= () => fillImage!.Color.Alpha,
                 _setFillAlpha ??= a => SetAlpha(fillImage!, a), _fillOff ??= () =>
                 {
                     fillImage?.GameObject.SetActive(false);
@@ -194,12 +202,12 @@ public sealed class DamageSlider : Component
         }
     }
 
-    private void Fade(Image image, float from, float to, string id, Func<float> alpha, Action<float> setAlpha, Action offAtEnd, bool active)
+    private Tweener<float> Fade(Tweener<float>? kept, Image image, float from, float to, string id, Func<float> alpha, Action<float> setAlpha, Action offAtEnd, bool active)
     {
         _tweens.Kill(id);
         SetAlpha(image, from);
-        var tween = _tweens.To(alpha, setAlpha, to, fadeDuration).SetId(id);
-        if (!active) tween.OnComplete(offAtEnd);
+        var tween = kept is null ? _tweens.To(alpha, setAlpha, to, fadeDuration).SetId(id) : _tweens.Replay(kept, to, fadeDuration);
+        return tween.OnComplete(active ? null : offAtEnd);
     }
 
     private void Bounce()
@@ -207,9 +215,11 @@ public sealed class DamageSlider : Component
         if (bounceAnimation is null) return;
         _bounceSequance?.Kill();
         bounceAnimation.LocalScale = Vector2.One;
-        _bounceSequance = _tweens.To(_getBounce ??= () => bounceAnimation!.LocalScale, _setBounce ??= s => bounceAnimation!.LocalScale = s,
-                new Vector2(1.15f, 1.15f), 0.08f)
-            .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutSine);
+        _bounceSequance = _bounceSequance is null
+            ? _tweens.To(_getBounce ??= () => bounceAnimation!.LocalScale, _setBounce ??= s => bounceAnimation!.LocalScale = s,
+                    new Vector2(1.15f, 1.15f), 0.08f)
+                .SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutSine)
+            : _tweens.Replay(_bounceSequance, new Vector2(1.15f, 1.15f), 0.08f);
     }
 
     private static void SetAlpha(Graphic graphic, float alpha) =>
