@@ -125,7 +125,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
     {
         if (_instancing)
         {
+            // See-through primitives come farthest first, and blend in that order: they are drawn at once.
+            if (color.A == 255)
+            {
+                Gather(_litBatches, receiveShadows ? 0 : MeshCount, shape, world, ToVec4(color));
+                return;
+            }
+            FlushLit();
             Gather(_litBatches, receiveShadows ? 0 : MeshCount, shape, world, ToVec4(color));
+            FlushLit();
             return;
         }
         SetReceiving(receiveShadows);
