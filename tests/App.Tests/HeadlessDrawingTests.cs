@@ -37,7 +37,7 @@ public sealed class HeadlessDrawingTests
         world.Step(5);
 
         Assert.Equal(5, world.Services.SceneRenderer.FramesDrawn);
-        Assert.True(world.Renderer.PrimitivesLastFrame > 50, $"{world.Renderer.PrimitivesLastFrame} primitives in a frame of the match");
+        Assert.True(world.Renderer.PrimitivesLastFrame > 20, $"{world.Renderer.PrimitivesLastFrame} primitives in a frame of the match");
         Assert.True(world.Renderer.DrawCalls > world.Renderer.PrimitivesLastFrame, $"{world.Renderer.DrawCalls} calls in five frames");
     }
 

@@ -55,6 +55,8 @@ public sealed class SceneRendererQueueTests : IDisposable
     [Fact]
     public void SeeThroughRenderers_DrawAfterTheSolidOnes_FarthestFirst_AndRejoinThemWhenSolidAgain()
     {
+        // Every caster, culled or not: the far glass lies beyond the shadows' reach.
+        Scene.Culling = false;
         Add("Floor");
         var near = Add("Near Glass");
         near.Transform.Position = new Vector3(0, 4, -6);

@@ -24,6 +24,8 @@ public sealed class OccluderFaderTests : IDisposable
 
     public OccluderFaderTests()
     {
+        // Headless frames draw nothing; these tests read what a frame would hand the renderer.
+        _world.Resolve<SceneRenderer>().Enabled = true;
         var rig = _world.Scene.CreateGameObject("Camera Rig");
         var camera = _world.Scene.CreateGameObject("Camera");
         camera.Transform.SetParent(rig.Transform, false);
