@@ -1,5 +1,8 @@
 using System.Reflection;
 
+// Files set only the members this assembly's classes mark [DataField].
+[assembly: Engine.Json.OptInDataFields]
+
 namespace App;
 
 /// <summary>The assemblies whose marked components, behaviours and records the game may load from data.</summary>

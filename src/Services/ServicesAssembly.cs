@@ -1,3 +1,6 @@
+// Files set only the members this assembly's classes mark [DataField].
+[assembly: Engine.Json.OptInDataFields]
+
 namespace Services;
 
 /// <summary>Marker for finding this assembly (component and record allow-lists).</summary>

@@ -82,15 +82,19 @@ public sealed class TouchDemoScript : Component, IFrameUpdate
     public sealed class FingerStep
     {
         /// <summary>How long the step lasts, seconds.</summary>
+        [DataField]
         public float duration = 0.5f;
 
         /// <summary>Where the finger is when the step starts, reference pixels (origin top left).</summary>
+        [DataField]
         public Vector2 from;
 
         /// <summary>Where it has moved to by the end of the step; (0, 0) = it stays at <see cref="from"/>.</summary>
+        [DataField]
         public Vector2 to;
 
         /// <summary>The finger is down during the step.</summary>
+        [DataField]
         public bool down;
     }
 }

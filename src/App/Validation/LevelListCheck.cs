@@ -1,4 +1,4 @@
-using Engine.Json;
+using Engine.Data;
 using Framework.LevelFlow.Levels;
 using Game.Match.Levels;
 
@@ -10,8 +10,9 @@ namespace App.Validation;
 /// </summary>
 internal static class LevelListCheck
 {
-    public static void Check(IReadOnlyList<(string File, object Asset)> settings, ReferenceIndex index, DataProblems problems)
+    public static void Check(IReadOnlyList<(string File, object Asset)> settings, DataCheck check)
     {
+        var problems = check.Problems;
         var tables = settings.Where(s => s.Asset is LevelsConfigAddressable).ToList();
         foreach (var (file, asset) in tables)
         {
@@ -19,8 +20,8 @@ internal static class LevelListCheck
             for (var i = 0; i < table.Levels.Count; i++)
             {
                 var key = table.Levels[i].AssetGuid;
-                if (!index.HasEntry(key, "scene", "template"))
-                    problems.Add(file, $"Levels[{i}].AssetGuid", ReferenceIndex.Message("level asset", key, "the catalogue (as a scene or template)"));
+                if (check.Dangling("level asset", key, EngineDataKinds.Scene, EngineDataKinds.Template) is { } message)
+                    problems.Add(file, $"Levels[{i}].AssetGuid", message);
             }
         }
         var known = new HashSet<string>(tables.SelectMany(t => ((LevelsConfigAddressable)t.Asset).LevelInfos.Select(i => i.Name)), StringComparer.Ordinal);
@@ -38,7 +39,7 @@ internal static class LevelListCheck
                 for (var j = 0; j < lists[i].Count; j++)
                 {
                     if (!known.Contains(lists[i][j]))
-                        problems.Add(file, $"Levels[{i}].sublevel_ids[{j}]", ReferenceIndex.Message("sub-level", lists[i][j], "the level table (LevelsConfigAddressable)"));
+                        problems.Add(file, $"Levels[{i}].sublevel_ids[{j}]", DataCheck.Message("sub-level", lists[i][j], "the level table (LevelsConfigAddressable)"));
                 }
             }
         }

@@ -1,5 +1,4 @@
-using Engine.Assets;
-using Engine.Json;
+using Engine.Data;
 using Engine.Scenes;
 using Game.Bots.Navigation;
 using Game.Bots.Navigation.Data;
@@ -13,9 +12,11 @@ namespace App.Validation;
 /// </summary>
 internal static class NavGraphCheck
 {
-    public static void Check(AssetCatalog catalog, IReadOnlyDictionary<string, IReadOnlyList<GameObject>> documents, DataProblems problems)
+    public static void Check(DataCheck check, IReadOnlyDictionary<string, IReadOnlyList<GameObject>> documents)
     {
-        var files = NavGraphLoader.CheckAll(catalog, problems);
+        var catalog = check.Catalog!;
+        var problems = check.Problems;
+        var files = check.Records(NavGraphId.CatalogKind).ToDictionary(r => r.Name, r => (NavGraphFile)r.Value, StringComparer.Ordinal);
         foreach (var (key, roots) in documents.OrderBy(d => d.Key, StringComparer.Ordinal))
         {
             if (!catalog.TryGetByKey(key, out var sceneEntry) || sceneEntry.Kind != "scene") continue;

@@ -39,6 +39,15 @@ public sealed class AnimationLibrary
         out IReadOnlyList<DataProblem> errors)
     {
         var found = new DataProblems();
+        var clips = LoadClips(clipsDirectory, found);
+        var controllers = LoadControllers(animatorsDirectory, clips, behaviours, found);
+        errors = found;
+        return new AnimationLibrary(clips, controllers);
+    }
+
+    /// <summary>Every clip of the folder that loads, by name; each problem of each file goes to <paramref name="found"/>.</summary>
+    public static Dictionary<string, AnimationClip> LoadClips(string clipsDirectory, DataProblems found)
+    {
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         foreach (var file in JsonFiles(clipsDirectory, found))
         {
@@ -49,7 +58,14 @@ public sealed class AnimationLibrary
             if (!clips.TryAdd(clip.Name, clip))
                 found.Add(new DataProblem(file, "name", $"clip name '{clip.Name}' is already used by {clips[clip.Name].SourceFile}"));
         }
+        return clips;
+    }
 
+    /// <summary>Every controller of the folder that loads against <paramref name="clips"/>, by name; each problem goes to <paramref name="found"/>.</summary>
+    /// <param name="behaviours">When given, each controller is also instantiated once to check the behaviour names and fields it lists.</param>
+    public static Dictionary<string, AnimatorController> LoadControllers(string animatorsDirectory, IReadOnlyDictionary<string, AnimationClip> clips,
+        StateBehaviourRegistry? behaviours, DataProblems found)
+    {
         var controllers = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
         foreach (var file in JsonFiles(animatorsDirectory, found))
         {
@@ -74,9 +90,7 @@ public sealed class AnimationLibrary
                 found.AddRange(e.Problems);
             }
         }
-
-        errors = found;
-        return new AnimationLibrary(clips, controllers);
+        return controllers;
     }
 
     /// <exception cref="KeyNotFoundException">No controller of that name was loaded.</exception>

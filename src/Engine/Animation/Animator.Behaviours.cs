@@ -5,6 +5,9 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
+    // What a controller's "fields" may set on a behaviour: its [DataField] members (one resolver, so its contracts are made once).
+    private static readonly StateBehaviourFieldsResolver BehaviourFields = new();
+
     /// <summary>Every behaviour instance of this animator, from JSON and from code (the module system injects these).</summary>
     public IReadOnlyList<StateMachineBehaviour> Behaviours => _allBehaviours;
 
@@ -37,6 +40,7 @@ public sealed partial class Animator
         {
             TypeNameHandling = TypeNameHandling.None,
             MissingMemberHandling = MissingMemberHandling.Error,
+            ContractResolver = BehaviourFields,
         });
         foreach (var layer in _layers)
         {

@@ -102,7 +102,7 @@ public sealed partial class AssetCatalog : ISceneSource
             else if (!AssetFiles.TryResolve(root, path, out _, out var problem)) problems.Add(file, $"{where}.path", $"'{path}' {problem}");
             if (resource is not null && !IsSafeRelative(resource)) problems.Add(file, $"{where}.resource", $"'{resource}' is not a plain relative path");
             if (key is null || name is null || path is null) continue;
-            var entry = new AssetEntry(key, name, kind, path, labels, resource);
+            var entry = new AssetEntry(key, name, kind, path, labels, resource) { Index = i };
             if (!catalog._byKey.TryAdd(key, entry)) problems.Add(file, $"{where}.key", $"'{key}' is used twice");
             if (!catalog._byName.TryAdd(name, entry)) problems.Add(file, $"{where}.name", $"'{name}' is used twice");
             if (resource is not null && !catalog._byResource.TryAdd(resource, entry)) problems.Add(file, $"{where}.resource", $"'{resource}' is used twice");

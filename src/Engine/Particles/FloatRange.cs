@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.Particles;
 
 /// <summary>A value drawn uniformly between <see cref="Min"/> and <see cref="Max"/> for each particle. In JSON: {"min": a, "max": b}.</summary>
@@ -14,8 +15,10 @@ public struct FloatRange
     {
     }
 
+    [DataField]
     public float Min { get; set; }
 
+    [DataField]
     public float Max { get; set; }
 
     /// <summary>The value at <paramref name="t"/> (0..1) between the ends.</summary>

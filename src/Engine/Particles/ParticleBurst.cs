@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.Particles;
 
 /// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each emission cycle.</summary>
@@ -10,8 +11,10 @@ public struct ParticleBurst
     }
 
     /// <summary>Seconds from the start of the cycle. Default value: 0.</summary>
+    [DataField]
     public float Time { get; set; }
 
     /// <summary>Particles emitted (more than the free slots are dropped). Default value: 0.</summary>
+    [DataField]
     public int Count { get; set; }
 }

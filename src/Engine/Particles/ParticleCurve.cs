@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.Particles;
 
 /// <summary>
@@ -18,6 +19,7 @@ public sealed class ParticleCurve
     }
 
     /// <summary>The keys, sorted by time.</summary>
+    [DataField]
     public ParticleCurveKey[] Keys
     {
         get => _keys;

@@ -1,3 +1,4 @@
+using Engine.Json;
 namespace Engine.Particles;
 
 /// <summary>One key of a <see cref="ParticleCurve"/>: the value at a fraction of a particle's life.</summary>
@@ -10,7 +11,9 @@ public struct ParticleCurveKey
     }
 
     /// <summary>Fraction of the life, 0..1.</summary>
+    [DataField]
     public float Time { get; set; }
 
+    [DataField]
     public float Value { get; set; }
 }

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Rendering;
 
 namespace Engine.Particles;
@@ -20,6 +21,7 @@ public sealed class ParticleGradient
     }
 
     /// <summary>The keys, sorted by time.</summary>
+    [DataField]
     public ParticleGradientKey[] Keys
     {
         get => _keys;

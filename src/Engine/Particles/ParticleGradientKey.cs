@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Rendering;
 
 namespace Engine.Particles;
@@ -12,7 +13,9 @@ public struct ParticleGradientKey
     }
 
     /// <summary>Fraction of the life, 0..1.</summary>
+    [DataField]
     public float Time { get; set; }
 
+    [DataField]
     public Color Color { get; set; }
 }

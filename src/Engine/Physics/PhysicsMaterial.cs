@@ -1,3 +1,4 @@
+using Engine.Json;
 using Newtonsoft.Json;
 
 namespace Engine.Physics;
@@ -12,22 +13,27 @@ public sealed class PhysicsMaterial
     public static PhysicsMaterial Default { get; } = new();
 
     /// <summary>Friction while sliding, 0 or more. Default value: 0.6.</summary>
+    [DataField]
     [JsonProperty("dynamicFriction")]
     public float DynamicFriction { get; set; } = 0.6f;
 
     /// <summary>Friction at rest, 0 or more. Default value: 0.6.</summary>
+    [DataField]
     [JsonProperty("staticFriction")]
     public float StaticFriction { get; set; } = 0.6f;
 
     /// <summary>Bounciness 0..1. Default value: 0.</summary>
+    [DataField]
     [JsonProperty("bounciness")]
     public float Bounciness { get; set; }
 
     /// <summary>Default value: Average.</summary>
+    [DataField]
     [JsonProperty("frictionCombine")]
     public PhysicsMaterialCombine FrictionCombine { get; set; } = PhysicsMaterialCombine.Average;
 
     /// <summary>Default value: Average.</summary>
+    [DataField]
     [JsonProperty("bounceCombine")]
     public PhysicsMaterialCombine BounceCombine { get; set; } = PhysicsMaterialCombine.Average;
 

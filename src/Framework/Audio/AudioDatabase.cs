@@ -1,3 +1,4 @@
+using Engine.Json;
 using Newtonsoft.Json;
 
 namespace Framework.Audio;
@@ -5,6 +6,7 @@ namespace Framework.Audio;
 /// <summary>Settings asset mapping sound names to clips and volumes.</summary>
 public class AudioDatabase : IAudioDatabase
 {
+    [DataField]
     [JsonProperty("audioClips")]
     public List<AudioConfig> audioClips { get; set; } = new();
 

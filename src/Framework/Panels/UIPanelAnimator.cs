@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Scenes;
 using Engine.UI.Animation;
 using Newtonsoft.Json;
@@ -23,12 +24,15 @@ public sealed class UIPanelAnimator
     }
 
     /// <summary>Path of the animated object below the owner; null or empty = none. Default value: null.</summary>
+    [DataField]
     [JsonProperty("m_animator")]
     public string? AnimatorPath { get; set; }
 
+    [DataField]
     [JsonProperty("m_showConfig")]
     private Config m_showConfig = new();
 
+    [DataField]
     [JsonProperty("m_hideConfig")]
     private Config m_hideConfig = new();
 
@@ -94,26 +98,32 @@ public sealed class UIPanelAnimator
     public sealed class Config
     {
         /// <summary>Seconds of scaled time after the start of the show or hide before this animator plays. Default value: 0.</summary>
+        [DataField]
         [JsonProperty("m_delay")]
         public float Delay { get; set; }
 
         /// <summary>Playback speed of the controller. Default value: 1.</summary>
+        [DataField]
         [JsonProperty("m_speed")]
         public float Speed { get; set; } = 1f;
 
         /// <summary>Jump to the end state without animating. Default value: false.</summary>
+        [DataField]
         [JsonProperty("m_useInstance")]
         public bool UseInstance { get; set; }
 
         /// <summary>Default value: false.</summary>
+        [DataField]
         [JsonProperty("m_useScale")]
         public bool UseScale { get; set; }
 
         /// <summary>Default value: <see cref="MoveHorizontalAlign.Center"/>.</summary>
+        [DataField]
         [JsonProperty("m_horizontalAlign")]
         public MoveHorizontalAlign HorizontalAlign { get; set; }
 
         /// <summary>Default value: <see cref="MoveVerticalAlign.Center"/>.</summary>
+        [DataField]
         [JsonProperty("m_verticalAlign")]
         public MoveVerticalAlign VerticalAlign { get; set; }
     }

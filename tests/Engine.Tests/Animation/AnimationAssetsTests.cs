@@ -195,6 +195,7 @@ public class AnimationAssetsTests
 
     public sealed class HitRelayStub : StateMachineBehaviour
     {
+        [DataField]
         public string hitType = "";
     }
 

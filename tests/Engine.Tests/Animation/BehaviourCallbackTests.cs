@@ -188,6 +188,7 @@ public class BehaviourCallbackTests
 
 public sealed class MarkerBehaviour : StateMachineBehaviour
 {
+    [DataField]
     public string Label = "";
     public int Entered;
 

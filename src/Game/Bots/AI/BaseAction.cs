@@ -7,7 +7,7 @@ namespace Game.Bots.AI;
 /// <para>
 /// A kind becomes authorable by deriving from this class and carrying <see cref="Behaviour.BotBehaviourKindAttribute"/>;
 /// its settings are its <c>[DataField]</c> members (mark those without a sound default
-/// <see cref="Behaviour.RequiredSettingAttribute"/>). Waits and press cycles go through
+/// <see cref="Engine.Json.DataRequiredAttribute"/>). Waits and press cycles go through
 /// <see cref="StateController.Scheduler"/> with the action itself as the key, so the exit step can cancel them.
 /// </para>
 /// </summary>

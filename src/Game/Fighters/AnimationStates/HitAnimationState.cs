@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Game.Fighters.Weapons;
 
@@ -11,6 +12,7 @@ namespace Game.Fighters.AnimationStates;
 public sealed class HitAnimationState : StateMachineBehaviour
 {
     /// <summary>The kind of strike this state plays. Default value: Hand.</summary>
+    [DataField]
     public EHitType hitType = EHitType.Hand;
 
     /// <summary>Raised with (active, hitType) on enter (true) and exit (false).</summary>

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Animation;
 using Engine.Puppets;
 using Newtonsoft.Json;
@@ -8,6 +9,7 @@ namespace Game.Fighters.Climbing;
 public sealed class CustomJointSettings
 {
     /// <summary>The ragdoll joint (its muscle) this entry drives.</summary>
+    [DataField]
     public PoseJoint Joint;
 
     /// <summary>The drive built from the three values below; null = the puppet's own drive.</summary>
@@ -15,11 +17,14 @@ public sealed class CustomJointSettings
     public MuscleDrive? SlerpDrive;
 
     /// <summary>Servo strength, N·m.</summary>
+    [DataField]
     public float PositionSpring;
 
     /// <summary>Damping of the joint's relative spin, N·m·s/rad.</summary>
+    [DataField]
     public float PositionDamper;
 
     /// <summary>Cap on the servo torque, N·m.</summary>
+    [DataField]
     public float MaximumForce;
 }

@@ -1,7 +1,9 @@
 using Engine.Json;
 using Game.Fighters.Character;
 using Engine.Animation;
+using Engine.Assets;
 using Engine.Composition;
+using Engine.Data;
 using Engine.Puppets;
 using Game.Fighters.Tuning;
 
@@ -28,6 +30,21 @@ public static class FighterEngineSetup
         if (!container.HasBinding<PuppetSettingsLibrary>())
             container.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(assetsRoot, "settings", "puppet")));
         if (!container.HasBinding<CharacterConfig>()) container.Bind<CharacterConfig>().FromInstance(CharacterConfigLoader.LoadFromAssets(assetsRoot));
+    }
+
+    /// <summary>The kind name of the fighters' tuning (settings/character/CharacterConfig.json).</summary>
+    public const string TuningKind = "tuning";
+
+    /// <summary>Registers the fighters' own kind of authored data: their tuning.</summary>
+    public static void RegisterDataKinds(DataKindRegistry kinds) =>
+        kinds.Add(new DataKind(TuningKind, Path.GetDirectoryName(CharacterConfigLoader.DefaultPath)!, typeof(CharacterConfig), null, DataSource.Folder, LoadTuning));
+
+    private static void LoadTuning(DataCheck check)
+    {
+        var file = Path.Combine(check.Root, CharacterConfigLoader.DefaultPath);
+        if (File.Exists(file) && AssetFiles.TryReadText(check.Root, file, check.Problems) is { } text
+                              && CharacterConfigLoader.TryParse(text, file, check.Problems) is { } config)
+            check.Add(Path.GetFileNameWithoutExtension(file), file, config);
     }
 
     /// <summary>

@@ -12,8 +12,8 @@ public class CharacterBaseData
     public float gravityMultiplier = 2f;
 
     /// <summary>Ground probe reach and grounded distance.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float airborneThreshold = 0.6f;
 
     /// <summary>Reserved: read by no step.</summary>
@@ -25,8 +25,8 @@ public class CharacterBaseData
     public float slopeEndAngle = 85f;
 
     /// <summary>Radius of the ground probe.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float spherecastRadius = 0.1f;
 
     /// <summary>Layers the ground probe hits; empty = never grounded.</summary>

@@ -18,8 +18,8 @@ public class CharacterConfigData
     public WallRunningData wallRunningData = new();
 
     /// <summary>Capsule height and centre factor while crouching.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float crouchCapsuleScaleMlp = 0.6f;
 
     [DataField]
@@ -54,18 +54,21 @@ public class CharacterConfigData
     public float timeDoNothingToRandomIdler;
 
     /// <summary>Delay before the last struck body is forgotten.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRequired]
+    [DataRange(Above = 0)]
     public float timeToResetOtherHit;
 
     /// <summary>Presses needed to escape a carrier.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRequired]
+    [DataRange(Above = 0)]
     public int amountPushToBeFree;
 
     /// <summary>Window for those presses.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRequired]
+    [DataRange(Above = 0)]
     public float durationPushToBeFree;
 
     /// <summary>Impulse of a shove on the shoved fighter's body, N·s (0: a shove pushes nothing). Default value: 0.</summary>

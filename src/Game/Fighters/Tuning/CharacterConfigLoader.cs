@@ -2,7 +2,6 @@ using Game.Fighters.Character;
 using Engine.Assets;
 using Engine.Json;
 using System.Globalization;
-using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -11,9 +10,10 @@ namespace Game.Fighters.Tuning;
 
 /// <summary>
 /// Reads a <see cref="CharacterConfig"/> from JSON (keys = field names). Every record is made with its code
-/// defaults and then takes the asset's values, so a value or record left out keeps its default. Values marked
-/// <see cref="RequiredPositiveAttribute"/> must be above zero when given, and must be given when their default is
-/// not (zero is no playable faint time). Only fields marked [DataField] are read: other keys and wrong types are faults too. All faults are reported at once.
+/// defaults and then takes the asset's values, so a value or record left out keeps its default. A value marked
+/// <see cref="DataRequiredAttribute"/> must be given (zero is no playable faint time), and every number keeps its
+/// <see cref="DataRangeAttribute"/>. Only fields marked [DataField] are read: other keys and wrong types are faults
+/// too. All faults are reported at once.
 /// </summary>
 public static class CharacterConfigLoader
 {
@@ -55,33 +55,33 @@ public static class CharacterConfigLoader
 
     private static void Fill(object target, JObject json, string path, string source, DataProblems problems)
     {
-        var fields = AuthoredFields(target.GetType());
+        var fields = AuthoredFields.Of(target.GetType());
         foreach (var property in json.Properties())
         {
-            if (Array.Find(fields, f => f.Name == property.Name) is null)
+            if (!fields.Any(f => f.Name == property.Name && f.CanWrite))
                 problems.Add(source, path + property.Name, $"unknown field of {target.GetType().Name} (only its [DataField] members can be set from a file)");
         }
-        foreach (var field in fields)
+        foreach (var field in fields.Where(f => f.CanWrite))
         {
             var name = path + field.Name;
             if (!json.TryGetValue(field.Name, out var token) || token.Type == JTokenType.Null)
             {
-                // A value left out takes its code default; only a default that is not playable must be authored.
-                if (IsRecord(field.FieldType))
+                // A value left out takes its code default; only a value without a playable default must be authored.
+                if (IsRecord(field.ValueType))
                 {
-                    var defaults = Activator.CreateInstance(field.FieldType)!;
+                    var defaults = Activator.CreateInstance(field.ValueType)!;
                     Fill(defaults, new JObject(), name + ".", source, problems);
                     field.SetValue(target, defaults);
                 }
-                else if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(field.GetValue(target)))
+                else if (field.Required)
                 {
                     problems.Add(source, name, "is missing");
                 }
                 continue;
             }
-            if (IsRecord(field.FieldType))
+            if (IsRecord(field.ValueType))
             {
-                var record = Activator.CreateInstance(field.FieldType)!;
+                var record = Activator.CreateInstance(field.ValueType)!;
                 if (token is JObject nested) Fill(record, nested, name + ".", source, problems);
                 else problems.Add(source, name, $"must be an object, not {AuthoredJsonReader.KindOf(token)}");
                 field.SetValue(target, record);
@@ -90,38 +90,22 @@ public static class CharacterConfigLoader
             object? value;
             try
             {
-                value = token.ToObject(field.FieldType, Serializer);
+                value = token.ToObject(field.ValueType, Serializer);
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
             {
                 problems.Add(source, name, $"has a bad value {token.ToString(Formatting.None)} ({e.Message})");
                 continue;
             }
-            if (AuthoredNumbers.Check(value, field) is { } wrong)
+            if (field.CheckNumber(value) is { } wrong)
             {
                 problems.Add(source, name, wrong);
-                continue;
-            }
-            if (field.GetCustomAttribute<RequiredPositiveAttribute>() is not null && !IsPositive(value))
-            {
-                problems.Add(source, name, $"must be above 0, got {token.ToString(Formatting.None)}");
                 continue;
             }
             field.SetValue(target, value);
         }
     }
 
-    // Opt-in: only marked fields are tuning; any other public field is run-time state no file reaches.
-    private static FieldInfo[] AuthoredFields(Type type) =>
-        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.IsDefined(typeof(DataFieldAttribute), inherit: true)).ToArray();
-
-    private static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && type.Namespace == typeof(CharacterConfig).Namespace;
-
-    private static bool IsPositive(object? value) => value switch
-    {
-        float f => f > 0f && float.IsFinite(f),
-        double d => d > 0d && double.IsFinite(d),
-        int i => i > 0,
-        _ => true,
-    };
+    // A nested tuning record: a class of ours whose members the file sets one by one.
+    private static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && AuthoredFields.IsOptIn(type);
 }

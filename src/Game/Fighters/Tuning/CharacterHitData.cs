@@ -26,18 +26,21 @@ public class CharacterHitData
     public float weaponForceMultiplier = 1.25f;
 
     /// <summary>Damage at which the fighter faints.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRequired]
+    [DataRange(Above = 0)]
     public float damageToFaint;
 
     /// <summary>Time after which accumulated damage decays.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRequired]
+    [DataRange(Above = 0)]
     public float timeInflictDamage;
 
     /// <summary>Faint time before recovery.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRequired]
+    [DataRange(Above = 0)]
     public float faintDuration;
 
     /// <summary>Untouchable time after recovery when that option is on.</summary>

@@ -13,18 +13,18 @@ public class CharacterMovementData
     public bool smoothPhysics = true;
 
     /// <summary>Smoothing time of the move direction.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float smoothAccelerationTime = 0.2f;
 
     /// <summary>Largest change per second of the move direction.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float linearAccelerationSpeed = 3f;
 
     /// <summary>How fast a moving floor's velocity is taken on.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float platformFriction = 7f;
 
     /// <summary>Strength of the downward pull that keeps the body on the ground.</summary>
@@ -44,7 +44,7 @@ public class CharacterMovementData
     public float minMoveMultiplier = 0.5f;
 
     /// <summary>The player's move factor at full push.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float maxMoveMultiplier = 1f;
 }

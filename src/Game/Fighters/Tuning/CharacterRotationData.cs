@@ -10,8 +10,8 @@ public class CharacterRotationData
     public bool lookInCameraDirection;
 
     /// <summary>Turning speed factor.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float turnSpeed = 5f;
 
     /// <summary>Factor on turning while standing still.</summary>

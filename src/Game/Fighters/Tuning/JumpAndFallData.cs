@@ -10,18 +10,18 @@ public class JumpAndFallData
     public bool smoothJump = true;
 
     /// <summary>Horizontal speed factor of jumps and of air control.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float airSpeed = 6f;
 
     /// <summary>How fast the air velocity follows the input.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float airControl = 2f;
 
     /// <summary>Upward jump speed; half of it bounds the ground probe.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float jumpPower = 12f;
 
     /// <summary>Least time on the ground before the next jump.</summary>

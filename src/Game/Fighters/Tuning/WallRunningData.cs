@@ -12,8 +12,8 @@ public class WallRunningData
     public LayerMask wallRunLayers = LayerMask.None;
 
     /// <summary>Longest wall run, counted from the jump.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float wallRunMaxLength = 1f;
 
     /// <summary>Least move input length to keep wall-running.</summary>
@@ -25,8 +25,8 @@ public class WallRunningData
     public float wallRunMinVelocityY = -1f;
 
     /// <summary>How fast the body's up follows the wall normal.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float wallRunRotationSpeed = 1.5f;
 
     /// <summary>Largest tilt of the body's up away from the world up.</summary>
@@ -34,7 +34,7 @@ public class WallRunningData
     public float wallRunMaxRotationAngle = 70f;
 
     /// <summary>How fast the wall-run blend goes to 1 or back to 0, per second.</summary>
-    [RequiredPositive]
     [DataField]
+    [DataRange(Above = 0)]
     public float wallRunWeightSpeed = 5f;
 }

@@ -11,7 +11,7 @@ namespace Game.Bots.AI.Behaviour;
 public sealed class BotBehaviourKinds
 {
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, IReadOnlyList<KindSetting>> _settings = new();
+    private readonly Dictionary<Type, IReadOnlyList<AuthoredField>> _settings = new();
 
     /// <summary>The kinds of the game's own assembly.</summary>
     public BotBehaviourKinds()
@@ -35,7 +35,7 @@ public sealed class BotBehaviourKinds
     public bool TryGet(string name, out Type type) => _byName.TryGetValue(name, out type!);
 
     /// <summary>The settings a file may give an instance of <paramref name="kind"/>.</summary>
-    public IReadOnlyList<KindSetting> SettingsOf(Type kind) => _settings.TryGetValue(kind, out var list) ? list : [];
+    public IReadOnlyList<AuthoredField> SettingsOf(Type kind) => _settings.TryGetValue(kind, out var list) ? list : [];
 
     /// <summary>Adds <paramref name="type"/> (for kinds made only in tests).</summary>
     public BotBehaviourKinds Register(Type type)
@@ -51,24 +51,12 @@ public sealed class BotBehaviourKinds
         return this;
     }
 
-    private static List<KindSetting> FindSettings(Type type)
+    private static IReadOnlyList<AuthoredField> FindSettings(Type type)
     {
-        var settings = new List<KindSetting>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var settings = AuthoredFields.Of(type);
+        foreach (var setting in settings)
         {
-            foreach (var member in t.GetMembers(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!member.IsDefined(typeof(DataFieldAttribute), inherit: true)) continue;
-                var valueType = member switch
-                {
-                    FieldInfo { IsInitOnly: false } f => f.FieldType,
-                    PropertyInfo { CanWrite: true } p => p.PropertyType,
-                    _ => throw new InvalidOperationException($"{type.FullName}.{member.Name}: a setting must be a writable field or property."),
-                };
-                if (!seen.Add(member.Name)) continue;
-                settings.Add(new KindSetting(member.Name, valueType, member, member.IsDefined(typeof(RequiredSettingAttribute), inherit: true)));
-            }
+            if (!setting.CanWrite) throw new InvalidOperationException($"{type.FullName}.{setting.Name}: a setting must be a writable field or property.");
         }
         return settings;
     }

@@ -48,16 +48,4 @@ public sealed class BotBehaviourLibrary
         var file = Path.GetFullPath(Path.Combine(catalog.Root, entry.Path));
         return text is null ? null : BotBehaviourLoader.Parse(text, entry.Name, file, kinds, difficulty, problems, difficultyKeys);
     }
-
-    /// <summary>Checks every behaviour asset of <paramref name="catalog"/>; the names of those that loaded.</summary>
-    /// <param name="difficultyKeys">The keys the difficulty ranges give, to check the weights' keys against; null: not checked.</param>
-    public static IReadOnlySet<string> CheckAll(AssetCatalog catalog, BotBehaviourKinds kinds, DataProblems problems, IReadOnlyCollection<string>? difficultyKeys = null)
-    {
-        var loaded = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var entry in catalog.Entries.Where(e => e.Kind == BotBehaviourId.CatalogKind).OrderBy(e => e.Path, StringComparer.Ordinal))
-        {
-            if (TryLoad(catalog, entry.Name, kinds, null, problems, difficultyKeys) is not null) loaded.Add(entry.Name);
-        }
-        return loaded;
-    }
 }

@@ -279,21 +279,21 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
         }
     }
 
-    private bool ReadSetting(JToken token, KindSetting setting, out object? value)
+    private bool ReadSetting(JToken token, AuthoredField setting, out object? value)
     {
         value = null;
-        if (typeof(Condition).IsAssignableFrom(setting.Type)) return ReadReference(token, setting.Type, _conditions, "condition", out value);
-        if (typeof(BaseAction).IsAssignableFrom(setting.Type)) return ReadReference(token, setting.Type, _actions, "action", out value);
+        if (typeof(Condition).IsAssignableFrom(setting.ValueType)) return ReadReference(token, setting.ValueType, _conditions, "condition", out value);
+        if (typeof(BaseAction).IsAssignableFrom(setting.ValueType)) return ReadReference(token, setting.ValueType, _actions, "action", out value);
         try
         {
-            value = token.ToObject(setting.Type, _serializer);
+            value = token.ToObject(setting.ValueType, _serializer);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)
         {
-            Error(token.Path, $"bad value {token.ToString(Formatting.None)} for a {setting.Type.Name}: {e.Message}");
+            Error(token.Path, $"bad value {token.ToString(Formatting.None)} for a {setting.ValueType.Name}: {e.Message}");
             return false;
         }
-        if (AuthoredNumbers.Check(value, setting.Member) is { } wrong)
+        if (setting.CheckNumber(value) is { } wrong)
         {
             Error(token.Path, wrong);
             return false;

@@ -9,7 +9,7 @@ namespace Game.Bots.AI.Conditions;
 public sealed class HasDestructibleInAttackRadiusCondition : Condition
 {
     /// <summary>Metres. No default.</summary>
-    [DataField, RequiredSetting]
+    [DataField, DataRequired]
     public float radius;
 
     /// <summary>Negates the test. Default value: false.</summary>

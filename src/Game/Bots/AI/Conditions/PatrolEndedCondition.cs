@@ -8,7 +8,7 @@ namespace Game.Bots.AI.Conditions;
 public sealed class PatrolEndedCondition : Condition
 {
     /// <summary>Seconds of one patrol (one full circle of a circling move). No default.</summary>
-    [DataField, RequiredSetting]
+    [DataField, DataRequired]
     public float duration;
 
     public float Duration => duration;

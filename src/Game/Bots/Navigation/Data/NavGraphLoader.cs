@@ -56,17 +56,6 @@ public sealed class NavGraphLoader : AuthoredJsonReader
         return text is null ? null : Parse(text, catalog.FullPath(entry), problems);
     }
 
-    /// <summary>Checks every graph file of <paramref name="catalog"/>; the files that loaded, by catalogue name.</summary>
-    public static IReadOnlyDictionary<string, NavGraphFile> CheckAll(AssetCatalog catalog, DataProblems problems)
-    {
-        var loaded = new Dictionary<string, NavGraphFile>(StringComparer.Ordinal);
-        foreach (var entry in catalog.Entries.Where(e => e.Kind == NavGraphId.CatalogKind).OrderBy(e => e.Path, StringComparer.Ordinal))
-        {
-            if (TryLoad(catalog, entry.Name, problems) is { } graph) loaded[entry.Name] = graph;
-        }
-        return loaded;
-    }
-
     private NavGraphFile? Read(string json)
     {
         var root = ParseRoot(json);

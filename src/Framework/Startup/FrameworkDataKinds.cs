@@ -1,0 +1,78 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Data;
+using Engine.Json;
+using Framework.Audio;
+using Framework.LevelFlow;
+using Framework.Localization;
+using Framework.Modules;
+using Framework.Settings;
+
+namespace Framework.Startup;
+
+/// <summary>
+/// The framework's kinds of authored data — settings assets, language tables, sounds and music — and its checks
+/// between files: the level-flow graph's rules and what module settings name.
+/// </summary>
+public static class FrameworkDataKinds
+{
+    public const string Settings = "settings";
+    public const string Language = "language";
+    public const string Sound = "sound";
+    public const string Music = "music";
+
+    /// <param name="settingsTypes">The classes settings files may name.</param>
+    /// <param name="behaviours">The state behaviours, to tell the level-flow graph among the controllers.</param>
+    public static void Register(DataKindRegistry kinds, SettingsAssetTypes settingsTypes, StateBehaviourRegistry behaviours)
+    {
+        kinds.Add(new DataKind(Settings, "settings", typeof(object), null, DataSource.Folder, check => LoadSettings(check, settingsTypes)));
+        kinds.Add(new DataKind(Language, LanguageTable.Folder, typeof(LanguageTable), null, DataSource.Folder, LoadLanguages));
+        // The catalogue's own check finds their files; nothing reads them before the game plays them.
+        kinds.Add(new DataKind(Sound, "audio", typeof(AudioClip), typeof(AudioClipId), DataSource.Catalogue, null));
+        kinds.Add(new DataKind(Music, "audio", typeof(AudioClip), typeof(AudioClipId), DataSource.Catalogue, null));
+        kinds.AddCheck(check => CheckLevelFlow(check, behaviours), needsCatalogue: false);
+        kinds.AddCheck(CheckModuleSettings);
+    }
+
+    /// <summary>Every settings asset that loaded, with its file.</summary>
+    public static IReadOnlyList<(string File, object Asset)> SettingsAssets(DataCheck check) => check.Records<object>(Settings);
+
+    private static void LoadSettings(DataCheck check, SettingsAssetTypes types)
+    {
+        var settings = new SettingsAssetLoader(check.Folder, types);
+        foreach (var file in EngineDataKinds.JsonFiles(settings.Directory))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (settings.TryLoad(name, typeof(object), check.Problems) is { } asset) check.Add(name, file, asset);
+        }
+    }
+
+    private static void LoadLanguages(DataCheck check)
+    {
+        foreach (var (code, table) in LanguageTable.TryLoadAll(check.Folder, check.Problems))
+            check.Add(code, Path.Combine(check.Folder, code + ".json"), table);
+    }
+
+    private static void CheckLevelFlow(DataCheck check, StateBehaviourRegistry behaviours)
+    {
+        foreach (var (_, controller) in check.Records<AnimatorController>(EngineDataKinds.Animator).OrderBy(c => c.Value.Name, StringComparer.Ordinal))
+        {
+            if (LevelFlowGraph.IsLevelFlow(controller, behaviours)) LevelFlowGraph.Check(controller, behaviours, check.Problems);
+        }
+    }
+
+    // Scene names of module settings are plain names; a module template is named by its catalogue key.
+    private static void CheckModuleSettings(DataCheck check)
+    {
+        foreach (var (file, asset) in SettingsAssets(check))
+        {
+            if (asset is not LoadingModuleConfig config) continue;
+            for (var i = 0; i < config.m_scenes.Count; i++)
+            {
+                if (check.Dangling("scene", config.m_scenes[i].m_name, EngineDataKinds.Scene) is { } message) check.Problems.Add(file, $"m_scenes[{i}].m_name", message);
+            }
+            if (config.IsAssetRefValid && check.Dangling("template key", config.m_moduleRef!.AssetGuid, EngineDataKinds.Template) is { } wrong)
+                check.Problems.Add(file, "m_moduleRef", wrong);
+        }
+    }
+}
