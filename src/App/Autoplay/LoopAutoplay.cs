@@ -81,13 +81,13 @@ public sealed class LoopAutoplay : IDisposable
 
         switch (state)
         {
-            case CustomMenuState when Shown(ScreenPanels.CustomMenuPanel) is PlaceholderMenuPanel menu && Waited(menu):
+            case CustomMenuState when Shown(UIPanels.MenuPanel) is PlaceholderMenuPanel menu && Waited(menu):
                 Answer(() => Act("play", menu.OnPlayClicked));
                 break;
             case CustomSubLevelStartState when _gameData.CurrentLevel is BaseTumbleLevelView { LevelStarted: true }:
                 PlayMatch();
                 break;
-            case CustomLevelFailState when Shown(ScreenPanels.DefeatPanel) is PlaceholderDefeatPanel defeat && Waited(defeat):
+            case CustomLevelFailState when Shown(UIPanels.DefeatPanel) is PlaceholderDefeatPanel defeat && Waited(defeat):
                 Answer(() =>
                 {
                     if (Plan == 0 && !_revived)
@@ -100,7 +100,7 @@ public sealed class LoopAutoplay : IDisposable
                 break;
         }
 
-        if (Shown(ScreenPanels.ResultPanel) is PlaceholderResultPanel result && Waited(result)) Answer(() => Act("continue", result.OnContinueClicked));
+        if (Shown(UIPanels.ResultPanel) is PlaceholderResultPanel result && Waited(result)) Answer(() => Act("continue", result.OnContinueClicked));
     }
 
     private void PlayMatch()
@@ -130,7 +130,7 @@ public sealed class LoopAutoplay : IDisposable
         return arena is null ? null : _scenes.FindAll<PlayerCharacterController>().FirstOrDefault(p => p.GameObject.Scene == arena);
     }
 
-    private UIPanel? Shown(string key) => _ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show } panel ? panel : null;
+    private UIPanel? Shown(PanelKey key) => _ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show } panel ? panel : null;
 
     // A panel counts from when it is first seen fully shown, and is answered once.
     private bool Waited(UIPanel panel)

@@ -2,14 +2,11 @@ using Framework.Startup;
 namespace Framework.Modules;
 
 /// <summary>
-/// The loading overlay as module operations see it (the panel "6047015e28a30406eb835efa486bfb5d" of the panel
+/// The loading overlay as module operations see it (the panel <see cref="Panels.UIPanels.LoadingPanel"/> of the panel
 /// manager, timed by its awaiter). Show and hide are requests; the overlay decides when its visual appears.
 /// </summary>
 public interface ILoadingOverlay
 {
-    /// <summary>The panel key of the loading overlay.</summary>
-    public const string LoadingPanelKey = "6047015e28a30406eb835efa486bfb5d";
-
     /// <summary>Raised when the overlay's visual has become visible (the screen is covered).</summary>
     event Action? LoadingVisualShow;
 

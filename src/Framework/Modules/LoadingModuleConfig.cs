@@ -23,7 +23,7 @@ public class LoadingModuleConfig
 
     /// <summary>Must equal the class name of the module's logic part. Default: "ModuleName".</summary>
     [DataField]
-    public string m_name { get; set; } = "ModuleName";
+    public ModuleName m_name { get; set; } = new("ModuleName");
 
     /// <summary>Default: <see cref="Mode.UnloadOnHide"/>.</summary>
     [DataField]
@@ -49,7 +49,7 @@ public class LoadingModuleConfig
     [DataField]
     public object[] m_configs { get; set; } = Array.Empty<object>();
 
-    public string Name => m_name;
+    public ModuleName Name => m_name;
 
     public Mode LoadMode => m_loadMode;
 

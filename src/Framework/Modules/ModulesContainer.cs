@@ -16,14 +16,14 @@ public sealed class ModulesContainer
 
     public int ModuleContainersCount => m_moduleContainers.Count;
 
-    public Module? TryGetModule(string name) => m_moduleContainers.FirstOrDefault(c => c.Module.TypeName == name)?.Module;
+    public Module? TryGetModule(ModuleName name) => m_moduleContainers.FirstOrDefault(c => c.Module.TypeName == name.Name)?.Module;
 
     /// <exception cref="KeyNotFoundException">No module of that name is registered.</exception>
-    public Module GetModule(string name) => TryGetModule(name) ?? throw NotFound(typeof(Module), name);
+    public Module GetModule(ModuleName name) => TryGetModule(name) ?? throw NotFound(typeof(Module), name.Name);
 
     /// <exception cref="KeyNotFoundException">No module of that name is registered.</exception>
-    public Container GetContainer(string name) =>
-        m_moduleContainers.FirstOrDefault(c => c.Module.TypeName == name) ?? throw NotFound(typeof(Container), name);
+    public Container GetContainer(ModuleName name) =>
+        m_moduleContainers.FirstOrDefault(c => c.Module.TypeName == name.Name) ?? throw NotFound(typeof(Container), name.Name);
 
     /// <exception cref="KeyNotFoundException">The module is not registered.</exception>
     public Container GetContainer(Module module) =>

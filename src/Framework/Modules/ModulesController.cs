@@ -53,7 +53,7 @@ public sealed class ModulesController
     /// Starts the show of the named module at the end of this frame (loading it first when it is not registered) and
     /// announces it with <see cref="ShowModuleSignal"/>. None when no settings have that name or the validator refuses.
     /// </summary>
-    public ShowModuleOperation? TryShowModule(string moduleName, BaseModule.AbstractArgs? args = null)
+    public ShowModuleOperation? TryShowModule(ModuleName moduleName, BaseModule.AbstractArgs? args = null)
     {
         if (!IsCanShow(moduleName, args)) return null;
         var operation = m_showModuleOperationFactory.Create(moduleName, args);
@@ -66,14 +66,14 @@ public sealed class ModulesController
         TryShowModule(loadingConfig.m_name, args);
 
     /// <exception cref="KeyNotFoundException">No module of that name is registered.</exception>
-    public HideModuleOperation HideModule(string moduleName) => HideModule(Container.GetModule(moduleName));
+    public HideModuleOperation HideModule(ModuleName moduleName) => HideModule(Container.GetModule(moduleName));
 
     /// <summary>Starts the hide of <paramref name="module"/> at the end of this frame and announces it with <see cref="HideModuleSignal"/>.</summary>
     public HideModuleOperation HideModule(Module module)
     {
         var operation = m_hideModuleOperationFactory.Create(module);
         operation.Execute();
-        m_signalBus?.TryFire(new HideModuleSignal(operation, module.TypeName));
+        m_signalBus?.TryFire(new HideModuleSignal(operation, ModuleName.Of(module)));
         return operation;
     }
 
@@ -83,7 +83,7 @@ public sealed class ModulesController
 
     internal void UnloadModule(Module module) => Loader.TryUnloadModule(module);
 
-    internal bool IsCanShow(string moduleName, BaseModule.AbstractArgs? args) => Loader.GetLoadModuleConfig(moduleName)?.IsCanShow(args) ?? false;
+    internal bool IsCanShow(ModuleName moduleName, BaseModule.AbstractArgs? args) => Loader.GetLoadModuleConfig(moduleName)?.IsCanShow(args) ?? false;
 
     /// <summary>Registers the module of a module sub-container being built (called by its <see cref="Registrator"/>).</summary>
     public void AddModuleFromContainer(DiContainer container)

@@ -23,7 +23,7 @@ public sealed class ModulesLoader
     private readonly SceneManager _scenes;
     private readonly GameLoop _loop;
     private readonly DiContainer _container;
-    private readonly Dictionary<string, List<Task>> _unloading = new(StringComparer.Ordinal);
+    private readonly Dictionary<ModuleName, List<Task>> _unloading = new();
 
     public ModulesLoader(LoaderConfigs loaderConfigs, MacroCommandsFactory macroCommandsFactory,
         LoadModuleByConfigCommand.Factory loadModuleByConfigCommandsFactory, SceneManager scenes, GameLoop loop, DiContainer container)
@@ -41,7 +41,7 @@ public sealed class ModulesLoader
     /// main module's config when it has that name (so a main module authored only there can still be shown); none otherwise.
     /// </summary>
     /// <exception cref="InvalidOperationException">Two module configs have that name.</exception>
-    public LoadingModuleConfig? GetLoadModuleConfig(string moduleName)
+    public LoadingModuleConfig? GetLoadModuleConfig(ModuleName moduleName)
     {
         var matches = m_loaderConfigs.m_configs.Where(c => c.m_name == moduleName).ToList();
         if (matches.Count > 1)
@@ -51,7 +51,7 @@ public sealed class ModulesLoader
     }
 
     /// <summary>The load of the named module (not as a start module). A name without settings gives a failing command.</summary>
-    public AbstractCommand GetModuleLoader(string moduleName)
+    public AbstractCommand GetModuleLoader(ModuleName moduleName)
     {
         var config = GetLoadModuleConfig(moduleName);
         if (config is null)
@@ -81,7 +81,7 @@ public sealed class ModulesLoader
     /// <summary>Unloads <paramref name="module"/> when its settings have <see cref="LoadingModuleConfig.Mode.UnloadOnHide"/>.</summary>
     public void TryUnloadModule(Module module)
     {
-        var settings = GetLoadModuleConfig(module.TypeName);
+        var settings = GetLoadModuleConfig(ModuleName.Of(module));
         if (settings is not null && settings.UnloadOnHide) UnloadModule(module, settings);
     }
 
@@ -101,16 +101,16 @@ public sealed class ModulesLoader
         foreach (var scene in settings.Scenes)
         {
             var unload = _scenes.UnloadSceneAsync(scene.m_name);
-            if (!_unloading.TryGetValue(module.TypeName, out var list)) _unloading[module.TypeName] = list = new List<Task>();
+            if (!_unloading.TryGetValue(ModuleName.Of(module), out var list)) _unloading[ModuleName.Of(module)] = list = new List<Task>();
             list.Add(unload);
         }
     }
 
     /// <summary>True while a scene of the named module is still being unloaded.</summary>
-    public bool IsUnloading(string moduleName) => Pending(moduleName).Count > 0;
+    public bool IsUnloading(ModuleName moduleName) => Pending(moduleName).Count > 0;
 
     /// <summary>Calls <paramref name="action"/> once no scene of the named module is being unloaded (at once when none is).</summary>
-    public void WhenUnloaded(string moduleName, Action action)
+    public void WhenUnloaded(ModuleName moduleName, Action action)
     {
         if (Pending(moduleName).Count == 0)
         {
@@ -120,7 +120,7 @@ public sealed class ModulesLoader
         _ = WaitThenRun(moduleName, action);
     }
 
-    private async Task WaitThenRun(string moduleName, Action action)
+    private async Task WaitThenRun(ModuleName moduleName, Action action)
     {
         // Only this method's awaits: they resume on the loop whichever context the caller had.
         SynchronizationContext.SetSynchronizationContext(_loop.SynchronizationContext);
@@ -128,7 +128,7 @@ public sealed class ModulesLoader
         action();
     }
 
-    private List<Task> Pending(string moduleName)
+    private List<Task> Pending(ModuleName moduleName)
     {
         if (!_unloading.TryGetValue(moduleName, out var list)) return new List<Task>();
         list.RemoveAll(t => t.IsCompleted);

@@ -41,7 +41,7 @@ public sealed class ModulesSystemInstaller : Installer
         Container.BindFactory<ModuleAssetReference, LoadModulePrefabCommand, LoadModulePrefabCommand.Factory>();
         Container.BindFactory<LoadingModuleConfig, bool, LoadModuleByConfigCommand, LoadModuleByConfigCommand.Factory>();
         Container.BindFactory<Module, HideModuleOperation, HideModuleOperation.Factory>();
-        Container.BindFactory<string, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
+        Container.BindFactory<ModuleName, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
         Container.BindFactory<HideLoadingOperation, HideLoadingOperation.Factory>();
         Container.Bind<ModuleTemplateHost>().AsSingle();
         if (!Container.HasBinding<ILoadingOverlay>()) Container.Bind<ILoadingOverlay>().To<ImmediateLoadingOverlay>().AsSingle();

@@ -28,7 +28,7 @@ public sealed class UIInstaller : Installer
         Container.Bind<UIManager>().FromNewTemplate(ManagerTemplate, typeof(UIManager)).AsSingle();
         Container.Bind<UILoadingAwaiter>().AsSingle().NonLazy();
 
-        Container.BindFactory<string, LoadPanelCommand, LoadPanelCommand.Factory>();
+        Container.BindFactory<PanelKey, LoadPanelCommand, LoadPanelCommand.Factory>();
         Container.Bind<ShowPanelCommand.Factory>().AsSingle();
         Container.BindFactory<UIPanel, bool, HidePanelCommand, HidePanelCommand.Factory>();
         Container.BindFactory<UIPanel, UnloadPanelCommand, UnloadPanelCommand.Factory>();

@@ -24,7 +24,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     [JsonProperty("m_startPanels")]
     [DataField]
-    private List<string> m_startPanels = new();
+    private List<PanelKey> m_startPanels = new();
 
     [JsonProperty("m_layersRoot")]
     [DataField]
@@ -35,8 +35,8 @@ public sealed partial class UIManager : Component, IFrameUpdate
     [DataField]
     private string m_layerTemplate = "ui_panel_layer";
 
-    private readonly List<string> _registryOrder = new();
-    private readonly Dictionary<string, UIPanel> m_panels = new(StringComparer.Ordinal);
+    private readonly List<PanelKey> _registryOrder = new();
+    private readonly Dictionary<PanelKey, UIPanel> m_panels = new();
     private readonly Dictionary<int, PanelLayer> m_layers = new();
     private readonly List<PanelCommand> m_commandsInProgress = new();
     private List<Type>? m_pathProviderTypes;
@@ -51,11 +51,11 @@ public sealed partial class UIManager : Component, IFrameUpdate
     [Inject] private ChangePanelCommand.Factory _changeFactory = null!;
     [Inject] private UpdatePanelCommand.Factory _updateFactory = null!;
 
-    public event Action<string>? EventPanelShow;
+    public event Action<PanelKey>? EventPanelShow;
 
-    public event Action<string>? EventPanelHide;
+    public event Action<PanelKey>? EventPanelHide;
 
-    public event Action<string>? EventPanelChange;
+    public event Action<PanelKey>? EventPanelChange;
 
     public Camera? UiCamera => m_uiCamera;
 
@@ -63,7 +63,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
     public Transform LayersRoot => m_layersRoot ?? Transform;
 
     /// <summary>Registered keys in registry order.</summary>
-    public IReadOnlyList<string> RegisteredKeys => _registryOrder;
+    public IReadOnlyList<PanelKey> RegisteredKeys => _registryOrder;
 
     /// <summary>Commands started through the manager that have not completed.</summary>
     public IReadOnlyList<PanelCommand> CommandsInProgress => m_commandsInProgress;
@@ -72,7 +72,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
     public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
 
     /// <summary>Sets the keys shown at start in code; authored managers list them in the template.</summary>
-    public void SetStartPanels(IEnumerable<string> keys) => m_startPanels = keys.ToList();
+    public void SetStartPanels(IEnumerable<PanelKey> keys) => m_startPanels = keys.ToList();
 
     // Every loaded assembly's types are walked for the key tables: only a name lookup needs them, so the walk
     // waits for the first one instead of every start paying for it.
@@ -100,7 +100,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
         }
     }
 
-    public PanelCommand ShowPanel(string panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null, bool showInstance = false)
+    public PanelCommand ShowPanel(PanelKey panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null, bool showInstance = false)
     {
         if (IsShow(panelGuid))
         {
@@ -126,7 +126,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
         return show;
     }
 
-    public void HidePanel(string panelGuid, Action? hideAction = null, bool hideInstance = false)
+    public void HidePanel(PanelKey panelGuid, Action? hideAction = null, bool hideInstance = false)
     {
         var running = m_commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
         running?.Cancel();
@@ -148,7 +148,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
         _signalBus.TryFire(new StartHidePanelSignal(panelGuid, hide));
     }
 
-    public void UpdatePanel(string panelGuid, UIPanelData? data)
+    public void UpdatePanel(PanelKey panelGuid, UIPanelData? data)
     {
         if (!m_panels.TryGetValue(panelGuid, out var panel)) return;
         var update = _updateFactory.Create(panel, data);
@@ -156,10 +156,10 @@ public sealed partial class UIManager : Component, IFrameUpdate
         update.Execute();
     }
 
-    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data) =>
+    public void ChangePanel(PanelKey hidingPanelGuid, PanelKey showingPanelGuid, UIPanelData? data) =>
         ChangePanel(hidingPanelGuid, showingPanelGuid, data, null, null, false);
 
-    public void ChangePanel(string hidingPanelGuid, string showingPanelGuid, UIPanelData? data, DiContainer? injectContainer, Action? changeAction, bool changeInstance)
+    public void ChangePanel(PanelKey hidingPanelGuid, PanelKey showingPanelGuid, UIPanelData? data, DiContainer? injectContainer, Action? changeAction, bool changeInstance)
     {
         if (!m_panels.TryGetValue(hidingPanelGuid, out var panel)) return;
         var change = _changeFactory.Create(panel, showingPanelGuid, m_uiCamera, data, injectContainer ?? _container, changeInstance);
@@ -173,18 +173,18 @@ public sealed partial class UIManager : Component, IFrameUpdate
         change.Execute();
     }
 
-    public void LoadPanel(string panelGuid, Action<bool>? onLoadAction = null)
+    public void LoadPanel(PanelKey panelGuid, Action<bool>? onLoadAction = null)
     {
         var load = _loadFactory.Create(panelGuid);
         load.Completed += (_, success) => onLoadAction?.Invoke(success);
         load.Execute();
     }
 
-    public bool IsShow(string panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
+    public bool IsShow(PanelKey panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
 
-    public UIPanel? TryGetPanel(string panelGuid) => m_panels.GetValueOrDefault(panelGuid);
+    public UIPanel? TryGetPanel(PanelKey panelGuid) => m_panels.GetValueOrDefault(panelGuid);
 
-    public T? TryGetPanel<T>(string panelGuid) where T : UIPanel => TryGetPanel(panelGuid) as T;
+    public T? TryGetPanel<T>(PanelKey panelGuid) where T : UIPanel => TryGetPanel(panelGuid) as T;
 
     public T? TryGetPanel<T>() where T : UIPanel
     {
@@ -195,14 +195,14 @@ public sealed partial class UIManager : Component, IFrameUpdate
         return null;
     }
 
-    /// <summary>The name of the key constant whose value is <paramref name="panelId"/> in any panel key table, or null (logged).</summary>
-    public string? GetPanelNameById(string panelId)
+    /// <summary>The name of the key field whose value is <paramref name="panelId"/> in any panel key table, or null (logged).</summary>
+    public string? GetPanelNameById(PanelKey panelId)
     {
         foreach (var type in PathProviderTypes())
         {
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy))
+            foreach (var (name, key) in PanelTemplates.KeysOf(type))
             {
-                if (field.IsLiteral && !field.IsInitOnly && field.GetRawConstantValue() is string value && value == panelId) return field.Name;
+                if (key == panelId) return name;
             }
         }
         Log.Error("Not found PanelName by PanelId " + panelId);
@@ -232,7 +232,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     protected override void OnDestroy()
     {
-        var keys = new List<string>(_registryOrder);
+        var keys = new List<PanelKey>(_registryOrder);
         while (keys.Count > 0)
         {
             var key = keys[^1];
@@ -254,13 +254,13 @@ public sealed partial class UIManager : Component, IFrameUpdate
         command.Completed += (_, _) => m_commandsInProgress.Remove(command);
     }
 
-    private void AddToRegistry(string key, UIPanel panel)
+    private void AddToRegistry(PanelKey key, UIPanel panel)
     {
         if (!m_panels.ContainsKey(key)) _registryOrder.Add(key);
         m_panels[key] = panel;
     }
 
-    private void RemoveFromRegistry(string key)
+    private void RemoveFromRegistry(PanelKey key)
     {
         if (m_panels.Remove(key)) _registryOrder.Remove(key);
     }

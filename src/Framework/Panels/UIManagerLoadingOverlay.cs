@@ -23,7 +23,7 @@ public sealed class UIManagerLoadingOverlay : ILoadingOverlay, IDisposable
     public void Show()
     {
         IsShown = true;
-        _uiManager.ShowPanel(ILoadingOverlay.LoadingPanelKey);
+        _uiManager.ShowPanel(UIPanels.LoadingPanel);
     }
 
     public void WaitUntilHideAllowed(Action callback) => _awaiter.Wait(callback);
@@ -31,7 +31,7 @@ public sealed class UIManagerLoadingOverlay : ILoadingOverlay, IDisposable
     public void Hide()
     {
         IsShown = false;
-        _uiManager.HidePanel(ILoadingOverlay.LoadingPanelKey);
+        _uiManager.HidePanel(UIPanels.LoadingPanel);
     }
 
     public void Dispose() => _awaiter.LoadingVisualShow -= OnVisualShow;

@@ -52,7 +52,7 @@ public partial class UIPanel : Component
         set => _uiManager = value;
     }
 
-    public string PanelId { get; set; } = "";
+    public PanelKey PanelId { get; set; }
 
     public UIPanelData? BaseData { get; private set; }
 

@@ -14,7 +14,7 @@ public sealed class UIPanelOperation
         LoadPanel = 5,
     }
 
-    public UIPanelOperation(OperationType type, string panelId, UIPanelData? data, DiContainer? injectContainer, Action? completeAction, bool isInstanceAnim)
+    public UIPanelOperation(OperationType type, PanelKey panelId, UIPanelData? data, DiContainer? injectContainer, Action? completeAction, bool isInstanceAnim)
     {
         Type = type;
         PanelId = panelId;
@@ -24,27 +24,27 @@ public sealed class UIPanelOperation
         IsInstanceAnim = isInstanceAnim;
     }
 
-    public UIPanelOperation(OperationType type, string panelId, Action? completeAction, bool isInstanceAnim)
+    public UIPanelOperation(OperationType type, PanelKey panelId, Action? completeAction, bool isInstanceAnim)
         : this(type, panelId, null, null, completeAction, isInstanceAnim)
     {
     }
 
-    public UIPanelOperation(OperationType type, string hidePanelId, string panelId, UIPanelData? data, DiContainer? injectContainer, Action? completeAction, bool isInstanceAnim)
+    public UIPanelOperation(OperationType type, PanelKey hidePanelId, PanelKey panelId, UIPanelData? data, DiContainer? injectContainer, Action? completeAction, bool isInstanceAnim)
         : this(type, panelId, data, injectContainer, completeAction, isInstanceAnim)
     {
         HidePanelId = hidePanelId;
     }
 
-    public UIPanelOperation(OperationType type, string panelId, UIPanelData? data)
+    public UIPanelOperation(OperationType type, PanelKey panelId, UIPanelData? data)
         : this(type, panelId, data, null, null, false)
     {
     }
 
     public OperationType Type { get; }
 
-    public string PanelId { get; }
+    public PanelKey PanelId { get; }
 
-    public string? HidePanelId { get; }
+    public PanelKey? HidePanelId { get; }
 
     public UIPanelData? Data { get; }
 

@@ -1,24 +1,42 @@
 namespace Framework.Panels;
 
-/// <summary>The framework's panel keys.</summary>
+/// <summary>
+/// The one table of panel keys, the framework's panels and the game's screens alike: each panel has one name and one
+/// key here. <c>--validate</c> holds it against the panel templates of the catalogue.
+/// </summary>
 [AssetPathProvider]
 public static class UIPanels
 {
-    public const string BaseTutorialPanel = "9a373a01979e643c58f6aea9e644afca";
-    public const string BonusProgressGiftPanel = "4b2a6d868f9cf4312880843119589477";
-    public const string ConfirmPopupPanel = "f596e10b517dd461e96f2d4e2f628701";
-    public const string DialoguePopupPanel = "c59612a4b57a248d1949fb36d2cc7bc8";
-    public const string NotificationPopupPanel = "9d201451a9181403ebca3eb043459198";
-    public const string FortuneWheelPanel = "dba243e1826734b4bb7e7b299df7e416";
-    public const string LosePanel = "b7d00f8abd0d2405786e0a6bb215ad2c";
-    public const string MenuPanel = "d4876a922262b4097803be66e6f555fa";
-    public const string GiftsPanel = "3448d6e2511b841458b44b37a2e719bd";
-    public const string LevelMapPanel = "616bbd98feb964c30a84b191451b2674";
-    public const string LootboxPanel = "dfa58d9ff43864a0fbbf0ed8c105f4ce";
-    public const string CoinsPanel = "15d617a8cbbb645e5bd1aa43a77f8057";
-    public const string ResultPanel = "007c4070b9869462dacbaf6f0a04eaed";
-    public const string ShopPanel = "f9f96188361c546bcb2aeb68379510af";
-    public const string RestartPanel = "603a8a9e241c2415d883616a60e41ce7";
-    public const string LoadingPanel = "6047015e28a30406eb835efa486bfb5d";
-    public const string SettingsPanel = "2b38aa7e0953e47cb8de6ff426a62d4e";
+    public static readonly PanelKey BaseTutorialPanel = new("9a373a01979e643c58f6aea9e644afca");
+    public static readonly PanelKey BonusProgressGiftPanel = new("4b2a6d868f9cf4312880843119589477");
+    public static readonly PanelKey ConfirmPopupPanel = new("f596e10b517dd461e96f2d4e2f628701");
+    public static readonly PanelKey DialoguePopupPanel = new("c59612a4b57a248d1949fb36d2cc7bc8");
+    public static readonly PanelKey NotificationPopupPanel = new("9d201451a9181403ebca3eb043459198");
+    public static readonly PanelKey FortuneWheelPanel = new("dba243e1826734b4bb7e7b299df7e416");
+    public static readonly PanelKey LosePanel = new("b7d00f8abd0d2405786e0a6bb215ad2c");
+
+    /// <summary>The main menu; the game shows its own menu panel under this key.</summary>
+    public static readonly PanelKey MenuPanel = new("d4876a922262b4097803be66e6f555fa");
+
+    public static readonly PanelKey GiftsPanel = new("3448d6e2511b841458b44b37a2e719bd");
+    public static readonly PanelKey LevelMapPanel = new("616bbd98feb964c30a84b191451b2674");
+    public static readonly PanelKey LootboxPanel = new("dfa58d9ff43864a0fbbf0ed8c105f4ce");
+    public static readonly PanelKey CoinsPanel = new("15d617a8cbbb645e5bd1aa43a77f8057");
+    public static readonly PanelKey ResultPanel = new("007c4070b9869462dacbaf6f0a04eaed");
+
+    /// <summary>The skin shop, under the key the game shows it by.</summary>
+    public static readonly PanelKey ShopPanel = new("5be3bd68559dd46fdab75745426153b6");
+
+    public static readonly PanelKey RestartPanel = new("603a8a9e241c2415d883616a60e41ce7");
+    public static readonly PanelKey LoadingPanel = new("6047015e28a30406eb835efa486bfb5d");
+
+    /// <summary>The settings overlay, under the key the game shows it by.</summary>
+    public static readonly PanelKey SettingsPanel = new("673bf5cf3f04a4e0f9aa44e5943b5c28");
+
+    public static readonly PanelKey MatchMakingPanel = new("49b165d96ebff431fa9905992e13acda");
+
+    /// <summary>The in-match HUD.</summary>
+    public static readonly PanelKey GamePanel = new("1aaea39b0572f4ea7aa0ac69914fff3b");
+
+    public static readonly PanelKey DefeatPanel = new("cb41475002f404a82878a95fb2f5555a");
 }

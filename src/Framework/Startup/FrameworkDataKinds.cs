@@ -6,13 +6,15 @@ using Framework.Audio;
 using Framework.LevelFlow;
 using Framework.Localization;
 using Framework.Modules;
+using Framework.Panels;
 using Framework.Settings;
 
 namespace Framework.Startup;
 
 /// <summary>
-/// The framework's kinds of authored data — settings assets, language tables, sounds and music — and its checks
-/// between files: the level-flow graph's rules and what module settings name.
+/// The framework's kinds of authored data — settings assets, language tables, sounds and music, panels — and its
+/// checks between files: the panel key table against the panel templates, the level-flow graph's rules and what
+/// module settings name.
 /// </summary>
 public static class FrameworkDataKinds
 {
@@ -30,6 +32,7 @@ public static class FrameworkDataKinds
         // The catalogue's own check finds their files; nothing reads them before the game plays them.
         kinds.Add(new DataKind(Sound, "audio", typeof(AudioClip), typeof(AudioClipId), DataSource.Catalogue, null));
         kinds.Add(new DataKind(Music, "audio", typeof(AudioClip), typeof(AudioClipId), DataSource.Catalogue, null));
+        PanelTemplates.Register(kinds, typeof(UIPanels));
         kinds.AddCheck(check => CheckLevelFlow(check, behaviours), needsCatalogue: false);
         kinds.AddCheck(CheckModuleSettings);
     }

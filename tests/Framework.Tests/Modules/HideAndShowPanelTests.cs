@@ -1,3 +1,4 @@
+using Framework.Panels;
 using Framework.Tests.Commands;
 using Engine.Logging;
 using Framework.Commands;
@@ -25,7 +26,7 @@ public sealed class HideAndShowPanelTests : IDisposable
         modules.BindFactory<SceneLoadingSettings, LoadModuleSceneCommand, LoadModuleSceneCommand.Factory>();
         modules.BindFactory<ModuleAssetReference, LoadModulePrefabCommand, LoadModulePrefabCommand.Factory>();
         modules.BindFactory<LoadingModuleConfig, bool, LoadModuleByConfigCommand, LoadModuleByConfigCommand.Factory>();
-        modules.BindFactory<string, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
+        modules.BindFactory<ModuleName, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
         modules.BindFactory<Module, HideModuleOperation, HideModuleOperation.Factory>();
         modules.Bind<ModuleTemplateHost>().FromInstance(new ModuleTemplateHost(_ui.Scenes));
         modules.Bind<LoaderConfigs>().FromInstance(new LoaderConfigs());
@@ -39,7 +40,7 @@ public sealed class HideAndShowPanelTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private (HideModuleOperation Hide, List<(bool Success, bool ModuleShown)> Completions) HideWithPanel(string panelKey)
+    private (HideModuleOperation Hide, List<(bool Success, bool ModuleShown)> Completions) HideWithPanel(PanelKey panelKey)
     {
         var hide = _hides.Create(_module);
         var completions = new List<(bool, bool)>();

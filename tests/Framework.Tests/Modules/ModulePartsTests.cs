@@ -1,3 +1,4 @@
+using Framework.Modules;
 using Framework.Modules.Parts;
 
 namespace Framework.Tests.Modules;
@@ -14,17 +15,17 @@ public sealed class ModulePartsTests : IDisposable
         _world.AddModuleScene("module_scene", parts);
         _world.AddConfig(moduleName, 0, null, "module_scene");
         _world.Build();
-        var load = _world.Controller.Loader.GetModuleLoader(moduleName);
+        var load = _world.Controller.Loader.GetModuleLoader(new ModuleName(moduleName));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
-        return _world.Controller.Container.GetModule(moduleName);
+        return _world.Controller.Container.GetModule(new ModuleName(moduleName));
     }
 
     [Fact]
     public void UiPartWithoutAStartPanel_CompletesTheModulesLoadAtOnce_AndNeverEndsItsShow()
     {
         var module = Load("OrderedModule", "OrderedModule", "OrderedModuleUi");
-        var ui = (OrderedModuleUi)_world.Controller.Container.GetContainer("OrderedModule").Ui!;
+        var ui = (OrderedModuleUi)_world.Controller.Container.GetContainer(new ModuleName("OrderedModule")).Ui!;
         var loads = new List<bool>();
         var showEnds = 0;
 

@@ -1,3 +1,4 @@
+using Framework.Modules;
 using Engine.Animation;
 using Framework.Modules.Parts;
 using Framework.Tests.TestSupport;
@@ -18,10 +19,10 @@ public sealed class ModulesRegistryTests : IDisposable
         _world.AddModuleScene("kept_copy", "KeptModule");
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         _world.Build();
-        var load = _world.Controller.Loader.GetModuleLoader("KeptModule");
+        var load = _world.Controller.Loader.GetModuleLoader(new ModuleName("KeptModule"));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
-        return _world.Controller.Container.GetModule("KeptModule");
+        return _world.Controller.Container.GetModule(new ModuleName("KeptModule"));
     }
 
     [Fact]
@@ -31,10 +32,10 @@ public sealed class ModulesRegistryTests : IDisposable
         var registry = _world.Controller.Container;
 
         Assert.IsType<KeptModule>(module);
-        Assert.Null(registry.TryGetModule("keptmodule"));
-        var error = Assert.Throws<KeyNotFoundException>(() => registry.GetModule("Unknown"));
+        Assert.Null(registry.TryGetModule(new ModuleName("keptmodule")));
+        var error = Assert.Throws<KeyNotFoundException>(() => registry.GetModule(new ModuleName("Unknown")));
         Assert.Equal($"{typeof(Module).FullName} 'Unknown' not found", error.Message);
-        Assert.Throws<KeyNotFoundException>(() => _world.Controller.HideModule("Unknown"));
+        Assert.Throws<KeyNotFoundException>(() => _world.Controller.HideModule(new ModuleName("Unknown")));
         Assert.Null(registry.GetActiveModule());
         Assert.Same(module, registry.GetModule(module.Container!));
     }
@@ -61,11 +62,11 @@ public sealed class ModulesRegistryTests : IDisposable
         _world.AddModuleScene("ordered_module", "OrderedModuleUi", "OrderedModule", "OrderedModuleView");
         _world.AddConfig("OrderedModule", 0, null, "ordered_module");
         _world.Build();
-        var load = _world.Controller.Loader.GetModuleLoader("OrderedModule");
+        var load = _world.Controller.Loader.GetModuleLoader(new ModuleName("OrderedModule"));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
 
-        var module = _world.Controller.Container.GetModule("OrderedModule");
+        var module = _world.Controller.Container.GetModule(new ModuleName("OrderedModule"));
         Assert.Equal(new[] { "OrderedModule", "OrderedModuleView", "OrderedModuleUi" }, BindingJournal.Of(module.Container!));
     }
 
@@ -107,11 +108,11 @@ public sealed class ModulesRegistryTests : IDisposable
         _world.AddAsset("flow_module", "scene", "scenes/flow_module.json", scene.ToString());
         _world.AddConfig("KeptModule", 0, null, "flow_module");
         _world.Build();
-        var load = _world.Controller.Loader.GetModuleLoader("KeptModule");
+        var load = _world.Controller.Loader.GetModuleLoader(new ModuleName("KeptModule"));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
 
-        var module = _world.Controller.Container.GetModule("KeptModule");
+        var module = _world.Controller.Container.GetModule(new ModuleName("KeptModule"));
         var animator = _world.Scenes.GetSceneByName("flow_module")!.Find("Flow")!.GetComponent<AnimatorComponent>()!.Animator!;
         var state = Assert.IsType<ModuleFlowState>(Assert.Single(animator.Behaviours));
         Assert.Same(state, module.Container!.Resolve<ModuleFlowState>());
@@ -129,7 +130,7 @@ public sealed class ModulesRegistryTests : IDisposable
         copy.Execute();
         _world.Frames(3);
 
-        Assert.Same(module, _world.Controller.Container.GetModule("KeptModule"));
+        Assert.Same(module, _world.Controller.Container.GetModule(new ModuleName("KeptModule")));
         Assert.Equal(1, _world.Controller.Container.ModuleContainersCount);
         Assert.Contains(log.Errors, e => e.Contains("kept_copy"));
     }
@@ -144,7 +145,7 @@ public sealed class ModulesRegistryTests : IDisposable
         _world.Scenes.UnloadScene(_world.Scenes.GetSceneByName("kept_module")!);
 
         Assert.Equal(new[] { module }, removed);
-        Assert.Null(_world.Controller.Container.TryGetModule("KeptModule"));
+        Assert.Null(_world.Controller.Container.TryGetModule(new ModuleName("KeptModule")));
         Assert.Equal(0, _world.Controller.Container.ModuleContainersCount);
     }
 
@@ -154,10 +155,10 @@ public sealed class ModulesRegistryTests : IDisposable
         _world.AddModuleScene("arena_module", "ArenaModule");
         _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module");
         _world.Build();
-        var load = _world.Controller.Loader.GetModuleLoader("ArenaModule");
+        var load = _world.Controller.Loader.GetModuleLoader(new ModuleName("ArenaModule"));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
-        var module = (ArenaModule)_world.Controller.Container.GetModule("ArenaModule");
+        var module = (ArenaModule)_world.Controller.Container.GetModule(new ModuleName("ArenaModule"));
         var args = new ArenaArgs { Level = 3 };
         var loads = new List<bool>();
 

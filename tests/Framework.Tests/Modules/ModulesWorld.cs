@@ -129,7 +129,7 @@ public sealed class ModulesWorld : IDisposable
     {
         var config = new LoadingModuleConfig
         {
-            m_name = moduleName,
+            m_name = new ModuleName(moduleName),
             m_loadMode = mode,
             m_moduleRef = templateKey is null ? null : new ModuleAssetReference(templateKey),
             m_scenes = scenes.Select(s => new SceneLoadingSettings(s)).ToList(),

@@ -7,7 +7,7 @@ namespace Framework.Tests.Modules;
 /// <summary>A panel manager that loads panels when told to (or at once) and records what it was asked.</summary>
 public sealed class RecordingPanels : IModulePanels
 {
-    public const string PanelKey = "0123456789abcdef0123456789abcdef";
+    public static readonly PanelKey Key = new("0123456789abcdef0123456789abcdef");
 
     private readonly List<Action<bool>> _pendingLoads = new();
 
@@ -19,21 +19,21 @@ public sealed class RecordingPanels : IModulePanels
     /// <summary>The data record of each show, in order.</summary>
     public List<UIPanelData?> ShownData { get; } = new();
 
-    public void LoadPanel(string panelKey, Action<bool> loaded)
+    public void LoadPanel(PanelKey panelKey, Action<bool> loaded)
     {
         Journal.Add("load " + panelKey);
         if (AnswerAtOnce is { } result) loaded(result);
         else _pendingLoads.Add(loaded);
     }
 
-    public void ShowPanel(string panelKey, UIPanelData? data, DiContainer? container, Action? shown)
+    public void ShowPanel(PanelKey panelKey, UIPanelData? data, DiContainer? container, Action? shown)
     {
         Journal.Add("show " + panelKey);
         ShownData.Add(data);
         shown?.Invoke();
     }
 
-    public void HidePanel(string panelKey) => Journal.Add("hide " + panelKey);
+    public void HidePanel(PanelKey panelKey) => Journal.Add("hide " + panelKey);
 
     public void FinishLoads(bool result)
     {

@@ -29,7 +29,7 @@ public sealed class ShowAndHideModulesTests : IDisposable
     {
         Build();
 
-        var operation = _world.Controller.TryShowModule("NoSuchModule");
+        var operation = _world.Controller.TryShowModule(new ModuleName("NoSuchModule"));
         _world.Frames(3);
 
         Assert.Null(operation);
@@ -43,7 +43,7 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("ArenaModule", 0, null, "arena_module");
         Build();
 
-        var error = Assert.Throws<InvalidOperationException>(() => _world.Controller.TryShowModule("ArenaModule"));
+        var error = Assert.Throws<InvalidOperationException>(() => _world.Controller.TryShowModule(new ModuleName("ArenaModule")));
         Assert.Contains("'ArenaModule'", error.Message);
         Assert.Equal(0, _world.Overlay.ShowCount);
     }
@@ -55,11 +55,11 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module");
         Build();
 
-        var operation = _world.Controller.TryShowModule("ArenaModule", new ArenaArgs { Level = 7 })!;
+        var operation = _world.Controller.TryShowModule(new ModuleName("ArenaModule"), new ArenaArgs { Level = 7 })!;
         Assert.False(operation.IsStarted);
         Assert.True(_world.RunUntil(() => operation.IsCompleted));
 
-        var module = (ArenaModule)_world.Controller.Container.GetModule("ArenaModule");
+        var module = (ArenaModule)_world.Controller.Container.GetModule(new ModuleName("ArenaModule"));
         Assert.True(module.IsShowed.Value);
         Assert.Equal(7, module.Args!.Level);
         Assert.False(_world.Overlay.IsShown);
@@ -74,17 +74,17 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Build();
         var controller = _world.Controller;
 
-        var first = controller.TryShowModule("ArenaModule")!;
+        var first = controller.TryShowModule(new ModuleName("ArenaModule"))!;
         Assert.True(_world.RunUntil(() => first.IsCompleted));
-        var firstInstance = controller.Container.GetModule("ArenaModule");
-        var hide = controller.HideModule("ArenaModule");
-        Assert.True(_world.RunUntil(() => hide.IsCompleted && controller.Container.TryGetModule("ArenaModule") is null));
+        var firstInstance = controller.Container.GetModule(new ModuleName("ArenaModule"));
+        var hide = controller.HideModule(new ModuleName("ArenaModule"));
+        Assert.True(_world.RunUntil(() => hide.IsCompleted && controller.Container.TryGetModule(new ModuleName("ArenaModule")) is null));
         Assert.False(_world.Scenes.IsLoaded("arena_module"));
 
-        var second = controller.TryShowModule("ArenaModule")!;
+        var second = controller.TryShowModule(new ModuleName("ArenaModule"))!;
         Assert.True(_world.RunUntil(() => second.IsCompleted));
 
-        var secondInstance = controller.Container.GetModule("ArenaModule");
+        var secondInstance = controller.Container.GetModule(new ModuleName("ArenaModule"));
         Assert.NotSame(firstInstance, secondInstance);
         Assert.True(firstInstance.IsDestroyed);
         Assert.True(secondInstance.IsShowed.Value);
@@ -105,27 +105,27 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Build();
         var controller = _world.Controller;
 
-        var first = controller.TryShowModule("KeptModule")!;
+        var first = controller.TryShowModule(new ModuleName("KeptModule"))!;
         Assert.True(_world.RunUntil(() => first.IsCompleted));
-        var hide = controller.HideModule("KeptModule");
+        var hide = controller.HideModule(new ModuleName("KeptModule"));
         Assert.True(_world.RunUntil(() => hide.IsCompleted));
-        var second = controller.TryShowModule("KeptModule")!;
+        var second = controller.TryShowModule(new ModuleName("KeptModule"))!;
         var secondResult = (bool?)null;
         second.Completed += (_, ok) => secondResult = ok;
 
         Assert.True(_world.RunUntil(() => second.IsCompleted, maxFrames: 10));
         Assert.True(secondResult);
-        var module = (KeptModule)controller.Container.GetModule("KeptModule");
+        var module = (KeptModule)controller.Container.GetModule(new ModuleName("KeptModule"));
         Assert.True(module.Dependent);
         Assert.True(module.IsShowed.Value);
         Assert.False(module.LoadingAssets.Value);
         Assert.Equal(new[] { "added KeptModule", "shown KeptModule", "hidden KeptModule", "shown KeptModule" }, _events);
         Assert.Equal(new[]
         {
-            "load " + RecordingPanels.PanelKey, "show " + RecordingPanels.PanelKey, "hide " + RecordingPanels.PanelKey,
-            "load " + RecordingPanels.PanelKey, "show " + RecordingPanels.PanelKey,
+            "load " + RecordingPanels.Key, "show " + RecordingPanels.Key, "hide " + RecordingPanels.Key,
+            "load " + RecordingPanels.Key, "show " + RecordingPanels.Key,
         }, panels.Journal);
-        var parts = controller.Container.GetContainer("KeptModule");
+        var parts = controller.Container.GetContainer(new ModuleName("KeptModule"));
         Assert.IsType<KeptModuleView>(parts.View);
         Assert.IsType<KeptModuleUi>(parts.Ui);
     }
@@ -139,25 +139,25 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         Build();
         var controller = _world.Controller;
-        var load = controller.Loader.GetModuleLoader("KeptModule");
+        var load = controller.Loader.GetModuleLoader(new ModuleName("KeptModule"));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
         panels.AnswerAtOnce = null;
         var results = new List<string>();
 
-        var first = controller.TryShowModule("KeptModule")!;
+        var first = controller.TryShowModule(new ModuleName("KeptModule"))!;
         first.Completed += (_, ok) => results.Add("first " + ok);
         _world.Frames(2);
-        var second = controller.TryShowModule("KeptModule")!;
+        var second = controller.TryShowModule(new ModuleName("KeptModule"))!;
         second.Completed += (_, ok) => results.Add("second " + ok);
         _world.Frames(2);
         panels.FinishLoads(true);
 
         Assert.True(_world.RunUntil(() => first.IsCompleted && second.IsCompleted, maxFrames: 10));
         Assert.Equal(new[] { "first True", "second True" }, results);
-        Assert.Single(panels.Journal, "load " + RecordingPanels.PanelKey);
+        Assert.Single(panels.Journal, "load " + RecordingPanels.Key);
         Assert.False(_world.Overlay.IsShown);
-        Assert.True(controller.Container.GetModule("KeptModule").IsShowed.Value);
+        Assert.True(controller.Container.GetModule(new ModuleName("KeptModule")).IsShowed.Value);
     }
 
     [Fact]
@@ -166,12 +166,12 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddModuleScene("throwing_module", "ThrowingModule");
         _world.AddConfig("ThrowingModule", 0, null, "throwing_module");
         Build();
-        var load = _world.Controller.Loader.GetModuleLoader("ThrowingModule");
+        var load = _world.Controller.Loader.GetModuleLoader(new ModuleName("ThrowingModule"));
         load.Execute();
         Assert.True(_world.RunUntil(() => load.IsCompleted));
         using var log = new RecordingLogSink();
 
-        var show = _world.Controller.TryShowModule("ThrowingModule")!;
+        var show = _world.Controller.TryShowModule(new ModuleName("ThrowingModule"))!;
         var result = (bool?)null;
         show.Completed += (_, ok) => result = ok;
         _world.Frames(2);
@@ -190,8 +190,8 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         Build();
 
-        var show = _world.Controller.TryShowModule("KeptModule")!;
-        Assert.True(_world.RunUntil(() => _world.Controller.Container.TryGetModule("KeptModule") is not null));
+        var show = _world.Controller.TryShowModule(new ModuleName("KeptModule"))!;
+        Assert.True(_world.RunUntil(() => _world.Controller.Container.TryGetModule(new ModuleName("KeptModule")) is not null));
         _world.Frames(3);
         Assert.False(show.IsCompleted);
         Assert.True(_world.Overlay.IsShown);
@@ -199,7 +199,7 @@ public sealed class ShowAndHideModulesTests : IDisposable
         panels.FinishLoads(true);
 
         Assert.True(show.IsCompleted);
-        var module = _world.Controller.Container.GetModule("KeptModule");
+        var module = _world.Controller.Container.GetModule(new ModuleName("KeptModule"));
         Assert.True(module.IsShowed.Value);
         Assert.False(_world.Overlay.IsShown);
         Assert.Same(module, Assert.IsType<ModuleUiPanelData<KeptModule>>(Assert.Single(panels.ShownData)).Module);
@@ -216,16 +216,16 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Build();
         var loads = new List<bool>();
 
-        var show = _world.Controller.TryShowModule("KeptModule")!;
+        var show = _world.Controller.TryShowModule(new ModuleName("KeptModule"))!;
         var result = (bool?)null;
         show.Completed += (_, ok) => result = ok;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
 
-        var module = _world.Controller.Container.GetModule("KeptModule");
+        var module = _world.Controller.Container.GetModule(new ModuleName("KeptModule"));
         Assert.False(result);
         Assert.False(module.IsShowed.Value);
         Assert.False(_world.Overlay.IsShown);
-        Assert.Equal(new[] { "load " + RecordingPanels.PanelKey }, panels.Journal);
+        Assert.Equal(new[] { "load " + RecordingPanels.Key }, panels.Journal);
         Assert.Contains(log.Errors, e => e.StartsWith("Error on execute command ") && e.EndsWith(". Sequence command failed."));
 
         module.LoadAssets(null, (ok, _) => loads.Add(ok));
@@ -242,15 +242,15 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Build();
         var controller = _world.Controller;
 
-        var show = controller.TryShowModule("KeptModule")!;
+        var show = controller.TryShowModule(new ModuleName("KeptModule"))!;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
-        var module = controller.Container.GetModule("KeptModule");
+        var module = controller.Container.GetModule(new ModuleName("KeptModule"));
         Assert.False(module.Dependent);
-        Assert.Equal(new[] { "show " + RecordingPanels.PanelKey }, panels.Journal);
+        Assert.Equal(new[] { "show " + RecordingPanels.Key }, panels.Journal);
 
         var hide = controller.HideModule(module);
         Assert.True(_world.RunUntil(() => hide.IsCompleted));
-        Assert.Equal(new[] { "show " + RecordingPanels.PanelKey, "hide " + RecordingPanels.PanelKey }, panels.Journal);
+        Assert.Equal(new[] { "show " + RecordingPanels.Key, "hide " + RecordingPanels.Key }, panels.Journal);
     }
 
     [Theory]
@@ -262,11 +262,11 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("ArenaModule", mode, null, "arena_module");
         Build();
         var controller = _world.Controller;
-        var first = controller.TryShowModule("ArenaModule")!;
+        var first = controller.TryShowModule(new ModuleName("ArenaModule"))!;
         Assert.True(_world.RunUntil(() => first.IsCompleted));
 
-        var hide = controller.HideModule("ArenaModule");
-        var show = controller.TryShowModule("ArenaModule")!;
+        var hide = controller.HideModule(new ModuleName("ArenaModule"));
+        var show = controller.TryShowModule(new ModuleName("ArenaModule"))!;
         var result = (bool?)null;
         show.Completed += (_, ok) => result = ok;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
@@ -274,7 +274,7 @@ public sealed class ShowAndHideModulesTests : IDisposable
 
         Assert.True(hide.IsCompleted);
         Assert.True(result);
-        var module = controller.Container.GetModule("ArenaModule");
+        var module = controller.Container.GetModule(new ModuleName("ArenaModule"));
         Assert.False(module.IsDestroyed);
         Assert.True(module.IsShowed.Value);
         Assert.Equal(1, controller.Container.ModuleContainersCount);
@@ -288,7 +288,7 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "missing_scene");
         Build();
 
-        var show = _world.Controller.TryShowModule("ArenaModule")!;
+        var show = _world.Controller.TryShowModule(new ModuleName("ArenaModule"))!;
         var result = (bool?)null;
         show.Completed += (_, ok) => result = ok;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
@@ -308,7 +308,7 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module");
         Build();
 
-        var show = _world.Controller.TryShowModule("ArenaModule")!;
+        var show = _world.Controller.TryShowModule(new ModuleName("ArenaModule"))!;
         var result = (bool?)null;
         show.Completed += (_, ok) => result = ok;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
@@ -326,18 +326,18 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Build();
         var controller = _world.Controller;
 
-        var first = controller.TryShowModule("TemplateModule")!;
+        var first = controller.TryShowModule(new ModuleName("TemplateModule"))!;
         Assert.True(_world.RunUntil(() => first.IsCompleted));
-        var firstInstance = controller.Container.GetModule("TemplateModule");
+        var firstInstance = controller.Container.GetModule(new ModuleName("TemplateModule"));
         Assert.Same(firstInstance.Container!.Parent, _world.Container);
-        var hide = controller.HideModule("TemplateModule");
+        var hide = controller.HideModule(new ModuleName("TemplateModule"));
         Assert.True(_world.RunUntil(() => hide.IsCompleted));
         Assert.True(firstInstance.IsDestroyed);
-        Assert.Null(controller.Container.TryGetModule("TemplateModule"));
+        Assert.Null(controller.Container.TryGetModule(new ModuleName("TemplateModule")));
 
-        var second = controller.TryShowModule("TemplateModule")!;
+        var second = controller.TryShowModule(new ModuleName("TemplateModule"))!;
         Assert.True(_world.RunUntil(() => second.IsCompleted));
-        Assert.NotSame(firstInstance, controller.Container.GetModule("TemplateModule"));
+        Assert.NotSame(firstInstance, controller.Container.GetModule(new ModuleName("TemplateModule")));
         Assert.Equal(new[] { "added TemplateModule", "shown TemplateModule", "hidden TemplateModule", "removed TemplateModule", "added TemplateModule", "shown TemplateModule" }, _events);
     }
 
@@ -350,19 +350,19 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         Build();
         var controller = _world.Controller;
-        var first = controller.TryShowModule("ArenaModule")!;
+        var first = controller.TryShowModule(new ModuleName("ArenaModule"))!;
         Assert.True(_world.RunUntil(() => first.IsCompleted));
         _events.Clear();
 
-        var hide = controller.HideModule("ArenaModule");
-        Assert.True(hide.AndShowModule("KeptModule"));
+        var hide = controller.HideModule(new ModuleName("ArenaModule"));
+        Assert.True(hide.AndShowModule(new ModuleName("KeptModule")));
         Assert.True(_world.RunUntil(() => hide.IsCompleted));
         _world.Frames(2);
 
         Assert.Equal(new[] { "hidden ArenaModule", "added KeptModule", "removed ArenaModule", "shown KeptModule" }.OrderBy(e => e), _events.OrderBy(e => e));
         Assert.Equal("hidden ArenaModule", _events[0]);
-        Assert.True(controller.Container.GetModule("KeptModule").IsShowed.Value);
-        Assert.Null(controller.Container.TryGetModule("ArenaModule"));
+        Assert.True(controller.Container.GetModule(new ModuleName("KeptModule")).IsShowed.Value);
+        Assert.Null(controller.Container.TryGetModule(new ModuleName("ArenaModule")));
     }
 
     [Fact]
@@ -375,12 +375,12 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         Build();
         var controller = _world.Controller;
-        var first = controller.TryShowModule("ArenaModule")!;
+        var first = controller.TryShowModule(new ModuleName("ArenaModule"))!;
         Assert.True(_world.RunUntil(() => first.IsCompleted));
         _events.Clear();
 
-        var hide = controller.HideModule("ArenaModule");
-        Assert.True(hide.AndShowModule("KeptModule"));
+        var hide = controller.HideModule(new ModuleName("ArenaModule"));
+        Assert.True(hide.AndShowModule(new ModuleName("KeptModule")));
         Assert.True(_world.RunUntil(() => hide.IsCompleted));
         _world.Frames(2);
 
@@ -412,15 +412,15 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         Build();
         var controller = _world.Controller;
-        var show = controller.TryShowModule("KeptModule")!;
+        var show = controller.TryShowModule(new ModuleName("KeptModule"))!;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
 
-        var hide = controller.HideModule("KeptModule");
-        var again = controller.HideModule("KeptModule");
+        var hide = controller.HideModule(new ModuleName("KeptModule"));
+        var again = controller.HideModule(new ModuleName("KeptModule"));
         Assert.True(_world.RunUntil(() => hide.IsCompleted && again.IsCompleted));
 
         Assert.Equal(new[] { "added KeptModule", "shown KeptModule", "hidden KeptModule" }, _events);
-        Assert.NotNull(controller.Container.TryGetModule("KeptModule"));
+        Assert.NotNull(controller.Container.TryGetModule(new ModuleName("KeptModule")));
     }
 
     [Fact]
@@ -432,12 +432,12 @@ public sealed class ShowAndHideModulesTests : IDisposable
         Build();
         var controller = _world.Controller;
 
-        Assert.Null(controller.TryShowModule("ArenaModule"));
-        Assert.NotNull(controller.TryShowModule("ArenaModule", new ArenaArgs()));
-        var show = controller.TryShowModule("KeptModule")!;
+        Assert.Null(controller.TryShowModule(new ModuleName("ArenaModule")));
+        Assert.NotNull(controller.TryShowModule(new ModuleName("ArenaModule"), new ArenaArgs()));
+        var show = controller.TryShowModule(new ModuleName("KeptModule"))!;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
-        Assert.False(controller.HideModule("KeptModule").AndShowModule("ArenaModule"));
-        Assert.Throws<InvalidCastException>(() => controller.TryShowModule("ArenaModule", new OtherArgs()));
+        Assert.False(controller.HideModule(new ModuleName("KeptModule")).AndShowModule(new ModuleName("ArenaModule")));
+        Assert.Throws<InvalidCastException>(() => controller.TryShowModule(new ModuleName("ArenaModule"), new OtherArgs()));
     }
 
     [Fact]
@@ -447,10 +447,10 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("KeptModule", 0, null, "kept_module");
         Build();
 
-        var show = _world.Controller.TryShowModule("KeptModule")!;
+        var show = _world.Controller.TryShowModule(new ModuleName("KeptModule"))!;
         show.DontHideLoading();
         Assert.True(_world.RunUntil(() => show.IsCompleted));
-        Assert.True(_world.Controller.Container.GetModule("KeptModule").IsShowed.Value);
+        Assert.True(_world.Controller.Container.GetModule(new ModuleName("KeptModule")).IsShowed.Value);
         Assert.True(_world.Overlay.IsShown);
         _world.Frames(3);
         Assert.True(_world.Overlay.IsShown);
@@ -475,20 +475,20 @@ public sealed class ShowAndHideModulesTests : IDisposable
         _world.AddConfig("ArenaModule", Mode.UnloadOnHide, null, "arena_module").m_validator = new ArenaOnlyValidator();
         Build();
         var controller = _world.Controller;
-        var show = controller.TryShowModule("KeptModule")!;
+        var show = controller.TryShowModule(new ModuleName("KeptModule"))!;
         Assert.True(_world.RunUntil(() => show.IsCompleted));
         var overlaysBefore = _world.Overlay.ShowCount;
 
-        var hide = controller.HideModule("KeptModule");
-        Assert.False(hide.AndShowModule("ArenaModule"));
+        var hide = controller.HideModule(new ModuleName("KeptModule"));
+        Assert.False(hide.AndShowModule(new ModuleName("ArenaModule")));
         var result = (bool?)null;
         hide.Completed += (_, ok) => result = ok;
         Assert.True(_world.RunUntil(() => hide.IsCompleted));
 
         Assert.True(result);
-        Assert.False(controller.Container.GetModule("KeptModule").IsShowed.Value);
+        Assert.False(controller.Container.GetModule(new ModuleName("KeptModule")).IsShowed.Value);
         Assert.Equal(overlaysBefore, _world.Overlay.ShowCount);
-        Assert.Null(controller.Container.TryGetModule("ArenaModule"));
+        Assert.Null(controller.Container.TryGetModule(new ModuleName("ArenaModule")));
         Assert.False(_world.Scenes.IsLoaded("arena_module"));
     }
 

@@ -41,7 +41,7 @@ public sealed class KeptModuleUi : ModuleUi<KeptModule>
 {
     public KeptModuleUi()
     {
-        m_startPanelRef = RecordingPanels.PanelKey;
+        m_startPanelRef = RecordingPanels.Key;
     }
 }
 
@@ -99,7 +99,7 @@ public sealed class KeptViewUi : ViewUi<KeptModuleView, KeptModule>
 {
     public KeptViewUi()
     {
-        m_startPanelRef = RecordingPanels.PanelKey;
+        m_startPanelRef = RecordingPanels.Key;
     }
 }
 

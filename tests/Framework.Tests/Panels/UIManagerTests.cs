@@ -59,7 +59,7 @@ public class UIManagerTests : IDisposable
         _world.RunFrames(5);
 
         Assert.False(result);
-        Assert.Contains(UiWorld.ModulePanelKey, Assert.Single(log.Errors));
+        Assert.Contains(UiWorld.ModulePanelKey.Name, Assert.Single(log.Errors));
         Assert.Empty(_world.Live<Framework.Tests.Modules.ArenaModulePanel>());
         Assert.Empty(_world.Manager.CommandsInProgress);
         Assert.Empty(_world.Shown);
@@ -320,10 +320,11 @@ public class UIManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UiWorld.PlainKey, true)]
-    [InlineData(UiWorld.MissingKey, false)]
-    public void LoadPanel_ReportsTheLoad_AndMakesNothing(string key, bool loaded)
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LoadPanel_ReportsTheLoad_AndMakesNothing(bool missing, bool loaded)
     {
+        var key = missing ? UiWorld.MissingKey : UiWorld.PlainKey;
         var results = new List<bool>();
         _world.Manager.LoadPanel(key, results.Add);
         Assert.Empty(_world.Manager.CommandsInProgress);
@@ -343,7 +344,7 @@ public class UIManagerTests : IDisposable
         var manager = go.GetComponent<Framework.Panels.UIManager>()!;
         _world.Container.Inject(manager);
         manager.SetStartPanels(new[] { UiWorld.SecondKey, UiWorld.PlainKey });
-        var shown = new List<string>();
+        var shown = new List<PanelKey>();
         manager.EventPanelShow += shown.Add;
 
         _world.RunUntil(() => manager.IsShow(UiWorld.PlainKey) && manager.IsShow(UiWorld.SecondKey));

@@ -27,19 +27,19 @@ internal sealed class UiWorld : IDisposable
     public const float Frame = 0.02f;
 
     /// <summary>A panel without animators.</summary>
-    public const string PlainKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a01";
+    public static readonly PanelKey PlainKey = new("0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a01");
 
     /// <summary>A panel with one animator (show 0.3 s, hide 0.25 s).</summary>
-    public const string AnimatedKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a02";
+    public static readonly PanelKey AnimatedKey = new("0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a02");
 
     /// <summary>Another panel of order 1 without animators.</summary>
-    public const string SecondKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a03";
+    public static readonly PanelKey SecondKey = new("0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a03");
 
     /// <summary>A module start panel of the arena module (with show arguments).</summary>
-    public const string ModulePanelKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a04";
+    public static readonly PanelKey ModulePanelKey = new("0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a04");
 
     /// <summary>A key the catalogue does not have.</summary>
-    public const string MissingKey = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0aff";
+    public static readonly PanelKey MissingKey = new("0a0a0a0a0a0a0a0a0a0a0a0a0a0a0aff");
 
     private readonly TempFolder _folder = new();
     private readonly StorageFixture _storage;
@@ -91,10 +91,10 @@ internal sealed class UiWorld : IDisposable
     public SignalBus Signals { get; }
     public UIManager Manager { get; }
 
-    public List<string> StartShows { get; } = new();
-    public List<string> StartHides { get; } = new();
-    public List<string> Shown { get; } = new();
-    public List<string> Hidden { get; } = new();
+    public List<PanelKey> StartShows { get; } = new();
+    public List<PanelKey> StartHides { get; } = new();
+    public List<PanelKey> Shown { get; } = new();
+    public List<PanelKey> Hidden { get; } = new();
 
     public void RunFrames(int count = 1) => _world.Step(count);
 
@@ -140,10 +140,10 @@ internal sealed class UiWorld : IDisposable
             Directory.CreateDirectory(Path.Combine(root, "ui", "sprites"));
             foreach (var file in Directory.GetFiles(sprites)) File.Copy(file, Path.Combine(root, "ui", "sprites", Path.GetFileName(file)));
         }
-        AddTemplate(root, entries, PlainKey, "test_plain", Panel("PlainPanel", "ProbePanel", ""));
-        AddTemplate(root, entries, SecondKey, "test_second", Panel("SecondPanel", "ProbePanel", ""));
-        AddTemplate(root, entries, ModulePanelKey, "test_module", Panel("ModulePanel", "ArenaModulePanel", ""));
-        AddTemplate(root, entries, AnimatedKey, "test_animated", Panel("AnimatedPanel", "ProbePanel",
+        AddTemplate(root, entries, PlainKey.Name, "test_plain", Panel("PlainPanel", "ProbePanel", ""));
+        AddTemplate(root, entries, SecondKey.Name, "test_second", Panel("SecondPanel", "ProbePanel", ""));
+        AddTemplate(root, entries, ModulePanelKey.Name, "test_module", Panel("ModulePanel", "ArenaModulePanel", ""));
+        AddTemplate(root, entries, AnimatedKey.Name, "test_animated", Panel("AnimatedPanel", "ProbePanel",
             ", \"m_animators\": [ { \"m_animator\": \".\" } ] }, { \"type\": \"UiAnimator\", \"showDuration\": 0.3, \"hideDuration\": 0.25"));
         File.WriteAllText(Path.Combine(root, "catalog.json"), new JObject { ["assets"] = entries }.ToString());
     }

@@ -47,7 +47,7 @@ public sealed class BootTests : IDisposable
         return BootWorld.StartBoot(_world);
     }
 
-    private HoldingModule Holder => (HoldingModule)_world.Controller.Container.GetModule("HoldingModule");
+    private HoldingModule Holder => (HoldingModule)_world.Controller.Container.GetModule(new ModuleName("HoldingModule"));
 
     private IEnumerable<string> ProgressLines() =>
         _log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Boot: progress ", StringComparison.Ordinal))
@@ -80,7 +80,7 @@ public sealed class BootTests : IDisposable
             "preloaded", "waiter", "model loaded", "added StartModule", "added HoldingModule", "released", "added MenuModule", "shown MenuModule",
         }, _journal);
         Assert.Equal(new[] { "0.45", "0.75", "0.99", "1.00" }, ProgressLines());
-        Assert.Null(_world.Controller.Container.TryGetModule("NotAtStart"));
+        Assert.Null(_world.Controller.Container.TryGetModule(new ModuleName("NotAtStart")));
         Assert.False(_world.Scenes.IsLoaded(BootWorld.BootScene));
         Assert.False(boot.m_loadingScreenController.IsShown);
         Assert.Equal("100%", boot.m_loadingScreenController.PercentText);
@@ -189,7 +189,7 @@ public sealed class BootTests : IDisposable
         _world.AddConfig("ThreeFrameHoldingModule", Mode.All, null, "three_frame_module");
         var boot = Boot();
         Assert.True(_world.RunUntil(() => boot.Step == BootStep.Hold));
-        var first = (ThreeFrameHoldingModule)_world.Controller.Container.GetModule("ThreeFrameHoldingModule");
+        var first = (ThreeFrameHoldingModule)_world.Controller.Container.GetModule(new ModuleName("ThreeFrameHoldingModule"));
         Holder.Hold = false;
         Assert.Equal(1, first.Asked);
 

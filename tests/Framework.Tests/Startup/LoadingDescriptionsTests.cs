@@ -62,12 +62,12 @@ public sealed class LoadingDescriptionsTests : IDisposable
 
         var config = loading.ToLoadingConfig();
         Assert.Equal(LoadingModuleConfig.Mode.All, config.m_loadMode);
-        Assert.Equal("ModuleName", config.m_name);
+        Assert.Equal(new ModuleName("ModuleName"), config.m_name);
         Assert.Empty(config.m_scenes);
 
-        var existing = new LoadingModuleConfig { m_name = "Kept", m_loadMode = LoadingModuleConfig.Mode.UnloadOnHide };
+        var existing = new LoadingModuleConfig { m_name = new ModuleName("Kept"), m_loadMode = LoadingModuleConfig.Mode.UnloadOnHide };
         Assert.Same(existing, loading.ToLoadingConfig(existing));
-        Assert.Equal(("Kept", LoadingModuleConfig.Mode.All), (existing.m_name, existing.m_loadMode));
+        Assert.Equal((new ModuleName("Kept"), LoadingModuleConfig.Mode.All), (existing.m_name, existing.m_loadMode));
 
         existing.m_loadMode = LoadingModuleConfig.Mode.LoadOnStart;
         Assert.Same(loading, existing.ToLoading(loading));

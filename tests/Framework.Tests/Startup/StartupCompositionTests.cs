@@ -238,7 +238,7 @@ public class StartupCompositionTests : IDisposable
         container.Install(new LoaderConfigsInstaller(loader));
         container.Build();
 
-        Assert.Equal("MainModule", loader.MainModuleConfig!.Name);
+        Assert.Equal(new ModuleName("MainModule"), loader.MainModuleConfig!.Name);
         Assert.Same(_settings.Load<TuningConfig>("Tuning"), container.Resolve<ITuning>());
         Assert.Equal(1, container.Resolve<TuningConfig>().Injections);
         Assert.Null(container.TryResolve<HolderConfig>());

@@ -36,7 +36,7 @@ public class LevelCompleteState : LevelEndState
         if (GameConfig.LevelPreLoads && LevelLoader is { } loader && TargetLevelId is { } id) loader.Load(id, null);
         OnTrackEvent();
         CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
-        if (m_modulesController?.TryShowModule(ResultScreenModuleName.Name, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+        if (m_modulesController?.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
     }
 
     protected override void PreConfigurateSessionData(SessionArgs sessionData) => sessionData.IsWin = true;

@@ -28,7 +28,7 @@ public class LevelFailState : LevelEndState
     {
         base.OnEnter();
         var session = GameCoreDataModel.LastSessionData;
-        var shown = _modulesController?.TryShowModule(ResultScreenModuleName.Name, session) is not null;
+        var shown = _modulesController?.TryShowModule(ModuleNames.ResultScreenModule, session) is not null;
         if (session.RestartsCount <= 0) OnTrackEvent();
         else Animator?.SetInteger(Flow.Parameters.Restarts, session.RestartsCount - 1);
         if (!shown) OnReturnToMenu();

@@ -48,7 +48,7 @@ public sealed class HideModuleOperation : ModuleOperation
     /// Chains the show of <paramref name="showModuleName"/> before the hide: false (and the operation unchanged) when
     /// that module may not be shown. Call it before the operation starts.
     /// </summary>
-    public bool AndShowModule(string showModuleName, BaseModule.AbstractArgs? args = null)
+    public bool AndShowModule(ModuleName showModuleName, BaseModule.AbstractArgs? args = null)
     {
         if (!IsCanShow(showModuleName, args)) return false;
         _chainedShow = m_showModuleOperationFactory.Create(showModuleName, args);
@@ -64,7 +64,7 @@ public sealed class HideModuleOperation : ModuleOperation
     /// operation starts.
     /// </summary>
     /// <exception cref="InvalidOperationException">No panel manager is bound.</exception>
-    public void AndShowPanel(string panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null,
+    public void AndShowPanel(PanelKey panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null,
         bool showInstance = false)
     {
         var uiManager = m_uiManager

@@ -24,10 +24,10 @@ public abstract class ModuleOperation : Operation
     protected ActionCommand.Factory m_actionCommandFactory { get; }
 
     /// <summary>The named settings exist and their validator allows <paramref name="args"/>.</summary>
-    public bool IsCanShow(string name, BaseModule.AbstractArgs? args) => Loader.GetLoadModuleConfig(name)?.IsCanShow(args) ?? false;
+    public bool IsCanShow(ModuleName name, BaseModule.AbstractArgs? args) => Loader.GetLoadModuleConfig(name)?.IsCanShow(args) ?? false;
 
     /// <summary>Loads the module (unless registered) and then its assets; <paramref name="callback"/> gets the result.</summary>
-    public void LoadModule(string name, BaseModule.AbstractArgs? args, Action<bool, BaseModule?> callback) =>
+    public void LoadModule(ModuleName name, BaseModule.AbstractArgs? args, Action<bool, BaseModule?> callback) =>
         GetModuleLoader(name, args, callback).Execute();
 
     /// <summary>
@@ -35,7 +35,7 @@ public abstract class ModuleOperation : Operation
     /// then loads its assets with <paramref name="args"/>. A failed load, or one that registered no module of that
     /// name, reports false to <paramref name="callback"/> (with the error logged) instead of throwing.
     /// </summary>
-    public AbstractCommand GetModuleLoader(string name, BaseModule.AbstractArgs? args, Action<bool, BaseModule?> callback)
+    public AbstractCommand GetModuleLoader(ModuleName name, BaseModule.AbstractArgs? args, Action<bool, BaseModule?> callback)
     {
         var loader = m_actionCommandFactory.Create(done => Loader.WhenUnloaded(name, () =>
         {

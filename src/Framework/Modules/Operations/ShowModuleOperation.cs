@@ -14,7 +14,7 @@ namespace Framework.Modules.Operations;
 /// </summary>
 public sealed class ShowModuleOperation : ModuleOperation
 {
-    private readonly string m_moduleName;
+    private readonly ModuleName m_moduleName;
     private readonly BaseModule.AbstractArgs? m_args;
     private readonly ILoadingOverlay m_uiLoadingAwaiter;
     private readonly SequenceCommand m_sequenceCommand;
@@ -22,12 +22,12 @@ public sealed class ShowModuleOperation : ModuleOperation
     private bool _overlayUp;
     private Module? _loadedModule;
 
-    public ShowModuleOperation(string moduleName, BaseModule.AbstractArgs? args, GameLoop loop, ModulesLoader loader,
+    public ShowModuleOperation(ModuleName moduleName, BaseModule.AbstractArgs? args, GameLoop loop, ModulesLoader loader,
         ModulesContainer container, ActionCommand.Factory actionCommandFactory, SequenceCommand.Factory sequenceCommandFactory,
         ILoadingOverlay loadingOverlay)
         : base(loop, loader, container, actionCommandFactory)
     {
-        m_moduleName = moduleName ?? throw new ArgumentNullException(nameof(moduleName));
+        m_moduleName = moduleName;
         m_args = args;
         m_uiLoadingAwaiter = loadingOverlay ?? throw new ArgumentNullException(nameof(loadingOverlay));
         m_sequenceCommand = sequenceCommandFactory.Create();
@@ -37,7 +37,7 @@ public sealed class ShowModuleOperation : ModuleOperation
         m_sequenceCommand.Add(actionCommandFactory.Create(ShowStep));
     }
 
-    public string ModuleName => m_moduleName;
+    public ModuleName ModuleName => m_moduleName;
 
     /// <summary>The four-step sequence; a hide operation chained with this show runs it as its own first part.</summary>
     public SequenceCommand Command => m_sequenceCommand;
@@ -135,5 +135,5 @@ public sealed class ShowModuleOperation : ModuleOperation
     public override string ToString() => $"{GetType().FullName} ('{m_moduleName}')";
 
     /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
-    public class Factory : PlaceholderFactory<string, BaseModule.AbstractArgs?, ShowModuleOperation>;
+    public class Factory : PlaceholderFactory<ModuleName, BaseModule.AbstractArgs?, ShowModuleOperation>;
 }

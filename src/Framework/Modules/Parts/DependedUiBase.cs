@@ -13,7 +13,7 @@ namespace Framework.Modules.Parts;
 public class DependedUiBase : BaseModule
 {
     /// <summary>The start panel's asset key; unset or malformed = no start panel.</summary>
-    public string? m_startPanelRef { get; set; }
+    public PanelKey m_startPanelRef { get; set; }
 
     /// <summary>The panel manager; optional so that a UI part without a start panel needs none.</summary>
     [Inject(Optional = true)]
@@ -22,7 +22,7 @@ public class DependedUiBase : BaseModule
     public override Type BaseClass => typeof(DependedUiBase);
 
     /// <summary>True when the start panel reference holds a usable key.</summary>
-    public bool IsStartPanelValid => AssetCatalog.IsValidKey(m_startPanelRef);
+    public bool IsStartPanelValid => AssetCatalog.IsValidKey(m_startPanelRef.Name);
 
     protected override void OnLoadAssets()
     {
@@ -37,17 +37,17 @@ public class DependedUiBase : BaseModule
             FinishUiLoad(false);
             return;
         }
-        UiManager.LoadPanel(m_startPanelRef!, FinishUiLoad);
+        UiManager.LoadPanel(m_startPanelRef, FinishUiLoad);
     }
 
     protected override void OnShow()
     {
-        if (IsStartPanelValid) UiManager?.ShowPanel(m_startPanelRef!, CreatePanelData(), Container, OnUIShowed);
+        if (IsStartPanelValid) UiManager?.ShowPanel(m_startPanelRef, CreatePanelData(), Container, OnUIShowed);
     }
 
     protected override void OnHide()
     {
-        if (IsStartPanelValid) UiManager?.HidePanel(m_startPanelRef!);
+        if (IsStartPanelValid) UiManager?.HidePanel(m_startPanelRef);
     }
 
     protected virtual void OnUILoaded(bool result)

@@ -8,10 +8,10 @@ namespace Framework.Modules.Parts;
 public interface IModulePanels
 {
     /// <summary>Loads the panel template of <paramref name="panelKey"/>; <paramref name="loaded"/> gets the result.</summary>
-    void LoadPanel(string panelKey, Action<bool> loaded);
+    void LoadPanel(PanelKey panelKey, Action<bool> loaded);
 
     /// <summary>Shows the panel with <paramref name="data"/>, injected from <paramref name="container"/>; <paramref name="shown"/> runs when it has shown.</summary>
-    void ShowPanel(string panelKey, UIPanelData? data, DiContainer? container, Action? shown);
+    void ShowPanel(PanelKey panelKey, UIPanelData? data, DiContainer? container, Action? shown);
 
-    void HidePanel(string panelKey);
+    void HidePanel(PanelKey panelKey);
 }

@@ -7,13 +7,13 @@ namespace Framework.Panels.Commands;
 /// <summary>Shows a panel and, once its template has loaded, hides another; completes with the show's result.</summary>
 public sealed class ChangePanelCommand : PanelCommand
 {
-    private readonly string _showingPanelId;
+    private readonly PanelKey _showingPanelId;
     private readonly Camera? _uiCamera;
     private readonly UIPanelData? _data;
     private readonly DiContainer _container;
     private readonly bool _isInstanceAnim;
 
-    public ChangePanelCommand(UIPanel hidingPanel, string showingPanelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
+    public ChangePanelCommand(UIPanel hidingPanel, PanelKey showingPanelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
         : base(hidingPanel.PanelId, hidingPanel)
     {
         _showingPanelId = showingPanelId;
@@ -50,7 +50,7 @@ public sealed class ChangePanelCommand : PanelCommand
             _container = container;
         }
 
-        public ChangePanelCommand Create(UIPanel hidingPanel, string showingPanelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
+        public ChangePanelCommand Create(UIPanel hidingPanel, PanelKey showingPanelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
         {
             var command = new ChangePanelCommand(hidingPanel, showingPanelId, uiCamera, data, container, isInstanceAnim);
             _container.Inject(command);

@@ -7,7 +7,7 @@ namespace Framework.Panels.Commands;
 /// <summary>Loads a panel template without showing it (warms the asset cache).</summary>
 public sealed class LoadPanelCommand : PanelCommand
 {
-    public LoadPanelCommand(string panelId) : base(panelId, null)
+    public LoadPanelCommand(PanelKey panelId) : base(panelId, null)
     {
     }
 
@@ -16,10 +16,10 @@ public sealed class LoadPanelCommand : PanelCommand
 
     protected override async void Start()
     {
-        var template = await _assets.LoadByGuid<SceneDocument>(PanelId).Task;
+        var template = await _assets.LoadByGuid<SceneDocument>(PanelId.Name).Task;
         Complete(template is not null && !Canceled);
     }
 
     /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
-    public sealed class Factory : PlaceholderFactory<string, LoadPanelCommand>;
+    public sealed class Factory : PlaceholderFactory<PanelKey, LoadPanelCommand>;
 }

@@ -14,7 +14,7 @@ public abstract class PanelCommand : AbstractCommand
     private IDisposable? _startSubscription;
     private bool _started;
 
-    protected PanelCommand(string panelId, UIPanel? panel)
+    protected PanelCommand(PanelKey panelId, UIPanel? panel)
     {
         PanelId = panelId;
         Panel = panel;
@@ -26,7 +26,7 @@ public abstract class PanelCommand : AbstractCommand
     /// <summary>The instance the command works on (for a show: set once it is made).</summary>
     public UIPanel? Panel { get; protected set; }
 
-    public string PanelId { get; }
+    public PanelKey PanelId { get; }
 
     public bool Canceled;
 

@@ -22,7 +22,7 @@ public sealed class ShowPanelCommand : PanelCommand
     private IDisposable? _check;
     private PanelLayer? _layer;
 
-    public ShowPanelCommand(string panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
+    public ShowPanelCommand(PanelKey panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
         : base(panelId, null)
     {
         _uiCamera = uiCamera;
@@ -51,7 +51,7 @@ public sealed class ShowPanelCommand : PanelCommand
 
     protected override async void Start()
     {
-        var template = await _assets.LoadByGuid<SceneDocument>(PanelId).Task;
+        var template = await _assets.LoadByGuid<SceneDocument>(PanelId.Name).Task;
         if (template is null || Canceled)
         {
             if (!Canceled) Complete(false);
@@ -150,7 +150,7 @@ public sealed class ShowPanelCommand : PanelCommand
             _container = container;
         }
 
-        public ShowPanelCommand Create(string panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
+        public ShowPanelCommand Create(PanelKey panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
         {
             var command = new ShowPanelCommand(panelId, uiCamera, data, container, isInstanceAnim);
             _container.Inject(command);

@@ -36,8 +36,8 @@ public class CustomLevelCompleteState : LevelCompleteState
     protected override void OnEnter()
     {
         _returned = false;
-        UiManager.HideWhereShown(ScreenPanels.GamePanel);
-        UiManager.HideWhereShown(ScreenPanels.SettingsPanel);
+        UiManager.HideWhereShown(UIPanels.GamePanel);
+        UiManager.HideWhereShown(UIPanels.SettingsPanel);
         gameDataModel.CurrentLevel?.HideGameScreen();
         gameDataModel.CurrentLevel?.StopLevel();
         base.OnEnter();

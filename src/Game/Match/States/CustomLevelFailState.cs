@@ -45,8 +45,8 @@ public class CustomLevelFailState : LevelEndState
     {
         _returned = false;
         base.OnEnter();
-        uiManager.HideWhereShown(ScreenPanels.GamePanel);
-        uiManager?.ShowPanel(ScreenPanels.DefeatPanel);
+        uiManager.HideWhereShown(UIPanels.GamePanel);
+        uiManager?.ShowPanel(UIPanels.DefeatPanel);
         gameDataModel.CurrentLevel?.HideGameScreen();
         levelTimerController.Pause(true);
         OnTrackEvent();
@@ -66,7 +66,7 @@ public class CustomLevelFailState : LevelEndState
     protected override void OnLevelRestart()
     {
         if (_returned) return;
-        uiManager.HideWhereShown(ScreenPanels.DefeatPanel);
+        uiManager.HideWhereShown(UIPanels.DefeatPanel);
         User.Data.AttemptsCount += 1;
         User.Save();
         levelTimerController.Pause(false);
@@ -78,28 +78,28 @@ public class CustomLevelFailState : LevelEndState
         if (_returned || _listeningForResult) return;
         deathCounterController.Clear();
         gameDataModel.CurrentLevel?.StopLevel();
-        uiManager.HideWhereShown(ScreenPanels.SettingsPanel);
+        uiManager.HideWhereShown(UIPanels.SettingsPanel);
         if (modulesController is not null)
         {
             modulesController.OnModuleHideEvent += OnModuleHide;
             _listeningForResult = true;
         }
-        uiManager.HideWhereShown(ScreenPanels.DefeatPanel);
+        uiManager.HideWhereShown(UIPanels.DefeatPanel);
         levelTimerController.Pause(false);
         gameDataModel.CurrentLevel?.HideGameScreen();
-        if (modulesController?.TryShowModule(ResultScreenModuleName.Name, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+        if (modulesController?.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
     }
 
     private void OnModuleHide(Module module)
     {
-        if (module.TypeName == ResultScreenModuleName.Name) OnReturnToMenu();
+        if (ModuleName.Of(module) == ModuleNames.ResultScreenModule) OnReturnToMenu();
     }
 
     protected override void OnReturnToMenu()
     {
         if (_returned || !IsOnState) return;
         _returned = true;
-        uiManager.HideWhereShown(ScreenPanels.DefeatPanel);
+        uiManager.HideWhereShown(UIPanels.DefeatPanel);
         customLevelData.Data.MatchesPlayed += 1;
         customLevelData.Save();
         User.Save();

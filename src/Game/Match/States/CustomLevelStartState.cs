@@ -23,7 +23,7 @@ public class CustomLevelStartState : BaseGameState
     protected override void OnEnter()
     {
         GameCoreDataModel.LastSessionData.Clear();
-        UiManager.ShowWhenHidden(ScreenPanels.GamePanel, new GamePanelData { ShowTimeUp = true, ShowTutorial = true });
+        UiManager.ShowWhenHidden(UIPanels.GamePanel, new GamePanelData { ShowTimeUp = true, ShowTutorial = true });
         User.Data.AttemptsCount += 1;
         User.Save();
         SetLevelParams();

@@ -36,20 +36,20 @@ public class CustomMenuState : BaseGameState
         charactersManager.Clear();
         if (GameConfig.ShowMenu)
         {
-            uiManager?.ShowPanel(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
+            uiManager?.ShowPanel(UIPanels.MenuPanel, new CustomMenuPanelData());
             if (GameConfig.ShowLevelOnMenu) ShowLocationLevel();
         }
         else
         {
             SetTrigger(Flow.OnNext);
         }
-        uiManager.ShowWhenHidden(ScreenPanels.CoinsPanel);
+        uiManager.ShowWhenHidden(UIPanels.CoinsPanel);
     }
 
     protected override void OnExit()
     {
-        if (GameConfig.ShowMenu) uiManager?.HidePanel(ScreenPanels.CustomMenuPanel);
-        uiManager.HideWhereShown(ScreenPanels.CoinsPanel);
+        if (GameConfig.ShowMenu) uiManager?.HidePanel(UIPanels.MenuPanel);
+        uiManager.HideWhereShown(UIPanels.CoinsPanel);
     }
 
     protected override void OnStateComplete() => SetTrigger(Flow.OnNext);

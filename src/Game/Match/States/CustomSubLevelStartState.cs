@@ -39,8 +39,8 @@ public class CustomSubLevelStartState : SubLevelStartState
     {
         deathCounterController.Clear();
         gameDataModel.CurrentLevel?.StopLevel();
-        UiManager.HideWhereShown(ScreenPanels.GamePanel);
-        UiManager.HideWhereShown(ScreenPanels.SettingsPanel);
+        UiManager.HideWhereShown(UIPanels.GamePanel);
+        UiManager.HideWhereShown(UIPanels.SettingsPanel);
         SetTrigger(Flow.ToMenu);
     }
 }

@@ -22,14 +22,14 @@ public class MatchMakingState : BaseGameState
 
     protected override void OnEnter()
     {
-        UiManager.ShowWhenHidden(ScreenPanels.MatchMakingPanel);
+        UiManager.ShowWhenHidden(UIPanels.MatchMakingPanel);
         gameDataModel.CurrentLevel?.MatchMakingStart();
     }
 
     protected override void OnStateComplete()
     {
         gameDataModel.CurrentLevel?.SwitchCameraState(ECameraState.Game, false);
-        UiManager?.HidePanel(ScreenPanels.MatchMakingPanel);
+        UiManager?.HidePanel(UIPanels.MatchMakingPanel);
         SetTrigger(Flow.OnNext);
     }
 }

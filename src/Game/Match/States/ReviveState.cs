@@ -23,8 +23,8 @@ public class ReviveState : BaseGameState
     protected override void OnEnter()
     {
         gameDataModel.CurrentLevel?.RespawnPlayer();
-        if (botsContainer.AllBotsDie) UiManager.HideWhereShown(ScreenPanels.GamePanel);
-        else UiManager.ShowWhenHidden(ScreenPanels.GamePanel, new GamePanelData { ShowTimeUp = false, ShowTutorial = false });
+        if (botsContainer.AllBotsDie) UiManager.HideWhereShown(UIPanels.GamePanel);
+        else UiManager.ShowWhenHidden(UIPanels.GamePanel, new GamePanelData { ShowTimeUp = false, ShowTutorial = false });
         SetTrigger(Flow.OnNext);
     }
 }

@@ -1,3 +1,4 @@
+using Framework.Modules;
 using Engine.Logging;
 using Framework.Modules.Commands;
 using Framework.Modules.Parts;
@@ -34,7 +35,7 @@ public sealed class LoadModuleByConfigCommandTests : IDisposable
         var (_, results) = Run(config, onStart);
 
         Assert.Equal(new[] { true }, results);
-        Assert.Equal(loaded, _world.Controller.Container.TryGetModule("ArenaModule") is not null);
+        Assert.Equal(loaded, _world.Controller.Container.TryGetModule(new ModuleName("ArenaModule")) is not null);
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public sealed class LoadModuleByConfigCommandTests : IDisposable
         var (_, results) = Run(config, false);
 
         Assert.Equal(new[] { true }, results);
-        Assert.NotNull(_world.Controller.Container.TryGetModule("TemplateModule"));
+        Assert.NotNull(_world.Controller.Container.TryGetModule(new ModuleName("TemplateModule")));
         Assert.False(_world.Scenes.IsLoaded("arena_module"));
     }
 

@@ -44,9 +44,9 @@ internal sealed class BootedGame : IDisposable
     public PlayerCharacterController Player =>
         World.Scenes.FindAll<PlayerCharacterController>().Single(p => p.GameObject.Scene.Name == ArenaScene);
 
-    public bool InMenu => Proxy.CurrentState is CustomMenuState && Arena.IsReady && IsUp(ScreenPanels.CustomMenuPanel) && !World.Scenes.IsLoaded(App.Program.BootScene);
+    public bool InMenu => Proxy.CurrentState is CustomMenuState && Arena.IsReady && IsUp(UIPanels.MenuPanel) && !World.Scenes.IsLoaded(App.Program.BootScene);
 
-    public bool IsUp(string key) => Ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show };
+    public bool IsUp(PanelKey key) => Ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show };
 
     /// <summary>The match of the arena behind the menu has started (the HUD asked for it).</summary>
     public bool MatchStarted => Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true };
@@ -68,7 +68,7 @@ internal sealed class BootedGame : IDisposable
     }
 
     /// <summary>Taps the middle of the button at <paramref name="path"/> of the panel <paramref name="key"/>.</summary>
-    public void Tap(string key, string path)
+    public void Tap(PanelKey key, string path)
     {
         var panel = Ui.TryGetPanel(key) ?? throw new Xunit.Sdk.XunitException($"panel {key} is not shown");
         var rect = (panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<RectTransform>()

@@ -1,3 +1,4 @@
+using Framework.Modules;
 using Framework.LevelFlow;
 using Framework.LevelFlow.States;
 using Game.Match.States;
@@ -119,7 +120,7 @@ public class LevelFlowLoopTests
         using var flow = FlowWorld.Shipped();
         var proxy = flow.Proxy;
         flow.World.Resolve<GameCoreConfig>().Restarts = restarts;
-        flow.World.Resolve<Framework.Startup.LoaderConfigs>().m_configs.RemoveAll(c => c.m_name == ResultScreenModuleName.Name);
+        flow.World.Resolve<Framework.Startup.LoaderConfigs>().m_configs.RemoveAll(c => c.m_name == ModuleNames.ResultScreenModule);
 
         flow.World.Steps()
             .AddUntilStep("menu", () => proxy.CurrentState is MenuState)

@@ -1,3 +1,4 @@
+using Framework.Panels;
 using System.Numerics;
 using Game.Arena.Zones;
 using Game.Fighters.AnimationStates;
@@ -38,7 +39,7 @@ public sealed class MatchEndPendingStepsTests : IDisposable
         var pickedUp = 0;
         game.World.Steps()
             .AddUntilStep("menu", () => game.InMenu, Long)
-            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+            .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
             .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
             .AddUntilStep("a weapon lies in the arena", () => ArenaWeapon(game) is not null, Long)
             .AddStep("three bots are steered by hand", () =>
@@ -50,7 +51,7 @@ public sealed class MatchEndPendingStepsTests : IDisposable
                 carrier.characterAnimation!.animator!.GetBehaviour<ThrowAnimationState>()!.ThrowStart += () => throwStarted = true;
             })
             .AddStep("the player falls", () => game.Player.SetDead())
-            .AddUntilStep("defeat, the match going on", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
+            .AddUntilStep("defeat, the match going on", () => game.IsUp(UIPanels.DefeatPanel), Long)
             .AddStep("a bot steps up in front of the carrier, the picker to the weapon", () =>
             {
                 var ahead = carrier.Position + Vector3.Transform(Vector3.UnitZ, carrier.Rotation) * 1.2f;
@@ -72,7 +73,7 @@ public sealed class MatchEndPendingStepsTests : IDisposable
                 Assert.True(picker.CharacterController.pickUpWeaponCoroutine is { IsPending: true }, "no pick-up wind-up");
                 Assert.True(picker.CharacterController.IsStriking, "no strike window");
                 Assert.True(carrier.CharacterController.isThrow, "no throw");
-                if (giveUp) game.Tap(ScreenPanels.DefeatPanel, "Window/Skip");
+                if (giveUp) game.Tap(UIPanels.DefeatPanel, "Window/Skip");
             })
             .AddUntilStep(giveUp ? "the match is over: the bots are switched off" : "a frame on", () => !giveUp || game.Bots.Bots.All(b => !b.IsActive), 10)
             .AddAssert("nothing of theirs waits any more", () => !giveUp || game.Bots.Bots.All(b => b.CharacterController.PendingDelays == 0))

@@ -1,3 +1,5 @@
+using Framework.Modules;
+using Framework.Panels;
 using Framework.LevelFlow;
 using Game.Match.Levels;
 using Game.Match.States;
@@ -23,19 +25,19 @@ public sealed class WholeLoopTests : IDisposable
 
     private static StepRunner PlayToTheMatch(BootedGame game, List<string> counter) => game.World.Steps()
         .AddUntilStep("menu with the arena behind it", () => game.InMenu, Long)
-        .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+        .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
         .AddUntilStep("match-making brings the bots in", () =>
         {
-            if (game.Ui.TryGetPanel(ScreenPanels.MatchMakingPanel) is Game.Meta.Screens.Placeholders.PlaceholderMatchMakingPanel panel
+            if (game.Ui.TryGetPanel(UIPanels.MatchMakingPanel) is Game.Meta.Screens.Placeholders.PlaceholderMatchMakingPanel panel
                 && panel.Counter.Length > 0 && (counter.Count == 0 || counter[^1] != panel.Counter)) counter.Add(panel.Counter);
             return game.Proxy.CurrentState is CustomSubLevelStartState;
         }, Long)
-        .AddUntilStep("the HUD is up", () => game.IsUp(ScreenPanels.GamePanel), Long)
+        .AddUntilStep("the HUD is up", () => game.IsUp(UIPanels.GamePanel), Long)
         .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true });
 
     private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
-        .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
-        .AddStep("continue", () => game.Tap(ScreenPanels.ResultPanel, "Window/Continue"))
+        .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
+        .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
         .AddUntilStep("back in the menu", () => game.InMenu, Long);
 
     [Fact]
@@ -59,14 +61,14 @@ public sealed class WholeLoopTests : IDisposable
             counter.Clear();
             steps = PlayToTheMatch(game, counter)
                 .AddStep("the player falls", () => game.Player.SetDead())
-                .AddUntilStep("defeat with the revive offer", () => game.Proxy.CurrentState is CustomLevelFailState && game.IsUp(ScreenPanels.DefeatPanel), Long)
-                .AddStep("revive (a rewarded video)", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Revive"))
+                .AddUntilStep("defeat with the revive offer", () => game.Proxy.CurrentState is CustomLevelFailState && game.IsUp(UIPanels.DefeatPanel), Long)
+                .AddStep("revive (a rewarded video)", () => game.Tap(UIPanels.DefeatPanel, "Window/Revive"))
                 .AddUntilStep("back in the match", () => game.Proxy.CurrentState is CustomSubLevelStartState && game.Player.IsAlive, Long)
                 .AddAssert("the revive counted an attempt", () => game.User.Data.AttemptsCount == 2)
                 .AddFrames("play on", 20)
                 .AddStep("the player falls again", () => game.Player.SetDead())
-                .AddUntilStep("defeat again", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
-                .AddStep("give up", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Skip"));
+                .AddUntilStep("defeat again", () => game.IsUp(UIPanels.DefeatPanel), Long)
+                .AddStep("give up", () => game.Tap(UIPanels.DefeatPanel, "Window/Skip"));
             ResultAndBack(steps, game).Run();
         }
 
@@ -89,8 +91,8 @@ public sealed class WholeLoopTests : IDisposable
             ? steps.AddStep("every bot falls", game.KillBots)
                 .AddUntilStep("level complete", () => game.Proxy.CurrentState is CustomLevelCompleteState, Long)
             : steps.AddStep("the player falls", () => game.Player.SetDead())
-                .AddUntilStep("defeat", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
-                .AddStep("give up", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Skip"));
+                .AddUntilStep("defeat", () => game.IsUp(UIPanels.DefeatPanel), Long)
+                .AddStep("give up", () => game.Tap(UIPanels.DefeatPanel, "Window/Skip"));
     }
 
     [Theory]
@@ -99,10 +101,10 @@ public sealed class WholeLoopTests : IDisposable
     {
         using var game = new BootedGame(_data.Path);
         ToTheResult(game, ending)
-            .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
+            .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
             .AddStep("the queue ends and the return is asked again in the same frame", () =>
             {
-                game.Tap(ScreenPanels.ResultPanel, "Window/Continue");
+                game.Tap(UIPanels.ResultPanel, "Window/Continue");
                 game.Proxy.OnReturnToMenu();
             })
             .AddUntilStep("menu", () => game.InMenu, Long)
@@ -119,12 +121,12 @@ public sealed class WholeLoopTests : IDisposable
     public void ResultScreenRefused_EitherLevelEndReturnsToTheMenu_AndCountsTheMatch(string ending)
     {
         using var game = new BootedGame(_data.Path);
-        game.World.Resolve<Framework.Startup.LoaderConfigs>().m_configs.RemoveAll(c => c.m_name == ResultScreenModuleName.Name);
+        game.World.Resolve<Framework.Startup.LoaderConfigs>().m_configs.RemoveAll(c => c.m_name == ModuleNames.ResultScreenModule);
 
         ToTheResult(game, ending).AddUntilStep("menu without a result screen", () => game.InMenu, Long).Run();
 
         Assert.Equal(1, game.Progress.Data.MatchesPlayed);
-        Assert.Null(game.Ui.TryGetPanel(ScreenPanels.ResultPanel));
+        Assert.Null(game.Ui.TryGetPanel(UIPanels.ResultPanel));
     }
 
     [Fact]
@@ -199,7 +201,7 @@ public sealed class WholeLoopTests : IDisposable
 
         Assert.Equal(new[] { 2, 3, 4 }, seen.Order());
         Assert.Equal((0, 0, 0), (game.Progress.Data.MatchesPlayed, game.Progress.Data.MatchedPassed, game.Progress.Data.LevelPassed));
-        Assert.False(game.IsUp(ScreenPanels.GamePanel));
+        Assert.False(game.IsUp(UIPanels.GamePanel));
         Assert.Empty(_log.Errors);
     }
 }

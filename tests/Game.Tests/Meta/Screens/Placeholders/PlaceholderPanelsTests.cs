@@ -31,17 +31,18 @@ public sealed class PlaceholderPanelsTests : IDisposable
 
     public static TheoryData<string, Type> Keys => new()
     {
-        { ScreenPanels.CustomMenuPanel, typeof(PlaceholderMenuPanel) },
-        { ScreenPanels.MatchMakingPanel, typeof(PlaceholderMatchMakingPanel) },
-        { ScreenPanels.GamePanel, typeof(PlaceholderGamePanel) },
-        { ScreenPanels.DefeatPanel, typeof(PlaceholderDefeatPanel) },
-        { ScreenPanels.ResultPanel, typeof(PlaceholderResultPanel) },
+        { UIPanels.MenuPanel.Name, typeof(PlaceholderMenuPanel) },
+        { UIPanels.MatchMakingPanel.Name, typeof(PlaceholderMatchMakingPanel) },
+        { UIPanels.GamePanel.Name, typeof(PlaceholderGamePanel) },
+        { UIPanels.DefeatPanel.Name, typeof(PlaceholderDefeatPanel) },
+        { UIPanels.ResultPanel.Name, typeof(PlaceholderResultPanel) },
     };
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void EachKey_ShowsItsPlaceholder_AndHidesAgain(string key, Type type)
+    public void EachKey_ShowsItsPlaceholder_AndHidesAgain(string keyName, Type type)
     {
+        var key = new PanelKey(keyName);
         var panel = Show<UIPanel>(key);
         Assert.IsType(type, panel);
         Assert.Equal(key, panel.PanelId);
@@ -54,7 +55,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     public void Menu_PlayLocksItselfAndCompletesOncePerShow()
     {
         _world.Resolve<CurrentArena>().Register(new StubView());
-        var menu = Show<PlaceholderMenuPanel>(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
+        var menu = Show<PlaceholderMenuPanel>(UIPanels.MenuPanel, new CustomMenuPanelData());
         var completed = 0;
         menu.OnStateComplete += () => completed++;
 
@@ -70,8 +71,8 @@ public sealed class PlaceholderPanelsTests : IDisposable
     {
         var completed = 0;
         var shownBeforeComplete = false;
-        _manager.ShowPanel(ScreenPanels.MatchMakingPanel, null, null, null, false);
-        RunUntil(() => _manager.TryGetPanel(ScreenPanels.MatchMakingPanel) is not null || Live<PlaceholderMatchMakingPanel>() is not null);
+        _manager.ShowPanel(UIPanels.MatchMakingPanel, null, null, null, false);
+        RunUntil(() => _manager.TryGetPanel(UIPanels.MatchMakingPanel) is not null || Live<PlaceholderMatchMakingPanel>() is not null);
         var panel = Live<PlaceholderMatchMakingPanel>()!;
         panel.OnStateComplete += () =>
         {
@@ -95,11 +96,11 @@ public sealed class PlaceholderPanelsTests : IDisposable
         scope.Bind<ILevelTimerController>().FromInstance(timer);
         scope.Build();
         var starts = 0;
-        _manager.ShowPanel(ScreenPanels.GamePanel, new GamePanelData { ShowTutorial = false }, scope, null, false);
+        _manager.ShowPanel(UIPanels.GamePanel, new GamePanelData { ShowTutorial = false }, scope, null, false);
         RunUntil(() => Live<PlaceholderGamePanel>() is not null);
         var hud = Live<PlaceholderGamePanel>()!;
         hud.OnStartLevel += () => starts++;
-        RunUntil(() => _manager.TryGetPanel(ScreenPanels.GamePanel) is not null);
+        RunUntil(() => _manager.TryGetPanel(UIPanels.GamePanel) is not null);
 
         Assert.Equal("01:14", hud.TimerText);
         Assert.Equal("Kills: 0", hud.KillsText);
@@ -116,7 +117,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     public void Defeat_ReviveWatchedThroughTheAdsSimulator_RestartsOnce_AndSkipIsThenIgnored()
     {
         _world.Resolve<CurrentArena>().LevelLoaded = true;
-        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
         var restarts = 0;
         var gaveUp = 0;
         defeat.OnLevelRestart += () => restarts++;
@@ -138,7 +139,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     public void Defeat_Skip_GivesUpOnce()
     {
         _world.Resolve<CurrentArena>().LevelLoaded = true;
-        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
         var restarts = 0;
         var gaveUp = 0;
         defeat.OnLevelRestart += () => restarts++;
@@ -160,7 +161,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
         var (gaveUp, restarts) = (0, 0);
         proxy.OnStateCompleteEvent += () => gaveUp++;
         proxy.OnLevelRestartEvent += () => restarts++;
-        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
         RunUntil(() => defeat.State == UIPanel.PanelState.Show);
 
         _world.RunSeconds(PlaceholderDefeatPanel.WaitSeconds / 2);
@@ -179,10 +180,10 @@ public sealed class PlaceholderPanelsTests : IDisposable
         var reports = 0;
         proxy.OnStateCompleteEvent += () => reports++;
         proxy.OnLevelRestartEvent += () => reports++;
-        var defeat = Show<PlaceholderDefeatPanel>(ScreenPanels.DefeatPanel);
+        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
 
         Tap(defeat, "Window/Skip");
-        RunUntil(() => _manager.TryGetPanel(ScreenPanels.DefeatPanel) is null);
+        RunUntil(() => _manager.TryGetPanel(UIPanels.DefeatPanel) is null);
 
         Assert.Equal(0, reports);
     }
@@ -198,7 +199,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
         var completed = 0;
         proxy.OnStateCompleteEvent += () => completed++;
         arena.BeginSwap();
-        var menu = Show<PlaceholderMenuPanel>(ScreenPanels.CustomMenuPanel, new CustomMenuPanelData());
+        var menu = Show<PlaceholderMenuPanel>(UIPanels.MenuPanel, new CustomMenuPanelData());
 
         Tap(menu, "Window/Play");
         _world.Step(10);
@@ -227,7 +228,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
     [Fact]
     public void Result_ContinueIsReportedOncePerShow()
     {
-        var result = Show<PlaceholderResultPanel>(ScreenPanels.ResultPanel);
+        var result = Show<PlaceholderResultPanel>(UIPanels.ResultPanel);
         var continued = 0;
         result.OnContinue += () => continued++;
 
@@ -238,7 +239,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
         Assert.Equal("Continue", Text(result, "Window/Continue/Label"));
     }
 
-    private T Show<T>(string key, UIPanelData? data = null) where T : UIPanel
+    private T Show<T>(PanelKey key, UIPanelData? data = null) where T : UIPanel
     {
         _manager.ShowPanel(key, data, null, null, false);
         RunUntil(() => _manager.TryGetPanel(key) is not null);
