@@ -33,6 +33,18 @@ public sealed partial class Animator
         _allBehaviours.Add(behaviour);
     }
 
+    // The first field the behaviour marks required that the controller does not give; null when there is none.
+    private static string? MissingRequired(StateMachineBehaviour behaviour, Newtonsoft.Json.Linq.JObject? fields)
+    {
+        var contract = (Newtonsoft.Json.Serialization.JsonObjectContract)BehaviourFields.ResolveContract(behaviour.GetType());
+        foreach (var property in contract.Properties)
+        {
+            if (property.PropertyName is { } name && fields?.ContainsKey(name) != true
+                && property.AttributeProvider?.GetAttributes(typeof(DataRequiredAttribute), inherit: true).Count > 0) return name;
+        }
+        return null;
+    }
+
     private void CreateBehaviours(StateBehaviourRegistry? registry, DataProblems errors)
     {
         var file = Controller.SourceFile.Length > 0 ? Controller.SourceFile : $"controller '{Controller.Name}'";
@@ -58,6 +70,11 @@ public sealed partial class Animator
                     }
 
                     var behaviour = registry.Create(reference.TypeName);
+                    if (MissingRequired(behaviour, reference.Fields) is { } missing)
+                    {
+                        errors.Add(new DataProblem(file, $"{reference.SourcePath}.fields.{missing}", $"is missing; '{reference.TypeName}' has no default for it, so the controller must give it"));
+                        continue;
+                    }
                     if (reference.Fields is { } fields)
                     {
                         try

@@ -12,8 +12,9 @@ namespace Framework.Settings;
 /// <summary>
 /// Loads settings assets: one JSON file per asset, "{name}.json" in one folder, holding a "type" (a class of the
 /// allow-list; optional when the caller asks for a concrete class) and the fields that differ from the class's
-/// defaults. A field holding other settings assets lists their names. Each asset is loaded once and shared. Every
-/// number read (a single one, or each of a list, inside nested records too) must be finite and inside its field's range.
+/// defaults; a field marked <see cref="DataRequiredAttribute"/> must be given. A field holding other settings assets
+/// lists their names. Each asset is loaded once and shared. Every number read (a single one, or each of a list, inside
+/// nested records too) must be finite and inside its field's range.
 /// </summary>
 public sealed class SettingsAssetLoader
 {
@@ -161,6 +162,12 @@ public sealed class SettingsAssetLoader
             {
                 problems.Add(path, field.Name, $"bad value {Shown(field.Value)}: {e.Message}");
             }
+        }
+        foreach (var property in contract.Properties)
+        {
+            if (property.PropertyName is null || json.ContainsKey(property.PropertyName)) continue;
+            if (MemberOf(type, property) is { } member && Attribute.IsDefined(member, typeof(DataRequiredAttribute), inherit: true))
+                problems.Add(path, property.PropertyName, $"is missing; {type.Name} has no default for it, so the file must give it");
         }
         if (problems.Count == 0 && !failed && instance is ICheckedSettingsAsset checkedAsset) checkedAsset.Check(problems.For(path));
         if (problems.Count == 0 && !failed) return instance;

@@ -2,10 +2,12 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Data;
 using Engine.Json;
+using Engine.Scenes;
 using Framework.Audio;
 using Framework.LevelFlow;
 using Framework.Localization;
 using Framework.Modules;
+using Framework.Modules.Parts;
 using Framework.Panels;
 using Framework.Settings;
 
@@ -13,8 +15,8 @@ namespace Framework.Startup;
 
 /// <summary>
 /// The framework's kinds of authored data — settings assets, language tables, sounds and music, panels — and its
-/// checks between files: the panel key table against the panel templates, the level-flow graph's rules and what
-/// module settings name.
+/// checks between files: the panel key table against the panel templates, the level-flow graph's rules, and what
+/// module settings name (their scenes or template, and the class of the module's logic part).
 /// </summary>
 public static class FrameworkDataKinds
 {
@@ -76,6 +78,39 @@ public static class FrameworkDataKinds
             }
             if (config.IsAssetRefValid && check.Dangling("template key", config.m_moduleRef!.AssetGuid, EngineDataKinds.Template) is { } wrong)
                 check.Problems.Add(file, "m_moduleRef", wrong);
+            CheckModuleName(check, file, config);
         }
+    }
+
+    // A module registers under the class name of its logic part: settings naming another class load a module that is
+    // never found, so its show fails.
+    private static void CheckModuleName(DataCheck check, string file, LoadingModuleConfig config)
+    {
+        var (what, parts) = config.IsAssetRefValid ? Template(check, config.m_moduleRef!.AssetGuid) : Scenes(check, config);
+        if (parts is null) return;
+        var names = parts.SelectMany(r => r.SelfAndDescendants()).SelectMany(go => go.Components.OfType<Module>()).Select(m => m.TypeName).Distinct().ToList();
+        if (names.Contains(config.m_name.Name)) return;
+        var found = names.Count == 0 ? "missing" : string.Join(" or ", names.Select(n => $"'{n}'"));
+        check.Problems.Add(file, "m_name",
+            $"names module '{config.m_name}', but the logic part of {what} is {found}; a module is named by the class of its logic part: name that class, or add the part");
+    }
+
+    private static (string What, List<GameObject>? Roots) Template(DataCheck check, string key)
+    {
+        var record = check.Records(EngineDataKinds.Template).FirstOrDefault(r => r.Key == key);
+        return ($"its template '{record?.Name}'", record is null ? null : ((BuiltDocument)record.Value).Roots.ToList());
+    }
+
+    // Null when a scene did not load: what it would hold is not known (its own problem is reported).
+    private static (string What, List<GameObject>? Roots) Scenes(DataCheck check, LoadingModuleConfig config)
+    {
+        var roots = new List<GameObject>();
+        foreach (var scene in config.m_scenes)
+        {
+            var record = check.Records(EngineDataKinds.Scene).FirstOrDefault(r => r.Name == scene.m_name || r.Key == scene.m_name);
+            if (record is null) return ("", null);
+            roots.AddRange(((BuiltDocument)record.Value).Roots);
+        }
+        return config.m_scenes.Count == 0 ? ("", null) : ($"its scenes ({string.Join(", ", config.m_scenes.Select(s => s.m_name))})", roots);
     }
 }

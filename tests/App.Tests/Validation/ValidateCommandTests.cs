@@ -70,6 +70,11 @@ public sealed class ValidateCommandTests : IDisposable
             ("settings/CustomGameConfig.json", "placeCoefficients[0]", "1E+38 is outside 0..100"),
             ("settings/CustomGameConfig.json", "placeCoefficients[2]", "NaN is not a finite number"),
             ("clips/latin1.json", "(document)", "is not valid UTF-8 text"),
+            ("catalog.json", "assets[6].kind", "'templat' is not a kind of data the game registers"),
+            ("templates/ui_manager.json", "UIManager.UIManager.m_startPanels[0]", "names panel '2b38aa7e0953e47cb8de6ff426a62d4e', which the catalogue (as a panel template) has none of"),
+            ("templates/stray_panel.json", "(document)", "whose key '4f4e4d4c4b4a49484746454443424140' the panel key table does not name"),
+            ("templates/settings_panel.json", "(document)", "is the panel UIPanels.SettingsPanel of the key table, but its root carries no UIPanel"),
+            ("settings/ResultModule.json", "m_name", "names module 'ResultScreenModule', but the logic part of its scenes (broken) is missing"),
         ];
         foreach (var (file, field, words) in expected)
         {

@@ -172,6 +172,21 @@ public class BehaviourCallbackTests
     }
 
     [Fact]
+    public void BehaviourFields_SetOnlyMarkedMembers_AndARequiredOneMustBeGiven()
+    {
+        var json = Chain.Replace("{ \"name\": \"B\" }", """
+            { "name": "B", "behaviours": [ { "type": "Marker", "fields": { "Entered": 3 } }, { "type": "Channel" } ] }
+            """);
+        var registry = new StateBehaviourRegistry().Register<MarkerBehaviour>("Marker").Register<ChannelBehaviour>("Channel");
+
+        var error = Assert.Throws<AuthoredDataException>(() => new Animator(Controller(json), registry));
+
+        Assert.Collection(error.Problems,
+            e => Assert.Equal(("layers[0].states[1].behaviours[0].fields", true), (e.Field, e.Message.Contains("'Entered'"))),
+            e => Assert.Equal(("layers[0].states[1].behaviours[1].fields.Name", true), (e.Field, e.Message.StartsWith("is missing"))));
+    }
+
+    [Fact]
     public void RegistryFromAssembly_TakesOnlyMarkedBehaviours()
     {
         var registry = new StateBehaviourRegistry().AddAssembly(typeof(BehaviourCallbackTests).Assembly);
@@ -193,6 +208,13 @@ public sealed class MarkerBehaviour : StateMachineBehaviour
     public int Entered;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Entered++;
+}
+
+public sealed class ChannelBehaviour : StateMachineBehaviour
+{
+    [DataField]
+    [DataRequired]
+    public string Name = "";
 }
 
 [StateBehaviour("MarkedForJson")]

@@ -51,8 +51,30 @@ public sealed class LinkComponent : Component
     [DataField]
     public float Speed { get; set; }
 
+    [DataField]
+    public LinkTuning Tuning { get; set; } = new();
+
     /// <summary>Run-time state: public and writable, but not a data field.</summary>
     public float ElapsedTime { get; set; }
+}
+
+/// <summary>A record a component holds: files set its marked members only.</summary>
+public sealed class LinkTuning
+{
+    [DataField]
+    public float Reach { get; set; } = 1f;
+
+    /// <summary>Run-time state of the record.</summary>
+    public int Uses { get; set; }
+}
+
+/// <summary>A component with a field every document must give.</summary>
+[SceneComponent("TestRequired")]
+public sealed class RequiredComponent : Component
+{
+    [DataField]
+    [DataRequired]
+    public string Channel { get; set; } = "";
 }
 
 internal static class SceneFixtures

@@ -44,6 +44,8 @@ public class SceneLoadingTests
     [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestLinks", "recorder": "Box" } ] } ] }""", "Box", "has no RecorderComponent")]
     [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestLinks", "speeed": 1 } ] } ] }""", "Box", "speeed")]
     [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestLinks", "elapsedTime": 5 } ] } ] }""", "Box", "unknown TestLinks field \"elapsedTime\"")]
+    [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestLinks", "tuning": { "reach": 2, "uses": 3 } } ] } ] }""", "Box", "Could not find member 'uses' on object of type 'LinkTuning'")]
+    [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestRequired" } ] } ] }""", "Box", "has no TestRequired field \"channel\"; it has no default")]
     [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestLinks", "speed": "fast", "target": "Box" } ] } ] }""", "Box", "bad TestLinks field \"speed\"")]
     [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": "TestLinks", "speed": 1e30 } ] } ] }""", "Box", "outside -100000..100000")]
     [InlineData("""{ "name": "arena", "objects": [ { "name": "Box", "components": [ { "type": { "name": "TestLinks" } } ] } ] }""", "Box", "must be text, not an object")]

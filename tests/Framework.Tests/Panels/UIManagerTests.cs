@@ -237,6 +237,7 @@ public class UIManagerTests : IDisposable
         Assert.IsType<ProbePanel>(_world.Manager.TryGetPanel<ProbePanel>());
         Assert.Null(_world.Manager.TryGetPanel<LoadingPanel>(UiWorld.PlainKey));
         Assert.Equal("LoadingPanel", _world.Manager.GetPanelNameById(Framework.Panels.UIPanels.LoadingPanel));
+        Assert.Equal("SettingsPanel", _world.Manager.GetPanelNameById(new PanelKey("673bf5cf3f04a4e0f9aa44e5943b5c28")));
         Assert.Null(_world.Manager.GetPanelNameById(UiWorld.PlainKey));
     }
 

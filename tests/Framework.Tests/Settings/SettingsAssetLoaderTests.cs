@@ -70,6 +70,20 @@ public class SettingsAssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void RequiredField_MustBeGiven_TheOthersKeepTheirDefaults()
+    {
+        Write("Channel", """{ "type": "ChannelConfig", "m_volume": 2 }""");
+        Write("Music", """{ "type": "ChannelConfig", "m_channel": "music" }""");
+
+        var error = Assert.Throws<AuthoredDataException>(() => _loader.Load<ChannelConfig>("Channel"));
+        var music = _loader.Load<ChannelConfig>("Music");
+
+        var problem = Assert.Single(error.Problems);
+        Assert.Equal(("m_channel", "is missing; ChannelConfig has no default for it, so the file must give it"), (problem.Field, problem.Message));
+        Assert.Equal(("music", 5), (music.Channel, music.Volume));
+    }
+
+    [Fact]
     public void BadReference_NamesTheReferringFileAndField_MissingAssetNamesItsFile()
     {
         Write("Holder", """{ "type": "HolderConfig", "m_main": "Nowhere" }""");

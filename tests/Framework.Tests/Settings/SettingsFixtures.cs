@@ -57,6 +57,22 @@ public sealed class HolderConfig
     public IReadOnlyList<TuningConfig> All => m_all;
 }
 
+/// <summary>A settings asset with a field that has no default: every file of it must give it.</summary>
+[SettingsAsset]
+public sealed class ChannelConfig
+{
+    [DataField]
+    [DataRequired]
+    private string m_channel = "";
+
+    [DataField]
+    private int m_volume = 5;
+
+    public string Channel => m_channel;
+
+    public int Volume => m_volume;
+}
+
 /// <summary>Numbers in a list and in a list of records, each with its range.</summary>
 [SettingsAsset]
 public sealed class CurveConfig
