@@ -34,16 +34,8 @@ public sealed partial class Animator
     }
 
     // The first field the behaviour marks required that the controller does not give; null when there is none.
-    private static string? MissingRequired(StateMachineBehaviour behaviour, Newtonsoft.Json.Linq.JObject? fields)
-    {
-        var contract = (Newtonsoft.Json.Serialization.JsonObjectContract)BehaviourFields.ResolveContract(behaviour.GetType());
-        foreach (var property in contract.Properties)
-        {
-            if (property.PropertyName is { } name && fields?.ContainsKey(name) != true
-                && property.AttributeProvider?.GetAttributes(typeof(DataRequiredAttribute), inherit: true).Count > 0) return name;
-        }
-        return null;
-    }
+    private static string? MissingRequired(StateMachineBehaviour behaviour, Newtonsoft.Json.Linq.JObject? fields) =>
+        BehaviourFields.RequiredNames(behaviour.GetType()).FirstOrDefault(name => fields?.ContainsKey(name) != true);
 
     private void CreateBehaviours(StateBehaviourRegistry? registry, DataProblems errors)
     {

@@ -17,31 +17,27 @@ public static class AuthoredFields
     /// </summary>
     public static IReadOnlyList<AuthoredField> Of(Type type)
     {
+        // The names marked anywhere in the chain first, so an unmarked override of a marked member still counts.
+        var marked = new HashSet<string>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var member in t.GetMembers(Declared))
+            {
+                if (member is FieldInfo or PropertyInfo && Attribute.IsDefined(member, typeof(DataFieldAttribute), inherit: true)) marked.Add(member.Name);
+            }
+        }
         var fields = new List<AuthoredField>();
+        if (marked.Count == 0) return fields;
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var member in t.GetMembers(Declared))
             {
-                if (member is not (FieldInfo or PropertyInfo) || !IsAuthored(type, member.Name) || !names.Add(member.Name)) continue;
+                if (member is not (FieldInfo or PropertyInfo) || !marked.Contains(member.Name) || !names.Add(member.Name)) continue;
                 fields.Add(new AuthoredField(member));
             }
         }
         return fields;
-    }
-
-    /// <summary>True when <paramref name="member"/> (a field or property of <paramref name="type"/> or a base) is marked somewhere in the chain.</summary>
-    public static bool IsAuthored(Type type, string? member)
-    {
-        if (member is null) return false;
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var m in t.GetMember(member, Declared))
-            {
-                if (m is (FieldInfo or PropertyInfo) && Attribute.IsDefined(m, typeof(DataFieldAttribute), inherit: true)) return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>

@@ -273,17 +273,14 @@ internal sealed class SceneBuilder
                 ok = false;
             }
         }
-        foreach (var property in contract.Properties)
+        foreach (var name in ((DataFieldContractResolver)Serializer.ContractResolver).RequiredNames(type))
         {
-            if (property.PropertyName is null || fields.ContainsKey(property.PropertyName) || !IsRequired(type, property)) continue;
-            context.Add($"{where}.{property.PropertyName}", $"object '{label}' has no {typeName} field \"{property.PropertyName}\"; it has no default, so every file must give it");
+            if (fields.ContainsKey(name)) continue;
+            context.Add($"{where}.{name}", $"object '{label}' has no {typeName} field \"{name}\"; it has no default, so every file must give it");
             ok = false;
         }
         if (ok) go.AddComponent(component);
     }
-
-    private static bool IsRequired(Type type, JsonProperty property) =>
-        MemberOf(type, property) is { } member && Attribute.IsDefined(member, typeof(DataRequiredAttribute), inherit: true);
 
     private static System.Reflection.MemberInfo? MemberOf(Type type, JsonProperty property) =>
         property.UnderlyingName is null ? null : type.GetMember(property.UnderlyingName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic).FirstOrDefault();

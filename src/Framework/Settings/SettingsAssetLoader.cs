@@ -163,11 +163,9 @@ public sealed class SettingsAssetLoader
                 problems.Add(path, field.Name, $"bad value {Shown(field.Value)}: {e.Message}");
             }
         }
-        foreach (var property in contract.Properties)
+        foreach (var required in _resolver.RequiredNames(type))
         {
-            if (property.PropertyName is null || json.ContainsKey(property.PropertyName)) continue;
-            if (MemberOf(type, property) is { } member && Attribute.IsDefined(member, typeof(DataRequiredAttribute), inherit: true))
-                problems.Add(path, property.PropertyName, $"is missing; {type.Name} has no default for it, so the file must give it");
+            if (!json.ContainsKey(required)) problems.Add(path, required, $"is missing; {type.Name} has no default for it, so the file must give it");
         }
         if (problems.Count == 0 && !failed && instance is ICheckedSettingsAsset checkedAsset) checkedAsset.Check(problems.For(path));
         if (problems.Count == 0 && !failed) return instance;
