@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Data;
-using Engine.Json;
 using Engine.Scenes;
 using Framework.Audio;
 using Framework.LevelFlow;
