@@ -79,7 +79,7 @@ internal sealed class ScriptedPerson
             case Phase.Menu:
                 // Look at the menu for a moment, then press Play.
                 if (Frame - _phaseFrame < 30) break;
-                TapButton(ScreenPanels.CustomMenuPanel, "Window/Play");
+                TapButton(UIPanels.MenuPanel, "Window/Play");
                 Enter(Phase.WaitingForTheMatch);
                 break;
             case Phase.WaitingForTheMatch:
@@ -105,7 +105,7 @@ internal sealed class ScriptedPerson
     private bool MenuPanelUp()
     {
         _ui ??= _container.Resolve<UIManager>();
-        if (_ui.TryGetPanel(ScreenPanels.CustomMenuPanel) is not { State: UIPanel.PanelState.Show }) return false;
+        if (_ui.TryGetPanel(UIPanels.MenuPanel) is not { State: UIPanel.PanelState.Show }) return false;
         _arena ??= _container.Resolve<CurrentArena>();
         return _arena.IsReady;
     }
@@ -129,7 +129,7 @@ internal sealed class ScriptedPerson
             return;
         }
 
-        if (_ui!.TryGetPanel(ScreenPanels.ResultPanel) is { State: UIPanel.PanelState.Show })
+        if (_ui!.TryGetPanel(UIPanels.ResultPanel) is { State: UIPanel.PanelState.Show })
         {
             Summary = $"the match ended without the win, at frame {Frame}";
             _wonAt = Frame;
@@ -137,10 +137,10 @@ internal sealed class ScriptedPerson
             return;
         }
 
-        if (_ui!.TryGetPanel(ScreenPanels.DefeatPanel) is { State: UIPanel.PanelState.Show } && Frame % 60 == 0)
+        if (_ui!.TryGetPanel(UIPanels.DefeatPanel) is { State: UIPanel.PanelState.Show } && Frame % 60 == 0)
         {
             ReleaseAll();
-            TapButton(ScreenPanels.DefeatPanel, "Window/Revive");
+            TapButton(UIPanels.DefeatPanel, "Window/Revive");
             return;
         }
 
@@ -271,7 +271,7 @@ internal sealed class ScriptedPerson
 
     private void ReleaseAll() => Hold(Array.Empty<Key>());
 
-    private void TapButton(string panelKey, string path)
+    private void TapButton(PanelKey panelKey, string path)
     {
         if (_ui!.TryGetPanel(panelKey) is not { } panel) return;
         var rect = panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<RectTransform>()?.ScreenRect;

@@ -1,3 +1,4 @@
+using Framework.Panels;
 using System.Numerics;
 using Engine.Input;
 using Engine.UI;
@@ -30,7 +31,7 @@ internal sealed class RealMatch : IDisposable
             .AddUntilStep("menu with the arena behind it", () => Game.InMenu, Long)
             .AddAssert($"the menu shows {arena}", () => Game.ArenaScene == arena)
             .AddStep("before the match", () => beforePlay?.Invoke(Game))
-            .AddStep("play", () => Game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+            .AddStep("play", () => Game.Tap(UIPanels.MenuPanel, "Window/Play"))
             .AddUntilStep("the match has started", () => Game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
             .AddFrames("the HUD settles", 5)
             .Run();
@@ -52,7 +53,7 @@ internal sealed class RealMatch : IDisposable
 
     public DeathCounterController Kills => World.Resolve<DeathCounterController>();
 
-    public PlaceholderGamePanel Hud => (PlaceholderGamePanel)Game.Ui.TryGetPanel(ScreenPanels.GamePanel)!;
+    public PlaceholderGamePanel Hud => (PlaceholderGamePanel)Game.Ui.TryGetPanel(UIPanels.GamePanel)!;
 
     public Input2DPad Pad => Hud.Controls!.Pad!;
 

@@ -1,3 +1,4 @@
+using Framework.Panels;
 using Engine.UI;
 using Game.Fighters.Controllers;
 using Game.Fighters.NameBar;
@@ -47,7 +48,7 @@ public sealed class NameBarsInTheMatchTests : IDisposable
 
         // Under the HUD: every bar's canvas draws before the HUD's.
         var canvases = game.World.Ui.Canvases.ToList();
-        var hud = game.Ui.TryGetPanel(ScreenPanels.GamePanel)!;
+        var hud = game.Ui.TryGetPanel(UIPanels.GamePanel)!;
         var hudCanvas = canvases.FindIndex(c => Under(hud.Transform, c.Transform));
         Assert.True(hudCanvas >= 0, "the HUD is on no canvas");
         Assert.All(oldBars, bar => Assert.True(canvases.IndexOf(bar.GetComponentInParent<Canvas>()!) < hudCanvas, $"{bar.usernameText?.Content}'s bar draws over the HUD"));
@@ -62,12 +63,12 @@ public sealed class NameBarsInTheMatchTests : IDisposable
         Assert.False(BarOf(fallen).GameObject.ActiveInHierarchy);
 
         // Time up: the bots are hidden for the result, and so are their bars.
-        game.World.Steps().AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long).Run();
+        game.World.Steps().AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long).Run();
         Assert.All(bots, bot => Assert.False(Shows(BarOf(bot)), $"{bot.Username}'s bar floats over the result screen"));
 
         // Back in the menu the arena is shown afresh: the old fighters' bars went with them.
         game.World.Steps()
-            .AddStep("continue", () => game.Tap(ScreenPanels.ResultPanel, "Window/Continue"))
+            .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
             .AddUntilStep("back in the menu", () => game.InMenu, Long)
             .Run();
         Assert.All(oldBars, bar => Assert.True(bar.IsDestroyed, $"{bar.usernameText?.Content}'s bar outlived its arena"));

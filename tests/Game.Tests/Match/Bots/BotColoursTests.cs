@@ -1,3 +1,4 @@
+using Framework.Panels;
 using Engine.Puppets;
 using Engine.Scenes;
 using Game.Fighters.Controllers;
@@ -69,8 +70,8 @@ public sealed class BotColoursTests : IDisposable
 
         game.PlayFromTheMenu(Long)
             .AddStep("the player falls", () => game.Player.SetDead())
-            .AddUntilStep("defeat", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
-            .AddStep("revive", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Revive"))
+            .AddUntilStep("defeat", () => game.IsUp(UIPanels.DefeatPanel), Long)
+            .AddStep("revive", () => game.Tap(UIPanels.DefeatPanel, "Window/Revive"))
             .AddUntilStep("back in the match", () => game.Proxy.CurrentState is CustomSubLevelStartState && game.Player.IsAlive, Long)
             .AddFrames("play on", 10)
             .Run();

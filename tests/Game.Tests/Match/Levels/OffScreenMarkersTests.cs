@@ -1,3 +1,4 @@
+using Framework.Panels;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI.OffScreen;
@@ -36,7 +37,7 @@ public sealed class OffScreenMarkersTests : IDisposable
         Assert.Empty(markers.MarkedTargets);
 
         game.World.Steps()
-            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+            .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
             .AddUntilStep("match-making has every bot in", () => game.Bots.Bots.All(b => b.IsActive), Long)
             .AddAssert("no marker before the match", () => !markers.IsShown && !markers.MarkedTargets.Any())
             .AddUntilStep("the match has started", () => game.MatchStarted, Long)
@@ -58,7 +59,7 @@ public sealed class OffScreenMarkersTests : IDisposable
         game.World.Step();
         Assert.Null(markers.MarkerOf(target));
 
-        game.World.Steps().AddUntilStep("time up: the result", () => game.IsUp(ScreenPanels.ResultPanel), Long).Run();
+        game.World.Steps().AddUntilStep("time up: the result", () => game.IsUp(UIPanels.ResultPanel), Long).Run();
         Assert.False(markers.IsShown);
         Assert.Empty(markers.MarkedTargets);
         Assert.Empty(_log.Errors);

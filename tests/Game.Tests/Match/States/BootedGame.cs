@@ -54,7 +54,7 @@ internal sealed class BootedGame : IDisposable
     /// <summary>Steps from boot to the started match: the menu with its arena, the menu's Play, match-making.</summary>
     public StepRunner PlayFromTheMenu(int maxFrames = 3000) => World.Steps()
         .AddUntilStep("menu with the arena behind it", () => InMenu, maxFrames)
-        .AddStep("play", () => Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+        .AddStep("play", () => Tap(UIPanels.MenuPanel, "Window/Play"))
         .AddUntilStep("the match has started", () => MatchStarted, maxFrames);
 
     /// <summary>Boots the game once on <paramref name="dataFolder"/> and saves the progress at <paramref name="location"/> (0-based).</summary>

@@ -1,3 +1,4 @@
+using Framework.Panels;
 using Game.Match.States;
 using Game.Meta.Screens;
 
@@ -28,7 +29,7 @@ public sealed class PlayersLogTests : IDisposable
         _log.Clear();
 
         game.World.Steps()
-            .AddStep("play", () => game.Tap(ScreenPanels.CustomMenuPanel, "Window/Play"))
+            .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
             .AddUntilStep("the match has started", () => game.MatchStarted, Long)
             .AddFrames("the bots fight", 150)
             .AddStep("every bot falls", game.KillBots)

@@ -49,13 +49,13 @@ public sealed class ResultScreenLoopTests : IDisposable
             {
                 "win" => steps.AddStep("every bot falls", game.KillBots),
                 "give up" => steps.AddStep("the player falls", () => game.Player.SetDead())
-                    .AddUntilStep("defeat", () => game.IsUp(ScreenPanels.DefeatPanel), Long)
-                    .AddStep("give up", () => game.Tap(ScreenPanels.DefeatPanel, "Window/Skip")),
+                    .AddUntilStep("defeat", () => game.IsUp(UIPanels.DefeatPanel), Long)
+                    .AddStep("give up", () => game.Tap(UIPanels.DefeatPanel, "Window/Skip")),
                 _ => steps.AddStep("nobody falls until the time is up", () => { }),
             };
-            steps.AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long).Run();
+            steps.AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long).Run();
 
-            var result = game.Ui.TryGetPanel<PlaceholderResultPanel>(ScreenPanels.ResultPanel)!;
+            var result = game.Ui.TryGetPanel<PlaceholderResultPanel>(UIPanels.ResultPanel)!;
             Assert.Equal(title, result.TitleText);
             shown = ShownCoins(result.DetailsText);
             Assert.Equal(game.World.Resolve<PlayerScoreDataProvider>().CoinsEarned, shown);
@@ -63,7 +63,7 @@ public sealed class ResultScreenLoopTests : IDisposable
             Assert.Equal(0, game.User.CoinsCount);
 
             game.World.Steps()
-                .AddStep("continue", () => game.Tap(ScreenPanels.ResultPanel, "Window/Continue"))
+                .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
                 .AddUntilStep("back in the menu", () => game.InMenu, Long)
                 .AddFrames("the counter settles", 10)
                 .Run();
@@ -86,9 +86,9 @@ public sealed class ResultScreenLoopTests : IDisposable
         using var game = new BootedGame(_data.Path);
         game.PlayFromTheMenu(Long)
             .AddStep("every bot falls", game.KillBots)
-            .AddUntilStep("result screen", () => game.IsUp(ScreenPanels.ResultPanel), Long)
+            .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
             .Run();
-        var shown = ShownCoins(game.Ui.TryGetPanel<PlaceholderResultPanel>(ScreenPanels.ResultPanel)!.DetailsText);
+        var shown = ShownCoins(game.Ui.TryGetPanel<PlaceholderResultPanel>(UIPanels.ResultPanel)!.DetailsText);
 
         game.World.Steps()
             .AddStep("the flow returns to the menu without the screen's button", game.Proxy.OnReturnToMenu)
@@ -108,7 +108,7 @@ public sealed class ResultScreenLoopTests : IDisposable
 
     private static string CoinsCounterText(BootedGame game)
     {
-        var counter = game.Ui.TryGetPanel(ScreenPanels.CoinsPanel) ?? throw new Xunit.Sdk.XunitException("no coins counter");
+        var counter = game.Ui.TryGetPanel(UIPanels.CoinsPanel) ?? throw new Xunit.Sdk.XunitException("no coins counter");
         return counter.GameObject.Transform.Find("Content/Value")!.GameObject.GetComponent<Text>()!.Content;
     }
 }

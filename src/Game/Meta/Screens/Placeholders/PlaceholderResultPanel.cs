@@ -85,7 +85,7 @@ public sealed class PlaceholderResultPanel : UIPanel
         if (m_continueButton is not null) m_continueButton.Interactable = true;
         if (m_title is not null && Title() is { } title) m_title.Content = title;
         if (m_details is not null && _score is not null) m_details.Content = $"Place {_score.PlayerPlace + 1}   +{Reward} coins";
-        if (_uiManager is not null && !IsCounterShown()) _uiManager.ShowPanel(ScreenPanels.CoinsPanel);
+        if (_uiManager is not null && !IsCounterShown()) _uiManager.ShowPanel(UIPanels.CoinsPanel);
     }
 
     public override void HidePanel(bool hideInstance)
@@ -154,7 +154,7 @@ public sealed class PlaceholderResultPanel : UIPanel
         landed();
     }
 
-    private bool IsCounterShown() => _uiManager?.TryGetPanel(ScreenPanels.CoinsPanel) is { State: PanelState.Show or PanelState.Showing };
+    private bool IsCounterShown() => _uiManager?.TryGetPanel(UIPanels.CoinsPanel) is { State: PanelState.Show or PanelState.Showing };
 
     private void Done()
     {
