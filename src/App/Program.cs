@@ -17,6 +17,7 @@ using Game.Fighters.NameBar;
 using Game.Match.DebugGame;
 using Game.Match.Installers;
 using Game.Match.Kills;
+using Services.Installers;
 
 namespace App;
 
@@ -109,7 +110,7 @@ public static class Program
             checkCache.Remember();
             using var host = new EngineHost(options, options.AssetsDirectory is null ? null : new EngineHostSetup { AssetsRoot = assetsRoot });
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
-            using var container = AppCompositionRoot.Build(host, projectScene, ProjectInstallers(), c =>
+            using var container = AppCompositionRoot.Build(host, projectScene, new DesktopServicesInstaller(), ProjectInstallers(), c =>
             {
                 if (options.BotsOnly) c.Bind<StandAloneMatchOptions>().FromInstance(new StandAloneMatchOptions { BotsOnly = true, QuitWhenOver = options.Headless });
             });
@@ -169,7 +170,7 @@ public static class Program
     {
         try
         {
-            RunDigest.Write(path, host.Physics, host.Preferences.FilePath, container.TryResolve<DeathCounterController>()?.KillDatas);
+            RunDigest.Write(path, host.Physics, host.Preferences.FilePath, container.Resolve<DeathCounterController>().KillDatas);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

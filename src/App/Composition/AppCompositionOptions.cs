@@ -8,13 +8,20 @@ namespace App.Composition;
 /// <summary>What the app-wide container is built from.</summary>
 public sealed class AppCompositionOptions
 {
-    public AppCompositionOptions(SettingsAssetLoader settings)
+    public AppCompositionOptions(SettingsAssetLoader settings, IInstaller services)
     {
         Settings = settings;
+        Services = services;
     }
 
     /// <summary>The settings assets ("CoreLoaderConfigs" and "LoaderConfigs" are required, "ConfigsInstaller" optional).</summary>
     public SettingsAssetLoader Settings { get; }
+
+    /// <summary>
+    /// The one installer that chooses the outside services (ads, analytics, haptics, the device's culture): the desktop
+    /// stand-ins of a run, or a test's doubles. It runs right after the framework's core installer.
+    /// </summary>
+    public IInstaller Services { get; }
 
     /// <summary>The loop the container's tickables join. Default: none (nothing ticks).</summary>
     public GameLoop? Loop { get; init; }

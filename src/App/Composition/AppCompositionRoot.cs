@@ -21,8 +21,9 @@ namespace App.Composition;
 /// <summary>
 /// Builds the app-wide container once, before the first scene loads. The framework's two start-up steps arrange
 /// the installer lists (its core installer first; "CoreLoaderConfigs", "LoaderConfigs", then the rest by order,
-/// stable), then the container runs the plain installers, the settings-asset installers and the installer
-/// templates, in that group order, and is built.
+/// stable); the outside services' installer this root is given follows the core installer; then the container runs
+/// the plain installers, the settings-asset installers and the installer templates, in that group order, and is built.
+/// This is the one place that chooses implementations: no framework or game installer picks one.
 /// </summary>
 public static class AppCompositionRoot
 {
@@ -41,15 +42,17 @@ public static class AppCompositionRoot
     }
 
     /// <summary>
-    /// The app-wide container of a running game: engine services of <paramref name="host"/> bound, settings from
-    /// assets/settings, the game's auto-bound data models, template copies made into <paramref name="projectScene"/>
-    /// (a permanent scene), and the scene hook that gives each scene with a <see cref="SceneContext"/> its own container.
-    /// <paramref name="bindings"/> (a test world's doubles) run after the engine services, before any installer.
+    /// The app-wide container of a running game: engine services of <paramref name="host"/> bound, the outside services
+    /// of <paramref name="services"/>, settings from assets/settings, the game's auto-bound data models, template copies
+    /// made into <paramref name="projectScene"/> (a permanent scene), and the scene hook that gives each scene with a
+    /// <see cref="SceneContext"/> its own container. <paramref name="bindings"/> (what the command line or a test adds)
+    /// run after the engine services, before any installer.
     /// </summary>
-    public static DiContainer Build(EngineHost host, Scene projectScene, ProjectInstallerLists? project = null, Action<DiContainer>? bindings = null)
+    public static DiContainer Build(EngineHost host, Scene projectScene, IInstaller services, ProjectInstallerLists? project = null,
+        Action<DiContainer>? bindings = null)
     {
         var settings = new SettingsAssetLoader(Path.Combine(host.Assets.Root, SettingsFolder), SettingsTypes());
-        var container = Build(new AppCompositionOptions(settings)
+        var container = Build(new AppCompositionOptions(settings, services)
         {
             Loop = host.Loop,
             Project = project ?? new ProjectInstallerLists(),
@@ -66,8 +69,8 @@ public static class AppCompositionRoot
     /// <summary>
     /// Binds in <paramref name="c"/> what every container of a run starts with, before any installer: the engine
     /// services of <paramref name="host"/>, the seeded generators, the loop's reactive providers and clock, the saved
-    /// records' type allow-list, headless stand-ins for the popup and the texts, and the scene hook that injects
-    /// scene objects and makes template copies into <paramref name="projectScene"/>.
+    /// records' type allow-list, and the scene hook that injects scene objects and makes template copies into
+    /// <paramref name="projectScene"/>.
     /// </summary>
     public static void BindEngineServices(DiContainer c, EngineHost host, Scene projectScene)
     {
@@ -79,11 +82,8 @@ public static class AppCompositionRoot
         // Real time on the loop: timers fire on the main thread and ignore the time scale.
         c.Bind<TimeProvider>().FromInstance(reactive.UnscaledTime);
         c.Bind<AllowListSerializationBinder>().FromInstance(AllowListSerializationBinder.ForAssemblies(GameAssemblies.All.ToArray()));
-        // Headless stand-ins until the UI and localization installers rebind them.
-        c.Bind<INotificationPopup>().To<LogNotificationPopup>().AsSingle();
-        c.Bind<ITextLookup>().To<NoTranslations>().AsSingle();
         // Registers itself with the scene layer and makes the container's template copies (into the project scene).
-        _ = new ContainerObjectHook(c, host.Scenes, projectScene);
+        c.Bind<ContainerObjectHook>().FromInstance(new ContainerObjectHook(c, host.Scenes, projectScene));
     }
 
     /// <summary>Builds the app-wide container from <paramref name="options"/> (see the class summary).</summary>
@@ -98,6 +98,7 @@ public static class AppCompositionRoot
             TemplateInstallers = options.Project.TemplateInstallers.ToList(),
         };
         CoreInstaller.OnPreInstallProjectContext(lists, options.Settings);
+        lists.Installers.Insert(1, options.Services);
         var loaderConfigs = LoaderConfigsInstaller.OnPreInstallProjectContext(lists, options.Settings);
         loaderConfigs.AutoBindModels = options.AutoBindModels;
 

@@ -25,11 +25,9 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
     /// <summary>The animator; null when no controller was named or it could not be found.</summary>
     public Animator? Animator { get; private set; }
 
-    // Only a named controller needs the library; its absence is then logged in Awake.
-    [Inject(Optional = true)] private AnimationLibrary? _library = null;
+    [Inject] private AnimationLibrary _library = null!;
 
-    // State behaviours are optional: an animator without them runs its states without relays.
-    [Inject(Optional = true)] private StateBehaviourRegistry? _behaviours = null;
+    [Inject] private StateBehaviourRegistry _behaviours = null!;
 
     /// <summary>Replaces the animator with a new one running <paramref name="controller"/>.</summary>
     public Animator SetController(AnimatorController controller) => SetController(controller, _behaviours);
@@ -47,16 +45,9 @@ public sealed class AnimatorComponent : Component, IFrameUpdate, IFixedFrameUpda
     protected internal override void Awake()
     {
         if (Animator is not null || Controller.IsEmpty) return;
-        var library = _library;
-        if (library is null)
+        if (!_library.TryGetController(Controller, out var controller))
         {
-            Log.Error($"{this}: controller '{Controller}' cannot be created: no container binds {nameof(AnimationLibrary)}");
-            return;
-        }
-
-        if (!library.TryGetController(Controller, out var controller))
-        {
-            Log.Error($"{this}: no animator controller '{Controller}'; loaded: {string.Join(", ", library.Controllers.Keys.Order())}");
+            Log.Error($"{this}: no animator controller '{Controller}'; loaded: {string.Join(", ", _library.Controllers.Keys.Order())}");
             return;
         }
 

@@ -14,6 +14,7 @@ public sealed class ContainerObjectHook : IObjectHook
     private readonly SceneManager _scenes;
     private readonly Scene _projectScene;
     private int _suppressed;
+    private DiContainer? _injectFrom;
 
     /// <param name="projectContainer">The app-wide container (it may still be installing: scenes load after it is built).</param>
     /// <param name="scenes">The scene layer; the hook registers itself with it.</param>
@@ -35,9 +36,25 @@ public sealed class ContainerObjectHook : IObjectHook
     public DiContainer ContainerOf(Scene scene) =>
         scene.Context is SceneContext { Container: { IsDisposed: false } container } ? container : _projectContainer;
 
+    /// <summary>
+    /// Objects created while the returned scope is open are injected from <paramref name="container"/> instead of their
+    /// scene's, before they wake (a panel placed for a module takes the module's services). Dispose to close the scope.
+    /// </summary>
+    public IDisposable InjectFrom(DiContainer container)
+    {
+        var previous = _injectFrom;
+        _injectFrom = container;
+        return new Restore(this, previous);
+    }
+
     public void OnObjectsCreated(Scene scene, IReadOnlyList<GameObject> roots)
     {
         if (_suppressed > 0) return;
+        if (_injectFrom is { } chosen)
+        {
+            foreach (var root in roots) InjectTree(root, chosen, null);
+            return;
+        }
         var sceneContext = scene.Context as SceneContext;
         if (sceneContext is null || sceneContext.Container is null)
         {
@@ -56,7 +73,8 @@ public sealed class ContainerObjectHook : IObjectHook
     public void OnComponentAdded(Scene scene, Component component)
     {
         if (_suppressed > 0) return;
-        var container = component.GameObject.GetComponentInParent<ObjectContext>() is { Container: { IsDisposed: false } own } ? own : ContainerOf(scene);
+        var container = component.GameObject.GetComponentInParent<ObjectContext>() is { Container: { IsDisposed: false } own } ? own
+            : _injectFrom ?? ContainerOf(scene);
         Served(() => container.Inject(component));
     }
 
@@ -129,6 +147,18 @@ public sealed class ContainerObjectHook : IObjectHook
         foreach (var child in context.Transform.Children) QueueTree(child.GameObject, container, sub);
         Served(container.Build);
         foreach (var (nested, nestedParent) in sub) BuildObjectContext(nested, nestedParent);
+    }
+
+    private sealed class Restore(ContainerObjectHook hook, DiContainer? previous) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            hook._injectFrom = previous;
+        }
     }
 
     private sealed class Release(ContainerObjectHook hook) : IDisposable

@@ -21,7 +21,7 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     [Inject] private RandomSource _randomSource = null!;
-    [Inject(Optional = true)] private SceneRenderer? _sceneRenderer = null;
+    [Inject] private SceneRenderer _sceneRenderer = null!;
 
     private Particle[] _particles = [];
     private int _count;
@@ -126,7 +126,6 @@ public sealed partial class ParticleSystem : Component, IFrameUpdate
 
     protected internal override void OnEnable()
     {
-        if (_sceneRenderer is null) return;
         _draw ??= DrawParticles;
         _drawing = _sceneRenderer.AddWorldDrawer(_draw);
     }

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Composition;
 using Engine.Logging;
 
 namespace Framework.Audio;
@@ -14,10 +15,18 @@ public sealed class AudioClipLoader
     private readonly IAudioBackend _backend;
     private readonly Dictionary<string, AudioClip?> _loaded = new(StringComparer.Ordinal);
 
-    public AudioClipLoader(IAudioBackend backend, AssetCatalog? catalog = null)
+    /// <summary>Clips named by asset key or name, looked up in <paramref name="catalog"/>.</summary>
+    [Inject]
+    public AudioClipLoader(IAudioBackend backend, AssetCatalog catalog)
     {
         _backend = backend;
         _catalog = catalog;
+    }
+
+    /// <summary>Clips named by their file path, without a catalogue.</summary>
+    public AudioClipLoader(IAudioBackend backend)
+    {
+        _backend = backend;
     }
 
     /// <summary>The clip, or null (logged once) when the catalogue does not know it or the file does not load.</summary>

@@ -14,12 +14,9 @@ public sealed class ButtonClickSound : Component
     [DataField]
     public string soundName { get; set; } = "";
 
-    [Inject(Optional = true)] private SignalBus? _signalBus;
+    [Inject] private SignalBus _signalBus = null!;
 
     private Button? _button;
-
-    /// <summary>Gives the signal bus directly where no container injects the component (tests).</summary>
-    public void SetSignalBus(SignalBus? signalBus) => _signalBus = signalBus;
 
     protected override void Awake()
     {
@@ -33,5 +30,5 @@ public sealed class ButtonClickSound : Component
         _button = null;
     }
 
-    private void OnClick() => _signalBus?.TryFire(new PlaySoundSignal { SoundName = soundName, Pitch = 1f, Cooldown = 0f });
+    private void OnClick() => _signalBus.TryFire(new PlaySoundSignal { SoundName = soundName, Pitch = 1f, Cooldown = 0f });
 }

@@ -22,7 +22,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     [Inject] private GameCoreConfig _gameConfig = null!;
     [Inject] private DataModel _gameCoreDataModel = null!;
     [Inject] private User _user = null!;
-    [Inject(Optional = true)] private LevelLoader? _levelLoader = null;
+    [Inject] private LevelLoader _levelLoader = null!;
 
     private bool m_isOnState;
     private bool m_isInit;
@@ -41,7 +41,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     protected User User => _user;
 
     /// <summary>The game-core module's level loader; none where no module scene carries one (a bare graph under test).</summary>
-    protected LevelLoader? LevelLoader => _levelLoader;
+    protected LevelLoader LevelLoader => _levelLoader;
 
     /// <summary>The sub-level id the user plays now in the framework's level list; none without a list.</summary>
     protected string? TargetLevelId => GameConfig.LevelsConfig is { } levels ? User.GetTargetLevelId(levels) : null;

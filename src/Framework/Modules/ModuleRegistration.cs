@@ -55,12 +55,12 @@ public static class ModuleRegistration
     // cannot be created here, its wake tries again and logs why.
     private static Animator? CreateAnimator(AnimatorComponent component, DiContainer? outer)
     {
-        if (component.Controller.IsEmpty) return null;
-        if (outer?.TryResolve<AnimationLibrary>() is not { } library) return null;
+        if (component.Controller.IsEmpty || outer is null) return null;
+        var library = outer.Resolve<AnimationLibrary>();
         if (!library.TryGetController(component.Controller, out var controller)) return null;
         try
         {
-            return component.SetController(controller, outer.TryResolve<StateBehaviourRegistry>());
+            return component.SetController(controller, outer.Resolve<StateBehaviourRegistry>());
         }
         catch (AuthoredDataException)
         {

@@ -19,12 +19,12 @@ public sealed class ModulesController
     private readonly ShowModuleOperation.Factory m_showModuleOperationFactory;
     private readonly HideModuleOperation.Factory m_hideModuleOperationFactory;
     private readonly IWaitersController m_waitersController;
-    private readonly SignalBus? m_signalBus;
+    private readonly SignalBus m_signalBus;
     private readonly Dictionary<Module, IDisposable> m_subscribes = new(ReferenceEqualityComparer.Instance);
 
     public ModulesController(LoaderConfigs loaderConfigs, ModulesLoader loader, ModulesContainer container,
         ShowModuleOperation.Factory showModuleOperationFactory, HideModuleOperation.Factory hideModuleOperationFactory,
-        IWaitersController waitersController, [Inject(Optional = true)] SignalBus? signalBus = null)
+        IWaitersController waitersController, SignalBus signalBus)
     {
         m_loaderConfigs = loaderConfigs ?? throw new ArgumentNullException(nameof(loaderConfigs));
         Loader = loader ?? throw new ArgumentNullException(nameof(loader));
@@ -58,7 +58,7 @@ public sealed class ModulesController
         if (!IsCanShow(moduleName, args)) return null;
         var operation = m_showModuleOperationFactory.Create(moduleName, args);
         operation.Execute();
-        m_signalBus?.TryFire(new ShowModuleSignal(operation, moduleName));
+        m_signalBus.TryFire(new ShowModuleSignal(operation, moduleName));
         return operation;
     }
 
@@ -73,7 +73,7 @@ public sealed class ModulesController
     {
         var operation = m_hideModuleOperationFactory.Create(module);
         operation.Execute();
-        m_signalBus?.TryFire(new HideModuleSignal(operation, ModuleName.Of(module)));
+        m_signalBus.TryFire(new HideModuleSignal(operation, ModuleName.Of(module)));
         return operation;
     }
 

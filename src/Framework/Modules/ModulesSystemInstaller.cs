@@ -13,8 +13,8 @@ namespace Framework.Modules;
 /// The bindings of the module system, the asset provider and the loading commands, in the app-wide container:
 /// the loader configs and every module's settings, assets and installer, then the services, factories and signals.
 /// Needs, from the installers before it: the engine's GameLoop, SceneManager and AssetCatalog, the command
-/// factories, the waiters controller and the signal bus. An <see cref="ILoadingOverlay"/> bound before this installer
-/// runs is kept; otherwise <see cref="ImmediateLoadingOverlay"/> serves.
+/// factories, the waiters controller and the signal bus; and the <see cref="ILoadingOverlay"/> the module system
+/// shows and hides (the panel manager's overlay, bound by the UI installer).
 /// </summary>
 public sealed class ModulesSystemInstaller : Installer
 {
@@ -44,13 +44,9 @@ public sealed class ModulesSystemInstaller : Installer
         Container.BindFactory<ModuleName, BaseModule.AbstractArgs?, ShowModuleOperation, ShowModuleOperation.Factory>();
         Container.BindFactory<HideLoadingOperation, HideLoadingOperation.Factory>();
         Container.Bind<ModuleTemplateHost>().AsSingle();
-        if (!Container.HasBinding<ILoadingOverlay>()) Container.Bind<ILoadingOverlay>().To<ImmediateLoadingOverlay>().AsSingle();
 
-        if (Container.SignalBus is not null)
-        {
-            Container.DeclareSignal<ShowModuleSignal>();
-            Container.DeclareSignal<HideModuleSignal>();
-        }
+        Container.DeclareSignal<ShowModuleSignal>();
+        Container.DeclareSignal<HideModuleSignal>();
 
         Container.Bind<AssetsProvider>().AsSingle();
         Container.BindFactory<PreloadAssetsCommand, PreloadAssetsCommand.Factory>();

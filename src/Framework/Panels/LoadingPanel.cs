@@ -47,8 +47,8 @@ public sealed class LoadingPanel : UIPanel
     [DataField]
     private float m_minShowLoadingDuration = 0.5f;
 
-    [Inject(Optional = true)]
-    private TweenManager? _tweens = null;
+    [Inject]
+    private TweenManager _tweens = null!;
 
     private readonly ReactiveProperty<bool> m_canHide = new(true);
     private double m_panelStartTime;
@@ -96,29 +96,22 @@ public sealed class LoadingPanel : UIPanel
         // The base hide's signal makes the awaiter stop following this overlay first: only the overlay's own
         // listeners hear that its visual went away.
         base.HidePanel(hideInstance);
-        if (m_loadingTransform is not null) _tweens?.Kill(m_loadingTransform);
+        if (m_loadingTransform is not null) _tweens.Kill(m_loadingTransform);
         if (ShowLoading) TriggerVisual?.Invoke(false);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_loadingTransform is not null) _tweens?.Kill(m_loadingTransform);
+        if (m_loadingTransform is not null) _tweens.Kill(m_loadingTransform);
     }
 
     private void StartVisual()
     {
         if (m_bgImage is { } image)
         {
-            if (_tweens is not null)
-            {
-                _tweens.To(() => image.Color.A / 255f, a => SetAlpha(image, a), 1f, SHOW_ANIM_DURATION_SEC)
-                    .SetTarget(image).SetUpdate(true);
-            }
-            else
-            {
-                SetAlpha(image, 1f);
-            }
+            _tweens.To(() => image.Color.A / 255f, a => SetAlpha(image, a), 1f, SHOW_ANIM_DURATION_SEC)
+                .SetTarget(image).SetUpdate(true);
         }
         var loop = GameLoop;
         var start = Now;
@@ -127,7 +120,7 @@ public sealed class LoadingPanel : UIPanel
         if (m_loadingTransform is { } spinner)
         {
             spinner.GameObject.SetActive(true);
-            if (_tweens is not null && spinner.GameObject.GetComponent<RectTransform>() is { } rect)
+            if (spinner.GameObject.GetComponent<RectTransform>() is { } rect)
             {
                 var from = rect.Rotation;
                 _tweens.To(() => rect.Rotation - from, r => rect.Rotation = from + r, -360f, SpinnerTurnSeconds)

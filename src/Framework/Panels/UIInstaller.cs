@@ -45,9 +45,8 @@ public sealed class UIInstaller : Installer
         Container.Bind<IModulePanels>().To<UIManagerModulePanels>().AsSingle();
 
         // Safe areas and other layout that follows the screen hear its resizes and turns through one notifier.
-        if (Container.HasBinding<UiSystem>()) Container.Bind<DeviceChange>().AsSingle();
+        Container.Bind<DeviceChange>().AsSingle();
 
-        // The log stand-in bound before the UI was installed gives way to the real popup.
-        Container.Rebind<INotificationPopup>().To<NotificationPopup>().AsSingle();
+        Container.Bind<INotificationPopup>().To<NotificationPopup>().AsSingle();
     }
 }

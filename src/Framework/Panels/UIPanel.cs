@@ -28,11 +28,11 @@ public partial class UIPanel : Component
     [DataField]
     private List<UIPanelAnimator> m_animators = new();
 
-    [Inject(Optional = true)]
-    private UIManager? _uiManager;
+    [Inject]
+    private UIManager _uiManager = null!;
 
-    [Inject(Optional = true)]
-    protected SignalBus? m_signalBus;
+    [Inject]
+    protected SignalBus m_signalBus = null!;
 
     private PanelAnimationRoutine? _routine;
 
@@ -45,12 +45,8 @@ public partial class UIPanel : Component
         Showing = 3,
     }
 
-    /// <summary>The panel manager that placed the panel (null outside one).</summary>
-    public UIManager? UIManager
-    {
-        get => _uiManager;
-        set => _uiManager = value;
-    }
+    /// <summary>The panel manager that shows the panel.</summary>
+    public UIManager UIManager => _uiManager;
 
     public PanelKey PanelId { get; set; }
 
@@ -79,9 +75,6 @@ public partial class UIPanel : Component
 
     /// <summary>Sets the layer order in code; authored panels set it in the template. Default value: 1.</summary>
     public void SetPanelOrder(int order) => m_layerOrder = order;
-
-    /// <summary>Gives the signal bus directly where no container injects the panel (tests).</summary>
-    public void SetSignalBus(SignalBus? signalBus) => m_signalBus = signalBus;
 
     protected override void Awake()
     {
@@ -116,7 +109,7 @@ public partial class UIPanel : Component
         CurrentSubscriptionStage = SubscriptionStage.Show;
         State = PanelState.Showing;
         RunAnimation(a => a.IsShow(), a => a.ShowConfig.Delay, a => a.PlayShow(showInstance), PanelState.Show);
-        m_signalBus?.TryFire(new ShowPanelSignal(this));
+        m_signalBus.TryFire(new ShowPanelSignal(this));
     }
 
     public virtual void HidePanel(bool hideInstance)
@@ -125,13 +118,13 @@ public partial class UIPanel : Component
         RunAnimation(a => a.IsHide(), a => a.HideConfig.Delay, a => a.PlayHide(hideInstance), PanelState.Hide);
         SubscribersContainer.FreeSubscribers(SubscriptionStage.Show);
         CurrentSubscriptionStage = SubscriptionStage.Inactive;
-        m_signalBus?.TryFire(new HidePanelSignal(this));
+        m_signalBus.TryFire(new HidePanelSignal(this));
     }
 
     public virtual int GetPanelOrder() => m_layerOrder;
 
     /// <summary>Asks the panel manager to hide this panel (no action, animated).</summary>
-    public void InvokeHidePanel() => _uiManager?.HidePanel(PanelId, null, false);
+    public void InvokeHidePanel() => _uiManager.HidePanel(PanelId, null, false);
 
     /// <summary>Subscribes under the current stage; released when the panel leaves it.</summary>
     public void Subscribe<T>(Observable<T> observable, Action<T> callback) =>

@@ -15,7 +15,7 @@ namespace Framework.ResultScreen;
 [SceneComponent]
 public class ResultScreenModule : ModuleWithArgs<SessionArgs>
 {
-    [Inject(Optional = true)] private UIManager? _uiManager = null;
+    [Inject] private UIManager _uiManager = null!;
     [Inject] private ILevelExit _levelExit = null!;
     [Inject] private ILevelResult _levelResult = null!;
     [Inject] private ModulesController _modulesController = null!;
@@ -32,13 +32,13 @@ public class ResultScreenModule : ModuleWithArgs<SessionArgs>
         _hiding = false;
         _levelResult.OnLevelRestartEvent += HideWhileShown;
         _levelExit.OnReturnToMenuEvent += HideWhileShown;
-        _uiManager?.ShowPanel(UIPanels.ResultPanel, null, Container);
+        _uiManager.ShowPanel(UIPanels.ResultPanel, null, Container);
     }
 
     protected override void OnHide()
     {
         StopListening();
-        if (_uiManager?.TryGetPanel(UIPanels.ResultPanel) is { State: not UIPanel.PanelState.Hide }) _uiManager.HidePanel(UIPanels.ResultPanel);
+        if (_uiManager.TryGetPanel(UIPanels.ResultPanel) is { State: not UIPanel.PanelState.Hide }) _uiManager.HidePanel(UIPanels.ResultPanel);
         base.OnHide();
     }
 

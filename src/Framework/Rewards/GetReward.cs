@@ -13,10 +13,10 @@ public class GetReward : Component
 {
     [Inject] private User _user = null!;
 
-    [Inject(Optional = true)] private IAnalytics? _analytics;
+    [Inject] private IAnalytics _analytics = null!;
 
     /// <summary>Gives the collaborators directly where no container injects the component (tests).</summary>
-    public void Construct(User user, IAnalytics? analytics)
+    public void Construct(User user, IAnalytics analytics)
     {
         _user = user;
         _analytics = analytics;

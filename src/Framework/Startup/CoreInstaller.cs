@@ -11,10 +11,11 @@ using Framework.Extensions;
 namespace Framework.Startup;
 
 /// <summary>
-/// The framework's first installer of the app-wide container: the signal bus, the command factories, storage,
-/// the placeholder ads and analytics services, the start-up waiters controller, and the app-wide cancellation with
-/// the waits on engine operations and tweens (<see cref="ExtendedTasks"/>). Services installers rebind
-/// the ads and analytics interfaces later; the framework's decorators wrap whichever is bound.
+/// The framework's first installer of the app-wide container: the signal bus, the command factories, storage, the
+/// start-up waiters controller, the app-wide cancellation with the waits on engine operations and tweens
+/// (<see cref="ExtendedTasks"/>), and the language tables. Which ads and analytics services serve (the simulator and
+/// the placeholder on the desktop) is the composition root's choice, made by the outside services' installer that
+/// follows this one; the framework's decorators wrap whichever is bound.
 /// </summary>
 public sealed class CoreInstaller : Installer
 {
@@ -25,22 +26,15 @@ public sealed class CoreInstaller : Installer
         Container.Bind<CustomMacroCommandsFactory>().AsSingle();
         Container.BindFactory<SequenceCommand, SequenceCommand.Factory>();
         Container.BindFactory<ParallelCommand, ParallelCommand.Factory>();
-        Container.Bind<OstrelAdsSimulationConfig>().FromInstance(new OstrelAdsSimulationConfig());
         Container.Bind<IStorage>().To<Storage>().AsSingle();
         Container.BindFactory<Action<Action<bool>>?, ActionCommand, ActionCommand.Factory>();
-        Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
-        Container.Bind<IAnalytics>().To<OstrelAnalitycsDummy>().AsCached();
         Container.Bind<IWaitersController>().To<WaitersController>().AsSingle().NonLazy();
         // The app-wide cancellation and the waits that default to it: one of each for the run.
         Container.Bind<CancellationSourceRoot>().AsSingle();
         Container.Bind<ExtendedTasks>().AsSingle();
-        if (Container.HasBinding<AssetCatalog>())
-        {
-            // The language tables of the assets folder; the boot picks the device's language among them.
-            if (!Container.HasBinding<IDeviceCulture>()) Container.Bind<IDeviceCulture>().To<OsDeviceCulture>().AsSingle();
-            Container.Bind<Translations>().AsSingle();
-            Container.Rebind<ITextLookup>().FromMethod(ctx => ctx.Container.Resolve<Translations>());
-        }
+        // The language tables of the assets folder; the boot picks the device's language among them.
+        Container.Bind<Translations>().AsSingle();
+        Container.Bind<ITextLookup>().FromMethod(ctx => ctx.Container.Resolve<Translations>());
         Container.Bind<BootRun>().AsSingle();
     }
 

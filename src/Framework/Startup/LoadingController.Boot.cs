@@ -14,7 +14,7 @@ public sealed partial class LoadingController
         var splash = m_splashScreenController;
         var screen = m_loadingScreenController;
 
-        m_translations?.SelectDeviceLanguage();
+        m_translations.SelectDeviceLanguage();
 
         // The renderer paces frames itself only through the target rate: there is no vertical sync to wait for.
         loop.Time.TargetFrameRate = 60;

@@ -51,8 +51,8 @@ public sealed partial class LoadingController : Component
     private PreloadAssetsCommand.Factory m_preloadAssetsCommandFactory = null!;
 
     /// <summary>The language tables; the boot makes the device's language current when they have it.</summary>
-    [Inject(Optional = true)]
-    private Localization.Translations? m_translations = null;
+    [Inject]
+    private Localization.Translations m_translations = null!;
 
     [DataField]
     public bool UseBraxleyLoadings

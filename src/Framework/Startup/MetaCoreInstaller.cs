@@ -41,7 +41,7 @@ public sealed class MetaCoreInstaller : Installer
         Container.Decorate<IAds>().With<OstrelAdsProxy>();
         Container.Decorate<IAnalytics>().With<OstrelAnalyticsProxy>();
         // Screens announce coin awards on it and the coins counter listens; both may come from any module.
-        if (Container.SignalBus is not null) Container.DeclareSignal<CoinsAwaiter>();
+        Container.DeclareSignal<CoinsAwaiter>();
         Container.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
     }
 }

@@ -43,12 +43,12 @@ public sealed class UIScreenSafeArea : Component
     [DataField]
     public bool BottomSide { get; set; } = true;
 
-    [Inject(Optional = true)] private UiSystem? _ui = null;
-    [Inject(Optional = true)] private DeviceChange? _deviceChange = null;
+    [Inject] private UiSystem _ui = null!;
+    [Inject] private DeviceChange? _deviceChange = null;
 
     private DeviceChange? _listened;
 
-    /// <summary>Screen size in pixels; by default the canvas system's, (0, 0) without one.</summary>
+    /// <summary>Screen size in pixels; by default the canvas system's.</summary>
     public Func<Vector2>? ScreenSizeSource { get; set; }
 
     /// <summary>
@@ -98,7 +98,7 @@ public sealed class UIScreenSafeArea : Component
             UpSide ? -(screen.Y - area.Height - area.YMin) / screen.Y * reference.Y : 0f);
     }
 
-    private Vector2 ScreenSize() => ScreenSizeSource?.Invoke() ?? _ui?.ScreenSize ?? Vector2.Zero;
+    private Vector2 ScreenSize() => ScreenSizeSource?.Invoke() ?? _ui.ScreenSize;
 
     private void Listen()
     {

@@ -122,8 +122,7 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
     // Null until the object goes live.
     [Inject] private UiSystem? _ui = null;
 
-    // Without a library an authored controller name falls back to the panel clips (logged below).
-    [Inject(Optional = true)] private AnimationLibrary? _library = null;
+    [Inject] private AnimationLibrary _library = null!;
 
     private void MarkDirty()
     {
@@ -136,8 +135,8 @@ public sealed class UiAnimator : Component, ILateFrameUpdate
     {
         if (!Controller.IsEmpty)
         {
-            var library = GameObject.IsLive ? _library : null;
-            if (library is not null && library.TryGetController(Controller, out var authored)) return new Animator(authored);
+            // Before the object goes live nothing is injected yet.
+            if (GameObject.IsLive && _library.TryGetController(Controller, out var authored)) return new Animator(authored);
             Log.Error($"UI animator on '{Transform.Path}' names controller '{Controller}', which the animation library does not have; the panel clips are used.");
         }
         return new Animator(UiPanelClips.CreateController(new UiPanelClipSettings(ShowDuration, HideDuration, ScaleFrom)));

@@ -9,7 +9,7 @@ namespace Engine.UI.OffScreen;
 /// <summary>
 /// Something the scene's <see cref="OffScreenIndicator"/> points at while it is out of the camera's sight: switched on
 /// and off by its owner (<see cref="IsActive"/>), drawn in <see cref="TargetColor"/>, at <see cref="tracked"/>'s position.
-/// It joins the indicator of its scene's container while its object is active; without one it does nothing.
+/// It joins the indicator of its scene's container while its object is active.
 /// </summary>
 [SceneComponent]
 public sealed class OffScreenTarget : Component
@@ -18,7 +18,7 @@ public sealed class OffScreenTarget : Component
     [DataField]
     public Transform? tracked;
 
-    [Inject(Optional = true)] private OffScreenIndicator? _indicator = null;
+    [Inject] private OffScreenIndicator _indicator = null!;
 
     /// <summary>Whether the target is marked when out of sight. Default value: false.</summary>
     public bool IsActive { get; set; }
@@ -29,7 +29,7 @@ public sealed class OffScreenTarget : Component
     /// <summary>The world point marked.</summary>
     public Vector3 Position => (tracked is { GameObject.IsDestroyed: false } t ? t : Transform).Position;
 
-    protected internal override void OnEnable() => _indicator?.Register(this);
+    protected internal override void OnEnable() => _indicator.Register(this);
 
-    protected internal override void OnDisable() => _indicator?.Unregister(this);
+    protected internal override void OnDisable() => _indicator.Unregister(this);
 }

@@ -32,7 +32,7 @@ public partial class LevelsConfig : RemoteConfig, ICheckedSettingsAsset
 
     private List<LevelConfig> _accepted;
 
-    [Inject(Optional = true)] private LevelsConfigAddressable? _levelTable = null;
+    [Inject] private LevelsConfigAddressable _levelTable = null!;
 
     public LevelsConfig()
     {
@@ -106,7 +106,7 @@ public partial class LevelsConfig : RemoteConfig, ICheckedSettingsAsset
         // A new list arrived from remote configuration: its shape was checked when it parsed; the sub-level ids
         // need the level table.
         var problems = LevelListRules.Problems(m_levels ?? new List<LevelConfig>()).ToList();
-        if (_levelTable is not null && m_levels is not null) problems.AddRange(_levelTable.UnknownSubLevels(m_levels.SelectMany(l => l.SubLevels)));
+        if (m_levels is not null) problems.AddRange(_levelTable.UnknownSubLevels(m_levels.SelectMany(l => l.SubLevels)));
         if (problems.Count == 0)
         {
             _accepted = m_levels!;

@@ -16,13 +16,13 @@ public class LevelCompleteState : LevelEndState
 {
     public const string CompleteLevelEvent = "game_complete_level";
 
-    [Inject(Optional = true)] private ModulesController? m_modulesController = null;
-    [Inject(Optional = true)] private IAnalytics? _analytics = null;
+    [Inject] private ModulesController m_modulesController = null!;
+    [Inject] private IAnalytics _analytics = null!;
     [Inject(Optional = true)] private ILevelCompleteListener? _completeListener = null;
 
-    protected IAnalytics? Analytics => _analytics;
+    protected IAnalytics Analytics => _analytics;
 
-    protected ModulesController? ModulesController => m_modulesController;
+    protected ModulesController ModulesController => m_modulesController;
 
     protected ILevelCompleteListener? CompleteListener => _completeListener;
 
@@ -32,18 +32,18 @@ public class LevelCompleteState : LevelEndState
         User.Data.CurrentLevelIndex.Value += 1;
         User.Data.CurrentSubLevel.Value = 0;
         User.Save();
-        if (GameConfig.UnloadLevelBeforeResult) LevelLoader?.TryHideCurrentLevel();
-        if (GameConfig.LevelPreLoads && LevelLoader is { } loader && TargetLevelId is { } id) loader.Load(id, null);
+        if (GameConfig.UnloadLevelBeforeResult) LevelLoader.TryHideCurrentLevel();
+        if (GameConfig.LevelPreLoads && TargetLevelId is { } id) LevelLoader.Load(id, null);
         OnTrackEvent();
         CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
-        if (m_modulesController?.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+        if (m_modulesController.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
     }
 
     protected override void PreConfigurateSessionData(SessionArgs sessionData) => sessionData.IsWin = true;
 
     /// <summary>"game_complete_level" with the attempts.</summary>
     protected virtual void OnTrackEvent() =>
-        Analytics?.CustomEvent(CompleteLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
+        Analytics.CustomEvent(CompleteLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
 
     protected override void OnReturnToMenu() => SetTrigger(Flow.ToMenu);
 

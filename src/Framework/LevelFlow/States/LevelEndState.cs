@@ -9,9 +9,9 @@ namespace Framework.LevelFlow.States;
 /// </summary>
 public abstract class LevelEndState : BaseGameState
 {
-    [Inject(Optional = true)] private SignalBus? _signals = null;
+    [Inject] private SignalBus _signals = null!;
 
-    protected SignalBus? Signals => _signals;
+    protected SignalBus Signals => _signals;
 
     /// <summary>Whether leaving hides the shown level. Default value: true.</summary>
     public virtual bool NeedHideLevelOnExit => true;
@@ -20,12 +20,12 @@ public abstract class LevelEndState : BaseGameState
     {
         var session = GameCoreDataModel.LastSessionData;
         PreConfigurateSessionData(session);
-        Signals?.TryFire(session);
+        Signals.TryFire(session);
     }
 
     protected override void OnExit()
     {
-        if (NeedHideLevelOnExit) LevelLoader?.TryHideCurrentLevel();
+        if (NeedHideLevelOnExit) LevelLoader.TryHideCurrentLevel();
     }
 
     /// <summary>Writes this ending into the result before it is announced.</summary>

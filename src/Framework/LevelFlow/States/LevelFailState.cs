@@ -17,18 +17,18 @@ public class LevelFailState : LevelEndState
 {
     public const string FailLevelEvent = "game_fail_level";
 
-    [Inject(Optional = true)] private IAnalytics? _analytics = null;
-    [Inject(Optional = true)] private ModulesController? _modulesController = null;
+    [Inject] private IAnalytics _analytics = null!;
+    [Inject] private ModulesController _modulesController = null!;
 
-    protected IAnalytics? Analytics => _analytics;
+    protected IAnalytics Analytics => _analytics;
 
-    protected ModulesController? ModulesController => _modulesController;
+    protected ModulesController ModulesController => _modulesController;
 
     protected override void OnEnter()
     {
         base.OnEnter();
         var session = GameCoreDataModel.LastSessionData;
-        var shown = _modulesController?.TryShowModule(ModuleNames.ResultScreenModule, session) is not null;
+        var shown = _modulesController.TryShowModule(ModuleNames.ResultScreenModule, session) is not null;
         if (session.RestartsCount <= 0) OnTrackEvent();
         else Animator?.SetInteger(Flow.Parameters.Restarts, session.RestartsCount - 1);
         if (!shown) OnReturnToMenu();
@@ -42,7 +42,7 @@ public class LevelFailState : LevelEndState
 
     /// <summary>"game_fail_level" with the attempts.</summary>
     protected virtual void OnTrackEvent() =>
-        Analytics?.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
+        Analytics.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
 
     protected override void OnLevelRestart()
     {

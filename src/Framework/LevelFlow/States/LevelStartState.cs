@@ -15,9 +15,9 @@ public class LevelStartState : BaseGameState
 {
     public const string StartLevelEvent = "game_start_level";
 
-    [Inject(Optional = true)] private IAnalytics? _analytics = null;
+    [Inject] private IAnalytics _analytics = null!;
 
-    protected IAnalytics? Analytics => _analytics;
+    protected IAnalytics Analytics => _analytics;
 
     protected override void OnEnter()
     {
@@ -39,7 +39,7 @@ public class LevelStartState : BaseGameState
         User.Save();
         Animator?.SetInteger(Flow.Parameters.SubLevels, SubLevelCount(User.Data.CurrentLevelIndex.Value));
         Animator?.SetInteger(Flow.Parameters.Restarts, GameConfig.Restarts);
-        Analytics?.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
+        Analytics.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
     }
 
     // Without a level list (or with one that has no entry) the level is played as one sub-level.

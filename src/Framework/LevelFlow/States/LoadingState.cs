@@ -16,22 +16,22 @@ public class LoadingState : BaseGameState, ILoadingState
 {
     public const string CompleteLoadEvent = "game_complete_load";
 
-    [Inject(Optional = true)] private IAnalytics? _analytics = null;
-    [Inject(Optional = true)] private IAds? _ads = null;
+    [Inject] private IAnalytics _analytics = null!;
+    [Inject] private IAds _ads = null!;
 
-    protected IAnalytics? Analytics => _analytics;
+    protected IAnalytics Analytics => _analytics;
 
-    protected IAds? Ads => _ads;
+    protected IAds Ads => _ads;
 
     /// <summary>False until the state is left.</summary>
     public bool IsComplete { get; private set; }
 
     protected override void OnEnter()
     {
-        Ads?.ClearInterstitialTimer();
-        if (GameConfig.LevelPreLoads && LevelLoader is { } loader && TargetLevelId is { } id)
+        Ads.ClearInterstitialTimer();
+        if (GameConfig.LevelPreLoads && TargetLevelId is { } id)
         {
-            loader.Load(id, OnLeveLoaded);
+            LevelLoader.Load(id, OnLeveLoaded);
             return;
         }
         SetTrigger(Flow.OnNext);
@@ -40,7 +40,7 @@ public class LoadingState : BaseGameState, ILoadingState
     protected override void OnExit()
     {
         IsComplete = true;
-        Analytics?.CustomEvent(CompleteLoadEvent, null, AnalyticsType.Default, true);
+        Analytics.CustomEvent(CompleteLoadEvent, null, AnalyticsType.Default, true);
     }
 
     private void OnLeveLoaded(Levels.LevelResourceLoader loader) => SetTrigger(Flow.OnNext);

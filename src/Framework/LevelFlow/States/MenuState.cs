@@ -13,9 +13,9 @@ namespace Framework.LevelFlow.States;
 [StateBehaviour]
 public class MenuState : BaseGameState
 {
-    [Inject(Optional = true)] private UIManager? _uiManager = null;
+    [Inject] private UIManager _uiManager = null!;
 
-    protected UIManager? UiManager => _uiManager;
+    protected UIManager UiManager => _uiManager;
 
     protected override void OnEnter()
     {
@@ -24,13 +24,13 @@ public class MenuState : BaseGameState
             OnStateComplete();
             return;
         }
-        UiManager?.ShowPanel(UIPanels.MenuPanel, new MenuPanelData { LevelCompleted = GameState.PreviewState is LevelCompleteState });
-        if (GameConfig.ShowLevelOnMenu && TargetLevelId is { } id) LevelLoader?.Show(id, null, false);
+        UiManager.ShowPanel(UIPanels.MenuPanel, new MenuPanelData { LevelCompleted = GameState.PreviewState is LevelCompleteState });
+        if (GameConfig.ShowLevelOnMenu && TargetLevelId is { } id) LevelLoader.Show(id, null, false);
     }
 
     protected override void OnExit()
     {
-        if (GameConfig.ShowMenu) UiManager?.HidePanel(UIPanels.MenuPanel);
+        if (GameConfig.ShowMenu) UiManager.HidePanel(UIPanels.MenuPanel);
     }
 
     protected override void OnStateComplete() => SetTrigger(Flow.OnNext);

@@ -22,7 +22,7 @@ public class SubLevelStartState : BaseGameState
     /// <summary>Shows the target level (no fresh show when it is shown already).</summary>
     protected virtual void LoadLevel()
     {
-        if (LevelLoader is { } loader && TargetLevelId is { } id) loader.Show(id, OnLevelShowed, false);
+        if (TargetLevelId is { } id) LevelLoader.Show(id, OnLevelShowed, false);
     }
 
     /// <summary>The level asked for by <see cref="LoadLevel"/> is shown (null when it could not be).</summary>

@@ -20,6 +20,7 @@ public sealed class HideModuleOperation : ModuleOperation
     private readonly SequenceCommand.Factory m_sequenceCommandFactory;
     private readonly ShowModuleOperation.Factory m_showModuleOperationFactory;
     private readonly ILoadingOverlay m_uiLoadingAwaiter;
+    // The module system runs without the panel manager too; only AndShowPanel needs it, and says so when it is missing.
     private readonly UIManager? m_uiManager;
     private SequenceCommand m_sequenceCommand;
     private ShowModuleOperation? _chainedShow;
@@ -28,7 +29,7 @@ public sealed class HideModuleOperation : ModuleOperation
 
     public HideModuleOperation(Module module, GameLoop loop, ModulesLoader loader, ModulesContainer container,
         ActionCommand.Factory actionCommandFactory, SequenceCommand.Factory sequenceCommandFactory,
-        ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay, UIManager? uiManager = null)
+        ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay, [Inject(Optional = true)] UIManager? uiManager = null)
         : base(loop, loader, container, actionCommandFactory)
     {
         m_uiManager = uiManager;

@@ -43,11 +43,11 @@ public abstract class BaseModule : Component
 
     protected Action<bool, BaseModule>? m_loadCallback;
     protected Action? m_showCallback;
-    protected SignalBus? m_signalBus;
+    protected SignalBus m_signalBus = null!;
 
     /// <summary>The injection method: runs once after the container injected the part.</summary>
     [Inject]
-    public void Init([Inject(Optional = true)] SignalBus? signalBus)
+    public void Init(SignalBus signalBus)
     {
         m_signalBus = signalBus;
         CurrentSubscriptionStage = SubscriptionStage.Inactive;

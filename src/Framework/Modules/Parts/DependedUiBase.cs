@@ -1,7 +1,6 @@
 using Framework.Modules;
 using Engine.Assets;
 using Engine.Composition;
-using Engine.Logging;
 using Framework.Panels;
 
 namespace Framework.Modules.Parts;
@@ -16,8 +15,8 @@ public class DependedUiBase : BaseModule
     public PanelKey m_startPanelRef { get; set; }
 
     /// <summary>The panel manager; optional so that a UI part without a start panel needs none.</summary>
-    [Inject(Optional = true)]
-    public IModulePanels? UiManager { get; private set; }
+    [Inject]
+    public IModulePanels UiManager { get; private set; } = null!;
 
     public override Type BaseClass => typeof(DependedUiBase);
 
@@ -31,23 +30,17 @@ public class DependedUiBase : BaseModule
             FinishUiLoad(true);
             return;
         }
-        if (UiManager is null)
-        {
-            Log.Error($"{TypeName} on '{GameObject.Name}' has the start panel '{m_startPanelRef}' but no panel manager is bound to load it.");
-            FinishUiLoad(false);
-            return;
-        }
         UiManager.LoadPanel(m_startPanelRef, FinishUiLoad);
     }
 
     protected override void OnShow()
     {
-        if (IsStartPanelValid) UiManager?.ShowPanel(m_startPanelRef, CreatePanelData(), Container, OnUIShowed);
+        if (IsStartPanelValid) UiManager.ShowPanel(m_startPanelRef, CreatePanelData(), Container, OnUIShowed);
     }
 
     protected override void OnHide()
     {
-        if (IsStartPanelValid) UiManager?.HidePanel(m_startPanelRef);
+        if (IsStartPanelValid) UiManager.HidePanel(m_startPanelRef);
     }
 
     protected virtual void OnUILoaded(bool result)

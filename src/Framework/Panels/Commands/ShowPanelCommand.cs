@@ -40,8 +40,11 @@ public sealed class ShowPanelCommand : PanelCommand
     [Inject]
     private SceneManager _scenes = null!;
 
-    [Inject(Optional = true)]
-    private TweenManager? _tweens = null;
+    [Inject]
+    private ContainerObjectHook _hook = null!;
+
+    [Inject]
+    private TweenManager _tweens = null!;
 
     /// <summary>True once the template has loaded.</summary>
     public bool PanelLoaded { get; private set; }
@@ -91,7 +94,9 @@ public sealed class ShowPanelCommand : PanelCommand
 
     private UIPanel Place(SceneDocument template)
     {
-        var instance = _scenes.Instantiate(template, _manager.LayersRoot);
+        // The panel's collaborators come from the container the caller named (a module's, or the manager's), before it wakes.
+        GameObject instance;
+        using (_hook.InjectFrom(_container)) instance = _scenes.Instantiate(template, _manager.LayersRoot);
         var panel = instance.GetComponent<UIPanel>();
         if (panel is null)
         {
@@ -101,12 +106,6 @@ public sealed class ShowPanelCommand : PanelCommand
         _layer = _manager.GetOrCreateLayer(panel.GetPanelOrder());
         instance.Transform.SetParent(_layer.Transform, false);
         _layer.AddPanel(panel);
-        // The panel's collaborators come from the container the caller named (a module's, or the manager's).
-        foreach (var node in instance.SelfAndDescendants())
-        {
-            foreach (var component in node.Components) _container.Inject(component);
-        }
-        panel.UIManager ??= _manager;
         panel.PanelId = PanelId;
         panel.Canvas = _layer.Canvas;
         panel.CanvasScaler = _layer.CanvasScaler;
@@ -136,7 +135,7 @@ public sealed class ShowPanelCommand : PanelCommand
         panel.FreeSubscribers(Framework.Extensions.SubscriptionStage.Show);
         panel.DeInitialize();
         _layer?.RemovePanel(panel);
-        _tweens?.Kill(panel.GameObject);
+        _tweens.Kill(panel.GameObject);
         _scenes.Destroy(panel.GameObject);
         if (_layer is not null) _manager.TryDestroyLayer(_layer);
     }

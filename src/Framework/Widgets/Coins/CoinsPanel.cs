@@ -61,8 +61,8 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     private ParticleSystem? m_increaseFxParticleSystem = null;
 
     [Inject] private User _user = null!;
-    [Inject(Optional = true)] private TweenManager? _tweens = null;
-    [Inject(Optional = true)] private RandomSource? _random = null;
+    [Inject] private TweenManager _tweens = null!;
+    [Inject] private RandomSource _random = null!;
 
     private readonly List<Action> _flightCallbacks = new();
     private double m_lastCoinsCount;
@@ -104,7 +104,7 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         data ??= new CoinsPanelData(m_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
         base.Initialize(data);
         if (m_contentRectTransform is not null && Data is not null) m_contentRectTransform.AnchoredPosition = Data.AnchorPosition;
-        if (_tweens is not null) m_flyItemLogic.Bind(_tweens, _random?.Create("coins_fly"));
+        m_flyItemLogic.Bind(_tweens, _random.Create("coins_fly"));
     }
 
     public override void UpdatePanel(UIPanelData? data)
@@ -118,7 +118,7 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         base.ShowPanel(showInstance);
         ShowedCoins = _user.CoinsCount;
         _awaiterSubscription?.Dispose();
-        _awaiterSubscription = m_signalBus is { } bus && bus.IsDeclared<CoinsAwaiter>() ? bus.Subscribe<CoinsAwaiter>(OnCoinsAwaiter) : null;
+        _awaiterSubscription = m_signalBus.Subscribe<CoinsAwaiter>(OnCoinsAwaiter);
         Subscribe(_user.CoinsCountReactive, OnCoinsChanged);
     }
 
@@ -143,7 +143,7 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     public void TestValue()
     {
         _user.CoinsCount -= 20;
-        m_signalBus?.Fire(new CoinsAwaiter(20, Transform, null));
+        m_signalBus.Fire(new CoinsAwaiter(20, Transform, null));
         _user.CoinsCount += 20;
     }
 

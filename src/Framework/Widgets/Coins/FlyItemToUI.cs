@@ -24,7 +24,7 @@ public sealed class FlyItemToUI : Component
     [DataField]
     private AnimatorComponent? m_Animator = null;
 
-    [Inject(Optional = true)] private RandomSource? _randomSource = null;
+    [Inject] private RandomSource _randomSource = null!;
 
     private Random? _random;
     private IDisposable? _flight;
@@ -47,7 +47,7 @@ public sealed class FlyItemToUI : Component
     /// <summary>The draws of the control point's offset; from the run's random source when one is bound.</summary>
     public Random Random
     {
-        get => _random ??= _randomSource?.Create("fly_item_to_ui") ?? new Random(0);
+        get => _random ??= _randomSource.Create("fly_item_to_ui");
         set => _random = value;
     }
 

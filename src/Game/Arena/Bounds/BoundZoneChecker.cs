@@ -34,8 +34,8 @@ public sealed class BoundZoneChecker : Component, IBaseController
     /// <summary>False from the kill until the fighter is back in play.</summary>
     public bool enabled = true;
 
-    [Inject(Optional = true)] private CharacterBoundZone? arenaZone = null;
-    [Inject(Optional = true)] private BaseObjectsManager? objectsManager = null;
+    [Inject] private CharacterBoundZone arenaZone = null!;
+    [Inject] private BaseObjectsManager objectsManager = null!;
     private bool _wasAlive = true;
     private bool _warned;
 
@@ -43,8 +43,7 @@ public sealed class BoundZoneChecker : Component, IBaseController
     {
         targetRoot ??= GetComponent<BaseCharacterController>();
         enabled = true;
-        if (objectsManager is not null) objectsManager.Register(this);
-        else Log.Warning($"{this}: no arena object manager here, so this fighter is not watched for leaving its bounds.");
+        objectsManager.Register(this);
     }
 
     public void Tick()

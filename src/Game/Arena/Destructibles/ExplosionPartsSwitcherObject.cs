@@ -40,7 +40,7 @@ public sealed class ExplosionPartsSwitcherObject : Component
     [DataRange(0, 3600)]
     public float delayToDisableParts;
 
-    [Inject(Optional = true)] private TweenManager? tweens = null;
+    [Inject] private TweenManager tweens = null!;
     private bool _subscribed;
 
     /// <summary>True once the parts have been shrunk away and switched off.</summary>
@@ -56,7 +56,7 @@ public sealed class ExplosionPartsSwitcherObject : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        tweens?.Kill(this);
+        tweens.Kill(this);
     }
 
     private void OnObjectDestroyed()
@@ -77,12 +77,6 @@ public sealed class ExplosionPartsSwitcherObject : Component
     /// <summary>After the delay every part shrinks over <see cref="ShrinkDuration"/>; when that is over they are switched off.</summary>
     private void ClearPartsLater()
     {
-        if (tweens is null)
-        {
-            DisableParts();
-            return;
-        }
-
         var sequence = tweens.Sequence().SetId(this);
         foreach (var part in parts)
         {

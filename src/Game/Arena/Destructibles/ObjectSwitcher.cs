@@ -55,7 +55,7 @@ public sealed class ObjectSwitcher : Component
 
     public bool destroyed;
 
-    [Inject(Optional = true)] private PhysicsWorld? physics = null;
+    [Inject] private PhysicsWorld physics = null!;
     private bool _subscribed;
 
     /// <summary>Whole and standing on ground: a collider tagged "Ground" on the ground layer within the check sphere.</summary>
@@ -94,7 +94,6 @@ public sealed class ObjectSwitcher : Component
 
     private bool StandsOnGround()
     {
-        if (physics is null) return false;
         var centre = Transform.TransformPoint(checkGroundLocalPosition);
         var count = physics.OverlapSphere(centre, checkGroundRadius, colliderCache, layerMask, QueryTriggerInteraction.Ignore);
         var grounded = false;

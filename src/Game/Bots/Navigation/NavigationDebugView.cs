@@ -9,8 +9,7 @@ namespace Game.Bots.Navigation;
 /// <summary>
 /// Draws the arena's navigation graph in the 3D pass while <see cref="NavigationDebugSettings.ShowGraph"/> is on:
 /// nodes (white, orange when about to die, red when dead), links (green, yellow to jump, sky blue to climb, red when
-/// dead), the bots' current paths and a path between the two chosen nodes (blue). Without the settings (release
-/// builds) it draws nothing.
+/// dead), the bots' current paths and a path between the two chosen nodes (blue). Debug builds make one per arena.
 /// </summary>
 public sealed class NavigationDebugView : IInitializable, IDisposable
 {
@@ -19,12 +18,12 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
 
     private readonly PathfinderGraph graph;
     private readonly SceneRenderer sceneRenderer;
-    private readonly NavigationDebugSettings? settings;
+    private readonly NavigationDebugSettings settings;
     private readonly List<PathEntry> chosenPath = new();
     private readonly BotManager? botManager;
     private IDisposable? drawer;
 
-    public NavigationDebugView(PathfinderGraph graph, SceneRenderer sceneRenderer, NavigationDebugSettings? settings = null, BotManager? botManager = null)
+    public NavigationDebugView(PathfinderGraph graph, SceneRenderer sceneRenderer, NavigationDebugSettings settings, BotManager? botManager = null)
     {
         this.graph = graph;
         this.sceneRenderer = sceneRenderer;
@@ -34,7 +33,7 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
 
     public void Initialize()
     {
-        if (settings is not null) drawer ??= sceneRenderer.AddWorldDrawer(Draw);
+        drawer ??= sceneRenderer.AddWorldDrawer(Draw);
     }
 
     public void Dispose()
@@ -46,7 +45,7 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
     /// <summary>One frame of the view.</summary>
     public void Draw(IRenderer renderer)
     {
-        if (settings is not { ShowGraph: true }) return;
+        if (!settings.ShowGraph) return;
         var nodes = graph.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {

@@ -14,7 +14,7 @@ public sealed partial class PathfinderGraph
     [DataField]
     public NavGraphId graph;
 
-    [Inject(Optional = true)] private AssetCatalog? catalog = null;
+    [Inject] private AssetCatalog catalog = null!;
 
     /// <summary>
     /// Builds nodes, links and dynamic zones from a graph file. <paramref name="findObject"/> resolves a scene path
@@ -69,12 +69,6 @@ public sealed partial class PathfinderGraph
         if (graph.IsEmpty)
         {
             Log.Warning($"{where}: {nameof(PathfinderGraph)} names no graph file; the arena's bots have no navigation graph");
-            Setup(Array.Empty<PathfinderNode>());
-            return;
-        }
-        if (catalog is null)
-        {
-            Log.Error($"{where}: {nameof(PathfinderGraph)} has no asset catalogue to load '{graph.Name}' from; the graph stays empty");
             Setup(Array.Empty<PathfinderNode>());
             return;
         }

@@ -14,13 +14,9 @@ namespace Game.Fighters.Character;
 /// </summary>
 public abstract class CharacterBase : Component
 {
-    /// <summary>
-    /// The tuning asset: injected when the container binds one, else given in code or by the scene's
-    /// <see cref="CharacterConfigProvider"/>; without one the fighter stays still (logged at start).
-    /// </summary>
-    [Inject(Optional = true)]
-    [DataField]
-    public CharacterConfig? characterConfig;
+    /// <summary>The fighter tuning, bound app-wide.</summary>
+    [Inject]
+    public CharacterConfig characterConfig = null!;
 
     /// <summary>When set, gravity points from the fighter toward this object.</summary>
     [DataField]
@@ -58,7 +54,6 @@ public abstract class CharacterBase : Component
     /// <summary>Runs once when the component starts; each level calls its base first.</summary>
     protected virtual void StartUp()
     {
-        if (characterConfig is null) Log.Error($"{this} has no CharacterConfig: bind one in its container or give it in code; the fighter will not move.");
         capsule = GetComponent<CapsuleCollider>();
         r = GetComponent<Rigidbody>();
         if (capsule is not null)
@@ -90,7 +85,7 @@ public abstract class CharacterBase : Component
     public virtual bool GetSpherecastHit(out RaycastHit hit)
     {
         hit = default;
-        var data = characterConfig?.BaseData;
+        var data = characterConfig.BaseData;
         if (r is null || data is null) return false;
         var up = r.Up;
         var origin = r.Position + up * data.airborneThreshold;

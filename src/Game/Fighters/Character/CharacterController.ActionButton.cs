@@ -202,8 +202,7 @@ public partial class CharacterController
         var yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         var euler = MathUtil.ToEulerDegrees(Transform.Rotation);
         var facing = new Vector3(euler.X, yaw, euler.Z);
-        if (this.tweens is { } tweenManager) Transform.DORotate(tweenManager, facing, 0.2f);
-        else Transform.Rotation = MathUtil.FromEulerDegrees(facing);
+        Transform.DORotate(tweens, facing, 0.2f);
     }
 
     private bool HoldsPropOf(PropPickUpTrigger zone) => zone.prop is not null && ReferenceEquals(propMuscle?.CurrentProp, zone.prop);

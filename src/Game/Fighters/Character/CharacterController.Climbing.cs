@@ -316,7 +316,7 @@ public partial class CharacterController
     {
         if (Body is not { } body || Ragdoll is not { IsBuilt: true } puppet) return;
         var hips = puppet.HipsPosition;
-        var layers = characterConfig?.BaseData.groundLayers;
+        var layers = characterConfig.BaseData.groundLayers;
         var feet = Physics.Raycast(hips, -BodyUp, out var hit, _climbHipsHeight + 0.6f, layers, QueryTriggerInteraction.Ignore)
             ? hit.Point
             : hips - BodyUp * _climbHipsHeight;
@@ -328,16 +328,10 @@ public partial class CharacterController
     /// <summary>A one-call wait on device time (the game's time scale does not stretch it); returns its cancel.</summary>
     private Action DeviceTimeDelay(float delay, Action action)
     {
-        if (tweens is { } manager)
+        var call = tweens.DelayedCall(delay, () =>
         {
-            var call = manager.DelayedCall(delay, () =>
-            {
-                if (!IsDestroyed) action();
-            });
-            return () => call.Kill();
-        }
-
-        var step = ActionWithDelay(delay, action);
-        return step.Cancel;
+            if (!IsDestroyed) action();
+        });
+        return () => call.Kill();
     }
 }

@@ -44,7 +44,7 @@ public partial class CharacterController
         timeLastHitAnotherPlayer = now;
         lastHitFromCharacter = striker;
         vfxController?.Play(FighterEffect.EnemyHit, hitPosition, CharacterInfo?.Color);
-        if (IsPlayer || (CharacterInfo?.CharacterType == CharacterType.Bot && striker?.IsPlayer == true)) haptics?.Impact(FighterImpact.Medium);
+        if (IsPlayer || (CharacterInfo?.CharacterType == CharacterType.Bot && striker?.IsPlayer == true)) haptics.Impact(FighterImpact.Medium);
 
         currentDamage += force;
         InvokeChangeDamage(true);
@@ -163,7 +163,7 @@ public partial class CharacterController
         attackTrigger?.SetActive(true);
         ClearEscapePresses();
         OnRecovered();
-        if (gameData is { CharacterCanInvisibleAfterFaint: true })
+        if (gameData.CharacterCanInvisibleAfterFaint)
         {
             invisible = true;
             startInvisibleTime = Now;

@@ -18,10 +18,10 @@ public partial class CharacterController
     /// <summary>The head's scale while a shredder drags the fighter in.</summary>
     public const float ShredderHeadScale = 0.7f;
 
-    /// <summary>The kill table every death is reported to (optional: without one deaths are credited to no table).</summary>
-    [Inject(Optional = true)]
+    /// <summary>The kill table every death is reported to.</summary>
+    [Inject]
     [JsonIgnore]
-    public DeathCounterController? deathCounterController;
+    public DeathCounterController deathCounterController = null!;
 
     /// <summary>This fighter's carry handle; default: what its faint grab zone offers, when that is a carry handle.</summary>
     [JsonIgnore]
@@ -55,7 +55,7 @@ public partial class CharacterController
         OnLoseBalance();
         var lastHitter = lastHitFromCharacter is { IsDestroyed: false } hitter ? hitter : null;
         var killer = KillCredit.Killer(WhoCaught, lastHitter, timeLastHitAnotherPlayer, Now, CharacterData?.timeActiveHitForDeath ?? 1f);
-        if (CharacterInfo is { } info) deathCounterController?.RegisterDeath(info, killer?.CharacterInfo);
+        if (CharacterInfo is { } info) deathCounterController.RegisterDeath(info, killer?.CharacterInfo);
         Utils.SendLog(this, "ProcessOnDie");
         OnDie();
     }
@@ -92,8 +92,8 @@ public partial class CharacterController
         if (userControl is not null) Record.dead = true;
         if (Ragdoll is not null) Ragdoll.State = PuppetState.Dead;
         OnLoseBalance();
-        if (CharacterInfo is { } info) deathCounterController?.RegisterDeath(info, null);
-        var bot = characterConfig?.BotData;
+        if (CharacterInfo is { } info) deathCounterController.RegisterDeath(info, null);
+        var bot = characterConfig.BotData;
         var impulse = force * (bot?.meteorForce ?? 1000f) + Vector3.UnitY * (bot?.meteorUpForce ?? 50f);
         hipsRigidbody?.AddForce(impulse, ForceMode.Impulse);
         Utils.SendLog(this, "DieFromExplosion");

@@ -52,7 +52,7 @@ public partial class CharacterController
         if (isFaint || userControl is null || Record.dead) return;
         timeLastHitAnotherPlayer = Now;
         lastHitFromCharacter = shover;
-        if (IsPlayer || shover.IsPlayer) haptics?.Impact(FighterImpact.Medium);
+        if (IsPlayer || shover.IsPlayer) haptics.Impact(FighterImpact.Medium);
         if (Record.isClimbing) Faint();
         Record.hitAnotherPlayer = true;
         repulsionOnImpactCoroutine?.Cancel();

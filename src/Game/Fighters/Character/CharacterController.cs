@@ -114,23 +114,23 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public IFighterEffectHandle? stunnedParticle;
     [JsonIgnore] public IFighterEffectHandle? electroParticle;
 
-    /// <summary>Effects of the fighter's combat (optional).</summary>
+    /// <summary>Effects of the fighter's combat; may be absent, and a fighter without them plays none.</summary>
     [Inject(Optional = true)]
     [JsonIgnore]
     public IFighterEffects? vfxController;
 
-    /// <summary>Haptic impacts (optional; only the player's fighter queues them).</summary>
-    [Inject(Optional = true)]
+    /// <summary>Haptic impacts (only the player's fighter queues them).</summary>
+    [Inject]
     [JsonIgnore]
-    public IFighterHaptics? haptics;
+    public IFighterHaptics haptics = null!;
 
-    /// <summary>Switches of the running arena (optional: none means no invisibility after a faint).</summary>
-    [Inject(Optional = true)]
+    /// <summary>Switches of the running arena (whether a fighter is untouchable for a while after a faint).</summary>
+    [Inject]
     [JsonIgnore]
-    public GameDataProvider? gameData;
+    public GameDataProvider gameData = null!;
 
-    [Inject(Optional = true)] private RandomSource? randomSource = null;
-    [Inject(Optional = true)] private TweenManager? tweens = null;
+    [Inject] private RandomSource randomSource = null!;
+    [Inject] private TweenManager tweens = null!;
 
     private readonly DelayedSteps _delays = new();
     private PlayerState _currentState = PlayerState.PickUp;
@@ -203,7 +203,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     {
         CharacterInfo = characterInfo;
         userControl?.Init(characterInfo);
-        deathCounterController?.RegisterCharacter(characterInfo);
+        deathCounterController.RegisterCharacter(characterInfo);
     }
 
     /// <summary>A delayed step: after <paramref name="delay"/> seconds of game time, <paramref name="action"/> runs once.</summary>
@@ -258,7 +258,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
         if (attackZone is not null) attackZone.CanAttack += OnCanAttack;
         HookDeaths();
-        _random = randomSource?.Create("fighter-idle:" + Transform.Path) ?? new Random(1);
+        _random = randomSource.Create("fighter-idle:" + Transform.Path);
         CurrentState = PlayerState.PickUp;
         _started = true;
     }
@@ -372,7 +372,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     private void Haptic(FighterImpact impact)
     {
-        if (IsPlayer) haptics?.Impact(impact);
+        if (IsPlayer) haptics.Impact(impact);
     }
 
     private void CheckHitReaction()

@@ -12,7 +12,7 @@ public partial class CharacterThirdPerson
     public virtual void FixedTick()
     {
         if (r is null || !r.IsSimulated || userControl is null || CharacterData is null) return;
-        var baseData = characterConfig!.BaseData;
+        var baseData = characterConfig.BaseData;
 
         gravity = GetGravity();
         var velocity = r.Velocity;
@@ -119,7 +119,7 @@ public partial class CharacterThirdPerson
     public void GroundCheck()
     {
         var body = r!;
-        var baseData = characterConfig!.BaseData;
+        var baseData = characterConfig.BaseData;
         var movement = CharacterData!.movementData;
         var platformTarget = Vector3.Zero;
         platformAngularVelocity = Vector3.Zero;

@@ -91,9 +91,8 @@ public partial class CharacterThirdPerson : CharacterBase
     public ICharacterInfo? CharacterInfo { get; set; }
 
     /// <summary>The tuning record of this fighter's kind, looked up at every use.</summary>
-    public CharacterConfigData? CharacterData => characterConfig is null
-        ? null
-        : CharacterInfo?.CharacterType == CharacterType.Bot ? characterConfig.BotData : characterConfig.PlayerData;
+    public CharacterConfigData? CharacterData =>
+        CharacterInfo?.CharacterType == CharacterType.Bot ? characterConfig.BotData : characterConfig.PlayerData;
 
     public CharacterRotationData? RotationData => CharacterData?.rotationData;
 

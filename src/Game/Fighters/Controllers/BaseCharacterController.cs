@@ -67,8 +67,10 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
     [DataField]
     public OffScreenTarget? indicatorTarget;
 
-    [Inject(Optional = true)] protected SignalBus? signalBus;
-    [Inject(Optional = true)] protected DeathCounterController? deathCounterController;
+    [Inject] protected SignalBus signalBus = null!;
+    [Inject] protected DeathCounterController deathCounterController = null!;
+
+    /// <summary>The effects service; may be absent, and a fighter without it plays no death effect.</summary>
     [Inject(Optional = true)] protected VFXController? vfxController;
     [Inject] protected CharactersManager charactersManager = null!;
 
@@ -246,7 +248,7 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         charactersManager.RemoveCharacter(this, false);
         userController!.state.dead = true;
         IsAlive = false;
-        signalBus?.TryFireId<BaseCharacterController>(CharacterDieSignal, this);
+        signalBus.TryFireId<BaseCharacterController>(CharacterDieSignal, this);
         HideUserBar(false);
         if (outlinable is not null) outlinable.Enabled = false;
     }
@@ -257,8 +259,8 @@ public abstract class BaseCharacterController : Component, ICharacterInfo, IPosi
         IsAlive = true;
         charactersManager.RegisterCharacter(this);
         characterController!.Revival(position, rotation);
-        deathCounterController?.RegisterRevive(this);
-        signalBus?.TryFireId<BaseCharacterController>(CharacterRespawnSignal, this);
+        deathCounterController.RegisterRevive(this);
+        signalBus.TryFireId<BaseCharacterController>(CharacterRespawnSignal, this);
         if (outlinable is not null) outlinable.Enabled = true;
         ShowUserBar(false);
     }

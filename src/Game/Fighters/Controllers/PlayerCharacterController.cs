@@ -32,8 +32,8 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     [DataField]
     public Transform? cam;
 
-    [Inject(Optional = true)] private PlayerStatesController? playerStatesController = null;
-    [Inject(Optional = true)] private RenderRegistry? renderRegistry = null;
+    [Inject] private PlayerStatesController playerStatesController = null!;
+    [Inject] private RenderRegistry renderRegistry = null!;
 
     private bool menuState;
     private bool _started;
@@ -56,7 +56,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     protected override void Start()
     {
         base.Start();
-        cam ??= renderRegistry?.MainCamera?.Transform;
+        cam ??= renderRegistry.MainCamera?.Transform;
         characterController!.OnStateChanged += OnStateChanged;
         characterController.OnDie += RaisePlayerDie;
         _started = true;
@@ -161,7 +161,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
         var up = Transform.Up;
         var flat = m - up * Vector3.Dot(m, up);
         if (flat.LengthSquared() < 1e-10f) return Vector3.Zero;
-        var movement = characterController!.characterConfig?.PlayerData?.movementData;
+        var movement = characterController!.characterConfig.PlayerData?.movementData;
         var (min, max) = movement is null ? (1f, 1f) : (movement.minMoveMultiplier, movement.maxMoveMultiplier);
         return Vector3.Normalize(flat) * (min + (max - min) * Math.Clamp(moveMultiplier, 0f, 1f));
     }
@@ -186,7 +186,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
         poinerRoot?.SetActive(flag);
     }
 
-    private void OnStateChanged(PlayerState state) => playerStatesController?.ChangeState(state);
+    private void OnStateChanged(PlayerState state) => playerStatesController.ChangeState(state);
 
     private void RaisePlayerDie() => OnPlayerDie();
 }

@@ -9,9 +9,9 @@ public sealed class PlayerStatesController
     /// <summary>Fired with the new <see cref="PlayerState"/>.</summary>
     public const string StateChangedSignal = "OnPlayerStateChanged";
 
-    private readonly SignalBus? _signalBus;
+    private readonly SignalBus _signalBus;
 
-    public PlayerStatesController([Inject(Optional = true)] SignalBus? signalBus = null)
+    public PlayerStatesController(SignalBus signalBus)
     {
         _signalBus = signalBus;
     }
@@ -21,6 +21,6 @@ public sealed class PlayerStatesController
     public void ChangeState(PlayerState state)
     {
         CurrentState = state;
-        _signalBus?.TryFireId(StateChangedSignal, state);
+        _signalBus.TryFireId(StateChangedSignal, state);
     }
 }

@@ -22,7 +22,7 @@ public sealed class WaterSplashController : Component, ITriggerListener
     private EVFXType targetType = EVFXType.WaterSplash;
 
     [Inject] private VFXController _vfx = null!;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus _signalBus = null!;
 
     private Collider? triggerCollider;
     private readonly List<CharacterBase> triggeredPlayers = new();
@@ -34,8 +34,7 @@ public sealed class WaterSplashController : Component, ITriggerListener
     protected override void Awake()
     {
         triggerCollider = GetComponent<Collider>();
-        if (_signalBus is { } bus && bus.IsDeclared(RespawnSignal))
-            _respawnSubscription = bus.SubscribeId<Component>(RespawnSignal, OnRespawnSignal);
+        _respawnSubscription = _signalBus.SubscribeId<Component>(RespawnSignal, OnRespawnSignal);
     }
 
     protected override void OnDestroy()

@@ -5,7 +5,7 @@ using Game.Fighters.Effects;
 namespace Game.Fighters.Haptics;
 
 /// <summary>
-/// The app-wide haptics: the device (the desktop stand-in unless one is bound already), the vibration switch, the
+/// The app-wide haptics over the device the composition root binds: the vibration switch, the
 /// command factory and the one queue, with its spacing and cap, which is also where the fighters queue theirs.
 /// </summary>
 public sealed class HapticsInstaller : Installer
@@ -18,7 +18,6 @@ public sealed class HapticsInstaller : Installer
 
     public override void InstallBindings()
     {
-        if (!Container.HasBinding<IHapticDevice>()) Container.Bind<IHapticDevice>().To<DesktopHapticDevice>().AsSingle();
         Container.Bind<VibrationsWrapper>().AsSingle();
         Container.Bind<HapticCommandFactory>().AsSingle();
         Container.Bind<HapticQueue>().FromMethod(ctx => new HapticQueue(ctx.Container.Resolve<Engine.Loop.GameLoop>(), ctx.Container.Resolve<HapticCommandFactory>())

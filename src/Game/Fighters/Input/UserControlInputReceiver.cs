@@ -94,7 +94,7 @@ public sealed class UserControlInputReceiver : Component, IPlayerInputReceiver
         var up = userController.Transform.Up;
         var flat = m - up * Vector3.Dot(m, up);
         if (flat.LengthSquared() < 1e-10f) return Vector3.Zero;
-        var movement = _character?.characterConfig?.PlayerData?.movementData;
+        var movement = _character?.characterConfig.PlayerData?.movementData;
         var (min, max) = movement is null ? (1f, 1f) : (movement.minMoveMultiplier, movement.maxMoveMultiplier);
         return Vector3.Normalize(flat) * (min + (max - min) * Math.Clamp(moveMultiplier, 0f, 1f));
     }

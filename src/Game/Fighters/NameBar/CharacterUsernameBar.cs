@@ -69,7 +69,7 @@ public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar, ILa
 
     [Inject] private GameLoop _loop = null!;
 
-    [Inject(Optional = true)] private UserbarVisibility? _visibility = null;
+    [Inject] private UserbarVisibility _visibility = null!;
 
     private Canvas? _canvas;
     private long _tickedFrame = long.MinValue;
@@ -80,17 +80,17 @@ public sealed class CharacterUsernameBar : Component, ICharacterUsernameBar, ILa
     protected override void Awake()
     {
         _canvas = GetComponentInParent<Canvas>();
-        if (_visibility is not null) _visibility.OnUserbarVisibilityChanged += OnVisibilityChanged;
+        _visibility.OnUserbarVisibilityChanged += OnVisibilityChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (_visibility is not null) _visibility.OnUserbarVisibilityChanged -= OnVisibilityChanged;
+        _visibility.OnUserbarVisibilityChanged -= OnVisibilityChanged;
         _tweens.Kill(this);
     }
 
     /// <summary>The bar may show: its fighter type's switch is on (both are on without the developer options).</summary>
-    public bool CanShow() => _visibility?.IsShown(characterType) ?? true;
+    public bool CanShow() => _visibility.IsShown(characterType);
 
     /// <summary>Sets the name and the flag sprite; the layout follows one frame later.</summary>
     public async Task SetUpInfo(string username, string? flagIcon)

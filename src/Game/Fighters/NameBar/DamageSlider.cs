@@ -15,8 +15,6 @@ namespace Game.Fighters.NameBar;
 [SceneComponent]
 public sealed class DamageSlider : Component
 {
-    private static int _nextId;
-
     [DataField]
     public Image? backImage;
 
@@ -45,7 +43,6 @@ public sealed class DamageSlider : Component
 
     [Inject] private TweenManager _tweens = null!;
 
-    private readonly int _id = Interlocked.Increment(ref _nextId);
     private Tweener<Vector2>? _bounceSequance;
 
     // Each job's tween is made once and played again at the next change (the tween kit's replay), so hits allocate none.
@@ -60,11 +57,11 @@ public sealed class DamageSlider : Component
     /// <summary>The share the fill is heading for, 0..1.</summary>
     public float Target { get; private set; }
 
-    // Made once: the ids are used on every blow.
-    private string? _fillProgressId;
-    private string? _hideDelayId;
-    private string? _fadeBackId;
-    private string? _fadeFillId;
+    // This bar's own tween ids, one object each: no other bar's tweens answer to them.
+    private readonly object _fillProgressId = new();
+    private readonly object _hideDelayId = new();
+    private readonly object _fadeBackId = new();
+    private readonly object _fadeFillId = new();
 
     // The bar's tween callbacks, made once: a bar changes on every blow.
     private float _fillTarget;
@@ -81,11 +78,6 @@ public sealed class DamageSlider : Component
     private Func<Vector2>? _getBounce;
     private Action<Vector2>? _setBounce;
 
-    private string FillProgressId => _fillProgressId ??= $"FillProgress{_id}";
-    private string HideDelayId => _hideDelayId ??= $"hide_delay_{_id}";
-    private string FadeBackId => _fadeBackId ??= $"FadeBack{_id}";
-    private string FadeFillId => _fadeFillId ??= $"FadeFill{_id}";
-
     protected override void Awake()
     {
         // A fade in ends at the alpha the images are authored with.
@@ -99,10 +91,10 @@ public sealed class DamageSlider : Component
 
     protected override void OnDestroy()
     {
-        _tweens.Kill(HideDelayId);
-        _tweens.Kill(FadeBackId);
-        _tweens.Kill(FadeFillId);
-        _tweens.Kill(FillProgressId);
+        _tweens.Kill(_hideDelayId);
+        _tweens.Kill(_fadeBackId);
+        _tweens.Kill(_fadeFillId);
+        _tweens.Kill(_fillProgressId);
         _bounceSequance?.Kill();
     }
 
@@ -119,7 +111,7 @@ public sealed class DamageSlider : Component
         }
         var target = Fraction(currentDamage, totalDamage);
         Target = target;
-        _tweens.Kill(FillProgressId);
+        _tweens.Kill(_fillProgressId);
         if (!show)
         {
             FadeInOut(false);
@@ -132,9 +124,9 @@ public sealed class DamageSlider : Component
                 FadeInOut(true);
                 isShowed = true;
             }
-            _tweens.Kill(HideDelayId);
+            _tweens.Kill(_hideDelayId);
             _hideDelay = _hideDelay is null
-                ? _tweens.DelayedCall(timeoutAfterHit, _hideAfterTimeout ??= HideAfterTimeout, ignoreTimeScale: false).SetId(HideDelayId)
+                ? _tweens.DelayedCall(timeoutAfterHit, _hideAfterTimeout ??= HideAfterTimeout, ignoreTimeScale: false).SetId(_hideDelayId)
                 : _tweens.Replay(_hideDelay);
             Bounce();
         }
@@ -143,7 +135,7 @@ public sealed class DamageSlider : Component
         _fillTarget = target;
         _fillTween = _fillTween is null
             ? _tweens.To(_getFill ??= () => fillImage!.FillAmount, _setFill ??= v => fillImage!.FillAmount = v, target, fillDuration)
-                .SetId(FillProgressId).OnComplete(_fillDone ??= FillDone)
+                .SetId(_fillProgressId).OnComplete(_fillDone ??= FillDone)
             : _tweens.Replay(_fillTween, target, fillDuration);
     }
 
@@ -158,7 +150,7 @@ public sealed class DamageSlider : Component
     {
         var target = _fillTarget;
         if (target > 0.01f && target < 0.99f) return;
-        _tweens.Kill(HideDelayId);
+        _tweens.Kill(_hideDelayId);
         if (!isShowed) return;
         FadeInOut(false);
         isShowed = false;
@@ -188,12 +180,12 @@ public sealed class DamageSlider : Component
         }
         if (backImage is not null)
         {
-            _fadeBackTween = Fade(_fadeBackTween, backImage, from * _backAlpha, to * _backAlpha, FadeBackId, _getBackAlpha ??= () => backImage!.Color.Alpha,
+            _fadeBackTween = Fade(_fadeBackTween, backImage, from * _backAlpha, to * _backAlpha, _fadeBackId, _getBackAlpha ??= () => backImage!.Color.Alpha,
                 _setBackAlpha ??= a => SetAlpha(backImage!, a), _backOff ??= () => backImage?.GameObject.SetActive(false), active);
         }
         if (fillImage is not null)
         {
-            _fadeFillTween = Fade(_fadeFillTween, fillImage, from * _fillAlpha, to * _fillAlpha, FadeFillId, _getFillAlpha ??= () => fillImage!.Color.Alpha,
+            _fadeFillTween = Fade(_fadeFillTween, fillImage, from * _fillAlpha, to * _fillAlpha, _fadeFillId, _getFillAlpha ??= () => fillImage!.Color.Alpha,
                 _setFillAlpha ??= a => SetAlpha(fillImage!, a), _fillOff ??= () =>
                 {
                     fillImage?.GameObject.SetActive(false);
@@ -202,7 +194,7 @@ public sealed class DamageSlider : Component
         }
     }
 
-    private Tweener<float> Fade(Tweener<float>? kept, Image image, float from, float to, string id, Func<float> alpha, Action<float> setAlpha, Action offAtEnd, bool active)
+    private Tweener<float> Fade(Tweener<float>? kept, Image image, float from, float to, object id, Func<float> alpha, Action<float> setAlpha, Action offAtEnd, bool active)
     {
         _tweens.Kill(id);
         SetAlpha(image, from);

@@ -1,4 +1,3 @@
-using Engine.Composition;
 using Framework.Records;
 using Game.Match.Bots;
 using Game.Match.Levels;
@@ -13,15 +12,15 @@ namespace Game.Match.Data;
 [DataModelKey("Modules.Core.Modules.Scripts.Model.GameData.GameDataModel")]
 public sealed class GameDataModel : DataModel<GameData>, IAutoBindDataModel, IBotsCountProvider
 {
-    private readonly CurrentArena? _arena;
+    private readonly CurrentArena _arena;
 
-    public GameDataModel(IStorage storage, [Inject(Optional = true)] CurrentArena? arena = null) : base(storage)
+    public GameDataModel(IStorage storage, CurrentArena arena) : base(storage)
     {
         _arena = arena;
     }
 
     /// <summary>The view of the arena shown now; null while none is loaded or a swap is under way.</summary>
-    public IBaseLevelView? CurrentLevel => _arena?.CurrentLevel;
+    public IBaseLevelView? CurrentLevel => _arena.CurrentLevel;
 
     /// <summary>Match length in seconds. Default value: 0.</summary>
     public int LevelTimer { get; set; }

@@ -1,7 +1,6 @@
 #if DEBUG
 using System.ComponentModel;
 using Engine.Composition;
-using Engine.Logging;
 using Framework.Ads;
 using Framework.Analytics;
 using Framework.LevelFlow;
@@ -24,8 +23,8 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     [Inject] private User _user = null!;
     [Inject] private CustomLevelData _customLevelData = null!;
     [Inject] private UserbarVisibility _userbars = null!;
-    [Inject(Optional = true)] private PlayerInputConfig? _inputConfig = null;
-    [Inject(Optional = true)] private NavigationDebugSettings? _navigation = null;
+    [Inject] private PlayerInputConfig _inputConfig = null!;
+    [Inject] private NavigationDebugSettings _navigation = null!;
     [Inject] private GameDataModel _gameData = null!;
     [Inject] private ILevelResult _levelResult = null!;
 
@@ -101,15 +100,10 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     /// <summary>The control scheme; values other than 0 and 1 are ignored.</summary>
     public int InputType
     {
-        get => _inputConfig?.InputType ?? InputTypeName.Default;
+        get => _inputConfig.InputType;
         set
         {
             if (value > 1 || value < 0) return;
-            if (_inputConfig is null)
-            {
-                Log.Warning($"{nameof(CustomDebugGame)}: no {nameof(PlayerInputConfig)} is bound; the control scheme stays as it is.");
-                return;
-            }
             _inputConfig.ChangeInput(value);
             OnPropertyChanged(nameof(InputType));
         }
@@ -142,22 +136,22 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     /// <summary>The arena's navigation graph is drawn.</summary>
     public bool ShowNavigationGraph
     {
-        get => _navigation?.ShowGraph ?? false;
-        set { if (_navigation is not null) _navigation.ShowGraph = value; OnPropertyChanged(nameof(ShowNavigationGraph)); }
+        get => _navigation.ShowGraph;
+        set { _navigation.ShowGraph = value; OnPropertyChanged(nameof(ShowNavigationGraph)); }
     }
 
     /// <summary>Start node of the path drawn with the graph; −1 for none.</summary>
     public int NavigationPathFrom
     {
-        get => _navigation?.PathFrom ?? -1;
-        set { if (_navigation is not null) _navigation.PathFrom = value; OnPropertyChanged(nameof(NavigationPathFrom)); }
+        get => _navigation.PathFrom;
+        set { _navigation.PathFrom = value; OnPropertyChanged(nameof(NavigationPathFrom)); }
     }
 
     /// <summary>Goal node of the path drawn with the graph; −1 for none.</summary>
     public int NavigationPathTo
     {
-        get => _navigation?.PathTo ?? -1;
-        set { if (_navigation is not null) _navigation.PathTo = value; OnPropertyChanged(nameof(NavigationPathTo)); }
+        get => _navigation.PathTo;
+        set { _navigation.PathTo = value; OnPropertyChanged(nameof(NavigationPathTo)); }
     }
 
     public void ShowGamePanel() => OnGamePanelShow(true);

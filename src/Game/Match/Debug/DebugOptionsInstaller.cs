@@ -4,7 +4,7 @@ using Game.Bots.Navigation;
 
 namespace Game.Match.Debug;
 
-/// <summary>Attaches the developer options and their on-screen panel (debug builds only).</summary>
+/// <summary>Attaches the developer options, their on-screen panel and the arenas' navigation views (debug builds only).</summary>
 public sealed class DebugOptionsInstaller : Installer
 {
     public override void InstallBindings()
@@ -12,6 +12,7 @@ public sealed class DebugOptionsInstaller : Installer
         Container.Bind<NavigationDebugSettings>().AsSingle();
         Container.BindInterfacesAndSelfTo<CustomDebugGame>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<DebugOptionsPanel>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<NavigationDebugViews>().AsSingle().NonLazy();
     }
 }
 #endif

@@ -42,14 +42,14 @@ public sealed class CameraShakeComponent : Component
     public Ease shakeEase = Ease.OutQuad;
 
     [Inject] private TweenManager tweens = null!;
-    [Inject(Optional = true)] private IFighterHaptics? haptics = null;
+    [Inject] private IFighterHaptics haptics = null!;
 
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => tweens.IsTweening(this);
 
     public void Shake()
     {
-        haptics?.Impact(FighterImpact.Medium);
+        haptics.Impact(FighterImpact.Medium);
         var root = targetRoot ?? Transform;
         tweens.Kill(this);
         root.LocalPosition = Vector3.Zero;

@@ -78,19 +78,17 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<BaseObjectsManager>().AsSingle();
         if (FindInScene<OffScreenIndicator>() is { } markers) Container.Bind<OffScreenIndicator>().FromInstance(markers);
         if (boundZone is not null) Container.Bind<CharacterBoundZone>().FromInstance(boundZone);
-        if (Container.HasBinding<PathfinderGraph>()) Container.Bind<DynamicZoneController>().AsSingle().NonLazy();
+        if (bots?.Graph is not null) Container.Bind<DynamicZoneController>().AsSingle().NonLazy();
     }
 
     /// <summary>
-    /// The stand-alone run: its controller, and what the level flow and the menu would otherwise give (no bots asked
-    /// of the generator, somewhere to report the match's ending).
+    /// The stand-alone run: its controller, and where the match's ending goes when no level flow takes it (the
+    /// generator asks the coming match for its bots, none when no menu ran, and the controller spawns its own).
     /// </summary>
     protected virtual void BindDebug()
     {
-        if (!Container.HasBinding<IBotsCountProvider>()) Container.Bind<IBotsCountProvider>().To<DebugBotsCount>().AsSingle();
         // No level flow runs this arena (whatever the app-wide container binds): its match reports to its own result.
-        if (!Container.HasBinding<ILeaderBoardDataProvider>()) Container.BindInterfacesAndSelfTo<DebugMatchResult>().AsSingle();
-        else Container.Bind<ILevelResult>().To<DebugMatchResult>().AsSingle();
+        Container.BindInterfacesAndSelfTo<DebugMatchResult>().AsSingle();
         if ((Container.Parent ?? Container).TryResolve<StandAloneMatchOptions>() is { BotsOnly: true })
             Container.BindInterfacesAndSelfTo<BotsOnlyMatch>().AsSingle();
         Container.BindInterfacesAndSelfTo<DebugGameController>()

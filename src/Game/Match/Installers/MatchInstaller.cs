@@ -29,7 +29,8 @@ public sealed class MatchInstaller : Installer
         Container.Bind<BotLooks>().AsSingle();
         Container.Bind<CurrentArena>().AsSingle();
         Container.Bind<PlayerScoreDataProvider>().AsSingle();
-        if (!Container.HasBinding<IBotsCountProvider>()) Container.Bind<IBotsCountProvider>().FromMethod<IBotsCountProvider>(ctx => ctx.Container.Resolve<GameDataModel>());
+        Container.Bind<IBotsCountProvider>().FromMethod<IBotsCountProvider>(ctx => ctx.Container.Resolve<GameDataModel>());
+        Container.Bind<GameDataProvider>().AsSingle();
         Container.Install(new SignalsInstaller());
     }
 }

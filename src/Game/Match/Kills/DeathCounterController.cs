@@ -18,12 +18,12 @@ public sealed class DeathCounterController : IDisposable
     private readonly List<KillData> _killDatas = new();
     private readonly List<ICharacterInfo> _defeatCharactersSequence = new();
     private readonly List<ICharacterInfo> _aliveCharacters = new();
-    private readonly SignalBus? _signalBus;
+    private readonly SignalBus _signalBus;
     private readonly Random _random;
     private bool _survivorsToppedUp;
     private (int Count, List<ICharacterInfo> Rows, int Place)? _leaderboard;
 
-    public DeathCounterController(RandomSource randomSource, [Inject(Optional = true)] SignalBus? signalBus = null)
+    public DeathCounterController(RandomSource randomSource, SignalBus signalBus)
     {
         _signalBus = signalBus;
         _random = randomSource.Create("death-counter");
@@ -99,7 +99,7 @@ public sealed class DeathCounterController : IDisposable
             {
                 PlayerScore = data.KillCount;
                 OnPlayerScoreUpdate(PlayerScore);
-                _signalBus?.TryFireId(PlayerKilledSignal, PlayerScore);
+                _signalBus.TryFireId(PlayerKilledSignal, PlayerScore);
             }
             else
             {

@@ -29,7 +29,7 @@ public class CustomLevelsConfig : RemoteConfig, ICheckedSettingsAsset
 
     private List<CustomLevelConfig> _accepted;
 
-    [Inject(Optional = true)] private LevelsConfigAddressable? _levelTable = null;
+    [Inject] private LevelsConfigAddressable _levelTable = null!;
 
     public CustomLevelsConfig()
     {
@@ -76,7 +76,7 @@ public class CustomLevelsConfig : RemoteConfig, ICheckedSettingsAsset
         // A new list arrived from remote configuration: its shape was checked when it parsed; the sub-level ids
         // need the level table.
         var problems = LocationListRules.Problems(m_levels ?? new List<CustomLevelConfig>()).ToList();
-        if (_levelTable is not null && m_levels is not null)
+        if (m_levels is not null)
             problems.AddRange(_levelTable.UnknownSubLevels(m_levels.Where(l => l?.SubLevels is not null).SelectMany(l => l.SubLevels!)));
         if (problems.Count == 0)
         {

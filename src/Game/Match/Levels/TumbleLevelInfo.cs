@@ -19,9 +19,9 @@ public sealed class TumbleLevelInfo : LevelInfo
 {
     [Inject] private CurrentArena currentArena = null!;
     [Inject] private ILevelTimerController levelTimerController = null!;
-    [Inject(Optional = true)] private CustomLevelsConfig? levelsConfig = null;
-    [Inject(Optional = true)] private CustomLevelData? customLevelData = null;
-    [Inject(Optional = true)] private GameDataModel? gameDataModel = null;
+    [Inject] private CustomLevelsConfig levelsConfig = null!;
+    [Inject] private CustomLevelData customLevelData = null!;
+    [Inject] private GameDataModel gameDataModel = null!;
 
     private Task _swap = Task.CompletedTask;
 
@@ -84,8 +84,8 @@ public sealed class TumbleLevelInfo : LevelInfo
 
         currentArena.LevelLoaded = true;
         // The menu sets the coming match's length; without a menu run the current location gives it.
-        if (gameDataModel is { LevelTimer: > 0 }) levelTimerController.Init(gameDataModel.LevelTimer);
-        else if (levelsConfig is not null && customLevelData is not null) levelTimerController.Init(levelsConfig.GetTargetLevelTimer(customLevelData));
+        if (gameDataModel.LevelTimer > 0) levelTimerController.Init(gameDataModel.LevelTimer);
+        else levelTimerController.Init(levelsConfig.GetTargetLevelTimer(customLevelData));
 
         void MakeActive(Scene loaded, LoadSceneMode mode)
         {

@@ -27,8 +27,8 @@ public class CustomLevelCompleteState : LevelCompleteState
     [Inject] private CustomLevelData customLevelData = null!;
     [Inject] private GameDataModel gameDataModel = null!;
     [Inject] private DeathCounterController deathCounterController = null!;
-    [Inject(Optional = true)] private AdsDisplayProvider? ads = null;
-    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private AdsDisplayProvider ads = null!;
+    [Inject] private UIManager UiManager = null!;
     [Inject] private PlayerScoreDataProvider playerScore = null!;
 
     private bool _returned;
@@ -44,7 +44,7 @@ public class CustomLevelCompleteState : LevelCompleteState
     }
 
     protected override void OnTrackEvent() =>
-        Analytics?.CustomEvent(CompleteLevelEvent, new Dictionary<string, object>
+        Analytics.CustomEvent(CompleteLevelEvent, new Dictionary<string, object>
         {
             ["attempts_count"] = User.Data.AttemptsCount,
             ["coins_earned"] = playerScore.CoinsEarned,
@@ -64,7 +64,7 @@ public class CustomLevelCompleteState : LevelCompleteState
         }
         User.Save();
         customLevelData.Save();
-        ads?.ShowInterstitial(AfterResultPlacement, () => { });
+        ads.ShowInterstitial(AfterResultPlacement, () => { });
         SetTrigger(Flow.ToMenu);
     }
 }

@@ -28,13 +28,13 @@ public class CustomLevelFailState : LevelEndState
     public const string FailLevelEvent = "game_fail_level";
 
     [Inject] private CustomLevelData customLevelData = null!;
-    [Inject(Optional = true)] private UIManager? uiManager = null;
+    [Inject] private UIManager uiManager = null!;
     [Inject] private GameDataModel gameDataModel = null!;
-    [Inject(Optional = true)] private ModulesController? modulesController = null;
+    [Inject] private ModulesController modulesController = null!;
     [Inject] private DeathCounterController deathCounterController = null!;
     [Inject] private ILevelTimerController levelTimerController = null!;
-    [Inject(Optional = true)] private IAnalytics? Analytics = null;
-    [Inject(Optional = true)] private AdsDisplayProvider? ads = null;
+    [Inject] private IAnalytics Analytics = null!;
+    [Inject] private AdsDisplayProvider ads = null!;
 
     private bool _listeningForResult;
     private bool _returned;
@@ -46,7 +46,7 @@ public class CustomLevelFailState : LevelEndState
         _returned = false;
         base.OnEnter();
         uiManager.HideWhereShown(UIPanels.GamePanel);
-        uiManager?.ShowPanel(UIPanels.DefeatPanel);
+        uiManager.ShowPanel(UIPanels.DefeatPanel);
         gameDataModel.CurrentLevel?.HideGameScreen();
         levelTimerController.Pause(true);
         OnTrackEvent();
@@ -61,7 +61,7 @@ public class CustomLevelFailState : LevelEndState
 
     /// <summary>"game_fail_level" with the attempts.</summary>
     protected virtual void OnTrackEvent() =>
-        Analytics?.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
+        Analytics.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
 
     protected override void OnLevelRestart()
     {
@@ -79,15 +79,12 @@ public class CustomLevelFailState : LevelEndState
         deathCounterController.Clear();
         gameDataModel.CurrentLevel?.StopLevel();
         uiManager.HideWhereShown(UIPanels.SettingsPanel);
-        if (modulesController is not null)
-        {
-            modulesController.OnModuleHideEvent += OnModuleHide;
-            _listeningForResult = true;
-        }
+        modulesController.OnModuleHideEvent += OnModuleHide;
+        _listeningForResult = true;
         uiManager.HideWhereShown(UIPanels.DefeatPanel);
         levelTimerController.Pause(false);
         gameDataModel.CurrentLevel?.HideGameScreen();
-        if (modulesController?.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+        if (modulesController.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
     }
 
     private void OnModuleHide(Module module)
@@ -105,7 +102,7 @@ public class CustomLevelFailState : LevelEndState
         User.Save();
         levelTimerController.Pause(false);
         StopListeningForResult();
-        ads?.ShowInterstitial(CustomLevelCompleteState.AfterResultPlacement, () => { });
+        ads.ShowInterstitial(CustomLevelCompleteState.AfterResultPlacement, () => { });
         SetTrigger(Flow.ToMenu);
     }
 
@@ -113,6 +110,6 @@ public class CustomLevelFailState : LevelEndState
     {
         if (!_listeningForResult) return;
         _listeningForResult = false;
-        if (modulesController is not null) modulesController.OnModuleHideEvent -= OnModuleHide;
+        modulesController.OnModuleHideEvent -= OnModuleHide;
     }
 }

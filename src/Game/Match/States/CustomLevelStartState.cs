@@ -17,8 +17,8 @@ public class CustomLevelStartState : BaseGameState
 {
     public const string StartLevelEvent = "game_start_level";
 
-    [Inject(Optional = true)] private UIManager? UiManager = null;
-    [Inject(Optional = true)] private IAnalytics? Analytics = null;
+    [Inject] private UIManager UiManager = null!;
+    [Inject] private IAnalytics Analytics = null!;
 
     protected override void OnEnter()
     {
@@ -35,6 +35,6 @@ public class CustomLevelStartState : BaseGameState
     {
         Animator?.SetInteger(Flow.Parameters.SubLevels, 1);
         Animator?.SetInteger(Flow.Parameters.Restarts, GameConfig.Restarts);
-        Analytics?.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
+        Analytics.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
     }
 }

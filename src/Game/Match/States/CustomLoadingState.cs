@@ -20,21 +20,21 @@ public class CustomLoadingState : BaseGameState, ILoadingState
     /// <summary>Frames per second of the game after loading.</summary>
     public const int TargetFrameRate = 30;
 
-    [Inject(Optional = true)] private IAds? Ads = null;
-    [Inject(Optional = true)] private VibrationsWrapper? _vibrations = null;
-    [Inject(Optional = true)] private Time? _time = null;
+    [Inject] private IAds Ads = null!;
+    [Inject] private VibrationsWrapper _vibrations = null!;
+    [Inject] private Time _time = null!;
 
     /// <summary>False until the state is left.</summary>
     public bool IsComplete { get; private set; }
 
     protected override void OnEnter()
     {
-        _vibrations?.SetHapticActive(User.Data.VibrationEnabled);
-        if (_time is not null) _time.TargetFrameRate = TargetFrameRate;
-        Ads?.ClearInterstitialTimer();
-        if (GameConfig.LevelPreLoads && LevelLoader is { } loader && TargetLevelId is { } id)
+        _vibrations.SetHapticActive(User.Data.VibrationEnabled);
+        _time.TargetFrameRate = TargetFrameRate;
+        Ads.ClearInterstitialTimer();
+        if (GameConfig.LevelPreLoads && TargetLevelId is { } id)
         {
-            loader.Load(id, OnLevelLoaded);
+            LevelLoader.Load(id, OnLevelLoaded);
             return;
         }
         SetTrigger(Flow.OnNext);

@@ -21,7 +21,7 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class CustomMenuState : BaseGameState
 {
-    [Inject(Optional = true)] private UIManager? uiManager = null;
+    [Inject] private UIManager uiManager = null!;
     [Inject] private CustomLevelData customLevelData = null!;
     [Inject] private CustomLevelsConfig customLevelsConfig = null!;
     [Inject] private GameDataModel gameDataModel = null!;
@@ -36,7 +36,7 @@ public class CustomMenuState : BaseGameState
         charactersManager.Clear();
         if (GameConfig.ShowMenu)
         {
-            uiManager?.ShowPanel(UIPanels.MenuPanel, new CustomMenuPanelData());
+            uiManager.ShowPanel(UIPanels.MenuPanel, new CustomMenuPanelData());
             if (GameConfig.ShowLevelOnMenu) ShowLocationLevel();
         }
         else
@@ -48,7 +48,7 @@ public class CustomMenuState : BaseGameState
 
     protected override void OnExit()
     {
-        if (GameConfig.ShowMenu) uiManager?.HidePanel(UIPanels.MenuPanel);
+        if (GameConfig.ShowMenu) uiManager.HidePanel(UIPanels.MenuPanel);
         uiManager.HideWhereShown(UIPanels.CoinsPanel);
     }
 
@@ -79,6 +79,6 @@ public class CustomMenuState : BaseGameState
             Log.Error($"Menu: location '{location.LevelId}' lists no sub-level, so no arena can be shown; give it at least one sub-level id.");
             return;
         }
-        LevelLoader?.Show(id, null, true);
+        LevelLoader.Show(id, null, true);
     }
 }

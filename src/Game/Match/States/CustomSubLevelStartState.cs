@@ -18,7 +18,7 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class CustomSubLevelStartState : SubLevelStartState
 {
-    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private UIManager UiManager = null!;
     [Inject] private GameDataModel gameDataModel = null!;
     [Inject] private BotsContainer botsContainer = null!;
     [Inject] private DeathCounterController deathCounterController = null!;

@@ -17,7 +17,7 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class MatchMakingState : BaseGameState
 {
-    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private UIManager UiManager = null!;
     [Inject] private GameDataModel gameDataModel = null!;
 
     protected override void OnEnter()
@@ -29,7 +29,7 @@ public class MatchMakingState : BaseGameState
     protected override void OnStateComplete()
     {
         gameDataModel.CurrentLevel?.SwitchCameraState(ECameraState.Game, false);
-        UiManager?.HidePanel(UIPanels.MatchMakingPanel);
+        UiManager.HidePanel(UIPanels.MatchMakingPanel);
         SetTrigger(Flow.OnNext);
     }
 }

@@ -17,7 +17,7 @@ namespace Game.Match.States;
 public class ReviveState : BaseGameState
 {
     [Inject] private GameDataModel gameDataModel = null!;
-    [Inject(Optional = true)] private UIManager? UiManager = null;
+    [Inject] private UIManager UiManager = null!;
     [Inject] private BotsContainer botsContainer = null!;
 
     protected override void OnEnter()

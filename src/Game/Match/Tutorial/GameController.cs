@@ -1,14 +1,17 @@
 namespace Game.Match.Tutorial;
 
-/// <summary>The run's play/pause state; the on-screen joystick follows <see cref="OnGameStateChanged"/>.</summary>
-public static class GameController
+/// <summary>
+/// The run's play/pause state, one app-wide instance, Play at start: what the on-screen joystick's pause handling
+/// answers to. Nothing in the level flow changes it, so it stays Play.
+/// </summary>
+public sealed class GameController
 {
-    public static GameState CurrentState { get; private set; } = GameState.Play;
+    public GameState CurrentState { get; private set; } = GameState.Play;
 
-    public static event Action<GameState> OnGameStateChanged = delegate { };
+    public event Action<GameState> OnGameStateChanged = delegate { };
 
     /// <summary>Stores <paramref name="state"/> and raises <see cref="OnGameStateChanged"/> when it differs; otherwise nothing.</summary>
-    public static void ChangeState(GameState state)
+    public void ChangeState(GameState state)
     {
         if (state == CurrentState) return;
         CurrentState = state;

@@ -75,22 +75,16 @@ public sealed class TutorialControllerTests
     [Fact]
     public void GameController_RaisesOnlyOnAChange()
     {
+        var game = new GameController();
         var seen = new List<GameState>();
-        Action<GameState> record = seen.Add;
-        GameController.OnGameStateChanged += record;
-        try
-        {
-            GameController.ChangeState(GameState.Play);
-            GameController.ChangeState(GameState.Pause);
-            GameController.ChangeState(GameState.Pause);
-            GameController.ChangeState(GameState.Play);
-            Assert.Equal([GameState.Pause, GameState.Play], seen);
-            Assert.Equal(GameState.Play, GameController.CurrentState);
-        }
-        finally
-        {
-            GameController.OnGameStateChanged -= record;
-            GameController.ChangeState(GameState.Play);
-        }
+        game.OnGameStateChanged += seen.Add;
+
+        game.ChangeState(GameState.Play);
+        game.ChangeState(GameState.Pause);
+        game.ChangeState(GameState.Pause);
+        game.ChangeState(GameState.Play);
+
+        Assert.Equal([GameState.Pause, GameState.Play], seen);
+        Assert.Equal(GameState.Play, game.CurrentState);
     }
 }

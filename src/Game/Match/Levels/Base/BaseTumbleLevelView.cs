@@ -41,10 +41,10 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     [Inject(Optional = true)] protected BotManager? botManager = null;
 
     /// <summary>The arena's leaderboard, which fills the result of the match.</summary>
-    [Inject(Optional = true)] protected ILeaderBoardDataProvider? leaderBoardDataProvider = null;
+    [Inject] protected ILeaderBoardDataProvider leaderBoardDataProvider = null!;
 
-    /// <summary>The arena's off-screen markers; an arena without them shows none.</summary>
-    [Inject(Optional = true)] protected OffScreenIndicator? offScreenIndicator = null;
+    /// <summary>The arena's off-screen markers.</summary>
+    [Inject] protected OffScreenIndicator offScreenIndicator = null!;
 
     protected bool levelStarted;
     protected float playerScore;
@@ -99,7 +99,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         levelStarted = true;
         foreach (var component in levelComponents) component.Run();
         StartLevelTimer();
-        offScreenIndicator?.Show();
+        offScreenIndicator.Show();
         StartLevelForBot();
         player.GameState();
         return true;
@@ -129,14 +129,14 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
 
     public virtual bool HideGameScreen()
     {
-        offScreenIndicator?.Hide();
+        offScreenIndicator.Hide();
         return true;
     }
 
     public virtual bool StopLevel()
     {
         foreach (var component in levelComponents) component.Stop();
-        offScreenIndicator?.Hide();
+        offScreenIndicator.Hide();
         StopLevelTimer();
         botsContainer.StopLevel();
         return true;
@@ -145,7 +145,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     public virtual bool RespawnPlayer()
     {
         playerCameraController.SetTarget(player.BodyTransform ?? player.Transform);
-        offScreenIndicator?.Show();
+        offScreenIndicator.Show();
         if (revivePoint is not null) player.RespawnCharacter(revivePoint);
         return true;
     }
@@ -154,5 +154,5 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     protected virtual void ProcessDiePlayer() => playerCameraController.SetTarget(null);
 
     /// <summary>The leaderboard fills the result of the match now.</summary>
-    public virtual void FillData() => leaderBoardDataProvider?.FillData();
+    public virtual void FillData() => leaderBoardDataProvider.FillData();
 }

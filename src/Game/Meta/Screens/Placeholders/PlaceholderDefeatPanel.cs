@@ -37,17 +37,17 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
     [DataField]
     private Text? m_countdown = null;
 
-    [Inject(Optional = true)]
-    private IAds? _ads = null;
+    [Inject]
+    private IAds _ads = null!;
 
-    [Inject(Optional = true)]
-    private StateManagerProxy? _proxy = null;
+    [Inject]
+    private StateManagerProxy _proxy = null!;
 
-    [Inject(Optional = true)]
-    private CurrentArena? _arena = null;
+    [Inject]
+    private CurrentArena _arena = null!;
 
-    [Inject(Optional = true)]
-    private Framework.Panels.UIManager? _uiManager = null;
+    [Inject]
+    private Framework.Panels.UIManager _uiManager = null!;
 
     private float _timeLeft;
 
@@ -99,9 +99,9 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
         if (m_countdown is not null) m_countdown.Content = ((int)MathF.Ceiling(MathF.Max(0f, _timeLeft))).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private bool StandAlone => _arena is { LevelLoaded: false };
+    private bool StandAlone => !_arena.LevelLoaded;
 
-    private void HideSelf() => _uiManager?.HidePanel(PanelId);
+    private void HideSelf() => _uiManager.HidePanel(PanelId);
 
     public void OnReviveClicked()
     {
@@ -110,11 +110,6 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
         {
             _answered = true;
             HideSelf();
-            return;
-        }
-        if (_ads is null)
-        {
-            Log.Warning("PlaceholderDefeatPanel: no ad service is bound, so Revive cannot play a video.");
             return;
         }
         _videoShowing = true;
@@ -127,7 +122,7 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
                 if (_answered) return;
                 _answered = true;
                 OnLevelRestart?.Invoke();
-                _proxy?.OnLevelRestart();
+                _proxy.OnLevelRestart();
             },
             onError: code =>
             {
@@ -147,6 +142,6 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
             return;
         }
         OnStateComplete?.Invoke();
-        _proxy?.OnStateComplete();
+        _proxy.OnStateComplete();
     }
 }

@@ -32,17 +32,17 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
     [DataField]
     private PlayerControls? m_controls = null;
 
-    [Inject(Optional = true)]
-    private ILevelTimerController? _timer = null;
+    [Inject]
+    private ILevelTimerController _timer = null!;
 
-    [Inject(Optional = true)]
-    private DeathCounterController? _deaths = null;
+    [Inject]
+    private DeathCounterController _deaths = null!;
 
     /// <summary>Seconds between the HUD being up and the match start.</summary>
     public const float StartDelay = 0.1f;
 
-    [Inject(Optional = true)]
-    private GameDataModel? _gameData = null;
+    [Inject]
+    private GameDataModel _gameData = null!;
 
     private bool _started;
     private double? _shownAt;
@@ -72,7 +72,7 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
         _started = true;
         m_controls?.Enable();
         OnStartLevel?.Invoke();
-        _gameData?.CurrentLevel?.StartLevel();
+        _gameData.CurrentLevel?.StartLevel();
     }
 
     public override void HidePanel(bool hideInstance)
@@ -86,7 +86,7 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
 
     private void Refresh()
     {
-        if (m_timer is not null) m_timer.Content = HudTimerText.Format(_timer?.CurrentTimer ?? 0f);
-        if (m_kills is not null) m_kills.Content = $"Kills: {_deaths?.PlayerScore ?? 0}";
+        if (m_timer is not null) m_timer.Content = HudTimerText.Format(_timer.CurrentTimer);
+        if (m_kills is not null) m_kills.Content = $"Kills: {_deaths.PlayerScore}";
     }
 }

@@ -24,14 +24,14 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
     [DataField]
     private Text? m_counter = null;
 
-    [Inject(Optional = true)]
-    private BotsContainer? _bots = null;
+    [Inject]
+    private BotsContainer _bots = null!;
 
-    [Inject(Optional = true)]
-    private IStateComplete? _stateComplete = null;
+    [Inject]
+    private IStateComplete _stateComplete = null!;
 
-    [Inject(Optional = true)]
-    private HapticQueue? _haptics = null;
+    [Inject]
+    private HapticQueue _haptics = null!;
 
     private bool _running;
     private bool _done;
@@ -61,12 +61,12 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
             _running = true;
             _nextAt = Time.GameTime;
         }
-        var count = _bots?.BotsCount ?? 0;
+        var count = _bots.BotsCount;
         while (_next < count && Time.GameTime >= _nextAt - 1e-6)
         {
             if (m_counter is not null) m_counter.Content = string.Format("{0}/{1}", _next + 2, count + 1);
-            _bots!.EnableBot(_next);
-            _haptics?.EnqueueHaptic(ImpactValue.ImpactMedium);
+            _bots.EnableBot(_next);
+            _haptics.EnqueueHaptic(ImpactValue.ImpactMedium);
             _next++;
             _nextAt += SearchSeconds / count;
         }
@@ -74,7 +74,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
         {
             _done = true;
             OnStateComplete?.Invoke();
-            _stateComplete?.OnStateComplete();
+            _stateComplete.OnStateComplete();
         }
     }
 }

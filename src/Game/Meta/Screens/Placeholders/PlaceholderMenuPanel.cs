@@ -20,11 +20,11 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
     [DataField]
     private Button? m_playButton = null;
 
-    [Inject(Optional = true)]
-    private IStateComplete? _stateComplete = null;
+    [Inject]
+    private IStateComplete _stateComplete = null!;
 
-    [Inject(Optional = true)]
-    private CurrentArena? _arena = null;
+    [Inject]
+    private CurrentArena _arena = null!;
 
     /// <summary>Raised when Play is pressed: the menu is done and the match may start.</summary>
     public event Action? OnStateComplete;
@@ -54,14 +54,14 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
         if (m_playButton is { Interactable: false }) return;
         if (m_playButton is not null) m_playButton.Interactable = false;
         OnStateComplete?.Invoke();
-        if (_stateComplete is not null) _ = CompleteWhenArenaReady(_stateComplete);
+        _ = CompleteWhenArenaReady(_stateComplete);
     }
 
     private async Task CompleteWhenArenaReady(IStateComplete stateComplete)
     {
         try
         {
-            if (_arena is not null && await _arena.WhenReady() is null)
+            if (await _arena.WhenReady() is null)
             {
                 // No arena behind the menu (its load failed): a match without one would be won at once.
                 Log.Error("Menu: no arena is loaded, so no match can start; Play stays in the menu.");

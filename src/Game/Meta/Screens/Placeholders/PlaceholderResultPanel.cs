@@ -38,17 +38,17 @@ public sealed class PlaceholderResultPanel : UIPanel
     [DataField]
     private Text? m_details = null;
 
-    [Inject(Optional = true)]
-    private ResultScreenModule? _module = null;
+    [Inject]
+    private ResultScreenModule _module = null!;
 
-    [Inject(Optional = true)]
-    private PlayerScoreDataProvider? _score = null;
+    [Inject]
+    private PlayerScoreDataProvider _score = null!;
 
-    [Inject(Optional = true)]
-    private User? _user = null;
+    [Inject]
+    private User _user = null!;
 
-    [Inject(Optional = true)]
-    private UIManager? _uiManager = null;
+    [Inject]
+    private UIManager _uiManager = null!;
 
     private bool _continued;
     private bool _paid;
@@ -59,7 +59,7 @@ public sealed class PlaceholderResultPanel : UIPanel
     public string DetailsText => m_details?.Content ?? "";
 
     /// <summary>The coins this show pays: the player's reward of the match (0 without a result).</summary>
-    public int Reward => _score?.CoinsEarned ?? 0;
+    public int Reward => _score.CoinsEarned;
 
     /// <summary>Raised when Continue is pressed and the reward has landed: the result has been seen.</summary>
     public event Action? OnContinue;
@@ -84,8 +84,8 @@ public sealed class PlaceholderResultPanel : UIPanel
         _landing = null;
         if (m_continueButton is not null) m_continueButton.Interactable = true;
         if (m_title is not null && Title() is { } title) m_title.Content = title;
-        if (m_details is not null && _score is not null) m_details.Content = $"Place {_score.PlayerPlace + 1}   +{Reward} coins";
-        if (_uiManager is not null && !IsCounterShown()) _uiManager.ShowPanel(UIPanels.CoinsPanel);
+        if (m_details is not null) m_details.Content = $"Place {_score.PlayerPlace + 1}   +{Reward} coins";
+        if (!IsCounterShown()) _uiManager.ShowPanel(UIPanels.CoinsPanel);
     }
 
     public override void HidePanel(bool hideInstance)
@@ -113,12 +113,12 @@ public sealed class PlaceholderResultPanel : UIPanel
     }
 
     // The ending decides the title: a time-up reaches the level flow as a completed level, but it is no victory.
-    private string? Title() => _score?.FinishType switch
+    private string? Title() => _score.FinishType switch
     {
         EFinishType.TimeUp => TimeUpTitle,
         EFinishType.Defeat => DefeatTitle,
         EFinishType.Win => VictoryTitle,
-        _ => _module?.Args?.IsWin switch { true => VictoryTitle, false => DefeatTitle, null => null },
+        _ => _module.Args?.IsWin switch { true => VictoryTitle, false => DefeatTitle, null => null },
     };
 
     /// <summary>Adds the reward to the user's coins and saves, once per show; <paramref name="landed"/> runs when the coins have landed.</summary>
@@ -131,16 +131,16 @@ public sealed class PlaceholderResultPanel : UIPanel
         }
         _paid = true;
         var reward = Reward;
-        if (_user is null || reward <= 0)
+        if (reward <= 0)
         {
             landed?.Invoke();
             return;
         }
-        var flies = landed is not null && IsCounterShown() && m_signalBus is { } bus && bus.IsDeclared<CoinsAwaiter>();
+        var flies = landed is not null && IsCounterShown();
         if (flies)
         {
             _landing = landed;
-            m_signalBus!.Fire(new CoinsAwaiter(reward, m_continueButton?.Transform ?? Transform, Landed));
+            m_signalBus.Fire(new CoinsAwaiter(reward, m_continueButton?.Transform ?? Transform, Landed));
         }
         _user.CoinsCount += reward;
         _user.Save();
@@ -154,12 +154,12 @@ public sealed class PlaceholderResultPanel : UIPanel
         landed();
     }
 
-    private bool IsCounterShown() => _uiManager?.TryGetPanel(UIPanels.CoinsPanel) is { State: PanelState.Show or PanelState.Showing };
+    private bool IsCounterShown() => _uiManager.TryGetPanel(UIPanels.CoinsPanel) is { State: PanelState.Show or PanelState.Showing };
 
     private void Done()
     {
         if (IsDestroyed) return;
         OnContinue?.Invoke();
-        _module?.OnResultPanelDone();
+        _module.OnResultPanelDone();
     }
 }
