@@ -46,13 +46,16 @@ public sealed class ShippedAssetsTests : IDisposable
     public void ShippedTemplate_Instantiates_WithoutErrors(string template)
     {
         using var log = new RecordingLogSink();
-        // Bots are made in arenas: the arena's bot registry and the clock of their delays stand in for an arena's container.
+        // Bots are made in arenas and the result panel is shown by its module: the arena's bot registry, the clock of their
+        // delays and the arena's stand-ins, and the result-screen module, stand in for their home containers.
         using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path)
             .Bind(c =>
             {
                 c.Bind<Game.Match.Bots.BotManager>().AsSingle();
                 c.BindInterfacesAndSelfTo<Game.Bots.AI.BotScheduler>().AsSingle();
-            }));
+                c.Bind<Framework.ResultScreen.ResultScreenModule>().FromMethod(ctx => StandIn.Component<Framework.ResultScreen.ResultScreenModule>(ctx.Container)).AsSingle();
+            })
+            .WithProjectInstaller(new ArenaStandIns()));
 
         var instance = world.Scenes.Instantiate(template, null, world.ProjectScene);
         world.Step(30);
@@ -60,4 +63,5 @@ public sealed class ShippedAssetsTests : IDisposable
         Assert.False(instance.IsDestroyed);
         log.AssertNoErrors();
     }
+
 }

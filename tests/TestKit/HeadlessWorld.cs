@@ -32,6 +32,7 @@ public sealed class HeadlessWorld : IDisposable
     private HeadlessWorld(HeadlessWorldOptions options)
     {
         _frameSeconds = options.FrameSeconds;
+        OutsideServices = options.OutsideServices;
         if (options.DataFolder is null) _ownData = new TempFolder("brawl-world-");
         DataFolder = options.DataFolder ?? _ownData!.Path;
         // Frames are given their length (one fixed step unless the options say otherwise), which is what the
@@ -76,6 +77,9 @@ public sealed class HeadlessWorld : IDisposable
 
     /// <summary>The app's engine host this world runs on.</summary>
     public EngineHost Host { get; }
+
+    /// <summary>The outside services of the app-wide container (<see cref="HeadlessWorldOptions.WithContainer"/>): ads, analytics, haptics, culture.</summary>
+    public TestServices OutsideServices { get; }
 
     /// <summary>The run's fixed engine services.</summary>
     public EngineServices Services => Host.Services;
@@ -160,12 +164,17 @@ public sealed class HeadlessWorld : IDisposable
 
     private DiContainer AppContainer(HeadlessWorldOptions options)
     {
-        var project = options.Ui ? Program.ProjectInstallers() : new ProjectInstallerLists();
+        var project = Program.ProjectInstallers();
         project.Installers.AddRange(options.ProjectInstallers);
-        return AppCompositionRoot.Build(Host, ProjectScene, project, c =>
-        {
-            foreach (var bind in options.Bindings) bind(c);
-        });
+        return AppCompositionRoot.Build(Host, ProjectScene, options.OutsideServices, project,
+            c =>
+            {
+                foreach (var bind in options.Bindings) bind(c);
+            },
+            c =>
+            {
+                foreach (var replace in options.Overrides) replace(c);
+            });
     }
 
     private DiContainer EngineContainer(HeadlessWorldOptions options)
@@ -176,6 +185,7 @@ public sealed class HeadlessWorld : IDisposable
             AppCompositionRoot.BindEngineServices(container, Host, ProjectScene);
             foreach (var bind in options.Bindings) bind(container);
             foreach (var installer in options.ProjectInstallers) container.Install(installer);
+            foreach (var replace in options.Overrides) replace(container);
             container.Build();
         }
         catch

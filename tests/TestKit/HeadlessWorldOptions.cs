@@ -11,7 +11,6 @@ namespace TestKit;
 public sealed class HeadlessWorldOptions
 {
     internal bool Physics { get; private set; }
-    internal bool Ui { get; private set; }
     internal (int Width, int Height)? Screen { get; private set; }
     internal bool AppContainer { get; private set; }
     internal int SeedValue { get; private set; } = 1;
@@ -22,6 +21,8 @@ public sealed class HeadlessWorldOptions
     internal List<Action<DiContainer>> Bindings { get; } = new();
     internal List<IInstaller> ProjectInstallers { get; } = new();
     internal double? FrameSeconds { get; private set; }
+    internal TestServices OutsideServices { get; private set; } = new();
+    internal List<Action<DiContainer>> Overrides { get; } = new();
 
     /// <summary>A physics world on the loop, bound for the components that need it. Without it, such a component fails its load.</summary>
     public HeadlessWorldOptions WithPhysics()
@@ -31,13 +32,11 @@ public sealed class HeadlessWorldOptions
     }
 
     /// <summary>
-    /// With <see cref="WithContainer"/>, the game's own installers (the panels' UI) in the app-wide container, as the
-    /// game lists them; and, when a size is given, a headless screen of that many pixels for the UI to lay out on.
-    /// Without it the app-wide container has no project installers. Default screen: the headless renderer's own.
+    /// A headless screen of <paramref name="width"/> × <paramref name="height"/> pixels for the UI to lay out on.
+    /// Default screen: the headless renderer's own.
     /// </summary>
     public HeadlessWorldOptions WithUi(int? width = null, int? height = null)
     {
-        Ui = true;
         if (width is { } w && height is { } h) Screen = (w, h);
         else if (width is not null || height is not null) throw new ArgumentException("Give the screen's width and height together.");
         return this;
@@ -55,11 +54,32 @@ public sealed class HeadlessWorldOptions
 
     /// <summary>
     /// The app-wide container the way the game builds it: the settings assets, the framework's installers in their
-    /// order, the auto-bound data models. Without it the container holds the engine services and the test's bindings only.
+    /// order, the outside services (<see cref="WithOutsideServices"/>), the game's own installers as the game lists
+    /// them, the auto-bound data models. Without it the container holds the engine services and the test's bindings only.
     /// </summary>
     public HeadlessWorldOptions WithContainer()
     {
         AppContainer = true;
+        return this;
+    }
+
+    /// <summary>
+    /// With <see cref="WithContainer"/>, the outside services the composition root installs after the framework's core
+    /// installer. Default: a new <see cref="TestServices"/> (the ads simulator, recording analytics).
+    /// </summary>
+    public HeadlessWorldOptions WithOutsideServices(TestServices services)
+    {
+        OutsideServices = services;
+        return this;
+    }
+
+    /// <summary>
+    /// Adds the test's replacements, run after every installer (and before the container is built): each rebinds what
+    /// an installer bound (<c>Rebind</c>), for a double of a service the game binds itself.
+    /// </summary>
+    public HeadlessWorldOptions Override(Action<DiContainer> overrides)
+    {
+        Overrides.Add(overrides);
         return this;
     }
 

@@ -32,6 +32,12 @@ public sealed class AppCompositionOptions
     /// <summary>Binds the engine's services (loop, scenes, preferences, clocks) before any installer runs; may set the container's template instantiator. Default: nothing.</summary>
     public Action<DiContainer>? BindEngineServices { get; init; }
 
+    /// <summary>
+    /// Runs after every installer, before the container is built: a test world's replacements (<c>Rebind</c>) of services
+    /// the game's installers bind. Default: nothing.
+    /// </summary>
+    public Action<DiContainer>? Replacements { get; init; }
+
     /// <summary>The data-model classes bound automatically (those implementing the auto-bind marker). Default: none.</summary>
     public IReadOnlyList<Type> AutoBindModels { get; init; } = Array.Empty<Type>();
 

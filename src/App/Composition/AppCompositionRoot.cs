@@ -49,7 +49,7 @@ public static class AppCompositionRoot
     /// run after the engine services, before any installer.
     /// </summary>
     public static DiContainer Build(EngineHost host, Scene projectScene, IInstaller services, ProjectInstallerLists? project = null,
-        Action<DiContainer>? bindings = null)
+        Action<DiContainer>? bindings = null, Action<DiContainer>? replacements = null)
     {
         var settings = new SettingsAssetLoader(Path.Combine(host.Assets.Root, SettingsFolder), SettingsTypes());
         var container = Build(new AppCompositionOptions(settings, services)
@@ -62,6 +62,7 @@ public static class AppCompositionRoot
                 BindEngineServices(c, host, projectScene);
                 bindings?.Invoke(c);
             },
+            Replacements = replacements,
         });
         return container;
     }
@@ -109,6 +110,7 @@ public static class AppCompositionRoot
             foreach (var installer in lists.Installers) container.Install(installer);
             foreach (var installer in lists.SettingsInstallers) container.Install(installer);
             foreach (var installer in TemplateInstallers(lists.TemplateInstallers, container)) container.Install(installer);
+            options.Replacements?.Invoke(container);
             container.Build();
         }
         catch

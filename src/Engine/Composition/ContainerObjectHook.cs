@@ -78,16 +78,25 @@ public sealed class ContainerObjectHook : IObjectHook
         Served(() => container.Inject(component));
     }
 
-    /// <summary>Runs an injection; a component's required service that nothing binds becomes a <see cref="SceneServiceException"/>.</summary>
-    private static void Served(Action inject)
+    /// <summary>
+    /// Runs an injection; a required service that nothing binds, asked for by a component or by another object the
+    /// scene's container injects, becomes a <see cref="SceneServiceException"/>, so the scene does not load.
+    /// </summary>
+    /// <param name="inject">The injection (or the installer run).</param>
+    /// <param name="asking">Who asked when the container cannot tell (the installer that resolved the service itself).</param>
+    private static void Served(Action inject, Component? asking = null)
     {
         try
         {
             inject();
         }
-        catch (InjectionException missing) when (missing is { MissingType: { } type, Target: Component component })
+        catch (InjectionException missing) when (missing is { MissingType: { } type } && (missing.Target ?? asking) is Component component)
         {
-            throw new SceneServiceException(component, type, missing);
+            throw new SceneServiceException(component, type, (Exception)missing);
+        }
+        catch (InjectionException missing) when (missing is { MissingType: { } type, Target: { } requester })
+        {
+            throw new SceneServiceException(requester, type, missing);
         }
     }
 
@@ -102,7 +111,7 @@ public sealed class ContainerObjectHook : IObjectHook
         var container = _projectContainer.CreateSubContainer();
         container.TemplateInstantiator = new SceneTemplateInstantiator(this, scene);
         context.Container = container;
-        foreach (var installer in context.Installers) container.Install(installer);
+        foreach (var installer in context.Installers) Served(() => container.Install(installer), installer);
         var sub = new List<(ObjectContext, DiContainer)>();
         foreach (var root in roots) QueueTree(root, container, sub);
         Served(container.Build);
@@ -141,7 +150,7 @@ public sealed class ContainerObjectHook : IObjectHook
     {
         var container = parent.CreateSubContainer();
         context.Container = container;
-        foreach (var installer in context.Installers) container.Install(installer);
+        foreach (var installer in context.Installers) Served(() => container.Install(installer), installer);
         var sub = new List<(ObjectContext, DiContainer)>();
         foreach (var component in context.GameObject.Components) container.QueueForInject(component);
         foreach (var child in context.Transform.Children) QueueTree(child.GameObject, container, sub);

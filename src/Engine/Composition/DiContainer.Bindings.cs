@@ -48,7 +48,8 @@ public sealed partial class DiContainer
     /// <summary>Removes what this container bound to <typeparamref name="TContract"/> (without id) so far.</summary>
     public void Unbind<TContract>() => Unbind(typeof(TContract));
 
-    private void Unbind(Type contract)
+    /// <summary>Run-time form of <see cref="Unbind{TContract}"/>.</summary>
+    public void Unbind(Type contract)
     {
         ThrowIfNotInstalling();
         foreach (var binding in _bindings.Where(b => b.Id is null && b.Decorates is null)) binding.Contracts.Remove(contract);

@@ -91,7 +91,7 @@ public sealed partial class DiContainer
             {
                 value = ResolveCore(context, member.Type, member.Id, member.Optional, type, $"{member.Kind} '{member.Name}'", overrides);
             }
-            catch (InjectionException missing) when (missing.MissingType == member.Type && missing.Target is null)
+            catch (InjectionException missing) when (IsNearerTarget(missing, instance))
             {
                 missing.Target = instance;
                 throw;
@@ -116,7 +116,7 @@ public sealed partial class DiContainer
                     value = ResolveCore(context, parameter.ParameterType, id, optional, type,
                         $"method '{method.Method.Name}' parameter '{parameter.Name}'", overrides);
                 }
-                catch (InjectionException missing) when (missing.MissingType == parameter.ParameterType && missing.Target is null)
+                catch (InjectionException missing) when (IsNearerTarget(missing, instance))
                 {
                     missing.Target = instance;
                     throw;
@@ -133,6 +133,10 @@ public sealed partial class DiContainer
             }
         }
     }
+
+    // A missing type is charged to the first object injected on the way out, and then to the first scene component.
+    private static bool IsNearerTarget(InjectionException missing, object instance) =>
+        missing.MissingType is not null && (missing.Target is null || (missing.Target is not Scenes.Component && instance is Scenes.Component));
 
     private static bool TakeArgument(TypedArgument[] args, bool[] used, Type wanted, out object? value)
     {

@@ -153,6 +153,7 @@ public sealed partial class DiContainer
             "Bind it in an installer of this container or a parent, or mark the member [Inject(Optional = true)].")
         {
             MissingType = type,
+            RequestedBy = requester is null ? null : Requester(requester, member),
         };
 
     private static InjectionException Doubled(Type type, object? id, Type? requester, string member, DiContainer container, int count) =>

@@ -33,8 +33,7 @@ public sealed class CoreInstaller : Installer
         Container.Bind<CancellationSourceRoot>().AsSingle();
         Container.Bind<ExtendedTasks>().AsSingle();
         // The language tables of the assets folder; the boot picks the device's language among them.
-        Container.Bind<Translations>().AsSingle();
-        Container.Bind<ITextLookup>().FromMethod(ctx => ctx.Container.Resolve<Translations>());
+        Container.BindInterfacesAndSelfTo<Translations>().AsSingle();
         Container.Bind<BootRun>().AsSingle();
     }
 

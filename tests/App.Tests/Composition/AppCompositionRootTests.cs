@@ -57,7 +57,7 @@ public class AppCompositionRootTests : IDisposable
 
     private AppCompositionOptions Options(SettingsAssetLoader settings, ProjectInstallerLists project)
     {
-        return new AppCompositionOptions(settings)
+        return new AppCompositionOptions(settings, new TestServices())
         {
             Project = project,
             BindEngineServices = c =>

@@ -11,22 +11,13 @@ namespace App.Tests.Composition;
 
 public sealed class BootLanguageTests
 {
-    private sealed class FixedCulture(string name) : IDeviceCulture
-    {
-        public CultureInfo Culture => CultureInfo.GetCultureInfo(name);
-    }
-
-    private sealed class DeviceCultureInstaller(string name) : IInstaller
-    {
-        public void InstallBindings(DiContainer container) => container.Rebind<IDeviceCulture>().FromInstance(new FixedCulture(name));
-    }
-
     [Theory]
     [InlineData("de-DE", "de", "Fehler, bitte erneut versuchen")]
     [InlineData("ja-JP", "en", "Error, try again")]
     public void Boot_MakesTheDeviceLanguageCurrent_AndTheAdsTermIsTranslatedInIt(string culture, string language, string text)
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().WithProjectInstaller(new DeviceCultureInstaller(culture)).Seed(1));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer()
+            .WithOutsideServices(new TestServices { Culture = CultureInfo.GetCultureInfo(culture) }).Seed(1));
         var container = world.Container;
         var translations = container.Resolve<Translations>();
         Assert.Equal(Translations.English, translations.CurrentLanguage);

@@ -21,7 +21,7 @@ public sealed class MissingServiceTests : IDisposable
         """;
 
     private const string Calm = """
-        { "name": "Calm", "objects": [ { "name": "Model", "components": [ { "type": "Animator" } ] } ] }
+        { "name": "Calm", "objects": [ { "name": "Model", "components": [ { "type": "OptionalPhysicsProbe" } ] } ] }
         """;
 
     private HeadlessWorld? _world;
@@ -85,6 +85,13 @@ public sealed class MissingServiceTests : IDisposable
 
         var scene = scenes.LoadScene("Calm", LoadSceneMode.Additive);
 
-        Assert.NotNull(scene.Find("Model")!.GetComponent<Engine.Animation.AnimatorComponent>());
+        Assert.Null(scene.Find("Model")!.GetComponent<OptionalPhysicsProbe>()!.Physics);
+    }
+
+    /// <summary>A component whose one service may be absent.</summary>
+    [SceneComponent]
+    public sealed class OptionalPhysicsProbe : Component
+    {
+        [Inject(Optional = true)] public PhysicsWorld? Physics;
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine.UI;
+using Framework.Localization;
 using Engine.Input;
 using Engine.Rendering;
 using Engine;
@@ -60,7 +62,7 @@ public sealed class ModulesWorld : IDisposable
 
     public List<DataModel> Models { get; } = new();
 
-    /// <summary>A panel manager for module UI parts; none unless set before <see cref="Build"/>.</summary>
+    /// <summary>The panel manager of module UI parts; a <see cref="RecordingPanels"/> unless set before <see cref="Build"/>.</summary>
     public IModulePanels? Panels { get; set; }
 
     /// <summary>The loading overlay the module system uses; <see cref="ImmediateLoadingOverlay"/> unless set before <see cref="Build"/>.</summary>
@@ -154,6 +156,7 @@ public sealed class ModulesWorld : IDisposable
     {
         c.InstallSignalBus();
         c.Bind<BootRun>().AsSingle();
+        c.Bind<Translations>().FromInstance(new Translations(new Dictionary<string, LanguageTable>(), new FixedDeviceCulture(CultureInfo.InvariantCulture)));
         foreach (var (type, service) in _services) c.Rebind(type).FromInstance(service);
         c.Bind<IStorage>().FromInstance(Storage.Storage);
         c.Bind<MacroCommandsFactory>().AsSingle();
@@ -165,8 +168,8 @@ public sealed class ModulesWorld : IDisposable
         foreach (var model in Models) c.Bind(model.GetType(), typeof(DataModel)).FromInstance(model);
         c.Bind<bool>().FromInstance(false).WithId(WaitersController.AUTO_START_WAITERS_ID);
         c.Bind<IWaitersController>().To<WaitersController>().AsSingle();
-        if (Panels is not null) c.Bind<IModulePanels>().FromInstance(Panels);
-        if (LoadingOverlay is not null) c.Bind<ILoadingOverlay>().FromInstance(LoadingOverlay);
+        c.Bind<IModulePanels>().FromInstance(Panels ?? new RecordingPanels());
+        c.Bind<ILoadingOverlay>().FromInstance(LoadingOverlay ?? new ImmediateLoadingOverlay());
         c.Install(new ModulesSystemInstaller(Configs));
     }
 

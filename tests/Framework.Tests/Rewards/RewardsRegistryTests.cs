@@ -24,7 +24,7 @@ public class RewardsRegistryTests : IDisposable
         user.Load();
         user.CoinsCount = 40;
         var reward = new GetReward();
-        reward.Construct(user, null);
+        reward.Construct(user, new RecordingAnalytics());
 
         reward.Apply(Coins("coins_150", "coins_150", 150), "daily");
 

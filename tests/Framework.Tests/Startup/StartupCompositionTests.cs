@@ -100,7 +100,8 @@ public class StartupCompositionTests : IDisposable
         container.Bind<TimeProvider>().FromInstance(clock);
         container.Bind<Engine.Platform.IClock>().FromInstance(clock);
         container.Bind<Framework.Panels.Popups.INotificationPopup>().To<Framework.Panels.Popups.LogNotificationPopup>().AsSingle();
-        container.Bind<Framework.Localization.ITextLookup>().To<Framework.Localization.NoTranslations>().AsSingle();
+        File.WriteAllText(Path.Combine(_folder.Path, Engine.Assets.AssetCatalog.FileName), """{ "assets": [] }""");
+        container.Bind<Engine.Assets.AssetCatalog>().FromInstance(Engine.Assets.AssetCatalog.Load(_folder.Path));
         return container;
     }
 
@@ -124,6 +125,7 @@ public class StartupCompositionTests : IDisposable
         var container = FrameworkContainer();
 
         container.Install(new CoreInstaller());
+        container.Install(new TestServices());
         container.Install(CoreLoaderConfigs.Load(_settings));
         container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
         container.Build();
@@ -152,6 +154,7 @@ public class StartupCompositionTests : IDisposable
         var container = FrameworkContainer();
         container.Bind<Engine.Loop.GameLoop>().FromInstance(loop);
         container.Install(new CoreInstaller());
+        container.Install(new TestServices());
         container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
         container.Build();
 
@@ -172,6 +175,7 @@ public class StartupCompositionTests : IDisposable
     {
         var container = FrameworkContainer();
         container.Install(new CoreInstaller());
+        container.Install(new TestServices());
         container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
         container.Build();
 
@@ -200,6 +204,7 @@ public class StartupCompositionTests : IDisposable
     {
         var container = FrameworkContainer();
         container.Install(new CoreInstaller());
+        container.Install(new TestServices());
         container.Install(new LoaderConfigsInstaller(LoaderConfigsInstaller.Load(_settings)));
 
         container.Rebind<Framework.Analytics.IAnalytics>().To<ServicesAnalytics>().AsSingle();
@@ -235,6 +240,7 @@ public class StartupCompositionTests : IDisposable
         var loader = LoaderConfigsInstaller.Load(_settings);
 
         container.Install(new CoreInstaller());
+        container.Install(new TestServices());
         container.Install(new LoaderConfigsInstaller(loader));
         container.Build();
 

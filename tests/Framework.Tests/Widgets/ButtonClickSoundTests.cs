@@ -57,12 +57,11 @@ public class ButtonClickSoundTests : IDisposable
     [Fact]
     public void ClickWithTheSoundSignalDeclared_AsksForTheSoundByName()
     {
-        var (_, sound) = MakeButton();
-        var bus = new SignalBus();
+        MakeButton();
+        var bus = _world.Signals;
         bus.DeclareSignal<PlaySoundSignal>();
         var asked = new List<PlaySoundSignal>();
         bus.Subscribe<PlaySoundSignal>(asked.Add);
-        sound.SetSignalBus(bus);
 
         TapCentre();
 

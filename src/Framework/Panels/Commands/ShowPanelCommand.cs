@@ -19,32 +19,22 @@ public sealed class ShowPanelCommand : PanelCommand
     private readonly UIPanelData? _data;
     private readonly DiContainer _container;
     private readonly bool _isInstanceAnim;
+    private readonly Factory _services;
     private IDisposable? _check;
     private PanelLayer? _layer;
 
-    public ShowPanelCommand(PanelKey panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
+    private ShowPanelCommand(PanelKey panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim, Factory services)
         : base(panelId, null)
     {
         _uiCamera = uiCamera;
         _data = data;
         _container = container;
         _isInstanceAnim = isInstanceAnim;
+        _services = services;
     }
 
     [Inject]
-    private AssetsProvider _assets = null!;
-
-    [Inject]
     private UIManager _manager = null!;
-
-    [Inject]
-    private SceneManager _scenes = null!;
-
-    [Inject]
-    private ContainerObjectHook _hook = null!;
-
-    [Inject]
-    private TweenManager _tweens = null!;
 
     /// <summary>True once the template has loaded.</summary>
     public bool PanelLoaded { get; private set; }
@@ -54,7 +44,7 @@ public sealed class ShowPanelCommand : PanelCommand
 
     protected override async void Start()
     {
-        var template = await _assets.LoadByGuid<SceneDocument>(PanelId.Name).Task;
+        var template = await _services.Assets.LoadByGuid<SceneDocument>(PanelId.Name).Task;
         if (template is null || Canceled)
         {
             if (!Canceled) Complete(false);
@@ -96,11 +86,11 @@ public sealed class ShowPanelCommand : PanelCommand
     {
         // The panel's collaborators come from the container the caller named (a module's, or the manager's), before it wakes.
         GameObject instance;
-        using (_hook.InjectFrom(_container)) instance = _scenes.Instantiate(template, _manager.LayersRoot);
+        using (_services.Hook.InjectFrom(_container)) instance = _services.Scenes.Instantiate(template, _manager.LayersRoot);
         var panel = instance.GetComponent<UIPanel>();
         if (panel is null)
         {
-            _scenes.Destroy(instance);
+            _services.Scenes.Destroy(instance);
             throw new InvalidOperationException($"template '{template.Name}' has no UIPanel component at its root");
         }
         _layer = _manager.GetOrCreateLayer(panel.GetPanelOrder());
@@ -135,23 +125,36 @@ public sealed class ShowPanelCommand : PanelCommand
         panel.FreeSubscribers(Framework.Extensions.SubscriptionStage.Show);
         panel.DeInitialize();
         _layer?.RemovePanel(panel);
-        _tweens.Kill(panel.GameObject);
-        _scenes.Destroy(panel.GameObject);
+        _services.Tweens.Kill(panel.GameObject);
+        _services.Scenes.Destroy(panel.GameObject);
         if (_layer is not null) _manager.TryDestroyLayer(_layer);
     }
 
+    /// <summary>Makes show commands; takes what they need when it is made, so a missing service fails the start, not a later show.</summary>
     public sealed class Factory
     {
         private readonly DiContainer _container;
 
-        public Factory(DiContainer container)
+        public Factory(DiContainer container, AssetsProvider assets, SceneManager scenes, ContainerObjectHook hook, TweenManager tweens)
         {
             _container = container;
+            Assets = assets;
+            Scenes = scenes;
+            Hook = hook;
+            Tweens = tweens;
         }
+
+        internal AssetsProvider Assets { get; }
+
+        internal SceneManager Scenes { get; }
+
+        internal ContainerObjectHook Hook { get; }
+
+        internal TweenManager Tweens { get; }
 
         public ShowPanelCommand Create(PanelKey panelId, Camera? uiCamera, UIPanelData? data, DiContainer container, bool isInstanceAnim)
         {
-            var command = new ShowPanelCommand(panelId, uiCamera, data, container, isInstanceAnim);
+            var command = new ShowPanelCommand(panelId, uiCamera, data, container, isInstanceAnim, this);
             _container.Inject(command);
             return command;
         }

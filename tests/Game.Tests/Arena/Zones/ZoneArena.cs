@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Scenes;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
-using Game.Match.Installers;
 
 namespace Game.Tests.Arena.Zones;
 
@@ -14,8 +13,7 @@ internal sealed class ZoneArena : IDisposable
     public ZoneArena()
     {
         World = HeadlessWorld.Create(o => o.WithPhysics()
-            .Bind(SignalBusInstaller.Install)
-            .WithProjectInstaller(new MatchInstaller())
+            .WithMatchCore()
             .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         Scene = World.Scenes.LoadScene("combat_arena");
         World.Step();

@@ -6,7 +6,6 @@ using Game.Bots.AI;
 using Game.Bots.AI.Behaviour;
 using Game.Bots.Navigation;
 using Game.Match.Bots;
-using Game.Match.Installers;
 
 namespace Game.Tests.Bots.AI;
 
@@ -45,17 +44,17 @@ public sealed class ArenaBrainTests : IDisposable
 
     private readonly RecordingLogSink _log = new();
     private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
-        .Bind(SignalBusInstaller.Install)
         .ScenesFrom(new DictionarySceneSource().AddScene(Arena())
             .AddTemplate(SceneDocument.Load(Path.Combine(Engine.Assets.AssetPaths.FindAssetsRoot(), "templates/bot_fighter.json"))))
-        .WithProjectInstaller(new MatchInstaller())
+        .WithMatchCore()
+            .WithProjectInstaller(new ArenaStandIns())
         .WithProjectInstaller(new BotBehaviourInstaller())
         .Bind(c =>
         {
             c.Bind<BotConfig>().FromInstance(new BotConfig { botNames = ["Ann", "Bob", "Cid"] });
             c.Bind<FlagsIdConfig>().FromInstance(new FlagsIdConfig { ids = ["flag_01"] });
-            c.Bind<IBotsCountProvider>().FromInstance(new FixedCount(3));
-        }));
+        })
+        .Override(c => c.Rebind<IBotsCountProvider>().FromInstance(new FixedCount(3))));
 
     public void Dispose()
     {

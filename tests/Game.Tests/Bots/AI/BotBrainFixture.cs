@@ -8,12 +8,11 @@ using Game.Bots.Difficulty;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
 using Game.Match.Characters;
-using Game.Match.Installers;
 
 namespace Game.Tests.Bots.AI;
 
 /// <summary>
-/// A headless world with a floor, the match core and the arena's bot services bound as the arena binds them, and bots
+/// A headless world with a floor, the match core, the effects and the arena's bot services bound as the arena binds them, and bots
 /// made from the shipped bot template with a behaviour runner of their own, switched on and thinking.
 /// </summary>
 internal sealed class BotBrainFixture : IDisposable
@@ -24,8 +23,9 @@ internal sealed class BotBrainFixture : IDisposable
     public BotBrainFixture(PathfinderGraph? graph = null)
     {
         World = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
-            .Bind(SignalBusInstaller.Install)
-            .WithProjectInstaller(new MatchInstaller())
+            .WithMatchCore()
+            .WithProjectInstaller(new ArenaStandIns())
+            .WithProjectInstaller(new Game.Fighters.Effects.VFXInstaller())
             .Bind(c =>
             {
                 if (graph is not null) c.Bind<PathfinderGraph>().FromInstance(graph);

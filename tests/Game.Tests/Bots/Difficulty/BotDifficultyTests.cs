@@ -49,7 +49,7 @@ public sealed class BotDifficultyTests
     public void RunKey_FollowsThePlayersWins_AndAWonMatchChangesItForTheNext()
     {
         using var log = new RecordingLogSink();
-        using var world = HeadlessWorld.Create(o => o.WithContainer().WithProjectInstaller(new BotsInstaller()));
+        using var world = HeadlessWorld.Create(o => o.WithContainer());
         var provider = world.Resolve<BotDifficultyDataProvider>();
         var progress = world.Resolve<CustomLevelData>();
 
@@ -65,7 +65,7 @@ public sealed class BotDifficultyTests
     [Fact]
     public void ArenaBots_PlayByTheSavedWins_ReadAfterStartUp()
     {
-        using var world = HeadlessWorld.Create(o => o.WithContainer().WithProjectInstaller(new BotsInstaller()));
+        using var world = HeadlessWorld.Create(o => o.WithContainer());
         var provider = world.Resolve<BotDifficultyDataProvider>();
         // The saved record is read after the container starts: start-up saw no wins.
         world.Resolve<CustomLevelData>().Data.MatchedPassed = 9;
@@ -79,7 +79,7 @@ public sealed class BotDifficultyTests
     [Fact]
     public void ShippedRanges_LoadWithoutProblems()
     {
-        using var world = HeadlessWorld.Create(o => o.WithContainer().WithProjectInstaller(new BotsInstaller()));
+        using var world = HeadlessWorld.Create(o => o.WithContainer());
         var config = world.Resolve<BotDifficultyConfig>();
 
         Assert.Equal(["easy", "normal", "hard"], config.AllDatas.Select(d => d.DifficultyIndex));

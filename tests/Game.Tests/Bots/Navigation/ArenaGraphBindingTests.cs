@@ -3,11 +3,10 @@ using Engine.Composition;
 using Engine.Scenes;
 using Game.Bots.Navigation;
 using Game.Match.Bots;
-using Game.Match.Installers;
 
 namespace Game.Tests.Bots.Navigation;
 
-/// <summary>An arena's container hands its scene's navigation graph to the bots and to the debug view.</summary>
+/// <summary>An arena's container hands its scene's navigation graph to the bots.</summary>
 public sealed class ArenaGraphBindingTests
 {
     private sealed class NoBots : IBotsCountProvider
@@ -33,16 +32,16 @@ public sealed class ArenaGraphBindingTests
         """, "little_arena.json");
 
     private static HeadlessWorld World(bool withGraph) => HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
-        .Bind(SignalBusInstaller.Install)
         .ScenesFrom(new DictionarySceneSource().AddScene(Arena(withGraph))
             .AddTemplate(SceneDocument.Load(Path.Combine(AssetPaths.FindAssetsRoot(), "templates/bot_fighter.json"))))
-        .WithProjectInstaller(new MatchInstaller())
+        .WithMatchCore()
+            .WithProjectInstaller(new ArenaStandIns())
         .Bind(c =>
         {
             c.Bind<BotConfig>().FromInstance(new BotConfig { botNames = ["Ann"] });
             c.Bind<FlagsIdConfig>().FromInstance(new FlagsIdConfig { ids = ["flag_01"] });
-            c.Bind<IBotsCountProvider>().FromInstance(new NoBots());
-        }));
+        })
+        .Override(c => c.Rebind<IBotsCountProvider>().FromInstance(new NoBots())));
 
     [Theory]
     [InlineData(true)]
@@ -57,10 +56,6 @@ public sealed class ArenaGraphBindingTests
         var graph = withGraph ? scene.Find("Props/Navigation")!.GetComponent<PathfinderGraph>() : null;
         Assert.Equal(withGraph, container.HasBinding<PathfinderGraph>());
         Assert.Same(graph, container.Resolve<BotManager>().PathGraph);
-        if (withGraph)
-        {
-            Assert.Same(graph, container.Resolve<PathfinderGraph>());
-            Assert.NotNull(container.Resolve<NavigationDebugView>());
-        }
+        if (withGraph) Assert.Same(graph, container.Resolve<PathfinderGraph>());
     }
 }

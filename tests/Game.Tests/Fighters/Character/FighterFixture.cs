@@ -24,7 +24,7 @@ internal sealed class FighterFixture : IDisposable
     {
         _world = HeadlessWorld.Create(o =>
         {
-            o.WithPhysics().ScenesFrom(new DictionarySceneSource());
+            o.WithPhysics().WithMatchCore().ScenesFrom(new DictionarySceneSource());
             if (config is not null) o.Bind(c => c.Rebind<CharacterConfig>().FromInstance(config));
         });
         Config = _world.Resolve<CharacterConfig>();

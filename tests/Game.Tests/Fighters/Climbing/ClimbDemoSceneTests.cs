@@ -9,7 +9,7 @@ public sealed class ClimbDemoSceneTests(ITestOutputHelper output)
     [Fact]
     public void Script_RunsAtTheWall_ClimbsItByItself_AndEndsStandingOnTop()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("climb_demo");
         world.Step();
         var player = scene.Find("Player/Capsule")!.GetComponent<CharacterController>()!;

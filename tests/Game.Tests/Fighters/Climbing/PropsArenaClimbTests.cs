@@ -9,7 +9,7 @@ public sealed class PropsArenaClimbTests(ITestOutputHelper output)
     [Fact]
     public void AfterTheThrow_ThePlayerRunsAtTheWall_ClimbsIt_AndGoesOverTheTop()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("props_arena");
         world.Step();
         var player = scene.Find("Player/Capsule")!.GetComponent<CharacterController>()!;

@@ -2,7 +2,6 @@ using Engine.Puppets;
 using Engine.Scenes;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
-using Game.Match.Installers;
 
 namespace Game.Tests.Fighters.Combat;
 
@@ -12,8 +11,10 @@ public sealed class CombatArenaSceneTests
     [Fact]
     public void Script_PunchesAddDamage_TheFourthKnocksTheDummyOut_AndItGetsUp()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new MatchInstaller()).WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
+        // The punch script on its own: the scene's scripted finger on the touch controls would walk the player away.
+        foreach (var finger in scene.AllObjects().SelectMany(o => o.GetComponents<App.Playground.TouchDemoScript>())) finger.Enabled = false;
         world.Step();
         var brains = scene.AllObjects().Select(o => o.GetComponent<CharacterController>()).OfType<CharacterController>().ToList();
         var player = brains.Single(b => b.CharacterInfo?.CharacterType == CharacterType.Player);
@@ -50,7 +51,7 @@ public sealed class CombatArenaSceneTests
     [Fact]
     public void ShippedFistAndStrike_AreTheOnesTheTimingTestMeasures()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new MatchInstaller()).WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
         var fist = scene.AllObjects().SelectMany(o => o.GetComponents<Game.Fighters.Hitboxes.KickController>()).Single(v => v.inputActionIndex == 1);
         var measured = BrawlerFixture.Fist();

@@ -11,7 +11,7 @@ public sealed class PropsArenaSceneTests
     [Fact]
     public void Script_PicksUpTheBat_KnocksTheDummyOut_CarriesIt_AndThrowsItIntoTheDeadZone()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("props_arena");
         world.Step();
         var objects = scene.AllObjects().ToList();

@@ -6,7 +6,6 @@ using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
 using Game.Match.Characters;
-using Game.Match.Installers;
 using Game.Match.Kills;
 
 namespace Game.Tests.Fighters.Controllers;
@@ -22,8 +21,7 @@ public sealed class CombatArenaControllersTests : IDisposable
     public CombatArenaControllersTests()
     {
         _world = HeadlessWorld.Create(o => o.WithPhysics()
-            .Bind(SignalBusInstaller.Install)
-            .WithProjectInstaller(new MatchInstaller())
+            .WithMatchCore()
             .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         _scene = _world.Scenes.LoadScene("combat_arena");
         _world.Step();
@@ -63,8 +61,7 @@ public sealed class CombatArenaControllersTests : IDisposable
     [Fact]
     public void ArenaDemo_PlaysTwentySeconds_WithoutThePlayerEnteringTheDeadZone()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920).Bind(SignalBusInstaller.Install)
-            .WithProjectInstaller(new MatchInstaller())
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920).WithMatchCore()
             .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         world.Scenes.LoadScene("combat_arena");
         world.Step();

@@ -4,7 +4,6 @@ using Engine.Input;
 using Engine.Scenes;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
-using Game.Match.Installers;
 
 namespace Game.Tests.Fighters.Input;
 
@@ -12,8 +11,7 @@ namespace Game.Tests.Fighters.Input;
 public sealed class PlayerInputToFighterTests : IDisposable
 {
     private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
-        .Bind(SignalBusInstaller.Install)
-        .WithProjectInstaller(new MatchInstaller())
+        .WithMatchCore()
         .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
 
     private readonly CharacterController _player;

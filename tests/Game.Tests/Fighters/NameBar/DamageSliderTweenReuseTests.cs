@@ -6,7 +6,7 @@ namespace Game.Tests.Fighters.NameBar;
 /// <summary>The damage bar keeps one tween per job and plays it again: blows after the first make no tween.</summary>
 public sealed class DamageSliderTweenReuseTests : IDisposable
 {
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithUi(1080, 1920));
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithUi(1080, 1920).WithMatchCore());
     private readonly DamageSlider _slider;
 
     public DamageSliderTweenReuseTests()

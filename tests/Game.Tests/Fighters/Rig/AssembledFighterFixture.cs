@@ -23,7 +23,7 @@ internal sealed class AssembledFighterFixture : IDisposable
 {
     public const int CharacterLayer = 8;
 
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().ScenesFrom(new DictionarySceneSource())
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().ScenesFrom(new DictionarySceneSource())
         .WithProjectInstaller(new Game.Fighters.Input.PlayerInputInstaller { Config = new Game.Fighters.Input.PlayerInputConfig() })
         .Bind(c => c.BindInterfacesAndSelfTo<Game.Fighters.Input.PlayerKeyboardInput>().AsSingle().NonLazy()));
 

@@ -5,7 +5,6 @@ using Engine.Scenes;
 using Game.Bots;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
-using Game.Match.Installers;
 
 namespace Game.Tests.Match.Bots;
 
@@ -38,17 +37,17 @@ public sealed class ArenaBotsInstallerTests
         """, "little_arena.json");
 
     private static HeadlessWorld World(int points, int bots) => HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920)
-        .Bind(SignalBusInstaller.Install)
         .ScenesFrom(new DictionarySceneSource().AddScene(Arena(points))
             .AddTemplate(SceneDocument.Load(Path.Combine(AssetPaths.FindAssetsRoot(), "templates/bot_fighter.json"))))
-        .WithProjectInstaller(new MatchInstaller())
+        .WithMatchCore()
+            .WithProjectInstaller(new ArenaStandIns())
         .WithProjectInstaller(new BotBehaviourInstaller())
         .Bind(c =>
         {
             c.Bind<BotConfig>().FromInstance(new BotConfig { botNames = ["Ann", "Bob", "Cid", "Dot"] });
             c.Bind<FlagsIdConfig>().FromInstance(new FlagsIdConfig { ids = ["flag_01"] });
-            c.Bind<IBotsCountProvider>().FromInstance(new FixedCount(bots));
-        }));
+        })
+        .Override(c => c.Rebind<IBotsCountProvider>().FromInstance(new FixedCount(bots))));
 
     [Fact]
     public void ArenaLoad_SpawnsTheBotsSwitchedOff_IntoTheAppWideList()

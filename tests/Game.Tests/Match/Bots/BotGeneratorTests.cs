@@ -6,7 +6,6 @@ using Game.Bots;
 using Game.Bots.AI;
 using Game.Fighters.Controllers;
 using Game.Match.Bots;
-using Game.Match.Installers;
 
 namespace Game.Tests.Match.Bots;
 
@@ -40,8 +39,8 @@ public sealed class BotGeneratorTests : IDisposable
 
     public BotGeneratorTests()
     {
-        _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920).Bind(SignalBusInstaller.Install)
-            .WithProjectInstaller(new MatchInstaller())
+        _world = HeadlessWorld.Create(o => o.WithPhysics().WithUi(1080, 1920).WithMatchCore()
+            .WithProjectInstaller(new ArenaStandIns())
             .WithProjectInstaller(new BotBehaviourInstaller())
             .Bind(c =>
             {

@@ -83,10 +83,7 @@ public sealed class StandAloneArenaTests : IDisposable
     [Fact]
     public void LoadedByTheLevelFlow_HasNoStandAloneRun_AndLeavesTheMatchToTheFlow()
     {
-        using var world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).Bind(c =>
-        {
-            c.Bind<IBotsCountProvider>().FromInstance(new TwoBots());
-        }));
+        using var world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).Override(c => c.Rebind<IBotsCountProvider>().FromInstance(new TwoBots())));
         world.Resolve<CurrentArena>().LevelLoaded = true;
 
         var scene = world.Scenes.LoadScene("cliff_arena", LoadSceneMode.Additive);

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Game.Fighters.Input;
 using Game.Match.Characters;
 using Game.Match.GameCamera;
-using Game.Match.Installers;
 
 namespace Game.Tests.Match.GameCamera;
 
@@ -14,8 +13,7 @@ public sealed class CombatArenaCameraTests
     [Fact]
     public void CombatArena_OpensInMatchMaking_ThenFollowsInTheGamePose_WithEveryFighterOnScreen()
     {
-        using var world = HeadlessWorld.Create(o => o.WithPhysics().Bind(SignalBusInstaller.Install)
-            .WithProjectInstaller(new MatchInstaller())
+        using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore()
             .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
         var rig = scene.Find("Camera Rig")!.GetComponent<PlayerCameraController>()!;

@@ -30,10 +30,7 @@ public sealed class ArenaSwapTests : IDisposable
             .AddScene(SceneDocument.Parse("""{ "name": "module_scene", "objects": [ { "name": "Module" } ] }""", "module_scene.json"));
         var shipped = AssetCatalog.Load(AssetPaths.FindAssetsRoot());
         _world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920).ScenesFrom(new Layered(source, shipped))
-            .Bind(c =>
-            {
-                c.Bind<IBotsCountProvider>().FromInstance(new ThreeBots());
-            }));
+            .Override(c => c.Rebind<IBotsCountProvider>().FromInstance(new ThreeBots())));
         // The arena's match reports to the level flow's proxy, as in the game.
         _world.Resolve<StateManagerProxy>().OnLevelCompleteEvent += () => _completed++;
         var holder = _world.ProjectScene.CreateGameObject("Levels");
@@ -75,7 +72,7 @@ public sealed class ArenaSwapTests : IDisposable
                   "name": "Context",
                   "components": [
                     { "type": "SceneContext", "installers": [ "." ] },
-                    { "type": "GameLevelInstaller", "playerCharacter": "Player", "playerCameraController": "Camera Rig", "bots": "Context" },
+                    { "type": "GameLevelInstaller", "playerCharacter": "Player", "playerCameraController": "Camera Rig", "bots": "Context", "boundZone": "Bounds" },
                     { "type": "ArenaBotsInstaller", "botPointsContainer": "Spawn Points", "botTemplate": "bot_fighter" }
                   ]
                 }
@@ -92,6 +89,8 @@ public sealed class ArenaSwapTests : IDisposable
                 """),
             JObject.Parse("""{ "name": "Start", "position": [ 0, 0.02, -2 ] }"""),
             JObject.Parse("""{ "name": "View", "components": [ { "type": "TumbleLevelView", "startPoint": "Start", "revivePoint": "Start" } ] }"""),
+            JObject.Parse("""{ "name": "Markers", "components": [ { "type": "OffScreenIndicator" } ] }"""),
+            JObject.Parse("""{ "name": "Bounds", "scale": [ 200, 200, 200 ], "components": [ { "type": "CharacterBoundZone" } ] }"""),
         };
         return SceneDocument.Parse(new JObject { ["name"] = name, ["objects"] = objects }.ToString(), name + ".json");
     }

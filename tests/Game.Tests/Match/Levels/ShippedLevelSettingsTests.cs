@@ -1,7 +1,6 @@
 using Engine.Logging;
 using Framework.LevelFlow.Levels;
 using Game.Match.Ads;
-using Game.Match.Installers;
 using Game.Match.Levels;
 using TestKit;
 
@@ -10,7 +9,7 @@ namespace Game.Tests.Match.Levels;
 /// <summary>The shipped level lists and table as the app-wide container binds them.</summary>
 public sealed class ShippedLevelSettingsTests : IDisposable
 {
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithContainer().WithProjectInstaller(new LevelsInstaller()));
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithContainer());
 
     public void Dispose() => _world.Dispose();
 

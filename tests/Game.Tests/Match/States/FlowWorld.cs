@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Framework.LevelFlow;
+using Framework.LevelFlow.Levels;
 
 using TestKit;
 
@@ -47,9 +48,14 @@ internal sealed class FlowWorld : IDisposable
     public static FlowWorld Create(Func<HeadlessWorld, AnimatorController> controller, StateBehaviourRegistry? registry)
     {
         Animator? running = null;
-        // As in the game-core module's container: the graph's loading state answers for ILoadingState.
+        // As in the game-core module's container: the graph's loading state answers for ILoadingState, and the
+        // module's level loader loads and shows the levels.
         var world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920)
-            .Bind(c => c.Bind<ILoadingState>().FromMethod(_ => running!.GetBehaviour<ILoadingState>()!)));
+            .Bind(c =>
+            {
+                c.Bind<ILoadingState>().FromMethod(_ => running!.GetBehaviour<ILoadingState>()!);
+                c.Bind<LevelLoader>().FromMethod(ctx => StandIn.Component<LevelLoader>(ctx.Container)).AsSingle();
+            }));
         try
         {
             var graph = controller(world);

@@ -1,3 +1,4 @@
+using Engine.Composition;
 using Engine.Randomness;
 using Game.Match.Data;
 using Game.Match.Kills;
@@ -15,7 +16,7 @@ public sealed class LeaderBoardDataProviderTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     private LeaderBoardDataProvider Provider(int baseReward, params float[] coefficients) => new(
-        new DeathCounterController(new RandomSource(1)), _score,
+        new DeathCounterController(new RandomSource(1), new SignalBus()), _score,
         new CustomGameConfig { baseReward = baseReward, placeCoefficients = coefficients }, _world.Resolve<CustomLevelData>());
 
     [Theory]

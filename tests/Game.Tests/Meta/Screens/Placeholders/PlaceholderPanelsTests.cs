@@ -19,7 +19,9 @@ public sealed class PlaceholderPanelsTests : IDisposable
 
     public PlaceholderPanelsTests()
     {
-        _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920).DataIn(_data.Path));
+        // The result panel is the result-screen module's: a stand-in module serves it here.
+        _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920).DataIn(_data.Path)
+            .Bind(c => c.Bind<Framework.ResultScreen.ResultScreenModule>().FromMethod(ctx => StandIn.Component<Framework.ResultScreen.ResultScreenModule>(ctx.Container)).AsSingle()));
         _manager = _world.Resolve<UIManager>();
     }
 
