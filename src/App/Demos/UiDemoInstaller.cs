@@ -10,7 +10,6 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
-using Framework.Assets;
 using Framework.Records;
 using Framework.Widgets.Coins;
 
@@ -18,7 +17,7 @@ namespace App.Demos;
 
 /// <summary>
 /// The UI demo scene's bindings: what the panels need and the host does not give yet (the canvas UI drawn as an
-/// tweens, the asset provider, a throw-away user record with coins), then the UI installer.
+/// tweens, a throw-away user record with coins), then the UI installer.
 /// </summary>
 [SceneComponent]
 public sealed class UiDemoInstaller : SceneInstaller
@@ -28,8 +27,6 @@ public sealed class UiDemoInstaller : SceneInstaller
         // The engine services come from the app-wide container above this scene's.
         var engine = (Container.Parent ?? throw new InjectionException("The UI demo scene needs the app-wide container above its own.")).Resolve<EngineServices>();
         var loop = engine.Loop;
-        var catalog = engine.Assets;
-        if (!Container.HasBinding<AssetsProvider>()) Container.Bind<AssetsProvider>().FromInstance(new AssetsProvider(catalog, loop, GameObject.Scene.Manager));
 
         // A record of its own, in memory only: the demo never touches the player's saved coins nor leaves a file.
         var preferences = new InMemoryPreferenceStore();

@@ -150,7 +150,7 @@ public sealed partial class DiContainer
 
     private static InjectionException Missing(Type type, object? id, Type? requester, string member) =>
         new($"Nothing is bound to {type.FullName}{IdText(id)}, asked for by {Requester(requester, member)}. " +
-            "Bind it in an installer of this container or a parent, or mark the member [Inject(Optional = true)].")
+            "Bind it in an installer of this container or a parent (a member is optional only where the thing may be absent, handled where it is used).")
         {
             MissingType = type,
             RequestedBy = requester is null ? null : Requester(requester, member),

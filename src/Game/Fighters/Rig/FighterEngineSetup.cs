@@ -16,8 +16,8 @@ namespace Game.Fighters.Rig;
 public static class FighterEngineSetup
 {
     /// <summary>
-    /// Loads and binds in <paramref name="container"/> whatever of these it does not bind yet: a
-    /// <see cref="StateBehaviourRegistry"/> with the game's behaviours, the <see cref="AnimationLibrary"/> of
+    /// Loads and binds in <paramref name="container"/>: a <see cref="StateBehaviourRegistry"/> with the game's
+    /// behaviours, the <see cref="AnimationLibrary"/> of
     /// <paramref name="assetsRoot"/> (clips/ and animators/), the <see cref="PuppetSettingsLibrary"/> of
     /// settings/puppet and the <see cref="CharacterConfig"/> of settings/character.
     /// </summary>
@@ -25,11 +25,10 @@ public static class FighterEngineSetup
     public static void Install(DiContainer container, string assetsRoot)
     {
         var registry = AddGameBehaviours(new StateBehaviourRegistry());
-        if (!container.HasBinding<StateBehaviourRegistry>()) container.Bind<StateBehaviourRegistry>().FromInstance(registry);
-        if (!container.HasBinding<AnimationLibrary>()) container.Bind<AnimationLibrary>().FromInstance(AnimationLibrary.Load(assetsRoot, registry));
-        if (!container.HasBinding<PuppetSettingsLibrary>())
-            container.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(assetsRoot, "settings", "puppet")));
-        if (!container.HasBinding<CharacterConfig>()) container.Bind<CharacterConfig>().FromInstance(CharacterConfigLoader.LoadFromAssets(assetsRoot));
+        container.Bind<StateBehaviourRegistry>().FromInstance(registry);
+        container.Bind<AnimationLibrary>().FromInstance(AnimationLibrary.Load(assetsRoot, registry));
+        container.Bind<PuppetSettingsLibrary>().FromInstance(new PuppetSettingsLibrary(Path.Combine(assetsRoot, "settings", "puppet")));
+        container.Bind<CharacterConfig>().FromInstance(CharacterConfigLoader.LoadFromAssets(assetsRoot));
     }
 
     /// <summary>The kind name of the fighters' tuning (settings/character/CharacterConfig.json).</summary>
