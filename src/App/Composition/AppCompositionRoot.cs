@@ -13,8 +13,6 @@ using Framework.Modules;
 using Framework.Records;
 using Framework.Ads;
 using Framework.Analytics;
-using Framework.Localization;
-using Framework.Panels.Popups;
 
 namespace App.Composition;
 

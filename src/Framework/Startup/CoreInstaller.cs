@@ -1,10 +1,7 @@
-using Engine.Assets;
 using Framework.Localization;
 using Framework.Settings;
 using Engine.Composition;
 using Framework.Commands;
-using Framework.Ads;
-using Framework.Analytics;
 using Framework.Records;
 using Framework.Extensions;
 

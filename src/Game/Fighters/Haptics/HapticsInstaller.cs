@@ -1,5 +1,4 @@
 using Engine.Composition;
-using Engine.Platform;
 using Game.Fighters.Effects;
 
 namespace Game.Fighters.Haptics;
