@@ -10,7 +10,9 @@ namespace App.Playground;
 /// <summary>
 /// Plays a scripted finger on the touch controls in demo scenes (taps, drags, button presses), so a run without a
 /// hand on the mouse shows them at work. Positions are given on the 1080×1920 reference screen and scaled to the
-/// window. The first real press of the mouse or of a key hands the pointer back at once.
+/// window. The first real press of the mouse or of a key hands the pointer back at once. Where a fighter's own demo
+/// script plays in the same scene (<see cref="after"/>), the finger waits for it: with both steering the player at
+/// once, the finger's drags would walk it away from what the script does.
 /// </summary>
 [SceneComponent]
 public sealed class TouchDemoScript : Component, IFrameUpdate
@@ -26,31 +28,56 @@ public sealed class TouchDemoScript : Component, IFrameUpdate
     [DataField]
     public bool loop = true;
 
+    /// <summary>The fighter's demo script the finger waits for: it starts once those steps have played. None = at once.</summary>
+    [DataField]
+    public FighterDemoScript? after;
+
     [Inject] private TouchInput _touch = null!;
 
     [Inject] private IRenderer _renderer = null!;
 
     private int _step = -1;
     private float _stepTime;
+    private bool _waiting;
 
     /// <summary>True while the script holds the pointer.</summary>
     public bool IsScripted => _step >= 0;
 
+    /// <summary>True while the finger waits for the fighter's script to end.</summary>
+    public bool IsWaiting => _waiting;
+
     protected override void Start()
     {
-        if (steps.Length > 0) _step = 0;
+        if (steps.Length == 0) return;
+        if (after is not null) _waiting = true;
+        else _step = 0;
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        _waiting = false;
+        Stop();
+    }
 
     public void OnUpdate()
     {
-        if (!IsScripted) return;
+        if (!IsScripted && !_waiting) return;
         if (_touch.Device.IsPointerDown || _touch.AnyKeyDown)
         {
+            // The player has taken over: a finger still waiting never starts.
+            _waiting = false;
             Stop();
             return;
         }
+
+        if (_waiting)
+        {
+            if (after is { IsScripted: true, Enabled: true }) return;
+            _waiting = false;
+            _step = 0;
+            _stepTime = 0f;
+        }
+
         _stepTime += Time.FrameDeltaTime;
         while (_stepTime >= steps[_step].duration)
         {

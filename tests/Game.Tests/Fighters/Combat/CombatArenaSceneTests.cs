@@ -13,7 +13,7 @@ public sealed class CombatArenaSceneTests
     {
         using var world = HeadlessWorld.Create(o => o.WithPhysics().WithMatchCore().WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
         var scene = world.Scenes.LoadScene("combat_arena");
-        // The punch script on its own: the scene's scripted finger on the touch controls would walk the player away.
+        // The punch script on its own (the scene's scripted finger on the touch controls only starts once it has played).
         foreach (var finger in scene.AllObjects().SelectMany(o => o.GetComponents<App.Playground.TouchDemoScript>())) finger.Enabled = false;
         world.Step();
         var brains = scene.AllObjects().Select(o => o.GetComponent<CharacterController>()).OfType<CharacterController>().ToList();
