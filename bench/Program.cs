@@ -6,15 +6,18 @@ public static class Program
 {
     /// <summary>
     /// Runs the benchmarks the arguments pick (for example <c>--filter *Loop*</c>), or with <c>alloc-scan [frames]</c>
-    /// the per-frame allocation scan of a match (<see cref="MatchAllocationScan"/>).
+    /// the per-frame allocation scan of a match (<see cref="MatchAllocationScan"/>), or with <c>--bots-figures</c> first
+    /// the bots' figures over seeded matches (<see cref="Figures.BotFigures"/>).
     /// </summary>
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "alloc-scan")
         {
             MatchAllocationScan.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
-            return;
+            return 0;
         }
+        if (args.Length > 0 && args[0].StartsWith(Figures.BotFigures.Command, StringComparison.Ordinal)) return Figures.BotFigures.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

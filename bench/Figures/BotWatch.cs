@@ -1,0 +1,269 @@
+using System.Numerics;
+using Engine.Composition;
+using Game.Bots.AI;
+using Game.Fighters.Controllers;
+using Game.Match.Bots;
+using Game.Match.Characters;
+using Game.Match.Kills;
+
+namespace Bench.Figures;
+
+/// <summary>
+/// Watches one running match frame by frame, from outside: every death and whether the kill table credited it, and
+/// for every bot that is free (awake, not held, nobody within <see cref="FreeRadius"/>, not in an authored wait)
+/// whether it stands still (moved less than <see cref="StillDistance"/> over the last <see cref="StillWindow"/>).
+/// It reads the game's own objects and changes nothing.
+/// </summary>
+internal sealed class BotWatch : IDisposable
+{
+    /// <summary>Nobody within this distance, metres, for a bot to count as free.</summary>
+    public const float FreeRadius = 2f;
+
+    /// <summary>Seconds over which a bot's movement is measured.</summary>
+    public const float StillWindow = 0.5f;
+
+    /// <summary>A free bot that moved less than this, metres, over <see cref="StillWindow"/> stands still.</summary>
+    public const float StillDistance = 0.25f;
+
+    /// <summary>The states of the shipped behaviour whose authored job is to wait (a hesitation, a pause after a throw, going limp).</summary>
+    public static readonly IReadOnlySet<string> AuthoredWaits = new HashSet<string> { "Hesitate", "Recover", "Throw", "Limp" };
+
+    private readonly BotsContainer _bots;
+    private readonly CharactersManager _fighters;
+    private readonly DeathCounterController _kills;
+    private readonly Func<double> _now;
+    private readonly IDisposable _deaths;
+    private readonly Dictionary<BaseCharacterController, Track> _tracks = new();
+    private int _creditedKills;
+    private readonly Dictionary<BaseCharacterController, double> _lastHit = new();
+    private readonly HashSet<BaseCharacterController> _wasFaint = new();
+
+    /// <summary>Blows that landed (a fighter's last-hit time moved on).</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>Knock-outs (a fighter went faint).</summary>
+    public int Faints { get; private set; }
+
+    public BotWatch(SignalBus signals, BotsContainer bots, CharactersManager fighters, DeathCounterController kills, Func<double> now)
+    {
+        _bots = bots;
+        _fighters = fighters;
+        _kills = kills;
+        _now = now;
+        _deaths = signals.SubscribeId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, OnDeath);
+    }
+
+    /// <summary>Every death seen, in order.</summary>
+    public List<DeathRecord> Deaths { get; } = new();
+
+    /// <summary>Frames in which a bot was free.</summary>
+    public int FreeFrames { get; private set; }
+
+    /// <summary>Frames in which a free bot stood still.</summary>
+    public int StillFrames { get; private set; }
+
+    /// <summary>Still frames of free bots by the state they were in.</summary>
+    public Dictionary<string, int> StillByState { get; } = new();
+
+    /// <summary>Free frames by the state the bot was in.</summary>
+    public Dictionary<string, int> FreeByState { get; } = new();
+
+    /// <summary>Frames of living bots by state.</summary>
+    public Dictionary<string, int> FramesByState { get; } = new();
+
+    /// <summary>How often bots entered each state.</summary>
+    public Dictionary<string, int> EntriesByState { get; } = new();
+
+    /// <summary>Stretches of at least 2 s in which a free bot stood still, for a look at what it was doing.</summary>
+    public List<string> LongStills { get; } = new();
+
+    /// <summary>Looks at every bot once; call after each frame.</summary>
+    public void Observe(int frame)
+    {
+        var now = _now();
+        SettleThrows(now);
+        foreach (var fighter in _fighters.AliveCharacters)
+        {
+            if (fighter.characterController is not { } body) continue;
+            var seen = _lastHit.GetValueOrDefault(fighter, double.NegativeInfinity);
+            if (body.timeLastHit > seen)
+            {
+                if (!double.IsNegativeInfinity(seen) || body.timeLastHit > 0) Hits++;
+                _lastHit[fighter] = body.timeLastHit;
+            }
+            var faint = body.IsFaint;
+            if (faint && !_wasFaint.Contains(fighter)) Faints++;
+            if (faint) _wasFaint.Add(fighter);
+            else _wasFaint.Remove(fighter);
+        }
+        foreach (var bot in _bots.Bots)
+        {
+            if (!_tracks.TryGetValue(bot, out var track)) _tracks[bot] = track = new Track();
+            var brain = bot.StateController as StateController;
+            var state = brain?.currentState?.Name ?? "(none)";
+            if (bot.IsAlive && bot.IsActive) Add(FramesByState, state);
+            if (state != track.State)
+            {
+                Add(EntriesByState, state);
+                if (track.State is "Grab" or "Carry" or "Chase" or "Attack") Add(Outcomes, $"{track.State} > {state}");
+                if (state == "Throw") StartThrow(bot, now);
+                track.History.Enqueue($"{now:0.00} {state}");
+                while (track.History.Count > 8) track.History.Dequeue();
+                track.State = state;
+            }
+            if (!bot.IsAlive || !bot.IsActive || brain is not { enable: true })
+            {
+                track.Positions.Clear();
+                EndStill(bot, track, now);
+                continue;
+            }
+
+            var position = bot.Position;
+            var record = brain.inputState;
+            var target = brain.Data.CurrentNode;
+            track.Recent.Enqueue(new Snapshot(now, position, state, record.onGround, record.move, brain.Data.PathIndex, brain.Data.Path.Count,
+                target?.NodeId ?? -1, target?.Position, brain.Data.IsJumping, bot.IsFaint, bot.IsCaught));
+            while (track.Recent.Count > 300) track.Recent.Dequeue();
+            track.Positions.Enqueue((now, position));
+            while (track.Positions.Count > 1 && now - track.Positions.Peek().Time > StillWindow + 1e-6) track.Positions.Dequeue();
+            if (now - track.Positions.Peek().Time < StillWindow - 0.021) continue;
+
+            if (!IsFree(bot, state))
+            {
+                EndStill(bot, track, now);
+                continue;
+            }
+            FreeFrames++;
+            Add(FreeByState, state);
+            var moved = Vector3.Distance(track.Positions.Peek().Position, position);
+            if (moved >= StillDistance)
+            {
+                EndStill(bot, track, now);
+                continue;
+            }
+            StillFrames++;
+            Add(StillByState, state);
+            if (track.StillSince < 0)
+            {
+                track.StillSince = now;
+                track.StillStart = $"{state} at {Format(position)} node {brain.Data.NodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count} follow {brain.Data.FollowNodeIndex} frame {frame}";
+            }
+        }
+    }
+
+    public void Dispose() => _deaths.Dispose();
+
+    /// <summary>What became of each throw: the thrown fighter died within <see cref="ThrowFate"/> s, or where it was then.</summary>
+    public List<string> Throws { get; } = new();
+
+    /// <summary>How the grab, carry, chase and attack states were left ("Grab > Carry": counts).</summary>
+    public Dictionary<string, int> Outcomes { get; } = new();
+
+    /// <summary>Seconds after a throw within which the thrown fighter's death counts as the throw's.</summary>
+    public const double ThrowFate = 5;
+
+    private readonly List<(BaseCharacterController Thrower, BaseCharacterController? Victim, double Time, Vector3 From, Vector3 Facing, Vector3[] Landing)> _pendingThrows = new();
+
+    private void StartThrow(BotCharacterController bot, double now)
+    {
+        BaseCharacterController? victim = null;
+        foreach (var other in _fighters.AliveCharacters)
+        {
+            if (other.IsCaught && ReferenceEquals(other.WhoCaught, bot.CharacterController)) victim = other;
+        }
+        _pendingThrows.Add((bot, victim, now, bot.Position, bot.Forward, new Vector3[1]));
+    }
+
+    private void SettleThrows(double now)
+    {
+        for (var i = _pendingThrows.Count - 1; i >= 0; i--)
+        {
+            var t = _pendingThrows[i];
+            var dead = t.Victim is { IsAlive: false };
+            if (now - t.Time < 1.8 && t.Victim is not null) t.Landing[0] = t.Victim.Position;
+            if (!dead && now - t.Time < ThrowFate) continue;
+            _pendingThrows.RemoveAt(i);
+            Throws.Add(t.Victim is null ? $"{t.Time:0.0} {t.Thrower.Username} threw nobody from {Format(t.From)}"
+                : dead ? $"{t.Time:0.0} kill: {t.Thrower.Username} threw {t.Victim.Username} from {Format(t.From)} facing {Format(t.Facing)}"
+                : $"{t.Time:0.0} miss: {t.Thrower.Username} threw {t.Victim.Username} from {Format(t.From)} facing {Format(t.Facing)}; at {Format(t.Landing[0])} 1.8 s later, at {Format(t.Victim.Position)} after {ThrowFate} s");
+        }
+    }
+
+    private bool IsFree(BotCharacterController bot, string state)
+    {
+        if (bot.IsFaint || bot.IsCaught || AuthoredWaits.Contains(state)) return false;
+        var position = bot.Position;
+        foreach (var other in _fighters.AliveCharacters)
+        {
+            if (ReferenceEquals(other, bot) || !other.IsAlive) continue;
+            if (Vector3.DistanceSquared(other.Position, position) <= FreeRadius * FreeRadius) return false;
+        }
+        return true;
+    }
+
+    private void EndStill(BotCharacterController bot, Track track, double now)
+    {
+        if (track.StillSince < 0) return;
+        var length = now - track.StillSince;
+        if (length >= 2) LongStills.Add($"{bot.Username} {length:0.0} s from {track.StillSince:0.0}: {track.StillStart}");
+        track.StillSince = -1;
+    }
+
+    private void OnDeath(BaseCharacterController fighter)
+    {
+        var credited = 0;
+        foreach (var data in _kills.KillDatas) credited += data.KillCount;
+        var isCredited = credited > _creditedKills;
+        _creditedKills = credited;
+        var story = _tracks.TryGetValue(fighter, out var track) ? string.Join(" > ", track.History) : "";
+        var brain = (fighter as BotCharacterController)?.StateController as StateController;
+        var detail = brain is null ? "" : $" node {brain.Data.NodeIndex} follow {brain.Data.FollowNodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count}";
+        Deaths.Add(new DeathRecord(fighter.Username, fighter is BotCharacterController, isCredited, _now(), Cause(track),
+            $"at {Format(fighter.Position)}{detail}; states {story}; {LastGrounded(track, fighter.Position.Y)}"));
+    }
+
+    /// <summary>How a bot came to fall, from its last 6 s: carried (held by someone), knocked out (fainted), or by itself.</summary>
+    private static string Cause(Track? track)
+    {
+        if (track is null) return "";
+        if (track.Recent.Any(s => s.Caught)) return "carried";
+        if (track.Recent.Any(s => s.Faint)) return "knocked out";
+        return "by itself";
+    }
+
+    /// <summary>What the bot was doing on the last grounded frame well above where it died, and the second before.</summary>
+    private static string LastGrounded(Track? track, float deathHeight)
+    {
+        if (track is null) return "";
+        var recent = track.Recent.ToList();
+        var last = recent.FindLastIndex(s => s.OnGround && s.Position.Y > deathHeight + 0.8f);
+        if (last < 0) return "never grounded in the last 6 s";
+        var text = new System.Text.StringBuilder("last grounded: ");
+        for (var i = Math.Max(0, last - 50); i <= Math.Min(recent.Count - 1, last + 10); i += 5)
+        {
+            var s = recent[i];
+            text.Append($"[{s.Time:0.00} {s.State} {Format(s.Position)}{(s.OnGround ? "" : " air")}{(s.Jumping ? " jump" : "")} move {Format(s.Move)} path {s.PathIndex}/{s.PathCount} to {s.Target}{(s.TargetPosition is { } p ? " " + Format(p) : "")}] ");
+        }
+        return text.ToString();
+    }
+
+    private static void Add(Dictionary<string, int> counts, string key) => counts[key] = counts.GetValueOrDefault(key) + 1;
+
+    private static string Format(Vector3 v) => $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})";
+
+    private sealed class Track
+    {
+        public readonly Queue<(double Time, Vector3 Position)> Positions = new();
+        public readonly Queue<string> History = new();
+        public readonly Queue<Snapshot> Recent = new();
+        public string State = "";
+        public double StillSince = -1;
+        public string StillStart = "";
+    }
+}
+
+internal readonly record struct Snapshot(double Time, Vector3 Position, string State, bool OnGround, Vector3 Move, int PathIndex, int PathCount,
+    int Target, Vector3? TargetPosition, bool Jumping, bool Faint, bool Caught);
+
+/// <summary>One death of a match: who, whether the kill table credited anyone, when, and what the fighter was doing.</summary>
+internal sealed record DeathRecord(string Who, bool IsBot, bool Credited, double Time, string Cause, string Detail);

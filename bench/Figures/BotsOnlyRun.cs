@@ -1,0 +1,60 @@
+using Engine.Composition;
+using Game.Match.Bots;
+using Game.Match.Characters;
+using Game.Match.DebugGame;
+using Game.Match.Kills;
+using Game.Match.Timer;
+
+namespace Bench.Figures;
+
+/// <summary>
+/// One seeded bots-only match as <c>--headless --scene ARENA --bots-only --seed N --fixed-dt</c> plays it (the arena's
+/// own stand-alone bot count and match length, the shipped behaviour, a fresh data folder, so the easy difficulty),
+/// watched to its outcome.
+/// </summary>
+internal static class BotsOnlyRun
+{
+    /// <summary>Seconds past the match length after which a run that logged no outcome is given up.</summary>
+    private const double Grace = 10;
+
+    public static RunResult Play(string arena, int seed, string dataFolder)
+    {
+        using var game = new GameSession(seed, dataFolder, arena, botsOnly: true);
+        game.Frame();
+        var context = game.Shown.Find("Arena Context")?.GetComponent<SceneContext>()?.Container
+                      ?? throw new InvalidOperationException($"{arena}: no arena context");
+        var match = context.Resolve<BotsOnlyMatch>();
+        using var watch = new BotWatch(game.Resolve<SignalBus>(), game.Resolve<BotsContainer>(), game.Resolve<CharactersManager>(),
+            game.Resolve<DeathCounterController>(), () => game.Now);
+        var start = game.Now;
+        var cap = start + game.Resolve<TimerController>().CurrentTimer + Grace;
+        var frame = 0;
+        while (match.Outcome is null && game.Now < cap)
+        {
+            game.Frame();
+            watch.Observe(++frame);
+        }
+
+        return new RunResult
+        {
+            Kind = RunResult.BotsOnly,
+            Arena = arena,
+            Seed = seed,
+            Seconds = game.Now - start,
+            Outcome = match.Outcome ?? "(none)",
+            Winner = match.Winner?.Username,
+            Deaths = watch.Deaths,
+            FreeFrames = watch.FreeFrames,
+            StillFrames = watch.StillFrames,
+            StillByState = watch.StillByState,
+            FreeByState = watch.FreeByState,
+            LongStills = watch.LongStills,
+            FramesByState = watch.FramesByState,
+            Throws = watch.Throws,
+            Hits = watch.Hits,
+            Faints = watch.Faints,
+            Outcomes = watch.Outcomes,
+            EntriesByState = watch.EntriesByState,
+        };
+    }
+}
