@@ -107,5 +107,49 @@ public sealed class PathfinderNode : IPathfinderNode
         return found;
     }
 
+    /// <summary>
+    /// The level unit direction pointing away from where this node's live walking links lead: out over the open edge
+    /// for a node at a rim, where the walkable ground lies on one side only. Zero where the links lead all round (or
+    /// there are none), so no side stands out.
+    /// </summary>
+    public Vector3 AwayFromLinks()
+    {
+        var sum = Vector3.Zero;
+        var from = Position;
+        for (var i = 0; i < _edges.Count; i++)
+        {
+            var edge = _edges[i];
+            if (edge.jump || edge.climb || !edge.IsLive || !edge.to.IsLive) continue;
+            var offset = edge.to.Position - from;
+            offset.Y = 0f;
+            var length = offset.Length();
+            if (length > 1e-4f) sum -= offset / length;
+        }
+        return sum.Length() < AwayFromLinksMinimum ? Vector3.Zero : Vector3.Normalize(sum);
+    }
+
+    /// <summary>
+    /// True when live walking links leave this node in each of the eight compass directions (45° sectors): the
+    /// ground goes on all round. A node at a rim, on a bridge or beside a wall lacks some direction.
+    /// </summary>
+    public bool IsOpenAllRound()
+    {
+        var sectors = 0;
+        var from = Position;
+        for (var i = 0; i < _edges.Count; i++)
+        {
+            var edge = _edges[i];
+            if (edge.jump || edge.climb || !edge.IsLive || !edge.to.IsLive) continue;
+            var offset = edge.to.Position - from;
+            if (offset.X * offset.X + offset.Z * offset.Z < 1e-8f) continue;
+            var sector = (int)MathF.Floor((MathF.Atan2(offset.Z, offset.X) + MathF.PI) / (MathF.PI / 4f) + 0.5f) % 8;
+            sectors |= 1 << sector;
+        }
+        return sectors == 0xFF;
+    }
+
+    /// <summary>Length the summed link directions must reach for <see cref="AwayFromLinks"/> to name a side (one link's worth).</summary>
+    public const float AwayFromLinksMinimum = 1f;
+
     public override string ToString() => $"node {nodeId} at {Position}{(IsLive ? "" : " dead")}{(prepareToDead ? " dying" : "")}";
 }

@@ -20,6 +20,9 @@ public sealed class FollowPathAction : BaseAction
     /// <summary>Horizontal distance at which the jump target counts as reached, metres.</summary>
     public static readonly float MIN_JUMP_END_DISTANCE = 0.1f;
 
+    /// <summary>The least share of the walking speed kept while turning (facing away from the way to go).</summary>
+    public const float MinTurnSpeedShare = 0.15f;
+
     /// <summary>Seconds of game time from a walking frame until the path is dropped for a re-plan.</summary>
     public const float PathResetDelay = 0.5f;
 
@@ -30,6 +33,15 @@ public sealed class FollowPathAction : BaseAction
     /// <summary>Horizontal distance at which a path node counts as reached, metres. Default value: 1.5.</summary>
     [DataField]
     public float MIN_MOVE_DISTANCE = 1.5f;
+
+    /// <summary>
+    /// Horizontal distance at which the last node of the path counts as reached, metres; 0 (the default) for
+    /// <see cref="MIN_MOVE_DISTANCE"/>. A walk that must end on its node (a carry to the drop node, thrown from
+    /// there) asks for less than the reach that passes the nodes on the way.
+    /// </summary>
+    [DataField]
+    [DataRange(0, 100)]
+    public float END_DISTANCE;
 
     /// <summary>Horizontal distance to the jump target within which the bot takes off, metres. Default value: 5.</summary>
     [DataField]
@@ -61,7 +73,7 @@ public sealed class FollowPathAction : BaseAction
         }
         else
         {
-            Move(controller, GetMoveDirection(controller));
+            Move(controller, AlongTheLink(controller, GetMoveDirection(controller)));
             ResetPathLater(controller);
         }
     }
@@ -96,7 +108,8 @@ public sealed class FollowPathAction : BaseAction
             var jumpOnly = IsJumpOnlyLink(next, previous);
             controller.NeedToJump = jumpOnly && controller.PrepareToJump;
             controller.NeedClimb = controller.PrepareToClimb && next.climb;
-            if (direction.Length() >= MIN_MOVE_DISTANCE) return direction;
+            var reach = data.PathIndex == data.Path.Count - 1 && END_DISTANCE > 0f ? END_DISTANCE : MIN_MOVE_DISTANCE;
+            if (direction.Length() >= reach && !IsHeadLeftBehind(controller, next)) return direction;
 
             controller.PrepareToJump = jumpOnly;
             controller.PrepareToClimb = next.climb;
@@ -115,7 +128,8 @@ public sealed class FollowPathAction : BaseAction
             var up = controller.Up;
             d -= up * Vector3.Dot(d, up);
             d = d.LengthSquared() >= 1e-10f ? Vector3.Normalize(d) : Vector3.Zero;
-            d *= controller.Data.IsJumping ? BOT_JUMP_MULTIPLIER : BOT_SPEED_MULTIPLIER;
+            d *= controller.Data.IsJumping ? BOT_JUMP_MULTIPLIER
+                : IsOnOpenGround(controller) ? BOT_SPEED_MULTIPLIER : BOT_SPEED_MULTIPLIER * TurnShare(controller.Forward, d);
         }
 
         controller.inputState.move = d;
@@ -228,6 +242,84 @@ public sealed class FollowPathAction : BaseAction
             controller.ResetPath();
             data.PathResetTime = -1;
         }
+    }
+
+    /// <summary>How far ahead along the link the bot aims, metres.</summary>
+    public const float LinkLookAhead = 0.8f;
+
+    /// <summary>
+    /// The way to walk towards the current node (<paramref name="toNode"/>, the offset to it): along the walking link
+    /// that leads there from the path's previous node, aiming <see cref="LinkLookAhead"/> ahead of the bot's place
+    /// beside the link, so a bot that passed the previous node off to one side comes back onto the link (the ground
+    /// the baker found walkable) instead of cutting straight across to the node. The plain offset for the path's head,
+    /// a jump or climbing link, and a bot already near the node.
+    /// </summary>
+    public Vector3 AlongTheLink(StateController controller, Vector3 toNode)
+    {
+        var data = controller.Data;
+        if (toNode == Vector3.Zero || data.CurrentNode is not { } next || data.PathIndex < 1 || data.PathIndex >= data.Path.Count) return toNode;
+        if (controller.BotManager.PathGraph?.GetNode(data.Path[data.PathIndex - 1].index) is not { IsLive: true } previous) return toNode;
+        if (!IsWalkingLink(previous, next)) return toNode;
+        var a = Horizontal(previous.Position);
+        var link = Horizontal(next.Position) - a;
+        var length = link.Length();
+        if (length < 1e-3f) return toNode;
+        var along = link / length;
+        var bot = Horizontal(controller.Position);
+        var ahead = Math.Clamp(Vector3.Dot(bot - a, along), 0f, length) + LinkLookAhead;
+        return ahead >= length ? toNode : a + along * ahead - bot;
+    }
+
+    private static bool IsWalkingLink(PathfinderNode from, PathfinderNode to)
+    {
+        var edges = from.Edges;
+        for (var i = 0; i < edges.Count; i++)
+        {
+            if (ReferenceEquals(edges[i].to, to) && !edges[i].jump && !edges[i].climb) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The node the bot walks to and the one it stands on (as last found) both have ground all round them, so a wide
+    /// turn cannot carry the bot over an edge; elsewhere (at a rim, on a bridge, beside a wall) it slows to turn.
+    /// </summary>
+    private static bool IsOnOpenGround(StateController controller)
+    {
+        var data = controller.Data;
+        if (data.CurrentNode is { } next && !next.IsOpenAllRound()) return false;
+        return controller.BotManager.PathGraph?.GetNode(data.NodeIndex) is not { } own || own.IsOpenAllRound();
+    }
+
+    /// <summary>
+    /// Share of the walking speed while the fighter turns towards <paramref name="direction"/>: it runs along its
+    /// facing while it turns, so at full speed a sharp turn swings it wide (past a ledge or off a bridge). The share
+    /// follows how far it still has to turn (the cosine of the angle), never below <see cref="MinTurnSpeedShare"/>,
+    /// so the fighter still counts as moving and turns at its walking rate.
+    /// </summary>
+    public static float TurnShare(Vector3 forward, Vector3 direction)
+    {
+        var facing = Normalized(Horizontal(forward));
+        if (facing == Vector3.Zero) return 1f;
+        var cos = Math.Max(0f, Vector3.Dot(facing, direction));
+        return Math.Clamp(cos * cos, MinTurnSpeedShare, 1f);
+    }
+
+    /// <summary>
+    /// True for the head of the path (the node the bot was found standing on when the path was planned) once the bot
+    /// stands past it on the way to the next entry: turning back to touch it would cost a turn for nothing, each time
+    /// the path is planned anew. Only a head with ground all round is passed this way, and never for a node straight
+    /// above or below it (a take-off).
+    /// </summary>
+    private static bool IsHeadLeftBehind(StateController controller, PathfinderNode head)
+    {
+        var data = controller.Data;
+        // At a rim the straight way to the next node may leave the links' ground: there the head is walked to.
+        if (data.PathIndex != 0 || data.Path.Count < 2 || !head.IsOpenAllRound()) return false;
+        if (controller.BotManager.PathGraph?.GetNode(data.Path[1].index) is not { IsLive: true } following) return false;
+        var ahead = Horizontal(following.Position - head.Position);
+        if (ahead.LengthSquared() < 1e-4f) return false;
+        return Vector3.Dot(Horizontal(controller.Position - head.Position), ahead) > 0f;
     }
 
     private static bool IsJumpOnlyLink(PathfinderNode next, PathfinderNode? previous) =>
