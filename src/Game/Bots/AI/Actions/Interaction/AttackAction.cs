@@ -13,11 +13,25 @@ namespace Game.Bots.AI.Actions.Interaction;
 [BotBehaviourKind]
 public sealed class AttackAction : BaseAction
 {
-    /// <summary>Wait from the start of a cycle to its strike, ms.</summary>
+    /// <summary>The default of <see cref="beforeAttackDelayMs"/>.</summary>
     public const int BeforeAttackDelayMs = 500;
 
-    /// <summary>Wait from the strike to the end of the cycle, ms.</summary>
+    /// <summary>The default of <see cref="afterAttackDelayMs"/>.</summary>
     public const int AfterAttackDelayMs = 500;
+
+    /// <summary>Wait from the start of a cycle to its strike, ms. Default value: 500.</summary>
+    [DataField]
+    [DataRange(0, 10000)]
+    public int beforeAttackDelayMs = BeforeAttackDelayMs;
+
+    /// <summary>
+    /// Wait from the strike to the end of the cycle, ms. Default value: 500. With both waits at their defaults a bot
+    /// strikes once a second; a blow's damage fades before four of them add up, so such a bot alone knocks out no
+    /// fighter that takes four blows (a harder bot strikes at its strike's own pace).
+    /// </summary>
+    [DataField]
+    [DataRange(0, 10000)]
+    public int afterAttackDelayMs = AfterAttackDelayMs;
 
     /// <summary>
     /// 3D distance from the bot's body point to the target beyond which the bot walks at it, m; it should lie within
@@ -47,7 +61,10 @@ public sealed class AttackAction : BaseAction
             : Vector3.Zero;
         controller.inputState.lookPos = target;
         if (data.IsAttackInProgress) return;
-        controller.Scheduler.Start<StrikeCycle>(controller, this);
+        var cycle = controller.Scheduler.Rent<StrikeCycle>();
+        cycle.Before = beforeAttackDelayMs;
+        cycle.After = afterAttackDelayMs;
+        controller.Scheduler.Start(controller, this, cycle);
     }
 
     public override void OnExit(StateController controller)
@@ -60,16 +77,20 @@ public sealed class AttackAction : BaseAction
     // Busy, wait, strike, wait; not busy however it ends.
     private sealed class StrikeCycle : BotCycle
     {
+        public int Before { get; set; }
+
+        public int After { get; set; }
+
         protected override BotWait? Step(int step)
         {
             switch (step)
             {
                 case 0:
                     Controller.Data.IsAttackInProgress = true;
-                    return BotWait.Ms(BeforeAttackDelayMs);
+                    return BotWait.Ms(Before);
                 case 1:
                     Controller.userController?.TryAttack();
-                    return BotWait.Ms(AfterAttackDelayMs);
+                    return BotWait.Ms(After);
                 default:
                     return null;
             }

@@ -9,7 +9,8 @@ namespace Game.Bots.AI.Actions.Interaction;
 /// Grabs the fainted fighter the bot goes for (<see cref="AIBehaviourData.TargetForTaking"/>): it runs at the fighter's
 /// body point until within <see cref="ReachDistance"/>, then one grab cycle at a time (under
 /// <see cref="AIBehaviourData.TakingTargetInProcess"/>): face it, wait, stop, face it again, press, wait, forget the
-/// target. Nothing while the bot already carries something. Leaving the state cancels a pending cycle.
+/// target, unless the press took nothing and the fighter still lies there free (then the next tick tries again).
+/// Nothing while the bot already carries something. Leaving the state cancels a pending cycle.
 /// </summary>
 [BotBehaviourKind]
 public sealed class TakeTargetAction : BaseAction
@@ -56,6 +57,13 @@ public sealed class TakeTargetAction : BaseAction
         controller.Data.TakingTargetInProcess = false;
     }
 
+    /// <summary>The bot's fighter carries something or is winding up a grab (its own record, not the bot's copy of a frame ago).</summary>
+    private static bool IsHoldingOrTaking(StateController controller) =>
+        controller.userController?.state.attachedObject == true || controller.Bot?.characterController?.startAttachObject == true;
+
+    /// <summary>A fainted fighter nobody carries: one a grab can still take.</summary>
+    public static bool IsFreeToTake(CharacterController? target) => target is { IsDestroyed: false, IsFaint: true, IsCaught: false };
+
     /// <summary>The point bots aim at on the fighter of <paramref name="target"/>: its body point, else its own position.</summary>
     public static Vector3 BodyPointOf(CharacterController target)
     {
@@ -80,10 +88,13 @@ public sealed class TakeTargetAction : BaseAction
                 case 1:
                     controller.inputState.move = Vector3.Zero;
                     if (Target is { IsDestroyed: false } target) controller.inputState.lookPos = BodyPointOf(target);
-                    controller.TryDoAction(false);
+                    // A press while carrying throws: once the grab has taken hold (or is winding up) there is none.
+                    if (!IsHoldingOrTaking(controller)) controller.TryDoAction(false);
                     return BotWait.Ms(AfterTakeDelayMs);
                 case 2:
-                    controller.Data.TargetForTaking = null;
+                    // A press that took nothing (the grab zone was not in front yet) leaves the target for another
+                    // try while it lies there free; forgetting it would leave the bot standing until the state times out.
+                    if (controller.userController?.state.attachedObject == true || !IsFreeToTake(Target)) controller.Data.TargetForTaking = null;
                     return null;
                 default:
                     return null;
