@@ -74,6 +74,9 @@ public sealed partial class AIBehaviourData
     /// <summary>The move vector fed while climbing to the top.</summary>
     public Vector3 ClimbDirection { get; set; }
 
+    /// <summary>The point the bot turned to for its current throw (out over the edge beside the drop node); null with none.</summary>
+    public Vector3? ThrowLookPoint { get; set; }
+
     public bool HasAttackTarget => IsSet(AttackTarget);
 
     public bool HasDestructibleTarget => IsSet(DestructibleTarget);

@@ -65,6 +65,7 @@ public sealed partial class StateController : Component, IBotStateController
     [Inject] private CharactersManager charactersManager = null!;
     [Inject] private BotScheduler scheduler = null!;
     [Inject] private BotBehaviourLibrary library = null!;
+    [Inject(Optional = true)] private Engine.Physics.PhysicsWorld? physics = null;
 
     private bool _enable;
     private State? _ticking;
@@ -77,6 +78,9 @@ public sealed partial class StateController : Component, IBotStateController
     public BotManager BotManager => botManager;
 
     public CharactersManager CharactersManager => charactersManager;
+
+    /// <summary>The arena's physics world, for the few looks at the ground a bot makes (none in a world without one).</summary>
+    public Engine.Physics.PhysicsWorld? Physics => physics;
 
     /// <summary>The arena's clock for this bot's delays and press cycles.</summary>
     public BotScheduler Scheduler => scheduler;

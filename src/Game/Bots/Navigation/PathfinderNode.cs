@@ -108,27 +108,6 @@ public sealed class PathfinderNode : IPathfinderNode
     }
 
     /// <summary>
-    /// The level unit direction pointing away from where this node's live walking links lead: out over the open edge
-    /// for a node at a rim, where the walkable ground lies on one side only. Zero where the links lead all round (or
-    /// there are none), so no side stands out.
-    /// </summary>
-    public Vector3 AwayFromLinks()
-    {
-        var sum = Vector3.Zero;
-        var from = Position;
-        for (var i = 0; i < _edges.Count; i++)
-        {
-            var edge = _edges[i];
-            if (edge.jump || edge.climb || !edge.IsLive || !edge.to.IsLive) continue;
-            var offset = edge.to.Position - from;
-            offset.Y = 0f;
-            var length = offset.Length();
-            if (length > 1e-4f) sum -= offset / length;
-        }
-        return sum.Length() < AwayFromLinksMinimum ? Vector3.Zero : Vector3.Normalize(sum);
-    }
-
-    /// <summary>
     /// True when live walking links leave this node in each of the eight compass directions (45° sectors): the
     /// ground goes on all round. A node at a rim, on a bridge or beside a wall lacks some direction.
     /// </summary>
@@ -147,9 +126,6 @@ public sealed class PathfinderNode : IPathfinderNode
         }
         return sectors == 0xFF;
     }
-
-    /// <summary>Length the summed link directions must reach for <see cref="AwayFromLinks"/> to name a side (one link's worth).</summary>
-    public const float AwayFromLinksMinimum = 1f;
 
     public override string ToString() => $"node {nodeId} at {Position}{(IsLive ? "" : " dead")}{(prepareToDead ? " dying" : "")}";
 }

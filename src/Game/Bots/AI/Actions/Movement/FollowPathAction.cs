@@ -301,8 +301,7 @@ public sealed class FollowPathAction : BaseAction
     {
         var facing = Normalized(Horizontal(forward));
         if (facing == Vector3.Zero) return 1f;
-        var cos = Math.Max(0f, Vector3.Dot(facing, direction));
-        return Math.Clamp(cos * cos, MinTurnSpeedShare, 1f);
+        return Math.Clamp(Vector3.Dot(facing, direction), MinTurnSpeedShare, 1f);
     }
 
     /// <summary>
