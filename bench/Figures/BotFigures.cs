@@ -106,6 +106,10 @@ internal static class BotFigures
             var throws = group.SelectMany(r => r.Throws).ToList();
             text.AppendLine($"# {group.Key}: blows landed {group.Sum(r => r.Hits)}, knock-outs {group.Sum(r => r.Faints)}");
             text.AppendLine($"# {group.Key}: throws {throws.Count}: kills {throws.Count(t => t.Contains(" kill: "))}, misses {throws.Count(t => t.Contains(" miss: "))}");
+            var free = Math.Max(1, group.Sum(r => r.FreeFrames));
+            var still = group.SelectMany(r => r.StillByState).GroupBy(e => e.Key).ToDictionary(g => g.Key, g => g.Sum(e => e.Value));
+            text.AppendLine($"# {group.Key}: stand-stills of free bots by state (share of all free frames): " +
+                            string.Join(", ", still.OrderByDescending(e => e.Value).Select(e => $"{e.Key} {100.0 * e.Value / free:0.0} %")));
             text.AppendLine($"# {group.Key}: bot time by state (share, entries): " +
                             string.Join(", ", frames.OrderByDescending(e => e.Value).Select(e => $"{e.Key} {100.0 * e.Value / total:0.0} % ({entries.GetValueOrDefault(e.Key)})")));
         }
@@ -117,6 +121,7 @@ internal static class BotFigures
                             string.Join(", ", r.StillByState.OrderByDescending(e => e.Value).Select(e => $"{e.Key} {e.Value}/{r.FreeByState.GetValueOrDefault(e.Key)}")));
             foreach (var s in r.LongStills) text.AppendLine($"long still: {s}");
             foreach (var t in r.Throws) text.AppendLine($"throw: {t}");
+            foreach (var g in r.GrabMisses) text.AppendLine($"grab given up: {g}");
         }
         return text.ToString();
     }

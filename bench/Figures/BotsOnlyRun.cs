@@ -28,33 +28,17 @@ internal static class BotsOnlyRun
             game.Resolve<DeathCounterController>(), () => game.Now);
         var start = game.Now;
         var cap = start + game.Resolve<TimerController>().CurrentTimer + Grace;
-        var frame = 0;
         while (match.Outcome is null && game.Now < cap)
         {
             game.Frame();
-            watch.Observe(++frame);
+            watch.Observe();
         }
 
-        return new RunResult
+        return RunResult.Of(RunResult.BotsOnly, arena, seed, watch) with
         {
-            Kind = RunResult.BotsOnly,
-            Arena = arena,
-            Seed = seed,
             Seconds = game.Now - start,
             Outcome = match.Outcome ?? "(none)",
             Winner = match.Winner?.Username,
-            Deaths = watch.Deaths,
-            FreeFrames = watch.FreeFrames,
-            StillFrames = watch.StillFrames,
-            StillByState = watch.StillByState,
-            FreeByState = watch.FreeByState,
-            LongStills = watch.LongStills,
-            FramesByState = watch.FramesByState,
-            Throws = watch.Throws,
-            Hits = watch.Hits,
-            Faints = watch.Faints,
-            Outcomes = watch.Outcomes,
-            EntriesByState = watch.EntriesByState,
         };
     }
 }

@@ -4,6 +4,7 @@ using Engine.Composition;
 using Engine.UI;
 using Framework.LevelFlow;
 using Framework.Panels;
+using Game.Bots.AI;
 using Game.Match.Bots;
 using Game.Match.Characters;
 using Game.Match.Kills;
@@ -55,37 +56,31 @@ internal static class IdlePlayerRun
             game.Resolve<DeathCounterController>(), () => game.Now);
         var start = game.Now;
         double? faint = null;
-        var frame = 0;
+        var bots = game.Resolve<BotsContainer>();
+        var frameSeconds = game.Host.Loop.Time.FixedDeltaTime;
+        double aimedAt = 0;
         while (player.IsAlive && Started() && game.Now - start < Limit)
         {
             game.Frame();
-            watch.Observe(++frame);
+            watch.Observe();
             if (faint is null && player.IsFaint) faint = game.Now - start;
+            foreach (var bot in bots.Bots)
+            {
+                if (bot.StateController is StateController brain && ReferenceEquals(brain.Data.AttackTarget, player.BodyProvider)) aimedAt += frameSeconds;
+            }
         }
 
         var down = player.IsAlive ? (double?)null : game.Now - start;
-        return new RunResult
+        var outcome = down is { } d ? $"player down after {d:0.0} s"
+            : bots.AllBotsDie ? "every bot down first"
+            : Started() ? "player still up" : "match over with the player up";
+        return RunResult.Of(RunResult.IdlePlayer, arena, seed, watch) with
         {
-            Kind = RunResult.IdlePlayer,
-            Arena = arena,
-            Seed = seed,
             Seconds = game.Now - start,
-            Outcome = down is { } d ? $"player down after {d:0.0} s" : Started() ? "player still up" : "match over with the player up",
-            Bots = game.Resolve<BotsContainer>().BotsCount,
+            Outcome = $"{outcome} (bots aimed at it for {aimedAt:0} bot-seconds)",
+            Bots = bots.BotsCount,
             PlayerDown = down,
             PlayerFirstFaint = faint,
-            Deaths = watch.Deaths,
-            FreeFrames = watch.FreeFrames,
-            StillFrames = watch.StillFrames,
-            StillByState = watch.StillByState,
-            FreeByState = watch.FreeByState,
-            LongStills = watch.LongStills,
-            FramesByState = watch.FramesByState,
-            Throws = watch.Throws,
-            Hits = watch.Hits,
-            Faints = watch.Faints,
-            Outcomes = watch.Outcomes,
-            EntriesByState = watch.EntriesByState,
         };
     }
 

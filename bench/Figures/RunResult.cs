@@ -1,7 +1,7 @@
 namespace Bench.Figures;
 
 /// <summary>What one watched match gave; written by a worker as one JSON line and read back by the figures' run.</summary>
-internal sealed class RunResult
+internal sealed record RunResult
 {
     public const string BotsOnly = "bots-only";
     public const string IdlePlayer = "idle-player";
@@ -33,10 +33,32 @@ internal sealed class RunResult
     public Dictionary<string, int> FramesByState { get; init; } = new();
     public Dictionary<string, int> EntriesByState { get; init; } = new();
     public List<string> Throws { get; init; } = new();
+    public List<string> GrabMisses { get; init; } = new();
     public int Hits { get; init; }
     public int Faints { get; init; }
     public Dictionary<string, int> Outcomes { get; init; } = new();
 
     /// <summary>Set when the run failed; the other fields are then empty.</summary>
     public string? Error { get; init; }
+
+    /// <summary>A run's result with what <paramref name="watch"/> saw; the caller adds the outcome.</summary>
+    public static RunResult Of(string kind, string arena, int seed, BotWatch watch) => new()
+    {
+        Kind = kind,
+        Arena = arena,
+        Seed = seed,
+        Deaths = watch.Deaths,
+        FreeFrames = watch.FreeFrames,
+        StillFrames = watch.StillFrames,
+        StillByState = watch.StillByState,
+        FreeByState = watch.FreeByState,
+        LongStills = watch.LongStills,
+        FramesByState = watch.FramesByState,
+        EntriesByState = watch.EntriesByState,
+        Outcomes = watch.Outcomes,
+        Throws = watch.Throws,
+        GrabMisses = watch.GrabMisses,
+        Hits = watch.Hits,
+        Faints = watch.Faints,
+    };
 }
