@@ -124,7 +124,7 @@ internal sealed class BotWatch : IDisposable
             var position = bot.Position;
             var record = brain.inputState;
             if (Trace is { } trace && trace.Who == bot.Username && now >= trace.From && now <= trace.To)
-                Console.Error.WriteLine($"{now:0.00} {bot.Username} {state} at {Format(position)} facing {Format(bot.Forward)} look {Format(record.lookPos)} move {Format(record.move)} node {brain.Data.NodeIndex} follow {brain.Data.FollowNodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count}");
+                Console.Error.WriteLine($"{now:0.00} {bot.Username} {state} at {Format(position)} facing {Format(bot.Forward)} look {Format(record.lookPos)} move {Format(record.move)} node {brain.Data.NodeIndex} follow {brain.Data.FollowNodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count} throwing {bot.characterController?.isThrow}");
             track.Recent.Enqueue(new Snapshot(now, position, state, record.onGround, record.move, bot.IsFaint, bot.IsCaught));
             while (track.Recent.Count > 300) track.Recent.Dequeue();
             track.Positions.Enqueue((now, position));

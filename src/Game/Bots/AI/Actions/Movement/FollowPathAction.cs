@@ -129,7 +129,8 @@ public sealed class FollowPathAction : BaseAction
             d -= up * Vector3.Dot(d, up);
             d = d.LengthSquared() >= 1e-10f ? Vector3.Normalize(d) : Vector3.Zero;
             d *= controller.Data.IsJumping ? BOT_JUMP_MULTIPLIER
-                : IsOnOpenGround(controller) ? BOT_SPEED_MULTIPLIER : BOT_SPEED_MULTIPLIER * TurnShare(controller.Forward, d);
+                : IsOnOpenGround(controller) ? BOT_SPEED_MULTIPLIER
+                : BOT_SPEED_MULTIPLIER * Math.Min(TurnShare(controller.Forward, d), ArrivalShare(controller));
         }
 
         controller.inputState.move = d;
@@ -290,6 +291,34 @@ public sealed class FollowPathAction : BaseAction
         if (data.CurrentNode is { } next && !next.IsOpenAllRound()) return false;
         return controller.BotManager.PathGraph?.GetNode(data.NodeIndex) is not { } own || own.IsOpenAllRound();
     }
+
+    /// <summary>Distance before a node where the path ends or turns sharply over which a bot at a rim slows down, metres.</summary>
+    public const float BrakeDistance = 1.5f;
+
+    /// <summary>
+    /// Share of the walking speed on the way to a node where the path ends or turns by more than 45°: the distance left
+    /// over <see cref="BrakeDistance"/>, never below <see cref="MinTurnSpeedShare"/>; 1 elsewhere, and for a bot that
+    /// carries someone. A running fighter takes a third of a second to stop or turn, so one that arrives at full speed
+    /// runs on over a rim.
+    /// </summary>
+    public static float ArrivalShare(StateController controller)
+    {
+        var data = controller.Data;
+        // A carrier hurries: what it carries struggles free in about two seconds.
+        if (controller.inputState.attachedObject || data.CurrentNode is not { } node || !data.HasPath) return 1f;
+        var graph = controller.BotManager.PathGraph;
+        if (data.PathIndex + 1 < data.Path.Count && graph?.GetNode(data.Path[data.PathIndex + 1].index) is { } after)
+        {
+            var incoming = Normalized(Horizontal(node.Position - controller.Position));
+            var outgoing = Normalized(Horizontal(after.Position - node.Position));
+            if (Vector3.Dot(incoming, outgoing) >= SharpTurnCosine) return 1f;
+        }
+        var left = Horizontal(node.Position - controller.Position).Length();
+        return Math.Clamp(left / BrakeDistance, MinTurnSpeedShare, 1f);
+    }
+
+    /// <summary>The cosine of the turn (45°) beyond which a bot at a rim brakes before the node.</summary>
+    private const float SharpTurnCosine = 0.7071f;
 
     /// <summary>
     /// Share of the walking speed while the fighter turns towards <paramref name="direction"/>: it runs along its
