@@ -25,7 +25,10 @@ public sealed class BoundZoneCheckerTests : IDisposable
     public BoundZoneCheckerTests()
     {
         _scene = _world.Scenes.LoadScene("cliff_arena", LoadSceneMode.Additive);
-        _world.Step(30);
+        _world.Step();
+        // The bots stand idle: a blow or bump among them would give its author the credit for a death out of bounds.
+        foreach (var bot in Bots) bot.DisableAI();
+        _world.Step(29);
         _zone = _scene.AllObjects().SelectMany(o => o.Components.OfType<CharacterBoundZone>()).Single();
         _zoneHome = _zone.Transform.Position;
     }

@@ -27,12 +27,15 @@ public sealed class RealMatchCarryAndClimbTests : IDisposable
     public void ABotKnockedOut_IsGrabbedCarriedAndThrownIntoADeadZone_AndTheKillIsThePlayers(string arena)
     {
         using var match = new RealMatch(arena, _data.Path);
-        // Inside a drop zone by an open edge, facing out over it, with a little room to carry the bot first.
+        // Behind a drop zone by an open edge (the zones are strips along the rim), facing out over it, with room for the
+        // knocked-out bot to slide and to carry it toward the edge first.
         var drop = match.World.Scenes.FindAll<BoxBoundZone>().Where(z => z is not CharacterBoundZone && z.live).OrderBy(z => Vector3.Distance(z.Transform.Position, match.Player.Position)).First();
         var centre = match.World.Scenes.FindAll<CharacterBoundZone>().Single().Transform.Position;
         var outward = RealMatch.Flat(drop.Transform.Position - centre);
-        match.PlacePlayer(drop.Transform.Position with { Y = match.Player.Position.Y } - outward * 1.5f, outward);
+        match.PlacePlayer(drop.Transform.Position with { Y = match.Player.Position.Y } - outward * 3f, outward);
         var bot = match.PlaceBotInReach();
+        // What the bots did to each other before they were stopped is theirs; from here on only the player kills.
+        var botKillsBefore = match.Bots.Sum(b => match.KillsOf(b));
 
         match.World.Steps()
             .AddUntilStep("knocked out with the strike key", () =>
@@ -42,17 +45,37 @@ public sealed class RealMatchCarryAndClimbTests : IDisposable
                 return bot.IsFaint;
             }, 300)
             .AddStep("let go of the key", () => match.Hands.Release(Key.F))
-            .AddUntilStep("the player faces a grab zone", () => match.Player.userController!.CanAttachObject, 50)
+            .AddFrames("the knocked-out bot comes to rest", 30)
+            .AddUntilStep("the player walks up to it and faces its grab zone", () =>
+            {
+                var facing = match.Player.userController!.CanAttachObject;
+                foreach (var key in match.MoveKeysToward(bot.Position - match.Player.Position))
+                {
+                    if (facing) match.Hands.Release(key);
+                    else match.Hands.Press(key);
+                }
+                return facing;
+            }, 100)
+            .AddStep("stop walking", () => { foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D }) match.Hands.Release(key); })
             .AddStep("the action key grabs", () => match.Key(Key.E))
             .AddUntilStep("carried", () => match.Record.attachedObject && bot.IsCaught, 100)
-            .AddStep("carry it toward the edge", () => match.Walk(outward, 25))
+            .AddUntilStep("carry it to the drop zone by the edge", () =>
+            {
+                var there = RealMatch.Flat(drop.Transform.Position - match.Player.Position).Length() < 1f;
+                foreach (var key in match.MoveKeysToward(outward))
+                {
+                    if (there) match.Hands.Release(key);
+                    else match.Hands.Press(key);
+                }
+                return there;
+            }, 150)
             .AddAssert("still carried", () => match.Record.attachedObject && Vector3.Distance(bot.puppet!.HipsPosition, match.Player.Position) < 2.5f)
             .AddStep("the action key throws", () => match.Key(Key.E))
             .AddUntilStep("thrown off and dead", () => !bot.IsAlive, 400)
             .Run();
 
         Assert.Equal(1, match.KillsOf(match.Player));
-        Assert.Equal(0, match.Bots.Where(b => !ReferenceEquals(b, bot)).Sum(b => match.KillsOf(b)));
+        Assert.Equal(botKillsBefore, match.Bots.Sum(b => match.KillsOf(b)));
         Assert.Empty(_log.Errors);
     }
 

@@ -102,6 +102,7 @@ public sealed class ConditionKindsTests : IDisposable
         ["path ended: standing on the node"] = new(() => new PathEndedCondition(), f => f.Data.FollowNodeIndex = 0, true),
         ["path ended: 3 m short"] = new(() => new PathEndedCondition(), f => f.Data.FollowNodeIndex = 1, false),
         ["path ended: no node to head for"] = new(() => new PathEndedCondition(), _ => { }, false),
+        ["path ended: 3 m short, within an authored 3.5 m"] = new(() => new PathEndedCondition { distance = 3.5f }, f => f.Data.FollowNodeIndex = 1, true),
         ["path valid: 0 to 2, the bot's own path untouched"] = new(() => new PathValidCondition(), f => f.Data.FollowNodeIndex = 2, true, f => Assert.Empty(f.Data.Path)),
         ["path valid: to a node nothing links to"] = new(() => new PathValidCondition(), f => f.Data.FollowNodeIndex = 4, false),
         ["path valid inverted: to a node nothing links to"] = new(() => new PathValidCondition { invertCondition = true }, f => f.Data.FollowNodeIndex = 4, true),

@@ -26,8 +26,8 @@ public sealed class AttackAction : BaseAction
 
     /// <summary>
     /// Wait from the strike to the end of the cycle, ms. Default value: 500. With both waits at their defaults a bot
-    /// strikes once a second; a blow's damage fades before four of them add up, so such a bot alone knocks out no
-    /// fighter that takes four blows (a harder bot strikes at its strike's own pace).
+    /// strikes once a second, so of a fighter that takes four blows to knock out (each blow's damage fading after 3 s)
+    /// the fourth lands at best as the first fades; a harder bot strikes at its strike's own pace.
     /// </summary>
     [DataField]
     [DataRange(0, 10000)]

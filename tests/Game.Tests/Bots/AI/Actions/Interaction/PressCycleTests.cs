@@ -99,11 +99,17 @@ public sealed class PressCycleTests : IDisposable
         Assert.Equal(cycles, started);
     }
 
-    [Fact]
-    public void Attack_StrikesHalfASecondIntoEachCycle_AtMostOnceASecond()
+    // The waits' defaults strike half a second into each cycle and once a second; authored waits set the pace.
+    [Theory]
+    [InlineData(null, null, 2, 0.5, 1.0)]
+    [InlineData(350, 350, 3, 0.35, 0.7)]
+    public void Attack_StrikesOneWaitIntoEachCycle_AtMostOncePerCycle(int? before, int? after, int count, double first, double apart)
     {
         var bot = _f.IdleBot(Feet);
-        var (action, _) = Arrange("attack", bot);
+        var (arranged, _) = Arrange("attack", bot);
+        var action = (AttackAction)arranged;
+        if (before is { } b) action.beforeAttackDelayMs = b;
+        if (after is { } a) action.afterAttackDelayMs = a;
         var strikes = new List<double>();
         bot.userController!.OnAttack += () => strikes.Add(_f.World.Time.GameTime);
         var start = _f.World.Time.GameTime;
@@ -111,9 +117,69 @@ public sealed class PressCycleTests : IDisposable
 
         _f.Tick(action, bot, 110);
 
-        Assert.Equal(2, strikes.Count);
-        Assert.InRange(strikes[0] - start, 0.49, 0.55);
-        Assert.InRange(strikes[1] - strikes[0], 0.99, 1.06);
+        Assert.Equal(count, strikes.Count);
+        Assert.InRange(strikes[0] - start, first - 0.01, first + 0.05);
+        Assert.All(strikes.Zip(strikes.Skip(1)), p => Assert.InRange(p.Second - p.First, apart - 0.01, apart + 0.06));
+    }
+
+    [Fact]
+    public void Grab_APressThatTookNothing_KeepsTheFaintedTarget_AndPressesAgain()
+    {
+        var bot = _f.IdleBot(Feet);
+        var victim = _f.IdleBot(bot.Position + new Vector3(0, 0, 0.8f)).Bot!.characterController!;
+        victim.Faint();
+        // No grab zone to take it by: every press takes nothing.
+        victim.triggerForFaint!.SetActive(false);
+        bot.Data.TargetForTaking = victim;
+        var action = new TakeTargetAction();
+        var cycles = 0;
+        var wasBusy = false;
+
+        _f.Tick(action, bot, 100, () =>
+        {
+            if (bot.Data.TakingTargetInProcess && !wasBusy) cycles++;
+            wasBusy = bot.Data.TakingTargetInProcess;
+        });
+
+        Assert.Same(victim, bot.Data.TargetForTaking);
+        Assert.InRange(cycles, 2, 3);
+        Assert.False(bot.userController!.state.attachedObject);
+    }
+
+    [Fact]
+    public void Grab_TargetNoLongerFree_IsForgottenAfterThePress()
+    {
+        var bot = _f.IdleBot(Feet);
+        var victim = _f.IdleBot(bot.Position + new Vector3(0, 0, 0.8f)).Bot!.characterController!;
+        victim.Faint();
+        victim.triggerForFaint!.SetActive(false);
+        bot.Data.TargetForTaking = victim;
+        var action = new TakeTargetAction();
+        _f.Tick(action, bot, 15);
+        Assert.True(bot.Data.TakingTargetInProcess);
+
+        victim.ProcessOnCaught(true);
+        _f.Tick(action, bot, 30);
+
+        Assert.Null(bot.Data.TargetForTaking);
+    }
+
+    [Fact]
+    public void Grab_PressDue_WhileTheBotAlreadyHoldsSomething_IsNotMade()
+    {
+        var bot = _f.IdleBot(Feet);
+        var victim = _f.IdleBot(bot.Position + new Vector3(0, 0, 0.8f)).Bot!.characterController!;
+        victim.Faint();
+        bot.Data.TargetForTaking = victim;
+        var action = new TakeTargetAction();
+        _f.Tick(action, bot, 2);
+        Assert.True(bot.Data.TakingTargetInProcess);
+
+        // The fighter took hold before the cycle's press (a press while carrying throws).
+        bot.userController!.state.attachedObject = true;
+        _f.Tick(action, bot, 40, () => bot.userController.state.attachedObject = true);
+
+        Assert.False(bot.Bot!.characterController!.isThrow);
     }
 
     [Fact]

@@ -170,12 +170,13 @@ public sealed class FollowPathActionTests : IDisposable
         var follow = new FollowPathAction { BOT_JUMP_MULTIPLIER = 0.5f };
         bot.Data.IsJumping = jumping;
 
-        follow.Move(bot, new Vector3(3f, 5f, 4f));
+        // Along the bot's facing (+z), so no turn slows it.
+        follow.Move(bot, new Vector3(0f, 5f, 4f));
 
         var move = bot.inputState.move;
         Assert.Equal(length, move.Length(), 0.01f);
         Assert.Equal(0f, move.Y, 0.05f);
-        Assert.Equal(0.6f * length, move.X, 0.03f);
+        Assert.Equal(length, move.Z, 0.03f);
         Assert.True(Vector3.Distance(bot.Position + bot.Forward * 100f, bot.inputState.lookPos) < 1e-3f);
     }
 

@@ -62,12 +62,16 @@ public sealed class PlannerTests : IDisposable
         Assert.Equal(0, _bot.Data.PathIndex);
     }
 
+    // Off the graph (no node within the distance), a bot plans from the nearest node within the way back (4 m), so its
+    // path leads it back onto the graph; farther out it plans nothing.
     [Theory]
-    [InlineData(1.5f, 0f, 3, true)]
-    [InlineData(1.5f, 1.8f, 3, false)]
-    [InlineData(2.5f, 1.8f, 3, true)]
-    [InlineData(1.5f, 0f, -1, false)]
-    public void CalculateFollowPath_NeedsANodeWithinItsDistance_AndAFollowNode(float refreshNodeDistance, float botX, int follow, bool plans)
+    [InlineData(1.5f, 0f, 3, 0)]
+    [InlineData(1.5f, 1.8f, 3, 0)]
+    [InlineData(2.5f, 1.8f, 3, 0)]
+    [InlineData(1.5f, 3.9f, 3, 0)]
+    [InlineData(1.5f, 4.2f, 3, -1)]
+    [InlineData(1.5f, 0f, -1, 0)]
+    public void CalculateFollowPath_PlansFromTheBotsNode_OrTheWayBackOntoTheGraph_ToTheFollowNode(float refreshNodeDistance, float botX, int follow, int from)
     {
         _bot.Bot!.Teleport(new Vector3(botX, 0, 0), Quaternion.Identity);
         _f.Step();
@@ -75,8 +79,10 @@ public sealed class PlannerTests : IDisposable
 
         new CalculateFollowPathAction { refreshNodeDistance = refreshNodeDistance }.Tick(_bot);
 
+        var plans = from != -1 && follow != -1;
         Assert.Equal(plans, _bot.Data.HasPath);
-        Assert.Equal(plans || follow == -1 ? 0 : -1, _bot.Data.NodeIndex);
+        if (plans) Assert.Equal(from, PathIds[0]);
+        Assert.Equal(follow == -1 || botX <= refreshNodeDistance ? 0 : from, _bot.Data.NodeIndex);
     }
 
     [Fact]
