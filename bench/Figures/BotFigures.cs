@@ -110,6 +110,10 @@ internal static class BotFigures
             var still = group.SelectMany(r => r.StillByState).GroupBy(e => e.Key).ToDictionary(g => g.Key, g => g.Sum(e => e.Value));
             text.AppendLine($"# {group.Key}: stand-stills of free bots by state (share of all free frames): " +
                             string.Join(", ", still.OrderByDescending(e => e.Value).Select(e => $"{e.Key} {100.0 * e.Value / free:0.0} %")));
+            var lengths = group.SelectMany(r => r.StillByLength).GroupBy(e => e.Key).ToDictionary(g => g.Key, g => g.Sum(e => e.Value));
+            text.AppendLine($"# {group.Key}: stand-stills by the length of the stretch (share of all free frames): " +
+                            string.Join(", ", new[] { "under 0.3 s", "0.3 to 1 s", "1 to 2 s", "2 s or more" }.Select(k => $"{k} {100.0 * lengths.GetValueOrDefault(k) / free:0.0} %")) +
+                            $"; off balance (knocked over or getting up) {100.0 * group.Sum(r => r.StillOffBalance) / free:0.0} %");
             text.AppendLine($"# {group.Key}: bot time by state (share, entries): " +
                             string.Join(", ", frames.OrderByDescending(e => e.Value).Select(e => $"{e.Key} {100.0 * e.Value / total:0.0} % ({entries.GetValueOrDefault(e.Key)})")));
         }

@@ -71,6 +71,12 @@ internal sealed class BotWatch : IDisposable
     /// <summary>Frames in which a free bot stood still.</summary>
     public int StillFrames { get; private set; }
 
+    /// <summary>Still frames in which the bot was off balance (knocked over, or getting up): it lies rather than stands.</summary>
+    public int StillOffBalance { get; private set; }
+
+    /// <summary>Still frames by the length of the stretch they belong to ("under 0.3 s", "0.3 to 1 s", "1 to 2 s", "2 s or more").</summary>
+    public Dictionary<string, int> StillByLength { get; } = new();
+
     /// <summary>Still frames of free bots by the state they were in.</summary>
     public Dictionary<string, int> StillByState { get; } = new();
 
@@ -124,7 +130,7 @@ internal sealed class BotWatch : IDisposable
             var position = bot.Position;
             var record = brain.inputState;
             if (Trace is { } trace && trace.Who == bot.Username && now >= trace.From && now <= trace.To)
-                Console.Error.WriteLine($"{now:0.00} {bot.Username} {state} at {Format(position)} facing {Format(bot.Forward)} look {Format(record.lookPos)} move {Format(record.move)} node {brain.Data.NodeIndex} follow {brain.Data.FollowNodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count} throwing {bot.characterController?.isThrow}");
+                Console.Error.WriteLine($"{now:0.00} {bot.Username} {state} at {Format(position)} facing {Format(bot.Forward)} look {Format(record.lookPos)} move {Format(record.move)} node {brain.Data.NodeIndex} follow {brain.Data.FollowNodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count} throwing {bot.characterController?.isThrow} attackable {bot.characterController?.canAttackSomebody} [{string.Join(",", bot.characterController?.attackZone?.attackTriggers.Select(t => t.Owner?.Username + (t.Owner?.IsFaint == true ? "(faint)" : "")) ?? [])}] attach {bot.userController?.CanAttachObject} winding {bot.characterController?.startAttachObject} balanced {bot.characterController?.IsBalanced} action {record.actionIndex}");
             track.Recent.Enqueue(new Snapshot(now, position, state, record.onGround, record.move, bot.IsFaint, bot.IsCaught));
             while (track.Recent.Count > 300) track.Recent.Dequeue();
             track.Positions.Enqueue((now, position));
@@ -145,14 +151,24 @@ internal sealed class BotWatch : IDisposable
             }
             StillFrames++;
             Add(StillByState, state);
+            if (bot.characterController is { IsBalanced: false }) StillOffBalance++;
+            track.StillFrames++;
             if (track.StillSince < 0)
             {
                 track.StillSince = now;
-                track.StillStart = $"{state} at {Format(position)} node {brain.Data.NodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count} follow {brain.Data.FollowNodeIndex}";
+                track.StillStart = $"{state} at {Format(position)} node {brain.Data.NodeIndex} path {brain.Data.PathIndex}/{brain.Data.Path.Count} follow {brain.Data.FollowNodeIndex}" +
+                                   $" move {Format(record.move)} balanced {bot.characterController?.IsBalanced} target {(brain.Data.TargetCharacter is { } tc ? Vector3.Distance(tc.Position, position).ToString("0.0", CultureInfo.InvariantCulture) : "-")} tnode {brain.TargetNodeIndex}";
                 track.StillStates.Clear();
             }
             if (track.StillStates.Count < 12 && (track.StillStates.Count == 0 || track.StillStates[^1] != state)) track.StillStates.Add(state);
         }
+    }
+
+    /// <summary>Closes the stand-stills still going on (at the match's end), so every still frame has its stretch.</summary>
+    public void EndStills()
+    {
+        var now = _now();
+        foreach (var (bot, track) in _tracks) EndStill(bot, track, now);
     }
 
     public void Dispose() => _deaths.Dispose();
@@ -195,10 +211,13 @@ internal sealed class BotWatch : IDisposable
         return true;
     }
 
-    private void EndStill(BotCharacterController bot, Track track, double now)
+    private void EndStill(BaseCharacterController bot, Track track, double now)
     {
         if (track.StillSince < 0) return;
         var length = now - track.StillSince;
+        var bucket = length < 0.3 ? "under 0.3 s" : length < 1 ? "0.3 to 1 s" : length < 2 ? "1 to 2 s" : "2 s or more";
+        StillByLength[bucket] = StillByLength.GetValueOrDefault(bucket) + track.StillFrames;
+        track.StillFrames = 0;
         if (length >= 2) LongStills.Add($"{bot.Username} {length:0.0} s from {track.StillSince:0.0}: {track.StillStart}; states {string.Join(" ", track.StillStates)}");
         track.StillSince = -1;
     }
@@ -290,6 +309,7 @@ internal sealed class BotWatch : IDisposable
         public readonly List<string> StillStates = new();
         public string State = "";
         public double StillSince = -1;
+        public int StillFrames;
         public string StillStart = "";
     }
 

@@ -28,6 +28,8 @@ internal sealed record RunResult
     public int FreeFrames { get; init; }
     public int StillFrames { get; init; }
     public Dictionary<string, int> StillByState { get; init; } = new();
+    public int StillOffBalance { get; init; }
+    public Dictionary<string, int> StillByLength { get; init; } = new();
     public Dictionary<string, int> FreeByState { get; init; } = new();
     public List<string> LongStills { get; init; } = new();
     public Dictionary<string, int> FramesByState { get; init; } = new();
@@ -42,23 +44,29 @@ internal sealed record RunResult
     public string? Error { get; init; }
 
     /// <summary>A run's result with what <paramref name="watch"/> saw; the caller adds the outcome.</summary>
-    public static RunResult Of(string kind, string arena, int seed, BotWatch watch) => new()
+    public static RunResult Of(string kind, string arena, int seed, BotWatch watch)
     {
-        Kind = kind,
-        Arena = arena,
-        Seed = seed,
-        Deaths = watch.Deaths,
-        FreeFrames = watch.FreeFrames,
-        StillFrames = watch.StillFrames,
-        StillByState = watch.StillByState,
-        FreeByState = watch.FreeByState,
-        LongStills = watch.LongStills,
-        FramesByState = watch.FramesByState,
-        EntriesByState = watch.EntriesByState,
-        Outcomes = watch.Outcomes,
-        Throws = watch.Throws,
-        GrabMisses = watch.GrabMisses,
-        Hits = watch.Hits,
-        Faints = watch.Faints,
-    };
+        watch.EndStills();
+        return new RunResult
+        {
+            Kind = kind,
+            Arena = arena,
+            Seed = seed,
+            Deaths = watch.Deaths,
+            FreeFrames = watch.FreeFrames,
+            StillFrames = watch.StillFrames,
+            StillByState = watch.StillByState,
+            StillOffBalance = watch.StillOffBalance,
+            StillByLength = watch.StillByLength,
+            FreeByState = watch.FreeByState,
+            LongStills = watch.LongStills,
+            FramesByState = watch.FramesByState,
+            EntriesByState = watch.EntriesByState,
+            Outcomes = watch.Outcomes,
+            Throws = watch.Throws,
+            GrabMisses = watch.GrabMisses,
+            Hits = watch.Hits,
+            Faints = watch.Faints,
+        };
+    }
 }

@@ -34,10 +34,14 @@ public sealed partial class AIBehaviourData
         PathIndex = 0;
     }
 
-    /// <summary>The id of a live node drawn uniformly (graph order) with the arena's bot random stream; −1 when none is live.</summary>
+    /// <summary>The id of a live node a bot can stand on, drawn uniformly (graph order) with the arena's bot random stream; −1 when none is.</summary>
     public int GetRandomNodeId(BotManager botManager) => GetRandomNodeId(botManager, botManager.Random);
 
-    /// <summary>The id of a live node drawn uniformly (graph order) with <paramref name="random"/>; −1 when none is live.</summary>
+    /// <summary>
+    /// The id of a live node drawn uniformly (graph order) with <paramref name="random"/>, leaving out the raised nodes
+    /// of take-off chains (<see cref="PathfinderNode.IsRaised"/>): a bot sent to one would stand below it for good.
+    /// −1 when there is none.
+    /// </summary>
     public int GetRandomNodeId(BotManager botManager, Random random)
     {
         if (botManager.PathGraph is not { } graph) return -1;
@@ -45,7 +49,7 @@ public sealed partial class AIBehaviourData
         var nodes = graph.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {
-            if (nodes[i].IsLive) _liveNodes.Add(nodes[i]);
+            if (nodes[i].IsLive && !nodes[i].IsRaised()) _liveNodes.Add(nodes[i]);
         }
         if (_liveNodes.Count == 0) return -1;
         var id = _liveNodes[random.Next(0, _liveNodes.Count)].NodeId;

@@ -62,6 +62,9 @@ public sealed class PathfinderNode : IPathfinderNode
         set => prepareToDead = value;
     }
 
+    /// <summary>Whether the ground ends within reach of the node, once <see cref="GroundProbe"/> has looked; null before.</summary>
+    public bool? NearDrop { get; internal set; }
+
     /// <summary>The node rides on a moving part watched by a <see cref="DynamicZone"/>: its links' lengths are never cached.</summary>
     public bool InDynamicZone { get; internal set; }
 
@@ -105,6 +108,21 @@ public sealed class PathfinderNode : IPathfinderNode
             else if (!edge.climb) hasSimpleEdge = true;
         }
         return found;
+    }
+
+    /// <summary>
+    /// True for a raised node of a take-off chain (the take-off or the landing node, 1.8 m above the ground): it has
+    /// links and every one of them is a jump link. No bot stands on it, so a walk that ends there leaves the bot
+    /// standing below, never counting as arrived.
+    /// </summary>
+    public bool IsRaised()
+    {
+        if (_edges.Count == 0) return false;
+        for (var i = 0; i < _edges.Count; i++)
+        {
+            if (!_edges[i].jump) return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Physics;
 using Game.Bots.AI.Behaviour;
+using Game.Bots.Navigation;
 
 namespace Game.Bots.AI.Actions.Interaction;
 
@@ -17,14 +17,6 @@ public sealed class ThrowTargetAction : BaseAction
 
     /// <summary>How far past the drop node the bot looks when an open edge lies beside the node, metres.</summary>
     public const float LookPastDropNode = 2f;
-
-    /// <summary>How far from the drop node the ground is probed for an open edge, metres.</summary>
-    public const float EdgeProbeDistance = 1.5f;
-
-    /// <summary>Ground further below the drop node than this, metres, is a drop a thrown fighter falls down.</summary>
-    public const float EdgeProbeDepth = 3f;
-
-    private const int ProbeDirections = 8;
 
     public override void OnEnter(StateController controller)
     {
@@ -59,35 +51,9 @@ public sealed class ThrowTargetAction : BaseAction
         var data = controller.Data;
         if (data.FollowNodeIndex == -1 || data.GetPositionByNodeId(controller.BotManager, data.FollowNodeIndex) is not { } drop) return null;
         if (controller.Physics is not { } physics) return drop;
-        var edge = OpenEdge(physics, drop, controller.Forward);
+        var edge = GroundProbe.OpenEdge(physics, drop, controller.Forward);
         return edge == Vector3.Zero ? drop : drop + edge * LookPastDropNode;
     }
-
-    /// <summary>
-    /// The level unit direction from <paramref name="node"/> towards where the ground ends within
-    /// <see cref="EdgeProbeDistance"/>: the mean of the open ones of eight directions, or of two opposite open sides
-    /// (a bridge) the one nearer <paramref name="facing"/>; zero where the ground goes on all round.
-    /// </summary>
-    public static Vector3 OpenEdge(PhysicsWorld physics, Vector3 node, Vector3 facing)
-    {
-        var sum = Vector3.Zero;
-        var nearest = Vector3.Zero;
-        var best = float.NegativeInfinity;
-        for (var i = 0; i < ProbeDirections; i++)
-        {
-            var angle = i * MathF.Tau / ProbeDirections;
-            var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            var probe = node + direction * EdgeProbeDistance + Vector3.UnitY * 0.5f;
-            if (physics.Raycast(probe, -Vector3.UnitY, out _, 0.5f + EdgeProbeDepth, Ground, QueryTriggerInteraction.Ignore)) continue;
-            sum += direction;
-            var along = Vector3.Dot(direction, facing);
-            if (along > best) (best, nearest) = (along, direction);
-        }
-        if (nearest == Vector3.Zero) return Vector3.Zero;
-        return sum.LengthSquared() < 0.25f ? nearest : Vector3.Normalize(sum);
-    }
-
-    private static readonly LayerMask Ground = LayerMask.FromLayers(0);
 
     public override void OnExit(StateController controller)
     {

@@ -282,14 +282,15 @@ public sealed class FollowPathAction : BaseAction
     }
 
     /// <summary>
-    /// The node the bot walks to and the one it stands on (as last found) both have ground all round them, so a wide
-    /// turn cannot carry the bot over an edge; elsewhere (at a rim, on a bridge, beside a wall) it slows to turn.
+    /// Neither the node the bot walks to nor the one it stands on (as last found) lies near a drop
+    /// (<see cref="GroundProbe.IsNearDrop(PathfinderNode, Engine.Physics.PhysicsWorld?)"/>), so a wide turn cannot carry
+    /// the bot over an edge; near one (at a rim, on a bridge) it slows to turn. Walls and rocks are no reason to slow.
     /// </summary>
     private static bool IsOnOpenGround(StateController controller)
     {
         var data = controller.Data;
-        if (data.CurrentNode is { } next && !next.IsOpenAllRound()) return false;
-        return controller.BotManager.PathGraph?.GetNode(data.NodeIndex) is not { } own || own.IsOpenAllRound();
+        if (data.CurrentNode is { } next && GroundProbe.IsNearDrop(next, controller.Physics)) return false;
+        return controller.BotManager.PathGraph?.GetNode(data.NodeIndex) is not { } own || !GroundProbe.IsNearDrop(own, controller.Physics);
     }
 
     /// <summary>Distance before a node where the path ends or turns sharply over which a bot at a rim slows down, metres.</summary>
@@ -336,14 +337,14 @@ public sealed class FollowPathAction : BaseAction
     /// <summary>
     /// True for the head of the path (the node the bot was found standing on when the path was planned) once the bot
     /// stands past it on the way to the next entry: turning back to touch it would cost a turn for nothing, each time
-    /// the path is planned anew. Only a head with ground all round is passed this way, and never for a node straight
+    /// the path is planned anew. Only a head away from drops is passed this way, and never for a node straight
     /// above or below it (a take-off).
     /// </summary>
     private static bool IsHeadLeftBehind(StateController controller, PathfinderNode head)
     {
         var data = controller.Data;
-        // At a rim the straight way to the next node may leave the links' ground: there the head is walked to.
-        if (data.PathIndex != 0 || data.Path.Count < 2 || !head.IsOpenAllRound()) return false;
+        // Near a drop the straight way to the next node may leave the links' ground: there the head is walked to.
+        if (data.PathIndex != 0 || data.Path.Count < 2 || GroundProbe.IsNearDrop(head, controller.Physics)) return false;
         if (controller.BotManager.PathGraph?.GetNode(data.Path[1].index) is not { IsLive: true } following) return false;
         var ahead = Horizontal(following.Position - head.Position);
         if (ahead.LengthSquared() < 1e-4f) return false;
