@@ -91,6 +91,29 @@ public sealed class AIBehaviourDataTests
         Assert.Equal(-1, new AIBehaviourData().GetRandomNodeId(manager));
     }
 
+    // A take-off chain: floor node 0 walks to the take-off 1, which jumps to the raised landing 2, which jumps down to
+    // floor node 3. Nodes 1 and 2 hang in the air; a bot sent there would stand below them for good.
+    [Fact]
+    public void RandomNode_NeverDrawsTheRaisedNodesOfATakeOffChain()
+    {
+        var floor = new PathfinderNode(Vector3.Zero);
+        var takeOff = new PathfinderNode(new Vector3(1, 1.8f, 0));
+        var landing = new PathfinderNode(new Vector3(3, 1.8f, 0));
+        var far = new PathfinderNode(new Vector3(4, 0, 0));
+        floor.LinkTo(takeOff);
+        takeOff.LinkTo(landing, jump: true);
+        landing.LinkTo(far, jump: true);
+        far.LinkTo(floor);
+        var manager = new BotManager(new BotsContainer(), new RandomSource(3), PathfinderGraph.Create([floor, takeOff, landing, far]));
+        var data = new AIBehaviourData();
+
+        var drawn = Enumerable.Range(0, 200).Select(_ => data.GetRandomNodeId(manager)).ToHashSet();
+
+        Assert.True(landing.IsRaised());
+        Assert.False(far.IsRaised());
+        Assert.Equal(new HashSet<int> { floor.NodeId, far.NodeId }, drawn);
+    }
+
     [Fact]
     public void PositionByNodeId_GivesTheFirstNodeBearingIt_AndNoneForMinusOne()
     {
