@@ -5,17 +5,22 @@ namespace Game.Bots.Navigation;
 
 /// <summary>
 /// Looks at the arena's ground around a point with the physics world: eight level directions at
-/// <see cref="Distance"/>, each probed straight down. A direction with no ground within <see cref="Depth"/> below the
-/// point is open: a fighter that goes there falls (the drop of a rim, the side of a bridge). Walls, rocks and crates
-/// are not open: a probe over them finds their top, or the ground below.
+/// <see cref="Distance"/>, each probed straight down. A direction with no ground within a depth below the point is
+/// open: a fighter that goes there falls (the drop of a rim, the side of a bridge). Walls, rocks and crates are not
+/// open: a probe over them finds their top, or the ground below. A throw looks for a drop of
+/// <see cref="DropDepth"/>, deep enough to fall to one's end; a walker is wary of a fall of <see cref="FallDepth"/>
+/// already, which leaves its path (off a raised walkway onto the ground below).
 /// </summary>
 public static class GroundProbe
 {
     /// <summary>How far from the point the ground is probed, metres.</summary>
     public const float Distance = 1.5f;
 
-    /// <summary>Ground further below the point than this, metres, is a drop.</summary>
-    public const float Depth = 3f;
+    /// <summary>Ground further below the point than this, metres, is a drop a thrown fighter falls down.</summary>
+    public const float DropDepth = 3f;
+
+    /// <summary>Ground further below the point than this, metres, is a fall a walking fighter cannot step back up.</summary>
+    public const float FallDepth = 1f;
 
     /// <summary>How far above the point each probe starts, metres.</summary>
     private const float Lift = 0.5f;
@@ -37,7 +42,7 @@ public static class GroundProbe
         for (var i = 0; i < Directions; i++)
         {
             var direction = DirectionOf(i);
-            if (!IsOpen(physics, point, direction)) continue;
+            if (!IsOpen(physics, point, direction, DropDepth)) continue;
             sum += direction;
             var along = Vector3.Dot(direction, facing);
             if (along > best) (best, nearest) = (along, direction);
@@ -46,12 +51,15 @@ public static class GroundProbe
         return sum.LengthSquared() < 0.25f ? nearest : Vector3.Normalize(sum);
     }
 
-    /// <summary>True when some direction around <paramref name="point"/> is open (a drop within <see cref="Distance"/>).</summary>
+    /// <summary>
+    /// True when some direction around <paramref name="point"/> is open to a fall (no ground within
+    /// <see cref="FallDepth"/> below, <see cref="Distance"/> away).
+    /// </summary>
     public static bool IsNearDrop(PhysicsWorld physics, Vector3 point)
     {
         for (var i = 0; i < Directions; i++)
         {
-            if (IsOpen(physics, point, DirectionOf(i))) return true;
+            if (IsOpen(physics, point, DirectionOf(i), FallDepth)) return true;
         }
         return false;
     }
@@ -70,10 +78,10 @@ public static class GroundProbe
         return nearDrop;
     }
 
-    private static bool IsOpen(PhysicsWorld physics, Vector3 point, Vector3 direction)
+    private static bool IsOpen(PhysicsWorld physics, Vector3 point, Vector3 direction, float depth)
     {
         var probe = point + direction * Distance + Vector3.UnitY * Lift;
-        return !physics.Raycast(probe, -Vector3.UnitY, out _, Lift + Depth, Ground, QueryTriggerInteraction.Ignore);
+        return !physics.Raycast(probe, -Vector3.UnitY, out _, Lift + depth, Ground, QueryTriggerInteraction.Ignore);
     }
 
     private static Vector3 DirectionOf(int i)

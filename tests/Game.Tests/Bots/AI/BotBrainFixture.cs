@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Composition;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Bots.AI;
 using Game.Bots;
 using Game.Bots.Navigation;
@@ -33,13 +34,16 @@ internal sealed class BotBrainFixture : IDisposable
                 c.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
             })
             .WithProjectInstaller(new BotBehaviourInstaller()));
-        var floor = World.Scene.CreateGameObject("Floor");
-        floor.Tag = "Ground";
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
+        Floor = World.Scene.CreateGameObject("Floor");
+        Floor.Tag = "Ground";
+        Floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
     }
 
     public HeadlessWorld World { get; }
+
+    /// <summary>The 80 m floor, its top at height 0, centred on the origin until a test moves it.</summary>
+    public GameObject Floor { get; }
 
     public BotScheduler Scheduler => World.Resolve<BotScheduler>();
 

@@ -7,7 +7,8 @@ namespace Game.Tests.Bots.Navigation;
 
 /// <summary>
 /// What the ground probe finds around a point on the real physics: platforms raised 5 m over empty space, so beyond
-/// their rims nothing lies within the probe's depth; a wall on a platform is ground, not a drop.
+/// their rims nothing lies within the probe's depth (unless a test lays a floor below); a wall on a platform is
+/// ground, not a drop.
 /// </summary>
 public sealed class GroundProbeTests : IDisposable
 {
@@ -72,6 +73,21 @@ public sealed class GroundProbeTests : IDisposable
         Box(new Vector3(0, Top + 1f, -2f), new Vector3(6, 2, 1));
 
         Assert.Equal(nearDrop, GroundProbe.IsNearDrop(Physics, new Vector3(x, Top, z)));
+    }
+
+    // A 2 m walkway over a floor that lies the given depth below its top (the walkway ends 1 m to each side).
+    [Theory]
+    [InlineData(0.5f, false, false)]
+    [InlineData(2.5f, true, false)]
+    [InlineData(4f, true, true)]
+    public void BesideARaisedWalkway_AWalkerIsWaryOfTheFall_AThrowWantsADeepDrop(float depth, bool nearDrop, bool throwable)
+    {
+        Platform(2, 10);
+        Box(new Vector3(0, Top - depth - 0.5f, 0), new Vector3(20, 1, 20));
+        var point = new Vector3(0, Top, 0);
+
+        Assert.Equal(nearDrop, GroundProbe.IsNearDrop(Physics, point));
+        Assert.Equal(throwable, GroundProbe.OpenEdge(Physics, point, Vector3.UnitX) != Vector3.Zero);
     }
 
     [Fact]

@@ -7,8 +7,9 @@ using static Game.Tests.Bots.AI.Actions.Movement.MovementFixture;
 namespace Game.Tests.Bots.AI.Actions.Movement;
 
 /// <summary>
-/// How path following treats ground that does not go on all round (a rim, a bridge): where it slows to turn and
-/// brakes, where it aims, which nodes it passes. A still bot at the origin facing +z (its AI off), one tick at a time.
+/// How path following treats ground that ends nearby (a rim, a bridge): where it slows to turn and brakes, where it
+/// aims, which nodes it passes. A still bot at the origin facing +z (its AI off), one tick at a time; "at a rim" the
+/// floor ends 1 m to the bot's left (at x = -1) over empty space.
 /// </summary>
 public sealed class CarefulWalkingTests : IDisposable
 {
@@ -16,6 +17,9 @@ public sealed class CarefulWalkingTests : IDisposable
     private readonly FollowPathAction _follow = new() { MIN_MOVE_DISTANCE = 0.8f };
 
     public void Dispose() => _f.Dispose();
+
+    /// <summary>Cuts the floor off at x = -1: beyond it the ground falls away.</summary>
+    private void RimOnTheLeft() => _f.Brains.Floor.Transform.Position = new Vector3(39f, -0.5f, 0);
 
     private StateController Standing(PathfinderNode[] nodes, params int[] path)
     {
@@ -77,6 +81,7 @@ public sealed class CarefulWalkingTests : IDisposable
     public void Walking_ToANodeAQuarterTurnAway_IsFullSpeedOnOpenGround_AndSlowAtARim(bool open, float speed)
     {
         // Open: the middle of a 5×5 grid, heading for its neighbour at +x; at a rim: a lone row of two nodes.
+        if (!open) RimOnTheLeft();
         var nodes = open ? Grid(5) : Chain(new Vector3(0, 0, 0), new Vector3(3f, 0, 0));
         var (own, next) = open ? (12, 17) : (0, 1);
         var bot = Standing(nodes, own, next);
@@ -95,6 +100,7 @@ public sealed class CarefulWalkingTests : IDisposable
     [InlineData(false, 3f, 1f)]
     public void AtARim_TheBotBrakesBeforeTheNodeItsPathEndsOn_UnlessItCarriesSomeone(bool carrying, float distance, float share)
     {
+        RimOnTheLeft();
         var bot = Standing(Chain(new Vector3(0, 0, -1f), new Vector3(0, 0, distance)), 0, 1);
         bot.Data.NodeIndex = 0;
         bot.Data.PathIndex = 1;
@@ -107,6 +113,7 @@ public sealed class CarefulWalkingTests : IDisposable
     [Fact]
     public void AtARim_ASharpTurnAtTheNodeBrakes_AStraightWayDoesNot()
     {
+        RimOnTheLeft();
         var straight = Standing(Chain(new Vector3(0, 0, 0.75f), new Vector3(0, 0, 3f)), 0, 1);
         _follow.GetMoveDirection(straight);
         Assert.Equal(1f, FollowPathAction.ArrivalShare(straight), 0.01f);
@@ -133,11 +140,12 @@ public sealed class CarefulWalkingTests : IDisposable
 
     // The path's head is the node the bot was found standing on; the bot stands 1 m past it towards the next one.
     [Theory]
-    [InlineData(8, 1)]
-    [InlineData(1, 0)]
-    public void PathHeadAlreadyLeft_IsPassedOnOpenGround_ButWalkedBackToAtARim(int neighbours, int headingFor)
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void PathHeadAlreadyLeft_IsPassedOnOpenGround_ButWalkedBackToAtARim(bool rim, int headingFor)
     {
-        var nodes = Star(neighbours);
+        if (rim) RimOnTheLeft();
+        var nodes = Star(rim ? 1 : 8);
         var bot = Standing(nodes, 0, 1);
 
         _follow.GetMoveDirection(bot);
