@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Bots.AI;
 using Game.Bots.AI.Actions.Interaction;
+using Game.Fighters.Character;
 
 namespace Game.Tests.Bots.AI.Actions.Interaction;
 
@@ -122,15 +123,21 @@ public sealed class PressCycleTests : IDisposable
         Assert.All(strikes.Zip(strikes.Skip(1)), p => Assert.InRange(p.Second - p.First, apart - 0.01, apart + 0.06));
     }
 
-    [Fact]
-    public void Grab_APressThatTookNothing_KeepsTheFaintedTarget_AndPressesAgain()
+    /// <summary>A bot whose grab target faints 0.8 m in front of it with its grab zone off: every press takes nothing.</summary>
+    private (StateController Bot, CharacterController Victim) BotBesideAFaintedTargetWithNoGrabZone()
     {
         var bot = _f.IdleBot(Feet);
         var victim = _f.IdleBot(bot.Position + new Vector3(0, 0, 0.8f)).Bot!.characterController!;
         victim.Faint();
-        // No grab zone to take it by: every press takes nothing.
         victim.triggerForFaint!.SetActive(false);
         bot.Data.TargetForTaking = victim;
+        return (bot, victim);
+    }
+
+    [Fact]
+    public void Grab_APressThatTookNothing_KeepsTheFaintedTarget_AndPressesAgain()
+    {
+        var (bot, victim) = BotBesideAFaintedTargetWithNoGrabZone();
         var action = new TakeTargetAction();
         var cycles = 0;
         var wasBusy = false;
@@ -149,11 +156,7 @@ public sealed class PressCycleTests : IDisposable
     [Fact]
     public void Grab_TargetNoLongerFree_IsForgottenAfterThePress()
     {
-        var bot = _f.IdleBot(Feet);
-        var victim = _f.IdleBot(bot.Position + new Vector3(0, 0, 0.8f)).Bot!.characterController!;
-        victim.Faint();
-        victim.triggerForFaint!.SetActive(false);
-        bot.Data.TargetForTaking = victim;
+        var (bot, victim) = BotBesideAFaintedTargetWithNoGrabZone();
         var action = new TakeTargetAction();
         _f.Tick(action, bot, 15);
         Assert.True(bot.Data.TakingTargetInProcess);
