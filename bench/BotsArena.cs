@@ -9,8 +9,8 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Game.Bots.AI;
 using Game.Bots.Navigation;
-using Game.Match.Bots;
-using Game.Match.DebugGame;
+using Game.Bots.Roster;
+using Game.Developer.StandAlone;
 
 namespace Bench;
 

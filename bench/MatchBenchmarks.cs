@@ -8,6 +8,8 @@ using Game.Match.Rules;
 using Game.Match.Timer;
 
 using Bench.Support;
+using Game.Session;
+using Game.Session.Signals;
 
 namespace Bench;
 

@@ -3,9 +3,9 @@ using System.Numerics;
 using Engine.Composition;
 using Game.Bots.AI;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Characters;
-using Game.Match.Kills;
+using Game.Bots.Roster;
+using Game.Session.Characters;
+using Game.Session.Kills;
 
 namespace Bench.Figures;
 

@@ -1,8 +1,8 @@
 using Engine.Composition;
-using Game.Match.Bots;
-using Game.Match.Characters;
-using Game.Match.DebugGame;
-using Game.Match.Kills;
+using Game.Bots.Roster;
+using Game.Session.Characters;
+using Game.Developer.StandAlone;
+using Game.Session.Kills;
 using Game.Match.Timer;
 
 namespace Bench.Figures;

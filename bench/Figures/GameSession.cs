@@ -4,7 +4,7 @@ using Engine.Composition;
 using Engine.Input;
 using Engine.Reactive;
 using Engine.Scenes;
-using Game.Match.DebugGame;
+using Game.Developer.StandAlone;
 
 namespace Bench.Figures;
 

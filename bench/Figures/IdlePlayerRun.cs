@@ -5,11 +5,11 @@ using Engine.UI;
 using Framework.LevelFlow;
 using Framework.Panels;
 using Game.Bots.AI;
-using Game.Match.Bots;
-using Game.Match.Characters;
-using Game.Match.Kills;
-using Game.Match.Levels;
-using Game.Match.Levels.Base;
+using Game.Bots.Roster;
+using Game.Session.Characters;
+using Game.Session.Kills;
+using Game.Levels;
+using Game.Levels.Base;
 using Game.Match.States;
 
 namespace Bench.Figures;

@@ -14,10 +14,10 @@ using Game.Fighters.Effects;
 using Game.Fighters.Haptics;
 using Game.Fighters.Input;
 using Game.Fighters.NameBar;
-using Game.Match.DebugGame;
+using Game.Developer.StandAlone;
 using Game.Match.Installers;
-using Game.Match.Kills;
 using Services.Installers;
+using Game.Session.Kills;
 
 namespace App;
 
@@ -72,7 +72,7 @@ public static class Program
     {
         var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new GameInstaller(), new SignalsInstaller(), new Game.Bots.BotsInstaller(), new VFXInstaller(), new ProjectInstaller(), new NameBarInstaller() } };
 #if DEBUG
-        lists.Installers.Add(new Game.Match.Debug.DebugOptionsInstaller());
+        lists.Installers.Add(new Game.Developer.DebugOptionsInstaller());
 #endif
         return lists;
     }

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Match.Kills;
+using Game.Session.Kills;
 
 namespace App;
 

@@ -1,6 +1,6 @@
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Match.DebugGame;
+using Game.Developer.StandAlone;
 
 namespace App.Tests;
 

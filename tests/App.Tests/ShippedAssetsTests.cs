@@ -51,7 +51,7 @@ public sealed class ShippedAssetsTests : IDisposable
         using var world = HeadlessWorld.Create(o => o.WithPhysics().WithUi().WithContainer().Seed(1).DataIn(_folder.Path)
             .Bind(c =>
             {
-                c.Bind<Game.Match.Bots.BotManager>().AsSingle();
+                c.Bind<Game.Bots.Roster.BotManager>().AsSingle();
                 c.BindInterfacesAndSelfTo<Game.Bots.AI.BotScheduler>().AsSingle();
                 c.Bind<Framework.ResultScreen.ResultScreenModule>().FromMethod(ctx => StandIn.Component<Framework.ResultScreen.ResultScreenModule>(ctx.Container)).AsSingle();
             })

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Composition;
 using Engine.UI.OffScreen;
 using Game.Arena.Bounds;
-using Game.Match.Objects;
+using Game.Arena.Objects;
 
 namespace TestKit;
 

@@ -8,11 +8,11 @@ using Engine.UI;
 using Framework.Panels;
 using Game.Arena.Bounds;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Kills;
-using Game.Match.Levels;
-using Game.Match.Levels.Base;
+using Game.Bots.Roster;
+using Game.Levels;
+using Game.Levels.Base;
 using Game.Meta.Screens;
+using Game.Session.Kills;
 
 namespace InputPerson;
 

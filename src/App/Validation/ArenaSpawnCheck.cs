@@ -3,7 +3,7 @@ using Engine.Json;
 using Engine.Scenes;
 using Framework.LevelFlow.Levels;
 using Game.Arena.Layout;
-using Game.Match.Levels;
+using Game.Levels;
 
 namespace App.Validation;
 

@@ -1,6 +1,6 @@
 using Engine.Json;
-using Game.Match.Bots;
-using Game.Match.Levels;
+using Game.Bots.Roster;
+using Game.Levels;
 
 namespace App.Validation;
 

@@ -1,6 +1,6 @@
 using Engine.Data;
 using Framework.LevelFlow.Levels;
-using Game.Match.Levels;
+using Game.Levels;
 
 namespace App.Validation;
 

@@ -2,7 +2,7 @@ using Engine.Data;
 using Engine.Scenes;
 using Game.Bots.Navigation;
 using Game.Bots.Navigation.Data;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace App.Validation;
 

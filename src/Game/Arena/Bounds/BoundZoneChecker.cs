@@ -3,7 +3,7 @@ using Engine.Json;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Fighters.Controllers;
-using Game.Match.Objects;
+using Game.Arena.Objects;
 
 namespace Game.Arena.Bounds;
 

@@ -5,7 +5,7 @@ using Engine.Randomness;
 using Engine.Scenes;
 using Game.Bots.Navigation;
 using Game.Fighters.Weapons;
-using Game.Match.Levels.LevelComponents;
+using Game.Levels.LevelComponents;
 
 namespace Game.Arena.Weapons;
 

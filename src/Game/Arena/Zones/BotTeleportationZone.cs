@@ -6,8 +6,8 @@ using Engine.Scenes;
 using Game.Arena.Bounds;
 using Game.Bots.AI;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Objects;
+using Game.Bots.Roster;
+using Game.Arena.Objects;
 
 namespace Game.Arena.Zones;
 

@@ -1,7 +1,7 @@
 using Engine.Physics;
 using Engine.Scenes;
 using Game.Fighters.Character;
-using Game.Match.Utilities;
+using Game.Utilities;
 
 namespace Game.Arena.Zones;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Bots.Navigation;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Bots.AI;
 

@@ -7,8 +7,8 @@ using Game.Bots.AI.Behaviour;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
-using Game.Match.Bots;
-using Game.Match.Characters;
+using Game.Bots.Roster;
+using Game.Session.Characters;
 
 namespace Game.Bots.AI;
 

@@ -1,4 +1,4 @@
-using Game.Match.Utilities;
+using Game.Utilities;
 
 namespace Game.Bots.AI;
 

@@ -1,5 +1,5 @@
 using Game.Bots.Difficulty;
-using Game.Match.Utilities;
+using Game.Utilities;
 
 namespace Game.Bots.AI;
 

@@ -1,6 +1,6 @@
 using Engine.Composition;
 using Engine.Logging;
-using Game.Match.Data;
+using Game.Records;
 
 namespace Game.Bots.Difficulty;
 

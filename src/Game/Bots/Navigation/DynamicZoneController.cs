@@ -1,5 +1,5 @@
 using Engine.Loop;
-using Game.Match.Objects;
+using Game.Arena.Objects;
 
 namespace Game.Bots.Navigation;
 

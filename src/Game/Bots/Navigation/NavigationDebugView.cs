@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Composition;
 using Engine.Rendering;
 using Game.Bots.AI;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Bots.Navigation;
 

@@ -4,9 +4,9 @@ using Engine.Physics;
 using Engine.Puppets;
 using Engine.Tweening;
 using Game.Arena.Zones;
-using Game.Match.Kills;
-using Game.Match.Utilities;
+using Game.Utilities;
 using Newtonsoft.Json;
+using Game.Session.Kills;
 
 namespace Game.Fighters.Character;
 

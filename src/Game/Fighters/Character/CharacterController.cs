@@ -15,6 +15,7 @@ using Game.Fighters.Tuning;
 using Game.Fighters.Weapons;
 using Game.Match;
 using Newtonsoft.Json;
+using Game.Session;
 
 namespace Game.Fighters.Character;
 

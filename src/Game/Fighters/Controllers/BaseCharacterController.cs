@@ -9,9 +9,9 @@ using Engine.UI.OffScreen;
 using Game.Fighters.Character;
 using Game.Fighters.Effects;
 using Game.Fighters.Rig;
-using Game.Match.Characters;
-using Game.Match.Kills;
 using Newtonsoft.Json;
+using Game.Session.Kills;
+using Game.Session.Characters;
 
 namespace Game.Fighters.Controllers;
 

@@ -1,6 +1,6 @@
 using Engine.Json;
 using Engine.Scenes;
-using Game.Match.Objects;
+using Game.Arena.Objects;
 
 namespace Game.Match.GameCamera;
 

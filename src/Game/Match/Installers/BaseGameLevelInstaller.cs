@@ -7,11 +7,11 @@ using Game.Arena.Bounds;
 using Game.Bots.Navigation;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
-using Game.Match.Bots;
-using Game.Match.DebugGame;
+using Game.Bots.Roster;
+using Game.Developer.StandAlone;
 using Game.Match.GameCamera;
-using Game.Match.Levels;
-using Game.Match.Objects;
+using Game.Levels;
+using Game.Arena.Objects;
 using Game.Match.Rules;
 
 namespace Game.Match.Installers;

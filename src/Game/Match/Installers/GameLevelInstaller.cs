@@ -1,8 +1,9 @@
 using Engine.Scenes;
-using Game.Match.Levels;
+using Game.Levels;
 using Game.Match.Rules;
 using Game.Match.Timer;
 using Game.Meta.Leaderboard;
+using Game.Session;
 
 namespace Game.Match.Installers;
 

@@ -1,6 +1,6 @@
 using Engine.Composition;
 using Framework.LevelFlow.Levels;
-using Game.Match.Ads;
+using Game.Ads;
 
 namespace Game.Match.Installers;
 

@@ -1,13 +1,14 @@
 using Engine.Composition;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Characters;
-using Game.Match.Data;
-using Game.Match.Kills;
-using Game.Match.Levels;
+using Game.Bots.Roster;
+using Game.Records;
+using Game.Levels;
 using Game.Match.Rules;
 using Game.Meta.Leaderboard;
+using Game.Session;
+using Game.Session.Kills;
+using Game.Session.Characters;
 
 namespace Game.Match.Installers;
 

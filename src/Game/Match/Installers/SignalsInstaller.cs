@@ -1,9 +1,10 @@
 using Engine.Composition;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
-using Game.Match.Kills;
 using Game.Match.Rules;
 using Game.Meta.Streaks;
+using Game.Session.Signals;
+using Game.Session.Kills;
 
 namespace Game.Match.Installers;
 

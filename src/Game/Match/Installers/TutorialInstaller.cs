@@ -1,5 +1,5 @@
 using Engine.Composition;
-using Game.Match.Tutorial;
+using Game.Tutorial;
 
 namespace Game.Match.Installers;
 

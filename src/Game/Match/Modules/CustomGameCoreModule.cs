@@ -5,8 +5,8 @@ using Framework.LevelFlow;
 using Framework.Modules.Parts;
 using Framework.Records;
 using Framework.Startup;
-using Game.Match.Data;
-using Game.Match.Levels;
+using Game.Records;
+using Game.Levels;
 
 namespace Game.Match.Modules;
 

@@ -1,4 +1,4 @@
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Match.Rules;
 

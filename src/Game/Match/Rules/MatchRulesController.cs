@@ -5,6 +5,8 @@ using Framework.LevelFlow;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Match.Timer;
+using Game.Session;
+using Game.Session.Signals;
 
 namespace Game.Match.Rules;
 

@@ -4,11 +4,11 @@ using Engine.Composition;
 using Framework.Analytics;
 using Framework.LevelFlow.States;
 using Framework.Panels;
-using Game.Match.Ads;
-using Game.Match.Data;
-using Game.Match.Kills;
+using Game.Ads;
+using Game.Records;
 using Game.Meta.Leaderboard;
 using Game.Meta.Screens;
+using Game.Session.Kills;
 
 namespace Game.Match.States;
 

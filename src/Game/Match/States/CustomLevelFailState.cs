@@ -7,11 +7,12 @@ using Framework.LevelFlow.States;
 using Framework.Modules;
 using Framework.Modules.Parts;
 using Framework.Panels;
-using Game.Match.Ads;
-using Game.Match.Data;
-using Game.Match.Kills;
+using Game.Ads;
+using Game.Records;
 using Game.Match.Timer;
 using Game.Meta.Screens;
+using Game.Session;
+using Game.Session.Kills;
 
 namespace Game.Match.States;
 

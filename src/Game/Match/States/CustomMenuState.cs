@@ -5,10 +5,10 @@ using Engine.Logging;
 using Engine.Randomness;
 using Framework.LevelFlow;
 using Framework.Panels;
-using Game.Match.Characters;
-using Game.Match.Data;
-using Game.Match.Levels;
+using Game.Records;
+using Game.Levels;
 using Game.Meta.Screens;
+using Game.Session.Characters;
 
 namespace Game.Match.States;
 

@@ -3,10 +3,10 @@ using Engine.Animation;
 using Engine.Composition;
 using Framework.LevelFlow.States;
 using Framework.Panels;
-using Game.Match.Bots;
-using Game.Match.Data;
-using Game.Match.Kills;
+using Game.Bots.Roster;
+using Game.Records;
 using Game.Meta.Screens;
+using Game.Session.Kills;
 
 namespace Game.Match.States;
 

@@ -3,7 +3,7 @@ using Engine.Animation;
 using Engine.Composition;
 using Framework.LevelFlow;
 using Framework.Panels;
-using Game.Match.Data;
+using Game.Records;
 using Game.Match.GameCamera;
 using Game.Meta.Screens;
 

@@ -3,8 +3,8 @@ using Engine.Animation;
 using Engine.Composition;
 using Framework.LevelFlow;
 using Framework.Panels;
-using Game.Match.Bots;
-using Game.Match.Data;
+using Game.Bots.Roster;
+using Game.Records;
 using Game.Meta.Screens;
 
 namespace Game.Match.States;

@@ -1,3 +1,4 @@
+using Game.Session;
 namespace Game.Match.Timer;
 
 /// <summary>Where each arena's level timer registers when it is created.</summary>

@@ -1,8 +1,8 @@
 using Engine.Input;
 using Engine.Loop;
 using Game.Fighters.Input;
-using Game.Match.Ads;
-using Game.Match.Settings;
+using Game.Ads;
+using Game.Session;
 
 namespace Game.Match.Timer;
 

@@ -1,4 +1,5 @@
 using Engine.Composition;
+using Game.Session;
 
 namespace Game.Match.Timer;
 

@@ -1,8 +1,8 @@
 using Engine.Logging;
-using Game.Match.Data;
-using Game.Match.Kills;
+using Game.Records;
 using Game.Match.Rules;
-using Game.Match.Settings;
+using Game.Session;
+using Game.Session.Kills;
 
 namespace Game.Meta.Leaderboard;
 

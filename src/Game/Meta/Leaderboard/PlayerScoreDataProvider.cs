@@ -13,5 +13,5 @@ public sealed class PlayerScoreDataProvider
     public int CoinsEarned { get; set; }
 
     /// <summary>How the last match finished. Default value: Win.</summary>
-    public Game.Match.Rules.EFinishType FinishType { get; set; }
+    public Game.Session.EFinishType FinishType { get; set; }
 }

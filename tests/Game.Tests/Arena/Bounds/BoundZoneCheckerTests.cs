@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Scenes;
 using Game.Arena.Bounds;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Kills;
+using Game.Bots.Roster;
+using Game.Session.Kills;
 
 namespace Game.Tests.Arena.Bounds;
 

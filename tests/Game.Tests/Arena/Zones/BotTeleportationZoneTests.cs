@@ -6,7 +6,7 @@ using Game.Arena.Bounds;
 using Game.Arena.Zones;
 using Game.Bots.AI;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Tests.Arena.Zones;
 

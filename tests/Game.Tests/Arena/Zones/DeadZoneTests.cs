@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Arena.Zones;
-using Game.Match.Kills;
+using Game.Session.Kills;
 
 namespace Game.Tests.Arena.Zones;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Randomness;
 using Game.Bots.AI;
 using Game.Bots.Navigation;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Tests.Bots.AI;
 

@@ -5,7 +5,7 @@ using Game.Bots;
 using Game.Bots.AI;
 using Game.Bots.AI.Behaviour;
 using Game.Bots.Navigation;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Tests.Bots.AI;
 

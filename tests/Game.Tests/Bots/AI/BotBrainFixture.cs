@@ -7,8 +7,8 @@ using Game.Bots;
 using Game.Bots.Navigation;
 using Game.Bots.Difficulty;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Characters;
+using Game.Bots.Roster;
+using Game.Session.Characters;
 
 namespace Game.Tests.Bots.AI;
 

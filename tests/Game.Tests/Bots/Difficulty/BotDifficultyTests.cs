@@ -1,8 +1,8 @@
 using Engine.Randomness;
 using Game.Bots;
 using Game.Bots.Difficulty;
-using Game.Match.Bots;
-using Game.Match.Data;
+using Game.Bots.Roster;
+using Game.Records;
 
 namespace Game.Tests.Bots.Difficulty;
 

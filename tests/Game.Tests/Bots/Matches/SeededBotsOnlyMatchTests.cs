@@ -1,6 +1,6 @@
 using Engine.Composition;
 using Engine.Scenes;
-using Game.Match.DebugGame;
+using Game.Developer.StandAlone;
 using Game.Match.Timer;
 using Xunit.Abstractions;
 
@@ -33,7 +33,7 @@ public sealed class SeededBotsOnlyMatchTests(ITestOutputHelper output)
         var start = world.Time.GameTime;
         var cap = (int)((MatchSeconds + 5) / world.Time.FixedDeltaTime);
         for (var frame = 0; frame < cap && match.Outcome is null; frame++) world.Step();
-        var table = BotsOnlyMatch.KillTable(world.Resolve<Game.Match.Kills.DeathCounterController>());
+        var table = BotsOnlyMatch.KillTable(world.Resolve<Game.Session.Kills.DeathCounterController>());
         return new Played(match.Outcome, table, world.Time.GameTime - start, log.Errors.ToList());
     }
 

@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Composition;
 using Engine.Scenes;
 using Game.Bots.Navigation;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 
 namespace Game.Tests.Bots.Navigation;
 

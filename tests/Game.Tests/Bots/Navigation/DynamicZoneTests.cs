@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Loop;
 using Game.Bots.Navigation;
-using Game.Match.Objects;
+using Game.Arena.Objects;
 
 namespace Game.Tests.Bots.Navigation;
 

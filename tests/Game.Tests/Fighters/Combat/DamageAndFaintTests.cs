@@ -6,6 +6,7 @@ using Game.Fighters.Tuning;
 using Game.Fighters.Weapons;
 using Game.Match;
 using Game.Tests.Fighters.Rig;
+using Game.Session;
 
 namespace Game.Tests.Fighters.Combat;
 

@@ -5,8 +5,8 @@ using Game.Arena.Zones;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
-using Game.Match.Characters;
-using Game.Match.Kills;
+using Game.Session.Kills;
+using Game.Session.Characters;
 
 namespace Game.Tests.Fighters.Controllers;
 

@@ -6,10 +6,10 @@ using Game.Arena.Layout;
 using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
-using Game.Match.Kills;
 using Game.Meta.Screens;
 using Game.Meta.Screens.Placeholders;
 using Game.Tests.Match.States;
+using Game.Session.Kills;
 
 namespace Game.Tests.Fighters.Input;
 
@@ -32,7 +32,7 @@ internal sealed class RealMatch : IDisposable
             .AddAssert($"the menu shows {arena}", () => Game.ArenaScene == arena)
             .AddStep("before the match", () => beforePlay?.Invoke(Game))
             .AddStep("play", () => Game.Tap(UIPanels.MenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => Game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+            .AddUntilStep("the match has started", () => Game.Arena.CurrentLevel is Game.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
             .AddFrames("the HUD settles", 5)
             .Run();
     }

@@ -2,7 +2,7 @@ using Framework.Panels;
 using Engine.UI;
 using Game.Fighters.Controllers;
 using Game.Fighters.NameBar;
-using Game.Match.Levels;
+using Game.Levels;
 using Game.Match.States;
 using Game.Meta.Screens;
 using Game.Tests.Match.States;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Composition;
 using Engine.Rendering;
 using Game.Fighters.Input;
-using Game.Match.Characters;
 using Game.Match.GameCamera;
+using Game.Session.Characters;
 
 namespace Game.Tests.Match.GameCamera;
 

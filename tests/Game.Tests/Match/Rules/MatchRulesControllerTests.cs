@@ -1,6 +1,8 @@
 using Engine.Logging;
 using Game.Match.Rules;
 using TestKit;
+using Game.Session;
+using Game.Session.Signals;
 
 namespace Game.Tests.Match.Rules;
 

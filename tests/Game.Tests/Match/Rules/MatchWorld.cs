@@ -5,6 +5,8 @@ using Game.Fighters.Controllers;
 using Game.Match.Rules;
 using Game.Match.Timer;
 using TestKit;
+using Game.Session;
+using Game.Session.Signals;
 
 namespace Game.Tests.Match.Rules;
 

@@ -4,9 +4,9 @@ using Engine.UI;
 using Framework.LevelFlow;
 using Framework.Panels;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
-using Game.Match.Data;
-using Game.Match.Levels;
+using Game.Bots.Roster;
+using Game.Records;
+using Game.Levels;
 using Game.Match.States;
 using Game.Meta.Screens;
 
@@ -49,7 +49,7 @@ internal sealed class BootedGame : IDisposable
     public bool IsUp(PanelKey key) => Ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show };
 
     /// <summary>The match of the arena behind the menu has started (the HUD asked for it).</summary>
-    public bool MatchStarted => Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true };
+    public bool MatchStarted => Arena.CurrentLevel is Game.Levels.Base.BaseTumbleLevelView { LevelStarted: true };
 
     /// <summary>Steps from boot to the started match: the menu with its arena, the menu's Play, match-making.</summary>
     public StepRunner PlayFromTheMenu(int maxFrames = 3000) => World.Steps()

@@ -1,7 +1,7 @@
 using Framework.Modules;
 using Framework.Panels;
 using Framework.LevelFlow;
-using Game.Match.Levels;
+using Game.Levels;
 using Game.Match.States;
 using Game.Meta.Screens;
 
@@ -33,7 +33,7 @@ public sealed class WholeLoopTests : IDisposable
             return game.Proxy.CurrentState is CustomSubLevelStartState;
         }, Long)
         .AddUntilStep("the HUD is up", () => game.IsUp(UIPanels.GamePanel), Long)
-        .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Match.Levels.Base.BaseTumbleLevelView { LevelStarted: true });
+        .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Levels.Base.BaseTumbleLevelView { LevelStarted: true });
 
     private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
         .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
@@ -147,7 +147,7 @@ public sealed class WholeLoopTests : IDisposable
             Assert.Equal("harbour_arena", game.ArenaScene);
             var second = game.World.Resolve<CustomLevelsConfig>().GetLocation(1);
             Assert.InRange(game.Bots.BotsCount, second.BotsCountMin, second.BotsCountMax);
-            Assert.Equal(second.LevelTimer, game.World.Resolve<Game.Match.Data.GameDataModel>().LevelTimer);
+            Assert.Equal(second.LevelTimer, game.World.Resolve<Game.Records.GameDataModel>().LevelTimer);
         }
         using var restarted = new BootedGame(_data.Path);
         restarted.World.Steps().AddUntilStep("menu after the restart", () => restarted.InMenu, Long).Run();
@@ -162,7 +162,7 @@ public sealed class WholeLoopTests : IDisposable
     public void DeveloperShortcuts_EndTheRunningMatch_WithTheResultFilled(bool complete)
     {
         using var game = new BootedGame(_data.Path);
-        var options = game.World.Resolve<Game.Match.Debug.CustomDebugGame>();
+        var options = game.World.Resolve<Game.Developer.CustomDebugGame>();
         PlayToTheMatch(game, new List<string>())
             .AddStep(complete ? "complete the level" : "fail the level", () =>
             {
@@ -174,7 +174,7 @@ public sealed class WholeLoopTests : IDisposable
 
         // Filled from the kill table before the report: the player's place and its coin reward.
         var score = game.World.Resolve<Game.Meta.Leaderboard.PlayerScoreDataProvider>();
-        game.World.Resolve<Game.Match.Kills.DeathCounterController>().GetLeaderboardSequence(4, out var place);
+        game.World.Resolve<Game.Session.Kills.DeathCounterController>().GetLeaderboardSequence(4, out var place);
         Assert.Equal(place, score.PlayerPlace);
         Assert.True(score.CoinsEarned > 0, $"no coin reward for place {place + 1}");
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Match.Settings;
 using Game.Match.Timer;
+using Game.Session;
 
 namespace Game.Tests.Match.Timer;
 
@@ -141,7 +141,7 @@ public class MatchFlowWiringTests
         var relay = world.Resolve<TimerController>();
         Assert.Same(relay, world.Resolve<ILevelTimerController>());
         Assert.Same(relay, world.Resolve<IRegisterTimer>());
-        Assert.NotNull(world.Resolve<Game.Match.Ads.AdsDisplayProvider>());
+        Assert.NotNull(world.Resolve<Game.Ads.AdsDisplayProvider>());
         var config = world.Resolve<CustomGameConfig>();
         Assert.Equal((true, 30), (config.ShowAdInLevel, config.ShowAdOnLevelTimer));
         Assert.NotEmpty(config.PlaceCoefficients!);

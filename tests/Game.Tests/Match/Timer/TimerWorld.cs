@@ -1,11 +1,11 @@
 using Engine.Composition;
 using Framework.Ads;
 using Game.Fighters.Input;
-using Game.Match.Ads;
-using Game.Match.Settings;
+using Game.Ads;
 using Game.Match.Installers;
 using Game.Match.Timer;
 using TestKit;
+using Game.Session;
 
 namespace Game.Tests.Match.Timer;
 

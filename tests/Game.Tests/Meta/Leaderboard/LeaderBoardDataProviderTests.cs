@@ -1,10 +1,10 @@
 using Engine.Composition;
 using Engine.Randomness;
-using Game.Match.Data;
-using Game.Match.Kills;
+using Game.Records;
 using Game.Match.Rules;
-using Game.Match.Settings;
 using Game.Meta.Leaderboard;
+using Game.Session;
+using Game.Session.Kills;
 
 namespace Game.Tests.Meta.Leaderboard;
 

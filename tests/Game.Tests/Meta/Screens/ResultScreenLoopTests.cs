@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.UI;
 using Framework.Panels;
-using Game.Match.Levels;
+using Game.Levels;
 using Game.Match.States;
 using Game.Meta.Leaderboard;
 using Game.Meta.Screens;

@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Framework.Ads;
 using Framework.LevelFlow;
-using Game.Match.Levels;
+using Game.Levels;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;

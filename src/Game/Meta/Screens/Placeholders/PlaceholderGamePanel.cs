@@ -3,10 +3,11 @@ using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Fighters.Input;
-using Game.Match.Data;
-using Game.Match.Kills;
+using Game.Records;
 using Game.Match.Timer;
 using Newtonsoft.Json;
+using Game.Session;
+using Game.Session.Kills;
 
 namespace Game.Meta.Screens.Placeholders;
 

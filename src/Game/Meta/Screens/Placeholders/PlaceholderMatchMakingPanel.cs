@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Framework.LevelFlow;
 using Game.Fighters.Haptics;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;

@@ -4,7 +4,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Framework.LevelFlow;
-using Game.Match.Levels;
+using Game.Levels;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;

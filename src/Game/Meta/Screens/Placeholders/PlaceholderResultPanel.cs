@@ -9,6 +9,7 @@ using Framework.Widgets.Coins;
 using Game.Match.Rules;
 using Game.Meta.Leaderboard;
 using Newtonsoft.Json;
+using Game.Session;
 
 namespace Game.Meta.Screens.Placeholders;
 

@@ -3,11 +3,12 @@ using Engine.Composition;
 using Engine.UI;
 using Framework.Panels;
 using Framework.LevelFlow;
-using Game.Match.Levels;
+using Game.Levels;
 using Game.Match.Timer;
 using Game.Meta.Screens;
 using Game.Meta.Screens.Placeholders;
 using TestKit;
+using Game.Session;
 
 namespace Game.Tests.Meta.Screens.Placeholders;
 
@@ -215,7 +216,7 @@ public sealed class PlaceholderPanelsTests : IDisposable
         Assert.Equal(!arenaLoads, log.Errors.Any(e => e.Contains("no arena")));
     }
 
-    private sealed class StubView : Game.Match.Levels.Base.IBaseLevelView
+    private sealed class StubView : Game.Levels.Base.IBaseLevelView
     {
         public float PlayerScore => 0;
         public bool StartLevel() => true;

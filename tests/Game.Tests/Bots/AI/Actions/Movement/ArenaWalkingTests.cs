@@ -3,7 +3,7 @@ using Game.Bots.AI;
 using Game.Bots.AI.Actions.Movement;
 using Game.Bots.Navigation;
 using Game.Fighters.Controllers;
-using Game.Match.Bots;
+using Game.Bots.Roster;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bots.AI.Actions.Movement;

@@ -1,6 +1,0 @@
-namespace Game.Match.Data;
-
-/// <summary>The saved record of <see cref="GameDataModel"/>: no members, saved as an empty JSON object.</summary>
-public sealed class GameData
-{
-}

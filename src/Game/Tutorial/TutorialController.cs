@@ -1,0 +1,88 @@
+using Engine.Composition;
+using Engine.Loop;
+using Engine.Platform;
+using Game.Fighters.Input;
+using Game.Records;
+
+namespace Game.Tutorial;
+
+/// <summary>
+/// Whether the first-match tutorial shows (only in the very first match of an install, the flag saved in the match
+/// progress record), and an idle hint: after <see cref="Start"/>, 3 s without a touch raise
+/// <see cref="NeedToShowTutorial"/> once. Touches are followed only between <see cref="Enable"/> and <see cref="Disable"/>.
+/// </summary>
+public sealed class TutorialController : ITickable, IDisposable
+{
+    /// <summary>Seconds of game time after <see cref="Start"/> before the idle hint is due.</summary>
+    public const float IdleHintSeconds = 3f;
+
+    private readonly CustomLevelData customLevelData;
+    private readonly GameInputController gameInputController;
+    private readonly IPreferenceStore _preferences;
+    private readonly Time _time;
+
+    private bool wasTouch;
+    private double timeLevelStarted;
+    private bool enabled;
+    private bool _following;
+
+    public TutorialController(CustomLevelData customLevelData, GameInputController gameInputController,
+        IPreferenceStore preferences, Time time)
+    {
+        this.customLevelData = customLevelData;
+        this.gameInputController = gameInputController;
+        _preferences = preferences;
+        _time = time;
+    }
+
+    /// <summary>Raised when the idle hint is due and the screen was not touched since <see cref="Start"/>.</summary>
+    public event Action NeedToShowTutorial = delegate { };
+
+    /// <summary>True only the first time it is ever asked on this install; that first answer is saved and flushed.</summary>
+    public bool CanShow()
+    {
+        if (customLevelData.Data.FirstTutorialStart) return false;
+        customLevelData.Data.FirstTutorialStart = true;
+        customLevelData.Save();
+        _preferences.Save();
+        return true;
+    }
+
+    /// <summary>Follows the touch reader's touch-started, touch-held and touch-finished events.</summary>
+    public void Enable()
+    {
+        if (_following) return;
+        _following = true;
+        gameInputController.OnTouchStarted += OnTouch;
+        gameInputController.OnTouchHeld += OnTouch;
+        gameInputController.OnTouchFinished += OnTouch;
+    }
+
+    public void Disable()
+    {
+        if (!_following) return;
+        _following = false;
+        gameInputController.OnTouchStarted -= OnTouch;
+        gameInputController.OnTouchHeld -= OnTouch;
+        gameInputController.OnTouchFinished -= OnTouch;
+    }
+
+    /// <summary>Arms the idle hint from now, forgetting earlier touches.</summary>
+    public void Start()
+    {
+        timeLevelStarted = _time.GameTime;
+        wasTouch = false;
+        enabled = true;
+    }
+
+    public void Dispose() => Disable();
+
+    public void Tick()
+    {
+        if (!enabled || _time.GameTime - timeLevelStarted < IdleHintSeconds) return;
+        enabled = false;
+        if (!wasTouch) NeedToShowTutorial();
+    }
+
+    private void OnTouch(TouchData _) => wasTouch = true;
+}
