@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Json;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Fighters.Character;
+using Game.Session;
 
 namespace Game.Arena.Zones;
 
@@ -14,7 +14,7 @@ namespace Game.Arena.Zones;
 [SceneComponent]
 public class ClimbZone : BaseZoneType
 {
-    private readonly List<CharacterController> _climbers = new();
+    private readonly List<IFighter> _climbers = new();
 
     /// <summary>An airborne fighter facing it starts climbing by itself. Default value: true.</summary>
     [DataField]
@@ -37,7 +37,7 @@ public class ClimbZone : BaseZoneType
     public Transform PinParent => connectedBody?.Transform ?? Transform;
 
     /// <summary>The fighters climbing this wall now.</summary>
-    public IReadOnlyList<CharacterController> Climbers => _climbers;
+    public IReadOnlyList<IFighter> Climbers => _climbers;
 
     /// <summary>The grip points below this zone.</summary>
     public IReadOnlyList<ClimbPoint> Points => GameObject.GetComponentsInChildren<ClimbPoint>();
@@ -45,16 +45,16 @@ public class ClimbZone : BaseZoneType
     public override EZoneType GetZoneType() => EZoneType.Climb;
 
     /// <summary>Adds a climber (once).</summary>
-    public void StartClimb(CharacterController character)
+    public void StartClimb(IFighter character)
     {
         if (!_climbers.Contains(character)) _climbers.Add(character);
     }
 
     /// <summary>Removes a climber.</summary>
-    public void EndClimb(CharacterController character) => _climbers.Remove(character);
+    public void EndClimb(IFighter character) => _climbers.Remove(character);
 
     /// <summary>True when the fighter is among the current climbers.</summary>
-    public bool ContainsCharacter(CharacterController character) => _climbers.Contains(character);
+    public bool ContainsCharacter(IFighter character) => _climbers.Contains(character);
 
     /// <summary>The grip point closest to <paramref name="position"/> other than <paramref name="ignorePoint"/>; null when there is none.</summary>
     public ClimbPoint? GetClosestPoint(Vector3 position, ClimbPoint? ignorePoint)
@@ -118,6 +118,6 @@ public class ClimbZone : BaseZoneType
     /// <summary>Every current climber faints (the wall shakes them off).</summary>
     public void FaintAllCharacter()
     {
-        foreach (var climber in _climbers.ToArray()) climber.Faint();
+        foreach (var climber in _climbers.ToArray()) climber.Stun();
     }
 }

@@ -1,7 +1,6 @@
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Fighters.Character;
-using Game.Utilities;
+using Game.Session;
 
 namespace Game.Arena.Zones;
 
@@ -16,7 +15,7 @@ namespace Game.Arena.Zones;
 public sealed class DeadZone : BaseZoneType, ITriggerListener, IFrameUpdate
 {
     /// <summary>Climbers inside, waiting to let go.</summary>
-    public readonly List<CharacterController> characterTriggers = new();
+    public readonly List<IFighter> characterTriggers = new();
 
     public DeadZone()
         : base(EZoneType.Attack)
@@ -27,21 +26,20 @@ public sealed class DeadZone : BaseZoneType, ITriggerListener, IFrameUpdate
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<CharacterController>() is not { } fighter || !IsAlive(fighter)) return;
-        Utils.SendLog(fighter, "DeadZone");
-        if (IsClimbing(fighter))
+        if (other.GetComponent<IFighter>() is not { IsAlive: true } fighter) return;
+        if (fighter.IsClimbing)
         {
             if (!characterTriggers.Contains(fighter)) characterTriggers.Add(fighter);
             return;
         }
 
         characterTriggers.Remove(fighter);
-        fighter.GetIntoDeadZone();
+        fighter.Kill(KillReason.DeadZone);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GetComponent<CharacterController>() is { } fighter) characterTriggers.Remove(fighter);
+        if (other.GetComponent<IFighter>() is { } fighter) characterTriggers.Remove(fighter);
     }
 
     public void OnUpdate()
@@ -49,25 +47,20 @@ public sealed class DeadZone : BaseZoneType, ITriggerListener, IFrameUpdate
         for (var i = 0; i < characterTriggers.Count;)
         {
             var fighter = characterTriggers[i];
-            if (fighter.IsDestroyed || !IsAlive(fighter))
+            if (fighter.IsDestroyed || !fighter.IsAlive)
             {
                 characterTriggers.RemoveAt(i);
                 continue;
             }
 
-            if (IsClimbing(fighter))
+            if (fighter.IsClimbing)
             {
                 i++;
                 continue;
             }
 
             characterTriggers.RemoveAt(i);
-            fighter.GetIntoDeadZone();
+            fighter.Kill(KillReason.DeadZone);
         }
     }
-
-    private static bool IsAlive(CharacterController fighter) =>
-        fighter.CharacterInfo?.IsAlive != false && fighter.userControl is { state.dead: false };
-
-    private static bool IsClimbing(CharacterController fighter) => fighter.userControl?.state.isClimbing == true;
 }
