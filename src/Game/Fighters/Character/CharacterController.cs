@@ -13,7 +13,6 @@ using Game.Fighters.Hitboxes;
 using Game.Fighters.Rig;
 using Game.Fighters.Tuning;
 using Game.Fighters.Weapons;
-using Game.Match;
 using Newtonsoft.Json;
 using Game.Session;
 

@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Game.Records;
-using Game.Match.Rules;
 using Game.Session;
 using Game.Session.Kills;
 

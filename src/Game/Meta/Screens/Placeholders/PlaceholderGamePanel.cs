@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Fighters.Input;
 using Game.Records;
-using Game.Match.Timer;
 using Newtonsoft.Json;
 using Game.Session;
 using Game.Session.Kills;

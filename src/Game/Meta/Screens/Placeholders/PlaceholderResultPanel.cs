@@ -6,7 +6,6 @@ using Framework.Panels;
 using Framework.Records;
 using Framework.ResultScreen;
 using Framework.Widgets.Coins;
-using Game.Match.Rules;
 using Game.Meta.Leaderboard;
 using Newtonsoft.Json;
 using Game.Session;
