@@ -88,6 +88,7 @@ public sealed class ArenaSwapTests : IDisposable
                   ]
                 }
                 """),
+            JObject.Parse("""{ "name": "Navigation", "components": [ { "type": "PathfinderGraph" } ] }"""),
             JObject.Parse("""{ "name": "Start", "position": [ 0, 0.02, -2 ] }"""),
             JObject.Parse("""{ "name": "View", "components": [ { "type": "TumbleLevelView", "startPoint": "Start", "revivePoint": "Start" } ] }"""),
             JObject.Parse("""{ "name": "Markers", "components": [ { "type": "OffScreenIndicator" } ] }"""),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Records;
+using Game.Session;
 using Game.Tutorial;
 using Newtonsoft.Json.Linq;
 using TestKit;

@@ -35,14 +35,15 @@ public sealed class ArenaBotsInstaller : SceneInstaller
         var points = botPointsContainer ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(ArenaBotsInstaller)} needs the arena's {nameof(BotPointsContainer)}.");
         Container.Bind<BotPointsContainer>().FromInstance(points);
         Container.Bind<BotManager>().AsSingle();
-        if (Graph is { } graph) Container.Bind<PathfinderGraph>().FromInstance(graph);
+        var graph = Graph ?? throw new InvalidOperationException($"{GameObject.Name}: {nameof(ArenaBotsInstaller)} needs the arena's navigation graph (a {nameof(PathfinderGraph)} in the scene).");
+        Container.Bind<PathfinderGraph>().FromInstance(graph);
         Container.BindInterfacesAndSelfTo<BotScheduler>().AsSingle();
         Container.Bind<IFactory<BotCharacterController>>().FromInstance(new BotFactory(GameObject.Scene, botTemplate.Name));
         Container.BindInterfacesAndSelfTo<BotGenerator>()
             .FromMethod(ctx => ctx.Container.Instantiate<BotGenerator>(uniqueColors)).AsSingle().NonLazy();
     }
 
-    /// <summary>The arena's navigation graph (one per arena scene, inactive objects included); none for an arena without one.</summary>
+    /// <summary>The arena's navigation graph (one per arena scene, inactive objects included); null when the scene has none.</summary>
     public PathfinderGraph? Graph =>
         GameObject.Scene.AllObjects().Select(o => o.GetComponent<PathfinderGraph>()).FirstOrDefault(g => g is not null);
 }

@@ -3,13 +3,15 @@ using Engine.Composition;
 using Engine.Json;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Session;
 
 namespace Game.Fighters.Input;
 
 /// <summary>
 /// The floating joystick on the HUD canvas: a drag on the open screen brings the base under the finger and writes
 /// the move into the player's input hub each held frame; the end of the drag and a tap send action requests by
-/// control scheme. Listens to the touch reader between <see cref="Enable"/> and <see cref="Disable"/>.
+/// control scheme. Listens to the touch reader between <see cref="Enable"/> and <see cref="Disable"/>, and follows the
+/// run's play/pause state (<see cref="GameController"/>) from its creation to its destruction.
 /// The knob is a child centred on the base; the base is anchored at one point (its two anchors equal).
 /// </summary>
 [SceneComponent]
@@ -43,6 +45,8 @@ public class Input2DPad : Component
 
     [Inject] private UiSystem _ui = null!;
 
+    [Inject] private GameController _gameState = null!;
+
     private Canvas? _canvas;
     private Vector2 _originalPosition;
     private bool _subscribed;
@@ -65,7 +69,11 @@ public class Input2DPad : Component
 
     protected override void Awake() => Create();
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        if (_created) _gameState.OnGameStateChanged -= OnGameState;
+        Unsubscribe();
+    }
 
     /// <summary>Starts listening to the touch reader (the HUD calls it when the match starts).</summary>
     public void Enable()
@@ -101,7 +109,11 @@ public class Input2DPad : Component
             _originalPosition = rtrPad.AnchoredPosition;
             rtrPad.GameObject.SetActive(_config.AlwaysShowJoystick);
         }
+
+        _gameState.OnGameStateChanged += OnGameState;
     }
+
+    private void OnGameState(GameState state) => OnGameStateChanged(state == GameState.Play);
 
     private void Subscribe()
     {

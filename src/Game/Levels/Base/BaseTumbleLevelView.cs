@@ -38,8 +38,8 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     [Inject] protected BotsContainer botsContainer = null!;
     [Inject] protected CurrentArena currentArena = null!;
 
-    /// <summary>The arena's bot registry; an arena without bots has none.</summary>
-    [Inject(Optional = true)] protected BotManager? botManager = null;
+    /// <summary>The arena's bot registry.</summary>
+    [Inject] protected BotManager botManager = null!;
 
     /// <summary>The arena's leaderboard, which fills the result of the match.</summary>
     [Inject] protected ILeaderBoardDataProvider leaderBoardDataProvider = null!;
@@ -89,7 +89,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
 
     protected virtual void VirtualDestroy()
     {
-        botManager?.Clear();
+        botManager.Clear();
         player.OnPlayerDie -= ProcessDiePlayer;
         currentArena.Unregister(this);
     }

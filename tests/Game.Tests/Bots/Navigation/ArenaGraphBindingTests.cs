@@ -43,19 +43,32 @@ public sealed class ArenaGraphBindingTests
         })
         .Override(c => c.Rebind<IBotsCountProvider>().FromInstance(new NoBots())));
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ArenaContainer_BindsTheScenesGraph_EvenOnAnInactiveObject_OrNoneWithoutOne(bool withGraph)
+    [Fact]
+    public void ArenaContainer_BindsTheScenesGraph_EvenOnAnInactiveObject()
     {
-        using var world = World(withGraph);
+        using var world = World(withGraph: true);
         var scene = world.Scenes.LoadScene("little_arena");
         world.Step();
 
         var container = scene.Find("Context")!.GetComponent<SceneContext>()!.Container!;
-        var graph = withGraph ? scene.Find("Props/Navigation")!.GetComponent<PathfinderGraph>() : null;
-        Assert.Equal(withGraph, container.HasBinding<PathfinderGraph>());
+        var graph = scene.Find("Props/Navigation")!.GetComponent<PathfinderGraph>();
         Assert.Same(graph, container.Resolve<BotManager>().PathGraph);
-        if (withGraph) Assert.Same(graph, container.Resolve<PathfinderGraph>());
+        Assert.Same(graph, container.Resolve<PathfinderGraph>());
+    }
+
+    [Fact]
+    public void ArenaWithBotsButNoGraph_FailsToLoad_NamingTheArenaAndTheGraph()
+    {
+        using var log = new RecordingLogSink();
+        using var world = World(withGraph: false);
+
+        world.Scenes.LoadScene("little_arena");
+        world.Step();
+
+        var error = Assert.Single(log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+        var text = error.Message + " " + error.Exception;
+        Assert.Contains("Context", text);
+        Assert.Contains("navigation graph", text);
+        Assert.Contains(nameof(PathfinderGraph), text);
     }
 }

@@ -31,7 +31,8 @@ public sealed class ArenaBotsInstallerTests
               "name": "Spawn Points",
               "components": [ { "type": "BotPointsContainer", "points": [ {{string.Join(", ", Enumerable.Range(0, points).Select(i => $"\"Spawn Points/P{i}\""))}} ] } ],
               "children": [ {{string.Join(", ", Enumerable.Range(0, points).Select(i => $$"""{ "name": "P{{i}}", "position": [ {{i * 2}}, 0.02, 2 ] }"""))}} ]
-            }
+            },
+            { "name": "Navigation", "components": [ { "type": "PathfinderGraph" } ] }
           ]
         }
         """, "little_arena.json");

@@ -5,6 +5,7 @@ using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Engine.UI;
 using Game.Fighters.Input;
+using Game.Session;
 
 namespace Game.Tests.Fighters.Input;
 
@@ -233,6 +234,40 @@ public sealed class Input2DPadTests
         c.Pad.Enable();
         c.F.World.Input.Tap(new Vector2(540, 900));
         Assert.Single(c.Grabs);
+    }
+
+    [Fact]
+    public void PauseDuringADrag_DropsIt_AndStopsListening_UntilPlay()
+    {
+        using var c = new Controls();
+        var game = c.F.World.Resolve<GameController>();
+        c.StartDrag();
+        c.F.MoveTo(700, 900);
+
+        game.ChangeState(GameState.Pause);
+        Assert.Equal((-1, false, Vector2.Zero, false), (c.Pad.dragIndex, c.Pad.canHeld, c.F.Hub.MoveValue, c.Pad.IsListening));
+        c.F.Up();
+        c.F.World.Input.Tap(new Vector2(540, 900));
+        Assert.Empty(c.Grabs);
+
+        game.ChangeState(GameState.Play);
+        c.F.World.Input.Tap(new Vector2(540, 900));
+        Assert.Single(c.Grabs);
+    }
+
+    [Fact]
+    public void DestroyedJoystick_NoLongerFollowsTheGameState()
+    {
+        using var c = new Controls();
+        var game = c.F.World.Resolve<GameController>();
+        c.F.World.Scenes.Destroy(c.Root);
+        c.F.Frames();
+
+        game.ChangeState(GameState.Pause);
+        game.ChangeState(GameState.Play);
+        c.F.World.Input.Tap(new Vector2(540, 900));
+
+        Assert.Empty(c.Grabs);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Game.Tutorial;
+namespace Game.Session;
 
 /// <summary>
 /// The run's play/pause state, one app-wide instance, Play at start: what the on-screen joystick's pause handling

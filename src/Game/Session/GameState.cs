@@ -1,4 +1,4 @@
-namespace Game.Tutorial;
+namespace Game.Session;
 
 /// <summary>Whether the game plays or is paused, as the on-screen joystick follows it.</summary>
 public enum GameState
