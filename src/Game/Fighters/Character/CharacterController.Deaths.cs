@@ -104,7 +104,7 @@ public partial class CharacterController
     {
         base.FixedTick();
         StepShredderDrag(StepTime);
-        HangCapsuleUnderHips();
+        Climb.HangCapsuleUnderHips();
     }
 
     private void HookDeaths()

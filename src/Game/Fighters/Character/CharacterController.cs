@@ -142,6 +142,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public CharacterController()
     {
         currentActionIndex = -1;
+        Climb = new FighterClimb(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
@@ -194,7 +195,17 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     private bool IsPlayer => CharacterInfo?.CharacterType == CharacterType.Player;
 
-    private ref UserControlThirdPerson.State Record => ref userControl!.state;
+    /// <summary>The control component's record (the fighter's parts read and write it).</summary>
+    internal ref UserControlThirdPerson.State Record => ref userControl!.state;
+
+    /// <summary>The fighter's clock: physics time in a physics step, else game time.</summary>
+    internal float Clock => Now;
+
+    /// <summary>The physics world the fighter's body lives in.</summary>
+    internal PhysicsWorld World => Physics;
+
+    /// <summary>The tween clock the fighter's device-time waits run on.</summary>
+    internal TweenManager Tweens => tweens;
 
     private Animator? animator => charAnimation?.animator;
 
@@ -268,7 +279,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         stunnedParticle?.Stop();
         electroParticle?.Stop();
         _delays.CancelAll();
-        DropHandPins();
+        Climb.DropHandPins();
         if (!_started) return;
         UnwireCarry();
         if (userControl is not null)
@@ -297,7 +308,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public override void Tick()
     {
         if (userControl is null) return;
-        ForgetJumpHeldOntoWall();
+        Climb.ForgetJumpHeldOntoWall();
         ListenToThrowRelay();
         CheckHitReaction();
         CaughtVibration();
@@ -312,7 +323,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         animState.holdObject = holdObject;
         base.Tick();
         Record.onGround = onGround;
-        EndJumpOffWallOnLanding();
+        Climb.EndJumpOffWallOnLanding();
         TryRecover();
         if (Record.isClimbing) ProcessClimbing();
         Record.actionIndex = 0;

@@ -28,7 +28,7 @@ public sealed class ClimbOverWallTests(ITestOutputHelper output)
         {
             climber.Control.state.move = climber.Control.state.climbEndInProgress || !climber.Control.state.isClimbing ? Vector3.Zero : Vector3.UnitZ;
             f.Steps(1);
-            if (i % 10 == 0) output.WriteLine($"{i}: hips {climber.Ragdoll.HipsPosition} climbing {climber.Control.state.isClimbing} conn {climber.Brain.isConnected} next {climber.Brain.nextPoint?.Name} rh {climber.Brain.isRightHand} end {climber.Control.state.climbEndInProgress} R {climber.Brain.rightHandClimbing!.ClimbPoint?.Name} L {climber.Brain.leftHandClimbing!.ClimbPoint?.Name}");
+            if (i % 10 == 0) output.WriteLine($"{i}: hips {climber.Ragdoll.HipsPosition} climbing {climber.Control.state.isClimbing} conn {climber.Brain.Climb.isConnected} next {climber.Brain.Climb.nextPoint?.Name} rh {climber.Brain.Climb.isRightHand} end {climber.Control.state.climbEndInProgress} R {climber.Brain.rightHandClimbing!.ClimbPoint?.Name} L {climber.Brain.leftHandClimbing!.ClimbPoint?.Name}");
         }
 
         climber.Control.state.move = Vector3.Zero;

@@ -36,7 +36,7 @@ public sealed class ClimbingStepsTests
         var (f, wall, climber) = OnTheWall();
         using var _ = f;
         var brain = climber.Brain;
-        var defaultDamper = brain.defaultMuscleDumper;
+        var defaultDamper = brain.Climb.defaultMuscleDumper;
 
         Assert.True(climber.Control.state.isClimbing);
         Assert.False(climber.Control.state.jump);
@@ -49,10 +49,10 @@ public sealed class ClimbingStepsTests
         Assert.Same(wall.At(-0.2f, 1.0f), brain.rightHandClimbing!.ClimbPoint);
         Assert.Same(wall.At(0.2f, 1.0f), brain.leftHandClimbing!.ClimbPoint);
         Assert.Same(wall.Zone.PinParent, brain.rightHandClimbing.Transform.Parent);
-        Assert.False(brain.isConnected);
+        Assert.False(brain.Climb.isConnected);
 
         f.Seconds(0.8f);
-        Assert.True(brain.isConnected, "settled after 0.7 s");
+        Assert.True(brain.Climb.isConnected, "settled after 0.7 s");
         var upperArm = climber.Ragdoll.GetMuscle(PoseJoint.UpperArmR);
         Assert.False(upperArm.Collider.Enabled);
         Assert.Equal(new MuscleDrive(150f, 20f, 300f), upperArm.DriveOverride);
@@ -80,7 +80,7 @@ public sealed class ClimbingStepsTests
     {
         var (f, _, climber) = OnTheWall();
         using var __ = f;
-        var before = climber.Brain.defaultMuscleDumper;
+        var before = climber.Brain.Climb.defaultMuscleDumper;
         Assert.NotEqual(500f, before);
         climber.Control.canClimb = true;
         climber.Brain.ProcessOnTryDoAction(Press);
@@ -114,7 +114,7 @@ public sealed class ClimbingStepsTests
 
         climber.Control.state.move = Vector3.UnitZ;
         f.Steps(1);
-        Assert.NotNull(brain.lastNotNullPoint);
+        Assert.NotNull(brain.Climb.lastNotNullPoint);
         Assert.Equal(1.4f, brain.leftHandClimbing.ClimbPoint!.Position.Y, 3);
     }
 
@@ -195,7 +195,7 @@ public sealed class ClimbingStepsTests
         Assert.False(climber.Control.state.isClimbing);
         Assert.False(climber.Body.IsKinematic);
         f.Seconds(0.8f);
-        Assert.True(climber.Brain.isConnected);
+        Assert.True(climber.Brain.Climb.isConnected);
     }
 
     [Fact]
