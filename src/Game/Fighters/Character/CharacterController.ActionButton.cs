@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Game.Arena.Zones;
 using Game.Fighters.Effects;
 using Game.Fighters.Input;
+using Game.Fighters.Weapons;
 
 namespace Game.Fighters.Character;
 
@@ -54,7 +55,7 @@ public partial class CharacterController
 
         if (actionData.CanGrab && control.CanPickUpProps)
         {
-            if (pickUpWeaponCoroutine is null) StartPickUpWindUp(control);
+            if (Weapons.pickUpWeaponCoroutine is null) Weapons.StartPickUpWindUp(control);
             return;
         }
 
@@ -96,21 +97,6 @@ public partial class CharacterController
         }
     }
 
-    /// <summary>The end of the pick-up wind-up: the prop goes into the hand when the fighter still faces it.</summary>
-    public void OnPickUpPropertyFinish()
-    {
-        pickUpWeaponCoroutine = null;
-        if (isFaint || currentPropPickUpTrigger is not { } zone || userControl is not { } control) return;
-        if (!control.CanPickUpProp(zone) || zone.prop is not { IsPickedUp: false } prop) return;
-        zone.SetActive(false);
-        Record.pickedUpProp = true;
-        OnPropPickedUp?.Invoke();
-        control.RemoveCurrentProp(zone);
-        var puppetProp = (prop as Component)?.GetComponent<PuppetProp>();
-        if (propMuscle is not null && puppetProp is not null) propMuscle.CurrentProp = puppetProp;
-        currentProp = (prop as Component)?.GetComponent<Weapons.IWeaponProp>();
-    }
-
     public void AttackObjectChangedAttach(bool isAttach)
     {
         if (!isAttach) DetachCurrentObject();
@@ -127,18 +113,11 @@ public partial class CharacterController
         CurrentState = PlayerState.PickUp;
     }
 
-    public void DropCurrentProp()
-    {
-        CurrentState = PlayerState.PickUp;
-        if (userControl is not null) Record.pickedUpProp = false;
-        // The zone of the prop that leaves the hand is no longer this fighter's to switch on.
-        if (currentPropPickUpTrigger is { } zone && HoldsPropOf(zone)) currentPropPickUpTrigger = null;
-        if (propMuscle is not null) propMuscle.CurrentProp = null;
-        currentProp = null;
-    }
+    /// <summary>The prop leaves the hand (<see cref="FighterWeapons.DropCurrentProp"/>).</summary>
+    public void DropCurrentProp() => Weapons.DropCurrentProp();
 
     /// <summary>Stores the weapon prop in the hand.</summary>
-    public void SetUpProp(Weapons.IWeaponProp prop) => currentProp = prop;
+    public void SetUpProp(IWeaponProp prop) => Weapons.currentProp = prop;
 
     /// <summary>The puppet fell (or the fighter fainted or died): everything held or winding up is let go.</summary>
     public void OnLoseBalance()
@@ -146,21 +125,14 @@ public partial class CharacterController
         isLoseBalance = true;
         isThrow = false;
         charAnimation?.OnLoseBalance();
-        currentProp = null;
+        Weapons.currentProp = null;
         DetachCurrentObject();
-        if (currentPropPickUpTrigger is { } zone)
-        {
-            // A prop that another hand holds keeps its zone off.
-            if (zone.prop is not { IsPickedUp: true } || HoldsPropOf(zone)) zone.SetActive(true);
-            DropCurrentProp();
-            currentPropPickUpTrigger = null;
-        }
+        Weapons.LetGo();
 
         attachObjectCoroutine?.Cancel();
         attachObjectCoroutine = null;
         startAttachObject = false;
-        pickUpWeaponCoroutine?.Cancel();
-        pickUpWeaponCoroutine = null;
+        Weapons.CancelWindUp();
     }
 
     /// <summary>The puppet stands again: the stun and electro effects end, the grab zone goes off.</summary>
@@ -190,25 +162,8 @@ public partial class CharacterController
         if (Record.pickedUpProp) DropCurrentProp();
     }
 
-    private void StartPickUpWindUp(UserControlThirdPerson control)
-    {
-        currentPropPickUpTrigger = control.PropPickUpTrigger;
-        StopAttack();
-        DropCurrentProp();
-        Record.actionIndex = 3;
-        pickUpWeaponCoroutine = ActionWithDelay(ref _ownPickUpWindUp, WindUp(), _finishPickUp ??= OnPickUpPropertyFinish);
-        if (currentPropPickUpTrigger is null) return;
-        var d = currentPropPickUpTrigger.Transform.Position - BodyPosition;
-        var yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        var euler = MathUtil.ToEulerDegrees(Transform.Rotation);
-        var facing = new Vector3(euler.X, yaw, euler.Z);
-        Transform.DORotate(tweens, facing, 0.2f);
-    }
-
-    private bool HoldsPropOf(PropPickUpTrigger zone) => zone.prop is not null && ReferenceEquals(propMuscle?.CurrentProp, zone.prop);
-
     /// <summary>Half the duration of the first action that answers the record's index now, or the default.</summary>
-    private float WindUp()
+    internal float WindUp()
     {
         var index = GetActionIndex();
         return index >= 0 ? actions[index].duration * 0.5f : DefaultWindUp;

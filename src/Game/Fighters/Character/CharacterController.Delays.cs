@@ -14,7 +14,6 @@ public partial class CharacterController
     private DelayedStep? _ownCaughtReArm;
     private DelayedStep? _ownStun;
     private DelayedStep? _ownAttachWindUp;
-    private DelayedStep? _ownPickUpWindUp;
     private EHitType _ownHitWindowType;
 
     private Action? _endOwnHitWindow;
@@ -23,7 +22,6 @@ public partial class CharacterController
     private Action? _reArmAfterCaught;
     private Action? _startStun;
     private Action? _startAttachingObject;
-    private Action? _finishPickUp;
     private Action<DelayedStep>? _takeBackDamage;
     private Action<DelayedStep>? _endPush;
     private Action<DelayedStep>? _hideKnockOutBar;
@@ -38,7 +36,7 @@ public partial class CharacterController
     {
         StopAttack();
         _delays.CancelAll();
-        pickUpWeaponCoroutine = null;
+        Weapons.pickUpWeaponCoroutine = null;
         attachObjectCoroutine = null;
         startAttachObject = false;
         isThrow = false;
@@ -48,7 +46,7 @@ public partial class CharacterController
     /// <paramref name="action"/> after <paramref name="delay"/> seconds on the step kept in <paramref name="own"/>, armed
     /// again when it is free; while it still waits (an overlap) the new wait gets a step of its own.
     /// </summary>
-    private DelayedStep ActionWithDelay(ref DelayedStep? own, float delay, Action action)
+    internal DelayedStep ActionWithDelay(ref DelayedStep? own, float delay, Action action)
     {
         if (own is { IsPending: false }) return _delays.Reschedule(own, Time.GameTime, delay, action);
         var step = ActionWithDelay(delay, action);

@@ -98,7 +98,7 @@ public partial class CharacterController
             return;
         }
 
-        if (hitType == EHitType.Weapon) currentProp?.SetActiveKickController(active);
+        if (hitType == EHitType.Weapon) Weapons.currentProp?.SetActiveKickController(active);
     }
 
     // A kick is the fighter's own leg whatever the hand holds; a punch with a prop in the hand swings the prop.

@@ -100,11 +100,8 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public bool isCaught;
     [JsonIgnore] public bool canGiveUp = true;
     [JsonIgnore] public bool isThrow;
-    [JsonIgnore] public IWeaponProp? currentProp;
     [JsonIgnore] public IAttachedObject? currentAttachedObject;
-    [JsonIgnore] public PropPickUpTrigger? currentPropPickUpTrigger;
     [JsonIgnore] public DelayedStep? attachObjectCoroutine;
-    [JsonIgnore] public DelayedStep? pickUpWeaponCoroutine;
     [JsonIgnore] public DelayedStep? delayedResetOtherHitCoroutine;
     [JsonIgnore] public CharacterAnimation? charAnimation;
     [JsonIgnore] public bool isLoseBalance;
@@ -143,6 +140,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     {
         currentActionIndex = -1;
         Climb = new FighterClimb(this);
+        Weapons = new FighterWeapons(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
@@ -156,6 +154,10 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public event Action<PlayerState> OnStateChanged = delegate { };
 
     public event Action? OnPropPickedUp;
+
+    /// <summary>The fighter's weapon props: the one in the hand, the pick-up wind-up.</summary>
+    [JsonIgnore]
+    public FighterWeapons Weapons { get; }
 
     /// <summary>(currentDamage, totalDamage, isAdditive, show).</summary>
     public event Action<float, float, bool, bool>? OnDamageChanged;
@@ -203,6 +205,8 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     /// <summary>The physics world the fighter's body lives in.</summary>
     internal PhysicsWorld World => Physics;
+
+    internal void RaisePropPickedUp() => OnPropPickedUp?.Invoke();
 
     /// <summary>The tween clock the fighter's device-time waits run on.</summary>
     internal TweenManager Tweens => tweens;

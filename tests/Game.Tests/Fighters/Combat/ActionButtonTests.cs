@@ -167,7 +167,7 @@ public sealed class ActionButtonTests
         if (brain.isThrow && !situation.HasFlag(Situation.Throwing)) return Outcome.Throw;
         if (brain.IsStriking) return Outcome.Strike;
         if (brain.startAttachObject) return Outcome.GrabWindUp;
-        if (brain.pickUpWeaponCoroutine is not null) return Outcome.PickUpWindUp;
+        if (brain.Weapons.pickUpWeaponCoroutine is not null) return Outcome.PickUpWindUp;
         if (player.Control.state.actionIndex == 3) return Outcome.GrabAnimation;
         return Outcome.Nothing;
     }

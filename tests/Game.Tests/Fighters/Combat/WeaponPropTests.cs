@@ -232,7 +232,7 @@ public sealed class WeaponPropTests
         Assert.False(player.Control.state.pickedUpProp);
         Assert.Null(player.Brain.propMuscle!.CurrentProp);
         Assert.True(bat.Zone.IsActive);
-        Assert.Null(player.Brain.currentPropPickUpTrigger);
+        Assert.Null(player.Brain.Weapons.currentPropPickUpTrigger);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class RealMatchControlsTests : IDisposable
 
         match.Key(PlayerKeyboardInput.ActionKey);
         Assert.True(match.Brain.IsStriking, "the action key struck");
-        Assert.Null(match.Brain.pickUpWeaponCoroutine);
+        Assert.Null(match.Brain.Weapons.pickUpWeaponCoroutine);
         match.World.Step(60);
 
         Assert.False(match.Record.pickedUpProp);

@@ -70,7 +70,7 @@ public sealed class MatchEndPendingStepsTests : IDisposable
             {
                 picker.TryDoAction(false);
                 picker.CharacterController.ProcessAttack();
-                Assert.True(picker.CharacterController.pickUpWeaponCoroutine is { IsPending: true }, "no pick-up wind-up");
+                Assert.True(picker.CharacterController.Weapons.pickUpWeaponCoroutine is { IsPending: true }, "no pick-up wind-up");
                 Assert.True(picker.CharacterController.IsStriking, "no strike window");
                 Assert.True(carrier.CharacterController.isThrow, "no throw");
                 if (giveUp) game.Tap(UIPanels.DefeatPanel, "Window/Skip");
