@@ -11,26 +11,13 @@ namespace Game.Fighters.Character;
 
 public partial class CharacterController
 {
-    /// <summary>Seconds after a release before a carried fighter may recover and be grabbed again.</summary>
-    public const float CaughtReArmDelay = 1f;
-
     /// <summary>The pushes of one escape press, in order.</summary>
     [DataField]
     public BodyPartsForPushAction[] bodyPartsForPushAction = [];
 
-    [JsonIgnore] public int currentPushAmount;
-    [JsonIgnore] public readonly List<DelayedStep> pushCoroutines = new();
-
-    /// <summary>True while the player's caught vibration runs (one light impact a frame while caught).</summary>
-    [JsonIgnore] public bool caughtCoroutine;
-
-    private bool _caughtVibrationStarted;
-    private DelayedStep? _caughtReArm;
-    private bool _carryWired;
-    private AttachedObject? _wiredHandle;
-
-    /// <summary>This fighter's own carry handle when it is one a carrier can lift (see <see cref="attachedCharacterPart"/>).</summary>
-    private AttachedObject? OwnCarryHandle => attachedCharacterPart as AttachedObject;
+    /// <summary>The fighter being carried: catches, releases and escape presses.</summary>
+    [JsonIgnore]
+    public FighterCarry Carry { get; }
 
     /// <summary>The direction one of the three push kinds names on a transform; zero for any other value.</summary>
     public static Vector3 GetDirection(Transform directionTransform, ForceDirection forceDirection) => forceDirection switch
@@ -41,93 +28,17 @@ public partial class CharacterController
         _ => Vector3.Zero,
     };
 
-    /// <summary>
-    /// The reaction to being caught or released (by the carry handle or a hand grab). While caught the faint cannot
-    /// end by time; a release gives it back one second later and, when still fainted, switches the grab zone on.
-    /// </summary>
-    public void ProcessOnCaught(bool caught)
-    {
-        isCaught = caught;
-        if (!Enabled) return;
-        if (caught)
-        {
-            // A re-catch within the second keeps the earlier release from re-arming the zone of a carried fighter.
-            _caughtReArm?.Cancel();
-            _caughtReArm = null;
-        }
+    /// <summary>The reaction to being caught or released (<see cref="FighterCarry.OnCaught"/>).</summary>
+    public void ProcessOnCaught(bool caught) => Carry.OnCaught(caught);
 
-        if (IsPlayer)
-        {
-            if (caughtCoroutine)
-            {
-                caughtCoroutine = false;
-                Haptic(FighterImpact.Medium);
-            }
+    /// <summary>One escape press while caught (<see cref="FighterCarry.Escape"/>).</summary>
+    protected virtual void TryGetOutFromCaughtState() => Carry.Escape();
 
-            if (caught)
-            {
-                caughtCoroutine = true;
-                _caughtVibrationStarted = false;
-                canGiveUp = false;
-                return;
-            }
+    /// <summary>No escape press counts any more.</summary>
+    public void ClearEscapePresses() => Carry.ClearEscapePresses();
 
-            Haptic(FighterImpact.Heavy);
-        }
-        else if (caught)
-        {
-            canGiveUp = false;
-            return;
-        }
-
-        _caughtReArm?.Cancel();
-        _caughtReArm = ActionWithDelay(ref _ownCaughtReArm, CaughtReArmDelay, _reArmAfterCaught ??= ReArmAfterCaught);
-    }
-
-    /// <summary>
-    /// One escape press while caught: the listed parts wriggle, and the press counts for
-    /// <c>durationPushToBeFree</c> seconds; <c>amountPushToBeFree</c> live presses set the fighter free.
-    /// </summary>
-    protected virtual void TryGetOutFromCaughtState()
-    {
-        if (!isCaught) return;
-        var random = _random ??= new Random(1);
-        foreach (var entry in bodyPartsForPushAction)
-        {
-            var direction = entry.bodyPart is null ? Vector3.Zero : GetDirection(entry.bodyPart.Transform, entry.forceDiraction);
-            if (random.NextDouble() > 0.5) direction = -direction;
-            entry.bodyPart?.AddForce(direction * entry.force, ForceMode.Impulse);
-        }
-
-        currentPushAmount++;
-        pushCoroutines.Add(SpareWithDelay(CharacterData?.durationPushToBeFree ?? 0f, _endPush ??= PushCoroutineFinish));
-        if (currentPushAmount < (CharacterData?.amountPushToBeFree ?? 0)) return;
-        ClearEscapePresses();
-        FreeFromCaught();
-    }
-
-    /// <summary>No escape press counts any more (the fighter broke free or recovered): the count is 0 and none runs out later.</summary>
-    public void ClearEscapePresses()
-    {
-        foreach (var pending in pushCoroutines) pending.Cancel();
-        pushCoroutines.Clear();
-        currentPushAmount = 0;
-    }
-
-    /// <summary>An escape press runs out: it no longer counts.</summary>
-    public void PushCoroutineFinish(DelayedStep routine)
-    {
-        currentPushAmount--;
-        pushCoroutines.Remove(routine);
-    }
-
-    /// <summary>Breaks free of a carrier: the handle lets go and the faint ends as soon as recovery is allowed again.</summary>
-    public void FreeFromCaught()
-    {
-        if (!isCaught) return;
-        OwnCarryHandle?.DetachObject();
-        timeStartFaint = -FaintDuration;
-    }
+    /// <summary>Breaks free of a carrier.</summary>
+    public void FreeFromCaught() => Carry.FreeFromCaught();
 
     /// <summary>
     /// The release of a throw, 0.6 s into the throw state: what is carried flies off along forward + up with the
@@ -141,36 +52,6 @@ public partial class CharacterController
         if (userControl is not null) Record.attachedObject = false;
         CurrentState = PlayerState.PickUp;
         currentAttachedObject = null;
-    }
-
-    private void WireCarry()
-    {
-        attachedCharacterPart ??= triggerForFaint?.attachedObject as ICarryHandle;
-        _wiredHandle = OwnCarryHandle;
-        if (_wiredHandle is not null) _wiredHandle.OnAttachedObject += ProcessOnCaught;
-        foreach (var hitbox in hitboxes) hitbox.OnCaught += ProcessOnCaught;
-        _carryWired = true;
-    }
-
-    private void UnwireCarry()
-    {
-        if (!_carryWired) return;
-        if (_wiredHandle is not null) _wiredHandle.OnAttachedObject -= ProcessOnCaught;
-        foreach (var hitbox in hitboxes) hitbox.OnCaught -= ProcessOnCaught;
-    }
-
-    /// <summary>Frame step: the player's caught vibration, from the frame after the catch for as long as it lasts.</summary>
-    private void CaughtVibration()
-    {
-        if (!caughtCoroutine) return;
-        if (!isCaught)
-        {
-            caughtCoroutine = false;
-            return;
-        }
-
-        if (_caughtVibrationStarted) Haptic(FighterImpact.Light);
-        _caughtVibrationStarted = true;
     }
 
     /// <summary>Which way one push of an escape press goes, in the part's own axes.</summary>

@@ -11,7 +11,6 @@ public partial class CharacterController
     private DelayedStep? _ownHitWindow;
     private DelayedStep? _ownRepulsion;
     private DelayedStep? _ownResetOtherHit;
-    private DelayedStep? _ownCaughtReArm;
     private DelayedStep? _ownStun;
     private DelayedStep? _ownAttachWindUp;
     private EHitType _ownHitWindowType;
@@ -19,11 +18,9 @@ public partial class CharacterController
     private Action? _endOwnHitWindow;
     private Action? _endRepulsion;
     private Action? _resetOtherHit;
-    private Action? _reArmAfterCaught;
     private Action? _startStun;
     private Action? _startAttachingObject;
     private Action<DelayedStep>? _takeBackDamage;
-    private Action<DelayedStep>? _endPush;
     private Action<DelayedStep>? _hideKnockOutBar;
     private Action<DelayedStep>? _releaseThrow;
 
@@ -55,7 +52,7 @@ public partial class CharacterController
     }
 
     /// <summary>A step nobody keeps after it runs: taken from the spares, handed to <paramref name="action"/>.</summary>
-    private DelayedStep SpareWithDelay(float delay, Action<DelayedStep> action, float amount = 0f) =>
+    internal DelayedStep SpareWithDelay(float delay, Action<DelayedStep> action, float amount = 0f) =>
         _delays.Schedule(Time.GameTime, delay, action, amount);
 
     private void EndOwnHitWindow()
@@ -74,13 +71,6 @@ public partial class CharacterController
     {
         delayedResetOtherHitCoroutine = null;
         if (userControl is not null) Record.otherHittedBody = null;
-    }
-
-    private void ReArmAfterCaught()
-    {
-        _caughtReArm = null;
-        canGiveUp = true;
-        if (isFaint) triggerForFaint?.SetActive(true);
     }
 
     private void StartStun()

@@ -141,6 +141,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         currentActionIndex = -1;
         Climb = new FighterClimb(this);
         Weapons = new FighterWeapons(this);
+        Carry = new FighterCarry(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
@@ -195,7 +196,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore]
     public int PendingDelays => _delays.Count;
 
-    private bool IsPlayer => CharacterInfo?.CharacterType == CharacterType.Player;
+    internal bool IsPlayer => CharacterInfo?.CharacterType == CharacterType.Player;
 
     /// <summary>The control component's record (the fighter's parts read and write it).</summary>
     internal ref UserControlThirdPerson.State Record => ref userControl!.state;
@@ -205,6 +206,9 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     /// <summary>The physics world the fighter's body lives in.</summary>
     internal PhysicsWorld World => Physics;
+
+    /// <summary>The escape presses' draws: the fighter's stream once it has started.</summary>
+    internal Random EscapeRandom => _random ??= new Random(1);
 
     internal void RaisePropPickedUp() => OnPropPickedUp?.Invoke();
 
@@ -253,7 +257,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
         foreach (var push in bodyPartsForPushAction)
             push.bodyPart ??= Ragdoll is { IsBuilt: true } built ? built.GetMuscle(push.bone).Rigidbody : null;
-        WireCarry();
+        Carry.Wire();
 
         if (kickControllers.Length == 0) kickControllers = GameObject.GetComponents<KickController>().ToArray();
         foreach (var volume in kickControllers)
@@ -285,7 +289,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         _delays.CancelAll();
         Climb.DropHandPins();
         if (!_started) return;
-        UnwireCarry();
+        Carry.Unwire();
         if (userControl is not null)
         {
             userControl.OnHitAnotherCharacter -= OnBumped;
@@ -315,7 +319,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         Climb.ForgetJumpHeldOntoWall();
         ListenToThrowRelay();
         CheckHitReaction();
-        CaughtVibration();
+        Carry.CaughtVibration();
         // The front outline belongs to the outline renderer; a caught fighter shows none.
         if (invisible && HitData is { } hit && Now >= startInvisibleTime + hit.invisibleDuration) invisible = false;
         StartActions();
@@ -385,7 +389,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     private void OnBumped(Vector3 direction, CharacterThirdPerson other) =>
         ProcessOnHitAnotherCharacter(direction, other as CharacterController);
 
-    private void Haptic(FighterImpact impact)
+    internal void Haptic(FighterImpact impact)
     {
         if (IsPlayer) haptics.Impact(impact);
     }

@@ -80,7 +80,7 @@ public sealed class CarryTests
 
         Assert.Equal(freed, !victim.Handle.IsAttached);
         Assert.Equal(freed, !victim.Brain.IsCaught);
-        Assert.Equal(freed ? 0 : 4, victim.Brain.currentPushAmount);
+        Assert.Equal(freed ? 0 : 4, victim.Brain.Carry.currentPushAmount);
         Assert.Equal(!freed, carrier.Control.state.attachedObject);
         if (!freed) return;
 
@@ -104,17 +104,17 @@ public sealed class CarryTests
         f.CarryOff(carrier, victim);
         data.hitData.faintDuration = 1f;
         for (var press = 0; press < 3; press++) victim.Brain.ProcessOnTryDoAction(CarryFixture.GrabPress);
-        Assert.Equal(3, victim.Brain.currentPushAmount);
+        Assert.Equal(3, victim.Brain.Carry.currentPushAmount);
 
         carrier.Brain.DetachCurrentObject();
         f.Steps(1);
         f.Seconds(1.1f);
         Assert.False(victim.Brain.IsFaint);
 
-        Assert.Equal(0, victim.Brain.currentPushAmount);
-        Assert.Empty(victim.Brain.pushCoroutines);
+        Assert.Equal(0, victim.Brain.Carry.currentPushAmount);
+        Assert.Empty(victim.Brain.Carry.pushCoroutines);
         f.Seconds(3f);
-        Assert.Equal(0, victim.Brain.currentPushAmount);
+        Assert.Equal(0, victim.Brain.Carry.currentPushAmount);
     }
 
     [Fact]
@@ -125,8 +125,8 @@ public sealed class CarryTests
         fighter.Brain.Faint();
         f.Seconds(0.5f);
         fighter.Brain.ProcessOnTryDoAction(CarryFixture.GrabPress);
-        Assert.Equal(0, fighter.Brain.currentPushAmount);
-        Assert.Empty(fighter.Brain.pushCoroutines);
+        Assert.Equal(0, fighter.Brain.Carry.currentPushAmount);
+        Assert.Empty(fighter.Brain.Carry.pushCoroutines);
     }
 
     [Theory]
