@@ -189,10 +189,10 @@ internal sealed class BotWatch : IDisposable
         foreach (var fighter in _fighters.AliveCharacters)
         {
             if (fighter.characterController is not { } body) continue;
-            if (body.timeLastHit > _lastHit.GetValueOrDefault(fighter, double.NegativeInfinity))
+            if (body.Damage.timeLastHit > _lastHit.GetValueOrDefault(fighter, double.NegativeInfinity))
             {
                 Hits++;
-                _lastHit[fighter] = body.timeLastHit;
+                _lastHit[fighter] = body.Damage.timeLastHit;
             }
             if (body.IsFaint && _faint.Add(fighter)) Faints++;
             else if (!body.IsFaint) _faint.Remove(fighter);

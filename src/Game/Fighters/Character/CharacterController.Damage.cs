@@ -21,13 +21,11 @@ public partial class CharacterController
     /// <summary>Seconds from a faint to its stun effect.</summary>
     public const float StunDelay = 0.4f;
 
-    private readonly HashSet<string> _tuningWarned = new();
+    /// <summary>Damage that knocks out (<see cref="FighterDamage.DamageToFaint"/>).</summary>
+    public float DamageToFaint => Damage.DamageToFaint;
 
-    /// <summary>Damage that knocks out; a value that is not above zero falls back (and is reported once).</summary>
-    public float DamageToFaint => Positive(HitData?.damageToFaint ?? 0f, FallbackDamageToFaint, "damageToFaint");
-
-    /// <summary>Length of a faint, seconds; a value that is not above zero falls back (and is reported once).</summary>
-    public float FaintDuration => Positive(HitData?.faintDuration ?? 0f, FallbackFaintDuration, "faintDuration");
+    /// <summary>Length of a faint, seconds (<see cref="FighterDamage.FaintDuration"/>).</summary>
+    public float FaintDuration => Damage.FaintDuration;
 
     /// <summary>Share of the damage to faint that has added up, 0..1 (0 for a total that is not above zero).</summary>
     public static float DamageFraction(float current, float total) =>
@@ -38,25 +36,18 @@ public partial class CharacterController
     {
         if (isFaint || userControl is null || HitData is not { } hit) return;
         var now = Now;
-        if (now < timeLastHit + hit.delayBetweenHit) return;
+        if (now < Damage.timeLastHit + hit.delayBetweenHit) return;
         Record.actionIndex = 4;
-        timeLastHit = now;
+        Damage.timeLastHit = now;
         timeLastHitAnotherPlayer = now;
         lastHitFromCharacter = striker;
         vfxController?.Play(FighterEffect.EnemyHit, hitPosition, CharacterInfo?.Color);
         if (IsPlayer || (CharacterInfo?.CharacterType == CharacterType.Bot && striker?.IsPlayer == true)) haptics.Impact(FighterImpact.Medium);
 
-        currentDamage += force;
-        InvokeChangeDamage(true);
-        damageLeaveCoroutine.Add(SpareWithDelay(hit.timeInflictDamage, _takeBackDamage ??= TakeBackDamage, force));
-
+        var knockedOut = Damage.Take(force, hit);
         var multiplier = hitType == EHitType.Weapon ? hit.weaponForceMultiplier : 1f;
-        if (currentDamage >= DamageToFaint)
+        if (knockedOut)
         {
-            foreach (var pending in damageLeaveCoroutine) pending.Cancel();
-            damageLeaveCoroutine.Clear();
-            currentDamage = 0f;
-            SpareWithDelay(KnockOutBarDelay, _hideKnockOutBar ??= _ => InvokeChangeDamage(false));
             Faint();
             if (IsPlayer != (striker?.IsPlayer ?? IsPlayer) && striker is not null)
                 vfxController?.Play(FighterEffect.KO, (koPoint?.Position ?? BodyPosition) + koOffset);
@@ -72,12 +63,10 @@ public partial class CharacterController
     }
 
     /// <summary>Reports the damage to the bar: nothing without a striker; shown when the player is one of the two.</summary>
-    public void InvokeChangeDamage(bool isAdditive)
-    {
-        if (lastHitFromCharacter is null) return;
-        var show = lastHitFromCharacter.IsPlayer || IsPlayer;
-        OnDamageChanged?.Invoke(currentDamage, DamageToFaint, isAdditive, show);
-    }
+    public void InvokeChangeDamage(bool isAdditive) => Damage.Report(isAdditive);
+
+    internal void RaiseDamageChanged(bool isAdditive, bool show) =>
+        OnDamageChanged?.Invoke(Damage.currentDamage, Damage.DamageToFaint, isAdditive, show);
 
     /// <summary>Knocks the fighter out: limp ragdoll, the capsule a trigger, the grab zone on, the stun to come.</summary>
     public void Faint()
@@ -185,16 +174,5 @@ public partial class CharacterController
         stunnedParticle?.Stop();
         stunnedParticle = null;
         stunnedPlay = false;
-    }
-
-    private float Positive(float value, float fallback, string field)
-    {
-        if (value > 0f && float.IsFinite(value)) return value;
-        if (_tuningWarned.Add(field))
-        {
-            Log.Warning($"{this}: the fighter tuning's hitData.{field} is {value}, which cannot work; using {fallback}. Author a value above zero.");
-        }
-
-        return fallback;
     }
 }

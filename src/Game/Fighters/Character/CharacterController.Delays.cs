@@ -20,8 +20,6 @@ public partial class CharacterController
     private Action? _resetOtherHit;
     private Action? _startStun;
     private Action? _startAttachingObject;
-    private Action<DelayedStep>? _takeBackDamage;
-    private Action<DelayedStep>? _hideKnockOutBar;
     private Action<DelayedStep>? _releaseThrow;
 
     /// <summary>
@@ -78,12 +76,5 @@ public partial class CharacterController
         _stunDelay = null;
         if (CharacterInfo?.IsAlive == false || userControl is not null && Record.dead) return;
         stunnedParticle = vfxController?.Play(FighterEffect.Stunned, (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset);
-    }
-
-    private void TakeBackDamage(DelayedStep decay)
-    {
-        damageLeaveCoroutine.Remove(decay);
-        currentDamage -= decay.Amount;
-        InvokeChangeDamage(false);
     }
 }

@@ -81,7 +81,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public double lastActionTime;
     [JsonIgnore] public bool holdObject;
     [JsonIgnore] public bool canAttackSomebody;
-    [JsonIgnore] public double timeLastHit = double.NegativeInfinity;
     [JsonIgnore] public DelayedStep? repulsionOnImpactCoroutine;
     [JsonIgnore] public bool startAttachObject;
     [JsonIgnore] public Rigidbody? hipsRigidbody;
@@ -90,8 +89,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public double timeLastHitAnotherPlayer = double.NegativeInfinity;
     [JsonIgnore] public float timeDoNothing;
     [JsonIgnore] public CharacterController? lastHitFromCharacter;
-    [JsonIgnore] public float currentDamage;
-    [JsonIgnore] public readonly List<DelayedStep> damageLeaveCoroutine = new();
     [JsonIgnore] public bool isFaint;
     [JsonIgnore] public bool isGetHit;
     [JsonIgnore] public bool invisible;
@@ -142,6 +139,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         Climb = new FighterClimb(this);
         Weapons = new FighterWeapons(this);
         Carry = new FighterCarry(this);
+        Damage = new FighterDamage(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
@@ -155,6 +153,10 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public event Action<PlayerState> OnStateChanged = delegate { };
 
     public event Action? OnPropPickedUp;
+
+    /// <summary>The fighter's damage: the running total, its decays, the knock-out threshold.</summary>
+    [JsonIgnore]
+    public FighterDamage Damage { get; }
 
     /// <summary>The fighter's weapon props: the one in the hand, the pick-up wind-up.</summary>
     [JsonIgnore]

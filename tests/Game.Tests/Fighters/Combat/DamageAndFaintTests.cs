@@ -43,12 +43,12 @@ public sealed class DamageAndFaintTests
         Hit(dummy, player, 25f);
         f.Seconds(0.5f);
         Hit(dummy, player, 25f);
-        Assert.Equal(75f, dummy.Brain.currentDamage);
+        Assert.Equal(75f, dummy.Brain.Damage.currentDamage);
 
         f.Seconds(decay - 1f + 0.1f);
-        Assert.Equal(50f, dummy.Brain.currentDamage);
+        Assert.Equal(50f, dummy.Brain.Damage.currentDamage);
         f.Seconds(1f);
-        Assert.Equal(0f, dummy.Brain.currentDamage);
+        Assert.Equal(0f, dummy.Brain.Damage.currentDamage);
         Assert.False(dummy.Brain.IsFaint);
         Assert.Equal([25f, 50f, 75f, 50f, 25f, 0f], bar.Select(b => b.Current));
         Assert.All(bar, b => Assert.True(b.Show, "a hit by the player's fighter is shown"));
@@ -90,18 +90,18 @@ public sealed class DamageAndFaintTests
 
         Hit(dummy, player, 25f);
         Assert.True(dummy.Brain.IsFaint);
-        Assert.Equal(0f, dummy.Brain.currentDamage);
+        Assert.Equal(0f, dummy.Brain.Damage.currentDamage);
         Assert.Equal(blows * 25f, bar[^1].Current);
         Assert.Equal(PuppetState.Dead, dummy.Ragdoll.State);
         Assert.True(dummy.Brain.Capsule!.IsTrigger, "a fainted fighter's capsule blocks nobody");
         Assert.Contains(effects.Played, e => e.Effect == FighterEffect.KO);
         f.Seconds(0.3f);
         Assert.Equal(0f, bar[^1].Current);
-        Assert.Empty(dummy.Brain.damageLeaveCoroutine);
+        Assert.Empty(dummy.Brain.Damage.damageLeaveCoroutine);
 
         // Hits while fainted are dropped.
         Hit(dummy, player, 25f);
-        Assert.Equal(0f, dummy.Brain.currentDamage);
+        Assert.Equal(0f, dummy.Brain.Damage.currentDamage);
         f.Seconds(0.2f);
         Assert.Equal(1, effects.PlayingCount(FighterEffect.Stunned));
 
@@ -158,7 +158,7 @@ public sealed class DamageAndFaintTests
         var (player, dummy, _) = Pair(f);
         var hits = BotHits(f);
         hits.finalHitForce = 60f;
-        dummy.Brain.currentDamage = hits.damageToFaint - 1f;
+        dummy.Brain.Damage.currentDamage = hits.damageToFaint - 1f;
         var head = dummy.Brain.headRigidbody!;
         var before = head.Velocity.Z;
 

@@ -55,7 +55,7 @@ public sealed class StrikeTests
         f.Seconds(1f);
         Assert.Equal([25f, 50f], hits);
         Assert.False(player.Brain.IsFaint, "the striker's own ragdoll is never struck");
-        Assert.Equal(0f, player.Brain.currentDamage);
+        Assert.Equal(0f, player.Brain.Damage.currentDamage);
     }
 
     [Fact]
@@ -74,13 +74,13 @@ public sealed class StrikeTests
         f.Seconds(0.2f);
         wide.SetActive(true);
         f.Seconds(0.6f);
-        Assert.Equal(20f, dummy.Brain.currentDamage);
+        Assert.Equal(20f, dummy.Brain.Damage.currentDamage);
 
         wide.SetActive(true);
         f.Seconds(0.06f);
         wide.SetActive(false);
         f.Seconds(0.5f);
-        Assert.Equal(20f, dummy.Brain.currentDamage);
+        Assert.Equal(20f, dummy.Brain.Damage.currentDamage);
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public sealed class StrikeTests
         second.Hit(second.Transform.Position, 5f, Game.Fighters.Weapons.EHitType.Hand, Vector3.UnitZ, player.Brain);
 
         Assert.Equal(expectedHits, hits);
-        Assert.Equal(5f * expectedHits, dummy.Brain.currentDamage);
+        Assert.Equal(5f * expectedHits, dummy.Brain.Damage.currentDamage);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class StrikeTests
 
         hitbox.Hit(hitbox.Transform.Position, 30f, Game.Fighters.Weapons.EHitType.Hand, Vector3.UnitZ, null);
 
-        Assert.Equal(0f, dummy.Brain.currentDamage);
+        Assert.Equal(0f, dummy.Brain.Damage.currentDamage);
         Assert.Equal(dummy.Ragdoll.Muscles.Count, dummy.Brain.hitboxes.Length);
     }
 }

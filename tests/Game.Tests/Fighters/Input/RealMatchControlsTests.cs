@@ -114,7 +114,7 @@ public sealed class RealMatchControlsTests : IDisposable
         Assert.True(match.Brain.IsStriking, "the tap started a strike");
         match.World.Step(60);
 
-        Assert.Equal(25f, bot.CharacterController.currentDamage);
+        Assert.Equal(25f, bot.CharacterController.Damage.currentDamage);
         Assert.Same(match.Brain, bot.CharacterController.lastHitFromCharacter);
     }
 

@@ -76,7 +76,7 @@ public sealed class DefaultBotBehaviourTests : IDisposable
         b.userController!.OnAttack += () => strikes++;
 
         Steps.AddUntilStep("one of them is hurt", () =>
-            a.Bot!.characterController!.currentDamage > 0 || b.Bot!.characterController!.currentDamage > 0 || a.IsFaint || b.IsFaint, 1200).Run();
+            a.Bot!.characterController!.Damage.currentDamage > 0 || b.Bot!.characterController!.Damage.currentDamage > 0 || a.IsFaint || b.IsFaint, 1200).Run();
 
         Assert.True(strikes > 0);
         Assert.Empty(_log.Errors);

@@ -22,7 +22,7 @@ public sealed class DefaultBotDifficultyTests
         for (var frame = 0; frame < 900 && !victim.IsFaint; frame++)
         {
             arena.World.Step();
-            if (victim.Bot!.characterController!.currentDamage > 0) firstBlow ??= arena.World.Time.GameTime;
+            if (victim.Bot!.characterController!.Damage.currentDamage > 0) firstBlow ??= arena.World.Time.GameTime;
         }
 
         Assert.NotNull(firstBlow);
