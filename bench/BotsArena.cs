@@ -38,7 +38,7 @@ internal sealed class BotsArena : IDisposable
         _host = new EngineHost(options, new EngineHostSetup { SceneSource = source });
         SynchronizationContext.SetSynchronizationContext(_host.Loop.SynchronizationContext);
         var projectScene = _host.Scenes.CreateScene(App.Program.ProjectSceneName, permanent: true);
-        _container = AppCompositionRoot.Build(_host, projectScene, new Services.Installers.DesktopServicesInstaller(), App.Program.ProjectInstallers(),
+        _container = AppCompositionRoot.Build(_host, projectScene, App.Program.DesktopServices(options, _host), App.Program.ProjectInstallers(),
             c => c.Bind<StandAloneMatchOptions>().FromInstance(new StandAloneMatchOptions { BotsOnly = true }));
         _reactiveDefaults = _container.Resolve<ReactiveLoopProviders>().InstallAsDefaults();
         Scene = _host.Scenes.LoadScene(scene, LoadSceneMode.Additive);

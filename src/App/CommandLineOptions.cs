@@ -58,6 +58,9 @@ public sealed record CommandLineOptions
     /// <summary>The window's render quality to use and save. Null = the saved one (measured on the first start).</summary>
     public Engine.Rendering.RenderQuality? Quality { get; init; }
 
+    /// <summary>Where remote configuration is read: an http(s) address or a JSON file. Null = the file in the data folder.</summary>
+    public string? RemoteConfig { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The terminal shows the developer's debug lines too.</summary>
@@ -98,6 +101,9 @@ public sealed record CommandLineOptions
           --uncapped          a window draws as fast as it can (no frame cap)
           --quality LEVEL     low, medium or high: multisampling and shadow detail of the window (saved;
                               by default the first start measures its frames and picks)
+          --remote-config URL|FILE
+                              read remote configuration from an http(s) address or a JSON file
+                              (default: remote-config.json in the data folder, when there is one)
           --help              show this text
         """;
 
@@ -167,6 +173,7 @@ public sealed record CommandLineOptions
                 "--physics-threads" => options with { PhysicsThreads = IntValue(1) },
                 "--uncapped" => options with { Uncapped = true },
                 "--quality" => options with { Quality = QualityValue() },
+                "--remote-config" => options with { RemoteConfig = PathValue() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };

@@ -21,20 +21,37 @@ public static class CommandLinePaths
         if (options.ScreenshotPath is { } screenshot) FileToWrite("--screenshot", screenshot, dataFolder);
         if (options.RecordInputPath is { } record) FileToWrite("--record-input", record, dataFolder);
         if (options.InputPath is { } input) FileToRead("--input", input);
+        if (options.RemoteConfig is { } remote) RemoteConfigSourceValue(remote);
     }
 
     /// <summary>A file the run reads: one that exists and is a regular file.</summary>
-    public static void FileToRead(string option, string path)
+    /// <param name="what">What the option names, for the message.</param>
+    public static void FileToRead(string option, string path, string what = "a recorded input file")
     {
         switch (Kind(Path.GetFullPath(path)))
         {
             case FileEntryKind.Regular:
                 return;
             case FileEntryKind.Missing:
-                throw new ArgumentException($"{option} '{path}' does not exist; name a recorded input file.");
+                throw new ArgumentException($"{option} '{path}' does not exist; name {what}.");
             default:
-                throw new ArgumentException($"{option} '{path}' is not a regular file; name a recorded input file.");
+                throw new ArgumentException($"{option} '{path}' is not a regular file; name {what}.");
         }
+    }
+
+    /// <summary>
+    /// The remote configuration's source: an http or https address (never repeated in the message: it may carry a
+    /// token), or a JSON file that exists.
+    /// </summary>
+    public static void RemoteConfigSourceValue(string value)
+    {
+        if (Services.RemoteConfiguration.RemoteConfigSource.LooksLikeAddress(value))
+        {
+            if (!Services.RemoteConfiguration.RemoteConfigSource.IsAddress(value, out _))
+                throw new ArgumentException("--remote-config: the address is not an absolute http:// or https:// address; name one, or a JSON file.");
+            return;
+        }
+        FileToRead("--remote-config", value, "a JSON file of remote values or an http(s) address");
     }
 
     /// <summary>A folder that exists or can be made: nothing but folders (or nothing) on its way.</summary>

@@ -77,6 +77,13 @@ public static class Program
         return lists;
     }
 
+    /// <summary>The desktop stand-ins of the outside services, with their files in the run's data folder.</summary>
+    public static DesktopServicesInstaller DesktopServices(CommandLineOptions options, EngineHost host) => new(new DesktopServicesOptions
+    {
+        DataFolder = host.DataFolderPath,
+        RemoteConfig = options.RemoteConfig is { } source ? Services.RemoteConfiguration.RemoteConfigSource.Parse(source) : null,
+    });
+
     /// <summary>Exit code of a command line that cannot run (a bad option or path): one line says why, nothing ran.</summary>
     public const int UsageExitCode = 2;
 
@@ -110,7 +117,7 @@ public static class Program
             checkCache.Remember();
             using var host = new EngineHost(options, options.AssetsDirectory is null ? null : new EngineHostSetup { AssetsRoot = assetsRoot });
             var projectScene = host.Scenes.CreateScene(ProjectSceneName, permanent: true);
-            using var container = AppCompositionRoot.Build(host, projectScene, new DesktopServicesInstaller(), ProjectInstallers(), c =>
+            using var container = AppCompositionRoot.Build(host, projectScene, DesktopServices(options, host), ProjectInstallers(), c =>
             {
                 if (options.BotsOnly) c.Bind<StandAloneMatchOptions>().FromInstance(new StandAloneMatchOptions { BotsOnly = true, QuitWhenOver = options.Headless });
             });

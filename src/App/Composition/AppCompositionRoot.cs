@@ -105,6 +105,8 @@ public static class AppCompositionRoot
         try
         {
             options.BindEngineServices?.Invoke(container);
+            // Every settings asset loads through this one loader, so remote configuration finds them all.
+            container.Bind<SettingsAssetLoader>().FromInstance(options.Settings);
             foreach (var installer in lists.Installers) container.Install(installer);
             foreach (var installer in lists.SettingsInstallers) container.Install(installer);
             foreach (var installer in TemplateInstallers(lists.TemplateInstallers, container)) container.Install(installer);

@@ -47,8 +47,9 @@ public static class RemoteConfigExtensions
     }
 
     /// <summary>
-    /// Parses <paramref name="value"/> with the attribute of each field keyed exactly <paramref name="fieldName"/>
-    /// and stores the result; fields whose parse fails keep their value and nothing is logged.
+    /// Parses <paramref name="value"/> with the attribute of each field keyed exactly <paramref name="fieldName"/> and
+    /// stores the result when it passes the rules of a settings file (<see cref="RemoteValueRules"/>); a field whose text
+    /// does not parse, or whose value breaks a rule, keeps its value (a broken rule is logged as a warning).
     /// </summary>
     /// <exception cref="InvalidOperationException">The attribute's value does not fit its field's type.</exception>
     public static void SetJson(this RemoteConfig config, string fieldName, string value)
@@ -56,12 +57,37 @@ public static class RemoteConfigExtensions
         foreach (var (field, attribute) in config.GetRemoteFields())
         {
             if (!string.Equals(attribute.Name, fieldName, StringComparison.Ordinal)) continue;
-            if (!attribute.TryParse(value, out var converted)) continue;
-            if (converted is not null && !field.FieldType.IsInstanceOfType(converted))
-                throw new InvalidOperationException(
-                    $"Field '{field.Name}' of config '{config.GetType().FullName}' is a {field.FieldType.Name} but its {attribute.GetType().Name} " +
-                    $"'{attribute.Name}' gives a {converted.GetType().Name}; put each remote field kind only on a field of its own type.");
-            field.SetValue(config, converted);
+            if (config.TrySetRemote(field, attribute, value, null, out var why) == RemoteValueOutcome.Refused)
+                Engine.Logging.Log.Warning($"{config.GetType().Name}: remote \"{attribute.Name}\" refused ({why}); the field keeps its value.");
         }
+    }
+
+    /// <summary>
+    /// Parses <paramref name="text"/> with <paramref name="attribute"/> and, when the value passes
+    /// <see cref="RemoteValueRules"/> (with <paramref name="checks"/>), stores it in <paramref name="field"/>.
+    /// </summary>
+    /// <param name="why">Why the value did not land: the text does not parse, or the broken rules.</param>
+    /// <exception cref="InvalidOperationException">The attribute's value does not fit its field's type.</exception>
+    public static RemoteValueOutcome TrySetRemote(this RemoteConfig config, FieldInfo field, RemoteField attribute, string? text,
+        IEnumerable<IRemoteValueCheck>? checks, out string? why)
+    {
+        why = null;
+        if (!attribute.TryParse(text, out var converted))
+        {
+            why = $"not a value of the kind {attribute.GetType().Name} reads";
+            return RemoteValueOutcome.Unparsed;
+        }
+        if (converted is not null && !field.FieldType.IsInstanceOfType(converted))
+            throw new InvalidOperationException(
+                $"Field '{field.Name}' of config '{config.GetType().FullName}' is a {field.FieldType.Name} but its {attribute.GetType().Name} " +
+                $"'{attribute.Name}' gives a {converted.GetType().Name}; put each remote field kind only on a field of its own type.");
+        var problems = RemoteValueRules.Problems(config, field, attribute.Name, converted, checks);
+        if (problems.Count > 0)
+        {
+            why = string.Join("; ", problems);
+            return RemoteValueOutcome.Refused;
+        }
+        field.SetValue(config, converted);
+        return RemoteValueOutcome.Set;
     }
 }

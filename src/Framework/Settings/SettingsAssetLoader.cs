@@ -44,6 +44,9 @@ public sealed class SettingsAssetLoader
     /// <summary>The allow-list of classes.</summary>
     public SettingsAssetTypes Types { get; }
 
+    /// <summary>Every asset loaded so far (each once), in no fixed order.</summary>
+    public IEnumerable<object> Loaded => _cache.Values.ToList();
+
     /// <summary>True when the folder has an asset of that name (a regular file inside the assets folder).</summary>
     public bool Exists(string name) => IsPlainName(name) && AssetFiles.Exists(AssetFiles.RootOf(Directory), PathOf(name));
 

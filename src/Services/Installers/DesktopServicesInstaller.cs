@@ -1,24 +1,36 @@
 using Engine.Composition;
 using Engine.Platform;
 using Framework.Ads;
-using Framework.Analytics;
 using Framework.Localization;
+using Framework.Settings;
+using Services.CrashReports;
+using Services.Recording;
+using Services.RemoteConfiguration;
 
 namespace Services.Installers;
 
 /// <summary>
-/// The outside services of a desktop run, as the composition root chooses them: the framework's ads simulator (with a
-/// fresh simulation config) and analytics placeholder, the logging haptic device, and the operating system's culture.
-/// The framework's decorators wrap the ads and analytics services bound here. Stand-ins of the other outside services
-/// (remote configuration, consent) join this list.
+/// The outside services of a desktop run, as the composition root chooses them: the ads simulator with its settings
+/// asset, the analytics hub over recording stand-ins of the four analytics services, remote configuration over the
+/// local stand-in (a JSON document from a file or an http(s) address), a recording crash reporter, the logging
+/// haptic device and the operating system's culture. The stand-ins write their files into the data folder. The
+/// framework's decorators wrap the ads and analytics services bound here.
 /// </summary>
-public sealed class DesktopServicesInstaller : Installer
+public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : Installer
 {
     public override void InstallBindings()
     {
-        Container.Bind<OstrelAdsSimulationConfig>().FromInstance(new OstrelAdsSimulationConfig());
+        Container.Bind<OstrelAdsSimulationConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<OstrelAdsSimulationConfig>(OstrelAdsSimulationConfig.AssetName)).AsSingle();
         Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
-        Container.Bind<IAnalytics>().To<OstrelAnalitycsDummy>().AsCached();
+        Container.Bind<ICrashReporter>().FromInstance(new RecordingCrashReporter(new JsonLinesFile(Path.Combine(options.DataFolder, RecordingCrashReporter.FileName))));
+        Container.Bind<IRemoteConfigService>().FromMethod(c =>
+        {
+            var config = c.Container.Resolve<FirebaseConfig>();
+            var source = options.RemoteConfig ?? RemoteConfigSource.FromFile(Path.Combine(options.DataFolder, config.m_defaultDocument));
+            return new LocalRemoteConfigService(source, config.m_maxDocumentBytes);
+        }).AsSingle().DisposeWithContainer();
+        Container.Install(new FirebaseInstaller());
+        Container.Install(new OstrelAdsInstaller(options.DataFolder));
         Container.Bind<IHapticDevice>().To<DesktopHapticDevice>().AsSingle();
         Container.Bind<IDeviceCulture>().To<OsDeviceCulture>().AsSingle();
     }

@@ -1,0 +1,46 @@
+using System.Reflection;
+
+namespace Framework.Settings;
+
+/// <summary>
+/// The rules a remote value passes before it lands on its field: those of a settings file (every number finite and in
+/// its member's range, in lists and in the records the field holds; the asset's own rules between its fields), then
+/// the checks between the value and the rest of the authored data that the game adds (<see cref="IRemoteValueCheck"/>).
+/// </summary>
+public static class RemoteValueRules
+{
+    // The number walk only asks the resolver which records a file sets field by field; no asset is ever loaded here.
+    private static readonly SettingsContractResolver Records = new(new SettingsAssetLoader("", new SettingsAssetTypes()));
+
+    /// <summary>
+    /// Every broken rule of <paramref name="value"/> as the new value of <paramref name="field"/> of <paramref name="config"/>:
+    /// numbers, then the asset's own rules with the value in place (the field is set back afterwards), then each of
+    /// <paramref name="checks"/>. None when it may land.
+    /// </summary>
+    public static List<string> Problems(RemoteConfig config, FieldInfo field, string key, object? value, IEnumerable<IRemoteValueCheck>? checks = null)
+    {
+        var problems = new List<string>();
+        void Report(string path, string message) => problems.Add(path.Length == 0 ? message : $"{path}: {message}");
+        SettingsNumbers.Check(value, field, key, Records, Report);
+        if (problems.Count > 0) return problems;
+        if (config is ICheckedSettingsAsset checkedAsset)
+        {
+            var before = field.GetValue(config);
+            field.SetValue(config, value);
+            try
+            {
+                checkedAsset.Check(Report);
+            }
+            finally
+            {
+                field.SetValue(config, before);
+            }
+            if (problems.Count > 0) return problems;
+        }
+        foreach (var check in checks ?? [])
+        {
+            check.Check(config, key, value, message => problems.Add(message));
+        }
+        return problems;
+    }
+}
