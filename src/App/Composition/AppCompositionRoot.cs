@@ -107,6 +107,8 @@ public static class AppCompositionRoot
             options.BindEngineServices?.Invoke(container);
             // Every settings asset loads through this one loader, so remote configuration finds them all.
             container.Bind<SettingsAssetLoader>().FromInstance(options.Settings);
+            // Remote values meet the checks between files that --validate runs.
+            container.Bind<IRemoteValueCheck>().To<App.Validation.RemoteSettingsCheck>().AsSingle();
             foreach (var installer in lists.Installers) container.Install(installer);
             foreach (var installer in lists.SettingsInstallers) container.Install(installer);
             foreach (var installer in TemplateInstallers(lists.TemplateInstallers, container)) container.Install(installer);

@@ -1,3 +1,4 @@
+using Engine.Json;
 using Engine.Data;
 using Framework.LevelFlow.Levels;
 using Game.Levels;
@@ -24,6 +25,13 @@ internal static class LevelListCheck
                     problems.Add(file, $"Levels[{i}].AssetGuid", message);
             }
         }
+        CheckSubLevels(settings, problems);
+    }
+
+    /// <summary>Every sub-level id a level or location names is in a level table (remote lists are held to this too).</summary>
+    public static void CheckSubLevels(IReadOnlyList<(string File, object Asset)> settings, DataProblems problems)
+    {
+        var tables = settings.Where(s => s.Asset is LevelsConfigAddressable).ToList();
         var known = new HashSet<string>(tables.SelectMany(t => ((LevelsConfigAddressable)t.Asset).LevelInfos.Select(i => i.Name)), StringComparer.Ordinal);
         foreach (var (file, asset) in settings)
         {

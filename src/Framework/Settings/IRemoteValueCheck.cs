@@ -2,10 +2,13 @@ namespace Framework.Settings;
 
 /// <summary>
 /// A check between a remote value and the rest of the authored data (a location list against the arenas it names,
-/// say): the same rule <c>--validate</c> applies between files, asked before the value lands on its field.
+/// say): the same rules <c>--validate</c> applies between files, asked before the value lands for good.
 /// </summary>
 public interface IRemoteValueCheck
 {
-    /// <summary>Reports each problem of <paramref name="value"/> as the new value of <paramref name="key"/> on <paramref name="config"/>; nothing for keys it does not know.</summary>
-    void Check(RemoteConfig config, string key, object? value, Action<string> report);
+    /// <summary>
+    /// Reports each problem of the new value of <paramref name="key"/>, which is in place on <paramref name="config"/>
+    /// while this runs (it is set back afterwards when refused).
+    /// </summary>
+    void Check(RemoteConfig config, string key, Action<string> report);
 }

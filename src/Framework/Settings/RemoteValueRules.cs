@@ -14,7 +14,7 @@ public static class RemoteValueRules
 
     /// <summary>
     /// Every broken rule of <paramref name="value"/> as the new value of <paramref name="field"/> of <paramref name="config"/>:
-    /// numbers, then the asset's own rules with the value in place (the field is set back afterwards), then each of
+    /// numbers, then, with the value in place (the field is set back afterwards), the asset's own rules and each of
     /// <paramref name="checks"/>. None when it may land.
     /// </summary>
     public static List<string> Problems(RemoteConfig config, FieldInfo field, string key, object? value, IEnumerable<IRemoteValueCheck>? checks = null)
@@ -23,23 +23,17 @@ public static class RemoteValueRules
         void Report(string path, string message) => problems.Add(path.Length == 0 ? message : $"{path}: {message}");
         SettingsNumbers.Check(value, field, key, Records, Report);
         if (problems.Count > 0) return problems;
-        if (config is ICheckedSettingsAsset checkedAsset)
+        var before = field.GetValue(config);
+        field.SetValue(config, value);
+        try
         {
-            var before = field.GetValue(config);
-            field.SetValue(config, value);
-            try
-            {
-                checkedAsset.Check(Report);
-            }
-            finally
-            {
-                field.SetValue(config, before);
-            }
+            if (config is ICheckedSettingsAsset checkedAsset) checkedAsset.Check(Report);
             if (problems.Count > 0) return problems;
+            foreach (var check in checks ?? []) check.Check(config, key, message => problems.Add(message));
         }
-        foreach (var check in checks ?? [])
+        finally
         {
-            check.Check(config, key, value, message => problems.Add(message));
+            field.SetValue(config, before);
         }
         return problems;
     }

@@ -47,6 +47,9 @@ public sealed class SettingsAssetLoader
     /// <summary>Every asset loaded so far (each once), in no fixed order.</summary>
     public IEnumerable<object> Loaded => _cache.Values.ToList();
 
+    /// <summary>The name <paramref name="asset"/> was loaded under; null for an object this loader did not load.</summary>
+    public string? NameOf(object asset) => _cache.FirstOrDefault(e => ReferenceEquals(e.Value, asset)).Key;
+
     /// <summary>True when the folder has an asset of that name (a regular file inside the assets folder).</summary>
     public bool Exists(string name) => IsPlainName(name) && AssetFiles.Exists(AssetFiles.RootOf(Directory), PathOf(name));
 

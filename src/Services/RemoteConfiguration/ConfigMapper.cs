@@ -30,7 +30,9 @@ public sealed class ConfigMapper
         {
             var key = attribute.Name;
             var remote = manager.GetConfig(key);
-            var outcome = origin.TrySetRemote(field, attribute, remote, _checks, out var why);
+            // An empty text (a key the service does not know) never parses; the field is not asked.
+            string? why = null;
+            var outcome = remote.Length == 0 ? RemoteValueOutcome.Unparsed : origin.TrySetRemote(field, attribute, remote, _checks, out why);
             if (outcome == RemoteValueOutcome.Set)
             {
                 manager.SetDefaultValue(key, remote);
