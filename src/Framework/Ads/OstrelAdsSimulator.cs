@@ -5,8 +5,11 @@ using R3;
 namespace Framework.Ads;
 
 /// <summary>
-/// The stand-in ad service used until a real one is bound: rewarded videos end as the simulation config says after
-/// its delay; interstitials and banners are never shown (the interstitial still reports itself available).
+/// The stand-in ad service used until a real one is bound: each rewarded video ends as the simulation config says
+/// after its delay (real time), with the events a real service raises (availability, requested, started, then rewarded
+/// and closed, or closed and cancelled); interstitials and banners are never shown (the interstitial still reports
+/// itself available). A closed video earns no reward, and a watched one calls its finished, success and closed
+/// callbacks, in that order.
 /// </summary>
 public sealed class OstrelAdsSimulator : IAds
 {
@@ -23,16 +26,18 @@ public sealed class OstrelAdsSimulator : IAds
         _time = time;
     }
 
-
     public AdsEvents Events { get; } = new();
 
     public bool IsSkipRewardedVideo { get; set; }
 
-    public bool IsRewardedVideoAvailable => true;
+    public bool IsRewardedVideoAvailable => _config.m_rewardCase != RewardCase.NoInternet;
 
     public bool IsSkipInterstitial { get; set; }
 
     public bool IsInterstitialAvailable => true;
+
+    /// <summary>A simulated video is running.</summary>
+    public bool IsRewardShowing => _isShowing;
 
     public void TryShowRewardedVideo(Action? onClosed, Action? onFinished, Action? onFinishedSuccess, Action<string>? onError, string? placement)
     {
@@ -41,15 +46,18 @@ public sealed class OstrelAdsSimulator : IAds
             onError?.Invoke(ErrorCode);
             return;
         }
-        if (_config.m_rewardCase == RewardCase.NoInternet)
+        var rewardCase = _config.m_rewardCase;
+        Events.RaiseRewardedVideoAvailabilityChanged(rewardCase != RewardCase.NoInternet);
+        Events.RaiseRewardedVideoAdRequested();
+        if (rewardCase == RewardCase.NoInternet)
         {
             Events.RaiseRewardedVideoAdShowFailed();
             onError?.Invoke(ErrorCode);
             return;
         }
 
+        Events.RaiseRewardedVideoAdStarted();
         _isShowing = true;
-        var rewardCase = _config.m_rewardCase;
         Observable.Timer(TimeSpan.FromSeconds(_config.m_delayToEndAds), _time)
             .Take(1)
             .Subscribe(_ =>
@@ -58,13 +66,15 @@ public sealed class OstrelAdsSimulator : IAds
                 if (rewardCase == RewardCase.RewardWatched)
                 {
                     Events.RaiseRewardedVideoAdRewarded();
+                    Events.RaiseRewardedVideoAdClosed();
                     onFinished?.Invoke();
                     onFinishedSuccess?.Invoke();
+                    onClosed?.Invoke();
                 }
                 else
                 {
-                    Events.RaiseRewardedVideoAdClosed();
                     onClosed?.Invoke();
+                    Events.RaiseRewardedVideoAdClosed();
                     Events.RaiseRewardedVideoAdCanceled();
                 }
             });

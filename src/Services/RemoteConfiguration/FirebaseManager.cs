@@ -76,7 +76,12 @@ public sealed class FirebaseManager : IInitializable, ITickable, IDisposable
         }
         IsReady.Value = true;
         _crashReporter.IsCollectionEnabled = true;
-        if (!Config.IsRemoteConfigEnable) return;
+        if (!Config.IsRemoteConfigEnable)
+        {
+            // No fetch can happen in this launch.
+            IsFetchTried.Value = true;
+            return;
+        }
         // The time limit stops the fetch itself, so nothing keeps running past the boot's wait.
         _cancellation.CancelAfter(TimeSpan.FromSeconds(Config.WaitRemotesTimeout));
         var token = _cancellation.Token;
@@ -119,6 +124,9 @@ public sealed class FirebaseManager : IInitializable, ITickable, IDisposable
     {
         if (!Config.IsRemoteConfigEnable) return;
         foreach (var config in _settings.GetAllRemoteConfigs()) _mapper.SetRemappedData(this, config);
+        Log.Info(isTimeOut
+            ? "Remote configuration: no fetched values in time; the settings keep their cached or default values."
+            : "Remote configuration: the fetched values are on the settings.");
         _preferences.SetString(Config.DefaultConfigsKey, JsonConvert.SerializeObject(_defaultConfigs));
         _preferences.Save();
         RaiseConfigUpdated(isTimeOut);

@@ -27,8 +27,8 @@ public class OstrelAdsSimulatorTests
             code => _calls.Add("error " + code), "free_skin");
 
     [Theory]
-    [InlineData(RewardCase.RewardWatched, new[] { "event rewarded", "finished", "success" })]
-    [InlineData(RewardCase.CloseReward, new[] { "event closed", "closed", "event cancelled" })]
+    [InlineData(RewardCase.RewardWatched, new[] { "event rewarded", "event closed", "finished", "success", "closed" })]
+    [InlineData(RewardCase.CloseReward, new[] { "closed", "event closed", "event cancelled" })]
     public void RewardedVideo_EndsAfterTheDelay(RewardCase rewardCase, string[] expected)
     {
         _config.m_rewardCase = rewardCase;
@@ -38,6 +38,20 @@ public class OstrelAdsSimulatorTests
 
         _time.Advance(TimeSpan.FromSeconds(0.02));
         Assert.Equal(expected, _calls);
+    }
+
+    [Fact]
+    public void RewardedVideo_AnnouncesItself_BeforeItEnds()
+    {
+        var announced = new List<string>();
+        _ads.Events.EventRewardedVideoAvailabilityChanged += available => announced.Add("available " + available);
+        _ads.Events.EventRewardedVideoAdRequested += () => announced.Add("requested");
+        _ads.Events.EventRewardedVideoAdStarted += () => announced.Add("started");
+        Request();
+        Assert.Equal(new[] { "available True", "requested", "started" }, announced);
+        Assert.True(_ads.IsRewardShowing);
+        _time.Advance(TimeSpan.FromSeconds(0.31));
+        Assert.False(_ads.IsRewardShowing);
     }
 
     [Fact]
@@ -60,6 +74,7 @@ public class OstrelAdsSimulatorTests
     {
         _config.m_rewardCase = RewardCase.NoInternet;
         Request();
+        Assert.False(_ads.IsRewardedVideoAvailable);
         Assert.Equal(new[] { "event show failed", "error -1" }, _calls);
     }
 
