@@ -23,7 +23,8 @@ public static class RemoteValueRules
         void Report(string path, string message) => problems.Add(path.Length == 0 ? message : $"{path}: {message}");
         SettingsNumbers.Check(value, field, key, Records, Report);
         if (problems.Count > 0) return problems;
-        var before = field.GetValue(config);
+        // The trial leaves no trace: every field of the asset (its own bookkeeping too) is as it was afterwards.
+        var before = Snapshot(config);
         field.SetValue(config, value);
         try
         {
@@ -33,8 +34,21 @@ public static class RemoteValueRules
         }
         finally
         {
-            field.SetValue(config, before);
+            foreach (var (saved, old) in before) saved.SetValue(config, old);
         }
         return problems;
+    }
+
+    private static List<(FieldInfo Field, object? Value)> Snapshot(object config)
+    {
+        var fields = new List<(FieldInfo, object?)>();
+        for (var type = config.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsInitOnly) fields.Add((field, field.GetValue(config)));
+            }
+        }
+        return fields;
     }
 }

@@ -26,7 +26,7 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
         Container.Bind<IRemoteConfigService>().FromMethod(c =>
         {
             var config = c.Container.Resolve<FirebaseConfig>();
-            var source = options.RemoteConfig ?? RemoteConfigSource.FromFile(Path.Combine(options.DataFolder, config.m_defaultDocument));
+            var source = options.RemoteConfig ?? RemoteConfigSource.FromFile(Path.Combine(options.DataFolder, config.m_defaultDocument), optional: true);
             return new LocalRemoteConfigService(source, config.m_maxDocumentBytes);
         }).AsSingle().DisposeWithContainer();
         Container.Install(new FirebaseInstaller());

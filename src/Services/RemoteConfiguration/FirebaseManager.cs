@@ -85,7 +85,14 @@ public sealed class FirebaseManager : IInitializable, ITickable, IDisposable
         // The time limit stops the fetch itself, so nothing keeps running past the boot's wait.
         _cancellation.CancelAfter(TimeSpan.FromSeconds(Config.WaitRemotesTimeout));
         var token = _cancellation.Token;
-        _fetch = Task.Run(() => _service.FetchAndActivateAsync(token), token);
+        try
+        {
+            _fetch = _service.FetchAndActivateAsync(token);
+        }
+        catch (Exception e)
+        {
+            _fetch = Task.FromException(e);
+        }
     }
 
     public void Tick()

@@ -38,7 +38,22 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
         return true;
     }
 
-    public async Task FetchAndActivateAsync(CancellationToken cancellation)
+    /// <summary>
+    /// Reads the document off the main thread. A missing optional file ends at once, with no values (so a run without
+    /// a document boots in the same frames every time).
+    /// </summary>
+    public Task FetchAndActivateAsync(CancellationToken cancellation)
+    {
+        if (_source is { File: { } file, IsOptional: true } && !File.Exists(file))
+        {
+            _active = new Dictionary<string, string>(StringComparer.Ordinal);
+            Log.Info($"Remote configuration: no document ({_source.Shown} in the data folder); the settings keep their values.");
+            return Task.CompletedTask;
+        }
+        return Task.Run(() => FetchCoreAsync(cancellation), cancellation);
+    }
+
+    private async Task FetchCoreAsync(CancellationToken cancellation)
     {
         var text = _source.File is { } file ? await ReadFileAsync(file, cancellation).ConfigureAwait(false) : await ReadAddressAsync(_source.Address!, cancellation).ConfigureAwait(false);
         _active = RemoteDocumentReader.Parse(text);

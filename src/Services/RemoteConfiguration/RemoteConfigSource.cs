@@ -6,11 +6,15 @@ namespace Services.RemoteConfiguration;
 /// </summary>
 public sealed class RemoteConfigSource
 {
-    private RemoteConfigSource(string? file, Uri? address)
+    private RemoteConfigSource(string? file, Uri? address, bool optional = false)
     {
         File = file;
         Address = address;
+        IsOptional = optional;
     }
+
+    /// <summary>A file that may be missing: then the service simply has no values (the desktop default, a file in the data folder).</summary>
+    public bool IsOptional { get; }
 
     /// <summary>The document's file; null for an address.</summary>
     public string? File { get; }
@@ -21,10 +25,11 @@ public sealed class RemoteConfigSource
     /// <summary>How a log line names the source: the file's name, or "the remote configuration address".</summary>
     public string Shown => File is not null ? $"the file {Path.GetFileName(File)}" : "the remote configuration address";
 
-    public static RemoteConfigSource FromFile(string file)
+    /// <param name="optional">A missing file means no values, not a failed fetch.</param>
+    public static RemoteConfigSource FromFile(string file, bool optional = false)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(file);
-        return new RemoteConfigSource(Path.GetFullPath(file), null);
+        return new RemoteConfigSource(Path.GetFullPath(file), null, optional);
     }
 
     /// <exception cref="ArgumentException">The address is not an absolute http or https address.</exception>

@@ -1,0 +1,45 @@
+using Newtonsoft.Json.Linq;
+
+namespace App.Tests.Services;
+
+/// <summary>What the analytics stand-ins record of a whole autoplay run: the level events with their parameters, in order.</summary>
+public sealed class AutoplayAnalyticsTests : IDisposable
+{
+    private readonly TempFolder _folder = new("autoplay-analytics-");
+    private readonly RecordingLogSink _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void AutoplayRun_RecordsTheLevelEvents_WithTheirParameters_InOrder()
+    {
+        var data = _folder.Combine("data");
+        var exit = Program.Run(new CommandLineOptions { Headless = true, FixedDelta = true, Autoplay = true, Seed = 3, Frames = 1300, DataDirectory = data });
+        Assert.Equal(0, exit);
+
+        List<JObject> Recorded(string service) =>
+            File.ReadAllLines(Path.Combine(data, $"analytics-{service}.jsonl")).Select(JObject.Parse).ToList();
+        var social = Recorded("social");
+        // The level events go to the services of the default mask alike, and to no other.
+        Assert.Equal(social.Select(l => l.ToString()), Recorded("product").Select(l => l.ToString()));
+        Assert.False(File.Exists(Path.Combine(data, "analytics-attribution.jsonl")));
+
+        // The round opens with a defeat (revived through the ads simulator) that is then won.
+        Assert.Equal(new[] { "game_start_level", "game_fail_level", "game_complete_level" }, social.Take(3).Select(l => (string)l["event"]!));
+        string[] defaults = ["secs_in_game", "level_number", "location", "coins"];
+        Assert.Equal(defaults, Names(social[0]));
+        Assert.Equal(["attempts_count", .. defaults], Names(social[1]));
+        Assert.Equal(["attempts_count", "coins_earned", "place", .. defaults], Names(social[2]));
+        Assert.Equal((1, "location_1", 1), ((int)social[1]["parameters"]!["level_number"]!, (string)social[1]["parameters"]!["location"]!, (int)social[1]["parameters"]!["attempts_count"]!));
+        Assert.Equal((2, 1), ((int)social[2]["parameters"]!["attempts_count"]!, (int)social[2]["parameters"]!["place"]!));
+        Assert.True((int)social[2]["parameters"]!["secs_in_game"]! >= (int)social[0]["parameters"]!["secs_in_game"]!);
+        // Each event sent is logged once per service that took it.
+        Assert.Single(_log.Infos, l => l.StartsWith("[event_social] game_fail_level", StringComparison.Ordinal));
+    }
+
+    private static string[] Names(JObject line) => ((JObject)line["parameters"]!).Properties().Select(p => p.Name).ToArray();
+}
