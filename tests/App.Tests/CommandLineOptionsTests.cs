@@ -5,12 +5,12 @@ public class CommandLineOptionsTests
     [Fact]
     public void Parse_ReadsEveryOption()
     {
-        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt", "--bots-only", "--input", "in.input", "--record-input", "out.input" });
+        var options = CommandLineOptions.Parse(new[] { "--headless", "--frames", "600", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--seed", "-5", "--fixed-dt", "--scene", "demo_arena", "--digest", "d.txt", "--bots-only", "--input", "in.input", "--record-input", "out.input", "--remote-config", "https://127.0.0.1:8443/config?token=x" });
 
         Assert.Equal(new CommandLineOptions
         {
             Headless = true, Frames = 600, ScreenshotPath = "a.png", DataDirectory = "/tmp/d", Seed = -5, FixedDelta = true, Scene = "demo_arena", DigestPath = "d.txt", BotsOnly = true,
-            InputPath = "in.input", RecordInputPath = "out.input",
+            InputPath = "in.input", RecordInputPath = "out.input", RemoteConfig = "https://127.0.0.1:8443/config?token=x",
         }, options);
     }
 

@@ -38,6 +38,9 @@ public sealed class CommandLineUsageTests : IDisposable
         { ["--input", "{tmp}"], "is not a regular file" },
         { ["--record-input", "{tmp}/missing/run.input"], "the folder '{tmp}/missing' does not exist" },
         { ["--record-input", "{data}/run.input"], "lies in the data folder" },
+        { ["--remote-config", "{tmp}/none.json"], "--remote-config '{tmp}/none.json' does not exist; name a JSON file of remote values or an http(s) address" },
+        { ["--remote-config", "{tmp}"], "is not a regular file" },
+        { ["--remote-config", "ftp://127.0.0.1/token-123"], "the address is not an absolute http:// or https:// address" },
     };
 
     [Theory]

@@ -36,6 +36,7 @@ public sealed class TestServices : Installer
         {
             Container.Bind<OstrelAdsSimulationConfig>().FromInstance(new OstrelAdsSimulationConfig());
             Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
+            Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
         }
         Container.Bind<IAnalytics>().FromInstance(Analytics);
         Container.Bind<IHapticDevice>().FromInstance(Haptics);

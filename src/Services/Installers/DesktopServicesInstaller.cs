@@ -22,6 +22,7 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
     {
         Container.Bind<OstrelAdsSimulationConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<OstrelAdsSimulationConfig>(OstrelAdsSimulationConfig.AssetName)).AsSingle();
         Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
+        Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
         Container.Bind<ICrashReporter>().FromInstance(new RecordingCrashReporter(new JsonLinesFile(Path.Combine(options.DataFolder, RecordingCrashReporter.FileName))));
         Container.Bind<IRemoteConfigService>().FromMethod(c =>
         {

@@ -12,10 +12,11 @@ public class OstrelAdsSimulatorTests
     private readonly OstrelAdsSimulationConfig _config = new();
     private readonly List<string> _calls = new();
     private readonly OstrelAdsSimulator _ads;
+    private readonly RecordingView _view = new();
 
     public OstrelAdsSimulatorTests()
     {
-        _ads = new OstrelAdsSimulator(_config, _time);
+        _ads = new OstrelAdsSimulator(_config, _time, _view);
         _ads.Events.EventRewardedVideoAdRewarded += () => _calls.Add("event rewarded");
         _ads.Events.EventRewardedVideoAdClosed += () => _calls.Add("event closed");
         _ads.Events.EventRewardedVideoAdCanceled += () => _calls.Add("event cancelled");
@@ -52,6 +53,19 @@ public class OstrelAdsSimulatorTests
         Assert.True(_ads.IsRewardShowing);
         _time.Advance(TimeSpan.FromSeconds(0.31));
         Assert.False(_ads.IsRewardShowing);
+    }
+
+    [Fact]
+    public void ClosingTheOverlayEarly_EndsTheVideoAsClosed_WithoutAReward()
+    {
+        Request();
+        Assert.Equal(0.3f, _view.OpenedFor);
+        _time.Advance(TimeSpan.FromSeconds(0.1));
+        _view.PressClose();
+        Assert.Equal(new[] { "closed", "event closed", "event cancelled" }, _calls);
+        Assert.False(_view.IsOpen);
+        _time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(3, _calls.Count);
     }
 
     [Fact]
@@ -92,5 +106,25 @@ public class OstrelAdsSimulatorTests
         using var log = new RecordingLogSink();
         new OstrelAnalitycsDummy().OnShareAnalyticsDataValueSet(AnalyticsStatus.Disabled);
         Assert.Contains("OstrelAnalitycsDummy. OnShareAnalyticsDataValueSet: Disabled (IsEnabled=False)", log.Messages(LogLevel.Debug));
+    }
+
+    private sealed class RecordingView : IRewardedVideoView
+    {
+        private Action? _close;
+
+        public float? OpenedFor { get; private set; }
+
+        public bool IsOpen { get; private set; }
+
+        public void Open(float seconds, Action onCloseRequested)
+        {
+            OpenedFor = seconds;
+            IsOpen = true;
+            _close = onCloseRequested;
+        }
+
+        public void Close() => IsOpen = false;
+
+        public void PressClose() => _close?.Invoke();
     }
 }
