@@ -97,6 +97,9 @@ public sealed class ValidateCommandTests : IDisposable
         { "settings/CustomGameConfig.json", """{ "type": "CustomGameConfig", "placeCoefficients": [] }""", "placeCoefficients", "is empty" },
         // The parser's message of three lines, on one.
         { "settings/CustomGameConfig.json", """{ "type": "CustomGameConfig", "placeCoefficients": { "a": 1 } }""", "placeCoefficients", "to deserialize correctly. To fix this error" },
+        { "settings/FirebaseConfig.json", """{ "type": "FirebaseConfig", "m_waitRemotesTimeout": -1 }""", "m_waitRemotesTimeout", "-1 is outside 0..600" },
+        { "settings/FirebaseConfig.json", """{ "type": "FirebaseConfig", "m_defaultDocument": "../prefs.json" }""", "m_defaultDocument", "must be a plain file name" },
+        { "settings/OstrelAdsSimulationConfig.json", """{ "type": "OstrelAdsSimulationConfig", "m_rewardCase": "Sometimes" }""", "m_rewardCase", "bad value" },
         { "clips/latin1.json", """{ "name": "café", "length": 1, "keys": [] }""", "(document)", "is not valid UTF-8 text (a bad byte at offset 14)" },
     };
 
