@@ -17,6 +17,15 @@ public sealed class TestServices : Installer
     /// <summary>The ad service. Default: the framework's simulator with a fresh simulation config (videos end on the loop).</summary>
     public IAds? Ads { get; init; }
 
+    /// <summary>
+    /// Whether the simulator's videos are drawn as the desktop draws them (needs a world with scenes and input).
+    /// Default: false, the videos show in <see cref="AdsView"/>.
+    /// </summary>
+    public bool DrawnAdsOverlay { get; init; }
+
+    /// <summary>Where the simulator's videos show unless <see cref="DrawnAdsOverlay"/>.</summary>
+    public RecordingRewardedVideoView AdsView { get; } = new();
+
     /// <summary>Everything the game sent to analytics.</summary>
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -36,7 +45,8 @@ public sealed class TestServices : Installer
         {
             Container.Bind<OstrelAdsSimulationConfig>().FromInstance(new OstrelAdsSimulationConfig());
             Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
-            Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
+            if (DrawnAdsOverlay) Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
+            else Container.Bind<IRewardedVideoView>().FromInstance(AdsView);
         }
         Container.Bind<IAnalytics>().FromInstance(Analytics);
         Container.Bind<IHapticDevice>().FromInstance(Haptics);

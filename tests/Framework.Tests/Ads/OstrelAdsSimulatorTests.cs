@@ -12,7 +12,7 @@ public class OstrelAdsSimulatorTests
     private readonly OstrelAdsSimulationConfig _config = new();
     private readonly List<string> _calls = new();
     private readonly OstrelAdsSimulator _ads;
-    private readonly RecordingView _view = new();
+    private readonly RecordingRewardedVideoView _view = new();
 
     public OstrelAdsSimulatorTests()
     {
@@ -106,25 +106,5 @@ public class OstrelAdsSimulatorTests
         using var log = new RecordingLogSink();
         new OstrelAnalitycsDummy().OnShareAnalyticsDataValueSet(AnalyticsStatus.Disabled);
         Assert.Contains("OstrelAnalitycsDummy. OnShareAnalyticsDataValueSet: Disabled (IsEnabled=False)", log.Messages(LogLevel.Debug));
-    }
-
-    private sealed class RecordingView : IRewardedVideoView
-    {
-        private Action? _close;
-
-        public float? OpenedFor { get; private set; }
-
-        public bool IsOpen { get; private set; }
-
-        public void Open(float seconds, Action onCloseRequested)
-        {
-            OpenedFor = seconds;
-            IsOpen = true;
-            _close = onCloseRequested;
-        }
-
-        public void Close() => IsOpen = false;
-
-        public void PressClose() => _close?.Invoke();
     }
 }

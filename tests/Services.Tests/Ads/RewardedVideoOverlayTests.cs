@@ -8,7 +8,7 @@ namespace Services.Tests.Ads;
 /// <summary>The simulated rewarded video as a player meets it in the app's container: the overlay, its countdown, its close button and key.</summary>
 public sealed class RewardedVideoOverlayTests : IDisposable
 {
-    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(576, 1024));
+    private readonly HeadlessWorld _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(576, 1024).WithOutsideServices(new TestServices { DrawnAdsOverlay = true }));
     private readonly List<string> _calls = new();
 
     public void Dispose() => _world.Dispose();
