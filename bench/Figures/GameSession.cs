@@ -26,7 +26,7 @@ internal sealed class GameSession : IDisposable
         Host = new EngineHost(options);
         SynchronizationContext.SetSynchronizationContext(Host.Loop.SynchronizationContext);
         var projectScene = Host.Scenes.CreateScene(App.Program.ProjectSceneName, permanent: true);
-        Container = AppCompositionRoot.Build(Host, projectScene, new Services.Installers.DesktopServicesInstaller(), App.Program.ProjectInstallers(), c =>
+        Container = AppCompositionRoot.Build(Host, projectScene, App.Program.DesktopServices(options, Host), App.Program.ProjectInstallers(), c =>
         {
             if (botsOnly) c.Bind<StandAloneMatchOptions>().FromInstance(new StandAloneMatchOptions { BotsOnly = true });
         });
