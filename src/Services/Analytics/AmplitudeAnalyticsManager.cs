@@ -16,14 +16,14 @@ public sealed class AmplitudeAnalyticsManager : AnalyticsManager, IInitializable
 
     private readonly OstrelAdsAnalytics _hub;
 
-    public AmplitudeAnalyticsManager(AmplitudeConfig config, [Inject(Id = AnalyticsServiceNames.Product)] RecordingAnalyticsSdk sdk, OstrelAdsAnalytics hub)
+    public AmplitudeAnalyticsManager(ProductAnalyticsConfig config, [Inject(Id = AnalyticsServiceNames.Product)] RecordingAnalyticsSdk sdk, OstrelAdsAnalytics hub)
     {
         Config = config;
         Sdk = sdk;
         _hub = hub;
     }
 
-    public AmplitudeConfig Config { get; }
+    public ProductAnalyticsConfig Config { get; }
 
     public RecordingAnalyticsSdk Sdk { get; }
 

@@ -22,7 +22,7 @@ public sealed class OstrelAdsInstaller(string dataFolder) : Installer
             Container.Bind<RecordingAnalyticsSdk>().WithId(service).FromInstance(new RecordingAnalyticsSdk(service, file));
         }
         Container.Bind<AppsFlyerConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<AppsFlyerConfig>(AppsFlyerConfig.AssetName)).AsSingle();
-        Container.Bind<AmplitudeConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<AmplitudeConfig>(AmplitudeConfig.AssetName)).AsSingle();
+        Container.Bind<ProductAnalyticsConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<ProductAnalyticsConfig>(ProductAnalyticsConfig.AssetName)).AsSingle();
         Container.BindInterfacesAndSelfTo<FacebookManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<AppsFlyerManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<FacebookAnalyticsManager>().AsSingle().NonLazy();

@@ -33,7 +33,7 @@ public sealed class AnalyticsHubTests : IDisposable
             new FacebookAnalyticsManager(_social, _hub),
             new FirebaseAnalyticsManager(_remote.Manager, _sdks[AnalyticsServiceNames.App], _hub),
             new AppsflyerAnalyticsManager(appsFlyer, _hub),
-            new AmplitudeAnalyticsManager(new AmplitudeConfig { AmplitudeKey = "PRODUCT-KEY-SECRET" }, _sdks[AnalyticsServiceNames.Product], _hub),
+            new AmplitudeAnalyticsManager(new ProductAnalyticsConfig { AmplitudeKey = "PRODUCT-KEY-SECRET" }, _sdks[AnalyticsServiceNames.Product], _hub),
         };
         foreach (var manager in managers)
         {

@@ -5,9 +5,9 @@ namespace Services.Analytics;
 
 /// <summary>Settings of the product-analytics service: the build's key and the events endpoints (settings, never code or log).</summary>
 [SettingsAsset]
-public sealed class AmplitudeConfig
+public sealed class ProductAnalyticsConfig
 {
-    public const string AssetName = "AmplitudeConfig";
+    public const string AssetName = "ProductAnalyticsConfig";
 
     /// <summary>The service key. Default value: empty (the desktop stand-in needs none).</summary>
     [DataField]
