@@ -1,5 +1,5 @@
-using Game.Match.Levels;
-using Game.Match.Settings;
+using Game.Levels;
+using Game.Session;
 using Newtonsoft.Json.Linq;
 
 namespace App.Tests.Services;
