@@ -24,7 +24,7 @@ public partial class CharacterController
     {
         timeDoNothing = 0f;
         if (userControl is not { } control) return;
-        if (isCaught)
+        if (Carry.isCaught)
         {
             TryGetOutFromCaughtState();
             return;
@@ -59,7 +59,7 @@ public partial class CharacterController
             return;
         }
 
-        if (control.CanClimb && !isFaint && !Record.dead)
+        if (control.CanClimb && !Damage.isFaint && !Record.dead)
         {
             if (Record.pickedUpProp) DropCurrentProp();
             ProcessStartClimb();
@@ -139,10 +139,8 @@ public partial class CharacterController
     public void OnRegainBalance()
     {
         isLoseBalance = false;
-        isCaught = false;
-        EndStun();
-        electroParticle?.Stop();
-        electroParticle = null;
+        Carry.isCaught = false;
+        Damage.EndEffects();
         triggerForFaint?.SetActive(false);
     }
 
@@ -150,6 +148,8 @@ public partial class CharacterController
     protected virtual void ReleaseGrabs()
     {
     }
+
+    internal void ReleaseHandGrabs() => ReleaseGrabs();
 
     private void StartGrabWindUp(UserControlThirdPerson control)
     {

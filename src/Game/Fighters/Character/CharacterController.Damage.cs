@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
-using Engine.Puppets;
 using Game.Fighters.Effects;
 using Game.Fighters.Hitboxes;
 using Game.Fighters.Weapons;
@@ -34,7 +33,7 @@ public partial class CharacterController
     /// <summary>A strike arriving through one of the fighter's hitboxes.</summary>
     public void ProcessOnHit(Vector3 hitPosition, EHitType hitType, float force, Vector3 hitDirection, CharacterController? striker)
     {
-        if (isFaint || userControl is null || HitData is not { } hit) return;
+        if (Damage.isFaint || userControl is null || HitData is not { } hit) return;
         var now = Now;
         if (now < Damage.timeLastHit + hit.delayBetweenHit) return;
         Record.actionIndex = 4;
@@ -68,36 +67,11 @@ public partial class CharacterController
     internal void RaiseDamageChanged(bool isAdditive, bool show) =>
         OnDamageChanged?.Invoke(Damage.currentDamage, Damage.DamageToFaint, isAdditive, show);
 
-    /// <summary>Knocks the fighter out: limp ragdoll, the capsule a trigger, the grab zone on, the stun to come.</summary>
-    public void Faint()
-    {
-        if (isFaint) return;
-        isFaint = true;
-        ProcessStopClimb();
-        if (Capsule is not null) Capsule.IsTrigger = true;
-        if (Body is not null) Body.IsKinematic = true;
-        attackTrigger?.SetActive(false);
-        triggerForFaint?.SetActive(true);
-        timeStartFaint = Now;
-        if (Ragdoll is not null) Ragdoll.State = PuppetState.Dead;
-        ReleaseGrabs();
-        if (!stunnedPlay)
-        {
-            stunnedPlay = true;
-            // Game time, and cancelled by a recovery: a stun never outlives its faint.
-            _stunDelay = ActionWithDelay(ref _ownStun, StunDelay, _startStun ??= StartStun);
-        }
-
-        OnLoseBalance();
-    }
+    /// <summary>Knocks the fighter out (<see cref="FighterDamage.Faint"/>).</summary>
+    public void Faint() => Damage.Faint();
 
     /// <summary>An electric knock-out; nothing while invisible.</summary>
-    public void FaintElectro()
-    {
-        if (invisible) return;
-        Faint();
-        if (electroParticle is not { IsPlaying: true }) electroParticle = vfxController?.Play(FighterEffect.ElectroStun, BodyPosition);
-    }
+    public void FaintElectro() => Damage.FaintElectro();
 
     /// <summary>A fighter that is not fainted bumped into this one.</summary>
     public void ProcessOnHitAnotherCharacter(Vector3 direction, CharacterController? other)
@@ -116,7 +90,7 @@ public partial class CharacterController
     {
         var other = collision.Collider.GetComponent<RagdollHitbox>();
         if (other is null || other.characterController is not { } otherFighter || ReferenceEquals(otherFighter, this)) return;
-        if (!isFaint || isCaught || CharacterData is not { } data || hipsRigidbody is null) return;
+        if (!Damage.isFaint || Carry.isCaught || CharacterData is not { } data || hipsRigidbody is null) return;
         var now = Now;
         if (now < timeLastHitFaintCharacter + data.delayBetweenHitFaintCharacter) return;
         if (hipsRigidbody.Velocity.Length() > data.maxHipsVelocity) return;
@@ -137,42 +111,5 @@ public partial class CharacterController
         Record.otherHittedBody = other.hipsRigidbody is { } hips ? hips : other;
         delayedResetOtherHitCoroutine?.Cancel();
         delayedResetOtherHitCoroutine = ActionWithDelay(ref _ownResetOtherHit, CharacterData?.timeToResetOtherHit ?? 0f, _resetOtherHit ??= ResetOtherHit);
-    }
-
-    /// <summary>Frame step 10: the end of a faint by time.</summary>
-    private void TryRecover()
-    {
-        if (!isFaint || isCaught || Record.dead || !canGiveUp) return;
-        if (Now < timeStartFaint + FaintDuration) return;
-        if (Ragdoll is not null) Ragdoll.State = PuppetState.Alive;
-        isFaint = false;
-        if (Capsule is not null) Capsule.IsTrigger = false;
-        if (Body is not null) Body.IsKinematic = false;
-        triggerForFaint?.SetActive(false);
-        attackTrigger?.SetActive(true);
-        ClearEscapePresses();
-        OnRecovered();
-        if (gameData.CharacterCanInvisibleAfterFaint)
-        {
-            invisible = true;
-            startInvisibleTime = Now;
-        }
-    }
-
-    /// <summary>A stun still waiting when the faint ends never starts; one already playing ends when the fighter stands.</summary>
-    private void OnRecovered()
-    {
-        _stunDelay?.Cancel();
-        _stunDelay = null;
-        if (stunnedParticle is not { IsPlaying: true }) stunnedPlay = false;
-    }
-
-    private void EndStun()
-    {
-        _stunDelay?.Cancel();
-        _stunDelay = null;
-        stunnedParticle?.Stop();
-        stunnedParticle = null;
-        stunnedPlay = false;
     }
 }

@@ -50,7 +50,7 @@ public partial class CharacterController
     {
         if (CharacterInfo is { IsAlive: false }) return;
         ProcessStopClimb();
-        OnRecovered();
+        Damage.OnRecovered();
         if (Ragdoll is not null) Ragdoll.State = PuppetState.Dead;
         OnLoseBalance();
         var lastHitter = lastHitFromCharacter is { IsDestroyed: false } hitter ? hitter : null;
@@ -88,7 +88,7 @@ public partial class CharacterController
     {
         if (CharacterInfo is { IsAlive: false }) return;
         ProcessStopClimb();
-        OnRecovered();
+        Damage.OnRecovered();
         if (userControl is not null) Record.dead = true;
         if (Ragdoll is not null) Ragdoll.State = PuppetState.Dead;
         OnLoseBalance();

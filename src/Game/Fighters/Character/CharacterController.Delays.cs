@@ -1,4 +1,3 @@
-using Game.Fighters.Effects;
 using Game.Fighters.Weapons;
 
 namespace Game.Fighters.Character;
@@ -11,14 +10,12 @@ public partial class CharacterController
     private DelayedStep? _ownHitWindow;
     private DelayedStep? _ownRepulsion;
     private DelayedStep? _ownResetOtherHit;
-    private DelayedStep? _ownStun;
     private DelayedStep? _ownAttachWindUp;
     private EHitType _ownHitWindowType;
 
     private Action? _endOwnHitWindow;
     private Action? _endRepulsion;
     private Action? _resetOtherHit;
-    private Action? _startStun;
     private Action? _startAttachingObject;
     private Action<DelayedStep>? _releaseThrow;
 
@@ -69,12 +66,5 @@ public partial class CharacterController
     {
         delayedResetOtherHitCoroutine = null;
         if (userControl is not null) Record.otherHittedBody = null;
-    }
-
-    private void StartStun()
-    {
-        _stunDelay = null;
-        if (CharacterInfo?.IsAlive == false || userControl is not null && Record.dead) return;
-        stunnedParticle = vfxController?.Play(FighterEffect.Stunned, (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset);
     }
 }

@@ -15,7 +15,7 @@ public partial class CharacterController : IFighter
     public bool IsClimbing => userControl?.state.isClimbing == true;
 
     [JsonIgnore]
-    public bool IsCarried => isCaught;
+    public bool IsCarried => Carry.isCaught;
 
     public void Kill(KillReason reason, Vector3 push = default)
     {

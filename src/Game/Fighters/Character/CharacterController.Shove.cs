@@ -33,7 +33,7 @@ public partial class CharacterController
     public void ProcessShove()
     {
         if (userControl is null) return;
-        if (Record.attachedObject || isThrow || startAttachObject || isFaint || isCaught || isLoseBalance) return;
+        if (Record.attachedObject || isThrow || startAttachObject || Damage.isFaint || Carry.isCaught || isLoseBalance) return;
         timeDoNothing = 0f;
         if (IsShoving || Now <= _lastShoveTime + ShoveCoolDown()) return;
         _lastShoveTime = Now;
@@ -49,7 +49,7 @@ public partial class CharacterController
     /// </summary>
     public void ProcessOnShoved(Vector3 direction, float force, CharacterController shover)
     {
-        if (isFaint || userControl is null || Record.dead) return;
+        if (Damage.isFaint || userControl is null || Record.dead) return;
         timeLastHitAnotherPlayer = Now;
         lastHitFromCharacter = shover;
         if (IsPlayer || shover.IsPlayer) haptics.Impact(FighterImpact.Medium);
@@ -58,7 +58,7 @@ public partial class CharacterController
         repulsionOnImpactCoroutine?.Cancel();
         repulsionOnImpactCoroutine = ActionWithDelay(ref _ownRepulsion, ShoveStaggerTime, _endRepulsion ??= EndRepulsion);
         var push = direction * force + BodyUp * (force * 0.15f);
-        if (isFaint) hipsRigidbody?.AddForce(push, ForceMode.Impulse);
+        if (Damage.isFaint) hipsRigidbody?.AddForce(push, ForceMode.Impulse);
         else Body?.AddForce(push, ForceMode.Impulse);
     }
 
@@ -72,7 +72,7 @@ public partial class CharacterController
     private void LandShove()
     {
         _shoveStep = null;
-        if (isFaint || isCaught || Record.dead || attackZone is null) return;
+        if (Damage.isFaint || Carry.isCaught || Record.dead || attackZone is null) return;
         var target = NearestInReach();
         if (target is null) return;
         var d = target.BodyPosition - BodyPosition;

@@ -89,13 +89,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public double timeLastHitAnotherPlayer = double.NegativeInfinity;
     [JsonIgnore] public float timeDoNothing;
     [JsonIgnore] public CharacterController? lastHitFromCharacter;
-    [JsonIgnore] public bool isFaint;
     [JsonIgnore] public bool isGetHit;
-    [JsonIgnore] public bool invisible;
-    [JsonIgnore] public double startInvisibleTime;
-    [JsonIgnore] public double timeStartFaint;
-    [JsonIgnore] public bool isCaught;
-    [JsonIgnore] public bool canGiveUp = true;
     [JsonIgnore] public bool isThrow;
     [JsonIgnore] public IAttachedObject? currentAttachedObject;
     [JsonIgnore] public DelayedStep? attachObjectCoroutine;
@@ -104,9 +98,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public bool isLoseBalance;
     [JsonIgnore] public float lastActionMoveMag;
     [JsonIgnore] public DelayedStep? hitCoroutine;
-    [JsonIgnore] public bool stunnedPlay;
-    [JsonIgnore] public IFighterEffectHandle? stunnedParticle;
-    [JsonIgnore] public IFighterEffectHandle? electroParticle;
 
     /// <summary>Effects of the fighter's combat; may be absent, and a fighter without them plays none.</summary>
     [Inject(Optional = true)]
@@ -128,7 +119,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     private readonly DelayedSteps _delays = new();
     private PlayerState _currentState = PlayerState.PickUp;
-    private DelayedStep? _stunDelay;
     private Random? _random;
     private bool _started;
     private ThrowAnimationState? _throwRelay;
@@ -184,15 +174,15 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     public CharacterHitData? HitData => CharacterData?.hitData;
 
     [JsonIgnore]
-    public bool IsFaint => isFaint;
+    public bool IsFaint => Damage.isFaint;
 
     [JsonIgnore]
-    public bool IsCaught => isCaught;
+    public bool IsCaught => Carry.isCaught;
 
     [JsonIgnore]
-    public bool Invisible => invisible;
+    public bool Invisible => Damage.invisible;
 
-    public override bool IsFainted => isFaint;
+    public override bool IsFainted => Damage.isFaint;
 
     /// <summary>Delayed steps still waiting (wind-ups, decays, stagger end, strike window).</summary>
     [JsonIgnore]
@@ -286,8 +276,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     protected override void OnDestroy()
     {
-        stunnedParticle?.Stop();
-        electroParticle?.Stop();
+        Damage.StopEffects();
         _delays.CancelAll();
         Climb.DropHandPins();
         if (!_started) return;
@@ -323,18 +312,16 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         CheckHitReaction();
         Carry.CaughtVibration();
         // The front outline belongs to the outline renderer; a caught fighter shows none.
-        if (invisible && HitData is { } hit && Now >= startInvisibleTime + hit.invisibleDuration) invisible = false;
+        Damage.EndInvisibilityInTime();
         StartActions();
-        var stunAnchor = (stunnedPoint?.Position ?? BodyPosition) + stunnedOffset;
-        if (stunnedParticle is { IsPlaying: true }) stunnedParticle.Position = stunAnchor;
-        if (electroParticle is { IsPlaying: true }) electroParticle.Position = BodyPosition;
+        Damage.FollowEffects();
         KeepMomentum();
         holdObject = Record.attachedObject || testHandUp;
         animState.holdObject = holdObject;
         base.Tick();
         Record.onGround = onGround;
         Climb.EndJumpOffWallOnLanding();
-        TryRecover();
+        Damage.TryRecover();
         if (Record.isClimbing) ProcessClimbing();
         Record.actionIndex = 0;
         IdleVariants();

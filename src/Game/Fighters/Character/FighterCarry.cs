@@ -29,6 +29,9 @@ public sealed class FighterCarry
         _fighter = fighter;
     }
 
+    /// <summary>True while a carrier holds the fighter (by its carry handle or a hand grab).</summary>
+    public bool isCaught;
+
     /// <summary>Escape presses that still count.</summary>
     public int currentPushAmount;
 
@@ -48,7 +51,7 @@ public sealed class FighterCarry
     public void OnCaught(bool caught)
     {
         var f = _fighter;
-        f.isCaught = caught;
+        isCaught = caught;
         if (!f.Enabled) return;
         if (caught)
         {
@@ -69,7 +72,7 @@ public sealed class FighterCarry
             {
                 caughtCoroutine = true;
                 _caughtVibrationStarted = false;
-                f.canGiveUp = false;
+                f.Damage.canGiveUp = false;
                 return;
             }
 
@@ -77,7 +80,7 @@ public sealed class FighterCarry
         }
         else if (caught)
         {
-            f.canGiveUp = false;
+            f.Damage.canGiveUp = false;
             return;
         }
 
@@ -92,7 +95,7 @@ public sealed class FighterCarry
     public void Escape()
     {
         var f = _fighter;
-        if (!f.isCaught) return;
+        if (!isCaught) return;
         var random = f.EscapeRandom;
         foreach (var entry in f.bodyPartsForPushAction)
         {
@@ -126,9 +129,9 @@ public sealed class FighterCarry
     /// <summary>Breaks free of a carrier: the handle lets go and the faint ends as soon as recovery is allowed again.</summary>
     public void FreeFromCaught()
     {
-        if (!_fighter.isCaught) return;
+        if (!isCaught) return;
         OwnCarryHandle?.DetachObject();
-        _fighter.timeStartFaint = -_fighter.FaintDuration;
+        _fighter.Damage.timeStartFaint = -_fighter.FaintDuration;
     }
 
     /// <summary>Listens to the fighter's carry handle and hitboxes for catches and releases.</summary>
@@ -153,7 +156,7 @@ public sealed class FighterCarry
     public void CaughtVibration()
     {
         if (!caughtCoroutine) return;
-        if (!_fighter.isCaught)
+        if (!isCaught)
         {
             caughtCoroutine = false;
             return;
@@ -166,7 +169,7 @@ public sealed class FighterCarry
     private void ReArmAfterCaught()
     {
         _caughtReArm = null;
-        _fighter.canGiveUp = true;
-        if (_fighter.isFaint) _fighter.triggerForFaint?.SetActive(true);
+        _fighter.Damage.canGiveUp = true;
+        if (_fighter.Damage.isFaint) _fighter.triggerForFaint?.SetActive(true);
     }
 }

@@ -56,7 +56,7 @@ public sealed class FighterWeapons
     {
         var f = _fighter;
         pickUpWeaponCoroutine = null;
-        if (f.isFaint || currentPropPickUpTrigger is not { } zone || f.userControl is not { } control) return;
+        if (f.Damage.isFaint || currentPropPickUpTrigger is not { } zone || f.userControl is not { } control) return;
         if (!control.CanPickUpProp(zone) || zone.prop is not { IsPickedUp: false } prop) return;
         zone.SetActive(false);
         Record.pickedUpProp = true;

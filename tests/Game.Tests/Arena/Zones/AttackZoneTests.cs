@@ -128,8 +128,8 @@ public sealed class AttackZoneTests : IDisposable
         var dummy = _arena.Fighter("Dummy");
         switch (state)
         {
-            case "fainted": dummy.CharacterController.isFaint = true; break;
-            case "caught": dummy.CharacterController.isCaught = true; break;
+            case "fainted": dummy.CharacterController.Damage.isFaint = true; break;
+            case "caught": dummy.CharacterController.Carry.isCaught = true; break;
             case "dead": dummy.IsAlive = false; break;
             case "selected": DummyOutline.SetOutline(OutlineType.Select); break;
         }

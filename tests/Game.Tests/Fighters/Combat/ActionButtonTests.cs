@@ -128,7 +128,7 @@ public sealed class ActionButtonTests
     {
         var brain = player.Brain;
         var control = player.Control;
-        brain.isCaught = situation.HasFlag(Situation.Caught);
+        brain.Carry.isCaught = situation.HasFlag(Situation.Caught);
         brain.isLoseBalance = situation.HasFlag(Situation.LostBalance);
         control.state.attachedObject = situation.HasFlag(Situation.Carrying);
         brain.isThrow = situation.HasFlag(Situation.Throwing);

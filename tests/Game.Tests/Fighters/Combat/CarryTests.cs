@@ -22,7 +22,7 @@ public sealed class CarryTests
 
         Assert.True(dummy.Brain.IsCaught);
         Assert.False(dummy.Zone.IsActive);
-        Assert.False(dummy.Brain.canGiveUp);
+        Assert.False(dummy.Brain.Damage.canGiveUp);
         Assert.True(dummy.Ragdoll.HipsPosition.Y > 1.8f, $"hips at {dummy.Ragdoll.HipsPosition.Y:F2}, not overhead");
         Assert.Same(player.Brain, dummy.Brain.WhoCaught);
 
@@ -148,7 +148,7 @@ public sealed class CarryTests
         f.Seconds(0.7f);
 
         Assert.Equal(!recaught, victim.Zone.IsActive);
-        Assert.Equal(!recaught, victim.Brain.canGiveUp);
+        Assert.Equal(!recaught, victim.Brain.Damage.canGiveUp);
         Assert.True(victim.Brain.IsFaint);
     }
 

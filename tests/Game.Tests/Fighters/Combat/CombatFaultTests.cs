@@ -49,11 +49,11 @@ public sealed class CombatFaultTests
         dummy.Brain.Faint();
         f.Seconds(0.2f);
         // Recovery before the stun was due: it never starts.
-        dummy.Brain.timeStartFaint -= 100;
+        dummy.Brain.Damage.timeStartFaint -= 100;
         f.Seconds(0.6f);
         Assert.False(dummy.Brain.IsFaint);
         Assert.DoesNotContain(effects.Played, e => e.Effect == FighterEffect.Stunned);
-        Assert.False(dummy.Brain.stunnedPlay);
+        Assert.False(dummy.Brain.Damage.stunnedPlay);
 
         f.Seconds(4f);
         dummy.Brain.Faint();
