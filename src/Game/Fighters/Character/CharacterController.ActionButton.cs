@@ -33,14 +33,11 @@ public partial class CharacterController
         if (isLoseBalance) return;
         if (Record.attachedObject)
         {
-            if (isThrow) return;
-            isThrow = true;
-            animator?.SetTrigger(StartThrowId);
-            Haptic(FighterImpact.Heavy);
+            Carrier.PressThrow();
             return;
         }
 
-        if (isThrow) return;
+        if (Carrier.isThrow) return;
         if (canAttackSomebody)
         {
             ProcessAttack();
@@ -49,7 +46,7 @@ public partial class CharacterController
 
         if (actionData.CanGrab && control.CanAttachObject)
         {
-            if (!startAttachObject) StartGrabWindUp(control);
+            if (!Carrier.startAttachObject) Carrier.StartWindUp(control);
             return;
         }
 
@@ -75,43 +72,13 @@ public partial class CharacterController
         if (actionData.WithGrabAnimation) Record.actionIndex = 3;
     }
 
-    /// <summary>The end of the grab wind-up: the object is taken when it is still there, free and in the zone.</summary>
-    public void OnStartAttackingObject()
-    {
-        startAttachObject = false;
-        attachObjectCoroutine = null;
-        if (currentAttachedObject is not { } target || target.IsAttached || userControl is not { } control) return;
-        if (target is not Component component || !control.CanAttachedObject(component)) return;
-        Record.attachedObject = true;
-        CurrentState = PlayerState.Throw;
-        Haptic(FighterImpact.Medium);
-        target.AttachObject(this);
-        control.RemoveAttachTriggerZone(component);
-        target.OnAttachedObject -= AttackObjectChangedAttach;
-        target.OnAttachedObject += AttackObjectChangedAttach;
-        if (attachPoint is not null)
-        {
-            component.Transform.SetParent(attachPoint);
-            component.Transform.LocalPosition = target.GetOffset();
-            component.Transform.LocalRotation = MathUtil.FromEulerDegrees(target.GetRotation());
-        }
-    }
+    /// <summary>The end of the grab wind-up (<see cref="FighterCarrier.FinishWindUp"/>).</summary>
+    public void OnStartAttackingObject() => Carrier.FinishWindUp();
 
-    public void AttackObjectChangedAttach(bool isAttach)
-    {
-        if (!isAttach) DetachCurrentObject();
-    }
+    public void AttackObjectChangedAttach(bool isAttach) => Carrier.OnAttachChanged(isAttach);
 
-    public void DetachCurrentObject()
-    {
-        if (currentAttachedObject is not { } held) return;
-        held.OnAttachedObject -= AttackObjectChangedAttach;
-        held.DetachObject();
-        if (userControl is not null) Record.attachedObject = false;
-        currentAttachedObject = null;
-        // Nothing is carried any more: the button picks up again (the HUD drops the throw icon).
-        CurrentState = PlayerState.PickUp;
-    }
+    /// <summary>Lets go of what is carried (<see cref="FighterCarrier.Detach"/>).</summary>
+    public void DetachCurrentObject() => Carrier.Detach();
 
     /// <summary>The prop leaves the hand (<see cref="FighterWeapons.DropCurrentProp"/>).</summary>
     public void DropCurrentProp() => Weapons.DropCurrentProp();
@@ -123,15 +90,12 @@ public partial class CharacterController
     public void OnLoseBalance()
     {
         isLoseBalance = true;
-        isThrow = false;
+        Carrier.isThrow = false;
         charAnimation?.OnLoseBalance();
         Weapons.currentProp = null;
-        DetachCurrentObject();
+        Carrier.Detach();
         Weapons.LetGo();
-
-        attachObjectCoroutine?.Cancel();
-        attachObjectCoroutine = null;
-        startAttachObject = false;
+        Carrier.CancelWindUp();
         Weapons.CancelWindUp();
     }
 
@@ -150,17 +114,6 @@ public partial class CharacterController
     }
 
     internal void ReleaseHandGrabs() => ReleaseGrabs();
-
-    private void StartGrabWindUp(UserControlThirdPerson control)
-    {
-        currentAttachedObject = control.SelectAttachObjectTriggerZone?.attachedObject as IAttachedObject;
-        lastActionTime = 0;
-        Record.actionIndex = 5;
-        StopAttack();
-        startAttachObject = true;
-        attachObjectCoroutine = ActionWithDelay(ref _ownAttachWindUp, WindUp(), _startAttachingObject ??= OnStartAttackingObject);
-        if (Record.pickedUpProp) DropCurrentProp();
-    }
 
     /// <summary>Half the duration of the first action that answers the record's index now, or the default.</summary>
     internal float WindUp()

@@ -40,19 +40,10 @@ public partial class CharacterController
     /// <summary>Breaks free of a carrier.</summary>
     public void FreeFromCaught() => Carry.FreeFromCaught();
 
-    /// <summary>
-    /// The release of a throw, 0.6 s into the throw state: what is carried flies off along forward + up with the
-    /// throw force, and the action button picks up again.
-    /// </summary>
-    protected virtual void ThrowAttachedObject()
-    {
-        isThrow = false;
-        var direction = BodyForward + Vector3.UnitY;
-        if (currentAttachedObject is { } held) held.Throw(direction, CharacterData?.throwForce ?? 50f);
-        if (userControl is not null) Record.attachedObject = false;
-        CurrentState = PlayerState.PickUp;
-        currentAttachedObject = null;
-    }
+    /// <summary>The release of a throw, 0.6 s into the throw state (<see cref="FighterCarrier.Throw"/>).</summary>
+    protected virtual void ThrowAttachedObject() => Carrier.Throw();
+
+    internal void ReleaseThrow() => ThrowAttachedObject();
 
     /// <summary>Which way one push of an escape press goes, in the part's own axes.</summary>
     public enum ForceDirection

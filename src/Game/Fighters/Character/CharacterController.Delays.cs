@@ -10,14 +10,11 @@ public partial class CharacterController
     private DelayedStep? _ownHitWindow;
     private DelayedStep? _ownRepulsion;
     private DelayedStep? _ownResetOtherHit;
-    private DelayedStep? _ownAttachWindUp;
     private EHitType _ownHitWindowType;
 
     private Action? _endOwnHitWindow;
     private Action? _endRepulsion;
     private Action? _resetOtherHit;
-    private Action? _startAttachingObject;
-    private Action<DelayedStep>? _releaseThrow;
 
     /// <summary>
     /// The fighter is out of play (its match is over, its bodies out of the physics world): a running strike window
@@ -29,9 +26,7 @@ public partial class CharacterController
         StopAttack();
         _delays.CancelAll();
         Weapons.pickUpWeaponCoroutine = null;
-        attachObjectCoroutine = null;
-        startAttachObject = false;
-        isThrow = false;
+        Carrier.ForgetPendingSteps();
     }
 
     /// <summary>

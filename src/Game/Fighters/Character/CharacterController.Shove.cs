@@ -33,7 +33,7 @@ public partial class CharacterController
     public void ProcessShove()
     {
         if (userControl is null) return;
-        if (Record.attachedObject || isThrow || startAttachObject || Damage.isFaint || Carry.isCaught || isLoseBalance) return;
+        if (Record.attachedObject || Carrier.isThrow || Carrier.startAttachObject || Damage.isFaint || Carry.isCaught || isLoseBalance) return;
         timeDoNothing = 0f;
         if (IsShoving || Now <= _lastShoveTime + ShoveCoolDown()) return;
         _lastShoveTime = Now;

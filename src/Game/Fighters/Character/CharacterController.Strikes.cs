@@ -34,7 +34,7 @@ public partial class CharacterController
     private void TryStrike(int actionIndex)
     {
         if (userControl is null) return;
-        if (Record.attachedObject || isThrow || startAttachObject) return;
+        if (Record.attachedObject || Carrier.isThrow || Carrier.startAttachObject) return;
         timeDoNothing = 0f;
         var previous = Record.actionIndex;
         Record.actionIndex = actionIndex;

@@ -7,7 +7,6 @@ using Engine.Randomness;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Arena.Zones;
-using Game.Fighters.AnimationStates;
 using Game.Fighters.Effects;
 using Game.Fighters.Hitboxes;
 using Game.Fighters.Rig;
@@ -28,7 +27,6 @@ namespace Game.Fighters.Character;
 public partial class CharacterController : CharacterPuppet, IFighterActions, IFrameUpdate
 {
     private static readonly int IdleIndexId = Animator.StringToHash("IdleIndex");
-    private static readonly int StartThrowId = Animator.StringToHash("StartThrow");
 
     /// <summary>Seconds from entering the throw state to the release.</summary>
     public const float ThrowReleaseDelay = 0.6f;
@@ -82,7 +80,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public bool holdObject;
     [JsonIgnore] public bool canAttackSomebody;
     [JsonIgnore] public DelayedStep? repulsionOnImpactCoroutine;
-    [JsonIgnore] public bool startAttachObject;
     [JsonIgnore] public Rigidbody? hipsRigidbody;
     [JsonIgnore] public Rigidbody? headRigidbody;
     [JsonIgnore] public double timeLastHitFaintCharacter = double.NegativeInfinity;
@@ -90,9 +87,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public float timeDoNothing;
     [JsonIgnore] public CharacterController? lastHitFromCharacter;
     [JsonIgnore] public bool isGetHit;
-    [JsonIgnore] public bool isThrow;
-    [JsonIgnore] public IAttachedObject? currentAttachedObject;
-    [JsonIgnore] public DelayedStep? attachObjectCoroutine;
     [JsonIgnore] public DelayedStep? delayedResetOtherHitCoroutine;
     [JsonIgnore] public CharacterAnimation? charAnimation;
     [JsonIgnore] public bool isLoseBalance;
@@ -121,7 +115,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     private PlayerState _currentState = PlayerState.PickUp;
     private Random? _random;
     private bool _started;
-    private ThrowAnimationState? _throwRelay;
 
     public CharacterController()
     {
@@ -130,6 +123,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         Weapons = new FighterWeapons(this);
         Carry = new FighterCarry(this);
         Damage = new FighterDamage(this);
+        Carrier = new FighterCarrier(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
@@ -147,6 +141,10 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     /// <summary>The fighter's damage: the running total, its decays, the knock-out threshold.</summary>
     [JsonIgnore]
     public FighterDamage Damage { get; }
+
+    /// <summary>The fighter carrying another: the grab wind-up, what is carried, the throw.</summary>
+    [JsonIgnore]
+    public FighterCarrier Carrier { get; }
 
     /// <summary>The fighter's weapon props: the one in the hand, the pick-up wind-up.</summary>
     [JsonIgnore]
@@ -292,7 +290,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
         if (attackZone is not null) attackZone.CanAttack -= OnCanAttack;
         UnhookDeaths();
-        if (_throwRelay is not null) _throwRelay.ThrowStart -= OnThrowStart;
+        Carrier.Unwire();
         if (Ragdoll is { IsBuilt: true } ragdoll)
         {
             ragdoll.OnLoseBalance -= OnLoseBalance;
@@ -308,7 +306,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     {
         if (userControl is null) return;
         Climb.ForgetJumpHeldOntoWall();
-        ListenToThrowRelay();
+        Carrier.ListenToThrowRelay();
         CheckHitReaction();
         Carry.CaughtVibration();
         // The front outline belongs to the outline renderer; a caught fighter shows none.
@@ -329,7 +327,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     public override void Move(Vector3 deltaPosition, Quaternion deltaRotation)
     {
-        if (startAttachObject)
+        if (Carrier.startAttachObject)
         {
             if (userControl is not null) Record.move = Vector3.Zero;
             return;
@@ -340,7 +338,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
     public override void Rotate()
     {
-        if (!startAttachObject)
+        if (!Carrier.startAttachObject)
         {
             base.Rotate();
             return;
@@ -362,16 +360,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     /// their own clock, so a jump in the middle of a strike still closes its window.
     /// </summary>
     protected override void StopAllRoutines() => base.StopAllRoutines();
-
-    /// <summary>The animator's throw state releases what is carried 0.6 s after it is entered (the animator starts after this object).</summary>
-    private void ListenToThrowRelay()
-    {
-        if (_throwRelay is not null || animator?.GetBehaviour<ThrowAnimationState>() is not { } relay) return;
-        _throwRelay = relay;
-        relay.ThrowStart += OnThrowStart;
-    }
-
-    private void OnThrowStart() => SpareWithDelay(ThrowReleaseDelay, _releaseThrow ??= _ => ThrowAttachedObject());
 
     private void OnCanAttack(bool value) => canAttackSomebody = value;
 

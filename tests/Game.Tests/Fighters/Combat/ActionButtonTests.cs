@@ -84,9 +84,9 @@ public sealed class ActionButtonTests
         Arrange(f, player, Situation.GrabZone);
 
         brain.ProcessOnTryDoAction(new ActionData(false, false, true));
-        var windUp = brain.attachObjectCoroutine!;
+        var windUp = brain.Carrier.attachObjectCoroutine!;
         brain.ProcessOnTryDoAction(new ActionData(true, false, true));
-        Assert.Same(windUp, brain.attachObjectCoroutine);
+        Assert.Same(windUp, brain.Carrier.attachObjectCoroutine);
         Assert.False(brain.IsStriking);
         Assert.Equal(0.5, windUp.DueTime - f.Loop.Time.GameTime, 3);
         f.Seconds(0.3f);
@@ -94,7 +94,7 @@ public sealed class ActionButtonTests
 
         // Losing balance cancels it, and the grab can be used again.
         brain.OnLoseBalance();
-        Assert.False(brain.startAttachObject);
+        Assert.False(brain.Carrier.startAttachObject);
         Assert.False(windUp.IsPending);
     }
 
@@ -110,7 +110,7 @@ public sealed class ActionButtonTests
         brain.ProcessOnTryDoAction(new ActionData(true, false, true));
         brain.ProcessOnTryDoAction(new ActionData(true, false, true));
 
-        Assert.True(brain.isThrow);
+        Assert.True(brain.Carrier.isThrow);
         Assert.False(brain.IsStriking);
         var states = new List<string>();
         for (var i = 0; i < 15; i++)
@@ -121,7 +121,7 @@ public sealed class ActionButtonTests
 
         Assert.Contains("Throw", states);
         f.Seconds(0.6f);
-        Assert.False(brain.isThrow, "the throw state's relay ends the throw");
+        Assert.False(brain.Carrier.isThrow, "the throw state's relay ends the throw");
     }
 
     private static void Arrange(AssembledFighterFixture f, Brawler player, Situation situation)
@@ -131,7 +131,7 @@ public sealed class ActionButtonTests
         brain.Carry.isCaught = situation.HasFlag(Situation.Caught);
         brain.isLoseBalance = situation.HasFlag(Situation.LostBalance);
         control.state.attachedObject = situation.HasFlag(Situation.Carrying);
-        brain.isThrow = situation.HasFlag(Situation.Throwing);
+        brain.Carrier.isThrow = situation.HasFlag(Situation.Throwing);
         brain.canAttackSomebody = situation.HasFlag(Situation.InReach);
         if (situation.HasFlag(Situation.GrabZone))
         {
@@ -164,9 +164,9 @@ public sealed class ActionButtonTests
     {
         if (brain.Escapes > 0) return Outcome.Escape;
         if (brain.Climbs > 0) return Outcome.Climb;
-        if (brain.isThrow && !situation.HasFlag(Situation.Throwing)) return Outcome.Throw;
+        if (brain.Carrier.isThrow && !situation.HasFlag(Situation.Throwing)) return Outcome.Throw;
         if (brain.IsStriking) return Outcome.Strike;
-        if (brain.startAttachObject) return Outcome.GrabWindUp;
+        if (brain.Carrier.startAttachObject) return Outcome.GrabWindUp;
         if (brain.Weapons.pickUpWeaponCoroutine is not null) return Outcome.PickUpWindUp;
         if (player.Control.state.actionIndex == 3) return Outcome.GrabAnimation;
         return Outcome.Nothing;

@@ -28,7 +28,7 @@ public sealed class CarryTests
 
         player.Brain.ProcessOnTryDoAction(CarryFixture.GrabPress);
         player.Brain.ProcessOnTryDoAction(CarryFixture.GrabPress);
-        Assert.True(player.Brain.isThrow);
+        Assert.True(player.Brain.Carrier.isThrow);
         var released = false;
         var carriedAt = dummy.Ragdoll.HipsPosition;
         var highest = carriedAt.Y;
@@ -47,7 +47,7 @@ public sealed class CarryTests
         Assert.True(released, "the throw never let go");
         Assert.False(dummy.Brain.IsCaught);
         Assert.False(player.Control.state.attachedObject);
-        Assert.Null(player.Brain.currentAttachedObject);
+        Assert.Null(player.Brain.Carrier.currentAttachedObject);
         Assert.Equal([PlayerState.Throw, PlayerState.PickUp], states);
         // Along the carrier's forward (+Z) and up: it rises off the carrier's head and lands well ahead, not aside.
         var landed = dummy.Ragdoll.HipsPosition;

@@ -77,10 +77,10 @@ public sealed class WindUpTests
         player.Control.canAttachObject = true;
 
         player.Brain.ProcessOnTryDoAction(Grab);
-        Assert.True(player.Brain.startAttachObject);
+        Assert.True(player.Brain.Carrier.startAttachObject);
         f.Seconds(0.6f);
 
-        Assert.False(player.Brain.startAttachObject);
+        Assert.False(player.Brain.Carrier.startAttachObject);
         Assert.Same(player.Brain, handle.Carrier);
         Assert.True(player.Control.state.attachedObject);
         Assert.Equal([PlayerState.Throw], states);
@@ -88,7 +88,7 @@ public sealed class WindUpTests
 
         handle.GetFree();
         Assert.False(player.Control.state.attachedObject);
-        Assert.Null(player.Brain.currentAttachedObject);
+        Assert.Null(player.Brain.Carrier.currentAttachedObject);
         Assert.Null(handle.Carrier);
     }
 

@@ -72,7 +72,7 @@ public sealed class MatchEndPendingStepsTests : IDisposable
                 picker.CharacterController.ProcessAttack();
                 Assert.True(picker.CharacterController.Weapons.pickUpWeaponCoroutine is { IsPending: true }, "no pick-up wind-up");
                 Assert.True(picker.CharacterController.IsStriking, "no strike window");
-                Assert.True(carrier.CharacterController.isThrow, "no throw");
+                Assert.True(carrier.CharacterController.Carrier.isThrow, "no throw");
                 if (giveUp) game.Tap(UIPanels.DefeatPanel, "Window/Skip");
             })
             .AddUntilStep(giveUp ? "the match is over: the bots are switched off" : "a frame on", () => !giveUp || game.Bots.Bots.All(b => !b.IsActive), 10)

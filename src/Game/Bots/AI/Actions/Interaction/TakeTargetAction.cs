@@ -59,7 +59,7 @@ public sealed class TakeTargetAction : BaseAction
 
     /// <summary>The bot's fighter carries something or is winding up a grab (its own record, not the bot's copy of a frame ago).</summary>
     private static bool IsHoldingOrTaking(StateController controller) =>
-        controller.userController?.state.attachedObject == true || controller.Bot?.characterController?.startAttachObject == true;
+        controller.userController?.state.attachedObject == true || controller.Bot?.characterController?.Carrier.startAttachObject == true;
 
     /// <summary>A fainted fighter nobody carries: one a grab can still take.</summary>
     public static bool IsFreeToTake(CharacterController? target) => target is { IsDestroyed: false, IsFaint: true, IsCaught: false };

@@ -182,7 +182,7 @@ public sealed class PressCycleTests : IDisposable
         bot.userController!.state.attachedObject = true;
         _f.Tick(action, bot, 40, () => bot.userController.state.attachedObject = true);
 
-        Assert.False(bot.Bot!.characterController!.isThrow);
+        Assert.False(bot.Bot!.characterController!.Carrier.isThrow);
     }
 
     [Fact]
