@@ -138,10 +138,10 @@ public sealed partial class FighterDemoScript : Component, IFrameUpdate, IFighte
         if (_control is null) return false;
         if (inputActionIndex == punchActionIndex || inputActionIndex == kickActionIndex)
         {
-            var wasStriking = brain.hitCoroutine;
+            var wasStriking = brain.Strikes.hitCoroutine;
             if (inputActionIndex == punchActionIndex) brain.ProcessOnTryDoAction(new ActionData(WithAttack: true, WithGrabAnimation: false, CanGrab: false));
             else brain.ProcessKick();
-            return !ReferenceEquals(wasStriking, brain.hitCoroutine) && brain.IsStriking;
+            return !ReferenceEquals(wasStriking, brain.Strikes.hitCoroutine) && brain.IsStriking;
         }
 
         _control.state.actionIndex = inputActionIndex;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Engine.Puppets;
-using Engine.Scenes;
-using Engine.Tweening;
-using Game.Arena.Zones;
 using Game.Fighters.Effects;
 using Game.Fighters.Input;
 using Game.Fighters.Weapons;

@@ -1,4 +1,3 @@
-using Game.Fighters.Weapons;
 
 namespace Game.Fighters.Character;
 
@@ -7,12 +6,9 @@ namespace Game.Fighters.Character;
 // from the spares of the fighter's step list.
 public partial class CharacterController
 {
-    private DelayedStep? _ownHitWindow;
     private DelayedStep? _ownRepulsion;
     private DelayedStep? _ownResetOtherHit;
-    private EHitType _ownHitWindowType;
 
-    private Action? _endOwnHitWindow;
     private Action? _endRepulsion;
     private Action? _resetOtherHit;
 
@@ -44,12 +40,6 @@ public partial class CharacterController
     /// <summary>A step nobody keeps after it runs: taken from the spares, handed to <paramref name="action"/>.</summary>
     internal DelayedStep SpareWithDelay(float delay, Action<DelayedStep> action, float amount = 0f) =>
         _delays.Schedule(Time.GameTime, delay, action, amount);
-
-    private void EndOwnHitWindow()
-    {
-        hitCoroutine = null;
-        OnHitStateChanged(false, _ownHitWindowType);
-    }
 
     private void EndRepulsion()
     {

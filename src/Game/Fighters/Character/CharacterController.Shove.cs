@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
-using Game.Arena.Zones;
 using Game.Fighters.Effects;
+using Newtonsoft.Json;
 
 namespace Game.Fighters.Character;
 
@@ -19,28 +19,18 @@ public partial class CharacterController
     /// <summary>Seconds a shoved fighter keeps the push's momentum (its bump flag).</summary>
     public const float ShoveStaggerTime = 0.5f;
 
-    private double _lastShoveTime = double.NegativeInfinity;
-    private DelayedStep? _shoveStep;
+    /// <summary>The fighter's shove: the reach, the push, its cool-down.</summary>
+    [JsonIgnore]
+    public FighterShove Shove { get; }
 
     /// <summary>True from a shove's start to its push.</summary>
-    public bool IsShoving => _shoveStep is { IsPending: true };
+    public bool IsShoving => Shove.IsShoving;
 
     /// <summary>
     /// A shove: both arms push whoever stands in reach in front (the nearest fighter the reach sensor holds) away, hard
-    /// enough to send it flying near an edge; it counts for kill credit like a strike. Nothing while carrying, throwing,
-    /// winding up, fallen or caught, or within the shove's least time between starts.
+    /// enough to send it flying near an edge; it counts for kill credit like a strike (<see cref="FighterShove.Start"/>).
     /// </summary>
-    public void ProcessShove()
-    {
-        if (userControl is null) return;
-        if (Record.attachedObject || Carrier.isThrow || Carrier.startAttachObject || Damage.isFaint || Carry.isCaught || isLoseBalance) return;
-        timeDoNothing = 0f;
-        if (IsShoving || Now <= _lastShoveTime + ShoveCoolDown()) return;
-        _lastShoveTime = Now;
-        Record.actionIndex = ShoveActionIndex;
-        Haptic(FighterImpact.Medium);
-        _shoveStep = ActionWithDelay(ShoveReachDelay, LandShove);
-    }
+    public void ProcessShove() => Shove.Start();
 
     /// <summary>
     /// This fighter is shoved by <paramref name="shover"/> along <paramref name="direction"/> (horizontal, unit) with
@@ -60,40 +50,5 @@ public partial class CharacterController
         var push = direction * force + BodyUp * (force * 0.15f);
         if (Damage.isFaint) hipsRigidbody?.AddForce(push, ForceMode.Impulse);
         else Body?.AddForce(push, ForceMode.Impulse);
-    }
-
-    private float ShoveCoolDown()
-    {
-        foreach (var action in actions)
-            if (action is not null && action.inputActionIndex == ShoveActionIndex) return action.minFrequency;
-        return DefaultShoveCoolDown;
-    }
-
-    private void LandShove()
-    {
-        _shoveStep = null;
-        if (Damage.isFaint || Carry.isCaught || Record.dead || attackZone is null) return;
-        var target = NearestInReach();
-        if (target is null) return;
-        var d = target.BodyPosition - BodyPosition;
-        d.Y = 0f;
-        var direction = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : BodyForward with { Y = 0f };
-        target.ProcessOnShoved(direction, CharacterData?.forceForPushAction ?? 0f, this);
-    }
-
-    private CharacterController? NearestInReach()
-    {
-        CharacterController? nearest = null;
-        var best = float.MaxValue;
-        foreach (var trigger in attackZone!.attackTriggers)
-        {
-            if (trigger.IsDestroyed || !trigger.IsActive) continue;
-            if (trigger.GetComponentInParent<CharacterController>() is not { } other || ReferenceEquals(other, this)) continue;
-            var distance = Vector3.DistanceSquared(other.BodyPosition, BodyPosition);
-            if (distance >= best) continue;
-            best = distance;
-            nearest = other;
-        }
-        return nearest;
     }
 }

@@ -91,7 +91,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore] public CharacterAnimation? charAnimation;
     [JsonIgnore] public bool isLoseBalance;
     [JsonIgnore] public float lastActionMoveMag;
-    [JsonIgnore] public DelayedStep? hitCoroutine;
 
     /// <summary>Effects of the fighter's combat; may be absent, and a fighter without them plays none.</summary>
     [Inject(Optional = true)]
@@ -124,6 +123,8 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         Carry = new FighterCarry(this);
         Damage = new FighterDamage(this);
         Carrier = new FighterCarrier(this);
+        Strikes = new FighterStrikes(this);
+        Shove = new FighterShove(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>

@@ -96,13 +96,13 @@ public sealed class StrikeTests
         player.Punch();
         f.Steps(1);
         // The window's handle may be armed again for the next strike, so a restart shows in its end time.
-        var firstEnd = player.Brain.hitCoroutine!.DueTime;
+        var firstEnd = player.Brain.Strikes.hitCoroutine!.DueTime;
         f.Seconds(after - 0.02f);
 
         player.Punch();
 
         Assert.Equal("Hit", player.Animator.GetCurrentAnimatorStateInfo(1).Name);
-        Assert.Equal(restarts, player.Brain.hitCoroutine!.DueTime > firstEnd + 1e-6);
+        Assert.Equal(restarts, player.Brain.Strikes.hitCoroutine!.DueTime > firstEnd + 1e-6);
         Assert.True(player.Brain.IsStriking);
     }
 
