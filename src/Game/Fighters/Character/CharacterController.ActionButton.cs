@@ -1,6 +1,6 @@
-using Game.Fighters.Effects;
 using Game.Fighters.Input;
 using Game.Fighters.Weapons;
+using Newtonsoft.Json;
 
 namespace Game.Fighters.Character;
 
@@ -9,63 +9,12 @@ public partial class CharacterController
     /// <summary>Wind-up length when no action answers the wind-up's index, seconds.</summary>
     public const float DefaultWindUp = 0.5f;
 
-    /// <summary>
-    /// The action button. The first rule that applies decides: caught → escape press; balance lost → nothing;
-    /// carrying → the throw (once); throw started → nothing; someone in reach → strike; a grab zone (with
-    /// <see cref="ActionData.CanGrab"/>) → grab wind-up; a prop (with CanGrab) → pick-up wind-up; a climbing wall →
-    /// climb; <see cref="ActionData.WithAttack"/> → strike; <see cref="ActionData.WithGrabAnimation"/> → grab animation.
-    /// </summary>
-    public void ProcessOnTryDoAction(ActionData actionData)
-    {
-        timeDoNothing = 0f;
-        if (userControl is not { } control) return;
-        if (Carry.isCaught)
-        {
-            TryGetOutFromCaughtState();
-            return;
-        }
+    /// <summary>The fighter's action button: what a press does, what the button means next.</summary>
+    [JsonIgnore]
+    public FighterActionButton ActionButton { get; }
 
-        if (isLoseBalance) return;
-        if (Record.attachedObject)
-        {
-            Carrier.PressThrow();
-            return;
-        }
-
-        if (Carrier.isThrow) return;
-        if (canAttackSomebody)
-        {
-            ProcessAttack();
-            return;
-        }
-
-        if (actionData.CanGrab && control.CanAttachObject)
-        {
-            if (!Carrier.startAttachObject) Carrier.StartWindUp(control);
-            return;
-        }
-
-        if (actionData.CanGrab && control.CanPickUpProps)
-        {
-            if (Weapons.pickUpWeaponCoroutine is null) Weapons.StartPickUpWindUp(control);
-            return;
-        }
-
-        if (control.CanClimb && !Damage.isFaint && !Record.dead)
-        {
-            if (Record.pickedUpProp) DropCurrentProp();
-            ProcessStartClimb();
-            return;
-        }
-
-        if (actionData.WithAttack)
-        {
-            ProcessAttack();
-            return;
-        }
-
-        if (actionData.WithGrabAnimation) Record.actionIndex = 3;
-    }
+    /// <summary>One press of the action button (<see cref="FighterActionButton.Press"/>).</summary>
+    public void ProcessOnTryDoAction(ActionData actionData) => ActionButton.Press(actionData);
 
     /// <summary>The end of the grab wind-up (<see cref="FighterCarrier.FinishWindUp"/>).</summary>
     public void OnStartAttackingObject() => Carrier.FinishWindUp();

@@ -34,6 +34,8 @@ public partial class CharacterController
     /// <summary>One escape press while caught (<see cref="FighterCarry.Escape"/>).</summary>
     protected virtual void TryGetOutFromCaughtState() => Carry.Escape();
 
+    internal void EscapePress() => TryGetOutFromCaughtState();
+
     /// <summary>No escape press counts any more.</summary>
     public void ClearEscapePresses() => Carry.ClearEscapePresses();
 

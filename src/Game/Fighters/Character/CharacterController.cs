@@ -111,7 +111,6 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [Inject] private TweenManager tweens = null!;
 
     private readonly DelayedSteps _delays = new();
-    private PlayerState _currentState = PlayerState.PickUp;
     private Random? _random;
     private bool _started;
 
@@ -125,6 +124,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
         Carrier = new FighterCarrier(this);
         Strikes = new FighterStrikes(this);
         Shove = new FighterShove(this);
+        ActionButton = new FighterActionButton(this);
     }
 
     /// <summary>Index in <see cref="actions"/> of the action started this frame; -1 when none. The animator driver resets it.</summary>
@@ -160,14 +160,11 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore]
     public PlayerState CurrentState
     {
-        get => _currentState;
-        set
-        {
-            if (_currentState == value) return;
-            _currentState = value;
-            OnStateChanged(value);
-        }
+        get => ActionButton.State;
+        set => ActionButton.State = value;
     }
+
+    internal void RaiseStateChanged(PlayerState state) => OnStateChanged(state);
 
     [JsonIgnore]
     public CharacterHitData? HitData => CharacterData?.hitData;
