@@ -1,0 +1,261 @@
+using Engine.Composition;
+using Engine.Json;
+using Engine.Logging;
+using Engine.Puppets;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Fighters.Controllers;
+using Game.Fighters.Hitboxes;
+using Game.Meta.Skins.Builders;
+
+namespace Game.Meta.Skins.Rendering;
+
+/// <summary>
+/// Dresses a fighter in the parts its look builder chose: each slot's mesh over the ragdoll bones, spawned pieces at
+/// the head, face, back and hand points, materials in the worn colour, and effects on bones; everything rides on the
+/// ragdoll's parts, so it follows the body when it tumbles. Reports the colour to the fighter (name bar, outline,
+/// off-screen marker). The player's fighter builds from the saved state and follows its changes.
+/// </summary>
+[SceneComponent]
+public class CharacterSkinController : Component
+{
+    /// <summary>Build the player's look when the fighter starts (the player's fighter). Default value: false.</summary>
+    [DataField]
+    public bool buildOnStart;
+
+    /// <summary>The colour of the fighter's bare head. Default value: "#F2C9A0".</summary>
+    [DataField]
+    public Color skinColor = Color.Parse("#F2C9A0");
+
+    [Inject] protected SkinBuilderFactory skinBuilderFactory = null!;
+    [Inject] protected PartSkinConfigs skinConfigs = null!;
+    [Inject] private SceneManager _scenes = null!;
+
+    protected BaseSkinBuilder? skinBuilder;
+    private SkinBones? _bones;
+    private Puppet? _puppet;
+    private MeshRenderer? _bodyRenderer;
+    private SkinSlotRenderer? headRenderer, bodyRenderer, legsRenderer, backRenderer;
+    private SkinPiece? currentHead, currentDecor, currentBack;
+    private readonly List<GameObject> skinEffects = new();
+    private Color currentColor = Color.White;
+    private string currentColorId = "";
+
+    /// <summary>Raised when a colour entry is applied.</summary>
+    public event Action<Color> OnColorChanged = delegate { };
+
+    public Color CurrentColor => currentColor;
+
+    public string CurrentColorId => currentColorId;
+
+    /// <summary>The builder whose parts are shown (null before the first build).</summary>
+    public BaseSkinBuilder? SkinBuilder => skinBuilder;
+
+    /// <summary>The fixed renderers and spawned pieces, for looking at what is worn.</summary>
+    public SkinSlotRenderer? HeadRenderer => headRenderer;
+    public SkinSlotRenderer? BodyRenderer => bodyRenderer;
+    public SkinSlotRenderer? LegsRenderer => legsRenderer;
+    public SkinSlotRenderer? BackRenderer => backRenderer;
+    public GameObject? CurrentHead => currentHead?.Root;
+    public GameObject? CurrentDecor => currentDecor?.Root;
+    public GameObject? CurrentBack => currentBack?.Root;
+    public IReadOnlyList<GameObject> SkinEffects => skinEffects;
+
+    private string? _pendingColorId;
+
+    protected override void Awake()
+    {
+        if (GetComponent<BaseCharacterController>() is { } fighter) OnColorChanged += colour => ReportColour(fighter, colour);
+    }
+
+    protected override void Start()
+    {
+        if (buildOnStart && skinBuilder is null) BuildSkin();
+        // A look asked for before the ragdoll was built is drawn now.
+        else if (_pendingColorId is { } pending) GenerateSkin(pending);
+    }
+
+    protected override void OnDestroy() => VirtualDestroy();
+
+    /// <summary>The player's look: a player builder over the saved state, drawn now and after every change.</summary>
+    public virtual void BuildSkin()
+    {
+        VirtualDestroy();
+        var builder = skinBuilderFactory.CreatePlayerSkinBuilder();
+        skinBuilder = builder;
+        builder.OnSkinUpdated += OnSkinUpdated;
+        builder.BuildConfig();
+        builder.Initialize();
+    }
+
+    /// <summary>As <see cref="BuildSkin()"/>: the player's colour comes from the saved state.</summary>
+    public virtual void BuildSkin(string colorId) => BuildSkin();
+
+    public virtual void VirtualDestroy()
+    {
+        if (skinBuilder is null) return;
+        skinBuilder.OnSkinUpdated -= OnSkinUpdated;
+        skinBuilder.Dispose();
+    }
+
+    /// <summary>Hides the spawned back piece, if any.</summary>
+    public void HideBack() => currentBack?.SetActive(false);
+
+    private void OnSkinUpdated() => GenerateSkin("");
+
+    /// <summary>Draws the builder's look; a non-empty <paramref name="colorId"/> names the colour instead of the builder's.</summary>
+    public virtual void GenerateSkin(string colorId)
+    {
+        if (skinBuilder is null) return;
+        foreach (var effect in skinEffects) _scenes.Destroy(effect);
+        skinEffects.Clear();
+
+        var colour = string.IsNullOrEmpty(colorId) ? skinBuilder.colorPart : skinConfigs.GetColorStructBy(colorId);
+        if (colour is not null)
+        {
+            currentColor = colour.Color;
+            currentColorId = colour.Id;
+            OnColorChanged(currentColor);
+        }
+
+        _pendingColorId = null;
+        if (!EnsureRig())
+        {
+            _pendingColorId = colorId;
+            return;
+        }
+
+        // The fighter's own body is its coloured material: the palette at the colour's offset.
+        if (colour is not null) _puppet!.Color = skinConfigs.palette.Sample(colour.Offset);
+
+        if (skinBuilder.headPart is { DataStructs.Length: > 0 } head) ApplyPart(head, colour);
+        else DestroyPiece(ref currentHead);
+        if (skinBuilder.legsPart is { } legs) ApplyPart(legs, colour);
+        if (skinBuilder.backPart is { DataStructs.Length: > 0 } back) ApplyPart(back, colour);
+        else
+        {
+            backRenderer!.Clear();
+            DestroyPiece(ref currentBack);
+        }
+
+        if (skinBuilder.decorPart is { DataStructs.Length: > 0 } decor) ApplyPart(decor, colour);
+        else DestroyPiece(ref currentDecor);
+        // Last: a suit's pieces name other slots too and replace what the single parts put there.
+        if (skinBuilder.bodyPart is { } body) ApplyPart(body, colour);
+    }
+
+    private void ApplyPart(SkinPartStruct part, SkinPartColorStruct? colour)
+    {
+        foreach (var piece in part.DataStructs) ApplySkinPart(piece, colour);
+        SpawnEffects(part);
+    }
+
+    /// <summary>Puts one piece into the slot it names.</summary>
+    public virtual void ApplySkinPart(SkinPartDataStruct data, SkinPartColorStruct? colour)
+    {
+        if (!EnsureRig()) return;
+        var bones = _bones!;
+        switch (data.SlotType)
+        {
+            case ESlotType.Head:
+                DestroyPiece(ref currentHead);
+                if (data.HasSpawnPrefab) currentHead = Spawn(data, bones.Head, colour);
+                SetMesh(headRenderer!, data.HasMesh ? data : null, colour);
+                break;
+            case ESlotType.Body:
+                if (data.HasMesh) SetMesh(bodyRenderer!, data, colour);
+                break;
+            case ESlotType.Legs:
+                if (data.HasMesh) SetMesh(legsRenderer!, data, colour);
+                break;
+            case ESlotType.Decor:
+                DestroyPiece(ref currentDecor);
+                if (data.HasSpawnPrefab) currentDecor = Spawn(data, bones.Decor, colour);
+                break;
+            case ESlotType.Back:
+                DestroyPiece(ref currentBack);
+                if (!data.HasSpawnPrefab)
+                {
+                    SetMesh(backRenderer!, data, colour);
+                    break;
+                }
+
+                backRenderer!.Clear();
+                var point = data.SpawnInArmBone ? bones.LeftArm : data.SpawnInWeaponArmBone ? bones.WeaponArm : bones.Back;
+                currentBack = SpawnAlways(data, point, colour);
+                break;
+        }
+    }
+
+    /// <summary>Fresh copies of the piece's materials, the coloured one in the colour's palette offset.</summary>
+    public virtual IReadOnlyList<Material> ApplyMaterials(SkinPartDataStruct data, SkinPartColorStruct? colour) =>
+        SkinPaint.Materials(data, colour, skinConfigs.palette);
+
+    private void SetMesh(SkinSlotRenderer renderer, SkinPartDataStruct? data, SkinPartColorStruct? colour)
+    {
+        renderer.SetMesh(data?.Mesh);
+        if (data is not null) renderer.ApplyMaterials(ApplyMaterials(data, colour));
+    }
+
+    private SkinPiece Spawn(SkinPartDataStruct data, Transform point, SkinPartColorStruct? colour)
+    {
+        var piece = SkinPiece.AtPoint(_scenes, $"Skin {data.SlotType}", data.SpawnPrefab!, point, IsShown());
+        piece.ApplyMaterials(data.ChangeMaterialOnSpawned ? ApplyMaterials(data, colour) : SkinPaint.Own(data.SpawnPrefab!));
+        return piece;
+    }
+
+    // A spawned back piece always takes the part's materials.
+    private SkinPiece SpawnAlways(SkinPartDataStruct data, Transform point, SkinPartColorStruct? colour)
+    {
+        var piece = SkinPiece.AtPoint(_scenes, $"Skin {data.SlotType}", data.SpawnPrefab!, point, IsShown());
+        piece.ApplyMaterials(ApplyMaterials(data, colour));
+        return piece;
+    }
+
+    private void SpawnEffects(SkinPartStruct part)
+    {
+        foreach (var effect in part.AdditionalEffects)
+        {
+            if (effect.showOnlyShop || string.IsNullOrEmpty(effect.prefabPath)) continue;
+            var bone = GameObject.GetComponentsInChildren<RagdollBone>(true).FirstOrDefault(b => b.BoneType == effect.boneToSpawn);
+            if (bone is null)
+            {
+                Log.Warning($"{this}: the skin '{part.Id}' puts an effect on the bone {effect.boneToSpawn}, which this fighter lacks; it is left out.");
+                continue;
+            }
+
+            skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
+        }
+    }
+
+    private void DestroyPiece(ref SkinPiece? piece)
+    {
+        piece?.Destroy();
+        piece = null;
+    }
+
+    // The pieces show while the fighter's own body does (a bot waiting for match-making is hidden).
+    private bool IsShown() => _bodyRenderer?.Enabled ?? true;
+
+    private bool EnsureRig()
+    {
+        if (_bones is not null) return true;
+        _puppet ??= GameObject.GetComponentInChildren<Puppet>(includeInactive: true);
+        if (_puppet is not { IsBuilt: true }) return false;
+
+        _bones = SkinBones.Of(_puppet);
+        _puppet.HeadColor = skinColor;
+        _bodyRenderer = _puppet.Hips.Rigidbody.GameObject.GetComponent<MeshRenderer>();
+        headRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Head", IsShown);
+        bodyRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Body", IsShown);
+        legsRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Legs", IsShown);
+        backRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Back", IsShown);
+        return true;
+    }
+
+    private void ReportColour(BaseCharacterController fighter, Color colour)
+    {
+        fighter.ColorId = Math.Max(0, skinConfigs.GetIds(ESlotType.Color).IndexOf(currentColorId));
+        fighter.OnColorChanged(colour);
+    }
+}

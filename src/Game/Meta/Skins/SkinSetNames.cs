@@ -1,0 +1,52 @@
+namespace Game.Meta.Skins;
+
+/// <summary>
+/// The set a part belongs to. <see cref="Default"/> and <see cref="AnimeGirl"/> (the special set) are never picked as
+/// a random whole set.
+/// </summary>
+public enum SkinSetNames
+{
+    Default = 0,
+    Boss,
+    Bee,
+    Chicken,
+    Horse,
+    Teen,
+    Worker,
+    Cheff,
+    Daiver,
+    Fan,
+    Girl,
+    Icar,
+    King,
+    Knight,
+    Latex,
+    Mainman,
+    March,
+    Punk,
+    Scientist,
+    Samurai,
+    Santa,
+    Skeleton,
+    Sumo,
+    Viking,
+    Chemist,
+    Toxic,
+    Spaceman,
+    Clown,
+    Bear,
+    Doctor,
+    Leather,
+    Shark,
+    Zomby,
+    Queen,
+    Electro,
+    Robot,
+    IceFighter,
+    AnimeGirl,
+    ScreenHead,
+    Beach1,
+    Beach2,
+    Pirate,
+    GoldChain,
+}
