@@ -11,12 +11,13 @@ public static class MatchCoreOptions
     /// <summary>
     /// The app-wide services a fighter asks for, installed as the game installs them: the signal bus, the outside
     /// services' doubles (<see cref="TestServices"/>), haptics, the match core (character registry, kill table, the
-    /// arena's switches, the game's signals) and the name bars' switches. Use <see cref="HeadlessWorldOptions.WithContainer"/> for the whole game.
+    /// arena's switches, the game's signals), the name bars' switches and the skin services (<see cref="SkinStandIns"/>). Use <see cref="HeadlessWorldOptions.WithContainer"/> for the whole game.
     /// </summary>
     public static HeadlessWorldOptions WithMatchCore(this HeadlessWorldOptions options) => options
         .Bind(SignalBusInstaller.Install)
         .WithProjectInstaller(new TestServices())
         .WithProjectInstaller(new HapticsInstaller())
         .WithProjectInstaller(new MatchInstaller())
-        .WithProjectInstaller(new NameBarInstaller());
+        .WithProjectInstaller(new NameBarInstaller())
+        .WithProjectInstaller(new SkinStandIns());
 }

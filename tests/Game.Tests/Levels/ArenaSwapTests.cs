@@ -109,8 +109,9 @@ public sealed class ArenaSwapTests : IDisposable
         _world.Step(3);
     }
 
+    // The bots' worn pieces are left out: each arena dresses its bots in fresh random looks, so their number varies.
     private (int Objects, int Bodies, int Containers, int Characters) Counts() => (
-        _world.Scenes.LoadedScenes.Sum(s => s.AllObjects().Count()),
+        _world.Scenes.LoadedScenes.Sum(s => s.AllObjects().Count(o => !o.Name.StartsWith("Skin ", StringComparison.Ordinal))),
         _world.Physics.Rigidbodies.Count,
         CountContainers(_world.Container),
         _world.Resolve<CharactersManager>().AliveCharacters.Count());
