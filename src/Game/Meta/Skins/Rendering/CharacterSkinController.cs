@@ -19,7 +19,7 @@ namespace Game.Meta.Skins.Rendering;
 [SceneComponent]
 public class CharacterSkinController : Component
 {
-    /// <summary>Build the player's look when the fighter starts (the player's fighter). Default value: false.</summary>
+    /// <summary>Build the look when the fighter starts: the player's fighter, or a fighter no spawner dresses. Default value: false.</summary>
     [DataField]
     public bool buildOnStart;
 
