@@ -30,9 +30,18 @@ public sealed class GildedWeaponAttachController : Component, IFrameUpdate
 
     protected override void Awake() => _player = GetComponent<PlayerCharacterController>();
 
+    private RagdollPropTumble? _toHand;
+
     // Entering the match is the fighter leaving its menu pose.
     public void OnUpdate()
     {
+        // A weapon made last frame has started (its own set-up ran) and goes into the hand now.
+        if (_toHand is { } weapon)
+        {
+            _toHand = null;
+            Hand(weapon);
+        }
+
         if (_player is null) return;
         var inMenu = _player.InMenuState;
         if (_wasInMenu && !inMenu && _player.IsAlive) Init();
@@ -51,7 +60,16 @@ public sealed class GildedWeaponAttachController : Component, IFrameUpdate
         var weapon = _scenes.Instantiate(data.targetWeapon, null, GameObject.Scene).GetComponent<RagdollPropTumble>();
         if (weapon is null) return;
         spawnedWeapon = weapon;
+        weapon.Transform.Position = puppet.PropMuscles[0].Muscle.Position;
         weapon.triggerProp?.SetActive(false);
+        _toHand = weapon;
+    }
+
+    private void Hand(RagdollPropTumble weapon)
+    {
+        var fighter = GetComponent<BaseCharacterController>()?.CharacterController;
+        var puppet = GameObject.GetComponentInChildren<Puppet>(includeInactive: true);
+        if (fighter is null || puppet is not { IsBuilt: true } || weapon.IsDestroyed) return;
         puppet.PropMuscles[0].CurrentProp = weapon;
         if (GetComponent<BaseCharacterController>()?.userController is { } control) control.state.pickedUpProp = true;
         fighter.SetUpProp(weapon);
