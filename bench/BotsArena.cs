@@ -61,6 +61,9 @@ internal sealed class BotsArena : IDisposable
 
     public BotsContainer Bots => _container.Resolve<BotsContainer>();
 
+    /// <summary>A service of the app-wide container.</summary>
+    public T Resolve<T>() => _container.Resolve<T>();
+
     public int BodyCount => Scene.AllObjects().Count(o => o.GetComponent<Rigidbody>() is not null);
 
     /// <summary>Opens <paramref name="scene"/> with <paramref name="bots"/> bots fighting a match of <paramref name="matchSeconds"/>, seeded.</summary>
