@@ -39,6 +39,13 @@ public sealed class SkinPrimitive
     [DataRange(0, 15)]
     public int material;
 
+    /// <summary>
+    /// The primitive wraps its whole bone (a sleeve over the arm, a shirt over the chest): while it is worn the bone's
+    /// own shape is not drawn under it.
+    /// </summary>
+    [DataField]
+    public bool covers;
+
     public Vector3 Size => Vec(size, 0.1f);
 
     public Vector3 Offset => Vec(offset, 0f);

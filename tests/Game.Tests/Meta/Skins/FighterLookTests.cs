@@ -73,6 +73,19 @@ public sealed class FighterLookTests : IDisposable
     }
 
     [Fact]
+    public void ABoneWrappedByWhatIsWorn_IsNotDrawnUnder_ItAndComesBackWhenItIsTakenOff()
+    {
+        var forearm = Player.GetComponentInChildren<Engine.Puppets.Puppet>()!.GetMuscle(Engine.Animation.PoseJoint.LowerArmL).Rigidbody.GameObject.GetComponent<MeshRenderer>()!;
+        var bare = forearm.Size;
+
+        Skins.EquipBody("body_hoodie");
+        Assert.Equal(Vector3.Zero, forearm.Size);
+
+        Skins.EquipBody("body_tee");
+        Assert.Equal(bare, forearm.Size);
+    }
+
+    [Fact]
     public void ABackPieceInTheWeaponArm_EmptiesTheBackRenderer_AndHangsFromTheHand()
     {
         var configs = _world.Resolve<PartSkinConfigs>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Composition;
 using Engine.Json;
 using Engine.Logging;
@@ -38,6 +39,7 @@ public class CharacterSkinController : Component
     private SkinSlotRenderer? headRenderer, bodyRenderer, legsRenderer, backRenderer;
     private SkinPiece? currentHead, currentDecor, currentBack;
     private readonly List<GameObject> skinEffects = new();
+    private readonly List<(Engine.Animation.PoseJoint Joint, MeshRenderer Renderer, Vector3 Size)> _bareShapes = new();
     private Color currentColor = Color.White;
     private string currentColorId = "";
 
@@ -142,6 +144,25 @@ public class CharacterSkinController : Component
         else DestroyPiece(ref currentDecor);
         // Last: a suit's pieces name other slots too and replace what the single parts put there.
         if (skinBuilder.bodyPart is { } body) ApplyPart(body, colour);
+        HideCoveredBones();
+    }
+
+    // A bone wrapped whole by a worn primitive is not drawn twice: its own shape shrinks to nothing until uncovered
+    // (shrunk rather than switched off, so showing or hiding the fighter leaves it so).
+    private void HideCoveredBones()
+    {
+        var covered = new HashSet<Engine.Animation.PoseJoint>();
+        foreach (var renderer in new[] { headRenderer, bodyRenderer, legsRenderer, backRenderer })
+        {
+            if (renderer?.Mesh is not { } mesh) continue;
+            foreach (var p in mesh.primitives)
+            {
+                if (p.covers) covered.Add(SkinBones.JointOf(p.bone));
+            }
+        }
+
+        foreach (var (joint, renderer, size) in _bareShapes)
+            renderer.Size = covered.Contains(joint) ? Vector3.Zero : size;
     }
 
     private void ApplyPart(SkinPartStruct part, SkinPartColorStruct? colour)
@@ -246,6 +267,11 @@ public class CharacterSkinController : Component
         _bones = SkinBones.Of(_puppet);
         _puppet.HeadColor = skinColor;
         _bodyRenderer = _puppet.Hips.Rigidbody.GameObject.GetComponent<MeshRenderer>();
+        foreach (var muscle in _puppet.Muscles)
+        {
+            if (muscle.Rigidbody.GameObject.GetComponent<MeshRenderer>() is { } own) _bareShapes.Add((muscle.Joint, own, own.Size));
+        }
+
         headRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Head", IsShown);
         bodyRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Body", IsShown);
         legsRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Legs", IsShown);

@@ -68,6 +68,17 @@ public sealed class SkinBones
     /// <summary>The bones of <paramref name="puppet"/>, marked once; a second call finds the same.</summary>
     public static SkinBones Of(Puppet puppet) => new(puppet);
 
+    /// <summary>The ragdoll part <paramref name="bone"/> is on (a hand: the forearm; a foot: the shin); the spine for <see cref="BoneType.None"/>.</summary>
+    public static PoseJoint JointOf(BoneType bone)
+    {
+        foreach (var (b, joint, _) in Table)
+        {
+            if (b == bone) return joint;
+        }
+
+        return PoseJoint.Spine;
+    }
+
     /// <summary>The transform of <paramref name="bone"/>; <see cref="BoneType.None"/> is the spine.</summary>
     public Transform Get(BoneType bone) => _bones.TryGetValue(bone, out var t) ? t : _bones[BoneType.Spine];
 
