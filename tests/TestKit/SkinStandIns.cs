@@ -3,7 +3,7 @@ using Engine.Assets;
 using Engine.Composition;
 using Framework.Records;
 using Framework.Settings;
-using Game.Match.Data;
+using Game.Records;
 using Game.Meta.Skins;
 using Game.Meta.Skins.Builders;
 using Game.Meta.Skins.Data;

@@ -1,4 +1,4 @@
-using Game.Match.Data;
+using Game.Records;
 using Game.Meta.Skins;
 using Game.Meta.Skins.Builders;
 

@@ -3,7 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Fighters.Controllers;
 using Game.Fighters.Hitboxes;
-using Game.Match.Characters;
+using Game.Session.Characters;
 using Game.Meta.Skins;
 using Game.Meta.Skins.Data;
 using Game.Meta.Skins.Rendering;

@@ -1,4 +1,4 @@
-using Game.Match.Data;
+using Game.Records;
 
 namespace Game.Meta.Skins.Builders;
 

@@ -1,5 +1,5 @@
 using Engine.Randomness;
-using Game.Match.Data;
+using Game.Records;
 using Game.Meta.Skins.Data;
 
 namespace Game.Meta.Skins.Builders;
