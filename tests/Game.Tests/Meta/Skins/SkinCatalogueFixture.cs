@@ -18,7 +18,7 @@ internal sealed class SkinCatalogueFixture : IDisposable
     {
         Configs = Catalogue();
         SkinData = NewRecord();
-        new SkinsDefaultDataController(SkinData, Configs).Initialize();
+        StartUp();
     }
 
     public PartSkinConfigs Configs { get; }
@@ -33,16 +33,25 @@ internal sealed class SkinCatalogueFixture : IDisposable
         // What was saved reaches the file as the game flushes its store, then a new store reads the file.
         _store?.Save();
         _store = new PreferenceStore(_folder.Path);
-        return new SkinData(new Storage(_store, AllowListSerializationBinder.ForAssemblies(typeof(SkinData).Assembly)));
+        _storage = new Storage(_store, AllowListSerializationBinder.ForAssemblies(typeof(SkinData).Assembly));
+        return new SkinData(_storage);
     }
 
     private PreferenceStore? _store;
+    private Storage? _storage;
+
+    // As the game starts: the record is completed when the container starts, then loaded with the other records.
+    private void StartUp()
+    {
+        new SkinsDefaultDataController(SkinData, Configs, _storage!).Initialize();
+        SkinData.Load();
+    }
 
     /// <summary>Starts again on the same folder, as the game does after a restart.</summary>
     public void Restart()
     {
         SkinData = NewRecord();
-        new SkinsDefaultDataController(SkinData, Configs).Initialize();
+        StartUp();
     }
 
     public static SkinPartStruct Part(string id, ESlotType slot, bool isDefault = false, SkinSetNames set = SkinSetNames.Default, params ESlotType[] alsoCovers) =>
