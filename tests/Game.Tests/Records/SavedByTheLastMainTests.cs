@@ -27,7 +27,11 @@ public sealed class SavedByTheLastMainTests : IDisposable
         var models = world.Container.ResolveAll<DataModel>();
         foreach (var model in models) Assert.True(model.Load().IsCompleted, $"{model.GetType().Name} did not load");
 
-        Assert.All(models, m => Assert.False(m.JustCreate, $"{m.GetType().Name} started from its defaults"));
+        // Records added since the file was written start from their defaults beside it; every other one loads from it.
+        var newer = new[] { typeof(Game.Meta.Skins.Data.SkinData) };
+        Assert.All(models, m => Assert.Equal(newer.Contains(m.GetType()), m.JustCreate));
+        var skins = world.Resolve<Game.Meta.Skins.Data.SkinData>();
+        Assert.Equal("body_tee", skins.GetEquippedSkin(Game.Meta.Skins.ESlotType.Body));
         var progress = world.Resolve<CustomLevelData>().Data;
         Assert.Equal((3, 12, 9), (progress.CurrentLocationIndex, progress.MatchesPlayed, progress.MatchedPassed));
         var profile = world.Resolve<PlayerData>().Data;
