@@ -91,23 +91,45 @@ public sealed partial class PhysicsWorld
         return Overlap(ref query, box, rotation, center, results, layerMask, triggers);
     }
 
+    /// <summary>
+    /// Like <see cref="OverlapSphere(Vector3, float, Collider[], LayerMask?, QueryTriggerInteraction)"/> without a cap:
+    /// <paramref name="results"/> is cleared and then holds every collider the sphere touches, in the order they were
+    /// made (the same every run). Returns how many.
+    /// </summary>
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> results, LayerMask? layerMask = null, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
+        var query = new SphereSupport(radius);
+        var box = new JBoundingBox((position - new Vector3(radius)).ToJ(), (position + new Vector3(radius)).ToJ());
+        return Overlap(ref query, box, Quaternion.Identity, position, null, results, layerMask, triggers);
+    }
+
     private int Overlap<T>(ref T query, JBoundingBox box, Quaternion rotation, Vector3 position, Collider[] results, LayerMask? layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
+    {
+        if (results.Length == 0) return 0;
+        return Overlap(ref query, box, rotation, position, results, null, layerMask, triggers);
+    }
+
+    // Exactly one of array (capped by its length) and list (no cap) receives the colliders.
+    private int Overlap<T>(ref T query, JBoundingBox box, Quaternion rotation, Vector3 position, Collider[]? array, List<Collider>? list, LayerMask? layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {
         var mask = (layerMask ?? LayerMask.Everything).Value;
         var withTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var count = 0;
-        if (results.Length == 0) return 0;
+        var cap = array?.Length ?? int.MaxValue;
         QueryInShapeOrder(box);
         var orientation = rotation.ToJ();
         var origin = position.ToJ();
-        for (var i = 0; i < _candidates.Count && count < results.Length; i++)
+        for (var i = 0; i < _candidates.Count && count < cap; i++)
         {
             if (_candidates[i] is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var collider)) continue;
             if ((mask & (1 << collider.GameObject.Layer)) == 0 || (collider.IsTrigger && !withTriggers)) continue;
-            if (Array.IndexOf(results, collider, 0, count) >= 0) continue;
+            if (array is not null ? Array.IndexOf(array, collider, 0, count) >= 0 : list!.Contains(collider)) continue;
             var body = shape.RigidBody;
             if (!NarrowPhase.Overlap(query, shape, orientation, body.Orientation, origin, body.Position)) continue;
-            results[count++] = collider;
+            if (array is not null) array[count] = collider;
+            else list!.Add(collider);
+            count++;
         }
         return count;
     }
