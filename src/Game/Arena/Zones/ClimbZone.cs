@@ -15,6 +15,9 @@ namespace Game.Arena.Zones;
 public class ClimbZone : BaseZoneType
 {
     private readonly List<IFighter> _climbers = new();
+    private readonly List<ClimbPoint> _points = new();
+    private readonly List<ClimbPoint> _firstFilter = new();
+    private readonly List<ClimbPoint> _secondFilter = new();
 
     /// <summary>An airborne fighter facing it starts climbing by itself. Default value: true.</summary>
     [DataField]
@@ -28,19 +31,20 @@ public class ClimbZone : BaseZoneType
     [DataField]
     public Transform? targetEndPoint;
 
-    /// <summary>How far a moving hand may reach from the resting hand's grip point, metres. Default value: 0.6.</summary>
-    [DataField]
-    [DataRange(0.05, 10)]
-    public float maxReach = 0.6f;
-
     /// <summary>The transform the hand pins are parented to while they hold this wall.</summary>
     public Transform PinParent => connectedBody?.Transform ?? Transform;
 
     /// <summary>The fighters climbing this wall now.</summary>
     public IReadOnlyList<IFighter> Climbers => _climbers;
 
-    /// <summary>The grip points below this zone.</summary>
-    public IReadOnlyList<ClimbPoint> Points => GameObject.GetComponentsInChildren<ClimbPoint>();
+    /// <summary>The grip points below this zone, in their authored order.</summary>
+    public IReadOnlyList<ClimbPoint> Points => LivePoints().ToArray();
+
+    public bool AcceptAutoConnect => acceptAutoConnect;
+
+    public Rigidbody? ConnectedBody => connectedBody;
+
+    public Transform? TargetEndPoint => targetEndPoint;
 
     public override EZoneType GetZoneType() => EZoneType.Climb;
 
@@ -56,14 +60,78 @@ public class ClimbZone : BaseZoneType
     /// <summary>True when the fighter is among the current climbers.</summary>
     public bool ContainsCharacter(IFighter character) => _climbers.Contains(character);
 
-    /// <summary>The grip point closest to <paramref name="position"/> other than <paramref name="ignorePoint"/>; null when there is none.</summary>
-    public ClimbPoint? GetClosestPoint(Vector3 position, ClimbPoint? ignorePoint)
+    /// <summary>
+    /// The grip point nearest to <paramref name="position"/>, or null when the wall has none. The first point is the
+    /// best to begin with (even when it is <paramref name="skip"/>); every later one but <paramref name="skip"/> takes
+    /// its place when strictly nearer.
+    /// </summary>
+    public ClimbPoint? GetClosestPoint(Vector3 position, ClimbPoint? skip) => Nearest(LivePoints(), position, skip);
+
+    /// <summary>
+    /// The next grip point for the moving hand, or null (also when either hand's point is null). The input is in the
+    /// wall's axes (x along its right, y up; a zero component counts as right, respectively up). Sideways, relative
+    /// to the moving hand's point: an outer hand moves outward freely, an inner move never passes the other hand.
+    /// In height, relative to the other hand's point: up keeps the points above it, down those below. The filter of
+    /// the input's stronger axis goes first: sideways first when |y| &gt; |x|, and when it leaves nothing every point
+    /// goes on to the second. The answer is the nearest of what is left to the point level with the other hand,
+    /// straight above or below the moving hand, skipping the moving hand's own point.
+    /// </summary>
+    public ClimbPoint? GetPointBy(float inputX, float inputY, ClimbPoint? otherHandPoint, ClimbPoint? currentHandPoint, bool isRightHand)
     {
-        ClimbPoint? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var point in Points)
+        if (otherHandPoint is null || currentHandPoint is null) return null;
+        var right = inputX >= 0f;
+        var up = inputY >= 0f;
+        var cur = OnWall(currentHandPoint.Position - Transform.Position);
+        var other = OnWall(otherHandPoint.Position - Transform.Position);
+        var all = LivePoints();
+        _firstFilter.Clear();
+        _secondFilter.Clear();
+        var sidewaysFirst = MathF.Abs(inputY) > MathF.Abs(inputX);
+        foreach (var point in all)
+            if (sidewaysFirst ? PassesSideways(point, cur.X, other.X, right, isRightHand) : PassesHeight(point, other.Y, up))
+                _firstFilter.Add(point);
+        var rest = _firstFilter.Count > 0 ? _firstFilter : all;
+        foreach (var point in rest)
+            if (sidewaysFirst ? PassesHeight(point, other.Y, up) : PassesSideways(point, cur.X, other.X, right, isRightHand))
+                _secondFilter.Add(point);
+        var target = Transform.Position + WallAxes(cur.X, other.Y) + Transform.Forward * Vector3.Dot(currentHandPoint.Position - Transform.Position, Transform.Forward);
+        var found = Nearest(_secondFilter, target, currentHandPoint);
+        _firstFilter.Clear();
+        _secondFilter.Clear();
+        return found;
+    }
+
+    /// <summary><see cref="GetPointBy(float, float, ClimbPoint?, ClimbPoint?, bool)"/> with the input as one vector (x sideways, y up).</summary>
+    public ClimbPoint? GetPointBy(Vector2 inputDirection, ClimbPoint? otherHandPoint, ClimbPoint? currentHandPoint, bool isRightHand) =>
+        GetPointBy(inputDirection.X, inputDirection.Y, otherHandPoint, currentHandPoint, isRightHand);
+
+    private bool PassesSideways(ClimbPoint point, float curX, float otherX, bool right, bool isRightHand)
+    {
+        var x = OnWall(point.Position - Transform.Position).X;
+        return (isRightHand, right) switch
         {
-            if (ReferenceEquals(point, ignorePoint) || point.IsDestroyed) continue;
+            (true, true) => x > curX,
+            (true, false) => otherX <= x && x < curX,
+            (false, true) => curX < x && x <= otherX,
+            _ => x < curX,
+        };
+    }
+
+    private bool PassesHeight(ClimbPoint point, float otherY, bool up)
+    {
+        var y = OnWall(point.Position - Transform.Position).Y;
+        return up ? y > otherY : y < otherY;
+    }
+
+    private static ClimbPoint? Nearest(List<ClimbPoint> points, Vector3 position, ClimbPoint? skip)
+    {
+        if (points.Count == 0) return null;
+        var best = points[0];
+        var bestDistance = Vector3.DistanceSquared(best.Position, position);
+        for (var i = 1; i < points.Count; i++)
+        {
+            var point = points[i];
+            if (ReferenceEquals(point, skip)) continue;
             var distance = Vector3.DistanceSquared(point.Position, position);
             if (distance >= bestDistance) continue;
             best = point;
@@ -73,38 +141,15 @@ public class ClimbZone : BaseZoneType
         return best;
     }
 
-    /// <summary>
-    /// The next grip point for the moving hand, or null (also when either current point is null or the input is
-    /// zero). <paramref name="inputDirection"/> is in the wall's axes (x right, y up). A candidate lies in the input's
-    /// direction from the moving hand's point (within 60 degrees), ahead of the resting hand along the input and within
-    /// <see cref="maxReach"/> of it; neither hand's current point qualifies. The nearest to the resting hand wins, a
-    /// point on the moving hand's own side (right of the resting hand for the right hand) before any other.
-    /// </summary>
-    public ClimbPoint? GetPointBy(Vector2 inputDirection, ClimbPoint? currentPointOtherHand, ClimbPoint? currentPointCurrentHand, bool isRightHand)
+    private List<ClimbPoint> LivePoints()
     {
-        if (currentPointOtherHand is null || currentPointCurrentHand is null) return null;
-        if (inputDirection.LengthSquared() < 1e-10f) return null;
-        var direction = Vector2.Normalize(inputDirection);
-        ClimbPoint? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var point in Points)
-        {
-            if (point.IsDestroyed || ReferenceEquals(point, currentPointOtherHand) || ReferenceEquals(point, currentPointCurrentHand)) continue;
-            var fromOther = OnWall(point.Position - currentPointOtherHand.Position);
-            var step = OnWall(point.Position - currentPointCurrentHand.Position);
-            var reach = fromOther.Length();
-            if (reach > maxReach || step.LengthSquared() < 1e-4f) continue;
-            if (Vector2.Dot(Vector2.Normalize(step), direction) < 0.5f) continue;
-            if (Vector2.Dot(fromOther, direction) <= 0.05f) continue;
-            var side = isRightHand ? fromOther.X : -fromOther.X;
-            var score = reach + (side < 0.05f ? maxReach + 1f : 0f);
-            if (score >= bestScore) continue;
-            best = point;
-            bestScore = score;
-        }
-
-        return best;
+        _points.Clear();
+        foreach (var point in GameObject.GetComponentsInChildren<ClimbPoint>())
+            if (!point.IsDestroyed) _points.Add(point);
+        return _points;
     }
+
+    private Vector3 WallAxes(float x, float y) => Transform.Right * x + Transform.Up * y;
 
     /// <summary>A world offset in the wall's axes: x along its right, y along its up.</summary>
     public Vector2 OnWall(Vector3 offset) => new(Vector3.Dot(offset, Transform.Right), Vector3.Dot(offset, Transform.Up));
@@ -115,9 +160,13 @@ public class ClimbZone : BaseZoneType
     /// </summary>
     public Vector2 InputOnWall(Vector3 move) => new(Vector3.Dot(move, Transform.Right), Vector3.Dot(move, Transform.Forward));
 
-    /// <summary>Every current climber faints (the wall shakes them off).</summary>
+    /// <summary>
+    /// Knocks every climber off: each fighter listed now faints once, in list order, although fainting ends its
+    /// climb and so shrinks the list as it goes.
+    /// </summary>
     public void FaintAllCharacter()
     {
+        if (_climbers.Count == 0) return;
         foreach (var climber in _climbers.ToArray()) climber.Stun();
     }
 }

@@ -50,7 +50,7 @@ internal static class ClimbFixture
             var point = p.AddComponent<ClimbPoint>();
             if (y == Rows[^1])
             {
-                point.endDirection = ClimbEndDirection.Up;
+                point.throwDirectionY = EndPointTrowDirection.Up;
                 point.upwardEndForce = upwardEndForce;
                 point.forwardEndForce = forwardEndForce;
             }

@@ -115,7 +115,7 @@ public sealed class ClimbingStepsTests
         climber.Control.state.move = Vector3.UnitZ;
         f.Steps(1);
         Assert.NotNull(brain.Climb.lastNotNullPoint);
-        Assert.Equal(1.4f, brain.leftHandClimbing.ClimbPoint!.Position.Y, 3);
+        Assert.Equal(1.4f, brain.Climb.nextPoint!.Position.Y, 3);
     }
 
     public enum Stop { Faint, Revival, Jump }

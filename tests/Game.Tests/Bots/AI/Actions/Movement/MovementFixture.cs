@@ -88,7 +88,7 @@ internal sealed class MovementFixture : IDisposable
             grip.Transform.Position = new Vector3(x, y, faceZ - 0.05f);
             var point = grip.AddComponent<ClimbPoint>();
             if (y < 1.7f) continue;
-            point.endDirection = ClimbEndDirection.Up;
+            point.throwDirectionY = EndPointTrowDirection.Up;
             point.upwardEndForce = 400f;
             point.forwardEndForce = 120f;
         }

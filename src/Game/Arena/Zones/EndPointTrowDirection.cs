@@ -1,9 +1,9 @@
 namespace Game.Arena.Zones;
 
-/// <summary>The input direction in which a grip point ends a climb (the climber goes over the top there).</summary>
-public enum ClimbEndDirection
+/// <summary>A direction in which a grip point ends a climb (the climber goes over the top or off the side there).</summary>
+public enum EndPointTrowDirection
 {
-    /// <summary>Not an end point.</summary>
+    /// <summary>No end in this direction.</summary>
     None = 0,
 
     /// <summary>Ends the climb on input upward (input y ≥ 0).</summary>
@@ -15,6 +15,6 @@ public enum ClimbEndDirection
     /// <summary>Ends the climb on input to the wall's left (input x &lt; 0).</summary>
     Left = 3,
 
-    /// <summary>Ends the climb on input to the wall's right (input x &gt; 0).</summary>
+    /// <summary>Ends the climb on input to the wall's right (input x ≥ 0).</summary>
     Right = 4,
 }
