@@ -26,7 +26,10 @@ public abstract class BaseEntityAnimation : Component, IFixedFrameUpdate
     /// <summary>Plays as a sequence of this animation's own, which <see cref="Stop"/> can end; nobody waits for it.</summary>
     public HazardRoutine PlayOwn() => Routines.Start(Play());
 
-    public void OnFixedUpdate() => Routines.Advance(time.FixedDeltaTime);
+    public virtual void OnFixedUpdate() => Routines.Advance(time.FixedDeltaTime);
+
+    /// <summary>Seconds of one physics step.</summary>
+    protected float StepTime => time.FixedDeltaTime;
 
     protected override void OnDestroy() => Routines.StopAll();
 }

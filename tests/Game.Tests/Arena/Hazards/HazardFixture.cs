@@ -4,7 +4,10 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Arena.Bounds;
 using Game.Arena.Destroyables;
+using Engine.Composition;
+using Game.Arena.Trains;
 using Game.Bots.Navigation;
+using Game.Session.Signals;
 
 namespace Game.Tests.Arena.Hazards;
 
@@ -17,10 +20,17 @@ internal sealed class HazardFixture : IDisposable
     public const float Step = 0.02f;
 
     private readonly List<PathfinderNode> _nodes = new();
+    private readonly IDisposable _levelEnd;
 
     public HazardFixture(int seed = 7)
     {
-        World = HeadlessWorld.Create(o => o.WithPhysics().Seed(seed));
+        World = HeadlessWorld.Create(o => o.WithPhysics().Seed(seed).Bind(c =>
+        {
+            c.InstallSignalBus();
+            c.DeclareSignal<LevelEndSignal>();
+        }));
+        var bus = World.Resolve<SignalBus>();
+        _levelEnd = bus.Subscribe<LevelEndSignal>(() => LevelEnds++);
         Graph = Scene.CreateGameObject("Navigation").AddComponent<PathfinderGraph>();
     }
 
@@ -29,6 +39,9 @@ internal sealed class HazardFixture : IDisposable
     public Scene Scene => World.Scene;
 
     public PathfinderGraph Graph { get; }
+
+    /// <summary>How many times the level-end signal was fired.</summary>
+    public int LevelEnds { get; private set; }
 
     public double Now => World.Time.GameTime;
 
@@ -87,5 +100,26 @@ internal sealed class HazardFixture : IDisposable
         return zone;
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>A key-framed fall under <paramref name="root"/>'s object: down by each of <paramref name="drops"/> in turn, half a second each.</summary>
+    public TrainCarDestroyAnimation KeyFall(Transform root, params float[] drops)
+    {
+        var fall = root.GameObject.AddComponent<TrainCarDestroyAnimation>();
+        fall.animationRoot = root;
+        fall.keys = drops.Select(d => new TrainDestroyAnimationKey { PositionOffset = new Vector3(0, -d, 0), Duration = 0.5f }).ToArray();
+        return fall;
+    }
+
+    /// <summary>A dead zone object, off until a fall switches it on.</summary>
+    public GameObject DeadZoneObject(string name)
+    {
+        var go = Scene.CreateGameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    public void Dispose()
+    {
+        _levelEnd.Dispose();
+        World.Dispose();
+    }
 }
