@@ -45,6 +45,12 @@ internal sealed class HazardFixture : IDisposable
 
     public double Now => World.Time.GameTime;
 
+    /// <summary>Runs physics steps until the game time is <paramref name="time"/> seconds from the world's start.</summary>
+    public void RunTo(double time)
+    {
+        while (Now < time - 1e-6) World.Step();
+    }
+
     /// <summary>Runs whole physics steps for <paramref name="seconds"/> of game time.</summary>
     public void Run(double seconds) => World.Step((int)Math.Round(seconds / Step));
 
