@@ -14,9 +14,10 @@ public sealed partial class PhysicsWorld
     /// the radius, lifted by <paramref name="upwardsModifier"/> metres. A ragdoll gets the push on each of its bodies, however
     /// many colliders it has; kinematic bodies and static geometry are left alone. Bodies are pushed in the order they
     /// were made, so a replay pushes them alike. Returns how many bodies were pushed. Call it from a physics-step hook
-    /// (fixed update) so the push lands in the coming step.
+    /// (fixed update) so the push lands in the coming step. Bodies in <paramref name="except"/> are left out (a caller
+    /// that pushes its own pieces itself).
     /// </summary>
-    public int AddExplosionImpulse(Vector3 centre, float force, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Impulse, LayerMask? layerMask = null)
+    public int AddExplosionImpulse(Vector3 centre, float force, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Impulse, LayerMask? layerMask = null, IReadOnlyList<Rigidbody>? except = null)
     {
         if (!(radius > 0f) || !float.IsFinite(radius) || !float.IsFinite(force) || !float.IsFinite(upwardsModifier)) return 0;
         OverlapSphere(centre, radius, _blastColliders, layerMask, QueryTriggerInteraction.Ignore);
@@ -24,6 +25,7 @@ public sealed partial class PhysicsWorld
         foreach (var collider in _blastColliders)
         {
             if (collider.AttachedRigidbody is not { IsKinematic: false } body || _blastBodies.Contains(body)) continue;
+            if (except is not null && Contains(except, body)) continue;
             _blastBodies.Add(body);
         }
 
@@ -39,5 +41,12 @@ public sealed partial class PhysicsWorld
         _blastColliders.Clear();
         _blastBodies.Clear();
         return pushed;
+    }
+
+    private static bool Contains(IReadOnlyList<Rigidbody> bodies, Rigidbody body)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+            if (ReferenceEquals(bodies[i], body)) return true;
+        return false;
     }
 }

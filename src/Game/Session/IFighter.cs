@@ -25,6 +25,9 @@ public interface IFighter
     /// <summary>Knocked out: limp until it recovers.</summary>
     bool IsFainted { get; }
 
+    /// <summary>Where the fighter's body is, world metres (a blast flings it away from its centre).</summary>
+    Vector3 Position { get; }
+
     /// <summary>
     /// Kills the fighter the way <paramref name="reason"/> says; <paramref name="push"/> is the blast's direction and
     /// strength for <see cref="KillReason.Blast"/> and ignored otherwise. Nothing for a fighter already dead.

@@ -17,6 +17,8 @@ public partial class CharacterController : IFighter
     [JsonIgnore]
     public bool IsCarried => Carry.isCaught;
 
+    Vector3 IFighter.Position => BodyPosition;
+
     public void Kill(KillReason reason, Vector3 push = default)
     {
         switch (reason)

@@ -4,6 +4,7 @@ using Engine.Json;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Fighters.Effects;
+using Game.Session.Signals;
 
 namespace Game.Match.GameCamera;
 
@@ -43,6 +44,9 @@ public sealed class CameraShakeComponent : Component
 
     [Inject] private TweenManager tweens = null!;
     [Inject] private IFighterHaptics haptics = null!;
+    [Inject(Optional = true)] private SignalBus? signalBus = null;
+
+    private IDisposable? _meteorFalls;
 
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => tweens.IsTweening(this);
@@ -58,5 +62,16 @@ public sealed class CameraShakeComponent : Component
             .SetId(this);
     }
 
-    protected override void OnDestroy() => tweens?.Kill(this);
+    /// <summary>Every meteor impact shakes the camera.</summary>
+    protected override void Start()
+    {
+        if (signalBus is { } bus && bus.IsDeclared<MeteorFallSignal>()) _meteorFalls = bus.Subscribe<MeteorFallSignal>(Shake);
+    }
+
+    protected override void OnDestroy()
+    {
+        _meteorFalls?.Dispose();
+        _meteorFalls = null;
+        tweens?.Kill(this);
+    }
 }

@@ -26,6 +26,7 @@ public sealed class SignalsInstaller : Installer
         Declare<int>(bus, DeathCounterController.PlayerKilledSignal);
         if (!bus.IsDeclared<CharacterScoreUpdateSignal>()) Container.DeclareSignal<CharacterScoreUpdateSignal>();
         if (!bus.IsDeclared<LevelEndSignal>()) Container.DeclareSignal<LevelEndSignal>();
+        if (!bus.IsDeclared<MeteorFallSignal>()) Container.DeclareSignal<MeteorFallSignal>();
     }
 
     private void Declare<T>(SignalBus bus, string id)

@@ -21,6 +21,7 @@ internal sealed class FakeClimber : IFighter
     public bool IsAlive => true;
     public bool IsClimbing => _wall.ContainsCharacter(this);
     public bool IsCarried => false;
+    public Vector3 Position => Vector3.Zero;
     public bool IsFainted => Stuns > 0;
 
     public void Kill(KillReason reason, Vector3 push = default)

@@ -7,6 +7,7 @@ using Game.Arena.Destroyables;
 using Engine.Composition;
 using Game.Arena.Trains;
 using Game.Bots.Navigation;
+using Game.Fighters.Effects;
 using Game.Session.Signals;
 
 namespace Game.Tests.Arena.Hazards;
@@ -28,6 +29,8 @@ internal sealed class HazardFixture : IDisposable
         {
             c.InstallSignalBus();
             c.DeclareSignal<LevelEndSignal>();
+            c.DeclareSignal<MeteorFallSignal>();
+            c.Bind<IFighterHaptics>().FromInstance(Haptics);
         }));
         var bus = World.Resolve<SignalBus>();
         _levelEnd = bus.Subscribe<LevelEndSignal>(() => LevelEnds++);
@@ -39,6 +42,16 @@ internal sealed class HazardFixture : IDisposable
     public Scene Scene => World.Scene;
 
     public PathfinderGraph Graph { get; }
+
+    /// <summary>The haptic impacts asked for (the camera's shake on a meteor's fall).</summary>
+    public RecordingHaptics Haptics { get; } = new();
+
+    internal sealed class RecordingHaptics : IFighterHaptics
+    {
+        public List<FighterImpact> Impacts { get; } = new();
+
+        public void Impact(FighterImpact impact) => Impacts.Add(impact);
+    }
 
     /// <summary>How many times the level-end signal was fired.</summary>
     public int LevelEnds { get; private set; }

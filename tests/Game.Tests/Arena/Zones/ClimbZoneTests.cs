@@ -24,6 +24,7 @@ public sealed class ClimbZoneTests : IDisposable
         public bool IsAlive => true;
         public bool IsClimbing => zone.ContainsCharacter(this);
         public bool IsCarried => false;
+        public System.Numerics.Vector3 Position => System.Numerics.Vector3.Zero;
         public bool IsFainted { get; private set; }
 
         public void Kill(KillReason reason, System.Numerics.Vector3 push = default)
