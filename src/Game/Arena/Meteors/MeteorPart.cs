@@ -53,6 +53,16 @@ public sealed class MeteorPart : Component, ICollisionListener
         GameObject.SetActive(show);
     }
 
+    /// <summary>
+    /// Keeps its place in the falling meteor: a body does not follow its parent's moves by itself, so each step puts
+    /// it back at its pose inside the meteor.
+    /// </summary>
+    public void FollowMeteor()
+    {
+        Transform.LocalPosition = _startPosition;
+        Transform.LocalRotation = _startRotation;
+    }
+
     /// <summary>Free to fly: collider on, dynamic with gravity.</summary>
     public void Release()
     {

@@ -100,6 +100,8 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
         _from = destinationPoint + Vector3.UnitY * spawnHeight;
         _to = destinationPoint + destinationOffset;
         Transform.Position = _from;
+        foreach (var part in parts)
+            if (part is { IsDestroyed: false }) part.FollowMeteor();
         trailEffect?.Play();
         _duration = duration;
         _elapsed = 0f;
@@ -115,6 +117,8 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
         _elapsed += dt;
         var t = Math.Clamp(_elapsed / _duration, 0f, 1f);
         Transform.Position = Vector3.Lerp(_from, _to, EaseFunctions.Evaluate(fallEase, t));
+        foreach (var part in parts)
+            if (part is { IsDestroyed: false }) part.FollowMeteor();
         if (t >= 1f) Land();
     }
 
@@ -122,6 +126,8 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
     {
         _falling = false;
         Transform.Position = _to;
+        foreach (var part in parts)
+            if (part is { IsDestroyed: false }) part.FollowMeteor();
         trailEffect?.StopAndClear();
         explosionEffect?.Play();
         var centre = Transform.Position;
