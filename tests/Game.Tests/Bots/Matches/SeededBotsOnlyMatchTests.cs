@@ -15,9 +15,9 @@ public sealed class SeededBotsOnlyMatchTests(ITestOutputHelper output)
     /// <summary>Match length in these runs, seconds: shorter than a real match, to keep the suite quick.</summary>
     public const int MatchSeconds = 30;
 
-    public static TheoryData<string> Arenas => new() { "cliff_arena", "harbour_arena" };
+    public static TheoryData<string> Arenas => new() { "cliff_arena", "harbour_arena", "volcano_arena" };
 
-    private sealed record Played(string? Outcome, string KillTable, double Seconds, IReadOnlyList<string> Errors);
+    private sealed record Played(string? Outcome, string KillTable, double Seconds, IReadOnlyList<string> Errors, int Deaths, int Kills);
 
     // One match of the arena under the seed, run until its outcome is logged or well past its timer.
     private static Played Play(string arena, int seed)
@@ -33,8 +33,11 @@ public sealed class SeededBotsOnlyMatchTests(ITestOutputHelper output)
         var start = world.Time.GameTime;
         var cap = (int)((MatchSeconds + 5) / world.Time.FixedDeltaTime);
         for (var frame = 0; frame < cap && match.Outcome is null; frame++) world.Step();
-        var table = BotsOnlyMatch.KillTable(world.Resolve<Game.Session.Kills.DeathCounterController>());
-        return new Played(match.Outcome, table, world.Time.GameTime - start, log.Errors.ToList());
+        var counter = world.Resolve<Game.Session.Kills.DeathCounterController>();
+        var table = BotsOnlyMatch.KillTable(counter);
+        var fighters = world.Resolve<Game.Session.Characters.CharactersManager>();
+        var deaths = fighters.AllCharacters.Count - fighters.AliveCharacters.Count;
+        return new Played(match.Outcome, table, world.Time.GameTime - start, log.Errors.ToList(), deaths, counter.KillDatas.Sum(d => d.KillCount));
     }
 
     [Theory]
@@ -52,6 +55,24 @@ public sealed class SeededBotsOnlyMatchTests(ITestOutputHelper output)
             if (played.Outcome!.Contains("winner ")) winners++;
         }
         output.WriteLine($"{arena}: {winners} of 20 won by a last bot standing");
+    }
+
+    [Fact]
+    public void OnTheHazardArena_BotsDieToTheHazards_AsWellAsToEachOther()
+    {
+        var deaths = 0;
+        var kills = 0;
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            var played = Play("volcano_arena", seed);
+            output.WriteLine($"seed {seed}: {played.Deaths} deaths, {played.Kills} credited kills; {played.KillTable}");
+            deaths += played.Deaths;
+            kills += played.Kills;
+        }
+
+        // A death credited to nobody came from the arena: a meteor, a fallen tile, car or raft, the lava.
+        Assert.True(kills > 0, "bots kill each other");
+        Assert.True(deaths - kills > 0, $"{deaths} deaths, {kills} of them credited to a bot");
     }
 
     [Theory]
