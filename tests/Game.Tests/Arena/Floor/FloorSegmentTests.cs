@@ -173,4 +173,37 @@ public sealed class FloorSegmentTests : IDisposable
         _f.Run(1);
         Assert.False(blink.IsShowing);
     }
+
+    [Fact]
+    public void BotsPlanAroundATile_FromItsWaitBeforeTheFall_AndNeverOverItAgain()
+    {
+        var tile = _f.Tile("Tile", new Vector3(2, 0, 0), _f.BlinkingWarning("Warning", 0.5f, out _));
+        var across = tile.PathfinderNodes.Single();
+        var west = _f.Node(new Vector3(0, 0.1f, 0));
+        var east = _f.Node(new Vector3(4, 0.1f, 0));
+        var detour1 = _f.Node(new Vector3(1, 0.1f, 3));
+        var detour2 = _f.Node(new Vector3(3, 0.1f, 3));
+        foreach (var (a, b) in new[] { (west, across), (across, east), (west, detour1), (detour1, detour2), (detour2, east) })
+        {
+            a.LinkTo(b);
+            b.LinkTo(a);
+        }
+        _f.Graph.Setup(_f.Graph.Nodes.ToList());
+        var (controller, _) = Segment(0f, new Range(1f, 1f), tile);
+        var path = new List<Game.Bots.Navigation.PathEntry>();
+        string Route()
+        {
+            Assert.True(_f.Graph.Pathfinder.GetPath(west.NodeId, east.NodeId, path));
+            return path.Any(p => p.index == across.NodeId) ? "over the tile" : "around";
+        }
+
+        Assert.Equal("over the tile", Route());
+        controller.Run();
+        _f.RunTo(0.4);
+        Assert.Equal("over the tile", Route());
+        _f.RunTo(0.6);
+        Assert.Equal("around", Route());
+        _f.RunTo(5);
+        Assert.Equal("around", Route());
+    }
 }
