@@ -1,9 +1,6 @@
-using Engine.Composition;
 using Engine.Json;
-using Engine.Loop;
 using Engine.Scenes;
 using Game.Arena.Hazards;
-using Game.Levels.LevelComponents;
 
 namespace Game.Arena.Floor;
 
@@ -12,19 +9,13 @@ namespace Game.Arena.Floor;
 /// goes on until its tiles are gone.
 /// </summary>
 [SceneComponent]
-public sealed class LevelFloorController : BaseLevelComponent, IFixedFrameUpdate
+public sealed class LevelFloorController : HazardLevelComponent
 {
     [DataField]
     public FloorSegment[] floorSegments = [];
 
-    [Inject] private Time time = null!;
-
-    private readonly HazardRoutines _routines;
-
-    public LevelFloorController() => _routines = new HazardRoutines(this);
-
     /// <summary>How many segments are still dropping tiles.</summary>
-    public int RunningSegments => _routines.Count;
+    public int RunningSegments => Routines.Count;
 
     public override void Run()
     {
@@ -32,15 +23,11 @@ public sealed class LevelFloorController : BaseLevelComponent, IFixedFrameUpdate
         {
             if (segment is not { IsDestroyed: false }) continue;
             segment.Initialize();
-            _routines.Start(segment.Run());
+            Routines.Start(segment.Run());
         }
     }
 
     public override void Stop()
     {
     }
-
-    public void OnFixedUpdate() => _routines.Advance(time.FixedDeltaTime);
-
-    protected override void OnDestroy() => _routines.StopAll();
 }

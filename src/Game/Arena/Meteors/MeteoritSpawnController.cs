@@ -1,11 +1,9 @@
 using Engine.Composition;
 using Engine.Json;
 using Engine.Logging;
-using Engine.Loop;
 using Engine.Randomness;
 using Engine.Scenes;
 using Game.Arena.Hazards;
-using Game.Levels.LevelComponents;
 
 namespace Game.Arena.Meteors;
 
@@ -15,7 +13,7 @@ namespace Game.Arena.Meteors;
 /// per refill and never twice in a row (a single zone is used every time). Meteors and marks are pooled.
 /// </summary>
 [SceneComponent]
-public sealed class MeteoritSpawnController : BaseLevelComponent, IFixedFrameUpdate
+public sealed class MeteoritSpawnController : HazardLevelComponent
 {
     [DataField]
     public MeteoritDestinationZone[] allDestinationZones = [];
@@ -40,18 +38,14 @@ public sealed class MeteoritSpawnController : BaseLevelComponent, IFixedFrameUpd
     [DataRequired]
     public TemplateId mark;
 
-    [Inject] private Time time = null!;
     [Inject] private RandomSource randomSource = null!;
 
     private readonly List<MeteoritEntity> _spawnedMeteorits = new();
     private readonly List<MeteoritMark> _spawnedMarks = new();
     private readonly List<MeteoritDestinationZone> _destinationZones = new();
-    private readonly HazardRoutines _routines;
     private MeteoritDestinationZone? _lastZone;
     private Random? _random;
     private bool _warnedNoZones;
-
-    public MeteoritSpawnController() => _routines = new HazardRoutines(this);
 
     public IReadOnlyList<MeteoritEntity> SpawnedMeteorits => _spawnedMeteorits;
 
@@ -66,14 +60,12 @@ public sealed class MeteoritSpawnController : BaseLevelComponent, IFixedFrameUpd
     public override void Run()
     {
         _random ??= randomSource.Create($"meteors:{Transform.Path}");
-        _routines.StopAll();
-        _routines.Start(Shower());
+        Routines.StopAll();
+        Routines.Start(Shower());
     }
 
     /// <summary>No more meteors; those falling finish.</summary>
-    public override void Stop() => _routines.StopAll();
-
-    public void OnFixedUpdate() => _routines.Advance(time.FixedDeltaTime);
+    public override void Stop() => Routines.StopAll();
 
     private IEnumerator<Wait> Shower()
     {
@@ -146,6 +138,4 @@ public sealed class MeteoritSpawnController : BaseLevelComponent, IFixedFrameUpd
         pool.Add(made);
         return made;
     }
-
-    protected override void OnDestroy() => _routines.StopAll();
 }

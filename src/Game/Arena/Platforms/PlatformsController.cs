@@ -1,10 +1,8 @@
 using Engine.Composition;
 using Engine.Json;
-using Engine.Loop;
 using Engine.Randomness;
 using Engine.Scenes;
 using Game.Arena.Hazards;
-using Game.Levels.LevelComponents;
 using Game.Session.Signals;
 
 namespace Game.Arena.Platforms;
@@ -15,7 +13,7 @@ namespace Game.Arena.Platforms;
 /// the fall of the last ends the level (<see cref="LevelEndSignal"/>) and the cycle idles from then on.
 /// </summary>
 [SceneComponent]
-public sealed class PlatformsController : BaseLevelComponent, IFixedFrameUpdate
+public sealed class PlatformsController : HazardLevelComponent
 {
     [DataField]
     public PlatformMoveController[] platformMoveControllers = [];
@@ -46,20 +44,16 @@ public sealed class PlatformsController : BaseLevelComponent, IFixedFrameUpdate
     [DataField]
     public bool needToLeaveOne = true;
 
-    [Inject] private Time time = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private RandomSource randomSource = null!;
 
     private readonly List<PlatformMoveController> _livePlatforms = new();
-    private readonly HazardRoutines _routines;
     private Random? _random;
-
-    public PlatformsController() => _routines = new HazardRoutines(this);
 
     public IReadOnlyList<PlatformMoveController> LivePlatforms => _livePlatforms;
 
     /// <summary>True while the cycle runs.</summary>
-    public bool IsCycling => _routines.Count > 0;
+    public bool IsCycling => Routines.Count > 0;
 
     public override void Run()
     {
@@ -72,14 +66,12 @@ public sealed class PlatformsController : BaseLevelComponent, IFixedFrameUpdate
             platform.Init();
         }
 
-        _routines.StopAll();
-        _routines.Start(Cycle());
+        Routines.StopAll();
+        Routines.Start(Cycle());
     }
 
     /// <summary>Ends the cycle and the wait for a running fall; a platform already falling finishes its fall.</summary>
-    public override void Stop() => _routines.StopAll();
-
-    public void OnFixedUpdate() => _routines.Advance(time.FixedDeltaTime);
+    public override void Stop() => Routines.StopAll();
 
     private IEnumerator<Wait> Cycle()
     {
@@ -110,6 +102,4 @@ public sealed class PlatformsController : BaseLevelComponent, IFixedFrameUpdate
         yield return Wait.For(victim.Destroy());
         if (_livePlatforms.Count == 0) signalBus.TryFire(new LevelEndSignal());
     }
-
-    protected override void OnDestroy() => _routines.StopAll();
 }
