@@ -10,8 +10,8 @@ using Services.RemoteConfiguration;
 namespace Services.Installers;
 
 /// <summary>
-/// The outside services of a desktop run, as the composition root chooses them: the ads simulator with its settings
-/// asset, the analytics hub over recording stand-ins of the four analytics services, remote configuration over the
+/// The outside services of a desktop run, as the composition root chooses them: the ad adapter over the simulated
+/// mediation SDK (videos as the ads simulator's settings say, shown in its overlay), the analytics hub over recording stand-ins of the four analytics services, remote configuration over the
 /// local stand-in (a JSON document from a file or an http(s) address), a recording crash reporter, the logging
 /// haptic device and the operating system's culture. The stand-ins write their files into the data folder. The
 /// framework's decorators wrap the ads and analytics services bound here.
@@ -21,8 +21,8 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
     public override void InstallBindings()
     {
         Container.Bind<OstrelAdsSimulationConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<OstrelAdsSimulationConfig>(OstrelAdsSimulationConfig.AssetName)).AsSingle();
-        Container.Bind<IAds>().To<OstrelAdsSimulator>().AsCached();
         Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
+        Container.Install(new ApplovinAdInstaller());
         Container.Bind<ICrashReporter>().FromInstance(new RecordingCrashReporter(new JsonLinesFile(Path.Combine(options.DataFolder, RecordingCrashReporter.FileName))));
         Container.Bind<IRemoteConfigService>().FromMethod(c =>
         {
