@@ -23,13 +23,18 @@ public sealed class AutoplayAnalyticsTests : IDisposable
 
         List<JObject> Recorded(string service) =>
             File.ReadAllLines(Path.Combine(data, $"analytics-{service}.jsonl")).Select(JObject.Parse).ToList();
-        var social = Recorded("social");
+        var all = Recorded("social");
+        var social = all.Where(l => ((string)l["event"]!).StartsWith("game_", StringComparison.Ordinal)).ToList();
         // The level events go to the services of the default mask alike, and to no other.
-        Assert.Equal(social.Select(l => l.ToString()), Recorded("product").Select(l => l.ToString()));
+        Assert.Equal(all.Select(l => l.ToString()), Recorded("product").Select(l => l.ToString()));
         Assert.False(File.Exists(Path.Combine(data, "analytics-attribution.jsonl")));
 
         // The round opens with a defeat (revived through the ads simulator) that is then won.
         Assert.Equal(new[] { "game_start_level", "game_fail_level", "game_complete_level" }, social.Take(3).Select(l => (string)l["event"]!));
+        // The revive's video, watched through the ad service, between the defeat and the win.
+        var revive = all.SkipWhile(l => (string)l["event"]! != "game_fail_level").Skip(1).TakeWhile(l => (string)l["event"]! != "game_complete_level").ToList();
+        Assert.Equal(["ad_rewarded_start", "ad_rewarded_show"], revive.Select(l => (string)l["event"]!));
+        Assert.All(revive, l => Assert.Equal("revive_level", (string)l["parameters"]!["placement"]!));
         string[] defaults = ["secs_in_game", "level_number", "location", "coins"];
         Assert.Equal(defaults, Names(social[0]));
         Assert.Equal(["attempts_count", .. defaults], Names(social[1]));

@@ -8,7 +8,7 @@ namespace Services.Ads.Mediation;
 /// none for a step, the simulator's settings: a rewarded video shows in the simulator's view for its length and ends
 /// watched (reward, then close) or closed, or loads fail without internet; the player may close a video early, which
 /// closes it without a reward. Interstitials and banners load only when <see cref="InterstitialFill"/> and
-/// <see cref="BannerFill"/> say so (off: the desktop has no such ads). Notifications come from timers of the main
+/// <see cref="BannerFill"/> say so (off: the desktop has no such ads); scripted load failures are the rewarded video's. Notifications come from timers of the main
 /// thread's clock. It keeps no key or unit id beyond the call and never logs one.
 /// </summary>
 public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
@@ -58,10 +58,10 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
     /// <summary>The outcomes still to play, in order.</summary>
     public Queue<SimulatedOutcome> Script { get; } = new();
 
-    /// <summary>Interstitial loads succeed (unless scripted to fail). Default value: false.</summary>
+    /// <summary>Interstitial loads succeed. Default value: false.</summary>
     public bool InterstitialFill { get; set; }
 
-    /// <summary>Banner loads succeed (unless scripted to fail). Default value: false.</summary>
+    /// <summary>Banner loads succeed. Default value: false.</summary>
     public bool BannerFill { get; set; }
 
     /// <summary>Seconds the start and each load take. Default value: 0.1.</summary>
@@ -141,7 +141,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
     {
         if (!IsInitialized) return;
         Loads["interstitial"]++;
-        var failure = TakeLoadFailure() ?? (InterstitialFill ? null : NoFill);
+        var failure = InterstitialFill ? null : NoFill;
         After(LoadSeconds, () =>
         {
             if (failure is not null)
@@ -174,7 +174,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
     {
         if (!IsInitialized) return;
         Loads["banner"]++;
-        var failure = TakeLoadFailure() ?? (BannerFill ? null : NoFill);
+        var failure = BannerFill ? null : NoFill;
         After(LoadSeconds, () =>
         {
             if (failure is not null) BannerLoadFailed?.Invoke(failure);

@@ -3,7 +3,7 @@ namespace Services.Ads.Mediation;
 /// <summary>One scripted step of the simulated mediation SDK: how a load or a show ends, or a revenue report after a show.</summary>
 public enum SimulatedOutcome
 {
-    /// <summary>The next load (of any format) fails.</summary>
+    /// <summary>The next rewarded load fails (interstitials and banners fail by their fill switches).</summary>
     LoadFailure = 0,
     /// <summary>The next show fails to display.</summary>
     DisplayFailure = 1,

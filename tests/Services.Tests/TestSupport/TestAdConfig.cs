@@ -1,0 +1,8 @@
+using Services.Ads;
+
+namespace Services.Tests.TestSupport;
+
+/// <summary>The ad core's settings with their defaults.</summary>
+public sealed class TestAdConfig : AbstractAdConfig
+{
+}
