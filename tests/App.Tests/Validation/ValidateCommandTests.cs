@@ -100,6 +100,8 @@ public sealed class ValidateCommandTests : IDisposable
         { "settings/FirebaseConfig.json", """{ "type": "FirebaseConfig", "m_waitRemotesTimeout": -1 }""", "m_waitRemotesTimeout", "-1 is outside 0..600" },
         { "settings/FirebaseConfig.json", """{ "type": "FirebaseConfig", "m_defaultDocument": "../prefs.json" }""", "m_defaultDocument", "must be a plain file name" },
         { "settings/OstrelAdsSimulationConfig.json", """{ "type": "OstrelAdsSimulationConfig", "m_rewardCase": "Sometimes" }""", "m_rewardCase", "bad value" },
+        { "settings/ApplovinAdConfig.json", """{ "type": "ApplovinAdConfig", "m_interstitialTimeout": -30 }""", "m_interstitialTimeout", "-30 is outside 0..3600" },
+        { "settings/ApplovinAdConfig.json", """{ "type": "ApplovinAdConfig", "m_connectivityProbeUrl": "file:///etc/passwd" }""", "m_connectivityProbeUrl", "is not an http(s) address" },
         { "clips/latin1.json", """{ "name": "café", "length": 1, "keys": [] }""", "(document)", "is not valid UTF-8 text (a bad byte at offset 14)" },
     };
 
