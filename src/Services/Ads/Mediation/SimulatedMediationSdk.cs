@@ -90,21 +90,14 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
 
     public void LoadRewardedAd(string adUnitId)
     {
-        if (!IsInitialized) return;
-        Loads["rewarded"]++;
         var failure = TakeLoadFailure() ?? _settings.RewardCase switch
         {
             RewardCase.NoInternet => NoNetwork,
             RewardCase.None => NoFill,
             _ => null,
         };
-        After(LoadSeconds, () =>
+        Load("rewarded", failure, code => RewardedLoadFailed?.Invoke(code), () =>
         {
-            if (failure is not null)
-            {
-                RewardedLoadFailed?.Invoke(failure);
-                return;
-            }
             _rewardedReady = true;
             RewardedLoaded?.Invoke();
         });
@@ -139,16 +132,8 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
 
     public void LoadInterstitial(string adUnitId)
     {
-        if (!IsInitialized) return;
-        Loads["interstitial"]++;
-        var failure = InterstitialFill ? null : NoFill;
-        After(LoadSeconds, () =>
+        Load("interstitial", InterstitialFill ? null : NoFill, code => InterstitialLoadFailed?.Invoke(code), () =>
         {
-            if (failure is not null)
-            {
-                InterstitialLoadFailed?.Invoke(failure);
-                return;
-            }
             _interstitialReady = true;
             InterstitialLoaded?.Invoke();
         });
@@ -170,17 +155,8 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
         Play(() => InterstitialHidden?.Invoke(), () => InterstitialHidden?.Invoke());
     }
 
-    public void CreateBanner(string adUnitId)
-    {
-        if (!IsInitialized) return;
-        Loads["banner"]++;
-        var failure = BannerFill ? null : NoFill;
-        After(LoadSeconds, () =>
-        {
-            if (failure is not null) BannerLoadFailed?.Invoke(failure);
-            else BannerLoaded?.Invoke();
-        });
-    }
+    public void CreateBanner(string adUnitId) =>
+        Load("banner", BannerFill ? null : NoFill, code => BannerLoadFailed?.Invoke(code), () => BannerLoaded?.Invoke());
 
     public void ShowBanner(string adUnitId) => IsBannerShown = true;
 
@@ -238,6 +214,18 @@ public sealed class SimulatedMediationSdk : IMediationSdk, IDisposable
     {
         if (!Script.TryPeek(out var next) || next is not (SimulatedOutcome.DisplayFailure or SimulatedOutcome.RewardThenClose or SimulatedOutcome.CloseThenReward or SimulatedOutcome.CloseOnly)) return null;
         return Script.Dequeue();
+    }
+
+    // A load before the SDK's start is dropped, as the SDK's own calls are.
+    private void Load(string format, string? failure, Action<string> failed, Action loaded)
+    {
+        if (!IsInitialized) return;
+        Loads[format]++;
+        After(LoadSeconds, () =>
+        {
+            if (failure is not null) failed(failure);
+            else loaded();
+        });
     }
 
     private void After(float seconds, Action then) => _timers.Add(Observable.Timer(TimeSpan.FromSeconds(seconds), _time).Subscribe(_ => then()));
