@@ -82,6 +82,7 @@ public static class Program
     {
         DataFolder = host.DataFolderPath,
         RemoteConfig = options.RemoteConfig is { } source ? Services.RemoteConfiguration.RemoteConfigSource.Parse(source) : null,
+        FixedStepClock = options.FixedStep,
     });
 
     /// <summary>Exit code of a command line that cannot run (a bad option or path): one line says why, nothing ran.</summary>

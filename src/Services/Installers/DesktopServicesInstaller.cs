@@ -30,7 +30,7 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
             var source = options.RemoteConfig ?? RemoteConfigSource.FromFile(Path.Combine(options.DataFolder, config.m_defaultDocument), optional: true);
             return new LocalRemoteConfigService(source, config.m_maxDocumentBytes);
         }).AsSingle().DisposeWithContainer();
-        Container.Install(new FirebaseInstaller());
+        Container.Install(new FirebaseInstaller(options.FixedStepClock));
         Container.Install(new OstrelAdsInstaller(options.DataFolder));
         Container.Bind<IHapticDevice>().To<DesktopHapticDevice>().AsSingle();
         Container.Bind<IDeviceCulture>().To<OsDeviceCulture>().AsSingle();

@@ -10,4 +10,11 @@ public sealed record DesktopServicesOptions
 
     /// <summary>Where the remote document is read. Null = the configured file in the data folder.</summary>
     public RemoteConfigSource? RemoteConfig { get; init; }
+
+    /// <summary>
+    /// True when the loop's clock advances by a fixed step a frame, not by the wall clock (headless and --fixed-dt
+    /// runs). The start-up wait for remote values then ends with the fetch, which stops itself at the time limit on
+    /// the wall clock: counted in frames, the limit would run out before a fetch on a busy machine had its turn.
+    /// </summary>
+    public bool FixedStepClock { get; init; }
 }

@@ -15,13 +15,20 @@ public sealed class FirebaseWaiter : IWaiter
     private readonly FirebaseManager _manager;
     private readonly ActionCommand.Factory _commands;
     private readonly TimeProvider _realtime;
+    private readonly bool _fixedStepClock;
 
     /// <param name="realtime">The loop's unscaled clock: the time-out fires on the main thread.</param>
-    public FirebaseWaiter(FirebaseManager manager, ActionCommand.Factory commands, TimeProvider realtime)
+    /// <param name="fixedStepClock">
+    /// The loop's clock advances a fixed step a frame (headless, --fixed-dt): it is no measure of the fetch's real
+    /// time, so no time-out of its own is set; the fetch stops itself at the limit on the wall clock and the wait
+    /// ends with it.
+    /// </param>
+    public FirebaseWaiter(FirebaseManager manager, ActionCommand.Factory commands, TimeProvider realtime, bool fixedStepClock = false)
     {
         _manager = manager;
         _commands = commands;
         _realtime = realtime;
+        _fixedStepClock = fixedStepClock;
     }
 
     public AbstractCommand? GetWaiter() => _commands.Create(CommandExcecuter);
@@ -52,7 +59,8 @@ public sealed class FirebaseWaiter : IWaiter
             callback(true);
         }
         listeners.Add(_manager.IsFetchTried.Where(tried => tried).Take(1).Subscribe(_ => Finish(!_manager.IsFetched.Value)));
-        listeners.Add(Observable.Timer(TimeSpan.FromSeconds(_manager.Config.WaitRemotesTimeout), _realtime).Subscribe(_ => Finish(true)));
+        if (!_fixedStepClock)
+            listeners.Add(Observable.Timer(TimeSpan.FromSeconds(_manager.Config.WaitRemotesTimeout), _realtime).Subscribe(_ => Finish(true)));
         if (done) listeners.Dispose();
     }
 }

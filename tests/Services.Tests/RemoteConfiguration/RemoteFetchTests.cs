@@ -13,9 +13,9 @@ public sealed class RemoteFetchTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    private RemoteWorld World(float timeout = 10f, App.Demos.InMemoryPreferenceStore? preferences = null, string? address = null) =>
+    private RemoteWorld World(float timeout = 10f, App.Demos.InMemoryPreferenceStore? preferences = null, string? address = null, bool fixedStepClock = false) =>
         new(config => new LocalRemoteConfigService(RemoteConfigSource.FromAddress(address ?? _server.Address()), config.m_maxDocumentBytes),
-            config => config.m_waitRemotesTimeout = timeout, preferences);
+            config => config.m_waitRemotesTimeout = timeout, preferences, fixedStepClock);
 
     [Fact]
     public void AnsweredDocument_LandsOnEveryMarkedField_AndBecomesTheCache()
@@ -87,6 +87,26 @@ public sealed class RemoteFetchTests : IDisposable
 
         // The time limit stops the request itself too.
         world.TickUntilFetchTried();
+        Assert.False(world.Manager.IsFetched.Value);
+        Assert.Equal(new[] { true }, world.Updates);
+        Assert.Equal(5, world.Tuning.Count);
+    }
+
+    [Fact]
+    public void OnAFixedStepClock_FramesPastTheLimitDoNotEndTheWait_TheFetchStoppingItselfDoes()
+    {
+        // Headless and --fixed-dt runs advance the loop's clock a fixed step a frame, far faster than the wall clock:
+        // counted on it, the limit would run out before a fetch on a busy machine had its turn.
+        _server.Behaviour = LocalHttpServer.Mode.Hang;
+        using var world = World(timeout: 0.5f, fixedStepClock: true);
+
+        world.StartWaiter();
+        world.Manager.Tick();
+        world.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.False(world.WaiterDone);
+
+        world.TickUntilFetchTried();
+        Assert.True(world.WaiterDone);
         Assert.False(world.Manager.IsFetched.Value);
         Assert.Equal(new[] { true }, world.Updates);
         Assert.Equal(5, world.Tuning.Count);

@@ -19,7 +19,7 @@ public sealed class RemoteWorld : IDisposable
     private readonly DiContainer _container = new();
     private bool _waiterDone;
 
-    public RemoteWorld(Func<FirebaseConfig, IRemoteConfigService> service, Action<FirebaseConfig>? configure = null, InMemoryPreferenceStore? preferences = null)
+    public RemoteWorld(Func<FirebaseConfig, IRemoteConfigService> service, Action<FirebaseConfig>? configure = null, InMemoryPreferenceStore? preferences = null, bool fixedStepClock = false)
     {
         Directory.CreateDirectory(Path.Combine(_folder.Path, "settings"));
         File.WriteAllText(Path.Combine(_folder.Path, "settings", "TuningConfig.json"), "{ \"type\": \"TuningConfig\" }");
@@ -40,7 +40,7 @@ public sealed class RemoteWorld : IDisposable
         _container.Bind<ConfigMapper>().AsSingle();
         _container.BindInterfacesAndSelfTo<FirebaseManager>().AsSingle().NonLazy();
         _container.BindInterfacesAndSelfTo<FirebaseEventsHandler>().AsSingle().NonLazy();
-        _container.Bind<FirebaseWaiter>().AsSingle();
+        _container.Bind<FirebaseWaiter>().FromMethod(c => new FirebaseWaiter(c.Container.Resolve<FirebaseManager>(), c.Container.Resolve<ActionCommand.Factory>(), Clock, fixedStepClock)).AsSingle();
         _container.Build();
         Manager = _container.Resolve<FirebaseManager>();
         Manager.EventOnConfigUpdated += timedOut => Updates.Add(timedOut);
