@@ -1,11 +1,16 @@
 using Engine.Composition;
 using Engine.Json;
+using Engine.Physics;
 using Engine.Scenes;
 using Newtonsoft.Json;
 
 namespace Engine.Rendering;
 
-/// <summary>A perspective camera looking along its object's forward (+Z).</summary>
+/// <summary>
+/// A perspective camera looking along its object's forward (+Z). It draws the renderers of the layers in
+/// <see cref="CullingMask"/>: to the screen, or into <see cref="TargetTexture"/> when one is set (a preview of a
+/// 3D object shown in the UI).
+/// </summary>
 [SceneComponent]
 public sealed class Camera : Component
 {
@@ -30,6 +35,17 @@ public sealed class Camera : Component
     [JsonProperty("background")]
     [DataField]
     public Color Background { get; set; } = Color.SkyBlue;
+
+    /// <summary>Layers of the renderers this camera draws. Default value: every layer.</summary>
+    [JsonProperty("cullingMask")]
+    [DataField]
+    public LayerMask CullingMask { get; set; } = LayerMask.Everything;
+
+    /// <summary>
+    /// The picture this camera draws into instead of the screen, each drawn frame while it is enabled and the texture
+    /// is created; such a camera is never the main one. Default value: none (the screen).
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
 
     public CameraView View => new(Transform.Position, Transform.Position + Transform.Forward, Transform.Up, FieldOfView, Near, Far);
 

@@ -34,7 +34,10 @@ public sealed class RenderRegistry
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
-    /// <summary>The camera that draws the frame: the highest depth among enabled cameras, the latest enabled on ties.</summary>
+    /// <summary>
+    /// The camera that draws the frame: the highest depth among enabled cameras that draw to the screen (no
+    /// <see cref="Camera.TargetTexture"/>), the latest enabled on ties.
+    /// </summary>
     public Camera? MainCamera
     {
         get
@@ -42,6 +45,7 @@ public sealed class RenderRegistry
             Camera? best = null;
             foreach (var c in _cameras)
             {
+                if (c.TargetTexture is not null) continue;
                 if (best is null || c.Depth >= best.Depth) best = c;
             }
             return best;

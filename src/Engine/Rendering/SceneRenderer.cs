@@ -1,14 +1,17 @@
 using System.Numerics;
 using Engine.Loop;
+using Engine.Physics;
 using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws each frame in the draw phase: the light's shadow map of the casting renderers, the 3D pass of every
-/// live <see cref="MeshRenderer"/> through the main <see cref="Camera"/> (outlined ones after the plain ones, with
-/// their <see cref="Outline"/>), the world drawers, the see-through renderers (colour alpha below 255, farthest
-/// first, so what lies behind them shows), then the overlays (UI, HUD, debug) in ascending order.
+/// Draws each frame in the draw phase: first each enabled camera with a created <see cref="Camera.TargetTexture"/>
+/// into its texture (its layers only, lit without shadows, no world drawers), then the light's shadow map of the
+/// casting renderers, the 3D pass of every live <see cref="MeshRenderer"/> of the main <see cref="Camera"/>'s layers
+/// (outlined ones after the plain ones, with their <see cref="Outline"/>), the world drawers, the see-through
+/// renderers (colour alpha below 255, farthest first, so what lies behind them shows), then the overlays (UI, HUD,
+/// debug, the images showing those textures) in ascending order.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -20,6 +23,7 @@ public sealed class SceneRenderer
     private long _sequence;
     private string? _screenshotPath;
     private readonly RenderQueue _queue = new();
+    private readonly RenderQueue _targetQueue = new();
     private OutlinedPart[] _parts = new OutlinedPart[16];
     private long _frame;
     private readonly FarthestFirst _farthestFirst = new();
@@ -86,6 +90,12 @@ public sealed class SceneRenderer
     /// <summary>What the last frame with a camera queued for drawing.</summary>
     public RenderQueue LastQueue => _queue;
 
+    /// <summary>What the last camera drawing into a texture queued.</summary>
+    public RenderQueue LastTargetQueue => _targetQueue;
+
+    /// <summary>Pictures drawn into cameras' textures since this renderer was made.</summary>
+    public long TargetPassesDrawn { get; private set; }
+
     public void DrawFrame()
     {
         if (!Enabled)
@@ -100,13 +110,14 @@ public sealed class SceneRenderer
         FramesDrawn++;
         var camera = _registry.MainCamera;
         _renderer.BeginFrame(camera?.Background ?? ClearColor);
+        DrawTargetCameras();
         if (camera is not null)
         {
             var view = camera.View;
             LastView = view;
             var light = Globals.ApplyTo(_light?.Settings ?? DefaultLight, view.Far);
             var aspect = _renderer.ScreenWidth / (float)Math.Max(1, _renderer.ScreenHeight);
-            BuildQueue(light.Shadows, new ViewCulling(view, aspect, light.Direction, light.Shadows.Cover(view, aspect)));
+            BuildQueue(_queue, camera.CullingMask, light.Shadows, new ViewCulling(view, aspect, light.Direction, light.Shadows.Cover(view, aspect)));
             var casters = _queue.Casters;
             if (casters.Count > 0 && _renderer.BeginShadowPass(view, light))
             {
@@ -114,15 +125,9 @@ public sealed class SceneRenderer
                 _renderer.EndShadowPass();
             }
             _renderer.Begin3D(view, light);
-            var plain = _queue.PlainList;
-            for (var i = 0; i < plain.Count; i++)
-            {
-                var r = plain[i];
-                _renderer.DrawPrimitive(r.Shape, r.FrameMatrix, r.Color, r.ReceiveShadows);
-            }
-            DrawOutlines();
+            DrawOpaque(_queue);
             for (var i = 0; i < _worldDrawers.Count; i++) _worldDrawers[i](_renderer);
-            DrawTranslucent(view);
+            DrawTranslucent(_queue, view);
             _renderer.End3D();
         }
         for (var i = 0; i < _overlays.Count; i++) _overlays[i].Draw(_renderer);
@@ -137,40 +142,75 @@ public sealed class SceneRenderer
     /// <summary>Whether primitives outside the view, and casters that cannot shadow it, are left out. Default value: true.</summary>
     public bool Culling { get; set; } = true;
 
-    // Outlines claim their renderers first (stamped with the frame), so the plain pass skips them. Each renderer's
-    // world matrix is worked out once a frame; what the camera cannot see is not drawn, and casters only where their
-    // shadow can fall into the view.
-    private void BuildQueue(ShadowSettings shadows, in ViewCulling culling)
+    // Each enabled camera with a created texture draws its layers into it: lit by the scene's light without shadows
+    // (the shadow map is the main view's), opaque then see-through, no world drawers (particles, debug lines).
+    private void DrawTargetCameras()
     {
-        _queue.Clear();
-        _queue.Shadows = shadows;
+        var cameras = _registry.Cameras;
+        for (var c = 0; c < cameras.Count; c++)
+        {
+            var camera = cameras[c];
+            if (camera.TargetTexture is not { IsCreated: true } texture) continue;
+            var view = camera.View;
+            var light = Globals.ApplyTo(_light?.Settings ?? DefaultLight, view.Far) with { Shadows = new ShadowSettings(0f, 0f) };
+            var aspect = texture.Width / (float)texture.Height;
+            BuildQueue(_targetQueue, camera.CullingMask, light.Shadows, new ViewCulling(view, aspect, light.Direction, light.Shadows.Cover(view, aspect)));
+            _renderer.BeginRenderTarget(texture.Target, camera.Background);
+            _renderer.Begin3D(view, light);
+            DrawOpaque(_targetQueue);
+            DrawTranslucent(_targetQueue, view);
+            _renderer.End3D();
+            _renderer.EndRenderTarget();
+            TargetPassesDrawn++;
+        }
+    }
+
+    private void DrawOpaque(RenderQueue queue)
+    {
+        var plain = queue.PlainList;
+        for (var i = 0; i < plain.Count; i++)
+        {
+            var r = plain[i];
+            _renderer.DrawPrimitive(r.Shape, r.FrameMatrix, r.Color, r.ReceiveShadows);
+        }
+        DrawOutlines(queue);
+    }
+
+    // Outlines claim their renderers first (stamped with the pass), so the plain pass skips them. Each renderer's
+    // world matrix is worked out once a pass; renderers off the camera's layers and what it cannot see are not
+    // drawn, and casters only where their shadow can fall into the view.
+    private void BuildQueue(RenderQueue queue, LayerMask layers, ShadowSettings shadows, in ViewCulling culling)
+    {
+        queue.Clear();
+        queue.Shadows = shadows;
         var frame = ++_frame;
         var outlines = _registry.Outlines;
         for (var i = 0; i < outlines.Count; i++)
         {
             var outline = outlines[i];
             if (!outline.Style.IsVisible) continue;
-            var start = _queue.OutlinedList.Count;
-            Claim(outline, outline.Transform, frame, culling);
-            var count = _queue.OutlinedList.Count - start;
-            if (count > 0) _queue.Groups.Add((outline, start, count));
+            var start = queue.OutlinedList.Count;
+            Claim(queue, layers, outline, outline.Transform, frame, culling);
+            var count = queue.OutlinedList.Count - start;
+            if (count > 0) queue.Groups.Add((outline, start, count));
         }
         var renderers = _registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (!layers.Contains(r.GameObject.Layer)) continue;
             if (r.MatrixFrame != frame) r.UpdateFrameMatrix(frame);
             var (centre, radius) = ViewCulling.Bounds(r.Shape, r.FrameMatrix);
-            if (shadows.Enabled && r.CastShadows && (!Culling || culling.CastsIntoCover(centre, radius))) _queue.Casters.Add(r);
+            if (shadows.Enabled && r.CastShadows && (!Culling || culling.CastsIntoCover(centre, radius))) queue.Casters.Add(r);
             if (r.OutlinedFrame == frame || (Culling && !culling.InView(centre, radius))) continue;
-            if (r.Color.A < 255) _queue.TranslucentList.Add(r);
-            else _queue.PlainList.Add(r);
+            if (r.Color.A < 255) queue.TranslucentList.Add(r);
+            else queue.PlainList.Add(r);
         }
     }
 
-    private void DrawTranslucent(CameraView view)
+    private void DrawTranslucent(RenderQueue queue, CameraView view)
     {
-        var list = _queue.TranslucentList;
+        var list = queue.TranslucentList;
         if (list.Count == 0) return;
         _farthestFirst.Eye = view.Position;
         list.Sort(_farthestFirst);
@@ -182,7 +222,7 @@ public sealed class SceneRenderer
         }
     }
 
-    private void Claim(Outline outline, Transform t, long frame, in ViewCulling culling)
+    private void Claim(RenderQueue queue, LayerMask layers, Outline outline, Transform t, long frame, in ViewCulling culling)
     {
         var components = t.GameObject.Components;
         // A nearer visible outline below owns its own part of the tree.
@@ -192,21 +232,21 @@ public sealed class SceneRenderer
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { IsRegistered: true } r && r.OutlinedFrame != frame)
+            if (components[i] is MeshRenderer { IsRegistered: true } r && r.OutlinedFrame != frame && layers.Contains(t.GameObject.Layer))
             {
                 r.OutlinedFrame = frame;
                 r.UpdateFrameMatrix(frame);
                 var (centre, radius) = ViewCulling.Bounds(r.Shape, r.FrameMatrix);
-                if (!Culling || culling.InView(centre, radius)) _queue.OutlinedList.Add(r);
+                if (!Culling || culling.InView(centre, radius)) queue.OutlinedList.Add(r);
             }
         }
-        for (var i = 0; i < t.ChildCount; i++) Claim(outline, t.GetChild(i), frame, culling);
+        for (var i = 0; i < t.ChildCount; i++) Claim(queue, layers, outline, t.GetChild(i), frame, culling);
     }
 
-    private void DrawOutlines()
+    private void DrawOutlines(RenderQueue queue)
     {
-        var groups = _queue.Groups;
-        var outlined = _queue.OutlinedList;
+        var groups = queue.Groups;
+        var outlined = queue.OutlinedList;
         for (var g = 0; g < groups.Count; g++)
         {
             var (outline, start, count) = groups[g];
