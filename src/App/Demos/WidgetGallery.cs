@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -9,7 +10,7 @@ namespace App.Demos;
 /// <summary>
 /// The widget gallery scene: every widget of the game's kit on one canvas, in its states — buttons normal, pressed and
 /// disabled, an ad button ready and loading, a button with a new-item dot, outlined text, a text animation, a bounce,
-/// a spinner, a scrolling image, a toast and an info popup.
+/// a spinner, a scrolling image, a toast, an info popup and a preview of a fighter in a look turning on its own stage.
 /// </summary>
 [SceneComponent]
 public sealed class WidgetGallery : Component, IFrameUpdate
@@ -52,13 +53,16 @@ public sealed class WidgetGallery : Component, IFrameUpdate
         Widgets["ad ready"] = AdButton(root, "Watch", new Vector2(-200, 440), ready: true);
         Widgets["ad loading"] = AdButton(root, "Watch", new Vector2(200, 440), ready: false);
 
-        Caption(root, "Notification dot", 320);
-        var shop = Button(root, "Shop", new Vector2(0, 220), Yellow);
+        Caption(root, "Notification dot", new Vector2(-270, 320));
+        var shop = Button(root, "Shop", new Vector2(-270, 220), Yellow);
         var dot = Rect(shop.GameObject, "Dot", new Vector2(140, 50), new Vector2(44, 44));
         var dotImage = dot.AddComponent<Image>();
         dotImage.Color = Color.Parse("#E83B3B");
         dotImage.Roundness = 1f;
         Widgets["dot"] = dotImage;
+
+        Caption(root, "BasePreview", new Vector2(270, 362));
+        Widgets["preview"] = Preview(root, new Vector2(270, 232), 220f);
 
         Caption(root, "StrokeTextWidget, TMPTextAnimation, BounceAnimationUI", 100);
         var stroke = StrokeText(root, "Victory!", new Vector2(-300, 0), 60);
@@ -171,7 +175,38 @@ public sealed class WidgetGallery : Component, IFrameUpdate
         return widget;
     }
 
-    private void Caption(GameObject parent, string text, float y) => Label(parent, text, new Vector2(0, y), 30, Color.Parse("#AEB6C6"));
+    private void Caption(GameObject parent, string text, float y) => Caption(parent, text, new Vector2(0, y));
+
+    private void Caption(GameObject parent, string text, Vector2 position) => Label(parent, text, position, 30, Color.Parse("#AEB6C6"));
+
+    // A fighter in a catalogue look on a stage of its own layer, seen by the preview's camera, shown in a framed image.
+    private BasePreview Preview(GameObject parent, Vector2 position, float side)
+    {
+        var stage = _scene.CreateGameObject("Preview Stage");
+        stage.Transform.Position = new Vector3(100f, 0f, 0f);
+        stage.AddComponent<GalleryFighterStage>();
+        var eye = _scene.CreateGameObject("Preview Camera");
+        eye.Layer = GalleryFighterStage.StageLayer;
+        eye.Transform.Position = new Vector3(100f, 1.05f, 3.3f);
+        eye.Transform.LookAt(new Vector3(100f, 0.98f, 0f));
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Depth = -10;
+        camera.CullingMask = LayerMask.FromLayers(GalleryFighterStage.StageLayer);
+        camera.Background = Color.Parse("#3B4A66");
+        var preview = new BasePreview { targetCamera = camera };
+        eye.AddComponent(preview);
+        preview.Show();
+
+        var frame = Rect(parent, "Preview", position, new Vector2(side + 12f, side + 12f));
+        var border = frame.AddComponent<Image>();
+        border.Color = Color.Parse("#AEB6C6");
+        border.Roundness = 0.08f;
+        var picture = Rect(frame, "Picture", Vector2.Zero, new Vector2(side, side)).AddComponent<RenderTextureImage>();
+        picture.Texture = preview.RenderTexture();
+        picture.RaycastTarget = false;
+        return preview;
+    }
 
     private Text Label(GameObject parent, string text, Vector2 position, float size, Color colour)
     {

@@ -1,4 +1,7 @@
+using App.Demos;
 using App.Playground;
+using Engine.UI;
+using Game.Meta.Widgets;
 using Engine.Input;
 using Engine.Scenes;
 using Game.Fighters.Character;
@@ -45,6 +48,7 @@ public sealed class DemoScenesTests : IDisposable
     [InlineData("props_arena")]
     [InlineData("cliff_arena")]
     [InlineData("harbour_arena")]
+    [InlineData("widget_gallery")]
     public void ListedScene_BootsAndRuns_WithoutAWarning(string name)
     {
         Boot(name);
@@ -119,5 +123,29 @@ public sealed class DemoScenesTests : IDisposable
         steps.AddUntilStep("over the top", () => state.state.climbEndInProgress, maxFrames: 200);
         steps.AddUntilStep("standing on top", () => !state.state.isClimbing && player.Body!.Position.Y > 1.9f, maxFrames: 200);
         steps.Run();
+    }
+    [Fact]
+    public void WidgetGallery_ThePreviewDrawsTheDressedFighterIntoItsTexture_AndTheScreenLeavesItOut()
+    {
+        var scene = Boot("widget_gallery");
+        World.Services.SceneRenderer.Enabled = true;
+        var gallery = scene.AllObjects().Select(o => o.GetComponent<WidgetGallery>()).OfType<WidgetGallery>().Single();
+        var preview = (BasePreview)gallery.Widgets["preview"];
+        var stage = scene.AllObjects().Single(o => o.GetComponent<GalleryFighterStage>() is not null);
+        var turn = stage.Transform.Rotation;
+
+        World.Step(10);
+
+        var drawn = World.Services.SceneRenderer.LastTargetQueue.Plain.Select(r => r.GameObject.Transform.Path).ToArray();
+        // The body's eleven parts and the worn pieces of the look (hat, face piece, cape).
+        Assert.Equal(11, drawn.Count(p => !p.Contains("Head/", StringComparison.Ordinal) && !p.Contains("Back/", StringComparison.Ordinal)));
+        Assert.Contains(drawn, p => p.Contains("Head/Head head_pirate", StringComparison.Ordinal));
+        Assert.Contains(drawn, p => p.Contains("Head/Decor decor_eyepatch", StringComparison.Ordinal));
+        Assert.Contains(drawn, p => p.Contains("Back/Back back_cape", StringComparison.Ordinal));
+        Assert.DoesNotContain(World.Services.SceneRenderer.LastQueue.Plain, r => r.GameObject.Layer == GalleryFighterStage.StageLayer);
+        var image = scene.AllObjects().Select(o => o.GetComponent<RenderTextureImage>()).OfType<RenderTextureImage>().Single();
+        Assert.Equal(preview.RenderTexture().Texture, image.Shown);
+        Assert.Equal((1024, 1024), (image.Shown.Width, image.Shown.Height));
+        Assert.NotEqual(turn, stage.Transform.Rotation);
     }
 }
