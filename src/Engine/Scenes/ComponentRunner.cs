@@ -25,6 +25,12 @@ public sealed class ComponentRunner
     /// <summary>Components with an update callback, for diagnostics.</summary>
     public int UpdateCount => _updates.Count;
 
+    /// <summary>
+    /// Raised with the component and its exception after one of its callbacks (a lifecycle step or a per-frame update)
+    /// threw and the failure was logged; the loop goes on either way. A listener that throws is logged and skipped.
+    /// </summary>
+    public event Action<Component, Exception>? CallbackFailed;
+
     internal void ActivateTree(GameObject root) => ActivateTrees(new[] { root });
 
     internal void ActivateTrees(IEnumerable<GameObject> roots)
@@ -119,7 +125,7 @@ public sealed class ComponentRunner
             var c = _snapshot[i];
             if (!c.EnabledCallbackDone) continue;
             try { ((IFixedFrameUpdate)c).OnFixedUpdate(); }
-            catch (Exception e) { Log.Error($"OnFixedUpdate of {c} failed", e); }
+            catch (Exception e) { Failed(c, "OnFixedUpdate", e); }
         }
         _snapshot.Clear();
     }
@@ -133,7 +139,7 @@ public sealed class ComponentRunner
             var c = _snapshot[i];
             if (!c.EnabledCallbackDone) continue;
             try { ((IFrameUpdate)c).OnUpdate(); }
-            catch (Exception e) { Log.Error($"OnUpdate of {c} failed", e); }
+            catch (Exception e) { Failed(c, "OnUpdate", e); }
         }
         _snapshot.Clear();
     }
@@ -146,7 +152,7 @@ public sealed class ComponentRunner
             var c = _snapshot[i];
             if (!c.EnabledCallbackDone) continue;
             try { ((ILateFrameUpdate)c).OnLateUpdate(); }
-            catch (Exception e) { Log.Error($"OnLateUpdate of {c} failed", e); }
+            catch (Exception e) { Failed(c, "OnLateUpdate", e); }
         }
         _snapshot.Clear();
     }
@@ -161,7 +167,7 @@ public sealed class ComponentRunner
 
     // By kind rather than by delegate: components are switched on and off during play, and a method group would
     // allocate a delegate each time.
-    private static void Guard(Component c, Callback callback)
+    private void Guard(Component c, Callback callback)
     {
         try
         {
@@ -186,7 +192,22 @@ public sealed class ComponentRunner
         }
         catch (Exception e)
         {
-            Log.Error($"{callback} of {c} failed", e);
+            Failed(c, callback.ToString(), e);
+        }
+    }
+
+    private void Failed(Component c, string callback, Exception e)
+    {
+        Log.Error($"{callback} of {c} failed", e);
+        var listeners = CallbackFailed;
+        if (listeners is null) return;
+        try
+        {
+            listeners(c, e);
+        }
+        catch (Exception listenerFailure)
+        {
+            Log.Error($"A listener of the failed {callback} of {c} failed", listenerFailure);
         }
     }
 

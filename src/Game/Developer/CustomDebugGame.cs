@@ -28,7 +28,7 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
     [Inject] private GameDataModel _gameData = null!;
     [Inject] private ILevelResult _levelResult = null!;
 
-    private IReadOnlyList<DebugOption>? _options;
+    private List<DebugOption>? _options;
 
     public event PropertyChangedEventHandler? PropertyChanged;
 
@@ -158,10 +158,17 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
 
     public void HideGamePanel() => OnGamePanelShow(false);
 
-    /// <summary>The options by category, in the panel's order.</summary>
+    /// <summary>The options by category, in the panel's order: the game's own, then those other tools added.</summary>
     public IReadOnlyList<DebugOption> Options => _options ??= BuildOptions();
 
-    private IReadOnlyList<DebugOption> BuildOptions() => new List<DebugOption>
+    /// <summary>Adds the options of another developer tool after the listed ones; the panel shows them from its next opening.</summary>
+    public void Add(IEnumerable<DebugOption> options)
+    {
+        _options ??= BuildOptions();
+        _options.AddRange(options);
+    }
+
+    private List<DebugOption> BuildOptions() => new()
     {
         Bool("Ads", nameof(IsSkipRewardedVideo), () => IsSkipRewardedVideo, v => IsSkipRewardedVideo = v),
         Bool("Ads", nameof(IsSkipInterstitial), () => IsSkipInterstitial, v => IsSkipInterstitial = v),

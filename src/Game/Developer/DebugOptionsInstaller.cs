@@ -4,7 +4,7 @@ using Game.Bots.Navigation;
 
 namespace Game.Developer;
 
-/// <summary>Attaches the developer options, their on-screen panel and the arenas' navigation views (debug builds only).</summary>
+/// <summary>Attaches the developer options, their on-screen panel, the arenas' navigation views and the developer tools (debug builds only).</summary>
 public sealed class DebugOptionsInstaller : Installer
 {
     public override void InstallBindings()
@@ -13,6 +13,7 @@ public sealed class DebugOptionsInstaller : Installer
         Container.BindInterfacesAndSelfTo<CustomDebugGame>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<DebugOptionsPanel>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<NavigationDebugViews>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<DebugToolsStarter>().AsSingle().NonLazy();
     }
 }
 #endif

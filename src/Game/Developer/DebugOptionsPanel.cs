@@ -17,6 +17,9 @@ public sealed class DebugOptionsPanel : ITickable, IDisposable
 {
     public const Key ToggleKey = Key.F1;
 
+    /// <summary>What a row shows for a value that cannot be read yet (its record has not loaded).</summary>
+    public const string NotLoadedText = "(not loaded)";
+
     private const float RowHeight = 44f;
 
     private readonly CustomDebugGame _options;
@@ -106,7 +109,20 @@ public sealed class DebugOptionsPanel : ITickable, IDisposable
         foreach (var (option, label) in _rows)
             label.Content = option.Kind == DebugOptionKind.Action
                 ? $"{option.Category} / {option.Name}"
-                : $"{option.Category} / {option.Name}: {option.Value}";
+                : $"{option.Category} / {option.Name}: {ValueText(option)}";
+    }
+
+    // The panel may open during boot, before the records an option reads have loaded.
+    private static string ValueText(DebugOption option)
+    {
+        try
+        {
+            return $"{option.Value}";
+        }
+        catch (InvalidOperationException)
+        {
+            return NotLoadedText;
+        }
     }
 }
 #endif

@@ -12,7 +12,8 @@ namespace Services.Installers;
 /// <summary>
 /// The outside services of a desktop run, as the composition root chooses them: the ad adapter over the simulated
 /// mediation SDK (videos as the ads simulator's settings say, shown in its overlay), the analytics hub over recording stand-ins of the four analytics services, remote configuration over the
-/// local stand-in (a JSON document from a file or an http(s) address), a recording crash reporter, the logging
+/// local stand-in (a JSON document from a file or an http(s) address), a recording crash reporter that also takes
+/// the failures of scene components' callbacks, the logging
 /// haptic device and the operating system's culture. The stand-ins write their files into the data folder. The
 /// framework's decorators wrap the ads and analytics services bound here.
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
         Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
         Container.Install(new ApplovinAdInstaller());
         Container.Bind<ICrashReporter>().FromInstance(new RecordingCrashReporter(new JsonLinesFile(Path.Combine(options.DataFolder, RecordingCrashReporter.FileName))));
+        Container.BindInterfacesAndSelfTo<ComponentFailureReporter>().AsSingle().NonLazy();
         Container.Bind<IRemoteConfigService>().FromMethod(c =>
         {
             var config = c.Container.Resolve<FirebaseConfig>();

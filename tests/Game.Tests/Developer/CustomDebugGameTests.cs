@@ -146,5 +146,18 @@ public sealed class CustomDebugGameTests : IDisposable
         _world.Input.Hold(DebugOptionsPanel.ToggleKey);
         Assert.False(panel.IsOpen);
     }
+
+    [Fact]
+    public void Panel_OpenedBeforeTheUserRecordLoads_ShowsItsValuesAsNotLoaded_AndFillsThemInOnceLoaded()
+    {
+        var panel = _world.Resolve<DebugOptionsPanel>();
+
+        _world.Input.Hold(DebugOptionsPanel.ToggleKey);
+        Assert.Contains($"Currency / CoinsCount: {DebugOptionsPanel.NotLoadedText}", panel.Labels);
+
+        _world.Resolve<User>().Load();
+        _world.Step();
+        Assert.DoesNotContain(panel.Labels, l => l.EndsWith(DebugOptionsPanel.NotLoadedText, StringComparison.Ordinal));
+    }
 }
 #endif
