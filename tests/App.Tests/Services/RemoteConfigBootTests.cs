@@ -4,7 +4,13 @@ using Newtonsoft.Json.Linq;
 
 namespace App.Tests.Services;
 
-/// <summary>Remote configuration in the real boot: values land before the modules load, and the checks --validate runs between files hold for them.</summary>
+/// <summary>
+/// Remote configuration in the real boot: values land before the modules load, and the checks --validate runs between
+/// files hold for them. The boot waits for a fetch that runs on the runtime's thread pool, bounded by the wall clock;
+/// beside the other tests' blocking runs that pool can be starved for longer than the run's frames last, so these
+/// runs go alone.
+/// </summary>
+[Collection(nameof(RemoteConfigBootCollection))]
 public sealed class RemoteConfigBootTests : IDisposable
 {
     private readonly TempFolder _folder = new("remote-boot-");
