@@ -1,3 +1,6 @@
+using Engine.Physics;
+using Game.Bots.Navigation;
+
 namespace NavBaker;
 
 /// <summary>
@@ -30,8 +33,20 @@ internal sealed record BakeSettings
     /// <summary>Deepest drop a jump link goes down, metres. Default value: 2.5.</summary>
     public float MaxDrop { get; init; } = 2.5f;
 
-    /// <summary>Longest link, metres. Default value: 3.</summary>
-    public float MaxLinkDistance { get; init; } = 3f;
+    /// <summary>Longest link but a climb, metres (the graph's longest node link). Default value: 3.</summary>
+    public float MaxLinkDistance { get; init; } = PathfinderGraph.DefaultMaxLinkDistance;
+
+    /// <summary>Shortest jump link, metres (the graph's shortest node link; walking links may be shorter). Default value: 1.</summary>
+    public float MinLinkDistance { get; init; } = PathfinderGraph.DefaultMinLinkDistance;
+
+    /// <summary>The layers whose colliders the graph is baked from (dead zones are found on every layer). Default value: every layer.</summary>
+    public LayerMask ColliderLayer { get; init; } = LayerMask.Everything;
+
+    /// <summary>The box every baked node gets. Default value: the default node box (2 m square, 2.5 m high).</summary>
+    public NodeBox NodeBox { get; init; } = NodeBox.Default;
+
+    /// <summary>The widest reach a node's box may have from its node, metres. Default value: 2.8.</summary>
+    public float MaxRange { get; init; } = PathfinderGraph.DefaultMaxRange;
 
     /// <summary>A link longer than the square root of this (squared metres) is a jump link; shorter ones are walked. Default value: 3.</summary>
     public float JumpSqrDistance { get; init; } = 3f;

@@ -12,6 +12,7 @@ internal sealed partial class GraphBaker
 
     private void LinkWalkable()
     {
+        var reach = MathF.Min(_settings.JumpSqrDistance, _settings.MaxLinkDistance * _settings.MaxLinkDistance);
         for (var i = 0; i < _nodes.Count; i++)
         {
             for (var j = i + 1; j < _nodes.Count; j++)
@@ -19,7 +20,7 @@ internal sealed partial class GraphBaker
                 var a = _nodes[i].Position;
                 var b = _nodes[j].Position;
                 var sqr = Vector3.DistanceSquared(a, b);
-                if (sqr > _settings.JumpSqrDistance || sqr < 1e-6f) continue;
+                if (sqr > reach || sqr < 1e-6f) continue;
                 if (!IsWalkable(a, b)) continue;
                 _nodes[i].Edges.Add(new WorkEdge(j, false, false));
                 _nodes[j].Edges.Add(new WorkEdge(i, false, false));
@@ -31,11 +32,13 @@ internal sealed partial class GraphBaker
     /// Links each node, in each of eight directions, to the nearest node it can jump to that it cannot walk to:
     /// up a ledge no higher than <see cref="BakeSettings.MaxJumpRise"/>, down a drop no deeper than
     /// <see cref="BakeSettings.MaxDrop"/>, or across a gap, with nothing in the way of the flight. Such a link is
-    /// always longer than the walking reach, so it carries the jump mark.
+    /// always longer than the walking reach, so it carries the jump mark, and it is no shorter than
+    /// <see cref="BakeSettings.MinLinkDistance"/> and no longer than <see cref="BakeSettings.MaxLinkDistance"/>.
     /// </summary>
     private void LinkJumps()
     {
         var maxSqr = _settings.MaxLinkDistance * _settings.MaxLinkDistance;
+        var minSqr = _settings.MinLinkDistance * _settings.MinLinkDistance;
         var best = new (int To, float Sqr)[8];
         for (var i = 0; i < _nodes.Count; i++)
         {
@@ -46,7 +49,7 @@ internal sealed partial class GraphBaker
                 if (i == j) continue;
                 var b = _nodes[j].Position;
                 var sqr = Vector3.DistanceSquared(a, b);
-                if (sqr <= _settings.JumpSqrDistance || sqr > maxSqr) continue;
+                if (sqr <= _settings.JumpSqrDistance || sqr < minSqr || sqr > maxSqr) continue;
                 var sector = Sector(b - a);
                 if (sector < 0 || sqr >= best[sector].Sqr) continue;
                 if (!IsJumpable(a, b) || WalkDistance(i, j, MathF.Sqrt(sqr) * _settings.JumpDetour) is not null) continue;
@@ -103,7 +106,7 @@ internal sealed partial class GraphBaker
         for (var i = 1; i < samples; i++)
         {
             var point = Vector3.Lerp(a, b, i / (float)samples);
-            if (!_physics.Raycast(point + Vector3.UnitY * (step + 0.05f), -Vector3.UnitY, out var hit, 2f * step + 0.1f, triggers: QueryTriggerInteraction.Ignore)) return false;
+            if (!_physics.Raycast(point + Vector3.UnitY * (step + 0.05f), -Vector3.UnitY, out var hit, 2f * step + 0.1f, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore)) return false;
             if (hit.Normal.Y < _minUp || MathF.Abs(hit.Point.Y - previous) > step) return false;
             previous = hit.Point.Y;
         }
@@ -139,7 +142,7 @@ internal sealed partial class GraphBaker
         {
             var point = Vector3.Lerp(a, b, i / (float)samples);
             point.Y = top + height;
-            if (!_physics.Raycast(point, -Vector3.UnitY, out var hit, depth, triggers: QueryTriggerInteraction.Ignore))
+            if (!_physics.Raycast(point, -Vector3.UnitY, out var hit, depth, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore))
             {
                 broken = true;
                 continue;
@@ -168,7 +171,7 @@ internal sealed partial class GraphBaker
         var direction = to - from;
         var length = direction.Length();
         if (length < 1e-5f) return false;
-        return _physics.SphereCast(from, radius, direction, out _, length, triggers: QueryTriggerInteraction.Ignore);
+        return _physics.SphereCast(from, radius, direction, out _, length, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore);
     }
 
     private static float Horizontal2(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

@@ -16,7 +16,7 @@ internal sealed partial class GraphBaker
             {
                 var probe = sample + Vector3.UnitY * (_settings.FighterHeight + 0.1f);
                 // The first thing met from a fighter's height above must be this surface: anything else stands on it.
-                if (!_physics.Raycast(probe, -Vector3.UnitY, out var hit, _settings.FighterHeight + 0.4f, triggers: QueryTriggerInteraction.Ignore)) continue;
+                if (!_physics.Raycast(probe, -Vector3.UnitY, out var hit, _settings.FighterHeight + 0.4f, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore)) continue;
                 if (!ReferenceEquals(hit.Collider, collider) || hit.Normal.Y < _minUp) continue;
                 var position = Round(hit.Point);
                 if (!IsStandable(position) || TooCloseToOtherSurface(position, face)) continue;
@@ -129,14 +129,14 @@ internal sealed partial class GraphBaker
         if (!_geometry.InPlayingSpace(feet + Vector3.UnitY * (_settings.FighterHeight / 2f))) return false;
         var clearance = _settings.Clearance;
         var up = Vector3.UnitY;
-        if (_physics.OverlapSphere(feet + up * (_settings.StepHeight + clearance), clearance, _overlaps, triggers: QueryTriggerInteraction.Ignore) > 0) return false;
-        if (_physics.OverlapSphere(feet + up * (_settings.FighterHeight - clearance), clearance, _overlaps, triggers: QueryTriggerInteraction.Ignore) > 0) return false;
+        if (_physics.OverlapSphere(feet + up * (_settings.StepHeight + clearance), clearance, _overlaps, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore) > 0) return false;
+        if (_physics.OverlapSphere(feet + up * (_settings.FighterHeight - clearance), clearance, _overlaps, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore) > 0) return false;
         for (var k = 0; k < 8; k++)
         {
             var angle = k * MathF.PI / 4f;
             var ring = feet + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * clearance;
             var reach = _settings.StepHeight + 0.1f;
-            if (!_physics.Raycast(ring + up * reach, -up, out var hit, 2f * reach, triggers: QueryTriggerInteraction.Ignore)) return false;
+            if (!_physics.Raycast(ring + up * reach, -up, out var hit, 2f * reach, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore)) return false;
             if (hit.Normal.Y < _minUp) return false;
         }
         return !NearDeadly(feet, _settings.DeadlyMargin);

@@ -72,7 +72,7 @@ internal sealed partial class GraphBaker
             var point = Vector3.Lerp(a, b, i / (float)samples);
             point.Y = top;
             var reach = top - low + step;
-            if (!_physics.Raycast(point, -Vector3.UnitY, out _, reach, triggers: QueryTriggerInteraction.Ignore)) return true;
+            if (!_physics.Raycast(point, -Vector3.UnitY, out _, reach, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore)) return true;
         }
         return false;
     }

@@ -85,7 +85,7 @@ internal sealed partial class GraphBaker
                 if (!zones.TryGetValue(part, out var list)) zones[part] = list = new List<int>();
                 list.Add(i);
             }
-            nodes.Add(new NavNodeRecord(position, parent, jumpNodes.Contains(i), node.Climb, edgesOf[i]));
+            nodes.Add(new NavNodeRecord(position, parent, jumpNodes.Contains(i), node.Climb, edgesOf[i]) { Box = _settings.NodeBox });
         }
         var order = _geometry.Scene.AllObjects().Select((o, i) => (o, i)).ToDictionary(p => p.o, p => p.i);
         var dynamicZones = zones.OrderBy(z => order[z.Key])
@@ -134,7 +134,7 @@ internal sealed partial class GraphBaker
 
     private RaycastHit? FindFloor(Vector3 probe)
     {
-        if (!_physics.Raycast(probe, -Vector3.UnitY, out var hit, 20f, triggers: QueryTriggerInteraction.Ignore)) return null;
+        if (!_physics.Raycast(probe, -Vector3.UnitY, out var hit, 20f, layerMask: _settings.ColliderLayer, triggers: QueryTriggerInteraction.Ignore)) return null;
         return hit.Normal.Y >= _minUp ? hit : null;
     }
 

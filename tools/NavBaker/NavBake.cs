@@ -26,13 +26,16 @@ internal sealed class NavBake
 
     public string AssetsRoot => _catalog.Root;
 
-    /// <exception cref="AuthoredDataException">The scene is not in the catalogue or does not load.</exception>
+    /// <summary>Bakes <paramref name="scene"/> with <see cref="Settings"/> as its graph component amends them (<see cref="GraphSettings"/>).</summary>
+    /// <exception cref="AuthoredDataException">The scene is not in the catalogue, does not load, or its graph's settings are wrong.</exception>
     public BakeResult Bake(string scene)
     {
         if (!_catalog.TryGetByName(scene, out var entry) || entry.Kind != "scene")
             throw new AuthoredDataException(Path.Combine(_catalog.Root, AssetCatalog.FileName), "", $"has no scene named '{scene}'");
-        using var geometry = ArenaGeometry.Load(scene, _catalog.ReadText(entry), _catalog.FullPath(entry));
-        var baker = new GraphBaker(geometry, Settings);
+        var json = _catalog.ReadText(entry);
+        var settings = GraphSettings.Apply(Settings, json, _catalog.FullPath(entry));
+        using var geometry = ArenaGeometry.Load(scene, json, _catalog.FullPath(entry));
+        var baker = new GraphBaker(geometry, settings);
         var graph = baker.Bake();
         return new BakeResult(scene, graph, NavGraphWriter.Write(graph), GraphReport.Of(graph), baker.Statistics!);
     }

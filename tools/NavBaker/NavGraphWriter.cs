@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Game.Bots.Navigation;
 using Game.Bots.Navigation.Data;
 using Newtonsoft.Json;
 
@@ -33,7 +34,9 @@ internal static class NavGraphWriter
                 text.Append("{\"to\": ").Append(edge.To.ToString(CultureInfo.InvariantCulture))
                     .Append(", \"jump\": ").Append(Bool(edge.Jump)).Append(", \"climb\": ").Append(Bool(edge.Climb)).Append('}');
             }
-            text.Append("]}");
+            text.Append(']');
+            if (!node.Box.IsDefault) text.Append(", \"box\": ").Append(Box(node.Box));
+            text.Append('}');
         }
         text.Append(graph.Nodes.Count == 0 ? "],\n" : "\n  ],\n");
         text.Append("  \"dynamicZones\": [");
@@ -49,6 +52,9 @@ internal static class NavGraphWriter
         text.Append("}\n");
         return text.ToString();
     }
+
+    private static string Box(NodeBox box) =>
+        $"{{\"center\": {Vector(box.Center)}, \"height\": {Number(box.Height)}, \"bottomLeft\": {Vector(box.BottomLeft)}, \"topRight\": {Vector(box.TopRight)}}}";
 
     private static string Vector(Vector3 v) => $"[{Number(v.X)}, {Number(v.Y)}, {Number(v.Z)}]";
 

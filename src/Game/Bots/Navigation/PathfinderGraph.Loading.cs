@@ -35,7 +35,7 @@ public sealed partial class PathfinderGraph
                 parent = findObject(record.Parent);
                 if (parent is null) report($"nodes[{i}].parent", $"names '{record.Parent}', which the scene has no object at; the node stands at its position as a world position");
             }
-            nodes.Add(new PathfinderNode(record.Position, parent) { jump = record.Jump, climb = record.Climb });
+            nodes.Add(new PathfinderNode(record.Position, parent) { jump = record.Jump, climb = record.Climb, Box = record.Box });
         }
         for (var i = 0; i < file.Nodes.Count; i++)
         {

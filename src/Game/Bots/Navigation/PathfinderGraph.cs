@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Json;
+using Engine.Physics;
 using Engine.Scenes;
 using Game.Arena.Bounds;
 using Game.Arena.Destructibles;
@@ -19,6 +20,15 @@ public sealed partial class PathfinderGraph : Component
     private const float OctreeInitialSize = 50f;
     private const float OctreeMinSize = 2f;
 
+    /// <summary>The shortest link of the baker's settings when the graph gives none, metres.</summary>
+    public const float DefaultMinLinkDistance = 1f;
+
+    /// <summary>The longest link of the baker's settings when the graph gives none, metres.</summary>
+    public const float DefaultMaxLinkDistance = 3f;
+
+    /// <summary>The widest reach of a node's box when the graph gives none, metres.</summary>
+    public const float DefaultMaxRange = 2.8f;
+
     /// <summary>The drop zones bots carry fainted fighters to (a zone that is not live is skipped by its users).</summary>
     [DataField]
     public BoundZone[] boundZones = Array.Empty<BoundZone>();
@@ -30,6 +40,23 @@ public sealed partial class PathfinderGraph : Component
     /// <summary>Weapon props bots may pick up: the arena's own, then every prop the weapon spawner makes.</summary>
     [DataField]
     public List<RagdollPropTumble> pickupObjects = new();
+
+    /// <summary>The layers whose colliders the graph is baked from (the baker's ground and wall probes see only these). Default value: every layer.</summary>
+    [DataField]
+    public LayerMask PathfindingColliderLayer = LayerMask.Everything;
+
+    /// <summary>
+    /// The shortest and the longest link the baker makes between two nodes, metres: x bounds jump links from below,
+    /// y bounds every link but a climb. Default value: (1, 3).
+    /// </summary>
+    [DataField]
+    [DataRange(0, 100, Above = 0)]
+    public Vector2 minMaxNodeLinkDistance = new(DefaultMinLinkDistance, DefaultMaxLinkDistance);
+
+    /// <summary>The widest reach of a node's box from the node, metres: the baker rejects a box reaching farther. Default value: 2.8.</summary>
+    [DataField]
+    [DataRange(0, 100, Above = 0)]
+    public float maxRange = DefaultMaxRange;
 
     private readonly List<PathfinderNode> nodes = new();
     private readonly List<DynamicZone> dynamicZones = new();

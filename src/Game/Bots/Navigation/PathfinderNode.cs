@@ -11,6 +11,18 @@ public sealed class PathfinderNode : IPathfinderNode
 {
     private readonly List<NodeEdge> _edges = new();
 
+    /// <summary>The foot of the node's box, relative to the node. Default value: 0.</summary>
+    public Vector3 center;
+
+    /// <summary>The height of the node's box, metres. Default value: 2.5.</summary>
+    public float height = NodeBox.DefaultHeight;
+
+    /// <summary>The box's corner of least x and z, relative to <see cref="center"/> (its y is not used). Default value: (−1, 0, −1).</summary>
+    public Vector3 bottomLeft = NodeBox.DefaultBottomLeft;
+
+    /// <summary>The box's corner of greatest x and z, relative to <see cref="center"/> (its y is not used). Default value: (1, 0, 1).</summary>
+    public Vector3 topRight = NodeBox.DefaultTopRight;
+
     /// <summary>The node's index in its graph's list; −1 until the graph numbers it.</summary>
     public int nodeId = -1;
 
@@ -43,6 +55,25 @@ public sealed class PathfinderNode : IPathfinderNode
     public Vector3 Forward => Parent?.Forward ?? Vector3.UnitZ;
 
     public IReadOnlyList<NodeEdge> Edges => _edges;
+
+    /// <summary>The middle of the node's box relative to the node: <see cref="center"/> raised by half the <see cref="height"/>.</summary>
+    public Vector3 ColliderCenter => center + new Vector3(0f, height * 0.5f, 0f);
+
+    /// <summary>The size of the node's box: its width along x, its <see cref="height"/>, its depth along z.</summary>
+    public Vector3 ColliderSize => new(topRight.X - bottomLeft.X, height, topRight.Z - bottomLeft.Z);
+
+    /// <summary>The node's box as authored.</summary>
+    public NodeBox Box
+    {
+        get => new(center, height, bottomLeft, topRight);
+        set
+        {
+            center = value.Center;
+            height = value.Height;
+            bottomLeft = value.BottomLeft;
+            topRight = value.TopRight;
+        }
+    }
 
     /// <summary>The links leaving this node, for a loop that must not go through the list's interface.</summary>
     internal ReadOnlySpan<NodeEdge> EdgeSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_edges);

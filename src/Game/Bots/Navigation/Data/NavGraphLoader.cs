@@ -13,14 +13,15 @@ namespace Game.Bots.Navigation.Data;
 ///   "scene": "cliff_arena",
 ///   "nodes": [
 ///     { "position": [0, 0, 0], "parent": "Path/To/Object", "jump": false, "climb": false,
-///       "edges": [ { "to": 1, "jump": false, "climb": false } ] }
+///       "edges": [ { "to": 1, "jump": false, "climb": false } ],
+///       "box": { "center": [0, 0, 0], "height": 2.5, "bottomLeft": [-1, 0, -1], "topRight": [1, 0, 1] } }
 ///   ],
 ///   "dynamicZones": [ { "parent": "Path/To/MovingPart", "nodes": [4, 5], "maxDistanceToLive": 2 } ]
 /// }
 /// </code>
 /// Node ids are list indices. A node with a parent rides on that scene object and its position is local to it. A
 /// jump link needs both its ends marked jump, a climb link both its ends marked climb; a node rides in at most one
-/// dynamic zone.
+/// dynamic zone. A node's "box" and each of its fields may be left out for the default box (2 m square, 2.5 m high).
 /// </summary>
 public sealed class NavGraphLoader : AuthoredJsonReader
 {
@@ -93,7 +94,7 @@ public sealed class NavGraphLoader : AuthoredJsonReader
             Error(item.Path, $"must be an object with \"position\" and \"edges\", not {KindOf(item)}");
             return null;
         }
-        AllowOnly(o, "position", "parent", "jump", "climb", "edges");
+        AllowOnly(o, "position", "parent", "jump", "climb", "edges", "box");
         var position = Vector(o, "position");
         var parent = Text(o, "parent");
         if (parent is not null && parent.Trim().Length == 0)
@@ -118,7 +119,58 @@ public sealed class NavGraphLoader : AuthoredJsonReader
         }
         var jump = Bool(o, "jump");
         var climb = Bool(o, "climb");
-        return ok ? new NavNodeRecord(position!.Value, parent, jump, climb, edges) : null;
+        var box = ReadBox(o);
+        if (box is null) ok = false;
+        return ok ? new NavNodeRecord(position!.Value, parent, jump, climb, edges) { Box = box!.Value } : null;
+    }
+
+    // Every field of the box may be left out for its default; the corners keep their order in x and z.
+    private NodeBox? ReadBox(JObject node)
+    {
+        var token = node["box"];
+        if (token is null || token.Type == JTokenType.Null) return NodeBox.Default;
+        if (token is not JObject o)
+        {
+            Error(token.Path, $"must be an object with \"center\", \"height\", \"bottomLeft\" and \"topRight\", not {KindOf(token)}");
+            return null;
+        }
+        AllowOnly(o, "center", "height", "bottomLeft", "topRight");
+        var fallback = NodeBox.Default;
+        var center = OptionalVector(o, "center", fallback.Center);
+        var bottomLeft = OptionalVector(o, "bottomLeft", fallback.BottomLeft);
+        var topRight = OptionalVector(o, "topRight", fallback.TopRight);
+        var height = Distance(o, "height", fallback.Height);
+        if (center is null || bottomLeft is null || topRight is null || height is null) return null;
+        var ok = true;
+        foreach (var (axis, low, high) in new[] { ("x", bottomLeft.Value.X, topRight.Value.X), ("z", bottomLeft.Value.Z, topRight.Value.Z) })
+        {
+            if (low <= high) continue;
+            Error(FieldOf(o, "bottomLeft"), $"lies beyond topRight along {axis} ({low} > {high}); bottomLeft is the corner of least x and z");
+            ok = false;
+        }
+        return ok ? new NodeBox(center.Value, height.Value, bottomLeft.Value, topRight.Value) : null;
+    }
+
+    private Vector3? OptionalVector(JObject o, string key, Vector3 fallback) =>
+        o[key] is null || o[key]!.Type == JTokenType.Null ? fallback : Vector(o, key);
+
+    // A length above 0 in metres, or the fallback when the field is left out; null after reporting a bad one.
+    private float? Distance(JObject o, string key, float fallback)
+    {
+        var token = o[key];
+        if (token is null || token.Type == JTokenType.Null) return fallback;
+        if (token.Type is not (JTokenType.Integer or JTokenType.Float))
+        {
+            Error(token.Path, $"must be a number of metres, not {KindOf(token)}");
+            return null;
+        }
+        var value = (double)token;
+        if (!double.IsFinite(value) || value <= 0 || value > AuthoredNumbers.DefaultLimit)
+        {
+            Error(token.Path, $"{value} must be a distance above 0 and at most {AuthoredNumbers.DefaultLimit} m");
+            return null;
+        }
+        return (float)value;
     }
 
     // A jump link marks both its ends jump; a climb link joins climb nodes.
@@ -179,26 +231,8 @@ public sealed class NavGraphLoader : AuthoredJsonReader
             zoneOf[index.Value] = z;
             members.Add(index.Value);
         }
-        var max = DefaultMaxDistanceToLive;
-        if (o["maxDistanceToLive"] is { } maxToken)
-        {
-            if (maxToken.Type is not (JTokenType.Integer or JTokenType.Float))
-            {
-                Error(maxToken.Path, $"must be a number of metres, not {KindOf(maxToken)}");
-                ok = false;
-            }
-            else
-            {
-                var value = (double)maxToken;
-                if (!double.IsFinite(value) || value <= 0 || value > AuthoredNumbers.DefaultLimit)
-                {
-                    Error(maxToken.Path, $"{value} must be a distance above 0 and at most {AuthoredNumbers.DefaultLimit} m");
-                    ok = false;
-                }
-                else max = (float)value;
-            }
-        }
-        return ok ? new NavDynamicZoneRecord(parent!, members, max) : null;
+        var max = Distance(o, "maxDistanceToLive", DefaultMaxDistanceToLive);
+        return ok && max is not null ? new NavDynamicZoneRecord(parent!, members, max.Value) : null;
     }
 
     private IReadOnlyList<JToken> List(JObject o, string key, bool required)
