@@ -37,5 +37,12 @@ internal sealed class FixtureScene
         return new GraphBaker(geometry, settings).Bake();
     }
 
+    /// <summary>Bakes with the settings the scene's graph component authors, as the baker's command line does.</summary>
+    public NavGraphFile BakeAsAuthored()
+    {
+        using var geometry = ArenaGeometry.Load(Name, Json(), Name + ".json");
+        return new GraphBaker(geometry, GraphSettings.Apply(new BakeSettings(), Json(), Name + ".json")).Bake();
+    }
+
     public static JArray Array(Vector3 v) => new(v.X, v.Y, v.Z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Json;
+using Game.Bots.Navigation;
 using Game.Bots.Navigation.Data;
 
 namespace Game.Tests.Bots.Navigation.Data;
@@ -45,6 +46,27 @@ public sealed class NavGraphLoaderTests
         Assert.Equal(NavGraphLoader.DefaultMaxDistanceToLive, graph.DynamicZones[1].MaxDistanceToLive);
     }
 
+    [Fact]
+    public void NodeBox_ReadsWhatIsGiven_AndDefaultsTheRest()
+    {
+        var (graph, problems) = Parse("""
+            {
+              "type": "NavGraph",
+              "scene": "test_arena",
+              "nodes": [
+                { "position": [0, 0, 0] },
+                { "position": [3, 0, 0], "box": { "height": 1.5, "topRight": [0.5, 0, 2] } },
+                { "position": [6, 0, 0], "box": { "center": [0, -0.25, 0.5], "height": 3, "bottomLeft": [-2, 0, -0.5], "topRight": [0, 0, 0.5] } }
+              ]
+            }
+            """);
+        Assert.Empty(problems);
+        Assert.NotNull(graph);
+        Assert.Equal(NodeBox.Default, graph.Nodes[0].Box);
+        Assert.Equal(new NodeBox(Vector3.Zero, 1.5f, new Vector3(-1, 0, -1), new Vector3(0.5f, 0, 2)), graph.Nodes[1].Box);
+        Assert.Equal(new NodeBox(new Vector3(0, -0.25f, 0.5f), 3f, new Vector3(-2, 0, -0.5f), new Vector3(0, 0, 0.5f)), graph.Nodes[2].Box);
+    }
+
     // Each case: the nodes and zones of a file otherwise good, and the field paths of the problems expected.
     public static TheoryData<string, string, string[]> BrokenFiles => new()
     {
@@ -66,6 +88,12 @@ public sealed class NavGraphLoaderTests
         { "empty zone", """ "nodes": [ { "position": [0,0,0] } ], "dynamicZones": [ { "parent": "P", "nodes": [] } ] """, ["dynamicZones[0].nodes"] },
         { "node in two zones", """ "nodes": [ { "position": [0,0,0] } ], "dynamicZones": [ { "parent": "P", "nodes": [0] }, { "parent": "Q", "nodes": [0] } ] """, ["dynamicZones[1].nodes[0]"] },
         { "zero live distance", """ "nodes": [ { "position": [0,0,0] } ], "dynamicZones": [ { "parent": "P", "nodes": [0], "maxDistanceToLive": 0 } ] """, ["dynamicZones[0].maxDistanceToLive"] },
+        { "box not an object", """ "nodes": [ { "position": [0,0,0], "box": [1, 2] } ] """, ["nodes[0].box"] },
+        { "box of zero height", """ "nodes": [ { "position": [0,0,0], "box": { "height": 0 } } ] """, ["nodes[0].box.height"] },
+        { "box corner of two numbers", """ "nodes": [ { "position": [0,0,0], "box": { "topRight": [1, 1] } } ] """, ["nodes[0].box.topRight"] },
+        { "box corners swapped along x", """ "nodes": [ { "position": [0,0,0], "box": { "bottomLeft": [2, 0, -1] } } ] """, ["nodes[0].box.bottomLeft"] },
+        { "box corners swapped along z", """ "nodes": [ { "position": [0,0,0], "box": { "bottomLeft": [-1, 0, 0.5], "topRight": [1, 0, 0] } } ] """, ["nodes[0].box.bottomLeft"] },
+        { "misspelt box field", """ "nodes": [ { "position": [0,0,0], "box": { "hieght": 2 } } ] """, ["nodes[0].box.hieght"] },
         {
             "every problem of the file at once",
             """ "nodes": [ { "position": [0,0], "edges": [ { "to": 7 } ] }, { "position": [0,0,0], "climb": 1, "edges": [ { "to": 0, "jump": true } ] } ], "dynamicZones": [ { "parent": "P", "nodes": [9] } ] """,
