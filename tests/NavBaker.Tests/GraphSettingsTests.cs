@@ -67,7 +67,7 @@ public sealed class GraphSettingsTests
     {
         Assert.Contains(FloorAndStage(Graph()).BakeAsAuthored().Nodes, n => n.Position.Y == 0.5f);
 
-        var floorOnly = FloorAndStage(Graph(("PathfindingColliderLayer", new JArray(0)))).BakeAsAuthored();
+        var floorOnly = FloorAndStage(Graph(("pathfindingColliderLayer", new JArray(0)))).BakeAsAuthored();
         Assert.DoesNotContain(floorOnly.Nodes, n => n.Position.Y > 0f);
         Assert.Contains(floorOnly.Nodes, n => n.Position is { X: 0f, Y: 0f, Z: 0f });
     }
@@ -80,7 +80,7 @@ public sealed class GraphSettingsTests
         { "range as text", Graph(("maxRange", "far")), "maxRange" },
         { "negative range", Graph(("maxRange", -1f)), "maxRange" },
         { "range below the node box's reach", Graph(("maxRange", 1f)), "maxRange" },
-        { "no layer at all", Graph(("PathfindingColliderLayer", new JArray())), "PathfindingColliderLayer" },
+        { "no layer at all", Graph(("pathfindingColliderLayer", new JArray())), "pathfindingColliderLayer" },
     };
 
     [Theory]

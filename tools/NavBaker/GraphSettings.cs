@@ -34,15 +34,10 @@ internal static class GraphSettings
         problems.ThrowIfAny();
         if (Find(root!["objects"] as JArray, "objects") is not var (component, where)) return settings;
 
-        var layers = Read(component, nameof(PathfinderGraph.PathfindingColliderLayer), where, settings.ColliderLayer, report);
-        var link = Read(component, nameof(PathfinderGraph.minMaxNodeLinkDistance), where, new Vector2(settings.MinLinkDistance, settings.MaxLinkDistance), report);
-        var range = Read(component, nameof(PathfinderGraph.maxRange), where, settings.MaxRange, report);
-        if (link.X > link.Y)
-            report($"{where}.{nameof(PathfinderGraph.minMaxNodeLinkDistance)}", $"gives a shortest link of {link.X} m above the longest, {link.Y} m; give [shortest, longest]");
-        if (layers.Value == 0)
-            report($"{where}.{nameof(PathfinderGraph.PathfindingColliderLayer)}", "holds no layer, so the baker would see no ground; leave it out for every layer");
-        if (settings.NodeBox.Reach > range)
-            report($"{where}.{nameof(PathfinderGraph.maxRange)}", $"is {range} m, but a node's box reaches {settings.NodeBox.Reach:0.##} m from its node; give at least that");
+        var layers = Read(component, PathfinderGraph.ColliderLayerKey, nameof(PathfinderGraph.PathfindingColliderLayer), where, settings.ColliderLayer, report);
+        var link = Read(component, nameof(PathfinderGraph.minMaxNodeLinkDistance), nameof(PathfinderGraph.minMaxNodeLinkDistance), where, new Vector2(settings.MinLinkDistance, settings.MaxLinkDistance), report);
+        var range = Read(component, nameof(PathfinderGraph.maxRange), nameof(PathfinderGraph.maxRange), where, settings.MaxRange, report);
+        PathfinderGraph.CheckBakeSettings(layers, link, range, settings.NodeBox.Reach, (field, message) => report($"{where}.{field}", message));
         problems.ThrowIfAny();
         return settings with { ColliderLayer = layers, MinLinkDistance = link.X, MaxLinkDistance = link.Y, MaxRange = range };
     }
@@ -69,7 +64,7 @@ internal static class GraphSettings
         return null;
     }
 
-    private static T Read<T>(JObject component, string name, string where, T fallback, Action<string, string> report)
+    private static T Read<T>(JObject component, string name, string member, string where, T fallback, Action<string, string> report)
     {
         var token = component[name];
         if (token is null || token.Type == JTokenType.Null) return fallback;
@@ -77,8 +72,8 @@ internal static class GraphSettings
         try
         {
             var value = token.ToObject<T>(Serializer)!;
-            var member = typeof(PathfinderGraph).GetField(name, BindingFlags.Instance | BindingFlags.Public);
-            if (AuthoredNumbers.Check(value, member) is not { } wrong) return value;
+            var declared = typeof(PathfinderGraph).GetField(member, BindingFlags.Instance | BindingFlags.Public);
+            if (AuthoredNumbers.Check(value, declared) is not { } wrong) return value;
             report(field, wrong);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException)

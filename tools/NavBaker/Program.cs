@@ -83,5 +83,5 @@ public static class Program
         "  bakes the navigation graph of each arena scene into assets/navigation/<scene>.json,\n" +
         "  adds its catalogue entry and the scene's Navigation object when missing;\n" +
         "  --check bakes in memory and exits 1 when a checked-in graph is stale;\n" +
-        "  the scene's PathfinderGraph may set PathfindingColliderLayer, minMaxNodeLinkDistance and maxRange.";
+        "  the scene's PathfinderGraph may set pathfindingColliderLayer, minMaxNodeLinkDistance and maxRange.";
 }

@@ -8,7 +8,8 @@ namespace App.Validation;
 
 /// <summary>
 /// Navigation graphs: every graph file of the catalogue loads; each scene's graph belongs to that scene and the
-/// objects its nodes and dynamic zones ride on exist in it; and every arena with bots carries a graph.
+/// objects its nodes and dynamic zones ride on exist in it; the bake settings the graph authors agree with each other
+/// and with the graph's node boxes; and every arena with bots carries a graph.
 /// </summary>
 internal static class NavGraphCheck
 {
@@ -39,6 +40,9 @@ internal static class NavGraphCheck
                 continue;
             }
             if (!catalog.TryGet(graph.graph.Name, out var graphEntry) || !files.TryGetValue(graphEntry.Name, out var file)) continue;
+            var reach = file.Nodes.Count == 0 ? 0f : file.Nodes.Max(n => n.Box.Reach);
+            PathfinderGraph.CheckBakeSettings(graph.PathfindingColliderLayer, graph.minMaxNodeLinkDistance, graph.maxRange, reach,
+                (name, message) => problems.Add(sceneFile, $"{graph.GameObject.Transform.Path}.{nameof(PathfinderGraph)}.{name}", message));
             if (file.Scene != sceneEntry.Name)
                 problems.Add(catalog.FullPath(graphEntry), "scene", $"is '{file.Scene}', but the graph is used by scene '{sceneEntry.Name}'");
             PathfinderGraph.Build(file, path => Find(roots, path), problems.For(catalog.FullPath(graphEntry)));

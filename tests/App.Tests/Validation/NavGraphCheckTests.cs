@@ -70,4 +70,36 @@ public sealed class NavGraphCheckTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith(Problem("scenes/botty_arena.json", "(document)")) && l.Contains("no navigation graph"));
         Assert.DoesNotContain(lines, l => l.Contains("good_arena.json"));
     }
+
+    [Fact]
+    public void BakeSettings_ThatDisagree_AreReportedOnTheScene_AndAWideRangeAllowsAWideBox()
+    {
+        Write("catalog.json", """
+            { "assets": [
+              { "key": "00000000000000000000000000000001", "name": "wide_arena", "kind": "scene", "path": "scenes/wide_arena.json" },
+              { "key": "00000000000000000000000000000002", "name": "wide_arena_nav", "kind": "navgraph", "path": "navigation/wide_arena.json" },
+              { "key": "00000000000000000000000000000003", "name": "bad_arena", "kind": "scene", "path": "scenes/bad_arena.json" },
+              { "key": "00000000000000000000000000000004", "name": "bad_arena_nav", "kind": "navgraph", "path": "navigation/bad_arena.json" }
+            ] }
+            """);
+        const string wideBox = """[ { "position": [0, 0, 0], "box": { "bottomLeft": [-3, 0, -1], "topRight": [1, 0, 1] } } ]""";
+        Write("scenes/wide_arena.json", """
+            { "name": "wide_arena", "objects": [ { "name": "Navigation", "components": [ { "type": "PathfinderGraph", "graph": "wide_arena_nav", "maxRange": 3.5 } ] } ] }
+            """);
+        Write("navigation/wide_arena.json", $$"""{ "type": "NavGraph", "scene": "wide_arena", "nodes": {{wideBox}} }""");
+        Write("scenes/bad_arena.json", """
+            { "name": "bad_arena", "objects": [ { "name": "Navigation", "components": [
+              { "type": "PathfinderGraph", "graph": "bad_arena_nav", "minMaxNodeLinkDistance": [3, 1], "pathfindingColliderLayer": 0 } ] } ] }
+            """);
+        Write("navigation/bad_arena.json", $$"""{ "type": "NavGraph", "scene": "bad_arena", "nodes": {{wideBox}} }""");
+
+        var lines = Validate(out var code);
+
+        Assert.Equal(1, code);
+        var bad = $"{Path.Combine(_folder.Path, "scenes/bad_arena.json")}: Navigation.PathfinderGraph.";
+        Assert.Contains(lines, l => l.StartsWith(bad + "minMaxNodeLinkDistance: ") && l.Contains("3 m above the longest, 1 m"));
+        Assert.Contains(lines, l => l.StartsWith(bad + "pathfindingColliderLayer: "));
+        Assert.Contains(lines, l => l.StartsWith(bad + "maxRange: ") && l.Contains("3.16"));
+        Assert.DoesNotContain(lines, l => l.Contains("wide_arena"));
+    }
 }
