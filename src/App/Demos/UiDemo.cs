@@ -21,7 +21,7 @@ public sealed class UiDemo : Component, IFrameUpdate
 {
     [JsonProperty("m_awardPlace")]
     [DataField]
-    private Transform? m_awardPlace = null;
+    private Transform? _awardPlace = null;
 
     [Inject] private UIManager _manager = null!;
     [Inject] private UILoadingAwaiter _loading = null!;
@@ -53,7 +53,7 @@ public sealed class UiDemo : Component, IFrameUpdate
                 _step++;
                 break;
             case 3 when t >= 2.4:
-                _signals.Fire(new CoinsAwaiter(100, m_awardPlace ?? Transform, null));
+                _signals.Fire(new CoinsAwaiter(100, _awardPlace ?? Transform, null));
                 _user.CoinsCount += 100;
                 _step++;
                 break;

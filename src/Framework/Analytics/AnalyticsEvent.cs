@@ -7,34 +7,34 @@ namespace Framework.Analytics;
 /// <summary>An analytics event: a name and its own parameters.</summary>
 public readonly struct AnalyticsEvent
 {
-    private readonly string m_name;
-    private readonly Dictionary<string, object> m_parameters;
+    private readonly string _name;
+    private readonly Dictionary<string, object> _parameters;
 
     public AnalyticsEvent(string name)
     {
-        m_name = name ?? throw new ArgumentNullException(nameof(name));
-        m_parameters = new Dictionary<string, object>(StringComparer.Ordinal);
+        _name = name ?? throw new ArgumentNullException(nameof(name));
+        _parameters = new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    public string Name => m_name;
+    public string Name => _name;
 
-    public Dictionary<string, object> Parameters => m_parameters;
+    public Dictionary<string, object> Parameters => _parameters;
 
     /// <summary>Adds a parameter and returns the event, for chaining.</summary>
     /// <exception cref="ArgumentException">The event already has a parameter of that name.</exception>
     public AnalyticsEvent AddParameter(string parameterName, object value)
     {
-        if (!m_parameters.TryAdd(parameterName, value))
-            throw new ArgumentException($"Analytics event '{m_name}' already has a parameter '{parameterName}'.", nameof(parameterName));
+        if (!_parameters.TryAdd(parameterName, value))
+            throw new ArgumentException($"Analytics event '{_name}' already has a parameter '{parameterName}'.", nameof(parameterName));
         return this;
     }
 
     /// <summary>name ("p1": "v1", "p2": "v2"), numbers in invariant notation.</summary>
     public override string ToString()
     {
-        var pairs = m_parameters is null
+        var pairs = _parameters is null
             ? ""
-            : string.Join(", ", m_parameters.Select(p => string.Format(CultureInfo.InvariantCulture, "\"{0}\": \"{1}\"", p.Key, p.Value)));
-        return $"{m_name} ({pairs})";
+            : string.Join(", ", _parameters.Select(p => string.Format(CultureInfo.InvariantCulture, "\"{0}\": \"{1}\"", p.Key, p.Value)));
+        return $"{_name} ({pairs})";
     }
 }

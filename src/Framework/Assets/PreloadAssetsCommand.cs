@@ -9,18 +9,18 @@ namespace Framework.Assets;
 /// </summary>
 public sealed class PreloadAssetsCommand : AbstractCommand
 {
-    private readonly AssetsProvider m_assetsProvider;
+    private readonly AssetsProvider _assetsProvider;
 
     public PreloadAssetsCommand(AssetsProvider assetsProvider)
     {
-        m_assetsProvider = assetsProvider ?? throw new ArgumentNullException(nameof(assetsProvider));
+        _assetsProvider = assetsProvider ?? throw new ArgumentNullException(nameof(assetsProvider));
     }
 
     public override void Execute()
     {
-        m_assetsProvider.PreloadCompleted += OnPreloadCompleted;
-        m_assetsProvider.PreloadFailed += OnPreloadFailed;
-        m_assetsProvider.PreloadAssets();
+        _assetsProvider.PreloadCompleted += OnPreloadCompleted;
+        _assetsProvider.PreloadFailed += OnPreloadFailed;
+        _assetsProvider.PreloadAssets();
     }
 
     private void OnPreloadCompleted() => Finish(true);
@@ -29,8 +29,8 @@ public sealed class PreloadAssetsCommand : AbstractCommand
 
     private void Finish(bool success)
     {
-        m_assetsProvider.PreloadCompleted -= OnPreloadCompleted;
-        m_assetsProvider.PreloadFailed -= OnPreloadFailed;
+        _assetsProvider.PreloadCompleted -= OnPreloadCompleted;
+        _assetsProvider.PreloadFailed -= OnPreloadFailed;
         OnCompleted(success);
     }
 

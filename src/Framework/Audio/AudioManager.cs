@@ -32,7 +32,7 @@ public class AudioManager : Component, IAudioManager, IFrameUpdate
     [Inject] private IPreferenceStore _preferences = null!;
 
     private float _cooldown;
-    private ChangeMusicCommand? m_changeMusicCommand;
+    private ChangeMusicCommand? _changeMusicCommand;
     private IDisposable? _subscription;
 
     /// <summary>When false, sound and music requests are ignored (what plays goes on). Default value: true.</summary>
@@ -61,7 +61,7 @@ public class AudioManager : Component, IAudioManager, IFrameUpdate
     {
         _subscription?.Dispose();
         _subscription = null;
-        m_changeMusicCommand?.Stop();
+        _changeMusicCommand?.Stop();
     }
 
     public void OnUpdate()
@@ -82,12 +82,12 @@ public class AudioManager : Component, IAudioManager, IFrameUpdate
     {
         if (!CanPlay || musicSource is null) return;
         var config = _database.GetSoundByName(musicName);
-        m_changeMusicCommand?.Stop();
+        _changeMusicCommand?.Stop();
         var command = _changeMusicFactory.Create(musicSource, config, fadeTime);
-        m_changeMusicCommand = command;
+        _changeMusicCommand = command;
         command.Completed += (_, _) =>
         {
-            if (ReferenceEquals(m_changeMusicCommand, command)) m_changeMusicCommand = null;
+            if (ReferenceEquals(_changeMusicCommand, command)) _changeMusicCommand = null;
         };
         command.Execute();
     }

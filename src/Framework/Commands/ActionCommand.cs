@@ -7,16 +7,16 @@ namespace Framework.Commands;
 /// </summary>
 public class ActionCommand : AbstractCommand
 {
-    private readonly Action<Action<bool>>? m_action;
+    private readonly Action<Action<bool>>? _action;
 
     public ActionCommand(Action<Action<bool>>? action)
     {
-        m_action = action;
+        _action = action;
     }
 
     public override void Execute()
     {
-        m_action?.Invoke(OnCompleted);
+        _action?.Invoke(OnCompleted);
     }
 
     /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>

@@ -13,18 +13,18 @@ namespace Framework.Commands;
 /// </summary>
 public class LoadSceneCommand : AbstractCommand
 {
-    private readonly SceneLoadingSettings m_sceneSettings;
+    private readonly SceneLoadingSettings _sceneSettings;
     private readonly SceneManager _scenes;
     private string? _expectedName;
     private bool _done;
 
     public LoadSceneCommand(SceneLoadingSettings sceneSettings, SceneManager scenes)
     {
-        m_sceneSettings = sceneSettings ?? throw new ArgumentNullException(nameof(sceneSettings));
+        _sceneSettings = sceneSettings ?? throw new ArgumentNullException(nameof(sceneSettings));
         _scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
     }
 
-    public SceneLoadingSettings Settings => m_sceneSettings;
+    public SceneLoadingSettings Settings => _sceneSettings;
 
     /// <summary>The scene this command loaded; null until it completed with success.</summary>
     public Scene? LoadedScene { get; private set; }
@@ -34,7 +34,7 @@ public class LoadSceneCommand : AbstractCommand
         SceneDocument? document;
         try
         {
-            document = _scenes.Source.FindScene(m_sceneSettings.m_name);
+            document = _scenes.Source.FindScene(_sceneSettings.m_name);
         }
         catch (AuthoredDataException e)
         {
@@ -43,7 +43,7 @@ public class LoadSceneCommand : AbstractCommand
         }
         if (document is null)
         {
-            Fail($"'{m_sceneSettings.m_name}' is not a known scene.");
+            Fail($"'{_sceneSettings.m_name}' is not a known scene.");
             return;
         }
         _expectedName = document.Name;
@@ -57,7 +57,7 @@ public class LoadSceneCommand : AbstractCommand
         SynchronizationContext.SetSynchronizationContext(_scenes.Loop.SynchronizationContext);
         try
         {
-            await _scenes.LoadSceneAsync(m_sceneSettings.m_name, m_sceneSettings.m_mode);
+            await _scenes.LoadSceneAsync(_sceneSettings.m_name, _sceneSettings.m_mode);
         }
         catch (Exception e)
         {
@@ -79,11 +79,11 @@ public class LoadSceneCommand : AbstractCommand
     {
         if (_done) return;
         _done = true;
-        Log.Error($"Load of {m_sceneSettings} failed: {problem}");
+        Log.Error($"Load of {_sceneSettings} failed: {problem}");
         OnCompleted(false);
     }
 
-    public override string ToString() => $"{GetType().FullName} ({m_sceneSettings})";
+    public override string ToString() => $"{GetType().FullName} ({_sceneSettings})";
 
     /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
     public class Factory : PlaceholderFactory<SceneLoadingSettings, LoadSceneCommand>;

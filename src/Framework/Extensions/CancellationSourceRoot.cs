@@ -7,17 +7,17 @@ namespace Framework.Extensions;
 /// </summary>
 public sealed class CancellationSourceRoot : IDisposable
 {
-    private readonly CancellationTokenSource rootSource = new();
+    private readonly CancellationTokenSource _rootSource = new();
 
-    public CancellationToken Token => rootSource.Token;
+    public CancellationToken Token => _rootSource.Token;
 
-    public bool IsCancellationRequested => rootSource.IsCancellationRequested;
+    public bool IsCancellationRequested => _rootSource.IsCancellationRequested;
 
     /// <summary>Ends every wait that uses the app-wide token; waits end normally, nothing is thrown at the waiter.</summary>
     public void Cancel()
     {
-        if (!rootSource.IsCancellationRequested) rootSource.Cancel();
+        if (!_rootSource.IsCancellationRequested) _rootSource.Cancel();
     }
 
-    public void Dispose() => rootSource.Dispose();
+    public void Dispose() => _rootSource.Dispose();
 }

@@ -16,8 +16,8 @@ public sealed class DeviceChange : IDisposable
     private readonly Func<Vector2> _screenSize;
     private readonly Func<DeviceOrientation> _orientation;
     private readonly IDisposable _subscription;
-    private Vector2 resolution;
-    private DeviceOrientation orientation;
+    private Vector2 _resolution;
+    private DeviceOrientation _lastOrientation;
     private double _nextCheck;
     private bool _disposed;
 
@@ -29,8 +29,8 @@ public sealed class DeviceChange : IDisposable
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _screenSize = screenSize ?? throw new ArgumentNullException(nameof(screenSize));
         _orientation = orientation ?? throw new ArgumentNullException(nameof(orientation));
-        resolution = screenSize();
-        this.orientation = orientation();
+        _resolution = screenSize();
+        _lastOrientation = orientation();
         _nextCheck = loop.Time.UnscaledTime + CheckDelay;
         _subscription = loop.Subscribe(LoopPhase.Update, Check);
     }
@@ -46,10 +46,10 @@ public sealed class DeviceChange : IDisposable
     public float CheckDelay { get; set; } = 0.5f;
 
     /// <summary>The last screen size seen, pixels.</summary>
-    public Vector2 Resolution => resolution;
+    public Vector2 Resolution => _resolution;
 
     /// <summary>The last orientation seen.</summary>
-    public DeviceOrientation Orientation => orientation;
+    public DeviceOrientation Orientation => _lastOrientation;
 
     /// <summary>Raised with the new screen size.</summary>
     public event Action<Vector2>? OnResolutionChange;
@@ -73,15 +73,15 @@ public sealed class DeviceChange : IDisposable
         if (_loop.Time.UnscaledTime + 1e-9 < _nextCheck) return;
         _nextCheck = _loop.Time.UnscaledTime + CheckDelay;
         var size = _screenSize();
-        if (MathF.Ceiling(resolution.X) != size.X || MathF.Ceiling(resolution.Y) != size.Y)
+        if (MathF.Ceiling(_resolution.X) != size.X || MathF.Ceiling(_resolution.Y) != size.Y)
         {
-            resolution = size;
+            _resolution = size;
             OnResolutionChange?.Invoke(size);
         }
         var current = _orientation();
         if (current is DeviceOrientation.Unknown or DeviceOrientation.FaceUp or DeviceOrientation.FaceDown) return;
-        if (current == orientation) return;
-        orientation = current;
+        if (current == _lastOrientation) return;
+        _lastOrientation = current;
         OnOrientationChange?.Invoke(current);
     }
 }

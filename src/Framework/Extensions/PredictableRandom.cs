@@ -7,13 +7,13 @@ namespace Framework.Extensions;
 public sealed class PredictableRandom : IDisposable
 {
     private readonly EngineRandom _random;
-    private readonly RandomState m_savedState;
+    private readonly RandomState _savedState;
     private bool _disposed;
 
     public PredictableRandom(EngineRandom random, int initSeed)
     {
         _random = random ?? throw new ArgumentNullException(nameof(random));
-        m_savedState = random.State;
+        _savedState = random.State;
         random.InitState(initSeed);
     }
 
@@ -21,6 +21,6 @@ public sealed class PredictableRandom : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _random.State = m_savedState;
+        _random.State = _savedState;
     }
 }

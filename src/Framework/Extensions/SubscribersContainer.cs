@@ -9,7 +9,7 @@ namespace Framework.Extensions;
 /// </summary>
 public sealed class SubscribersContainer
 {
-    private readonly Dictionary<object, List<IDisposable>> m_subscribeMap = new();
+    private readonly Dictionary<object, List<IDisposable>> _subscribeMap = new();
     // Dictionary order is not promised; the keys are released in the order they were first used.
     private readonly List<object> _keys = new();
 
@@ -30,10 +30,10 @@ public sealed class SubscribersContainer
     {
         ArgumentNullException.ThrowIfNull(subscription);
         key = FixSubscriptionKey(key);
-        if (!m_subscribeMap.TryGetValue(key, out var list))
+        if (!_subscribeMap.TryGetValue(key, out var list))
         {
             list = new List<IDisposable>();
-            m_subscribeMap[key] = list;
+            _subscribeMap[key] = list;
             _keys.Add(key);
         }
         list.Add(subscription);
@@ -43,7 +43,7 @@ public sealed class SubscribersContainer
     public void FreeSubscribers(object? key = null)
     {
         key = FixSubscriptionKey(key);
-        if (!m_subscribeMap.TryGetValue(key, out var list)) return;
+        if (!_subscribeMap.TryGetValue(key, out var list)) return;
         var items = list.ToArray();
         list.Clear();
         foreach (var subscription in items) subscription.Dispose();
@@ -54,19 +54,19 @@ public sealed class SubscribersContainer
     {
         foreach (var key in _keys.ToArray())
         {
-            if (m_subscribeMap.TryGetValue(key, out var list))
+            if (_subscribeMap.TryGetValue(key, out var list))
             {
                 var items = list.ToArray();
                 list.Clear();
                 foreach (var subscription in items) subscription.Dispose();
             }
         }
-        m_subscribeMap.Clear();
+        _subscribeMap.Clear();
         _keys.Clear();
     }
 
     /// <summary>True when nothing is filed under any key.</summary>
-    public bool IsEmpty() => m_subscribeMap.Values.All(list => list.Count == 0);
+    public bool IsEmpty() => _subscribeMap.Values.All(list => list.Count == 0);
 
     /// <summary>A missing key becomes the container itself.</summary>
     public object FixSubscriptionKey(object? key) => key ?? this;

@@ -24,8 +24,8 @@ public abstract class BaseGameState : StateMachineBehaviour
     [Inject] private User _user = null!;
     [Inject] private LevelLoader _levelLoader = null!;
 
-    private bool m_isOnState;
-    private bool m_isInit;
+    private bool _isOnState;
+    private bool _isInit;
 
     protected ILevelResult LevelResult => _levelResult;
 
@@ -50,14 +50,14 @@ public abstract class BaseGameState : StateMachineBehaviour
     public Animator? Animator { get; private set; }
 
     /// <summary>True between entry and exit.</summary>
-    public bool IsOnState => m_isOnState;
+    public bool IsOnState => _isOnState;
 
     /// <summary>Entry: the first time <see cref="OnInit"/>, then the hooks subscribe, <see cref="OnEnter"/>, and the listener hears of it.</summary>
     public sealed override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (!m_isInit)
+        if (!_isInit)
         {
-            m_isInit = true;
+            _isInit = true;
             OnInit(animator);
         }
 
@@ -65,7 +65,7 @@ public abstract class BaseGameState : StateMachineBehaviour
         _levelResult.OnLevelCompleteEvent += OnLevelComplete;
         _levelResult.OnLevelRestartEvent += OnLevelRestart;
         m_levelExit.OnReturnToMenuEvent += OnReturnToMenu;
-        m_isOnState = true;
+        _isOnState = true;
         OnEnter();
         _gameStateListener.OnStateEnter(this);
     }
@@ -77,7 +77,7 @@ public abstract class BaseGameState : StateMachineBehaviour
     {
         _gameStateListener.OnStateExit(this);
         OnExit();
-        m_isOnState = false;
+        _isOnState = false;
         m_levelExit.OnReturnToMenuEvent -= OnReturnToMenu;
         _levelResult.OnLevelRestartEvent -= OnLevelRestart;
         _levelResult.OnLevelCompleteEvent -= OnLevelComplete;

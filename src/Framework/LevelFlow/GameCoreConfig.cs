@@ -1,6 +1,7 @@
 using Engine.Json;
 using Framework.LevelFlow.Levels;
 using Framework.Settings;
+using Newtonsoft.Json;
 
 namespace Framework.LevelFlow;
 
@@ -38,16 +39,18 @@ public class GameCoreConfig : RemoteConfig
     public int Restarts;
 
     /// <summary>The framework's level list, a settings asset named by the file. Default value: none.</summary>
+    [JsonProperty("m_levelsConfig")]
     [DataField]
-    private LevelsConfig? m_levelsConfig = null;
+    private LevelsConfig? _levelsConfig = null;
 
     /// <summary>The sub-level asset table, a settings asset named by the file. Default value: none.</summary>
+    [JsonProperty("m_levelsConfigAddressable")]
     [DataField]
-    private LevelsConfigAddressable? m_levelsConfigAddressable = null;
+    private LevelsConfigAddressable? _levelsConfigAddressable = null;
 
     /// <summary>The framework's level list; none when the asset names none.</summary>
-    public LevelsConfig? LevelsConfig => m_levelsConfig;
+    public LevelsConfig? LevelsConfig => _levelsConfig;
 
     /// <summary>The sub-level asset table; none when the asset names none.</summary>
-    public LevelsConfigAddressable? LevelsConfigAddressable => m_levelsConfigAddressable;
+    public LevelsConfigAddressable? LevelsConfigAddressable => _levelsConfigAddressable;
 }

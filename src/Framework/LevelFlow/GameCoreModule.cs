@@ -15,16 +15,16 @@ namespace Framework.LevelFlow;
 [SceneComponent]
 public class GameCoreModule : Module, LoadingController.ILoadingWaiter
 {
-    [Inject] private ILoadingState m_loadingState = null!;
-    [Inject] private IAnalytics m_analytics = null!;
-    [Inject] private User m_user = null!;
+    [Inject] private ILoadingState _loadingState = null!;
+    [Inject] private IAnalytics _analytics = null!;
+    [Inject] private User _user = null!;
     [Inject] private GameCoreConfig _config = null!;
 
     /// <summary>The flow's switches.</summary>
     public GameCoreConfig Config => _config;
 
     /// <summary>True while the graph's loading state is not complete.</summary>
-    public bool NeedWaitLoadingScreen() => !m_loadingState.IsComplete;
+    public bool NeedWaitLoadingScreen() => !_loadingState.IsComplete;
 
     /// <summary>
     /// The analytics filler: "level_number" (the user's current level number), "sublevel_id" (see
@@ -34,9 +34,9 @@ public class GameCoreModule : Module, LoadingController.ILoadingWaiter
     public Dictionary<string, object> DefaultParameters(Dictionary<string, object>? parameters)
     {
         parameters ??= new Dictionary<string, object>();
-        parameters["level_number"] = m_user.Data.CurrentLevelNumber;
+        parameters["level_number"] = _user.Data.CurrentLevelNumber;
         if (CurrentSubLevelId() is { } subLevel) parameters["sublevel_id"] = subLevel;
-        parameters["coins"] = m_user.CoinsCount;
+        parameters["coins"] = _user.CoinsCount;
         return parameters;
     }
 
@@ -48,7 +48,7 @@ public class GameCoreModule : Module, LoadingController.ILoadingWaiter
     public string? CurrentSubLevelId()
     {
         if (_config.LevelsConfig is not { } levels) return null;
-        var number = m_user.Data.CurrentLevelNumber;
+        var number = _user.Data.CurrentLevelNumber;
         List<string> subLevels;
         try
         {
@@ -60,14 +60,14 @@ public class GameCoreModule : Module, LoadingController.ILoadingWaiter
         }
 
         if (subLevels.Count == 0) return null;
-        if (number != m_user.Data.CurrentLevelIndex.Value + 1) return subLevels[^1];
-        var current = m_user.Data.CurrentSubLevel.Value;
+        if (number != _user.Data.CurrentLevelIndex.Value + 1) return subLevels[^1];
+        var current = _user.Data.CurrentSubLevel.Value;
         return current >= 0 && current < subLevels.Count ? subLevels[current] : subLevels[^1];
     }
 
     protected override void OnInit()
     {
         base.OnInit();
-        m_analytics.ParametersFiller.Add(DefaultParameters);
+        _analytics.ParametersFiller.Add(DefaultParameters);
     }
 }

@@ -11,7 +11,7 @@ namespace Framework.LevelFlow;
 /// </summary>
 public sealed class SessionArgs : BaseModule.AbstractArgs
 {
-    private readonly List<UIPanelData> m_widgetArgs = new();
+    private readonly List<UIPanelData> _widgetArgs = new();
 
     /// <summary>Default value: false.</summary>
     public bool IsWin { get; set; }
@@ -20,7 +20,7 @@ public sealed class SessionArgs : BaseModule.AbstractArgs
     public int RestartsCount { get; set; }
 
     /// <summary>The records in insertion order.</summary>
-    public IReadOnlyList<UIPanelData> WidgetArgs => m_widgetArgs;
+    public IReadOnlyList<UIPanelData> WidgetArgs => _widgetArgs;
 
     /// <summary>
     /// The first record, in insertion order, that serves a request for <paramref name="type"/>: a record of that type
@@ -29,7 +29,7 @@ public sealed class SessionArgs : BaseModule.AbstractArgs
     public UIPanelData? GetWidgetArgs(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        foreach (var record in m_widgetArgs)
+        foreach (var record in _widgetArgs)
             if (record.GetType().IsAssignableFrom(type)) return record;
         return null;
     }
@@ -42,7 +42,7 @@ public sealed class SessionArgs : BaseModule.AbstractArgs
     {
         if (GetWidgetArgs<T>() is { } found) return found;
         var created = new T();
-        m_widgetArgs.Add(created);
+        _widgetArgs.Add(created);
         return created;
     }
 
@@ -51,6 +51,6 @@ public sealed class SessionArgs : BaseModule.AbstractArgs
     {
         IsWin = false;
         RestartsCount = 0;
-        m_widgetArgs.Clear();
+        _widgetArgs.Clear();
     }
 }

@@ -15,24 +15,24 @@ namespace Framework.Modules;
 /// </summary>
 public sealed class ModulesController
 {
-    private readonly LoaderConfigs m_loaderConfigs;
-    private readonly ShowModuleOperation.Factory m_showModuleOperationFactory;
-    private readonly HideModuleOperation.Factory m_hideModuleOperationFactory;
-    private readonly IWaitersController m_waitersController;
-    private readonly SignalBus m_signalBus;
-    private readonly Dictionary<Module, IDisposable> m_subscribes = new(ReferenceEqualityComparer.Instance);
+    private readonly LoaderConfigs _loaderConfigs;
+    private readonly ShowModuleOperation.Factory _showModuleOperationFactory;
+    private readonly HideModuleOperation.Factory _hideModuleOperationFactory;
+    private readonly IWaitersController _waitersController;
+    private readonly SignalBus _signalBus;
+    private readonly Dictionary<Module, IDisposable> _subscribes = new(ReferenceEqualityComparer.Instance);
 
     public ModulesController(LoaderConfigs loaderConfigs, ModulesLoader loader, ModulesContainer container,
         ShowModuleOperation.Factory showModuleOperationFactory, HideModuleOperation.Factory hideModuleOperationFactory,
         IWaitersController waitersController, SignalBus signalBus)
     {
-        m_loaderConfigs = loaderConfigs ?? throw new ArgumentNullException(nameof(loaderConfigs));
+        _loaderConfigs = loaderConfigs ?? throw new ArgumentNullException(nameof(loaderConfigs));
         Loader = loader ?? throw new ArgumentNullException(nameof(loader));
         Container = container ?? throw new ArgumentNullException(nameof(container));
-        m_showModuleOperationFactory = showModuleOperationFactory ?? throw new ArgumentNullException(nameof(showModuleOperationFactory));
-        m_hideModuleOperationFactory = hideModuleOperationFactory ?? throw new ArgumentNullException(nameof(hideModuleOperationFactory));
-        m_waitersController = waitersController ?? throw new ArgumentNullException(nameof(waitersController));
-        m_signalBus = signalBus;
+        _showModuleOperationFactory = showModuleOperationFactory ?? throw new ArgumentNullException(nameof(showModuleOperationFactory));
+        _hideModuleOperationFactory = hideModuleOperationFactory ?? throw new ArgumentNullException(nameof(hideModuleOperationFactory));
+        _waitersController = waitersController ?? throw new ArgumentNullException(nameof(waitersController));
+        _signalBus = signalBus;
     }
 
     public event Action<Module>? ModuleAddedEvent;
@@ -47,7 +47,7 @@ public sealed class ModulesController
 
     public ModulesContainer Container { get; }
 
-    public LoadingModuleConfig? MainModuleConfig => m_loaderConfigs.m_mainModuleConfig;
+    public LoadingModuleConfig? MainModuleConfig => _loaderConfigs.m_mainModuleConfig;
 
     /// <summary>
     /// Starts the show of the named module at the end of this frame (loading it first when it is not registered) and
@@ -56,9 +56,9 @@ public sealed class ModulesController
     public ShowModuleOperation? TryShowModule(ModuleName moduleName, BaseModule.AbstractArgs? args = null)
     {
         if (!IsCanShow(moduleName, args)) return null;
-        var operation = m_showModuleOperationFactory.Create(moduleName, args);
+        var operation = _showModuleOperationFactory.Create(moduleName, args);
         operation.Execute();
-        m_signalBus.TryFire(new ShowModuleSignal(operation, moduleName));
+        _signalBus.TryFire(new ShowModuleSignal(operation, moduleName));
         return operation;
     }
 
@@ -71,15 +71,15 @@ public sealed class ModulesController
     /// <summary>Starts the hide of <paramref name="module"/> at the end of this frame and announces it with <see cref="HideModuleSignal"/>.</summary>
     public HideModuleOperation HideModule(Module module)
     {
-        var operation = m_hideModuleOperationFactory.Create(module);
+        var operation = _hideModuleOperationFactory.Create(module);
         operation.Execute();
-        m_signalBus.TryFire(new HideModuleSignal(operation, ModuleName.Of(module)));
+        _signalBus.TryFire(new HideModuleSignal(operation, ModuleName.Of(module)));
         return operation;
     }
 
     public AbstractCommand GetModulesLoader(bool onStart) => Loader.GetModulesLoader(onStart);
 
-    public AbstractCommand GetWaitersLoader() => m_waitersController.GetWaitersLoader();
+    public AbstractCommand GetWaitersLoader() => _waitersController.GetWaitersLoader();
 
     internal void UnloadModule(Module module) => Loader.TryUnloadModule(module);
 
@@ -91,7 +91,7 @@ public sealed class ModulesController
         var parts = ResolveModulesContainer(container);
         Container.AddModuleFromContainer(container, parts);
         var module = parts.Module;
-        m_subscribes[module] = module.IsShowed.Skip(1).Subscribe(shown =>
+        _subscribes[module] = module.IsShowed.Skip(1).Subscribe(shown =>
         {
             if (shown) OnModuleShowEvent?.Invoke(module);
             else OnModuleHideEvent?.Invoke(module);
@@ -112,7 +112,7 @@ public sealed class ModulesController
             return;
         }
         ModuleRemoveEvent?.Invoke(module);
-        if (m_subscribes.Remove(module, out var subscription)) subscription.Dispose();
+        if (_subscribes.Remove(module, out var subscription)) subscription.Dispose();
         Container.RemoveContainer(container);
     }
 

@@ -17,9 +17,9 @@ namespace Framework.Modules;
 /// </summary>
 public sealed class ModulesLoader
 {
-    private readonly LoaderConfigs m_loaderConfigs;
-    private readonly MacroCommandsFactory m_macroCommandsFactory;
-    private readonly LoadModuleByConfigCommand.Factory m_loadModuleByConfigCommandsFactory;
+    private readonly LoaderConfigs _loaderConfigs;
+    private readonly MacroCommandsFactory _macroCommandsFactory;
+    private readonly LoadModuleByConfigCommand.Factory _loadModuleByConfigCommandsFactory;
     private readonly SceneManager _scenes;
     private readonly GameLoop _loop;
     private readonly DiContainer _container;
@@ -28,9 +28,9 @@ public sealed class ModulesLoader
     public ModulesLoader(LoaderConfigs loaderConfigs, MacroCommandsFactory macroCommandsFactory,
         LoadModuleByConfigCommand.Factory loadModuleByConfigCommandsFactory, SceneManager scenes, GameLoop loop, DiContainer container)
     {
-        m_loaderConfigs = loaderConfigs ?? throw new ArgumentNullException(nameof(loaderConfigs));
-        m_macroCommandsFactory = macroCommandsFactory ?? throw new ArgumentNullException(nameof(macroCommandsFactory));
-        m_loadModuleByConfigCommandsFactory = loadModuleByConfigCommandsFactory ?? throw new ArgumentNullException(nameof(loadModuleByConfigCommandsFactory));
+        _loaderConfigs = loaderConfigs ?? throw new ArgumentNullException(nameof(loaderConfigs));
+        _macroCommandsFactory = macroCommandsFactory ?? throw new ArgumentNullException(nameof(macroCommandsFactory));
+        _loadModuleByConfigCommandsFactory = loadModuleByConfigCommandsFactory ?? throw new ArgumentNullException(nameof(loadModuleByConfigCommandsFactory));
         _scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _container = container ?? throw new ArgumentNullException(nameof(container));
@@ -43,11 +43,11 @@ public sealed class ModulesLoader
     /// <exception cref="InvalidOperationException">Two module configs have that name.</exception>
     public LoadingModuleConfig? GetLoadModuleConfig(ModuleName moduleName)
     {
-        var matches = m_loaderConfigs.m_configs.Where(c => c.m_name == moduleName).ToList();
+        var matches = _loaderConfigs.m_configs.Where(c => c.m_name == moduleName).ToList();
         if (matches.Count > 1)
             throw new InvalidOperationException($"{matches.Count} module configs are named '{moduleName}'; module names must be unique.");
         if (matches.Count == 1) return matches[0];
-        return m_loaderConfigs.m_mainModuleConfig is { } main && main.m_name == moduleName ? main : null;
+        return _loaderConfigs.m_mainModuleConfig is { } main && main.m_name == moduleName ? main : null;
     }
 
     /// <summary>The load of the named module (not as a start module). A name without settings gives a failing command.</summary>
@@ -62,7 +62,7 @@ public sealed class ModulesLoader
                 done(false);
             });
         }
-        return m_loadModuleByConfigCommandsFactory.Create(config, false);
+        return _loadModuleByConfigCommandsFactory.Create(config, false);
     }
 
     /// <summary>
@@ -71,10 +71,10 @@ public sealed class ModulesLoader
     /// </summary>
     public AbstractCommand GetModulesLoader(bool onStart)
     {
-        var sequence = m_macroCommandsFactory.Create(MacroCommandType.Sequence)
+        var sequence = _macroCommandsFactory.Create(MacroCommandType.Sequence)
                        ?? throw new InvalidOperationException("The macro commands factory made no sequence for the modules loader.");
         foreach (var model in DataModels()) sequence.Add(new DataModelLoadStep(model));
-        foreach (var config in m_loaderConfigs.m_configs) sequence.Add(m_loadModuleByConfigCommandsFactory.Create(config, onStart));
+        foreach (var config in _loaderConfigs.m_configs) sequence.Add(_loadModuleByConfigCommandsFactory.Create(config, onStart));
         return sequence;
     }
 

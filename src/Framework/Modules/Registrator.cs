@@ -8,21 +8,21 @@ namespace Framework.Modules;
 /// </summary>
 public sealed class Registrator : IDisposable
 {
-    private readonly DiContainer m_container;
-    private readonly ModulesController m_controller;
+    private readonly DiContainer _container;
+    private readonly ModulesController _controller;
     private bool _disposed;
 
     public Registrator(DiContainer container, ModulesController controller)
     {
-        m_container = container;
-        m_controller = controller;
-        m_controller.AddModuleFromContainer(m_container);
+        _container = container;
+        _controller = controller;
+        _controller.AddModuleFromContainer(_container);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        m_controller.RemoveModule(m_container);
+        _controller.RemoveModule(_container);
     }
 }

@@ -28,54 +28,54 @@ public sealed class LoadingPanel : UIPanel
 
     [JsonProperty("m_bgImage")]
     [DataField]
-    private Image? m_bgImage = null;
+    private Image? _bgImage = null;
 
     [JsonProperty("m_loadingTransform")]
     [DataField]
-    private Transform? m_loadingTransform = null;
+    private Transform? _loadingTransform = null;
 
     /// <summary>The caption of the visual ("Loading"): hidden with the spinner until the visual starts.</summary>
     [JsonProperty("m_caption")]
     [DataField]
-    private Transform? m_caption = null;
+    private Transform? _caption = null;
 
     [JsonProperty("m_delayBeforeShow")]
     [DataField]
-    private float m_delayBeforeShow = 0.5f;
+    private float _delayBeforeShow = 0.5f;
 
     [JsonProperty("m_minShowLoadingDuration")]
     [DataField]
-    private float m_minShowLoadingDuration = 0.5f;
+    private float _minShowLoadingDuration = 0.5f;
 
     [Inject]
     private TweenManager _tweens = null!;
 
-    private readonly ReactiveProperty<bool> m_canHide = new(true);
-    private double m_panelStartTime;
-    private double m_showLoadingStartTime;
+    private readonly ReactiveProperty<bool> _canHide = new(true);
+    private double _panelStartTime;
+    private double _showLoadingStartTime;
 
     /// <summary>Raised with true when the visual has come up, with false when an overlay whose visual came up hides.</summary>
     public event Action<bool>? TriggerVisual;
 
-    public ReadOnlyReactiveProperty<bool> CanHide => m_canHide;
+    public ReadOnlyReactiveProperty<bool> CanHide => _canHide;
 
     public bool ShowLoading { get; set; }
 
     /// <summary>Seconds from the show start until the visual starts. Default value: 0.5.</summary>
-    public float DelayBeforeShow => m_delayBeforeShow;
+    public float DelayBeforeShow => _delayBeforeShow;
 
     /// <summary>Least seconds the visual stays up. Default value: 0.5.</summary>
-    public float MinShowLoadingDuration => m_minShowLoadingDuration;
+    public float MinShowLoadingDuration => _minShowLoadingDuration;
 
     private double Now => Time.GameTime;
 
     public override void ShowPanel(bool showInstance)
     {
         base.ShowPanel(showInstance);
-        m_loadingTransform?.GameObject.SetActive(false);
-        m_caption?.GameObject.SetActive(false);
-        if (m_bgImage is not null) m_bgImage.Color = m_bgImage.Color with { A = 0 };
-        m_panelStartTime = Now;
+        _loadingTransform?.GameObject.SetActive(false);
+        _caption?.GameObject.SetActive(false);
+        if (_bgImage is not null) _bgImage.Color = _bgImage.Color with { A = 0 };
+        _panelStartTime = Now;
     }
 
     public override void Tick()
@@ -83,11 +83,11 @@ public sealed class LoadingPanel : UIPanel
         if (State is PanelState.Hide or PanelState.Hiding) return;
         if (!ShowLoading)
         {
-            if (Now - m_panelStartTime >= m_delayBeforeShow - 1e-6) StartVisual();
+            if (Now - _panelStartTime >= _delayBeforeShow - 1e-6) StartVisual();
         }
-        else if (!m_canHide.Value && Now - m_showLoadingStartTime >= m_minShowLoadingDuration - 1e-6)
+        else if (!_canHide.Value && Now - _showLoadingStartTime >= _minShowLoadingDuration - 1e-6)
         {
-            m_canHide.Value = true;
+            _canHide.Value = true;
         }
     }
 
@@ -96,19 +96,19 @@ public sealed class LoadingPanel : UIPanel
         // The base hide's signal makes the awaiter stop following this overlay first: only the overlay's own
         // listeners hear that its visual went away.
         base.HidePanel(hideInstance);
-        if (m_loadingTransform is not null) _tweens.Kill(m_loadingTransform);
+        if (_loadingTransform is not null) _tweens.Kill(_loadingTransform);
         if (ShowLoading) TriggerVisual?.Invoke(false);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_loadingTransform is not null) _tweens.Kill(m_loadingTransform);
+        if (_loadingTransform is not null) _tweens.Kill(_loadingTransform);
     }
 
     private void StartVisual()
     {
-        if (m_bgImage is { } image)
+        if (_bgImage is { } image)
         {
             _tweens.To(() => image.Color.A / 255f, a => SetAlpha(image, a), 1f, SHOW_ANIM_DURATION_SEC)
                 .SetTarget(image).SetUpdate(true);
@@ -116,8 +116,8 @@ public sealed class LoadingPanel : UIPanel
         var loop = GameLoop;
         var start = Now;
         _ = RaiseVisualShownAfterDelay(loop);
-        m_caption?.GameObject.SetActive(true);
-        if (m_loadingTransform is { } spinner)
+        _caption?.GameObject.SetActive(true);
+        if (_loadingTransform is { } spinner)
         {
             spinner.GameObject.SetActive(true);
             if (spinner.GameObject.GetComponent<RectTransform>() is { } rect)
@@ -127,8 +127,8 @@ public sealed class LoadingPanel : UIPanel
                     .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetTarget(spinner).SetUpdate(true);
             }
         }
-        m_showLoadingStartTime = start;
-        m_canHide.Value = false;
+        _showLoadingStartTime = start;
+        _canHide.Value = false;
         ShowLoading = true;
     }
 

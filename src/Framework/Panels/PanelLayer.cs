@@ -11,23 +11,23 @@ public sealed class PanelLayer : Component
 {
     [JsonProperty("m_canvas")]
     [DataField]
-    private Canvas? m_canvas;
+    private Canvas? _canvas;
 
     [JsonProperty("m_canvasScaler")]
     [DataField]
-    private CanvasScaler? m_canvasScaler;
+    private CanvasScaler? _canvasScaler;
 
-    private readonly List<UIPanel> m_panels = new();
+    private readonly List<UIPanel> _panels = new();
 
-    public Canvas Canvas => m_canvas ??= GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
+    public Canvas Canvas => _canvas ??= GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
 
-    public CanvasScaler? CanvasScaler => m_canvasScaler ??= GetComponent<CanvasScaler>();
+    public CanvasScaler? CanvasScaler => _canvasScaler ??= GetComponent<CanvasScaler>();
 
     public int LayerOrder => Canvas.SortingOrder;
 
-    public bool HasPanel => m_panels.Count > 0;
+    public bool HasPanel => _panels.Count > 0;
 
-    public IReadOnlyList<UIPanel> Panels => m_panels;
+    public IReadOnlyList<UIPanel> Panels => _panels;
 
     /// <summary>Names the layer "{name}_{order}", sets the canvas sorting order and activates the object.</summary>
     public void SetLayer(int order)
@@ -37,7 +37,7 @@ public sealed class PanelLayer : Component
         GameObject.SetActive(true);
     }
 
-    public void AddPanel(UIPanel panel) => m_panels.Add(panel);
+    public void AddPanel(UIPanel panel) => _panels.Add(panel);
 
-    public void RemovePanel(UIPanel panel) => m_panels.Remove(panel);
+    public void RemovePanel(UIPanel panel) => _panels.Remove(panel);
 }

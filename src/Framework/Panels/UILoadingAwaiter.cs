@@ -10,7 +10,7 @@ namespace Framework.Panels;
 /// </summary>
 public sealed class UILoadingAwaiter : IDisposable
 {
-    private readonly List<Action> m_callbacks = new();
+    private readonly List<Action> _callbacks = new();
     private readonly List<IDisposable> _signals = new();
     private LoadingPanel? _followed;
     private IDisposable? _canHideSubscription;
@@ -37,7 +37,7 @@ public sealed class UILoadingAwaiter : IDisposable
             callback();
             return;
         }
-        m_callbacks.Add(callback);
+        _callbacks.Add(callback);
         _canHideSubscription ??= _followed.CanHide.Where(canHide => canHide).Take(1).Subscribe(_ => Release());
     }
 
@@ -67,7 +67,7 @@ public sealed class UILoadingAwaiter : IDisposable
         if (_followed is not null) _followed.TriggerVisual -= OnTriggerVisual;
         _followed = null;
         // Callers queued behind an overlay that went away must not wait for ever.
-        if (m_callbacks.Count > 0) Release();
+        if (_callbacks.Count > 0) Release();
         _canHideSubscription?.Dispose();
         _canHideSubscription = null;
     }
@@ -80,8 +80,8 @@ public sealed class UILoadingAwaiter : IDisposable
 
     private void Release()
     {
-        var callbacks = m_callbacks.ToArray();
-        m_callbacks.Clear();
+        var callbacks = _callbacks.ToArray();
+        _callbacks.Clear();
         _canHideSubscription?.Dispose();
         _canHideSubscription = null;
         foreach (var callback in callbacks) callback();

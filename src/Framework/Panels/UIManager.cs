@@ -20,26 +20,26 @@ public sealed partial class UIManager : Component, IFrameUpdate
 {
     [JsonProperty("m_uiCamera")]
     [DataField]
-    private Camera? m_uiCamera = null;
+    private Camera? _uiCamera = null;
 
     [JsonProperty("m_startPanels")]
     [DataField]
-    private List<PanelKey> m_startPanels = new();
+    private List<PanelKey> _startPanels = new();
 
     [JsonProperty("m_layersRoot")]
     [DataField]
-    private Transform? m_layersRoot = null;
+    private Transform? _layersRoot = null;
 
     /// <summary>Name or key of the layer template (a <see cref="PanelLayer"/> with its canvas and scaler). Default value: "ui_panel_layer".</summary>
     [JsonProperty("m_layerTemplate")]
     [DataField]
-    private string m_layerTemplate = "ui_panel_layer";
+    private string _layerTemplate = "ui_panel_layer";
 
     private readonly List<PanelKey> _registryOrder = new();
-    private readonly Dictionary<PanelKey, UIPanel> m_panels = new();
-    private readonly Dictionary<int, PanelLayer> m_layers = new();
-    private readonly List<PanelCommand> m_commandsInProgress = new();
-    private List<Type>? m_pathProviderTypes;
+    private readonly Dictionary<PanelKey, UIPanel> _panels = new();
+    private readonly Dictionary<int, PanelLayer> _layers = new();
+    private readonly List<PanelCommand> _commandsInProgress = new();
+    private List<Type>? _pathProviderTypes;
 
     [Inject] private DiContainer _container = null!;
     [Inject] private SignalBus _signalBus = null!;
@@ -57,26 +57,26 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     public event Action<PanelKey>? EventPanelChange;
 
-    public Camera? UiCamera => m_uiCamera;
+    public Camera? UiCamera => _uiCamera;
 
     /// <summary>Where layers are created: the authored root, else the manager's own object.</summary>
-    public Transform LayersRoot => m_layersRoot ?? Transform;
+    public Transform LayersRoot => _layersRoot ?? Transform;
 
     /// <summary>Registered keys in registry order.</summary>
     public IReadOnlyList<PanelKey> RegisteredKeys => _registryOrder;
 
     /// <summary>Commands started through the manager that have not completed.</summary>
-    public IReadOnlyList<PanelCommand> CommandsInProgress => m_commandsInProgress;
+    public IReadOnlyList<PanelCommand> CommandsInProgress => _commandsInProgress;
 
     /// <summary>Layers by sorting order.</summary>
-    public IReadOnlyDictionary<int, PanelLayer> Layers => m_layers;
+    public IReadOnlyDictionary<int, PanelLayer> Layers => _layers;
 
     /// <summary>Sets the keys shown at start in code; authored managers list them in the template.</summary>
-    public void SetStartPanels(IEnumerable<PanelKey> keys) => m_startPanels = keys.ToList();
+    public void SetStartPanels(IEnumerable<PanelKey> keys) => _startPanels = keys.ToList();
 
     // Every loaded assembly's types are walked for the key tables: only a name lookup needs them, so the walk
     // waits for the first one instead of every start paying for it.
-    private List<Type> PathProviderTypes() => m_pathProviderTypes ??= ScanPathProviders();
+    private List<Type> PathProviderTypes() => _pathProviderTypes ??= ScanPathProviders();
 
     private static List<Type> ScanPathProviders()
     {
@@ -89,14 +89,14 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     protected override void Start()
     {
-        foreach (var key in m_startPanels.ToList()) ShowPanel(key);
+        foreach (var key in _startPanels.ToList()) ShowPanel(key);
     }
 
     public void OnUpdate()
     {
         foreach (var key in _registryOrder.ToArray())
         {
-            if (m_panels.TryGetValue(key, out var panel)) panel.Tick();
+            if (_panels.TryGetValue(key, out var panel)) panel.Tick();
         }
     }
 
@@ -104,15 +104,15 @@ public sealed partial class UIManager : Component, IFrameUpdate
     {
         if (IsShow(panelGuid))
         {
-            var update = _updateFactory.Create(m_panels[panelGuid], data);
+            var update = _updateFactory.Create(_panels[panelGuid], data);
             Register(update);
             update.Execute();
             return update;
         }
-        var running = m_commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
+        var running = _commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
         if (running is not null) return running;
 
-        var show = _showFactory.Create(panelGuid, m_uiCamera, data, injectContainer ?? _container, showInstance);
+        var show = _showFactory.Create(panelGuid, _uiCamera, data, injectContainer ?? _container, showInstance);
         show.Completed += (_, success) =>
         {
             if (!success) return;
@@ -128,9 +128,9 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     public void HidePanel(PanelKey panelGuid, Action? hideAction = null, bool hideInstance = false)
     {
-        var running = m_commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
+        var running = _commandsInProgress.OfType<ShowPanelCommand>().FirstOrDefault(c => c.PanelId == panelGuid);
         running?.Cancel();
-        if (!m_panels.TryGetValue(panelGuid, out var panel)) return;
+        if (!_panels.TryGetValue(panelGuid, out var panel)) return;
 
         // Hides are not merged: a hide of an instance already hiding is a hide of its own, with its own signal, action
         // and event. The instance is still unloaded once (the unload step leaves an unloaded instance alone).
@@ -139,7 +139,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
         {
             if (!success) return;
             // A show of the key made while this instance hid owns the entry now; it stays reachable.
-            if (m_panels.TryGetValue(panelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(panelGuid);
+            if (_panels.TryGetValue(panelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(panelGuid);
             hideAction?.Invoke();
             EventPanelHide?.Invoke(panelGuid);
         };
@@ -150,7 +150,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     public void UpdatePanel(PanelKey panelGuid, UIPanelData? data)
     {
-        if (!m_panels.TryGetValue(panelGuid, out var panel)) return;
+        if (!_panels.TryGetValue(panelGuid, out var panel)) return;
         var update = _updateFactory.Create(panel, data);
         Register(update);
         update.Execute();
@@ -161,12 +161,12 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     public void ChangePanel(PanelKey hidingPanelGuid, PanelKey showingPanelGuid, UIPanelData? data, DiContainer? injectContainer, Action? changeAction, bool changeInstance)
     {
-        if (!m_panels.TryGetValue(hidingPanelGuid, out var panel)) return;
-        var change = _changeFactory.Create(panel, showingPanelGuid, m_uiCamera, data, injectContainer ?? _container, changeInstance);
+        if (!_panels.TryGetValue(hidingPanelGuid, out var panel)) return;
+        var change = _changeFactory.Create(panel, showingPanelGuid, _uiCamera, data, injectContainer ?? _container, changeInstance);
         change.Completed += (_, _) =>
         {
             changeAction?.Invoke();
-            if (m_panels.TryGetValue(hidingPanelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(hidingPanelGuid);
+            if (_panels.TryGetValue(hidingPanelGuid, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(hidingPanelGuid);
             EventPanelChange?.Invoke(hidingPanelGuid);
         };
         Register(change);
@@ -180,9 +180,9 @@ public sealed partial class UIManager : Component, IFrameUpdate
         load.Execute();
     }
 
-    public bool IsShow(PanelKey panelGuid) => m_panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
+    public bool IsShow(PanelKey panelGuid) => _panels.TryGetValue(panelGuid, out var panel) && panel.State == UIPanel.PanelState.Show;
 
-    public UIPanel? TryGetPanel(PanelKey panelGuid) => m_panels.GetValueOrDefault(panelGuid);
+    public UIPanel? TryGetPanel(PanelKey panelGuid) => _panels.GetValueOrDefault(panelGuid);
 
     public T? TryGetPanel<T>(PanelKey panelGuid) where T : UIPanel => TryGetPanel(panelGuid) as T;
 
@@ -190,7 +190,7 @@ public sealed partial class UIManager : Component, IFrameUpdate
     {
         foreach (var key in _registryOrder)
         {
-            if (m_panels[key] is T typed) return typed;
+            if (_panels[key] is T typed) return typed;
         }
         return null;
     }
@@ -211,24 +211,24 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     public PanelLayer GetOrCreateLayer(int order)
     {
-        if (m_layers.TryGetValue(order, out var existing) && !existing.IsDestroyed) return existing;
-        var instance = _scenes.Instantiate(m_layerTemplate, LayersRoot);
+        if (_layers.TryGetValue(order, out var existing) && !existing.IsDestroyed) return existing;
+        var instance = _scenes.Instantiate(_layerTemplate, LayersRoot);
         var layer = instance.GetComponent<PanelLayer>()
-                    ?? throw new InvalidOperationException($"Layer template '{m_layerTemplate}' has no PanelLayer component at its root.");
+                    ?? throw new InvalidOperationException($"Layer template '{_layerTemplate}' has no PanelLayer component at its root.");
         layer.SetLayer(order);
-        m_layers[order] = layer;
+        _layers[order] = layer;
         return layer;
     }
 
     public void TryDestroyLayer(PanelLayer layer)
     {
         if (layer.HasPanel) return;
-        if (m_layers.TryGetValue(layer.LayerOrder, out var stored) && ReferenceEquals(stored, layer)) m_layers.Remove(layer.LayerOrder);
+        if (_layers.TryGetValue(layer.LayerOrder, out var stored) && ReferenceEquals(stored, layer)) _layers.Remove(layer.LayerOrder);
         _scenes.Destroy(layer.GameObject);
     }
 
     /// <summary>The layer that holds <paramref name="panel"/>, or null.</summary>
-    public PanelLayer? FindLayerOf(UIPanel panel) => m_layers.Values.FirstOrDefault(l => l.Panels.Contains(panel));
+    public PanelLayer? FindLayerOf(UIPanel panel) => _layers.Values.FirstOrDefault(l => l.Panels.Contains(panel));
 
     protected override void OnDestroy()
     {
@@ -237,11 +237,11 @@ public sealed partial class UIManager : Component, IFrameUpdate
         {
             var key = keys[^1];
             keys.RemoveAt(keys.Count - 1);
-            if (!m_panels.TryGetValue(key, out var panel)) continue;
+            if (!_panels.TryGetValue(key, out var panel)) continue;
             var unload = _unloadFactory.Create(panel);
             unload.Completed += (_, _) =>
             {
-                if (m_panels.TryGetValue(key, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(key);
+                if (_panels.TryGetValue(key, out var current) && ReferenceEquals(current, panel)) RemoveFromRegistry(key);
             };
             Register(unload);
             unload.Execute();
@@ -250,19 +250,19 @@ public sealed partial class UIManager : Component, IFrameUpdate
 
     private void Register(PanelCommand command)
     {
-        m_commandsInProgress.Add(command);
-        command.Completed += (_, _) => m_commandsInProgress.Remove(command);
+        _commandsInProgress.Add(command);
+        command.Completed += (_, _) => _commandsInProgress.Remove(command);
     }
 
     private void AddToRegistry(PanelKey key, UIPanel panel)
     {
-        if (!m_panels.ContainsKey(key)) _registryOrder.Add(key);
-        m_panels[key] = panel;
+        if (!_panels.ContainsKey(key)) _registryOrder.Add(key);
+        _panels[key] = panel;
     }
 
     private void RemoveFromRegistry(PanelKey key)
     {
-        if (m_panels.Remove(key)) _registryOrder.Remove(key);
+        if (_panels.Remove(key)) _registryOrder.Remove(key);
     }
 
     private static IEnumerable<Type> SafeTypes(Assembly assembly)

@@ -22,11 +22,11 @@ public partial class UIPanel : Component
 {
     [JsonProperty("m_layerOrder")]
     [DataField]
-    private int m_layerOrder = 1;
+    private int _layerOrder = 1;
 
     [JsonProperty("m_animators")]
     [DataField]
-    private List<UIPanelAnimator> m_animators = new();
+    private List<UIPanelAnimator> _animators = new();
 
     [Inject]
     private UIManager _uiManager = null!;
@@ -65,20 +65,20 @@ public partial class UIPanel : Component
     public SubscribersContainer SubscribersContainer { get; } = new();
 
     /// <summary>The panel's animators, in the order they are played.</summary>
-    public IReadOnlyList<UIPanelAnimator> Animators => m_animators;
+    public IReadOnlyList<UIPanelAnimator> Animators => _animators;
 
     /// <summary>True once the unload step de-initialised the instance; it is never de-initialised twice.</summary>
     public bool IsUnloaded { get; internal set; }
 
     /// <summary>Adds an animator in code (tests and code-built panels); authored panels list theirs in the template.</summary>
-    public void AddAnimator(UIPanelAnimator animator) => m_animators.Add(animator);
+    public void AddAnimator(UIPanelAnimator animator) => _animators.Add(animator);
 
     /// <summary>Sets the layer order in code; authored panels set it in the template. Default value: 1.</summary>
-    public void SetPanelOrder(int order) => m_layerOrder = order;
+    public void SetPanelOrder(int order) => _layerOrder = order;
 
     protected override void Awake()
     {
-        foreach (var animator in m_animators) animator.Resolve(Transform);
+        foreach (var animator in _animators) animator.Resolve(Transform);
     }
 
     public virtual void Initialize(UIPanelData? data)
@@ -121,7 +121,7 @@ public partial class UIPanel : Component
         m_signalBus.TryFire(new HidePanelSignal(this));
     }
 
-    public virtual int GetPanelOrder() => m_layerOrder;
+    public virtual int GetPanelOrder() => _layerOrder;
 
     /// <summary>Asks the panel manager to hide this panel (no action, animated).</summary>
     public void InvokeHidePanel() => _uiManager.HidePanel(PanelId, null, false);
@@ -157,7 +157,7 @@ public partial class UIPanel : Component
     {
         StopAnimation();
         var loop = GameObject.IsLive ? GameLoop : null;
-        var routine = new PanelAnimationRoutine(m_animators, arrived, delay, play, () =>
+        var routine = new PanelAnimationRoutine(_animators, arrived, delay, play, () =>
         {
             _routine = null;
             State = target;

@@ -19,8 +19,8 @@ public sealed class UIPanelAnimator
     public UIPanelAnimator(UiAnimator? animator, Config? showConfig = null, Config? hideConfig = null)
     {
         Animator = animator;
-        m_showConfig = showConfig ?? new Config();
-        m_hideConfig = hideConfig ?? new Config();
+        _showConfig = showConfig ?? new Config();
+        _hideConfig = hideConfig ?? new Config();
     }
 
     /// <summary>Path of the animated object below the owner; null or empty = none. Default value: null.</summary>
@@ -30,21 +30,21 @@ public sealed class UIPanelAnimator
 
     [DataField]
     [JsonProperty("m_showConfig")]
-    private Config m_showConfig = new();
+    private Config _showConfig = new();
 
     [DataField]
     [JsonProperty("m_hideConfig")]
-    private Config m_hideConfig = new();
+    private Config _hideConfig = new();
 
     /// <summary>The controller; null when the entry has none (then it is skipped when playing and never arrives).</summary>
     [JsonIgnore]
     public UiAnimator? Animator { get; set; }
 
     [JsonIgnore]
-    public Config ShowConfig => m_showConfig;
+    public Config ShowConfig => _showConfig;
 
     [JsonIgnore]
-    public Config HideConfig => m_hideConfig;
+    public Config HideConfig => _hideConfig;
 
     /// <summary>Finds the controller named by <see cref="AnimatorPath"/> below <paramref name="owner"/> when none is set yet.</summary>
     public void Resolve(Transform owner)
@@ -57,9 +57,9 @@ public sealed class UIPanelAnimator
             Engine.Logging.Log.Error($"Panel animator of '{owner.Path}' names '{AnimatorPath}', where there is no UiAnimator; the entry is skipped.");
     }
 
-    public void PlayShow(bool showInstance) => Play(m_showConfig, showInstance, UiAnimatorContract.PlayShowTrigger, UiAnimatorContract.PlayHideTrigger);
+    public void PlayShow(bool showInstance) => Play(_showConfig, showInstance, UiAnimatorContract.PlayShowTrigger, UiAnimatorContract.PlayHideTrigger);
 
-    public void PlayHide(bool hideInstance) => Play(m_hideConfig, hideInstance, UiAnimatorContract.PlayHideTrigger, UiAnimatorContract.PlayShowTrigger);
+    public void PlayHide(bool hideInstance) => Play(_hideConfig, hideInstance, UiAnimatorContract.PlayHideTrigger, UiAnimatorContract.PlayShowTrigger);
 
     public bool IsShow() => Animator is { } a && !a.IsDestroyed && a.IsInState(UiAnimatorContract.ShowState);
 

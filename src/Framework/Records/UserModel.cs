@@ -11,9 +11,9 @@ namespace Framework.Records;
 /// </summary>
 public sealed class UserModel
 {
-    private readonly int m_failsCount = 0; // no code changes it; the saved value is not read back
+    private readonly int _failsCount = 0; // no code changes it; the saved value is not read back
     private readonly ReactiveProperty<bool> _isBonusTimeActive = new(false);
-    private IDisposable? m_activeBonusWaiter;
+    private IDisposable? _activeBonusWaiter;
 
     public BonusTime CurrentTimeBonus { get; set; } = new();
 
@@ -52,7 +52,7 @@ public sealed class UserModel
     /// <summary>Equipped entries in equip order; duplicates possible; after a reload they are copies, so compare ids.</summary>
     public List<IItem> EquippedItems { get; } = new();
 
-    public int FailsCount => m_failsCount;
+    public int FailsCount => _failsCount;
 
     /// <summary>Wall clock of the bonus's end instant. Set by the user record; default: the system clock.</summary>
     [JsonIgnore] public IClock Clock { get; set; } = new SystemClock();
@@ -86,23 +86,23 @@ public sealed class UserModel
     {
         RefreshActive();
         if (!_isBonusTimeActive.Value) return;
-        m_activeBonusWaiter?.Dispose();
-        m_activeBonusWaiter = Observable.Interval(TimeSpan.FromSeconds(1), Timers).Subscribe(_ => RefreshActive());
+        _activeBonusWaiter?.Dispose();
+        _activeBonusWaiter = Observable.Interval(TimeSpan.FromSeconds(1), Timers).Subscribe(_ => RefreshActive());
     }
 
     /// <summary>Stops the one-second refresh (the record calls it when this data object is replaced by a load).</summary>
     internal void StopBonusWaiter()
     {
-        m_activeBonusWaiter?.Dispose();
-        m_activeBonusWaiter = null;
+        _activeBonusWaiter?.Dispose();
+        _activeBonusWaiter = null;
     }
 
     private void RefreshActive()
     {
         _isBonusTimeActive.Value = GetIsBonusTimeActive();
-        if (_isBonusTimeActive.Value || m_activeBonusWaiter is null) return;
-        m_activeBonusWaiter.Dispose();
-        m_activeBonusWaiter = null;
+        if (_isBonusTimeActive.Value || _activeBonusWaiter is null) return;
+        _activeBonusWaiter.Dispose();
+        _activeBonusWaiter = null;
     }
 
     /// <summary>The timed bonus: percent over the base and the end instant in UTC ticks.</summary>

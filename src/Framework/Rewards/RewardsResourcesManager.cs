@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Framework.Settings;
 using Framework.Startup;
 using Framework.Assets;
+using Newtonsoft.Json;
 
 namespace Framework.Rewards;
 
@@ -12,50 +13,52 @@ namespace Framework.Rewards;
 public sealed class RewardsResourcesManager : ICheckedSettingsAsset
 {
     // Authored in step: entry i of the paths names the set at entry i of the configs.
+    [JsonProperty("m_rewardsResourcesPathes")]
     [DataField]
-    private List<string> m_rewardsResourcesPathes = new();
+    private List<string> _rewardsResourcesPathes = new();
+    [JsonProperty("m_rewardsResourcesConfigs")]
     [DataField]
-    private List<RewardsResources> m_rewardsResourcesConfigs = new();
+    private List<RewardsResources> _rewardsResourcesConfigs = new();
     private AssetsProvider? _assets;
 
-    public IReadOnlyList<string> Paths => m_rewardsResourcesPathes;
+    public IReadOnlyList<string> Paths => _rewardsResourcesPathes;
 
     public void Check(Action<string, string> report)
     {
-        if (m_rewardsResourcesPathes.Count != m_rewardsResourcesConfigs.Count)
-            report(nameof(m_rewardsResourcesConfigs),
-                $"holds {m_rewardsResourcesConfigs.Count} reward sets for {m_rewardsResourcesPathes.Count} paths in {nameof(m_rewardsResourcesPathes)}; entry i of one names entry i of the other");
+        if (_rewardsResourcesPathes.Count != _rewardsResourcesConfigs.Count)
+            report("m_rewardsResourcesConfigs",
+                $"holds {_rewardsResourcesConfigs.Count} reward sets for {_rewardsResourcesPathes.Count} paths in m_rewardsResourcesPathes; entry i of one names entry i of the other");
     }
 
     public void Initialize(AssetsProvider assetsProvider)
     {
         _assets = assetsProvider;
-        foreach (var set in m_rewardsResourcesConfigs) set.Initialize(assetsProvider);
+        foreach (var set in _rewardsResourcesConfigs) set.Initialize(assetsProvider);
     }
 
     /// <summary>Registers <paramref name="giftsResources"/> under <paramref name="path"/>; a path already registered is ignored.</summary>
     public void AddRewardsResources(string path, RewardsResources giftsResources)
     {
-        if (m_rewardsResourcesPathes.Contains(path)) return;
-        m_rewardsResourcesPathes.Add(path);
-        m_rewardsResourcesConfigs.Add(giftsResources);
+        if (_rewardsResourcesPathes.Contains(path)) return;
+        _rewardsResourcesPathes.Add(path);
+        _rewardsResourcesConfigs.Add(giftsResources);
         if (_assets is not null) giftsResources.Initialize(_assets);
     }
 
     /// <summary>False when <paramref name="path"/> is not registered.</summary>
     public bool RemoveRewardsResources(string path)
     {
-        var index = m_rewardsResourcesPathes.IndexOf(path);
+        var index = _rewardsResourcesPathes.IndexOf(path);
         if (index < 0) return false;
-        m_rewardsResourcesPathes.RemoveAt(index);
-        m_rewardsResourcesConfigs.RemoveAt(index);
+        _rewardsResourcesPathes.RemoveAt(index);
+        _rewardsResourcesConfigs.RemoveAt(index);
         return true;
     }
 
     /// <summary>The first config named <paramref name="itemId"/> (its asset name) over the sets in order, or null.</summary>
     public RewardConfig? GetGiftConfig(string itemId)
     {
-        foreach (var set in m_rewardsResourcesConfigs)
+        foreach (var set in _rewardsResourcesConfigs)
         {
             if (set.GetRewardConfig(itemId) is { } found) return found;
         }
@@ -64,11 +67,11 @@ public sealed class RewardsResourcesManager : ICheckedSettingsAsset
 
     public T? GetGiftConfig<T>(string itemId) where T : RewardConfig => GetGiftConfig(itemId) as T;
 
-    public List<T> GetGiftConfigs<T>() where T : RewardConfig => m_rewardsResourcesConfigs.SelectMany(s => s.GetRewardConfigs()).OfType<T>().ToList();
+    public List<T> GetGiftConfigs<T>() where T : RewardConfig => _rewardsResourcesConfigs.SelectMany(s => s.GetRewardConfigs()).OfType<T>().ToList();
 
-    public string? GetItemIconSprite(string itemId) => m_rewardsResourcesConfigs.Select(s => s.GetItemIconSprite(itemId)).FirstOrDefault(s => s is not null);
+    public string? GetItemIconSprite(string itemId) => _rewardsResourcesConfigs.Select(s => s.GetItemIconSprite(itemId)).FirstOrDefault(s => s is not null);
 
-    public string? GetItemSmallIconSprite(string itemId) => m_rewardsResourcesConfigs.Select(s => s.GetItemSmallIconSprite(itemId)).FirstOrDefault(s => s is not null);
+    public string? GetItemSmallIconSprite(string itemId) => _rewardsResourcesConfigs.Select(s => s.GetItemSmallIconSprite(itemId)).FirstOrDefault(s => s is not null);
 
     public string GetItemModelPrefabPath(string itemId) => "Models/" + itemId;
 

@@ -7,7 +7,7 @@ namespace Framework.Settings;
 public static class RemoteConfigExtensions
 {
     /// <summary>Instance fields, public and non-public.</summary>
-    public const BindingFlags m_bindingFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    public const BindingFlags InstanceFieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>
     /// The marked fields of <paramref name="config"/>'s run-time class with their attributes: all of the class's own
@@ -20,7 +20,7 @@ public static class RemoteConfigExtensions
         var own = true;
         for (var type = config.GetType(); type is not null && type != typeof(object); type = type.BaseType)
         {
-            foreach (var field in type.GetFields(m_bindingFlags | BindingFlags.DeclaredOnly))
+            foreach (var field in type.GetFields(InstanceFieldFlags | BindingFlags.DeclaredOnly))
             {
                 if (!own && field.IsPrivate) continue;
                 var attribute = field.GetCustomAttribute<RemoteField>(inherit: true);

@@ -1,6 +1,7 @@
 using Engine.Json;
 using Framework.Settings;
 using Engine.Composition;
+using Newtonsoft.Json;
 
 namespace Framework.Startup;
 
@@ -14,11 +15,12 @@ public sealed class ConfigsInstaller : IInstaller
     /// <summary>The asset's name in the settings folder.</summary>
     public const string AssetName = "ConfigsInstaller";
 
+    [JsonProperty("m_configs")]
     [DataField]
-    private object[] m_configs = Array.Empty<object>();
+    private object[] _configs = Array.Empty<object>();
 
     /// <summary>The settings assets it binds, in order. Default: empty.</summary>
-    public IReadOnlyList<object> Configs => m_configs;
+    public IReadOnlyList<object> Configs => _configs;
 
     /// <summary>Binds every asset of <paramref name="configs"/> in order (see the class summary).</summary>
     public static void InstallBindings(DiContainer container, IEnumerable<object> configs)
@@ -30,5 +32,5 @@ public sealed class ConfigsInstaller : IInstaller
         }
     }
 
-    public void InstallBindings(DiContainer container) => InstallBindings(container, m_configs);
+    public void InstallBindings(DiContainer container) => InstallBindings(container, _configs);
 }

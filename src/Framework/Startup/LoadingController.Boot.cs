@@ -14,7 +14,7 @@ public sealed partial class LoadingController
         var splash = m_splashScreenController;
         var screen = m_loadingScreenController;
 
-        m_translations.SelectDeviceLanguage();
+        _translations.SelectDeviceLanguage();
 
         // The renderer paces frames itself only through the target rate: there is no vertical sync to wait for.
         loop.Time.TargetFrameRate = 60;
@@ -39,18 +39,18 @@ public sealed partial class LoadingController
 
         Step = BootStep.Preload;
         ChangeProgress(PreloadProgress, "preload of the assets labelled \"Preload\"");
-        await RunStep(m_preloadAssetsCommandFactory.Create(), "the preload of the assets labelled \"Preload\"");
+        await RunStep(_preloadAssetsCommandFactory.Create(), "the preload of the assets labelled \"Preload\"");
 
         Step = BootStep.Waiters;
         Log.Info("Boot: start-up waiters");
-        await RunStep(m_modulesController.GetWaitersLoader(), "a start-up waiter");
+        await RunStep(_modulesController.GetWaitersLoader(), "a start-up waiter");
 
         Step = BootStep.Modules;
         ChangeProgress(ModulesProgress, "data models, then start modules");
-        await RunStep(m_modulesController.GetModulesLoader(true), "the load of the data models and start modules");
+        await RunStep(_modulesController.GetModulesLoader(true), "the load of the data models and start modules");
 
         Step = BootStep.Hold;
-        foreach (var waiter in m_modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
+        foreach (var waiter in _modulesController.Container.GetModulesRealisation<ILoadingWaiter>())
         {
             // Asked once per frame: a module that counts its frames of holding sees each frame exactly once.
             if (!waiter.NeedWaitLoadingScreen()) continue;
@@ -80,14 +80,14 @@ public sealed partial class LoadingController
 
     private void ShowMainModule()
     {
-        var main = m_modulesController.MainModuleConfig;
+        var main = _modulesController.MainModuleConfig;
         if (main is null)
         {
             ChangeProgress(MainModuleProgress, "no main module is configured");
             return;
         }
         ChangeProgress(MainModuleProgress, $"show of the main module '{main.m_name}'");
-        MainModuleShow = m_modulesController.TryShowModule(main.m_name);
+        MainModuleShow = _modulesController.TryShowModule(main.m_name);
         if (MainModuleShow is null)
         {
             Log.Error($"Boot: the main module '{main.m_name}' cannot be shown: it has no settings in the loader configs or its validator refused.");

@@ -45,14 +45,14 @@ public sealed partial class LoadingController : Component
     public LoadingScreenController? m_loadingScreenController { get; set; }
 
     [Inject]
-    private ModulesController m_modulesController = null!;
+    private ModulesController _modulesController = null!;
 
     [Inject]
-    private PreloadAssetsCommand.Factory m_preloadAssetsCommandFactory = null!;
+    private PreloadAssetsCommand.Factory _preloadAssetsCommandFactory = null!;
 
     /// <summary>The language tables; the boot makes the device's language current when they have it.</summary>
     [Inject]
-    private Localization.Translations m_translations = null!;
+    private Localization.Translations _translations = null!;
 
     [DataField]
     public bool UseBraxleyLoadings

@@ -12,10 +12,10 @@ namespace Framework.Startup;
 [SceneComponent]
 public sealed class LoadingScreenController : Component
 {
-    private IDisposable? m_stateUpdateCoroutine;
-    private float m_percentValue;
-    private float m_oldValue;
-    private float m_progress = 1f;
+    private IDisposable? _stateUpdateCoroutine;
+    private float _percentValue;
+    private float _oldValue;
+    private float _progress = 1f;
     private float _sliderValue;
     private string _percentText = "0%";
 
@@ -48,10 +48,10 @@ public sealed class LoadingScreenController : Component
     public string? m_iosIcon { get; set; }
 
     /// <summary>The shown progress, 0 to 1.</summary>
-    public float ShownValue => m_percentValue;
+    public float ShownValue => _percentValue;
 
     /// <summary>Where the bar heads.</summary>
-    public float TargetValue => m_progress;
+    public float TargetValue => _progress;
 
     /// <summary>The bar's fill, 0 to 1 (the slider's value).</summary>
     public float SliderValue
@@ -78,7 +78,7 @@ public sealed class LoadingScreenController : Component
     /// <summary>True between <see cref="Initialize"/> and <see cref="DeInitialize"/>.</summary>
     public bool IsShown { get; private set; }
 
-    public bool IsUpdating => m_stateUpdateCoroutine is not null;
+    public bool IsUpdating => _stateUpdateCoroutine is not null;
 
     public void Initialize()
     {
@@ -87,20 +87,20 @@ public sealed class LoadingScreenController : Component
         IsShown = true;
         SliderValue = 0f;
         PercentText = "0%";
-        m_percentValue = 0f;
-        m_oldValue = 0f;
-        m_progress = 1f;
+        _percentValue = 0f;
+        _oldValue = 0f;
+        _progress = 1f;
         if (m_gameIcon is not null && PlatformIcon() is { Length: > 0 } icon) m_gameIcon.Sprite = icon;
         StopUpdateCoroutine();
-        m_stateUpdateCoroutine = GameLoop.Subscribe(LoopPhase.Routines, UpdateState);
+        _stateUpdateCoroutine = GameLoop.Subscribe(LoopPhase.Routines, UpdateState);
     }
 
     /// <summary>The bar jumps to where the previous step was heading and heads to <paramref name="progress"/>.</summary>
     public void ChangeProgress(float progress)
     {
-        m_percentValue = m_oldValue;
-        m_oldValue = progress;
-        m_progress = progress;
+        _percentValue = _oldValue;
+        _oldValue = progress;
+        _progress = progress;
     }
 
     public void EndProgress()
@@ -119,8 +119,8 @@ public sealed class LoadingScreenController : Component
 
     public void StopUpdateCoroutine()
     {
-        m_stateUpdateCoroutine?.Dispose();
-        m_stateUpdateCoroutine = null;
+        _stateUpdateCoroutine?.Dispose();
+        _stateUpdateCoroutine = null;
     }
 
     // The icon of the running platform; a desktop has none of its own, so the image keeps its authored sprite.
@@ -129,8 +129,8 @@ public sealed class LoadingScreenController : Component
 
     private void UpdateState()
     {
-        m_percentValue += (m_progress - m_percentValue) * Math.Clamp(Time.FrameDeltaTime * m_speed, 0f, 1f);
-        PercentText = string.Format("{0}%", (int)(m_percentValue * 100f));
-        SliderValue = m_percentValue;
+        _percentValue += (_progress - _percentValue) * Math.Clamp(Time.FrameDeltaTime * m_speed, 0f, 1f);
+        PercentText = string.Format("{0}%", (int)(_percentValue * 100f));
+        SliderValue = _percentValue;
     }
 }

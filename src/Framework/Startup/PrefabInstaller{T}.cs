@@ -9,19 +9,19 @@ public abstract class PrefabInstaller<T> : PrefabInstaller where T : class
 {
     /// <summary>Name or key of the template whose copy carries the <typeparamref name="T"/> component. Authored.</summary>
     [DataField]
-    [JsonProperty("m_prefab")] private string m_prefab = "";
+    [JsonProperty("m_prefab")] private string _prefab = "";
 
     /// <summary>The authored template name or key.</summary>
     public string Prefab
     {
-        get => m_prefab;
-        set => m_prefab = value;
+        get => _prefab;
+        set => _prefab = value;
     }
 
     public override void InstallBindings()
     {
-        if (string.IsNullOrEmpty(m_prefab))
+        if (string.IsNullOrEmpty(_prefab))
             throw new InvalidOperationException($"{GetType().Name} on '{Name}' has no m_prefab: name the template that carries the {typeof(T).Name}.");
-        BindPrefab<T>(m_prefab);
+        BindPrefab<T>(_prefab);
     }
 }

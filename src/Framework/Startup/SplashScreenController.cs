@@ -17,7 +17,7 @@ namespace Framework.Startup;
 [SceneComponent]
 public sealed class SplashScreenController : Component
 {
-    private IDisposable? m_showScreensCoroutine;
+    private IDisposable? _showScreensCoroutine;
     private IDisposable? _overlay;
     private float _speed;
 
@@ -34,7 +34,7 @@ public sealed class SplashScreenController : Component
     public int m_drawOrder { get; set; } = 1000;
 
     /// <summary>True while the splash runs.</summary>
-    public bool IsShow => m_showScreensCoroutine is not null;
+    public bool IsShow => _showScreensCoroutine is not null;
 
     /// <summary>How far the splash has played, 0 to 1.</summary>
     public float Progress { get; private set; }
@@ -47,8 +47,8 @@ public sealed class SplashScreenController : Component
         Progress = 0f;
         _speed = m_screenTime > 0f ? 1f / m_screenTime : float.PositiveInfinity;
         _overlay ??= _sceneRenderer.AddOverlay(m_drawOrder, Draw);
-        m_showScreensCoroutine?.Dispose();
-        m_showScreensCoroutine = GameLoop.Subscribe(LoopPhase.Routines, Step);
+        _showScreensCoroutine?.Dispose();
+        _showScreensCoroutine = GameLoop.Subscribe(LoopPhase.Routines, Step);
     }
 
     public void DeInitialize()
@@ -68,8 +68,8 @@ public sealed class SplashScreenController : Component
 
     private void StopRoutine()
     {
-        m_showScreensCoroutine?.Dispose();
-        m_showScreensCoroutine = null;
+        _showScreensCoroutine?.Dispose();
+        _showScreensCoroutine = null;
     }
 
     private void Draw(IRenderer renderer)

@@ -15,7 +15,7 @@ public class WaitersController : IWaitersController
     public const string AUTO_START_WAITERS_ID = "AutoStartWaiters";
 
     private readonly MacroCommandsFactory _macroCommandsFactory;
-    private AbstractCommand? m_waitersLoader;
+    private AbstractCommand? _waitersLoader;
 
     /// <param name="waiters">Every waiter bound in the app-wide container, in binding order.</param>
     /// <param name="macroCommandsFactory">Makes the sequence.</param>
@@ -40,18 +40,18 @@ public class WaitersController : IWaitersController
 
     public AbstractCommand GetWaitersLoader()
     {
-        if (m_waitersLoader is not null)
+        if (_waitersLoader is not null)
         {
             Log.Debug("Return existing waiter");
-            return m_waitersLoader;
+            return _waitersLoader;
         }
-        m_waitersLoader = Build();
-        return m_waitersLoader;
+        _waitersLoader = Build();
+        return _waitersLoader;
     }
 
     private void Init()
     {
-        if (AutoStart) m_waitersLoader = Build();
+        if (AutoStart) _waitersLoader = Build();
     }
 
     private AbstractCommand Build()

@@ -12,15 +12,15 @@ public abstract class ComponentPool<T> : Component where T : class
 {
     [JsonProperty("m_proto")]
     [DataField]
-    private string? m_proto;
+    private string? _proto;
 
     private readonly Stack<T> _free = new();
 
     /// <summary>Name or key of the copied template; its root carries the pooled component.</summary>
     public string? Proto
     {
-        get => m_proto;
-        set => m_proto = value;
+        get => _proto;
+        set => _proto = value;
     }
 
     /// <summary>Copies resting in the pool.</summary>
@@ -29,9 +29,9 @@ public abstract class ComponentPool<T> : Component where T : class
     /// <summary>A new copy of the template under the pool's object.</summary>
     public T CreateInstance()
     {
-        if (string.IsNullOrEmpty(m_proto)) throw new InvalidOperationException($"Pool on '{Transform.Path}' has no template (m_proto).");
-        var copy = GameObject.Scene.Manager.Instantiate(m_proto, Transform);
-        return Pick(copy) ?? throw new InvalidOperationException($"Template '{m_proto}' of the pool on '{Transform.Path}' has no {typeof(T).Name} at its root.");
+        if (string.IsNullOrEmpty(_proto)) throw new InvalidOperationException($"Pool on '{Transform.Path}' has no template (m_proto).");
+        var copy = GameObject.Scene.Manager.Instantiate(_proto, Transform);
+        return Pick(copy) ?? throw new InvalidOperationException($"Template '{_proto}' of the pool on '{Transform.Path}' has no {typeof(T).Name} at its root.");
     }
 
     public T Rent()

@@ -17,44 +17,44 @@ public sealed class UI3DObject : Component
     /// <summary>The box the object is fitted into, in the holder's local space (centre and size).</summary>
     [JsonProperty("m_BorderBounds")]
     [DataField]
-    private ObjectBounds m_BorderBounds = new(Vector3.Zero, Vector3.One);
+    private ObjectBounds _borderBounds = new(Vector3.Zero, Vector3.One);
 
     /// <summary>Local Euler angles (degrees) given to a placed object. Default value: (0, 0, 0).</summary>
     [JsonProperty("m_EulerAngles")]
     [DataField]
-    private Vector3 m_EulerAngles = Vector3.Zero;
+    private Vector3 _eulerAngles = Vector3.Zero;
 
-    private ObjectBounds m_NewObjectBounds;
-    private Transform? m_TargetTransform;
-    private Vector3 m_LastEulerAngles;
+    private ObjectBounds _newObjectBounds;
+    private Transform? _targetTransform;
+    private Vector3 _lastEulerAngles;
 
     public ObjectBounds BorderBounds
     {
-        get => m_BorderBounds;
-        set => m_BorderBounds = value;
+        get => _borderBounds;
+        set => _borderBounds = value;
     }
 
     public Vector3 EulerAngles
     {
-        get => m_EulerAngles;
-        set => m_EulerAngles = value;
+        get => _eulerAngles;
+        set => _eulerAngles = value;
     }
 
     /// <summary>World bounds of the last placed object, before it was fitted.</summary>
-    public ObjectBounds NewObjectBounds => m_NewObjectBounds;
+    public ObjectBounds NewObjectBounds => _newObjectBounds;
 
     /// <summary>The last placed object.</summary>
-    public Transform? TargetTransform => m_TargetTransform;
+    public Transform? TargetTransform => _targetTransform;
 
     /// <summary>The angles used at the last placement.</summary>
-    public Vector3 LastEulerAngles => m_LastEulerAngles;
+    public Vector3 LastEulerAngles => _lastEulerAngles;
 
     /// <summary>Places a new instance of <paramref name="template"/> (with its own local scale) and fits it.</summary>
     /// <returns>The placed transform; the last placed one for no template; null when the instance shows nothing and was removed.</returns>
     public Transform? Setup(SceneDocument? template)
     {
         ClearModel();
-        if (template is null) return m_TargetTransform;
+        if (template is null) return _targetTransform;
         var instance = GameObject.Scene.Manager.Instantiate(template, Transform);
         return Fit(instance);
     }
@@ -66,7 +66,7 @@ public sealed class UI3DObject : Component
         // Taken out first, so clearing the holder does not remove the object being placed.
         target?.Transform.SetParent(null, true);
         ClearModel();
-        if (target is null) return m_TargetTransform;
+        if (target is null) return _targetTransform;
         target.Transform.SetParent(Transform, true);
         return Fit(target);
     }
@@ -78,26 +78,26 @@ public sealed class UI3DObject : Component
     {
         var t = target.Transform;
         t.LocalPosition = Vector3.Zero;
-        t.LocalEulerAngles = m_EulerAngles;
-        m_LastEulerAngles = m_EulerAngles;
+        t.LocalEulerAngles = _eulerAngles;
+        _lastEulerAngles = _eulerAngles;
 
-        m_NewObjectBounds = ObjectTools.GetObjectBounds(target);
-        if (m_NewObjectBounds.Size == Vector3.Zero)
+        _newObjectBounds = ObjectTools.GetObjectBounds(target);
+        if (_newObjectBounds.Size == Vector3.Zero)
         {
             target.SetActive(false);
             GameObject.Scene.Manager.Destroy(target);
             return null;
         }
-        m_TargetTransform = t;
+        _targetTransform = t;
 
         var holder = Transform;
-        var borderCenter = holder.TransformPoint(m_BorderBounds.Center);
-        var borderSize = Vector3.TransformNormal(m_BorderBounds.Size, holder.LocalToWorldMatrix);
-        var scale = TransformTools.Calculate3DObjectScale(m_NewObjectBounds, new ObjectBounds(borderCenter, borderSize));
+        var borderCenter = holder.TransformPoint(_borderBounds.Center);
+        var borderSize = Vector3.TransformNormal(_borderBounds.Size, holder.LocalToWorldMatrix);
+        var scale = TransformTools.Calculate3DObjectScale(_newObjectBounds, new ObjectBounds(borderCenter, borderSize));
         t.LocalScale *= scale;
 
         // The bounds centre moves with the scale about the holder's position; shift it onto the border centre.
-        var offset = borderCenter - holder.Position - scale * (m_NewObjectBounds.Center - holder.Position);
+        var offset = borderCenter - holder.Position - scale * (_newObjectBounds.Center - holder.Position);
         t.LocalPosition = Vector3.TransformNormal(offset, holder.WorldToLocalMatrix);
         return t;
     }

@@ -17,32 +17,32 @@ public sealed class UICurveLayoutGroup : Component
     /// <summary>The curve as (time, value) keys, linear between keys; null or empty = no curve.</summary>
     [JsonProperty("m_animationCurve")]
     [DataField]
-    private List<Vector2>? m_animationCurveKeys = null;
+    private List<Vector2>? _animationCurveKeys = null;
 
     [JsonProperty("m_curveStepsCount")]
     [DataField]
-    private int m_curveStepsCount = 50;
+    private int _curveStepsCount = 50;
 
     private FloatCurve? _curve;
 
     public FloatCurve? AnimationCurve
     {
-        get => _curve ??= m_animationCurveKeys is { Count: > 0 } keys ? new FloatCurve(keys.Select(k => (k.X, k.Y)).ToList()) : null;
+        get => _curve ??= _animationCurveKeys is { Count: > 0 } keys ? new FloatCurve(keys.Select(k => (k.X, k.Y)).ToList()) : null;
         set => _curve = value;
     }
 
     /// <summary>Segments the curve is measured with. Default value: 50.</summary>
     public int CurveStepsCount
     {
-        get => m_curveStepsCount;
-        set => m_curveStepsCount = value;
+        get => _curveStepsCount;
+        set => _curveStepsCount = value;
     }
 
     private RectTransform Rect => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     public void UpdateLayout()
     {
-        var n = m_curveStepsCount;
+        var n = _curveStepsCount;
         var length = CalculateCurveLength(n);
         var children = Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
         if (children.Count == 0) return;

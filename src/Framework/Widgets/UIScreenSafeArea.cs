@@ -17,11 +17,11 @@ public sealed class UIScreenSafeArea : Component
 {
     [JsonProperty("m_CanvasScaler")]
     [DataField]
-    private CanvasScaler? m_CanvasScaler = null;
+    private CanvasScaler? _canvasScaler = null;
 
     [JsonProperty("m_TargetRectTransform")]
     [DataField]
-    private RectTransform? m_TargetRectTransform = null;
+    private RectTransform? _targetRectTransform = null;
 
     /// <summary>Default value: true.</summary>
     [JsonProperty("m_LeftSide")]
@@ -66,7 +66,7 @@ public sealed class UIScreenSafeArea : Component
 
     protected override void Awake()
     {
-        m_TargetRectTransform ??= GetComponent<RectTransform>();
+        _targetRectTransform ??= GetComponent<RectTransform>();
         ResizeSafeArea();
     }
 
@@ -83,17 +83,17 @@ public sealed class UIScreenSafeArea : Component
 
     public void ResizeSafeArea()
     {
-        m_CanvasScaler ??= GetComponentInParent<CanvasScaler>();
-        m_TargetRectTransform ??= GetComponent<RectTransform>();
-        if (m_CanvasScaler is null || m_TargetRectTransform is null) return;
+        _canvasScaler ??= GetComponentInParent<CanvasScaler>();
+        _targetRectTransform ??= GetComponent<RectTransform>();
+        if (_canvasScaler is null || _targetRectTransform is null) return;
         var screen = ScreenSize();
         if (screen.X <= 0 || screen.Y <= 0) return;
         var area = GetScreenSafeArea();
-        var reference = m_CanvasScaler.ReferenceResolution;
-        m_TargetRectTransform.OffsetMin = new Vector2(
+        var reference = _canvasScaler.ReferenceResolution;
+        _targetRectTransform.OffsetMin = new Vector2(
             LeftSide ? area.XMin / screen.X * reference.X : 0f,
             BottomSide ? area.YMin / screen.Y * reference.Y : 0f);
-        m_TargetRectTransform.OffsetMax = new Vector2(
+        _targetRectTransform.OffsetMax = new Vector2(
             RightSide ? -(screen.X - area.Width - area.XMin) / screen.X * reference.X : 0f,
             UpSide ? -(screen.Y - area.Height - area.YMin) / screen.Y * reference.Y : 0f);
     }

@@ -15,35 +15,35 @@ public class UiAnimatedWidget : Component
 {
     [JsonProperty("m_uiPanelAnimator")]
     [DataField]
-    private UIPanelAnimator m_uiPanelAnimator = new();
+    private UIPanelAnimator _uiPanelAnimator = new();
 
-    private readonly ReactiveProperty<bool> m_isShowed = new(false);
+    private readonly ReactiveProperty<bool> _isShowed = new(false);
 
-    public ReadOnlyReactiveProperty<bool> IsShowed => m_isShowed;
+    public ReadOnlyReactiveProperty<bool> IsShowed => _isShowed;
 
     public UIPanelData? BaseData { get; private set; }
 
-    public UIPanelAnimator UiPanelAnimator => m_uiPanelAnimator;
+    public UIPanelAnimator UiPanelAnimator => _uiPanelAnimator;
 
     /// <summary>The data record type the widget shows; null when it takes none.</summary>
     public virtual Type? RequiredPanelDataType => null;
 
     protected override void Awake()
     {
-        m_uiPanelAnimator.Resolve(Transform);
+        _uiPanelAnimator.Resolve(Transform);
     }
 
     public virtual void ShowWidget(UIPanelData? data, bool immediate)
     {
-        m_isShowed.Value = true;
+        _isShowed.Value = true;
         BaseData = data;
-        m_uiPanelAnimator.PlayShow(immediate);
+        _uiPanelAnimator.PlayShow(immediate);
     }
 
     public virtual void HideWidget(bool immediate)
     {
-        m_uiPanelAnimator.PlayHide(immediate);
+        _uiPanelAnimator.PlayHide(immediate);
         BaseData = null;
-        m_isShowed.Value = false;
+        _isShowed.Value = false;
     }
 }

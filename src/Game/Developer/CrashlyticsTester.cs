@@ -13,18 +13,18 @@ public sealed class CrashlyticsTester : Component, IFrameUpdate
     public const string ExceptionMessage = "test exception please ignore";
 
     /// <summary>Updates left after the next before it raises again.</summary>
-    private int m_updatesBeforeException;
+    private int _updatesBeforeException;
 
     /// <summary>The updates that pass quietly before the next error.</summary>
-    public int UpdatesBeforeException => m_updatesBeforeException;
+    public int UpdatesBeforeException => _updatesBeforeException;
 
-    protected override void Start() => m_updatesBeforeException = 0;
+    protected override void Start() => _updatesBeforeException = 0;
 
     public void OnUpdate()
     {
-        m_updatesBeforeException--;
-        if (m_updatesBeforeException >= 0) return;
-        m_updatesBeforeException = 60;
+        _updatesBeforeException--;
+        if (_updatesBeforeException >= 0) return;
+        _updatesBeforeException = 60;
         throw new InvalidOperationException(ExceptionMessage);
     }
 }

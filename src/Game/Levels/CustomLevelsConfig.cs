@@ -25,7 +25,7 @@ public class CustomLevelsConfig : RemoteConfig, ICheckedSettingsAsset
     [DataField]
     [JsonProperty("Levels")]
     [RemoteLocationListField(LocationsRemoteKey)]
-    private List<CustomLevelConfig> m_levels = new();
+    private List<CustomLevelConfig> _levels = new();
 
     private List<CustomLevelConfig> _accepted;
 
@@ -33,7 +33,7 @@ public class CustomLevelsConfig : RemoteConfig, ICheckedSettingsAsset
 
     public CustomLevelsConfig()
     {
-        _accepted = m_levels;
+        _accepted = _levels;
     }
 
     /// <summary>The locations, as last accepted (see the class summary).</summary>
@@ -60,31 +60,31 @@ public class CustomLevelsConfig : RemoteConfig, ICheckedSettingsAsset
     /// <summary>Sets the list as an authored file would (tests build lists in code).</summary>
     internal void SetAuthored(List<CustomLevelConfig> locations)
     {
-        m_levels = locations;
+        _levels = locations;
         _accepted = locations;
     }
 
     void ICheckedSettingsAsset.Check(Action<string, string> report)
     {
-        foreach (var problem in LocationListRules.Problems(m_levels)) report("Levels", problem);
-        _accepted = m_levels;
+        foreach (var problem in LocationListRules.Problems(_levels)) report("Levels", problem);
+        _accepted = _levels;
     }
 
     private List<CustomLevelConfig> Accepted()
     {
-        if (ReferenceEquals(m_levels, _accepted)) return _accepted;
+        if (ReferenceEquals(_levels, _accepted)) return _accepted;
         // A new list arrived from remote configuration: its shape was checked when it parsed; the sub-level ids
         // need the level table.
-        var problems = LocationListRules.Problems(m_levels ?? new List<CustomLevelConfig>()).ToList();
-        if (m_levels is not null)
-            problems.AddRange(_levelTable.UnknownSubLevels(m_levels.Where(l => l?.SubLevels is not null).SelectMany(l => l.SubLevels!)));
+        var problems = LocationListRules.Problems(_levels ?? new List<CustomLevelConfig>()).ToList();
+        if (_levels is not null)
+            problems.AddRange(_levelTable.UnknownSubLevels(_levels.Where(l => l?.SubLevels is not null).SelectMany(l => l.SubLevels!)));
         if (problems.Count == 0)
         {
-            _accepted = m_levels!;
+            _accepted = _levels!;
             return _accepted;
         }
         Log.Warning($"[remote_config_issue] \"{LocationsRemoteKey}\" refused: {string.Join("; ", problems)}. The location list in use stays ({_accepted.Count} location(s)).");
-        m_levels = _accepted;
+        _levels = _accepted;
         return _accepted;
     }
 }

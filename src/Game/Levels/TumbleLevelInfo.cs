@@ -18,11 +18,11 @@ namespace Game.Levels;
 [SceneComponent]
 public sealed class TumbleLevelInfo : LevelInfo
 {
-    [Inject] private CurrentArena currentArena = null!;
-    [Inject] private ILevelTimerController levelTimerController = null!;
-    [Inject] private CustomLevelsConfig levelsConfig = null!;
-    [Inject] private CustomLevelData customLevelData = null!;
-    [Inject] private GameDataModel gameDataModel = null!;
+    [Inject] private CurrentArena _currentArena = null!;
+    [Inject] private ILevelTimerController _levelTimerController = null!;
+    [Inject] private CustomLevelsConfig _levelsConfig = null!;
+    [Inject] private CustomLevelData _customLevelData = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
 
     private Task _swap = Task.CompletedTask;
 
@@ -35,7 +35,7 @@ public sealed class TumbleLevelInfo : LevelInfo
     /// <summary>Starts the arena swap and returns at once; the swap goes on over the next frames.</summary>
     public override void Initialize(LevelConfig? config)
     {
-        currentArena.BeginSwap();
+        _currentArena.BeginSwap();
         var previous = _swap;
         _swap = RunSwap(previous, config);
     }
@@ -63,7 +63,7 @@ public sealed class TumbleLevelInfo : LevelInfo
         }
         finally
         {
-            currentArena.EndSwap();
+            _currentArena.EndSwap();
         }
     }
 
@@ -83,10 +83,10 @@ public sealed class TumbleLevelInfo : LevelInfo
             return;
         }
 
-        currentArena.LevelLoaded = true;
+        _currentArena.LevelLoaded = true;
         // The menu sets the coming match's length; without a menu run the current location gives it.
-        if (gameDataModel.LevelTimer > 0) levelTimerController.Init(gameDataModel.LevelTimer);
-        else levelTimerController.Init(levelsConfig.GetTargetLevelTimer(customLevelData));
+        if (_gameDataModel.LevelTimer > 0) _levelTimerController.Init(_gameDataModel.LevelTimer);
+        else _levelTimerController.Init(_levelsConfig.GetTargetLevelTimer(_customLevelData));
 
         void MakeActive(Scene loaded, LoadSceneMode mode)
         {

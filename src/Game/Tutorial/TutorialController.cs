@@ -16,21 +16,21 @@ public sealed class TutorialController : ITickable, IDisposable
     /// <summary>Seconds of game time after <see cref="Start"/> before the idle hint is due.</summary>
     public const float IdleHintSeconds = 3f;
 
-    private readonly CustomLevelData customLevelData;
-    private readonly GameInputController gameInputController;
+    private readonly CustomLevelData _customLevelData;
+    private readonly GameInputController _gameInputController;
     private readonly IPreferenceStore _preferences;
     private readonly Time _time;
 
-    private bool wasTouch;
-    private double timeLevelStarted;
-    private bool enabled;
+    private bool _wasTouch;
+    private double _timeLevelStarted;
+    private bool _enabled;
     private bool _following;
 
     public TutorialController(CustomLevelData customLevelData, GameInputController gameInputController,
         IPreferenceStore preferences, Time time)
     {
-        this.customLevelData = customLevelData;
-        this.gameInputController = gameInputController;
+        _customLevelData = customLevelData;
+        _gameInputController = gameInputController;
         _preferences = preferences;
         _time = time;
     }
@@ -41,9 +41,9 @@ public sealed class TutorialController : ITickable, IDisposable
     /// <summary>True only the first time it is ever asked on this install; that first answer is saved and flushed.</summary>
     public bool CanShow()
     {
-        if (customLevelData.Data.FirstTutorialStart) return false;
-        customLevelData.Data.FirstTutorialStart = true;
-        customLevelData.Save();
+        if (_customLevelData.Data.FirstTutorialStart) return false;
+        _customLevelData.Data.FirstTutorialStart = true;
+        _customLevelData.Save();
         _preferences.Save();
         return true;
     }
@@ -53,36 +53,36 @@ public sealed class TutorialController : ITickable, IDisposable
     {
         if (_following) return;
         _following = true;
-        gameInputController.OnTouchStarted += OnTouch;
-        gameInputController.OnTouchHeld += OnTouch;
-        gameInputController.OnTouchFinished += OnTouch;
+        _gameInputController.OnTouchStarted += OnTouch;
+        _gameInputController.OnTouchHeld += OnTouch;
+        _gameInputController.OnTouchFinished += OnTouch;
     }
 
     public void Disable()
     {
         if (!_following) return;
         _following = false;
-        gameInputController.OnTouchStarted -= OnTouch;
-        gameInputController.OnTouchHeld -= OnTouch;
-        gameInputController.OnTouchFinished -= OnTouch;
+        _gameInputController.OnTouchStarted -= OnTouch;
+        _gameInputController.OnTouchHeld -= OnTouch;
+        _gameInputController.OnTouchFinished -= OnTouch;
     }
 
     /// <summary>Arms the idle hint from now, forgetting earlier touches.</summary>
     public void Start()
     {
-        timeLevelStarted = _time.GameTime;
-        wasTouch = false;
-        enabled = true;
+        _timeLevelStarted = _time.GameTime;
+        _wasTouch = false;
+        _enabled = true;
     }
 
     public void Dispose() => Disable();
 
     public void Tick()
     {
-        if (!enabled || _time.GameTime - timeLevelStarted < IdleHintSeconds) return;
-        enabled = false;
-        if (!wasTouch) NeedToShowTutorial();
+        if (!_enabled || _time.GameTime - _timeLevelStarted < IdleHintSeconds) return;
+        _enabled = false;
+        if (!_wasTouch) NeedToShowTutorial();
     }
 
-    private void OnTouch(TouchData _) => wasTouch = true;
+    private void OnTouch(TouchData _) => _wasTouch = true;
 }

@@ -9,6 +9,7 @@ using Framework.Ads;
 using Framework.Analytics;
 using Framework.Modules;
 using Framework.Records;
+using Newtonsoft.Json;
 
 namespace App.Tests.Composition;
 
@@ -29,17 +30,19 @@ public class AppCompositionRootTests : IDisposable
     [SettingsAsset]
     public sealed class ProjectSettingsInstaller : IInstaller, IOrder
     {
+        [JsonProperty("m_label")]
         [DataField]
-        private string m_label = "";
+        private string _label = "";
+        [JsonProperty("m_order")]
         [DataField]
-        private int m_order = 0; // set by the settings loader
+        private int _order = 0; // set by the settings loader
 
         public static List<string> Journal { get; } = new();
 
-        public int Order => m_order;
+        public int Order => _order;
 
         public void InstallBindings(DiContainer container) =>
-            Journal.Add($"{m_label} (core loader bound: {container.HasBinding<CoreLoaderConfigs>()}, loader bound: {container.HasBinding<LoaderConfigs>()})");
+            Journal.Add($"{_label} (core loader bound: {container.HasBinding<CoreLoaderConfigs>()}, loader bound: {container.HasBinding<LoaderConfigs>()})");
     }
 
     private sealed class Recording(string label, int order) : IInstaller, IOrder

@@ -36,8 +36,8 @@ public sealed class RequiredServicesTests : IDisposable
         { typeof(Framework.Ads.IAds), "Decorate<IAds>().With<OstrelAdsProxy>()" },
         { typeof(Framework.Analytics.IAnalytics), "Decorate<IAnalytics>().With<OstrelAnalyticsProxy>()" },
         // The game's app-wide services.
-        { typeof(Game.Session.Characters.CharactersManager), "CustomMenuState, field 'charactersManager'" },
-        { typeof(Game.Session.Kills.DeathCounterController), "CustomSubLevelStartState, field 'deathCounterController'" },
+        { typeof(Game.Session.Characters.CharactersManager), "CustomMenuState, field '_charactersManager'" },
+        { typeof(Game.Session.Kills.DeathCounterController), "CustomSubLevelStartState, field '_deathCounterController'" },
         { typeof(Game.Session.GameDataProvider), "Component 'CharacterController' on 'Player/Capsule'" },
         { typeof(Game.Fighters.Effects.IFighterHaptics), "Component 'CameraShakeComponent' on 'Camera Rig'" },
         { typeof(Game.Fighters.Effects.VFXController), "Component 'DestructibleObject' on 'Destructibles/Crate/Whole'" },

@@ -5,6 +5,7 @@ using Framework.Settings;
 using Framework.Startup;
 using Framework.Ads;
 using Framework.Analytics;
+using Newtonsoft.Json;
 
 namespace Framework.Tests.Settings;
 
@@ -17,18 +18,21 @@ public enum Speed
 [SettingsAsset]
 public sealed class TuningConfig : ITuning
 {
+    [JsonProperty("m_lives")]
     [DataField]
-    private int m_lives = 3;
+    private int _lives = 3;
+    [JsonProperty("m_speed")]
     [DataField]
-    private Speed m_speed = Speed.Slow;
+    private Speed _speed = Speed.Slow;
+    [JsonProperty("m_tags")]
     [DataField]
-    private List<string> m_tags = new() { "default" };
+    private List<string> _tags = new() { "default" };
 
-    public int Lives => m_lives;
+    public int Lives => _lives;
 
-    public Speed Speed => m_speed;
+    public Speed Speed => _speed;
 
-    public IReadOnlyList<string> Tags => m_tags;
+    public IReadOnlyList<string> Tags => _tags;
 
     public int Injections { get; private set; }
 
@@ -47,45 +51,51 @@ public interface ITuning
 [SettingsAsset]
 public sealed class HolderConfig
 {
+    [JsonProperty("m_main")]
     [DataField]
-    private TuningConfig? m_main = null; // set by the settings loader
+    private TuningConfig? _main = null; // set by the settings loader
+    [JsonProperty("m_all")]
     [DataField]
-    private List<TuningConfig> m_all = new();
+    private List<TuningConfig> _all = new();
 
-    public TuningConfig? Main => m_main;
+    public TuningConfig? Main => _main;
 
-    public IReadOnlyList<TuningConfig> All => m_all;
+    public IReadOnlyList<TuningConfig> All => _all;
 }
 
 /// <summary>A settings asset with a field that has no default: every file of it must give it.</summary>
 [SettingsAsset]
 public sealed class ChannelConfig
 {
+    [JsonProperty("m_channel")]
     [DataField]
     [DataRequired]
-    private string m_channel = "";
+    private string _channel = "";
 
+    [JsonProperty("m_volume")]
     [DataField]
-    private int m_volume = 5;
+    private int _volume = 5;
 
-    public string Channel => m_channel;
+    public string Channel => _channel;
 
-    public int Volume => m_volume;
+    public int Volume => _volume;
 }
 
 /// <summary>Numbers in a list and in a list of records, each with its range.</summary>
 [SettingsAsset]
 public sealed class CurveConfig
 {
+    [JsonProperty("m_points")]
     [DataField]
     [DataRange(0, 10)]
-    private float[] m_points = [];
+    private float[] _points = [];
+    [JsonProperty("m_steps")]
     [DataField]
-    private List<CurveStep> m_steps = new();
+    private List<CurveStep> _steps = new();
 
-    public IReadOnlyList<float> Points => m_points;
+    public IReadOnlyList<float> Points => _points;
 
-    public IReadOnlyList<CurveStep> Steps => m_steps;
+    public IReadOnlyList<CurveStep> Steps => _steps;
 }
 
 public sealed class CurveStep
@@ -99,16 +109,18 @@ public sealed class CurveStep
 [SettingsAsset]
 public sealed class RecordingSettingsInstaller : IInstaller, IOrder
 {
+    [JsonProperty("m_label")]
     [DataField]
-    private string m_label = "project";
+    private string _label = "project";
+    [JsonProperty("m_order")]
     [DataField]
-    private int m_order = 0; // set by the settings loader
+    private int _order = 0; // set by the settings loader
 
-    public int Order => m_order;
+    public int Order => _order;
 
     public static List<string> Runs { get; } = new();
 
-    public void InstallBindings(DiContainer container) => Runs.Add(m_label);
+    public void InstallBindings(DiContainer container) => Runs.Add(_label);
 }
 
 /// <summary>An installer with an order, as an installer template carries.</summary>

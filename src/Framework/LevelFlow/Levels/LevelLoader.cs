@@ -22,14 +22,14 @@ public class LevelLoader : Component
     /// <summary>The level object resident in the scene.</summary>
     [DataField] protected LevelInfo? m_levelObject;
 
-    private readonly ReactiveProperty<LevelInfo?> m_currentLevelReactive = new(null);
-    private LevelInfo? m_instantiatedLevel;
+    private readonly ReactiveProperty<LevelInfo?> _currentLevelReactive = new(null);
+    private LevelInfo? _instantiatedLevel;
 
     [Inject] private LevelResourceLoader.Factory LevelResourceLoaderFactory { get; set; } = null!;
 
-    public LevelInfo? CurrentLevel => m_currentLevelReactive.Value;
+    public LevelInfo? CurrentLevel => _currentLevelReactive.Value;
 
-    public ReadOnlyReactiveProperty<LevelInfo?> CurrentLevelReactive => m_currentLevelReactive;
+    public ReadOnlyReactiveProperty<LevelInfo?> CurrentLevelReactive => _currentLevelReactive;
 
     /// <summary>The id of the level shown or last shown; null before the first show.</summary>
     public string? CurrentLevelId { get; private set; }
@@ -75,12 +75,12 @@ public class LevelLoader : Component
     public bool TryHideCurrentLevel()
     {
         if (string.IsNullOrEmpty(CurrentLevelId) || !IsLevelShowed) return false;
-        if (m_instantiatedLevel is not null)
+        if (_instantiatedLevel is not null)
         {
-            m_instantiatedLevel.DeInitialize();
-            GameObject.Scene.Manager.Destroy(m_instantiatedLevel.GameObject);
+            _instantiatedLevel.DeInitialize();
+            GameObject.Scene.Manager.Destroy(_instantiatedLevel.GameObject);
             m_levelRoot?.GameObject.SetActive(false);
-            m_instantiatedLevel = null;
+            _instantiatedLevel = null;
         }
         else
         {
@@ -138,9 +138,9 @@ public class LevelLoader : Component
             if (loader.Asset is SceneDocument template)
             {
                 m_levelRoot?.GameObject.SetActive(true);
-                m_instantiatedLevel = CreateLevel(template);
-                m_instantiatedLevel.Initialize(null);
-                shown = m_instantiatedLevel;
+                _instantiatedLevel = CreateLevel(template);
+                _instantiatedLevel.Initialize(null);
+                shown = _instantiatedLevel;
             }
             else
             {
@@ -157,7 +157,7 @@ public class LevelLoader : Component
             return;
         }
         IsLevelShowed = true;
-        m_currentLevelReactive.Value = shown;
+        _currentLevelReactive.Value = shown;
         callback?.Invoke(shown);
     }
 }

@@ -17,10 +17,10 @@ namespace Framework.LevelFlow.Levels;
 public sealed class LevelResourceLoader
 {
     private readonly ReactiveProperty<State> _curState = new(State.None);
-    private readonly List<Action<LevelResourceLoader>> m_loadCallbacks = new();
+    private readonly List<Action<LevelResourceLoader>> _loadCallbacks = new();
     private readonly LevelsConfigAddressable _levelTable;
     private readonly ILevelAssetSource _assets;
-    private AssetReference? m_targetLoadingAsset;
+    private AssetReference? _targetLoadingAsset;
 
     public LevelResourceLoader(string id, LevelsConfigAddressable levelTable, ILevelAssetSource assets)
     {
@@ -57,7 +57,7 @@ public sealed class LevelResourceLoader
 
     private async Task LoadAsync(Action<LevelResourceLoader>? callback)
     {
-        if (callback is not null) m_loadCallbacks.Add(callback);
+        if (callback is not null) _loadCallbacks.Add(callback);
         if (_curState.Value == State.Loaded)
         {
             RunCallbacks();
@@ -67,14 +67,14 @@ public sealed class LevelResourceLoader
         // Unloading ends within Unload, so a load never finds it here.
         _curState.Value = State.Loading;
         LoadFailed = false;
-        m_targetLoadingAsset ??= _levelTable.GetLevel(Id);
+        _targetLoadingAsset ??= _levelTable.GetLevel(Id);
         object? asset = null;
-        if (m_targetLoadingAsset is null) Log.Error($"Level '{Id}' is not in the level table (LevelsConfigAddressable); it cannot be loaded.");
+        if (_targetLoadingAsset is null) Log.Error($"Level '{Id}' is not in the level table (LevelsConfigAddressable); it cannot be loaded.");
         else
         {
             try
             {
-                asset = await _assets.Load(m_targetLoadingAsset);
+                asset = await _assets.Load(_targetLoadingAsset);
             }
             catch (Exception e)
             {
@@ -86,7 +86,7 @@ public sealed class LevelResourceLoader
         {
             Log.Error($"Level '{Id}' has no asset: its load failed. The level is not shown; a later load tries again.");
             LoadFailed = true;
-            m_targetLoadingAsset = null;
+            _targetLoadingAsset = null;
             _curState.Value = State.None;
         }
         else
@@ -102,15 +102,15 @@ public sealed class LevelResourceLoader
     {
         if (_curState.Value == State.Loading)
         {
-            m_loadCallbacks.Add(_ => Unload(callback));
+            _loadCallbacks.Add(_ => Unload(callback));
             return;
         }
         _curState.Value = State.Unloading;
         Asset = null;
-        if (m_targetLoadingAsset is not null)
+        if (_targetLoadingAsset is not null)
         {
-            _assets.Release(m_targetLoadingAsset);
-            m_targetLoadingAsset = null;
+            _assets.Release(_targetLoadingAsset);
+            _targetLoadingAsset = null;
         }
         _curState.Value = State.None;
         callback?.Invoke(this);
@@ -119,10 +119,10 @@ public sealed class LevelResourceLoader
     private void RunCallbacks()
     {
         // A callback may queue another (an unload waiting for this load): run until the queue is empty.
-        while (m_loadCallbacks.Count > 0)
+        while (_loadCallbacks.Count > 0)
         {
-            var callbacks = m_loadCallbacks.ToArray();
-            m_loadCallbacks.Clear();
+            var callbacks = _loadCallbacks.ToArray();
+            _loadCallbacks.Clear();
             foreach (var callback in callbacks)
             {
                 // One caller's fault must not keep the others waiting (the load runs detached: nothing would see it).

@@ -24,7 +24,7 @@ public partial class LevelsConfig : RemoteConfig, ICheckedSettingsAsset
     [DataField]
     [JsonProperty("Levels")]
     [RemoteLevelListField(LevelsRemoteKey)]
-    private List<LevelConfig> m_levels = new();
+    private List<LevelConfig> _levels = new();
 
     /// <summary>The repeat strategy; none means the list's own rule. Default value: none.</summary>
     [DataField]
@@ -36,7 +36,7 @@ public partial class LevelsConfig : RemoteConfig, ICheckedSettingsAsset
 
     public LevelsConfig()
     {
-        _accepted = m_levels;
+        _accepted = _levels;
     }
 
     /// <summary>The levels in play order, as last accepted (see the class summary).</summary>
@@ -89,31 +89,31 @@ public partial class LevelsConfig : RemoteConfig, ICheckedSettingsAsset
     /// <summary>Sets the list as an authored file would (tests build lists in code).</summary>
     internal void SetAuthored(List<LevelConfig> levels, RepeatLevelsConfig? strategy)
     {
-        m_levels = levels;
+        _levels = levels;
         _accepted = levels;
         m_repeatLevelsConfig = strategy;
     }
 
     void ICheckedSettingsAsset.Check(Action<string, string> report)
     {
-        foreach (var problem in LevelListRules.Problems(m_levels)) report("Levels", problem);
-        _accepted = m_levels;
+        foreach (var problem in LevelListRules.Problems(_levels)) report("Levels", problem);
+        _accepted = _levels;
     }
 
     private List<LevelConfig> Accepted()
     {
-        if (ReferenceEquals(m_levels, _accepted)) return _accepted;
+        if (ReferenceEquals(_levels, _accepted)) return _accepted;
         // A new list arrived from remote configuration: its shape was checked when it parsed; the sub-level ids
         // need the level table.
-        var problems = LevelListRules.Problems(m_levels ?? new List<LevelConfig>()).ToList();
-        if (m_levels is not null) problems.AddRange(_levelTable.UnknownSubLevels(m_levels.SelectMany(l => l.SubLevels)));
+        var problems = LevelListRules.Problems(_levels ?? new List<LevelConfig>()).ToList();
+        if (_levels is not null) problems.AddRange(_levelTable.UnknownSubLevels(_levels.SelectMany(l => l.SubLevels)));
         if (problems.Count == 0)
         {
-            _accepted = m_levels!;
+            _accepted = _levels!;
             return _accepted;
         }
         Log.Warning($"[remote_config_issue] \"{LevelsRemoteKey}\" refused: {string.Join("; ", problems)}. The level list in use stays ({_accepted.Count} level(s)).");
-        m_levels = _accepted;
+        _levels = _accepted;
         return _accepted;
     }
 }

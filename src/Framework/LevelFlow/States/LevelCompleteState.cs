@@ -16,13 +16,13 @@ public class LevelCompleteState : LevelEndState
 {
     public const string CompleteLevelEvent = "game_complete_level";
 
-    [Inject] private ModulesController m_modulesController = null!;
+    [Inject] private ModulesController _modulesController = null!;
     [Inject] private IAnalytics _analytics = null!;
     [Inject(Optional = true)] private ILevelCompleteListener? _completeListener = null;
 
     protected IAnalytics Analytics => _analytics;
 
-    protected ModulesController ModulesController => m_modulesController;
+    protected ModulesController ModulesController => _modulesController;
 
     protected ILevelCompleteListener? CompleteListener => _completeListener;
 
@@ -36,7 +36,7 @@ public class LevelCompleteState : LevelEndState
         if (GameConfig.LevelPreLoads && TargetLevelId is { } id) LevelLoader.Load(id, null);
         OnTrackEvent();
         CompleteListener?.OnLevelComplete(User.Data.CurrentLevelNumber);
-        if (m_modulesController.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+        if (_modulesController.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
     }
 
     protected override void PreConfigurateSessionData(SessionArgs sessionData) => sessionData.IsWin = true;

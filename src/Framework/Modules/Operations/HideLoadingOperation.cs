@@ -8,16 +8,16 @@ namespace Framework.Modules.Operations;
 /// <summary>Takes the loading overlay down once it may go (used by module UIs that kept it up for their own panel).</summary>
 public sealed class HideLoadingOperation : Operation
 {
-    private readonly ILoadingOverlay m_uiLoadingAwaiter;
+    private readonly ILoadingOverlay _uiLoadingAwaiter;
 
     public HideLoadingOperation(GameLoop loop, ILoadingOverlay loadingOverlay) : base(loop)
     {
-        m_uiLoadingAwaiter = loadingOverlay ?? throw new ArgumentNullException(nameof(loadingOverlay));
+        _uiLoadingAwaiter = loadingOverlay ?? throw new ArgumentNullException(nameof(loadingOverlay));
     }
 
-    protected override void Start() => m_uiLoadingAwaiter.WaitUntilHideAllowed(() =>
+    protected override void Start() => _uiLoadingAwaiter.WaitUntilHideAllowed(() =>
     {
-        m_uiLoadingAwaiter.Hide();
+        _uiLoadingAwaiter.Hide();
         OnCompleted(true);
     });
 

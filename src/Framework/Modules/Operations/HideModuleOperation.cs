@@ -16,13 +16,13 @@ namespace Framework.Modules.Operations;
 /// </summary>
 public sealed class HideModuleOperation : ModuleOperation
 {
-    private readonly Module m_hideModule;
-    private readonly SequenceCommand.Factory m_sequenceCommandFactory;
-    private readonly ShowModuleOperation.Factory m_showModuleOperationFactory;
-    private readonly ILoadingOverlay m_uiLoadingAwaiter;
+    private readonly Module _hideModule;
+    private readonly SequenceCommand.Factory _sequenceCommandFactory;
+    private readonly ShowModuleOperation.Factory _showModuleOperationFactory;
+    private readonly ILoadingOverlay _uiLoadingAwaiter;
     // The module system runs without the panel manager too; only AndShowPanel needs it, and says so when it is missing.
-    private readonly UIManager? m_uiManager;
-    private SequenceCommand m_sequenceCommand;
+    private readonly UIManager? _uiManager;
+    private SequenceCommand _sequenceCommand;
     private ShowModuleOperation? _chainedShow;
     private ShowPanelCommand? _awaitedPanel;
     private bool _listening;
@@ -32,18 +32,18 @@ public sealed class HideModuleOperation : ModuleOperation
         ShowModuleOperation.Factory showModuleOperationFactory, ILoadingOverlay loadingOverlay, [Inject(Optional = true)] UIManager? uiManager = null)
         : base(loop, loader, container, actionCommandFactory)
     {
-        m_uiManager = uiManager;
-        m_hideModule = module ?? throw new ArgumentNullException(nameof(module));
-        m_sequenceCommandFactory = sequenceCommandFactory;
-        m_showModuleOperationFactory = showModuleOperationFactory;
-        m_uiLoadingAwaiter = loadingOverlay;
-        m_uiLoadingAwaiter.LoadingVisualShow += OnLoadingVisualShowed;
+        _uiManager = uiManager;
+        _hideModule = module ?? throw new ArgumentNullException(nameof(module));
+        _sequenceCommandFactory = sequenceCommandFactory;
+        _showModuleOperationFactory = showModuleOperationFactory;
+        _uiLoadingAwaiter = loadingOverlay;
+        _uiLoadingAwaiter.LoadingVisualShow += OnLoadingVisualShowed;
         _listening = true;
-        m_sequenceCommand = sequenceCommandFactory.Create();
-        m_sequenceCommand.Add(HideStep());
+        _sequenceCommand = sequenceCommandFactory.Create();
+        _sequenceCommand.Add(HideStep());
     }
 
-    public Module HiddenModule => m_hideModule;
+    public Module HiddenModule => _hideModule;
 
     /// <summary>
     /// Chains the show of <paramref name="showModuleName"/> before the hide: false (and the operation unchanged) when
@@ -52,10 +52,10 @@ public sealed class HideModuleOperation : ModuleOperation
     public bool AndShowModule(ModuleName showModuleName, BaseModule.AbstractArgs? args = null)
     {
         if (!IsCanShow(showModuleName, args)) return false;
-        _chainedShow = m_showModuleOperationFactory.Create(showModuleName, args);
-        m_sequenceCommand = m_sequenceCommandFactory.Create();
-        m_sequenceCommand.Add(_chainedShow.Command);
-        m_sequenceCommand.Add(HideStep());
+        _chainedShow = _showModuleOperationFactory.Create(showModuleName, args);
+        _sequenceCommand = _sequenceCommandFactory.Create();
+        _sequenceCommand.Add(_chainedShow.Command);
+        _sequenceCommand.Add(HideStep());
         return true;
     }
 
@@ -68,11 +68,11 @@ public sealed class HideModuleOperation : ModuleOperation
     public void AndShowPanel(PanelKey panelGuid, UIPanelData? data = null, DiContainer? injectContainer = null, Action? showAction = null,
         bool showInstance = false)
     {
-        var uiManager = m_uiManager
+        var uiManager = _uiManager
                         ?? throw new InvalidOperationException($"{this}: AndShowPanel('{panelGuid}') needs the panel manager, and none is bound.");
         StopAwaitingPanel();
         _chainedShow = null;
-        m_sequenceCommand = m_sequenceCommandFactory.Create();
+        _sequenceCommand = _sequenceCommandFactory.Create();
         var command = uiManager.ShowPanel(panelGuid, data, injectContainer, showAction, showInstance);
         if (command is ShowPanelCommand { PanelLoaded: false } show)
         {
@@ -82,8 +82,8 @@ public sealed class HideModuleOperation : ModuleOperation
             show.Completed += OnAwaitedPanelCompleted;
             return;
         }
-        m_sequenceCommand.Add(PanelStep(command));
-        m_sequenceCommand.Add(HideStep());
+        _sequenceCommand.Add(PanelStep(command));
+        _sequenceCommand.Add(HideStep());
     }
 
     // The panel command is already running (it starts on the next frame's update) and may end before this operation
@@ -106,8 +106,8 @@ public sealed class HideModuleOperation : ModuleOperation
 
     protected override void Start()
     {
-        m_sequenceCommand.Completed += OnSequenceCompleted;
-        m_sequenceCommand.Execute();
+        _sequenceCommand.Completed += OnSequenceCompleted;
+        _sequenceCommand.Execute();
     }
 
     private AbstractCommand HideStep() => m_actionCommandFactory.Create(done =>
@@ -118,9 +118,9 @@ public sealed class HideModuleOperation : ModuleOperation
 
     private void HideModule()
     {
-        if (m_hideModule.IsDestroyed || !m_hideModule.IsShowed.Value) return;
-        m_hideModule.Hide();
-        Loader.TryUnloadModule(m_hideModule);
+        if (_hideModule.IsDestroyed || !_hideModule.IsShowed.Value) return;
+        _hideModule.Hide();
+        Loader.TryUnloadModule(_hideModule);
     }
 
     private void OnLoadingVisualShowed()
@@ -175,10 +175,10 @@ public sealed class HideModuleOperation : ModuleOperation
     {
         if (!_listening) return;
         _listening = false;
-        m_uiLoadingAwaiter.LoadingVisualShow -= OnLoadingVisualShowed;
+        _uiLoadingAwaiter.LoadingVisualShow -= OnLoadingVisualShowed;
     }
 
-    public override string ToString() => $"{GetType().FullName} ('{m_hideModule.TypeName}')";
+    public override string ToString() => $"{GetType().FullName} ('{_hideModule.TypeName}')";
 
     /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
     public class Factory : PlaceholderFactory<Module, HideModuleOperation>;

@@ -14,11 +14,11 @@ namespace Framework.Modules.Operations;
 /// </summary>
 public sealed class ShowModuleOperation : ModuleOperation
 {
-    private readonly ModuleName m_moduleName;
-    private readonly BaseModule.AbstractArgs? m_args;
-    private readonly ILoadingOverlay m_uiLoadingAwaiter;
-    private readonly SequenceCommand m_sequenceCommand;
-    private bool m_hideLoading = true;
+    private readonly ModuleName _moduleName;
+    private readonly BaseModule.AbstractArgs? _args;
+    private readonly ILoadingOverlay _uiLoadingAwaiter;
+    private readonly SequenceCommand _sequenceCommand;
+    private bool _hideLoading = true;
     private bool _overlayUp;
     private Module? _loadedModule;
 
@@ -27,36 +27,36 @@ public sealed class ShowModuleOperation : ModuleOperation
         ILoadingOverlay loadingOverlay)
         : base(loop, loader, container, actionCommandFactory)
     {
-        m_moduleName = moduleName;
-        m_args = args;
-        m_uiLoadingAwaiter = loadingOverlay ?? throw new ArgumentNullException(nameof(loadingOverlay));
-        m_sequenceCommand = sequenceCommandFactory.Create();
-        m_sequenceCommand.Add(actionCommandFactory.Create(ShowLoadingStep));
-        m_sequenceCommand.Add(actionCommandFactory.Create(LoadStep));
-        m_sequenceCommand.Add(actionCommandFactory.Create(HideLoadingStep));
-        m_sequenceCommand.Add(actionCommandFactory.Create(ShowStep));
+        _moduleName = moduleName;
+        _args = args;
+        _uiLoadingAwaiter = loadingOverlay ?? throw new ArgumentNullException(nameof(loadingOverlay));
+        _sequenceCommand = sequenceCommandFactory.Create();
+        _sequenceCommand.Add(actionCommandFactory.Create(ShowLoadingStep));
+        _sequenceCommand.Add(actionCommandFactory.Create(LoadStep));
+        _sequenceCommand.Add(actionCommandFactory.Create(HideLoadingStep));
+        _sequenceCommand.Add(actionCommandFactory.Create(ShowStep));
     }
 
-    public ModuleName ModuleName => m_moduleName;
+    public ModuleName ModuleName => _moduleName;
 
     /// <summary>The four-step sequence; a hide operation chained with this show runs it as its own first part.</summary>
-    public SequenceCommand Command => m_sequenceCommand;
+    public SequenceCommand Command => _sequenceCommand;
 
     /// <summary>The module shown (or loaded, when the show was refused); null before the load step ended well.</summary>
     public Module? LoadedModule => _loadedModule;
 
     /// <summary>Keeps the overlay up after a successful show; effective when called before the third step runs.</summary>
-    public void DontHideLoading() => m_hideLoading = false;
+    public void DontHideLoading() => _hideLoading = false;
 
     protected override void Start()
     {
-        m_sequenceCommand.Completed += OnSequenceCompleted;
-        m_sequenceCommand.Execute();
+        _sequenceCommand.Completed += OnSequenceCompleted;
+        _sequenceCommand.Execute();
     }
 
     protected override void OnStartFailed()
     {
-        m_sequenceCommand.Completed -= OnSequenceCompleted;
+        _sequenceCommand.Completed -= OnSequenceCompleted;
         HideLoadingLeftUp(() => OnCompleted(false));
     }
 
@@ -86,12 +86,12 @@ public sealed class ShowModuleOperation : ModuleOperation
     private void ShowLoadingStep(Action<bool> done)
     {
         _overlayUp = true;
-        m_uiLoadingAwaiter.Show();
+        _uiLoadingAwaiter.Show();
         done(true);
     }
 
     private void LoadStep(Action<bool> done) =>
-        LoadModule(m_moduleName, m_args, (result, module) =>
+        LoadModule(_moduleName, _args, (result, module) =>
         {
             if (result) _loadedModule = module as Module;
             done(result && _loadedModule is not null);
@@ -99,7 +99,7 @@ public sealed class ShowModuleOperation : ModuleOperation
 
     private void HideLoadingStep(Action<bool> done)
     {
-        if (!m_hideLoading)
+        if (!_hideLoading)
         {
             _overlayUp = false;
             done(true);
@@ -110,7 +110,7 @@ public sealed class ShowModuleOperation : ModuleOperation
 
     private void ShowStep(Action<bool> done)
     {
-        if (_loadedModule is { IsDestroyed: false } module && IsCanShow(m_moduleName, m_args))
+        if (_loadedModule is { IsDestroyed: false } module && IsCanShow(_moduleName, _args))
         {
             module.Show();
             done(true);
@@ -121,18 +121,18 @@ public sealed class ShowModuleOperation : ModuleOperation
 
     private void HideOverlay(Action done)
     {
-        m_uiLoadingAwaiter.WaitUntilHideAllowed(() =>
+        _uiLoadingAwaiter.WaitUntilHideAllowed(() =>
         {
             if (_overlayUp)
             {
                 _overlayUp = false;
-                m_uiLoadingAwaiter.Hide();
+                _uiLoadingAwaiter.Hide();
             }
             done();
         });
     }
 
-    public override string ToString() => $"{GetType().FullName} ('{m_moduleName}')";
+    public override string ToString() => $"{GetType().FullName} ('{_moduleName}')";
 
     /// <summary>The container's factory (bound with BindFactory): the run-time arguments go to the constructor, the rest is injected.</summary>
     public class Factory : PlaceholderFactory<ModuleName, BaseModule.AbstractArgs?, ShowModuleOperation>;

@@ -11,30 +11,30 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
 {
     [JsonProperty("m_message")]
     [DataField]
-    private Text? m_message = null;
+    private Text? _message = null;
 
     [JsonProperty("m_buttonName")]
     [DataField]
-    private Text? m_buttonName = null;
+    private Text? _buttonName = null;
 
     /// <summary>The button bound to <see cref="OnClick"/>; may be none (then the caller binds it).</summary>
     [JsonProperty("m_button")]
     [DataField]
-    private Button? m_button = null;
+    private Button? _button = null;
 
-    private string m_buttonDefaultName = "";
+    private string _buttonDefaultName = "";
 
     protected override void Awake()
     {
         base.Awake();
-        m_buttonDefaultName = m_buttonName?.Content ?? "";
-        m_button?.OnClick.AddListener(OnClick);
+        _buttonDefaultName = _buttonName?.Content ?? "";
+        _button?.OnClick.AddListener(OnClick);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        m_button?.OnClick.RemoveListener(OnClick);
+        _button?.OnClick.RemoveListener(OnClick);
     }
 
     public override void Initialize(UIPanelData? data)
@@ -58,7 +58,7 @@ public sealed class ConfirmPopupPanel : UIMessageBoard<ConfirmPopupPanelData>
     private void Fill()
     {
         if (Data is null) return;
-        if (m_message is not null) m_message.Content = Data.Message;
-        if (m_buttonName is not null) m_buttonName.Content = Data.Button.LabelOr(m_buttonDefaultName);
+        if (_message is not null) _message.Content = Data.Message;
+        if (_buttonName is not null) _buttonName.Content = Data.Button.LabelOr(_buttonDefaultName);
     }
 }

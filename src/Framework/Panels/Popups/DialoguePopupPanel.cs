@@ -11,41 +11,41 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
 {
     [JsonProperty("m_message")]
     [DataField]
-    private Text? m_message = null;
+    private Text? _message = null;
 
     [JsonProperty("m_confirmButtonName")]
     [DataField]
-    private Text? m_confirmButtonName = null;
+    private Text? _confirmButtonName = null;
 
     [JsonProperty("m_declineButtonName")]
     [DataField]
-    private Text? m_declineButtonName = null;
+    private Text? _declineButtonName = null;
 
     [JsonProperty("m_confirmButton")]
     [DataField]
-    private Button? m_confirmButton = null;
+    private Button? _confirmButton = null;
 
     [JsonProperty("m_declineButton")]
     [DataField]
-    private Button? m_declineButton = null;
+    private Button? _declineButton = null;
 
-    private string m_confirmButtonDefaultName = "";
-    private string m_declineButtonDefaultName = "";
+    private string _confirmButtonDefaultName = "";
+    private string _declineButtonDefaultName = "";
 
     protected override void Awake()
     {
         base.Awake();
-        m_confirmButtonDefaultName = m_confirmButtonName?.Content ?? "";
-        m_declineButtonDefaultName = m_declineButtonName?.Content ?? "";
-        m_confirmButton?.OnClick.AddListener(OnConfirmButtonClick);
-        m_declineButton?.OnClick.AddListener(OnDeclineButtonClick);
+        _confirmButtonDefaultName = _confirmButtonName?.Content ?? "";
+        _declineButtonDefaultName = _declineButtonName?.Content ?? "";
+        _confirmButton?.OnClick.AddListener(OnConfirmButtonClick);
+        _declineButton?.OnClick.AddListener(OnDeclineButtonClick);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        m_confirmButton?.OnClick.RemoveListener(OnConfirmButtonClick);
-        m_declineButton?.OnClick.RemoveListener(OnDeclineButtonClick);
+        _confirmButton?.OnClick.RemoveListener(OnConfirmButtonClick);
+        _declineButton?.OnClick.RemoveListener(OnDeclineButtonClick);
     }
 
     public override void Initialize(UIPanelData? data)
@@ -53,8 +53,8 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
         base.Initialize(data);
         if (Data is null) return;
         SetMessage();
-        if (m_confirmButtonName is not null) m_confirmButtonName.Content = Data.ConfirmButton.LabelOr(m_confirmButtonDefaultName);
-        if (m_declineButtonName is not null) m_declineButtonName.Content = Data.DeclineButton.LabelOr(m_declineButtonDefaultName);
+        if (_confirmButtonName is not null) _confirmButtonName.Content = Data.ConfirmButton.LabelOr(_confirmButtonDefaultName);
+        if (_declineButtonName is not null) _declineButtonName.Content = Data.DeclineButton.LabelOr(_declineButtonDefaultName);
     }
 
     /// <summary>Replaces the message only; the button labels keep what <see cref="Initialize"/> set.</summary>
@@ -78,6 +78,6 @@ public sealed class DialoguePopupPanel : UIMessageBoard<DialoguePopupPanelData>
 
     private void SetMessage()
     {
-        if (Data is not null && m_message is not null) m_message.Content = Data.Message;
+        if (Data is not null && _message is not null) _message.Content = Data.Message;
     }
 }

@@ -15,13 +15,13 @@ public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
 {
     [JsonProperty("m_message")]
     [DataField]
-    private Text? m_message = null;
+    private Text? _message = null;
 
     private IDisposable? _lifeTimeRoutine;
-    private float m_currentTime;
+    private float _currentTime;
 
     /// <summary>Scaled seconds counted since the countdown (re)started.</summary>
-    public float CurrentTime => m_currentTime;
+    public float CurrentTime => _currentTime;
 
     public override void Initialize(UIPanelData? data)
     {
@@ -34,7 +34,7 @@ public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
     {
         base.UpdatePanel(data);
         SetMessage();
-        m_currentTime = 0f;
+        _currentTime = 0f;
     }
 
     public override void DeInitialize()
@@ -51,18 +51,18 @@ public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
 
     private void SetMessage()
     {
-        if (Data is not null && m_message is not null) m_message.Content = Data.Message;
+        if (Data is not null && _message is not null) _message.Content = Data.Message;
     }
 
     private void StartLifeTime()
     {
         StopLifeTime();
-        m_currentTime = 0f;
+        _currentTime = 0f;
         if (StepLifeTime() || !GameObject.IsLive) return;
         var loop = GameLoop;
         _lifeTimeRoutine = loop.Subscribe(LoopPhase.Routines, () =>
         {
-            m_currentTime += loop.Time.FrameDeltaTime;
+            _currentTime += loop.Time.FrameDeltaTime;
             StepLifeTime();
         });
     }
@@ -70,7 +70,7 @@ public class NotificationPopupPanel : UIMessageBoard<NotificationPopupPanelData>
     /// <summary>True when the life time has run out (the hide is asked for and the routine ends).</summary>
     private bool StepLifeTime()
     {
-        if (m_currentTime < (Data?.LifeTime ?? 0f) - 1e-5f) return false;
+        if (_currentTime < (Data?.LifeTime ?? 0f) - 1e-5f) return false;
         StopLifeTime();
         InvokeHidePanel();
         return true;

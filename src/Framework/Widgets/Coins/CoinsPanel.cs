@@ -30,43 +30,43 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     [JsonProperty("m_defaultFormat")]
     [DataField]
-    private string m_defaultFormat = "0.00";
+    private string _defaultFormat = "0.00";
 
     [JsonProperty("m_targetTag")]
     [DataField]
-    private Transform? m_targetTag = null;
+    private Transform? _targetTag = null;
 
     [JsonProperty("m_coinsValue")]
     [DataField]
-    private Text? m_coinsValue = null;
+    private Text? _coinsValue = null;
 
     [JsonProperty("m_coinPool")]
     [DataField]
-    private TransformPool? m_coinPool = null;
+    private TransformPool? _coinPool = null;
 
     [JsonProperty("m_contentRectTransform")]
     [DataField]
-    private RectTransform? m_contentRectTransform = null;
+    private RectTransform? _contentRectTransform = null;
 
     [JsonProperty("m_contentLayoutGroup")]
     [DataField]
-    private HorizontalLayoutGroup? m_contentLayoutGroup = null;
+    private HorizontalLayoutGroup? _contentLayoutGroup = null;
 
     [JsonProperty("m_flyItemLogic")]
     [DataField]
-    private FlyMultipleItemLogic m_flyItemLogic = new();
+    private FlyMultipleItemLogic _flyItemLogic = new();
 
     [JsonProperty("m_increaseFxParticleSystem")]
     [DataField]
-    private ParticleSystem? m_increaseFxParticleSystem = null;
+    private ParticleSystem? _increaseFxParticleSystem = null;
 
     [Inject] private User _user = null!;
     [Inject] private TweenManager _tweens = null!;
     [Inject] private RandomSource _random = null!;
 
     private readonly List<Action> _flightCallbacks = new();
-    private double m_lastCoinsCount;
-    private CoinsAwaiter? m_lastAwaiter;
+    private double _lastCoinsCount;
+    private CoinsAwaiter? _lastAwaiter;
     private IDisposable? _awaiterSubscription;
 
     public sealed class CoinsPanelData : UIPanelData
@@ -80,19 +80,19 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         public Vector2 AnchorPosition { get; set; }
     }
 
-    public Transform? TargetTag => m_targetTag;
+    public Transform? TargetTag => _targetTag;
 
-    public FlyItemLogic FlyItemLogic => m_flyItemLogic;
+    public FlyItemLogic FlyItemLogic => _flyItemLogic;
 
     /// <summary>The number shown; setting it writes the label with the counter's format, and a rise plays the increase effect (unless it is playing).</summary>
     public double ShowedCoins
     {
-        get => m_lastCoinsCount;
+        get => _lastCoinsCount;
         set
         {
-            if (value > m_lastCoinsCount && m_increaseFxParticleSystem is { IsPlaying: false } fx) fx.Play();
-            m_lastCoinsCount = value;
-            if (m_coinsValue is not null) m_coinsValue.Content = value.ToString(m_defaultFormat, CultureInfo.InvariantCulture);
+            if (value > _lastCoinsCount && _increaseFxParticleSystem is { IsPlaying: false } fx) fx.Play();
+            _lastCoinsCount = value;
+            if (_coinsValue is not null) _coinsValue.Content = value.ToString(_defaultFormat, CultureInfo.InvariantCulture);
         }
     }
 
@@ -101,15 +101,15 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     public override void Initialize(UIPanelData? data)
     {
-        data ??= new CoinsPanelData(m_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
+        data ??= new CoinsPanelData(_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
         base.Initialize(data);
-        if (m_contentRectTransform is not null && Data is not null) m_contentRectTransform.AnchoredPosition = Data.AnchorPosition;
-        m_flyItemLogic.Bind(_tweens, _random.Create("coins_fly"));
+        if (_contentRectTransform is not null && Data is not null) _contentRectTransform.AnchoredPosition = Data.AnchorPosition;
+        _flyItemLogic.Bind(_tweens, _random.Create("coins_fly"));
     }
 
     public override void UpdatePanel(UIPanelData? data)
     {
-        data ??= new CoinsPanelData(m_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
+        data ??= new CoinsPanelData(_contentRectTransform?.AnchoredPosition ?? Vector2.Zero);
         base.UpdatePanel(data);
     }
 
@@ -124,7 +124,7 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     public override void HidePanel(bool hideInstance)
     {
-        m_flyItemLogic.Stop();
+        _flyItemLogic.Stop();
         _awaiterSubscription?.Dispose();
         _awaiterSubscription = null;
         base.HidePanel(hideInstance);
@@ -149,25 +149,25 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 
     private void OnCoinsAwaiter(CoinsAwaiter awaiter)
     {
-        if (m_lastAwaiter is { } pending)
+        if (_lastAwaiter is { } pending)
         {
             Log.Warning(NotClearedWarning);
-            m_lastAwaiter = null;
+            _lastAwaiter = null;
             pending.Callback?.Invoke();
         }
-        m_lastAwaiter = awaiter;
+        _lastAwaiter = awaiter;
     }
 
     private void OnCoinsChanged(double value)
     {
-        if (m_lastAwaiter is not { } awaiter)
+        if (_lastAwaiter is not { } awaiter)
         {
             ShowedCoins = value;
             return;
         }
-        m_lastAwaiter = null;
+        _lastAwaiter = null;
         var award = value - ShowedCoins;
-        if (award <= 0 || m_coinPool is null || m_flyItemLogic.Tweens is null)
+        if (award <= 0 || _coinPool is null || _flyItemLogic.Tweens is null)
         {
             // Nothing to fly (or nothing to fly with): the award is shown at once.
             ShowedCoins = value;
@@ -176,14 +176,14 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
         }
         var callback = awaiter.Callback ?? (() => { });
         _flightCallbacks.Add(callback);
-        var target = m_targetTag is not null ? UiPositions.CanvasPositionOf(m_targetTag) : UiPositions.CanvasPositionOf(Transform);
-        m_flyItemLogic.StartFlyItem(new FlyItemData(award, target, UiPositions.CanvasPositionOf(awaiter.Tag), m_coinPool),
+        var target = _targetTag is not null ? UiPositions.CanvasPositionOf(_targetTag) : UiPositions.CanvasPositionOf(Transform);
+        _flyItemLogic.StartFlyItem(new FlyItemData(award, target, UiPositions.CanvasPositionOf(awaiter.Tag), _coinPool),
             share => ShowedCoins += share,
             () =>
             {
                 if (_flightCallbacks.Remove(callback)) callback();
             });
-        m_contentLayoutGroup?.RebuildNow();
+        _contentLayoutGroup?.RebuildNow();
     }
 
     // The counter is going away: its bursts are stopped and their awards dropped, callbacks uncalled (the next show reads
@@ -191,6 +191,6 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
     private void ReleaseAwards()
     {
         _flightCallbacks.Clear();
-        m_lastAwaiter = null;
+        _lastAwaiter = null;
     }
 }

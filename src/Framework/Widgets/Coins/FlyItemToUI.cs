@@ -22,7 +22,7 @@ public sealed class FlyItemToUI : Component
 {
     [JsonProperty("m_Animator")]
     [DataField]
-    private AnimatorComponent? m_Animator = null;
+    private AnimatorComponent? _animator = null;
 
     [Inject] private RandomSource _randomSource = null!;
 
@@ -30,19 +30,19 @@ public sealed class FlyItemToUI : Component
     private IDisposable? _flight;
     private IDisposable? _appearance;
     private List<Action<FlyItemToUI>> _replacedCallbacks = new();
-    private Vector3 m_StartPosition;
-    private Vector3 m_OffsetPosition;
-    private Vector3 m_FinishPosition;
+    private Vector3 _startPosition;
+    private Vector3 _offsetPosition;
+    private Vector3 _finishPosition;
 
     /// <summary>The pending finished callback of the running flight.</summary>
     public Action<FlyItemToUI>? OnPrevFinished { get; set; }
 
-    public Vector3 StartPosition => m_StartPosition;
+    public Vector3 StartPosition => _startPosition;
 
     /// <summary>The control point of the last flight's curve.</summary>
-    public Vector3 OffsetPosition => m_OffsetPosition;
+    public Vector3 OffsetPosition => _offsetPosition;
 
-    public Vector3 FinishPosition => m_FinishPosition;
+    public Vector3 FinishPosition => _finishPosition;
 
     /// <summary>The draws of the control point's offset; from the run's random source when one is bound.</summary>
     public Random Random
@@ -71,12 +71,12 @@ public sealed class FlyItemToUI : Component
         var r2 = Range(flyOffsetPositions.Y, flyOffsetPositions.W);
         var q = new Vector3(r1, r2, 0f);
         var offset = new Vector3(Vector3.Dot(s, q), Vector3.Dot(d, q), Vector3.Dot(c, q));
-        m_StartPosition = position;
-        m_OffsetPosition = position + (finishPosition - position) / 2f + offset;
-        m_FinishPosition = finishPosition;
+        _startPosition = position;
+        _offsetPosition = position + (finishPosition - position) / 2f + offset;
+        _finishPosition = finishPosition;
 
         var loop = GameLoop;
-        var control = m_OffsetPosition;
+        var control = _offsetPosition;
         var waited = 0f;
         var flying = false;
         var elapsed = 0f;
@@ -120,7 +120,7 @@ public sealed class FlyItemToUI : Component
         {
             _appearance?.Dispose();
             _appearance = null;
-            var animator = m_Animator?.Animator;
+            var animator = _animator?.Animator;
             if (animator is null) return;
             animator.SetFloat(FlyItemAnimatorKeys.AppearanceAnimSpeed, animator.GetFloat(FlyItemAnimatorKeys.AppearanceAnimDuration) / duration);
             animator.SetTrigger(FlyItemAnimatorKeys.ShowItem);

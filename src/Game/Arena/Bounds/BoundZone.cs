@@ -22,7 +22,7 @@ public abstract class BoundZone : Component
     [DataField]
     public bool live;
 
-    [Inject] private RandomSource randomSource = null!;
+    [Inject] private RandomSource _randomSource = null!;
     private Random? _random;
 
     public Vector3 Direction => dropDirection;
@@ -40,7 +40,7 @@ public abstract class BoundZone : Component
     public abstract Vector3 ValidatePosition(Vector3 position);
 
     /// <summary>A random point of the zone, drawn from the zone's own seeded stream.</summary>
-    public Vector3 GetRandomPoint() => GetRandomPoint(_random ??= randomSource.Create($"bound-zone:{Transform.Path}"));
+    public Vector3 GetRandomPoint() => GetRandomPoint(_random ??= _randomSource.Create($"bound-zone:{Transform.Path}"));
 
     /// <summary>A random point of the zone drawn from <paramref name="random"/> (for callers with a stream of their own).</summary>
     public abstract Vector3 GetRandomPoint(Random random);

@@ -34,8 +34,8 @@ public sealed class BoundZoneChecker : Component, IBaseController
     /// <summary>False from the kill until the fighter is back in play.</summary>
     public bool enabled = true;
 
-    [Inject] private CharacterBoundZone arenaZone = null!;
-    [Inject] private BaseObjectsManager objectsManager = null!;
+    [Inject] private CharacterBoundZone _arenaZone = null!;
+    [Inject] private BaseObjectsManager _objectsManager = null!;
     private bool _wasAlive = true;
     private bool _warned;
 
@@ -43,7 +43,7 @@ public sealed class BoundZoneChecker : Component, IBaseController
     {
         targetRoot ??= GetComponent<BaseCharacterController>();
         enabled = true;
-        objectsManager.Register(this);
+        _objectsManager.Register(this);
     }
 
     public void Tick()
@@ -67,7 +67,7 @@ public sealed class BoundZoneChecker : Component, IBaseController
 
         _wasAlive = alive;
         if (!enabled || !alive) return;
-        if ((boundZone ?? arenaZone) is not { IsDestroyed: false } zone)
+        if ((boundZone ?? _arenaZone) is not { IsDestroyed: false } zone)
         {
             WarnNoZone();
             return;

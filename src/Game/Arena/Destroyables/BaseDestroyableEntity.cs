@@ -25,9 +25,9 @@ public abstract class BaseDestroyableEntity : Component, IFixedFrameUpdate
 
     public BaseEntityData entityData = new();
 
-    [Inject] private Time time = null!;
-    [Inject] private RandomSource randomSource = null!;
-    [Inject(Optional = true)] private PathfinderGraph? arenaGraph = null;
+    [Inject] private Time _time = null!;
+    [Inject] private RandomSource _randomSource = null!;
+    [Inject(Optional = true)] private PathfinderGraph? _arenaGraph = null;
 
     private Random? _random;
     private PathfinderNode[]? _nodes;
@@ -37,13 +37,13 @@ public abstract class BaseDestroyableEntity : Component, IFixedFrameUpdate
     protected HazardRoutines Routines { get; }
 
     /// <summary>The navigation nodes on this piece (found in the arena's graph when first asked).</summary>
-    public IReadOnlyList<PathfinderNode> PathfinderNodes => _nodes ??= EntityNodes.On(pathfinderGraph ?? arenaGraph, NodesRoot);
+    public IReadOnlyList<PathfinderNode> PathfinderNodes => _nodes ??= EntityNodes.On(pathfinderGraph ?? _arenaGraph, NodesRoot);
 
     /// <summary>The object whose riding nodes are this piece's; default: this one.</summary>
     protected virtual Transform NodesRoot => Transform;
 
     /// <summary>This piece's own random draws (its delays), the same every run of a seed.</summary>
-    protected Random Random => _random ??= randomSource.Create($"destroyable:{Transform.Path}");
+    protected Random Random => _random ??= _randomSource.Create($"destroyable:{Transform.Path}");
 
     public virtual void Initialize(BaseEntityData data) => entityData = data;
 
@@ -71,7 +71,7 @@ public abstract class BaseDestroyableEntity : Component, IFixedFrameUpdate
         }
     }
 
-    public void OnFixedUpdate() => Routines.Advance(time.FixedDeltaTime);
+    public void OnFixedUpdate() => Routines.Advance(_time.FixedDeltaTime);
 
     protected override void OnDestroy() => Routines.StopAll();
 }

@@ -12,7 +12,7 @@ namespace Game.Arena.Destroyables;
 /// </summary>
 public abstract class BaseEntityAnimation : Component, IFixedFrameUpdate
 {
-    [Inject] private Time time = null!;
+    [Inject] private Time _time = null!;
 
     protected BaseEntityAnimation() => Routines = new HazardRoutines(this);
 
@@ -26,10 +26,10 @@ public abstract class BaseEntityAnimation : Component, IFixedFrameUpdate
     /// <summary>Plays as a sequence of this animation's own, which <see cref="Stop"/> can end; nobody waits for it.</summary>
     public HazardRoutine PlayOwn() => Routines.Start(Play());
 
-    public virtual void OnFixedUpdate() => Routines.Advance(time.FixedDeltaTime);
+    public virtual void OnFixedUpdate() => Routines.Advance(_time.FixedDeltaTime);
 
     /// <summary>Seconds of one physics step.</summary>
-    protected float StepTime => time.FixedDeltaTime;
+    protected float StepTime => _time.FixedDeltaTime;
 
     protected override void OnDestroy() => Routines.StopAll();
 }

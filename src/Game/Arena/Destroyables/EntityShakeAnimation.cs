@@ -42,30 +42,30 @@ public sealed class EntityShakeAnimation : BaseEntityAnimation
     [DataRange(0, 180)]
     public float randomness = 90f;
 
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private TweenManager _tweens = null!;
 
     /// <summary>True while the shake runs.</summary>
-    public bool IsShaking => tweens.IsTweening(this);
+    public bool IsShaking => _tweens.IsTweening(this);
 
     public override IEnumerator<Wait> Play()
     {
-        tweens.Kill(this);
+        _tweens.Kill(this);
         var target = targetTransform ?? Transform;
         Tween shake = shakeType switch
         {
-            ShakeType.Position => target.DOShakePosition(tweens, duration, strength, vibrato, randomness, snapping: false, fadeOut: true),
-            ShakeType.Scale => target.DOShakeScale(tweens, duration, strength, vibrato, randomness, fadeOut: true),
-            _ => target.DOShakeRotation(tweens, duration, strength, vibrato, randomness, fadeOut: true),
+            ShakeType.Position => target.DOShakePosition(_tweens, duration, strength, vibrato, randomness, snapping: false, fadeOut: true),
+            ShakeType.Scale => target.DOShakeScale(_tweens, duration, strength, vibrato, randomness, fadeOut: true),
+            _ => target.DOShakeRotation(_tweens, duration, strength, vibrato, randomness, fadeOut: true),
         };
         shake.SetLoops(-1).SetEase(Ease.Linear).SetUpdate(UpdateType.Fixed).SetId(this);
         yield return Wait.ForSeconds(duration);
     }
 
-    public override void Stop() => tweens.Kill(this);
+    public override void Stop() => _tweens.Kill(this);
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        tweens?.Kill(this);
+        _tweens?.Kill(this);
     }
 }

@@ -37,7 +37,7 @@ public sealed class DestructibleObject : Component, IHit, ICollisionListener
     /// <summary>Game time of creation; the largest value until then.</summary>
     public double startTime = float.MaxValue;
 
-    [Inject] private VFXController vfxController = null!;
+    [Inject] private VFXController _vfxController = null!;
 
     /// <summary>Raised once, when the object breaks (not when its scene object is destroyed: that stays the component's lifecycle step).</summary>
     public new event Action? OnDestroy;
@@ -55,9 +55,9 @@ public sealed class DestructibleObject : Component, IHit, ICollisionListener
     {
         if (isDestroyed) return;
         hp -= force;
-        vfxController.Play(EVFXType.ObjectHit, position);
+        _vfxController.Play(EVFXType.ObjectHit, position);
         if (hp > 0f) return;
-        vfxController.Play(EVFXType.ObjectDestroyDust, position);
+        _vfxController.Play(EVFXType.ObjectDestroyDust, position);
         isDestroyed = true;
         OnDestroy?.Invoke();
     }

@@ -40,7 +40,7 @@ public sealed class ExplosionPartsSwitcherObject : Component
     [DataRange(0, 3600)]
     public float delayToDisableParts;
 
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private TweenManager _tweens = null!;
     private bool _subscribed;
 
     /// <summary>True once the parts have been shrunk away and switched off.</summary>
@@ -56,7 +56,7 @@ public sealed class ExplosionPartsSwitcherObject : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        tweens.Kill(this);
+        _tweens.Kill(this);
     }
 
     private void OnObjectDestroyed()
@@ -77,11 +77,11 @@ public sealed class ExplosionPartsSwitcherObject : Component
     /// <summary>After the delay every part shrinks over <see cref="ShrinkDuration"/>; when that is over they are switched off.</summary>
     private void ClearPartsLater()
     {
-        var sequence = tweens.Sequence().SetId(this);
+        var sequence = _tweens.Sequence().SetId(this);
         foreach (var part in parts)
         {
             if (part is null || part.IsDestroyed) continue;
-            sequence.Insert(delayToDisableParts, part.Transform.DOScale(tweens, 0f, ShrinkDuration));
+            sequence.Insert(delayToDisableParts, part.Transform.DOScale(_tweens, 0f, ShrinkDuration));
         }
 
         sequence.InsertCallback(delayToDisableParts + ShrinkDuration, DisableParts);

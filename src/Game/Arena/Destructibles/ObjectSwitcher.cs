@@ -55,7 +55,7 @@ public sealed class ObjectSwitcher : Component
 
     public bool destroyed;
 
-    [Inject] private PhysicsWorld physics = null!;
+    [Inject] private PhysicsWorld _physics = null!;
     private bool _subscribed;
 
     /// <summary>Whole and standing on ground: a collider tagged "Ground" on the ground layer within the check sphere.</summary>
@@ -95,7 +95,7 @@ public sealed class ObjectSwitcher : Component
     private bool StandsOnGround()
     {
         var centre = Transform.TransformPoint(checkGroundLocalPosition);
-        var count = physics.OverlapSphere(centre, checkGroundRadius, colliderCache, layerMask, QueryTriggerInteraction.Ignore);
+        var count = _physics.OverlapSphere(centre, checkGroundRadius, colliderCache, layerMask, QueryTriggerInteraction.Ignore);
         var grounded = false;
         for (var i = 0; i < count; i++)
         {

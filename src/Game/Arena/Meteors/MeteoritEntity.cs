@@ -70,10 +70,10 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
     [DataField]
     public ParticleSystem? explosionEffect;
 
-    [Inject] private Time time = null!;
-    [Inject] private TweenManager tweens = null!;
-    [Inject] private PhysicsWorld physics = null!;
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
+    [Inject] private Time _time = null!;
+    [Inject] private TweenManager _tweens = null!;
+    [Inject] private PhysicsWorld _physics = null!;
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
 
     private readonly HazardRoutines _routines;
     private readonly List<Rigidbody> _partBodies = new();
@@ -111,7 +111,7 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
 
     public void OnFixedUpdate()
     {
-        var dt = time.FixedDeltaTime;
+        var dt = _time.FixedDeltaTime;
         _routines.Advance(dt);
         if (!_falling) return;
         _elapsed += dt;
@@ -142,8 +142,8 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
         }
 
         // Its own fragments are pushed above, just switched loose; everything else loose around it here.
-        LastBlastBodies = _partBodies.Count + physics.AddExplosionImpulse(centre, explosionforce, explosionRadius, upwardsModifier, mode, blastLayers, _partBodies);
-        signalBus?.TryFire(new MeteorFallSignal());
+        LastBlastBodies = _partBodies.Count + _physics.AddExplosionImpulse(centre, explosionforce, explosionRadius, upwardsModifier, mode, blastLayers, _partBodies);
+        _signalBus?.TryFire(new MeteorFallSignal());
         _routines.Start(Hide());
     }
 
@@ -154,7 +154,7 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
         {
             if (part is not { IsDestroyed: false }) continue;
             part.Freeze();
-            part.Transform.DOScale(tweens, 0f, ShrinkDuration).SetUpdate(UpdateType.Fixed).SetId(part);
+            part.Transform.DOScale(_tweens, 0f, ShrinkDuration).SetUpdate(UpdateType.Fixed).SetId(part);
         }
 
         explosionEffect?.StopAndClear();
@@ -168,6 +168,6 @@ public sealed class MeteoritEntity : Component, IFixedFrameUpdate
     {
         _routines.StopAll();
         foreach (var part in parts)
-            if (part is not null) tweens?.Kill(part);
+            if (part is not null) _tweens?.Kill(part);
     }
 }

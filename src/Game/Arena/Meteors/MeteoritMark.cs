@@ -29,8 +29,8 @@ public sealed class MeteoritMark : Component, IFixedFrameUpdate
     [DataField]
     public MeteoritMarkPart[] parts = [];
 
-    [Inject] private Time time = null!;
-    [Inject] private PhysicsWorld physics = null!;
+    [Inject] private Time _time = null!;
+    [Inject] private PhysicsWorld _physics = null!;
 
     private readonly List<Collider> _inReach = new();
     private readonly List<IFighter> _caught = new();
@@ -67,7 +67,7 @@ public sealed class MeteoritMark : Component, IFixedFrameUpdate
 
     public void OnFixedUpdate()
     {
-        var dt = time.FixedDeltaTime;
+        var dt = _time.FixedDeltaTime;
         _routines.Advance(dt);
         if (!IsActive) return;
         if (_hiding)
@@ -93,7 +93,7 @@ public sealed class MeteoritMark : Component, IFixedFrameUpdate
     public void Blast()
     {
         var centre = Transform.Position;
-        physics.OverlapSphere(centre, radius, _inReach, castLayer, QueryTriggerInteraction.Ignore);
+        _physics.OverlapSphere(centre, radius, _inReach, castLayer, QueryTriggerInteraction.Ignore);
         _caught.Clear();
         foreach (var collider in _inReach)
         {
@@ -119,7 +119,7 @@ public sealed class MeteoritMark : Component, IFixedFrameUpdate
         CurrentBlinkTime = 0f;
         _hiding = true;
         foreach (var part in parts)
-            if (part is { IsDestroyed: false }) _routines.Start(part.Hide(time.FixedDeltaTime));
+            if (part is { IsDestroyed: false }) _routines.Start(part.Hide(_time.FixedDeltaTime));
     }
 
     protected override void OnDestroy() => _routines.StopAll();

@@ -38,7 +38,7 @@ public sealed class MeteoritSpawnController : HazardLevelComponent
     [DataRequired]
     public TemplateId mark;
 
-    [Inject] private RandomSource randomSource = null!;
+    [Inject] private RandomSource _randomSource = null!;
 
     private readonly List<MeteoritEntity> _spawnedMeteorits = new();
     private readonly List<MeteoritMark> _spawnedMarks = new();
@@ -59,7 +59,7 @@ public sealed class MeteoritSpawnController : HazardLevelComponent
 
     public override void Run()
     {
-        _random ??= randomSource.Create($"meteors:{Transform.Path}");
+        _random ??= _randomSource.Create($"meteors:{Transform.Path}");
         Routines.StopAll();
         Routines.Start(Shower());
     }
@@ -97,7 +97,7 @@ public sealed class MeteoritSpawnController : HazardLevelComponent
     /// <summary>The next zone of the bag, refilled with every zone but the last one chosen when empty.</summary>
     public MeteoritDestinationZone? NextZone()
     {
-        _random ??= randomSource.Create($"meteors:{Transform.Path}");
+        _random ??= _randomSource.Create($"meteors:{Transform.Path}");
         if (_destinationZones.Count == 0)
         {
             foreach (var zone in allDestinationZones)

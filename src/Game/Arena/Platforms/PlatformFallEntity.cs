@@ -65,7 +65,7 @@ public sealed class PlatformFallEntity : BaseDestroyableEntity
     [DataField]
     public ClimbZone[] climbZones = [];
 
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private TweenManager _tweens = null!;
 
     /// <summary>Raised at the fall, with this platform.</summary>
     public event Action<PlatformFallEntity> OnFall = _ => { };
@@ -77,13 +77,13 @@ public sealed class PlatformFallEntity : BaseDestroyableEntity
 
     public override IEnumerator<Wait> DestroyEntity()
     {
-        (shakeRoot ?? Transform).DOShakeRotation(tweens, shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, fadeOut: true)
+        (shakeRoot ?? Transform).DOShakeRotation(_tweens, shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, fadeOut: true)
             .SetEase(shakeEase).SetLoops(-1).SetUpdate(UpdateType.Fixed).SetId(this);
         fallEffect?.Play();
         yield return Wait.For(PrepareDestroy());
         yield return Wait.ForSeconds(FallPause);
 
-        tweens.Kill(this);
+        _tweens.Kill(this);
         HasFallen = true;
         OnFall(this);
         StartDestroy();
@@ -98,6 +98,6 @@ public sealed class PlatformFallEntity : BaseDestroyableEntity
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        tweens?.Kill(this);
+        _tweens?.Kill(this);
     }
 }

@@ -62,9 +62,9 @@ public sealed class PlatformMoveController : Component, IFixedFrameUpdate
     [DataField]
     public EnvironmentClimbStopper[] environmentClimbStoppers = [];
 
-    [Inject] private Time time = null!;
-    [Inject] private RandomSource randomSource = null!;
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private Time _time = null!;
+    [Inject] private RandomSource _randomSource = null!;
+    [Inject] private TweenManager _tweens = null!;
 
     private readonly HazardRoutines _routines;
     private float[] _bobLegs = [];
@@ -96,7 +96,7 @@ public sealed class PlatformMoveController : Component, IFixedFrameUpdate
         IsLive = true;
         _base = targetRigidbody?.Position ?? startPosition;
         if (platformTransform is null) return;
-        var random = randomSource.Create($"platform-bob:{Transform.Path}");
+        var random = _randomSource.Create($"platform-bob:{Transform.Path}");
         var r = random.NextDouble();
         var positive = (float)(minDistance + random.NextDouble() * (maxDistance - minDistance));
         var negative = -(float)(minDistance + random.NextDouble() * (maxDistance - minDistance));
@@ -131,7 +131,7 @@ public sealed class PlatformMoveController : Component, IFixedFrameUpdate
 
     public void OnFixedUpdate()
     {
-        var dt = time.FixedDeltaTime;
+        var dt = _time.FixedDeltaTime;
         _routines.Advance(dt);
         // A falling platform is its fall animation's: nothing here moves it any more.
         if (!IsLive) return;
@@ -140,7 +140,7 @@ public sealed class PlatformMoveController : Component, IFixedFrameUpdate
         {
             _moveElapsed += dt;
             var t = _moveDuration > 0f ? Math.Clamp(_moveElapsed / _moveDuration, 0f, 1f) : 1f;
-            _base = Vector3.Lerp(_moveFrom, _moveTo, EaseFunctions.Evaluate(tweens.DefaultEase, t));
+            _base = Vector3.Lerp(_moveFrom, _moveTo, EaseFunctions.Evaluate(_tweens.DefaultEase, t));
             if (t >= 1f) _moving = false;
         }
 

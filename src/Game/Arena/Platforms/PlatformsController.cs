@@ -44,8 +44,8 @@ public sealed class PlatformsController : HazardLevelComponent
     [DataField]
     public bool needToLeaveOne = true;
 
-    [Inject] private SignalBus signalBus = null!;
-    [Inject] private RandomSource randomSource = null!;
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private RandomSource _randomSource = null!;
 
     private readonly List<PlatformMoveController> _livePlatforms = new();
     private Random? _random;
@@ -57,7 +57,7 @@ public sealed class PlatformsController : HazardLevelComponent
 
     public override void Run()
     {
-        _random ??= randomSource.Create($"platforms:{Transform.Path}");
+        _random ??= _randomSource.Create($"platforms:{Transform.Path}");
         _livePlatforms.Clear();
         foreach (var platform in platformMoveControllers)
         {
@@ -100,6 +100,6 @@ public sealed class PlatformsController : HazardLevelComponent
         var victim = _livePlatforms[index];
         _livePlatforms.RemoveAt(index);
         yield return Wait.For(victim.Destroy());
-        if (_livePlatforms.Count == 0) signalBus.TryFire(new LevelEndSignal());
+        if (_livePlatforms.Count == 0) _signalBus.TryFire(new LevelEndSignal());
     }
 }

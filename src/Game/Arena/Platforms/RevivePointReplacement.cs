@@ -25,7 +25,7 @@ public sealed class RevivePointReplacement : Component
     [DataField]
     public PlatformFallEntity? startPlatform;
 
-    [Inject] private RandomSource randomSource = null!;
+    [Inject] private RandomSource _randomSource = null!;
 
     private readonly List<PlatformFallEntity> _livePlatforms = new();
     private Random? _random;
@@ -34,7 +34,7 @@ public sealed class RevivePointReplacement : Component
 
     protected override void Start()
     {
-        _random = randomSource.Create($"revive-point:{Transform.Path}");
+        _random = _randomSource.Create($"revive-point:{Transform.Path}");
         foreach (var platform in platformFallEntities)
         {
             if (platform is not { IsDestroyed: false } || _livePlatforms.Contains(platform)) continue;

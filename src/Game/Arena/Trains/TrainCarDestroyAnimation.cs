@@ -22,7 +22,7 @@ public sealed class TrainCarDestroyAnimation : BaseEntityAnimation
     [DataField]
     public Transform? animationRoot;
 
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private TweenManager _tweens = null!;
 
     private Sequence? _sequence;
 
@@ -46,14 +46,14 @@ public sealed class TrainCarDestroyAnimation : BaseEntityAnimation
         var root = animationRoot ?? Transform;
         var position = root.LocalPosition;
         var euler = Normalised(MathUtil.ToEulerDegrees(root.LocalRotation));
-        var sequence = tweens.Sequence().SetEase(Ease.Linear).SetUpdate(UpdateType.Fixed).SetId(this);
+        var sequence = _tweens.Sequence().SetEase(Ease.Linear).SetUpdate(UpdateType.Fixed).SetId(this);
         foreach (var key in keys)
         {
             if (key is null || !(key.Duration > 0f) || !float.IsFinite(key.Duration)) continue;
             position += Finite(key.PositionOffset);
             euler += Finite(key.RotationOffset);
-            sequence.Append(root.DOLocalMove(tweens, position, key.Duration).SetEase(Ease.Linear));
-            sequence.Join(root.DOLocalRotate(tweens, euler, key.Duration).SetEase(Ease.Linear));
+            sequence.Append(root.DOLocalMove(_tweens, position, key.Duration).SetEase(Ease.Linear));
+            sequence.Join(root.DOLocalRotate(_tweens, euler, key.Duration).SetEase(Ease.Linear));
         }
 
         _sequence = sequence;
@@ -73,6 +73,6 @@ public sealed class TrainCarDestroyAnimation : BaseEntityAnimation
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        tweens?.Kill(this);
+        _tweens?.Kill(this);
     }
 }

@@ -41,8 +41,8 @@ public sealed class WeaponsSpawnerController : BaseLevelComponent
     [DataRange(0, 64)]
     public int maxSpawnCount = 2;
 
-    [Inject] private RandomSource randomSource = null!;
-    [Inject(Optional = true)] private PathfinderGraph? arenaGraph = null;
+    [Inject] private RandomSource _randomSource = null!;
+    [Inject(Optional = true)] private PathfinderGraph? _arenaGraph = null;
 
     private readonly List<RagdollPropTumble> _spawned = new();
     private readonly List<Transform> _freePoints = new();
@@ -54,8 +54,8 @@ public sealed class WeaponsSpawnerController : BaseLevelComponent
 
     public override void Run()
     {
-        _random ??= randomSource.Create($"weapons-spawner:{Transform.Path}");
-        var graph = pathfinderGraph ?? arenaGraph;
+        _random ??= _randomSource.Create($"weapons-spawner:{Transform.Path}");
+        var graph = pathfinderGraph ?? _arenaGraph;
         var count = _random.Next(minSpawnCount, Math.Max(minSpawnCount, maxSpawnCount) + 1);
         _freePoints.Clear();
         foreach (var point in pointsToSpawn)

@@ -20,7 +20,7 @@ public sealed class AttackZone : Component, ITriggerListener, IFrameUpdate
     public AttackTrigger? ownTrigger;
 
     private readonly Action<IZoneType> _onTriggerDisabled;
-    private bool canAttack;
+    private bool _canAttack;
 
     public AttackZone()
     {
@@ -28,7 +28,7 @@ public sealed class AttackZone : Component, ITriggerListener, IFrameUpdate
     }
 
     /// <summary>What <see cref="CanAttack"/> last reported.</summary>
-    public bool IsCanAttack => canAttack;
+    public bool IsCanAttack => _canAttack;
 
     public event Action<bool> CanAttack = delegate { };
 
@@ -58,17 +58,17 @@ public sealed class AttackZone : Component, ITriggerListener, IFrameUpdate
 
         foreach (var trigger in attackTriggers) trigger.EnableOutlinable(true);
         var inReach = attackTriggers.Count > 0;
-        if (inReach == canAttack) return;
-        canAttack = inReach;
-        CanAttack(canAttack);
+        if (inReach == _canAttack) return;
+        _canAttack = inReach;
+        CanAttack(_canAttack);
     }
 
     protected override void OnDisable()
     {
         foreach (var trigger in attackTriggers) ((IZoneType)trigger).OnDisable -= _onTriggerDisabled;
         attackTriggers.Clear();
-        if (!canAttack) return;
-        canAttack = false;
+        if (!_canAttack) return;
+        _canAttack = false;
         CanAttack(false);
     }
 

@@ -31,15 +31,15 @@ public sealed class BotTeleportationZone : BaseController, ITriggerListener
     [DataField]
     public BoundZone[] teleportZones = [];
 
-    [Inject] private BotManager botManager = null!;
+    [Inject] private BotManager _botManager = null!;
 
     private readonly List<Wait> _waits = new();
-    private Collider? collider;
+    private Collider? _collider;
 
     /// <summary>Bots with a wait running, in the order their waits started.</summary>
     public IEnumerable<BotCharacterController> Waiting => _waits.Select(w => w.Bot);
 
-    protected override void Awake() => collider = GetComponent<Collider>();
+    protected override void Awake() => _collider = GetComponent<Collider>();
 
     public void OnTriggerEnter(Collider other) => OnContact(other);
 
@@ -80,9 +80,9 @@ public sealed class BotTeleportationZone : BaseController, ITriggerListener
     /// <summary>The end of a bot's wait: moves it, or gives up. True when the chosen point was crowded (wait again).</summary>
     private bool Decide(BotCharacterController bot)
     {
-        if (!CanMove(bot) || collider is null || collider.IsDestroyed) return false;
+        if (!CanMove(bot) || _collider is null || _collider.IsDestroyed) return false;
         var body = bot.BodyProvider!.Position;
-        var (min, max) = collider.Bounds;
+        var (min, max) = _collider.Bounds;
         if (body.X < min.X || body.Y < min.Y || body.Z < min.Z || body.X > max.X || body.Y > max.Y || body.Z > max.Z) return false;
         if (Nearest(body) is not { } zone) return false;
         var point = zone.GetRandomPoint();
@@ -109,7 +109,7 @@ public sealed class BotTeleportationZone : BaseController, ITriggerListener
 
     private bool Crowded(Vector3 point, BotCharacterController moving)
     {
-        foreach (var other in botManager.Bots)
+        foreach (var other in _botManager.Bots)
         {
             if (ReferenceEquals(other, moving) || other.IsDestroyed || !other.IsAlive) continue;
             var body = other.BodyProvider?.Position ?? other.Position;

@@ -30,8 +30,8 @@ public sealed class ShredderZone : BaseZoneType
     [DataRange(0, 1e4)]
     public float maxDistance = 2f;
 
-    private Vector3 minPos;
-    private Vector3 maxPos;
+    private Vector3 _minPos;
+    private Vector3 _maxPos;
     private bool _mouthFixed;
 
     public ShredderZone()
@@ -49,7 +49,7 @@ public sealed class ShredderZone : BaseZoneType
         get
         {
             FixMouth();
-            return (minPos, maxPos);
+            return (_minPos, _maxPos);
         }
     }
 
@@ -60,11 +60,11 @@ public sealed class ShredderZone : BaseZoneType
     public Vector3[] GetPath(Vector3 position)
     {
         FixMouth();
-        var d = maxPos - minPos;
+        var d = _maxPos - _minPos;
         var length = d.Length();
         var u = length > 0.00001f ? d / length : Vector3.Zero;
-        var t = Math.Clamp(Vector3.Dot(position - minPos, u), 0f, length);
-        var p = minPos + u * t;
+        var t = Math.Clamp(Vector3.Dot(position - _minPos, u), 0f, length);
+        var p = _minPos + u * t;
         return [p, p + (PointToMove.Position - PointUp.Position)];
     }
 
@@ -76,7 +76,7 @@ public sealed class ShredderZone : BaseZoneType
         _mouthFixed = true;
         var centre = PointUp.Position;
         var half = moveDirection * (maxDistance * 0.5f);
-        minPos = centre - half;
-        maxPos = centre + half;
+        _minPos = centre - half;
+        _maxPos = centre + half;
     }
 }

@@ -22,7 +22,7 @@ public sealed class BotScheduler : ITickable, IDisposable
     // Frame times add up in single precision: 25 frames of 0.02 s fall short of 0.5 s by a hair.
     private const double DueTolerance = 1e-5;
 
-    private readonly Time time;
+    private readonly Time _time;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private readonly List<Entry> _cancelled = new();
@@ -34,7 +34,7 @@ public sealed class BotScheduler : ITickable, IDisposable
 
     public BotScheduler(Time time)
     {
-        this.time = time;
+        _time = time;
     }
 
     /// <summary>Routines still waiting, of every bot.</summary>
@@ -118,8 +118,8 @@ public sealed class BotScheduler : ITickable, IDisposable
     public void Tick()
     {
         if (_entries.Count == 0) return;
-        var now = time.GameTime;
-        var frame = time.FrameCount;
+        var now = _time.GameTime;
+        var frame = _time.FrameCount;
         _due.Clear();
         foreach (var entry in _entries)
         {
@@ -225,8 +225,8 @@ public sealed class BotScheduler : ITickable, IDisposable
 
     private void Schedule(Entry entry)
     {
-        entry.DueTime = time.GameTime + entry.Routine.Current.Seconds;
-        entry.Frame = time.FrameCount;
+        entry.DueTime = _time.GameTime + entry.Routine.Current.Seconds;
+        entry.Frame = _time.FrameCount;
     }
 
     private void CancelWhere(Match match)

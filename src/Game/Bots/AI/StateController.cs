@@ -61,11 +61,11 @@ public sealed partial class StateController : Component, IBotStateController
     /// <summary>Game time (seconds) at which the current path jump started.</summary>
     public float StartJumpTime;
 
-    [Inject] private BotManager botManager = null!;
-    [Inject] private CharactersManager charactersManager = null!;
-    [Inject] private BotScheduler scheduler = null!;
-    [Inject] private BotBehaviourLibrary library = null!;
-    [Inject(Optional = true)] private Engine.Physics.PhysicsWorld? physics = null;
+    [Inject] private BotManager _botManager = null!;
+    [Inject] private CharactersManager _charactersManager = null!;
+    [Inject] private BotScheduler _scheduler = null!;
+    [Inject] private BotBehaviourLibrary _library = null!;
+    [Inject(Optional = true)] private Engine.Physics.PhysicsWorld? _physics = null;
 
     private bool _enable;
     private State? _ticking;
@@ -75,20 +75,20 @@ public sealed partial class StateController : Component, IBotStateController
     /// <summary>The blackboard, made with the controller and kept for the bot's life.</summary>
     public AIBehaviourData Data { get; } = new();
 
-    public BotManager BotManager => botManager;
+    public BotManager BotManager => _botManager;
 
-    public CharactersManager CharactersManager => charactersManager;
+    public CharactersManager CharactersManager => _charactersManager;
 
     /// <summary>The arena's physics world, for the few looks at the ground a bot makes (none in a world without one).</summary>
-    public Engine.Physics.PhysicsWorld? Physics => physics;
+    public Engine.Physics.PhysicsWorld? Physics => _physics;
 
     /// <summary>The arena's clock for this bot's delays and press cycles.</summary>
-    public BotScheduler Scheduler => scheduler;
+    public BotScheduler Scheduler => _scheduler;
 
     /// <summary>Where this bot's random draws come from: the arena's seeded bot stream unless a test gives another.</summary>
     public Random Random
     {
-        get => _random ?? botManager.Random;
+        get => _random ?? _botManager.Random;
         set => _random = value;
     }
 
@@ -103,7 +103,7 @@ public sealed partial class StateController : Component, IBotStateController
         {
             _enable = value;
             if (value) return;
-            scheduler?.CancelAll(this);
+            _scheduler?.CancelAll(this);
             ClearSteering();
         }
     }
@@ -154,7 +154,7 @@ public sealed partial class StateController : Component, IBotStateController
         if (behaviour.IsEmpty || currentState is not null) return;
         try
         {
-            currentState = library.Get(behaviour).InitialState;
+            currentState = _library.Get(behaviour).InitialState;
         }
         catch (AuthoredDataException e)
         {
@@ -169,7 +169,7 @@ public sealed partial class StateController : Component, IBotStateController
 
     protected override void OnDestroy()
     {
-        scheduler?.CancelAll(this);
+        _scheduler?.CancelAll(this);
         if (botCharacterController is { } bot && ReferenceEquals(bot.StateController, this)) bot.StateController = null;
     }
 
@@ -207,7 +207,7 @@ public sealed partial class StateController : Component, IBotStateController
         if (currentState is { } current)
         {
             current.OnExit(this);
-            scheduler.CancelState(this, current);
+            _scheduler.CancelState(this, current);
         }
         stateTimeElapsed = 0f;
         currentState = next;
@@ -227,7 +227,7 @@ public sealed partial class StateController : Component, IBotStateController
     /// <summary>Back to the start state: the bot's waiting steps are dropped, the current state's exit and the start state's enter run.</summary>
     public void Respawn()
     {
-        scheduler.CancelAll(this);
+        _scheduler.CancelAll(this);
         TransitionToState(startState);
     }
 
@@ -243,7 +243,7 @@ public sealed partial class StateController : Component, IBotStateController
         Data.HasAttackTarget && (Position - Data.AttackTarget!.Position).LengthSquared() <= radius * radius;
 
     /// <summary>How many other bots attack <paramref name="character"/>'s body point.</summary>
-    public int CountTargetedTo(BaseCharacterController character) => botManager.CountTargetedTo(character, Bot);
+    public int CountTargetedTo(BaseCharacterController character) => _botManager.CountTargetedTo(character, Bot);
 
     /// <summary>A random living, not climbing other fighter within <paramref name="radius"/> (inclusive).</summary>
     public bool HasEnemyInRadius(float radius, out BaseCharacterController? character)
@@ -253,11 +253,11 @@ public sealed partial class StateController : Component, IBotStateController
             character = null;
             return false;
         }
-        return charactersManager.HasEnemyInRadius(radius, bot, out character);
+        return _charactersManager.HasEnemyInRadius(radius, bot, out character);
     }
 
     /// <summary>A random living, not climbing other fighter anywhere, or null.</summary>
-    public BaseCharacterController? GetRandomCharacter() => charactersManager.GetRandomCharacter(Bot);
+    public BaseCharacterController? GetRandomCharacter() => _charactersManager.GetRandomCharacter(Bot);
 
     /// <summary>Presses the fighter's action button.</summary>
     public void TryDoAction(bool withAttack) => Bot?.TryDoAction(withAttack);
@@ -277,7 +277,7 @@ public sealed partial class StateController : Component, IBotStateController
         if (IsFaulted) return;
         IsFaulted = true;
         _enable = false;
-        scheduler?.CancelAll(this);
+        _scheduler?.CancelAll(this);
         ClearSteering();
         Log.Error($"Bot '{(GameObject is null ? "?" : GameObject.Name)}' stops thinking: {what}: {exception.Message}", exception);
     }

@@ -9,14 +9,14 @@ namespace Game.Bots.AI;
 /// </summary>
 public sealed class TransitionState : IWeighted
 {
-    private readonly BotDifficultyDataProvider? difficulty;
+    private readonly BotDifficultyDataProvider? _difficulty;
 
     /// <param name="difficulty">Where the key in force is read; none reads as the empty key.</param>
     public TransitionState(State state, WeightStruct[] weightStructs, BotDifficultyDataProvider? difficulty)
     {
         this.state = state;
         this.weightStructs = weightStructs;
-        this.difficulty = difficulty;
+        _difficulty = difficulty;
     }
 
     public State state { get; }
@@ -24,7 +24,7 @@ public sealed class TransitionState : IWeighted
     public WeightStruct[] weightStructs { get; }
 
     /// <exception cref="InvalidOperationException">"weightStructs is null": the target has no weights at all.</exception>
-    public int Weight => WeightFor(difficulty?.CurrentDifficultyIndex ?? "");
+    public int Weight => WeightFor(_difficulty?.CurrentDifficultyIndex ?? "");
 
     /// <summary>The weight under <paramref name="difficultyIndex"/>: the first entry naming it, else 0.</summary>
     /// <exception cref="InvalidOperationException">"weightStructs is null": the target has no weights at all.</exception>

@@ -10,26 +10,26 @@ namespace Game.Bots.Difficulty;
 /// </summary>
 public sealed class BotDifficultyController : IInitializable, IDisposable
 {
-    private readonly CustomLevelData customLevelData;
-    private readonly BotDifficultyConfig botDifficultyConfig;
-    private readonly BotDifficultyDataProvider provider;
+    private readonly CustomLevelData _customLevelData;
+    private readonly BotDifficultyConfig _botDifficultyConfig;
+    private readonly BotDifficultyDataProvider _provider;
     private bool _subscribed;
 
     public BotDifficultyController(CustomLevelData customLevelData, BotDifficultyConfig botDifficultyConfig, BotDifficultyDataProvider provider)
     {
-        this.customLevelData = customLevelData;
-        this.botDifficultyConfig = botDifficultyConfig;
-        this.provider = provider;
+        _customLevelData = customLevelData;
+        _botDifficultyConfig = botDifficultyConfig;
+        _provider = provider;
     }
 
     /// <summary>The key for the saved won-match count.</summary>
-    public string DifficultyIndex => botDifficultyConfig.GetDifficultyIndex(customLevelData.Data.MatchedPassed);
+    public string DifficultyIndex => _botDifficultyConfig.GetDifficultyIndex(_customLevelData.Data.MatchedPassed);
 
     public void Initialize()
     {
         if (!_subscribed)
         {
-            customLevelData.OnMatchesWinChanged += OnMatchesWinChanged;
+            _customLevelData.OnMatchesWinChanged += OnMatchesWinChanged;
             _subscribed = true;
         }
         OnMatchesWinChanged();
@@ -37,8 +37,8 @@ public sealed class BotDifficultyController : IInitializable, IDisposable
 
     public void OnMatchesWinChanged()
     {
-        provider.CurrentDifficultyIndex = DifficultyIndex;
-        Log.Debug("Current bot difficulty: " + provider.CurrentDifficultyIndex);
+        _provider.CurrentDifficultyIndex = DifficultyIndex;
+        Log.Debug("Current bot difficulty: " + _provider.CurrentDifficultyIndex);
     }
 
     /// <summary>
@@ -48,13 +48,13 @@ public sealed class BotDifficultyController : IInitializable, IDisposable
     /// </summary>
     public void Refresh()
     {
-        if (provider.CurrentDifficultyIndex != DifficultyIndex) OnMatchesWinChanged();
+        if (_provider.CurrentDifficultyIndex != DifficultyIndex) OnMatchesWinChanged();
     }
 
     public void Dispose()
     {
         if (!_subscribed) return;
-        customLevelData.OnMatchesWinChanged -= OnMatchesWinChanged;
+        _customLevelData.OnMatchesWinChanged -= OnMatchesWinChanged;
         _subscribed = false;
     }
 }

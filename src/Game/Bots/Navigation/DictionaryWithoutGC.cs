@@ -6,20 +6,20 @@ namespace Game.Bots.Navigation;
 /// </summary>
 public sealed class DictionaryWithoutGC<K, V> where K : IIndexProvider
 {
-    private readonly V[] flatArray;
-    private readonly bool[] hasValue;
-    private readonly V defaultValue;
+    private readonly V[] _flatArray;
+    private readonly bool[] _hasValue;
+    private readonly V _defaultValue;
 
     public DictionaryWithoutGC(int size, V defaultValue)
     {
         if (size < 0) throw new ArgumentOutOfRangeException(nameof(size), size, "the map's size must not be negative");
-        flatArray = new V[size];
-        hasValue = new bool[size];
-        this.defaultValue = defaultValue;
-        Array.Fill(flatArray, defaultValue);
+        _flatArray = new V[size];
+        _hasValue = new bool[size];
+        _defaultValue = defaultValue;
+        Array.Fill(_flatArray, defaultValue);
     }
 
-    public int Size => flatArray.Length;
+    public int Size => _flatArray.Length;
 
     /// <summary>
     /// The value at the key; the default value for a key outside the map. Setting a key outside the map is a
@@ -31,23 +31,23 @@ public sealed class DictionaryWithoutGC<K, V> where K : IIndexProvider
         get
         {
             var k = key.Index;
-            return (uint)k < (uint)flatArray.Length ? flatArray[k] : defaultValue;
+            return (uint)k < (uint)_flatArray.Length ? _flatArray[k] : _defaultValue;
         }
         set
         {
             var k = key.Index;
-            if ((uint)k >= (uint)flatArray.Length)
-                throw new ArgumentOutOfRangeException(nameof(key), k, $"key outside the map of size {flatArray.Length}");
-            flatArray[k] = value;
-            hasValue[k] = true;
+            if ((uint)k >= (uint)_flatArray.Length)
+                throw new ArgumentOutOfRangeException(nameof(key), k, $"key outside the map of size {_flatArray.Length}");
+            _flatArray[k] = value;
+            _hasValue[k] = true;
         }
     }
 
     public bool HasKey(K key)
     {
         var k = key.Index;
-        return (uint)k < (uint)flatArray.Length && hasValue[k];
+        return (uint)k < (uint)_flatArray.Length && _hasValue[k];
     }
 
-    public void Clear() => Array.Clear(hasValue);
+    public void Clear() => Array.Clear(_hasValue);
 }

@@ -18,7 +18,7 @@ public sealed class DynamicZone
     public readonly PathfinderGraph pathfinderGraph;
 
     // Links from nodes outside the zone into it: without them the zone could be entered from afar but never left.
-    private readonly NodeEdge[] incomingEdges;
+    private readonly NodeEdge[] _incomingEdges;
 
     /// <param name="parent">The moving part; informative (the nodes ride on their own parents).</param>
     public DynamicZone(PathfinderGraph graph, IReadOnlyList<PathfinderNode> nodes, float maxDistanceToLive = 2f, Transform? parent = null)
@@ -29,7 +29,7 @@ public sealed class DynamicZone
         Parent = parent;
         foreach (var node in pathfinderNodes) node.InDynamicZone = true;
         var members = new HashSet<PathfinderNode>(pathfinderNodes);
-        incomingEdges = graph.Nodes
+        _incomingEdges = graph.Nodes
             .Where(n => !members.Contains(n))
             .SelectMany(n => n.Edges)
             .Where(e => members.Contains(e.to))
@@ -40,7 +40,7 @@ public sealed class DynamicZone
     public Transform? Parent { get; }
 
     /// <summary>Links from outside the zone into its nodes.</summary>
-    public IReadOnlyList<NodeEdge> IncomingEdges => incomingEdges;
+    public IReadOnlyList<NodeEdge> IncomingEdges => _incomingEdges;
 
     /// <summary>For each node in order: its links' liveness by length, then its octree point; then the links into the zone.</summary>
     public void CheckNodeDistance()
@@ -51,6 +51,6 @@ public sealed class DynamicZone
             pathfinderGraph.UpdateNode(pathfinderNodes[i]);
         }
         var limit = maxDistanceToLive * maxDistanceToLive;
-        for (var i = 0; i < incomingEdges.Length; i++) incomingEdges[i].IsLive = incomingEdges[i].SqrDistance <= limit;
+        for (var i = 0; i < _incomingEdges.Length; i++) _incomingEdges[i].IsLive = _incomingEdges[i].SqrDistance <= limit;
     }
 }

@@ -9,8 +9,8 @@ namespace Game.Bots.Navigation;
 /// </summary>
 public sealed class DynamicZoneController : IBaseController
 {
-    private readonly PathfinderGraph graph;
-    private readonly Time time;
+    private readonly PathfinderGraph _graph;
+    private readonly Time _time;
 
     /// <summary>Seconds of game time between checks. Default value: 1.</summary>
     public float checkoutDelay = 1f;
@@ -20,12 +20,12 @@ public sealed class DynamicZoneController : IBaseController
 
     public DynamicZoneController(PathfinderGraph graph, Time time, BaseObjectsManager objectsManager)
     {
-        this.graph = graph;
-        this.time = time;
+        _graph = graph;
+        _time = time;
         objectsManager.Register(this);
     }
 
-    public IReadOnlyList<DynamicZone> DynamicZones => graph.DynamicZones;
+    public IReadOnlyList<DynamicZone> DynamicZones => _graph.DynamicZones;
 
     public void Tick()
     {
@@ -33,10 +33,10 @@ public sealed class DynamicZoneController : IBaseController
 
     public void FixedTick()
     {
-        var now = time.GameTime;
+        var now = _time.GameTime;
         if (now - lastCheckTime < checkoutDelay) return;
         lastCheckTime = now;
-        var zones = graph.DynamicZones;
+        var zones = _graph.DynamicZones;
         for (var i = 0; i < zones.Count; i++) zones[i].CheckNodeDistance();
     }
 

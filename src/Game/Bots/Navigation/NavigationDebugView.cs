@@ -16,37 +16,37 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
     private static readonly Vector3 PathLift = new(0, 0.15f, 0);
     private const float NodeSize = 0.18f;
 
-    private readonly PathfinderGraph graph;
-    private readonly SceneRenderer sceneRenderer;
-    private readonly NavigationDebugSettings settings;
-    private readonly List<PathEntry> chosenPath = new();
-    private readonly BotManager? botManager;
-    private IDisposable? drawer;
+    private readonly PathfinderGraph _graph;
+    private readonly SceneRenderer _sceneRenderer;
+    private readonly NavigationDebugSettings _settings;
+    private readonly List<PathEntry> _chosenPath = new();
+    private readonly BotManager? _botManager;
+    private IDisposable? _drawer;
 
     public NavigationDebugView(PathfinderGraph graph, SceneRenderer sceneRenderer, NavigationDebugSettings settings, BotManager? botManager = null)
     {
-        this.graph = graph;
-        this.sceneRenderer = sceneRenderer;
-        this.settings = settings;
-        this.botManager = botManager;
+        _graph = graph;
+        _sceneRenderer = sceneRenderer;
+        _settings = settings;
+        _botManager = botManager;
     }
 
     public void Initialize()
     {
-        drawer ??= sceneRenderer.AddWorldDrawer(Draw);
+        _drawer ??= _sceneRenderer.AddWorldDrawer(Draw);
     }
 
     public void Dispose()
     {
-        drawer?.Dispose();
-        drawer = null;
+        _drawer?.Dispose();
+        _drawer = null;
     }
 
     /// <summary>One frame of the view.</summary>
     public void Draw(IRenderer renderer)
     {
-        if (!settings.ShowGraph) return;
-        var nodes = graph.Nodes;
+        if (!_settings.ShowGraph) return;
+        var nodes = _graph.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -55,13 +55,13 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
             var edges = node.Edges;
             for (var j = 0; j < edges.Count; j++) renderer.DrawLine3D(at, edges[j].to.Position, LinkColor(edges[j]));
         }
-        var bots = botManager?.Bots;
+        var bots = _botManager?.Bots;
         for (var i = 0; bots is not null && i < bots.Count; i++)
         {
             if (bots[i].StateController is StateController { Data.Path: { Count: > 1 } path }) DrawPath(renderer, path);
         }
-        if (settings.PathFrom >= 0 && settings.PathTo >= 0 && graph.Pathfinder.GetPath(settings.PathFrom, settings.PathTo, chosenPath))
-            DrawPath(renderer, chosenPath);
+        if (_settings.PathFrom >= 0 && _settings.PathTo >= 0 && _graph.Pathfinder.GetPath(_settings.PathFrom, _settings.PathTo, _chosenPath))
+            DrawPath(renderer, _chosenPath);
     }
 
     public static Color NodeColor(PathfinderNode node) =>
@@ -74,7 +74,7 @@ public sealed class NavigationDebugView : IInitializable, IDisposable
     {
         for (var i = 1; i < path.Count; i++)
         {
-            if (graph.GetNode(path[i - 1].index) is not { } a || graph.GetNode(path[i].index) is not { } b) continue;
+            if (_graph.GetNode(path[i - 1].index) is not { } a || _graph.GetNode(path[i].index) is not { } b) continue;
             renderer.DrawLine3D(a.Position + PathLift, b.Position + PathLift, Color.Blue);
         }
     }

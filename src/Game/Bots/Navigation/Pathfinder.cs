@@ -11,15 +11,15 @@ public sealed class Pathfinder
 {
     private const int FrontierCapacity = 256;
 
-    private IPathfinderNode[] nodes = Array.Empty<IPathfinderNode>();
-    private readonly PriorityQueueB<PathEntry> frontier = new(FrontierCapacity);
-    private DictionaryWithoutGC<PathEntry, PathEntry> cameFrom = new(0, PathEntry.None);
+    private IPathfinderNode[] _nodes = Array.Empty<IPathfinderNode>();
+    private readonly PriorityQueueB<PathEntry> _frontier = new(FrontierCapacity);
+    private DictionaryWithoutGC<PathEntry, PathEntry> _cameFrom = new(0, PathEntry.None);
 
     // The lowest price at which each node was queued in the current search; meaningful where cameFrom has the key.
-    private float[] bestPrice = Array.Empty<float>();
+    private float[] _bestPrice = Array.Empty<float>();
 
     /// <summary>Nodes of the graph searched, in graph order (index = node id).</summary>
-    public int NodeCount => nodes.Length;
+    public int NodeCount => _nodes.Length;
 
     /// <summary>Searches run by this object (calls of <see cref="GetPath"/>), for measuring how often bots plan.</summary>
     public long SearchCount { get; private set; }
@@ -28,10 +28,10 @@ public sealed class Pathfinder
     public void SetupGraph(IReadOnlyList<IPathfinderNode> graphNodes)
     {
         ArgumentNullException.ThrowIfNull(graphNodes);
-        nodes = graphNodes.ToArray();
-        cameFrom = new DictionaryWithoutGC<PathEntry, PathEntry>(graphNodes.Count, PathEntry.None);
-        bestPrice = new float[graphNodes.Count];
-        frontier.Clear();
+        _nodes = graphNodes.ToArray();
+        _cameFrom = new DictionaryWithoutGC<PathEntry, PathEntry>(graphNodes.Count, PathEntry.None);
+        _bestPrice = new float[graphNodes.Count];
+        _frontier.Clear();
     }
 
     /// <summary>
@@ -45,26 +45,26 @@ public sealed class Pathfinder
         ArgumentNullException.ThrowIfNull(path);
         SearchCount++;
         ClearPathfinderData(path);
-        var count = nodes.Length;
+        var count = _nodes.Length;
         if ((uint)fromId >= (uint)count || (uint)toId >= (uint)count) return false;
 
         var start = new PathEntry(fromId, 0f, 0f, false);
-        frontier.Push(start);
-        cameFrom[start] = start;
-        bestPrice[fromId] = 0f;
+        _frontier.Push(start);
+        _cameFrom[start] = start;
+        _bestPrice[fromId] = 0f;
 
-        while (!frontier.Empty)
+        while (!_frontier.Empty)
         {
-            var current = frontier.Pop();
+            var current = _frontier.Pop();
             // A node queued again at a lower price left its dearer entries behind: they would expand nothing new.
-            if (current.movePrice > bestPrice[current.index]) continue;
+            if (current.movePrice > _bestPrice[current.index]) continue;
             if (current.index == toId)
             {
                 BuildPath(fromId, toId, path);
                 break;
             }
 
-            var node = nodes[current.index];
+            var node = _nodes[current.index];
             var position = node.Position;
             if (node is PathfinderNode own) Expand(current, position, own.EdgeSpan, count);
             else
@@ -74,7 +74,7 @@ public sealed class Pathfinder
             }
         }
 
-        frontier.Clear();
+        _frontier.Clear();
         return path.Count > 0;
     }
 
@@ -89,25 +89,25 @@ public sealed class Pathfinder
         var to = edge.to;
         var toIndex = to.nodeId;
         // A link into a node of another graph (or one not numbered) is not followed.
-        if ((uint)toIndex >= (uint)count || !ReferenceEquals(nodes[toIndex], to)) return;
+        if ((uint)toIndex >= (uint)count || !ReferenceEquals(_nodes[toIndex], to)) return;
         if (!edge.IsLive || !to.IsLive || to.prepareToDead) return;
         var toPosition = to.Position;
         var weight = Vector3.Distance(fromThisNode ? position : edge.from.Position, toPosition);
         if (!(weight >= 0f)) return;
         var price = current.movePrice + weight;
         var key = new PathEntry(toIndex, 0f, 0f);
-        if (cameFrom.HasKey(key) && !(price < bestPrice[toIndex])) return;
-        bestPrice[toIndex] = price;
-        frontier.Push(new PathEntry(toIndex, price, fromThisNode ? weight : Vector3.Distance(position, toPosition), edge.jump));
-        cameFrom[key] = current;
+        if (_cameFrom.HasKey(key) && !(price < _bestPrice[toIndex])) return;
+        _bestPrice[toIndex] = price;
+        _frontier.Push(new PathEntry(toIndex, price, fromThisNode ? weight : Vector3.Distance(position, toPosition), edge.jump));
+        _cameFrom[key] = current;
     }
 
     /// <summary>Empties <paramref name="path"/>, the frontier and the predecessor map.</summary>
     public void ClearPathfinderData(List<PathEntry> path)
     {
         path.Clear();
-        frontier.Clear();
-        cameFrom.Clear();
+        _frontier.Clear();
+        _cameFrom.Clear();
     }
 
     // Goal first, then each predecessor's entry, then the start; reversed at the end. The walk is bounded by the node
@@ -117,17 +117,17 @@ public sealed class Pathfinder
         path.Add(new PathEntry(toId, 0f, 0f, false));
         if (fromId != toId)
         {
-            var step = cameFrom[new PathEntry(toId, 0f, 0f)];
+            var step = _cameFrom[new PathEntry(toId, 0f, 0f)];
             var steps = 0;
             while (step.index != fromId)
             {
-                if (step.index < 0 || ++steps > nodes.Length)
+                if (step.index < 0 || ++steps > _nodes.Length)
                 {
                     path.Clear();
                     return;
                 }
                 path.Add(step);
-                step = cameFrom[step];
+                step = _cameFrom[step];
             }
             path.Add(new PathEntry(fromId, 0f, 0f, false));
         }

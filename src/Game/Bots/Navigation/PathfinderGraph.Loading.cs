@@ -14,7 +14,7 @@ public sealed partial class PathfinderGraph
     [DataField]
     public NavGraphId graph;
 
-    [Inject] private AssetCatalog catalog = null!;
+    [Inject] private AssetCatalog _catalog = null!;
 
     /// <summary>
     /// Builds nodes, links and dynamic zones from a graph file. <paramref name="findObject"/> resolves a scene path
@@ -64,7 +64,7 @@ public sealed partial class PathfinderGraph
     // graph (bots then find no node) and says why: the game's start-up check reports such files before any scene.
     protected override void Awake()
     {
-        if (isSetUp) return;
+        if (_isSetUp) return;
         var where = $"{GameObject.Scene.Name}/{GameObject.Transform.Path}";
         if (graph.IsEmpty)
         {
@@ -73,7 +73,7 @@ public sealed partial class PathfinderGraph
             return;
         }
         var problems = new DataProblems();
-        var file = NavGraphLoader.TryLoad(catalog, graph.Name, problems);
+        var file = NavGraphLoader.TryLoad(_catalog, graph.Name, problems);
         if (file is null)
         {
             foreach (var problem in problems) Log.Error($"{where}: navigation graph not loaded: {problem}");
@@ -82,6 +82,6 @@ public sealed partial class PathfinderGraph
         }
         var scene = GameObject.Scene;
         Setup(file, path => scene.Find(path)?.Transform, (field, message) => Log.Error($"{where}: {graph.Name}: {field}: {message}"));
-        Log.Debug($"Navigation graph '{graph.Name}': {NodeCount} nodes, {EdgeCount} links, {dynamicZones.Count} dynamic zones");
+        Log.Debug($"Navigation graph '{graph.Name}': {NodeCount} nodes, {EdgeCount} links, {_dynamicZones.Count} dynamic zones");
     }
 }

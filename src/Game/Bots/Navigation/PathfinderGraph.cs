@@ -58,19 +58,19 @@ public sealed partial class PathfinderGraph : Component
     [DataRange(0, 100, Above = 0)]
     public float maxRange = DefaultMaxRange;
 
-    private readonly List<PathfinderNode> nodes = new();
-    private readonly List<DynamicZone> dynamicZones = new();
-    private readonly List<PathfinderNode> octreeNodesCache = new();
-    private PointOctree<PathfinderNode>? staticNodesOctree;
-    private bool isSetUp;
+    private readonly List<PathfinderNode> _nodes = new();
+    private readonly List<DynamicZone> _dynamicZones = new();
+    private readonly List<PathfinderNode> _octreeNodesCache = new();
+    private PointOctree<PathfinderNode>? _staticNodesOctree;
+    private bool _isSetUp;
 
     /// <summary>The graph's search object, made at set-up.</summary>
     public Pathfinder Pathfinder { get; private set; } = new();
 
     /// <summary>The nodes in graph order (index = node id).</summary>
-    public IReadOnlyList<PathfinderNode> Nodes => nodes;
+    public IReadOnlyList<PathfinderNode> Nodes => _nodes;
 
-    public int NodeCount => nodes.Count;
+    public int NodeCount => _nodes.Count;
 
     /// <summary>Links of all nodes together.</summary>
     public int EdgeCount
@@ -78,7 +78,7 @@ public sealed partial class PathfinderGraph : Component
         get
         {
             var count = 0;
-            for (var i = 0; i < nodes.Count; i++) count += nodes[i].Edges.Count;
+            for (var i = 0; i < _nodes.Count; i++) count += _nodes[i].Edges.Count;
             return count;
         }
     }
@@ -91,13 +91,13 @@ public sealed partial class PathfinderGraph : Component
     public IReadOnlyList<RagdollPropTumble> PickupObjects => pickupObjects;
 
     /// <summary>The nodes on moving parts, checked by <see cref="DynamicZoneController"/>.</summary>
-    public IReadOnlyList<DynamicZone> DynamicZones => dynamicZones;
+    public IReadOnlyList<DynamicZone> DynamicZones => _dynamicZones;
 
     /// <summary>The octree of the nodes; null before set-up.</summary>
-    public PointOctree<PathfinderNode>? Octree => staticNodesOctree;
+    public PointOctree<PathfinderNode>? Octree => _staticNodesOctree;
 
     /// <summary>True once the nodes are numbered, in the octree and handed to the search.</summary>
-    public bool IsSetUp => isSetUp;
+    public bool IsSetUp => _isSetUp;
 
     /// <summary>A graph of <paramref name="graphNodes"/> (their links already added), set up and ready; no scene needed.</summary>
     public static PathfinderGraph Create(IEnumerable<PathfinderNode> graphNodes)
@@ -128,30 +128,30 @@ public sealed partial class PathfinderGraph : Component
     /// </summary>
     public void Setup(IEnumerable<PathfinderNode> graphNodes)
     {
-        nodes.Clear();
-        nodes.AddRange(graphNodes);
-        dynamicZones.Clear();
-        staticNodesOctree = new PointOctree<PathfinderNode>(OctreeInitialSize, Vector3.Zero, OctreeMinSize);
-        for (var i = 0; i < nodes.Count; i++)
+        _nodes.Clear();
+        _nodes.AddRange(graphNodes);
+        _dynamicZones.Clear();
+        _staticNodesOctree = new PointOctree<PathfinderNode>(OctreeInitialSize, Vector3.Zero, OctreeMinSize);
+        for (var i = 0; i < _nodes.Count; i++)
         {
-            nodes[i].NodeId = i;
-            staticNodesOctree.Add(nodes[i], nodes[i].Position);
+            _nodes[i].NodeId = i;
+            _staticNodesOctree.Add(_nodes[i], _nodes[i].Position);
         }
-        for (var i = 0; i < nodes.Count; i++)
+        for (var i = 0; i < _nodes.Count; i++)
         {
-            var edges = nodes[i].Edges;
+            var edges = _nodes[i].Edges;
             for (var j = 0; j < edges.Count; j++) edges[j].IsLive = true;
         }
         Pathfinder = new Pathfinder();
-        Pathfinder.SetupGraph(nodes.ToArray());
-        isSetUp = true;
+        Pathfinder.SetupGraph(_nodes.ToArray());
+        _isSetUp = true;
     }
 
     /// <summary>Adds a zone of nodes that ride on one moving part (after <see cref="Setup"/>).</summary>
     public DynamicZone AddDynamicZone(IReadOnlyList<PathfinderNode> zoneNodes, float maxDistanceToLive = 2f, Transform? parent = null)
     {
         var zone = new DynamicZone(this, zoneNodes, maxDistanceToLive, parent);
-        dynamicZones.Add(zone);
+        _dynamicZones.Add(zone);
         return zone;
     }
 
@@ -175,15 +175,15 @@ public sealed partial class PathfinderGraph : Component
     // Of two at the same (weighed) distance, the one the octree gives first.
     private PathfinderNode? Closest(Vector3 position, float distance, float heightWeight)
     {
-        octreeNodesCache.Clear();
-        if (staticNodesOctree is null || !staticNodesOctree.GetNearbyNonAlloc(position, distance, octreeNodesCache)) return null;
+        _octreeNodesCache.Clear();
+        if (_staticNodesOctree is null || !_staticNodesOctree.GetNearbyNonAlloc(position, distance, _octreeNodesCache)) return null;
         var weighed = heightWeight != 1f;
         var limit = distance * distance;
         PathfinderNode? best = null;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i < octreeNodesCache.Count; i++)
+        for (var i = 0; i < _octreeNodesCache.Count; i++)
         {
-            var node = octreeNodesCache[i];
+            var node = _octreeNodesCache[i];
             float d;
             if (weighed)
             {
@@ -203,10 +203,10 @@ public sealed partial class PathfinderGraph : Component
     }
 
     /// <summary>The node with id <paramref name="nodeId"/>, or null for an id outside the graph.</summary>
-    public PathfinderNode? GetNode(int nodeId) => (uint)nodeId < (uint)nodes.Count ? nodes[nodeId] : null;
+    public PathfinderNode? GetNode(int nodeId) => (uint)nodeId < (uint)_nodes.Count ? _nodes[nodeId] : null;
 
     /// <summary>Moves the node's octree point to the node's current position.</summary>
-    public void UpdateNode(PathfinderNode node) => staticNodesOctree?.Update(node, node.Position);
+    public void UpdateNode(PathfinderNode node) => _staticNodesOctree?.Update(node, node.Position);
 
     /// <summary>Adds a weapon prop to <see cref="PickupObjects"/> (the weapon spawner registers every prop it makes).</summary>
     public void AddPropTumble(RagdollPropTumble prop)

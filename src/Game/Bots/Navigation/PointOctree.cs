@@ -12,9 +12,9 @@ public sealed class PointOctree<T> where T : notnull
 {
     private const int MaxGrowAttempts = 20;
 
-    private PointOctreeNode<T> rootNode;
-    private readonly float initialSize;
-    private readonly float minSize;
+    private PointOctreeNode<T> _rootNode;
+    private readonly float _initialSize;
+    private readonly float _minSize;
 
     /// <param name="initialWorldSize">Side of the first root cube, m; the root never shrinks below it.</param>
     /// <param name="initialWorldPos">Centre of the first root cube.</param>
@@ -26,23 +26,23 @@ public sealed class PointOctree<T> where T : notnull
             Log.Warning("Minimum node size must be at least as big as the initial world size. Was: " + minNodeSize + " Adjusted to: " + initialWorldSize);
             minNodeSize = initialWorldSize;
         }
-        initialSize = initialWorldSize;
-        minSize = minNodeSize;
-        rootNode = new PointOctreeNode<T>(initialWorldSize, minNodeSize, initialWorldPos);
+        _initialSize = initialWorldSize;
+        _minSize = minNodeSize;
+        _rootNode = new PointOctreeNode<T>(initialWorldSize, minNodeSize, initialWorldPos);
     }
 
     /// <summary>Entries stored.</summary>
     public int Count { get; private set; }
 
     /// <summary>The root cell (for drawing and tests).</summary>
-    public PointOctreeNode<T> Root => rootNode;
+    public PointOctreeNode<T> Root => _rootNode;
 
     /// <summary>Stores <paramref name="obj"/> at <paramref name="objPos"/>, growing the root when the point lies outside it.</summary>
     /// <returns>False when the point could not be taken (it is not finite); the error is logged.</returns>
     public bool Add(T obj, Vector3 objPos)
     {
         if (!GrowToContain(objPos, "Add")) return false;
-        rootNode.Add(obj, objPos);
+        _rootNode.Add(obj, objPos);
         Count++;
         return true;
     }
@@ -55,7 +55,7 @@ public sealed class PointOctree<T> where T : notnull
     /// </summary>
     public bool Update(T obj, Vector3 objPos)
     {
-        var holder = rootNode.FindHolder(obj);
+        var holder = _rootNode.FindHolder(obj);
         if (holder is null) return false;
         if (holder.Encapsulates(objPos) && !holder.HasChildren)
         {
@@ -65,19 +65,19 @@ public sealed class PointOctree<T> where T : notnull
         {
             if (!GrowToContain(objPos, "Update")) return false;
             holder.RemoveOwn(obj);
-            rootNode.Add(obj, objPos);
+            _rootNode.Add(obj, objPos);
         }
-        rootNode = rootNode.ShrinkIfPossible(initialSize);
+        _rootNode = _rootNode.ShrinkIfPossible(_initialSize);
         return true;
     }
 
     /// <summary>Takes <paramref name="obj"/>'s entry out; false when it is not stored.</summary>
     public bool Remove(T obj)
     {
-        var holder = rootNode.FindHolder(obj);
+        var holder = _rootNode.FindHolder(obj);
         if (holder is null || !holder.RemoveOwn(obj)) return false;
         Count--;
-        rootNode = rootNode.ShrinkIfPossible(initialSize);
+        _rootNode = _rootNode.ShrinkIfPossible(_initialSize);
         return true;
     }
 
@@ -89,7 +89,7 @@ public sealed class PointOctree<T> where T : notnull
     public bool GetNearbyNonAlloc(Vector3 position, float maxDistance, List<T> nearBy)
     {
         nearBy.Clear();
-        rootNode.GetNearby(position, maxDistance, nearBy);
+        _rootNode.GetNearby(position, maxDistance, nearBy);
         return nearBy.Count > 0;
     }
 
@@ -97,20 +97,20 @@ public sealed class PointOctree<T> where T : notnull
     public void GetAll(List<OctreeObject<T>> result)
     {
         result.Clear();
-        rootNode.GetAll(result);
+        _rootNode.GetAll(result);
     }
 
     private bool GrowToContain(Vector3 objPos, string operation)
     {
         var attempts = 0;
-        while (!rootNode.Encapsulates(objPos))
+        while (!_rootNode.Encapsulates(objPos))
         {
             if (++attempts > MaxGrowAttempts)
             {
                 Log.Error($"Aborted {operation} operation as it seemed to be going on forever ({MaxGrowAttempts}) attempts at growing the octree.");
                 return false;
             }
-            Grow(objPos - rootNode.Center);
+            Grow(objPos - _rootNode.Center);
         }
         return true;
     }
@@ -120,14 +120,14 @@ public sealed class PointOctree<T> where T : notnull
         var xDirection = direction.X >= 0 ? 1 : -1;
         var yDirection = direction.Y >= 0 ? 1 : -1;
         var zDirection = direction.Z >= 0 ? 1 : -1;
-        var oldRoot = rootNode;
+        var oldRoot = _rootNode;
         var half = oldRoot.SideLength / 2f;
         var newLength = oldRoot.SideLength * 2f;
         var newCenter = oldRoot.Center + new Vector3(xDirection * half, yDirection * half, zDirection * half);
-        rootNode = new PointOctreeNode<T>(newLength, minSize, newCenter);
+        _rootNode = new PointOctreeNode<T>(newLength, _minSize, newCenter);
         if (!oldRoot.HasAnyObjects()) return;
 
-        var rootPos = rootNode.BestFitChild(oldRoot.Center);
+        var rootPos = _rootNode.BestFitChild(oldRoot.Center);
         var children = new PointOctreeNode<T>[8];
         for (var i = 0; i < 8; i++)
         {
@@ -137,8 +137,8 @@ public sealed class PointOctree<T> where T : notnull
                 continue;
             }
             var offset = new Vector3((i & 1) != 0 ? half : -half, i < 4 ? half : -half, (i & 2) != 0 ? half : -half);
-            children[i] = new PointOctreeNode<T>(oldRoot.SideLength, minSize, newCenter + offset);
+            children[i] = new PointOctreeNode<T>(oldRoot.SideLength, _minSize, newCenter + offset);
         }
-        rootNode.SetChildren(children);
+        _rootNode.SetChildren(children);
     }
 }

@@ -11,10 +11,10 @@ public sealed class PointOctreeNode<T> where T : notnull
     /// <summary>Entries a cell holds before it splits.</summary>
     public const int NUM_OBJECTS_ALLOWED = 8;
 
-    private readonly List<OctreeObject<T>> objects = new(NUM_OBJECTS_ALLOWED);
-    private readonly Vector3[] childCenters = new Vector3[8];
-    private PointOctreeNode<T>[]? children;
-    private float minSize;
+    private readonly List<OctreeObject<T>> _objects = new(NUM_OBJECTS_ALLOWED);
+    private readonly Vector3[] _childCenters = new Vector3[8];
+    private PointOctreeNode<T>[]? _children;
+    private float _minSize;
 
     public PointOctreeNode(float baseLengthVal, float minSizeVal, Vector3 centerVal)
     {
@@ -26,13 +26,13 @@ public sealed class PointOctreeNode<T> where T : notnull
     /// <summary>Side of the cube, m.</summary>
     public float SideLength { get; private set; }
 
-    public bool HasChildren => children is not null;
+    public bool HasChildren => _children is not null;
 
     /// <summary>The cell's children (index by the numbering above), or empty.</summary>
-    public IReadOnlyList<PointOctreeNode<T>> Children => children ?? (IReadOnlyList<PointOctreeNode<T>>)Array.Empty<PointOctreeNode<T>>();
+    public IReadOnlyList<PointOctreeNode<T>> Children => _children ?? (IReadOnlyList<PointOctreeNode<T>>)Array.Empty<PointOctreeNode<T>>();
 
     /// <summary>The entries this cell holds itself.</summary>
-    public IReadOnlyList<OctreeObject<T>> Objects => objects;
+    public IReadOnlyList<OctreeObject<T>> Objects => _objects;
 
     /// <summary>The child index for a point: ≤ on x, ≥ on y and ≤ on z go to the lower-x, upper-y, lower-z side.</summary>
     public int BestFitChild(Vector3 objPos) =>
@@ -58,10 +58,10 @@ public sealed class PointOctreeNode<T> where T : notnull
     internal bool RemoveOwn(T obj)
     {
         var comparer = EqualityComparer<T>.Default;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < _objects.Count; i++)
         {
-            if (!comparer.Equals(objects[i].Obj, obj)) continue;
-            objects.RemoveAt(i);
+            if (!comparer.Equals(_objects[i].Obj, obj)) continue;
+            _objects.RemoveAt(i);
             return true;
         }
         return false;
@@ -71,10 +71,10 @@ public sealed class PointOctreeNode<T> where T : notnull
     internal bool RewriteOwn(T obj, Vector3 objPos)
     {
         var comparer = EqualityComparer<T>.Default;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < _objects.Count; i++)
         {
-            if (!comparer.Equals(objects[i].Obj, obj)) continue;
-            objects[i] = new OctreeObject<T>(obj, objPos);
+            if (!comparer.Equals(_objects[i].Obj, obj)) continue;
+            _objects[i] = new OctreeObject<T>(obj, objPos);
             return true;
         }
         return false;
@@ -85,30 +85,30 @@ public sealed class PointOctreeNode<T> where T : notnull
     {
         var sqrMax = maxDistance * maxDistance;
         if (SqrDistanceToBox(position) > sqrMax) return;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < _objects.Count; i++)
         {
-            if (Vector3.DistanceSquared(position, objects[i].Pos) <= sqrMax) result.Add(objects[i].Obj);
+            if (Vector3.DistanceSquared(position, _objects[i].Pos) <= sqrMax) result.Add(_objects[i].Obj);
         }
-        if (children is null) return;
-        for (var i = 0; i < 8; i++) children[i].GetNearby(position, maxDistance, result);
+        if (_children is null) return;
+        for (var i = 0; i < 8; i++) _children[i].GetNearby(position, maxDistance, result);
     }
 
     /// <summary>Appends every entry of this cell and below (own first, children in order).</summary>
     public void GetAll(List<OctreeObject<T>> result)
     {
-        result.AddRange(objects);
-        if (children is null) return;
-        for (var i = 0; i < 8; i++) children[i].GetAll(result);
+        result.AddRange(_objects);
+        if (_children is null) return;
+        for (var i = 0; i < 8; i++) _children[i].GetAll(result);
     }
 
     /// <summary>True when this cell or one below holds an entry.</summary>
     public bool HasAnyObjects()
     {
-        if (objects.Count > 0) return true;
-        if (children is null) return false;
+        if (_objects.Count > 0) return true;
+        if (_children is null) return false;
         for (var i = 0; i < 8; i++)
         {
-            if (children[i].HasAnyObjects()) return true;
+            if (_children[i].HasAnyObjects()) return true;
         }
         return false;
     }
@@ -118,7 +118,7 @@ public sealed class PointOctreeNode<T> where T : notnull
     public void SetChildren(PointOctreeNode<T>[] childOctrees)
     {
         if (childOctrees.Length != 8) throw new ArgumentException("Child octree array must be length 8. Was length: " + childOctrees.Length, nameof(childOctrees));
-        children = childOctrees;
+        _children = childOctrees;
     }
 
     /// <summary>
@@ -128,21 +128,21 @@ public sealed class PointOctreeNode<T> where T : notnull
     public PointOctreeNode<T> ShrinkIfPossible(float minLength)
     {
         if (SideLength < 2 * minLength) return this;
-        if (objects.Count == 0 && children is null) return this;
+        if (_objects.Count == 0 && _children is null) return this;
 
         var bestFit = -1;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < _objects.Count; i++)
         {
-            var fit = BestFitChild(objects[i].Pos);
+            var fit = BestFitChild(_objects[i].Pos);
             if (i == 0) bestFit = fit;
             else if (fit != bestFit) return this;
         }
-        if (children is not null)
+        if (_children is not null)
         {
             var childHadContent = false;
             for (var i = 0; i < 8; i++)
             {
-                if (!children[i].HasAnyObjects()) continue;
+                if (!_children[i].HasAnyObjects()) continue;
                 if (childHadContent) return this;
                 if (bestFit >= 0 && bestFit != i) return this;
                 childHadContent = true;
@@ -151,40 +151,40 @@ public sealed class PointOctreeNode<T> where T : notnull
         }
         if (bestFit < 0) return this;
 
-        if (children is null)
+        if (_children is null)
         {
-            SetValues(SideLength / 2f, minSize, childCenters[bestFit]);
+            SetValues(SideLength / 2f, _minSize, _childCenters[bestFit]);
             return this;
         }
-        return children[bestFit];
+        return _children[bestFit];
     }
 
     internal void SubAdd(T obj, Vector3 objPos)
     {
-        if (children is null)
+        if (_children is null)
         {
-            if (objects.Count < NUM_OBJECTS_ALLOWED || SideLength / 2f < minSize)
+            if (_objects.Count < NUM_OBJECTS_ALLOWED || SideLength / 2f < _minSize)
             {
-                objects.Add(new OctreeObject<T>(obj, objPos));
+                _objects.Add(new OctreeObject<T>(obj, objPos));
                 return;
             }
             Split();
         }
-        children![BestFitChild(objPos)].SubAdd(obj, objPos);
+        _children![BestFitChild(objPos)].SubAdd(obj, objPos);
     }
 
     /// <summary>The cell of this one or below whose own list holds <paramref name="obj"/>, or null.</summary>
     internal PointOctreeNode<T>? FindHolder(T obj)
     {
         var comparer = EqualityComparer<T>.Default;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < _objects.Count; i++)
         {
-            if (comparer.Equals(objects[i].Obj, obj)) return this;
+            if (comparer.Equals(_objects[i].Obj, obj)) return this;
         }
-        if (children is null) return null;
+        if (_children is null) return null;
         for (var i = 0; i < 8; i++)
         {
-            if (children[i].FindHolder(obj) is { } holder) return holder;
+            if (_children[i].FindHolder(obj) is { } holder) return holder;
         }
         return null;
     }
@@ -192,28 +192,28 @@ public sealed class PointOctreeNode<T> where T : notnull
     private void Split()
     {
         var half = SideLength / 2f;
-        children = new PointOctreeNode<T>[8];
+        _children = new PointOctreeNode<T>[8];
         for (var i = 0; i < 8; i++)
         {
-            children[i] = new PointOctreeNode<T>(half, minSize, childCenters[i]);
+            _children[i] = new PointOctreeNode<T>(half, _minSize, _childCenters[i]);
         }
-        for (var i = objects.Count - 1; i >= 0; i--)
+        for (var i = _objects.Count - 1; i >= 0; i--)
         {
-            var entry = objects[i];
-            children[BestFitChild(entry.Pos)].SubAdd(entry.Obj, entry.Pos);
-            objects.RemoveAt(i);
+            var entry = _objects[i];
+            _children[BestFitChild(entry.Pos)].SubAdd(entry.Obj, entry.Pos);
+            _objects.RemoveAt(i);
         }
     }
 
     private void SetValues(float baseLengthVal, float minSizeVal, Vector3 centerVal)
     {
         SideLength = baseLengthVal;
-        minSize = minSizeVal;
+        _minSize = minSizeVal;
         Center = centerVal;
         var q = baseLengthVal / 4f;
         for (var i = 0; i < 8; i++)
         {
-            childCenters[i] = centerVal + new Vector3((i & 1) != 0 ? q : -q, i < 4 ? q : -q, (i & 2) != 0 ? q : -q);
+            _childCenters[i] = centerVal + new Vector3((i & 1) != 0 ? q : -q, i < 4 ? q : -q, (i & 2) != 0 ? q : -q);
         }
     }
 

@@ -13,67 +13,67 @@ namespace Game.Bots.Roster;
 /// </summary>
 public sealed class BotGenerator : IInitializable
 {
-    private readonly BotPointsContainer botPointsContainer;
-    private readonly BotManager botManager;
-    private readonly IFactory<BotCharacterController> botFactory;
-    private readonly IBotsCountProvider gameDataModel;
-    private readonly BotConfig botConfig;
-    private readonly BotInfoGenerator botInfoGenerator;
-    private readonly BotLooks botLooks;
-    private readonly bool uniqueColors;
-    private readonly PlayerCharacterController? player;
+    private readonly BotPointsContainer _botPointsContainer;
+    private readonly BotManager _botManager;
+    private readonly IFactory<BotCharacterController> _botFactory;
+    private readonly IBotsCountProvider _gameDataModel;
+    private readonly BotConfig _botConfig;
+    private readonly BotInfoGenerator _botInfoGenerator;
+    private readonly BotLooks _botLooks;
+    private readonly bool _uniqueColors;
+    private readonly PlayerCharacterController? _player;
     private readonly Random _random;
-    private readonly List<Engine.Scenes.Transform> botPoints = new();
-    private readonly List<string> botNames = new();
+    private readonly List<Engine.Scenes.Transform> _botPoints = new();
+    private readonly List<string> _botNames = new();
 
     public BotGenerator(BotPointsContainer botPointsContainer, BotManager botManager, IFactory<BotCharacterController> botFactory,
         IBotsCountProvider gameDataModel, BotConfig botConfig, BotInfoGenerator botInfoGenerator, BotLooks botLooks,
         RandomSource randomSource, bool uniqueColors, PlayerCharacterController? player = null)
     {
-        this.player = player;
-        this.botPointsContainer = botPointsContainer;
-        this.botManager = botManager;
-        this.botFactory = botFactory;
-        this.gameDataModel = gameDataModel;
-        this.botConfig = botConfig;
-        this.botInfoGenerator = botInfoGenerator;
-        this.botLooks = botLooks;
-        this.uniqueColors = uniqueColors;
+        _player = player;
+        _botPointsContainer = botPointsContainer;
+        _botManager = botManager;
+        _botFactory = botFactory;
+        _gameDataModel = gameDataModel;
+        _botConfig = botConfig;
+        _botInfoGenerator = botInfoGenerator;
+        _botLooks = botLooks;
+        _uniqueColors = uniqueColors;
         _random = randomSource.Create("bot-generator");
     }
 
-    public void Initialize() => ManualInit(gameDataModel.BotsCount);
+    public void Initialize() => ManualInit(_gameDataModel.BotsCount);
 
     /// <summary>Spawns <paramref name="count"/> bots (the stand-alone arena run gives its own count).</summary>
     /// <exception cref="AuthoredDataException">The arena has fewer spawn points, or the pool fewer names or colours, than bots.</exception>
     public void ManualInit(int count)
     {
         Init(count);
-        if (uniqueColors) SpawnBotsWithUniqueColor(count);
+        if (_uniqueColors) SpawnBotsWithUniqueColor(count);
         else SpawnBots(count);
     }
 
     private void Init(int count)
     {
-        var arena = botPointsContainer.ArenaName;
+        var arena = _botPointsContainer.ArenaName;
         var problems = new DataProblems();
         if (count < 0)
             problems.Add(arena, "botsCount", $"asks for {count} bots; the count must be 0 or more");
-        var points = botPointsContainer.Points.Distinct().ToList();
+        var points = _botPointsContainer.Points.Distinct().ToList();
         if (count > points.Count)
             problems.Add(arena, $"{nameof(BotPointsContainer)}.{nameof(BotPointsContainer.points)}",
                 $"has {points.Count} distinct spawn points for {count} bots; give the arena one spawn point per bot");
-        var names = botConfig.DistinctNames();
+        var names = _botConfig.DistinctNames();
         if (count > names.Count)
             problems.Add(arena, $"{nameof(BotConfig)}.{nameof(BotConfig.botNames)}",
                 $"holds {names.Count} distinct names for {count} bots; add names to the pool or lower the bot count");
-        if (uniqueColors && count > ColorPool().Count)
+        if (_uniqueColors && count > ColorPool().Count)
             problems.Add(arena, "uniqueColors", $"has {ColorPool().Count} colours besides the player's for {count} bots");
         problems.ThrowIfAny();
-        botPoints.Clear();
-        botPoints.AddRange(points);
-        botNames.Clear();
-        botNames.AddRange(names);
+        _botPoints.Clear();
+        _botPoints.AddRange(points);
+        _botNames.Clear();
+        _botNames.AddRange(names);
     }
 
     // The colour is what tells the fighters apart on screen: each bot draws from the colours no bot of this match wears
@@ -96,17 +96,17 @@ public sealed class BotGenerator : IInitializable
 
     private void Spawn(int colorId)
     {
-        var bot = botFactory.Create();
+        var bot = _botFactory.Create();
         bot.SetActive(false);
-        bot.Spawn(Take(botPoints));
-        var flagId = botInfoGenerator.RandomFlagId;
-        var name = Take(botNames);
-        botLooks.BuildSkin(bot, colorId);
-        bot.SetCharacterInfo(new CharacterData(name, flagId, botInfoGenerator.GetFlag(flagId), bot.Color));
-        botManager.RegisterBot(bot);
+        bot.Spawn(Take(_botPoints));
+        var flagId = _botInfoGenerator.RandomFlagId;
+        var name = Take(_botNames);
+        _botLooks.BuildSkin(bot, colorId);
+        bot.SetCharacterInfo(new CharacterData(name, flagId, _botInfoGenerator.GetFlag(flagId), bot.Color));
+        _botManager.RegisterBot(bot);
     }
 
-    private List<int> ColorPool() => botLooks.GetBotColorIds(player);
+    private List<int> ColorPool() => _botLooks.GetBotColorIds(_player);
 
     private T Take<T>(List<T> list)
     {

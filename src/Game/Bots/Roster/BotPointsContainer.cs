@@ -19,7 +19,7 @@ public sealed class BotPointsContainer : Component
     [DataField]
     public BoundZone? respawnZone;
 
-    [Inject] private RandomSource randomSource = null!;
+    [Inject] private RandomSource _randomSource = null!;
     private Random? _random;
 
     public IReadOnlyList<Transform> Points => points;
@@ -41,7 +41,7 @@ public sealed class BotPointsContainer : Component
         return point;
     }
 
-    private Random Random => _random ??= randomSource.Create("bot-points");
+    private Random Random => _random ??= _randomSource.Create("bot-points");
 
     private int Draw(int count) => Random.Next(count);
 }

@@ -8,44 +8,44 @@ namespace Game.Bots.Roster;
 /// </summary>
 public sealed class BotsContainer
 {
-    private readonly List<BotCharacterController> bots = new();
+    private readonly List<BotCharacterController> _bots = new();
 
-    public IReadOnlyList<BotCharacterController> Bots => bots;
+    public IReadOnlyList<BotCharacterController> Bots => _bots;
 
-    public int BotsCount => bots.Count;
+    public int BotsCount => _bots.Count;
 
     /// <summary>True when no registered bot is alive (also with no bots).</summary>
-    public bool AllBotsDie => bots.TrueForAll(b => !b.IsAlive);
+    public bool AllBotsDie => _bots.TrueForAll(b => !b.IsAlive);
 
     /// <summary>Appends the bot unless present, switched off, its name bar hidden until it is enabled.</summary>
     public void RegisterBot(BotCharacterController bot)
     {
-        if (!bots.Contains(bot)) bots.Add(bot);
+        if (!_bots.Contains(bot)) _bots.Add(bot);
         bot.SetActive(false);
         bot.HideUserBar(true);
     }
 
-    public void Clear() => bots.Clear();
+    public void Clear() => _bots.Clear();
 
     /// <summary>Switches the bot on and shows its name bar, animated.</summary>
     public void EnableBot(int index)
     {
-        if (index < 0 || index >= bots.Count) return;
-        var bot = bots[index];
+        if (index < 0 || index >= _bots.Count) return;
+        var bot = _bots[index];
         bot.SetActive(true);
         bot.ShowUserBar(false);
     }
 
     public void SetHideAfterDeath(int index, bool hideAfterDeath)
     {
-        if (index < 0 || index >= bots.Count) return;
-        bots[index].SetHideAfterDeath(hideAfterDeath);
+        if (index < 0 || index >= _bots.Count) return;
+        _bots[index].SetHideAfterDeath(hideAfterDeath);
     }
 
     /// <summary>Every bot's AI on, in order; the bots keep the state they were authored with.</summary>
     public void StartLevel()
     {
-        foreach (var bot in bots) bot.EnableAI();
+        foreach (var bot in _bots) bot.EnableAI();
     }
 
     /// <summary>
@@ -54,7 +54,7 @@ public sealed class BotsContainer
     /// </summary>
     public void StopLevel()
     {
-        foreach (var bot in bots)
+        foreach (var bot in _bots)
         {
             bot.DisableAI();
             bot.SetActive(false);

@@ -24,16 +24,16 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
     /// <summary>Start of the outcome line.</summary>
     public const string OutcomePrefix = "Bots-only match over:";
 
-    private readonly StandAloneMatchOptions options;
-    private readonly PlayerCharacterController player;
-    private readonly PlayerCameraController camera;
-    private readonly CharactersManager charactersManager;
-    private readonly DeathCounterController deathCounter;
-    private readonly BotsContainer botsContainer;
-    private readonly MatchRulesController rules;
-    private readonly TimerController timer;
-    private readonly SignalBus signalBus;
-    private readonly GameLoop loop;
+    private readonly StandAloneMatchOptions _options;
+    private readonly PlayerCharacterController _player;
+    private readonly PlayerCameraController _camera;
+    private readonly CharactersManager _charactersManager;
+    private readonly DeathCounterController _deathCounter;
+    private readonly BotsContainer _botsContainer;
+    private readonly MatchRulesController _rules;
+    private readonly TimerController _timer;
+    private readonly SignalBus _signalBus;
+    private readonly GameLoop _loop;
     private readonly CancellationTokenSource _disposed = new();
     private bool _subscribed;
 
@@ -41,16 +41,16 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
         CharactersManager charactersManager, DeathCounterController deathCounter, BotsContainer botsContainer,
         MatchRulesController rules, TimerController timer, SignalBus signalBus, GameLoop loop)
     {
-        this.options = options;
-        this.player = player;
-        this.camera = camera;
-        this.charactersManager = charactersManager;
-        this.deathCounter = deathCounter;
-        this.botsContainer = botsContainer;
-        this.rules = rules;
-        this.timer = timer;
-        this.signalBus = signalBus;
-        this.loop = loop;
+        _options = options;
+        _player = player;
+        _camera = camera;
+        _charactersManager = charactersManager;
+        _deathCounter = deathCounter;
+        _botsContainer = botsContainer;
+        _rules = rules;
+        _timer = timer;
+        _signalBus = signalBus;
+        _loop = loop;
     }
 
     /// <summary>Set once the outcome is logged.</summary>
@@ -61,8 +61,8 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
 
     public void Initialize()
     {
-        signalBus.SubscribeId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, OnCharacterDie);
-        timer.OnTimerEnd += OnTimerEnd;
+        _signalBus.SubscribeId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, OnCharacterDie);
+        _timer.OnTimerEnd += OnTimerEnd;
         _subscribed = true;
     }
 
@@ -71,8 +71,8 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
         _disposed.Cancel();
         if (!_subscribed) return;
         _subscribed = false;
-        signalBus.UnsubscribeId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, OnCharacterDie);
-        timer.OnTimerEnd -= OnTimerEnd;
+        _signalBus.UnsubscribeId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, OnCharacterDie);
+        _timer.OnTimerEnd -= OnTimerEnd;
     }
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
     /// </summary>
     public void Start()
     {
-        for (var i = 0; i < botsContainer.BotsCount; i++) botsContainer.EnableBot(i);
+        for (var i = 0; i < _botsContainer.BotsCount; i++) _botsContainer.EnableBot(i);
         _ = TakeOutPlayerWhenAwake();
     }
 
@@ -89,7 +89,7 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
     {
         try
         {
-            await loop.NextFrame(_disposed.Token);
+            await _loop.NextFrame(_disposed.Token);
         }
         catch (OperationCanceledException)
         {
@@ -98,16 +98,16 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
 
         TakeOutPlayer();
         FollowALivingBot();
-        Log.Info($"Bots-only match: {botsContainer.BotsCount} bots, no player");
+        Log.Info($"Bots-only match: {_botsContainer.BotsCount} bots, no player");
     }
 
     private void TakeOutPlayer()
     {
-        player.DisableMovement();
-        player.HideUserBar(true);
-        charactersManager.RemoveCharacter(player, true);
-        deathCounter.Forget(player);
-        player.GameObject.SetActive(false);
+        _player.DisableMovement();
+        _player.HideUserBar(true);
+        _charactersManager.RemoveCharacter(_player, true);
+        _deathCounter.Forget(_player);
+        _player.GameObject.SetActive(false);
     }
 
     private void OnCharacterDie(BaseCharacterController fighter) => _ = AfterDeath();
@@ -117,7 +117,7 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
     {
         try
         {
-            await loop.NextFrame(_disposed.Token);
+            await _loop.NextFrame(_disposed.Token);
         }
         catch (OperationCanceledException)
         {
@@ -126,11 +126,11 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
 
         if (Outcome is not null) return;
         FollowALivingBot();
-        var alive = botsContainer.Bots.Where(b => b.IsAlive).ToList();
+        var alive = _botsContainer.Bots.Where(b => b.IsAlive).ToList();
         if (alive.Count > 1) return;
         Winner = alive.FirstOrDefault();
         // The rules end the match themselves when every bot is down; a last one standing ends it here.
-        if (!rules.LevelEnded) rules.OnLevelComplete();
+        if (!_rules.LevelEnded) _rules.OnLevelComplete();
         End(EFinishType.Win);
     }
 
@@ -142,9 +142,9 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
     private void End(EFinishType finish)
     {
         var winner = Winner is { } w ? $"winner {w.Username}" : finish == EFinishType.Win ? "no one left standing" : "no winner";
-        Outcome = $"{OutcomePrefix} {finish}, {winner}; kills: {KillTable(deathCounter)}";
+        Outcome = $"{OutcomePrefix} {finish}, {winner}; kills: {KillTable(_deathCounter)}";
         Log.Info(Outcome);
-        if (options.QuitWhenOver) loop.Quit();
+        if (_options.QuitWhenOver) _loop.Quit();
     }
 
     /// <summary>"name count" per fighter of the table, most kills first (table order among equals).</summary>
@@ -154,9 +154,9 @@ public sealed class BotsOnlyMatch : IInitializable, IDisposable
 
     private void FollowALivingBot()
     {
-        var target = camera.target;
-        if (target is not null && botsContainer.Bots.Any(b => b.IsAlive && ReferenceEquals(b.BodyTransform ?? b.Transform, target))) return;
-        var next = botsContainer.Bots.FirstOrDefault(b => b.IsAlive);
-        if (next is not null) camera.SetTarget(next.BodyTransform ?? next.Transform);
+        var target = _camera.target;
+        if (target is not null && _botsContainer.Bots.Any(b => b.IsAlive && ReferenceEquals(b.BodyTransform ?? b.Transform, target))) return;
+        var next = _botsContainer.Bots.FirstOrDefault(b => b.IsAlive);
+        if (next is not null) _camera.SetTarget(next.BodyTransform ?? next.Transform);
     }
 }

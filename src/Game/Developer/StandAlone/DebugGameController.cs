@@ -16,32 +16,32 @@ public sealed class DebugGameController : IInitializable, IDisposable
     /// <summary>Bots switched on when the match starts (later ones stay switched off).</summary>
     public const int EnabledBots = 4;
 
-    private readonly TimerController levelTimerController;
-    private readonly BotsContainer botsContainer;
-    private readonly IBaseLevelView currentLevel;
-    private readonly BotsOnlyMatch? botsOnly;
+    private readonly TimerController _levelTimerController;
+    private readonly BotsContainer _botsContainer;
+    private readonly IBaseLevelView _currentLevel;
+    private readonly BotsOnlyMatch? _botsOnly;
 
     public DebugGameController(TimerController levelTimerController, BotGenerator botGenerator, BotsContainer botsContainer,
         IBaseLevelView currentLevel, int timer, int botsCount, [Inject(Optional = true)] BotsOnlyMatch? botsOnly = null)
     {
-        this.levelTimerController = levelTimerController;
-        this.botsContainer = botsContainer;
-        this.currentLevel = currentLevel;
-        this.botsOnly = botsOnly;
+        _levelTimerController = levelTimerController;
+        _botsContainer = botsContainer;
+        _currentLevel = currentLevel;
+        _botsOnly = botsOnly;
         levelTimerController.Init(timer);
         botGenerator.ManualInit(botsOnly is null ? botsCount : botsCount + 1);
     }
 
     public void Initialize()
     {
-        currentLevel.MatchMakingStart();
-        currentLevel.StartLevel();
-        if (botsOnly is not null) botsOnly.Start();
-        else for (var i = 0; i < EnabledBots; i++) botsContainer.EnableBot(i);
-        levelTimerController.OnTimerEnd += OnTimerEnd;
+        _currentLevel.MatchMakingStart();
+        _currentLevel.StartLevel();
+        if (_botsOnly is not null) _botsOnly.Start();
+        else for (var i = 0; i < EnabledBots; i++) _botsContainer.EnableBot(i);
+        _levelTimerController.OnTimerEnd += OnTimerEnd;
     }
 
-    public void Dispose() => levelTimerController.OnTimerEnd -= OnTimerEnd;
+    public void Dispose() => _levelTimerController.OnTimerEnd -= OnTimerEnd;
 
-    private void OnTimerEnd() => currentLevel.StopLevel();
+    private void OnTimerEnd() => _currentLevel.StopLevel();
 }

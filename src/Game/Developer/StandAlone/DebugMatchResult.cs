@@ -14,18 +14,18 @@ namespace Game.Developer.StandAlone;
 public sealed class DebugMatchResult(DeathCounterController deathCounter, [Inject(Optional = true)] StandAloneMatchOptions? options = null)
     : ILevelResult, ILeaderBoardDataProvider
 {
-    private readonly List<EFinishType> finishes = new();
+    private readonly List<EFinishType> _finishes = new();
 
     public event Action? OnLevelCompleteEvent;
     public event Action? OnLevelRestartEvent;
     public event Action? OnLevelFailEvent;
 
     /// <summary>The endings reported so far, in order.</summary>
-    public IReadOnlyList<EFinishType> Finishes => finishes;
+    public IReadOnlyList<EFinishType> Finishes => _finishes;
 
     public void SetFinishType(EFinishType type)
     {
-        finishes.Add(type);
+        _finishes.Add(type);
         Log.Info($"Stand-alone match: {type}");
     }
 

@@ -107,8 +107,8 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     [JsonIgnore]
     public GameDataProvider gameData = null!;
 
-    [Inject] private RandomSource randomSource = null!;
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private RandomSource _randomSource = null!;
+    [Inject] private TweenManager _tweens = null!;
 
     private readonly DelayedSteps _delays = new();
     private Random? _random;
@@ -201,7 +201,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
     internal void RaisePropPickedUp() => OnPropPickedUp?.Invoke();
 
     /// <summary>The tween clock the fighter's device-time waits run on.</summary>
-    internal TweenManager Tweens => tweens;
+    internal TweenManager Tweens => _tweens;
 
     private Animator? animator => charAnimation?.animator;
 
@@ -265,7 +265,7 @@ public partial class CharacterController : CharacterPuppet, IFighterActions, IFr
 
         if (attackZone is not null) attackZone.CanAttack += OnCanAttack;
         HookDeaths();
-        _random = randomSource.Create("fighter-idle:" + Transform.Path);
+        _random = _randomSource.Create("fighter-idle:" + Transform.Path);
         CurrentState = PlayerState.PickUp;
         _started = true;
     }

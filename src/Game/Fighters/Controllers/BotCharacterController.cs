@@ -25,7 +25,7 @@ public sealed class BotCharacterController : BaseCharacterController
     [DataField]
     public bool hideAfterDead = true;
 
-    [Inject] private TweenManager tweens = null!;
+    [Inject] private TweenManager _tweens = null!;
 
     public override CharacterType CharacterType => CharacterType.Bot;
 
@@ -40,7 +40,7 @@ public sealed class BotCharacterController : BaseCharacterController
 
     protected override void OnDisable()
     {
-        tweens.Kill(this);
+        _tweens.Kill(this);
     }
 
     public override void Tick()
@@ -77,12 +77,12 @@ public sealed class BotCharacterController : BaseCharacterController
         if (indicatorTarget is not null) indicatorTarget.IsActive = false;
         if (StateController is { } runner) runner.enable = false;
         if (!hideAfterDead) return;
-        tweens.DelayedCall(timeToHideAfterDie, () => GameObject.SetActive(false), ignoreTimeScale: false).SetId(this);
+        _tweens.DelayedCall(timeToHideAfterDie, () => GameObject.SetActive(false), ignoreTimeScale: false).SetId(this);
     }
 
     public override void RespawnCharacter(Vector3 position, Quaternion rotation)
     {
-        tweens.Kill(this);
+        _tweens.Kill(this);
         StateController?.Respawn();
         SetActive(true);
         base.RespawnCharacter(position, rotation);

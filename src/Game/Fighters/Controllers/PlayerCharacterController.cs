@@ -32,10 +32,10 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     [DataField]
     public Transform? cam;
 
-    [Inject] private PlayerStatesController playerStatesController = null!;
-    [Inject] private RenderRegistry renderRegistry = null!;
+    [Inject] private PlayerStatesController _playerStatesController = null!;
+    [Inject] private RenderRegistry _renderRegistry = null!;
 
-    private bool menuState;
+    private bool _menuState;
     private bool _started;
     private Vector2 _moveValue;
     private float _moveMultiplier;
@@ -51,12 +51,12 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
 
     public override CharacterType CharacterType => CharacterType.Player;
 
-    public bool InMenuState => menuState;
+    public bool InMenuState => _menuState;
 
     protected override void Start()
     {
         base.Start();
-        cam ??= renderRegistry.MainCamera?.Transform;
+        cam ??= _renderRegistry.MainCamera?.Transform;
         characterController!.OnStateChanged += OnStateChanged;
         characterController.OnDie += RaisePlayerDie;
         _started = true;
@@ -84,7 +84,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
         // Other drivers of the record (the keyboard) run between two passes: while the joystick moves or the jump
         // button is held, the fighter's step sees what the controls gave last frame.
         ref var record = ref userController!.state;
-        if (_moving && !menuState)
+        if (_moving && !_menuState)
         {
             record.move = _mappedMove;
             record.lookPos = _mappedLook;
@@ -92,7 +92,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
 
         if ((_jumpHeld || _jumpLatched) && userController.CanJump) record.jump = true;
         base.Tick();
-        if (menuState)
+        if (_menuState)
         {
             var model = characterController!.Transform;
             model.LocalRotation = Quaternion.Identity;
@@ -175,9 +175,9 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     }
 
     /// <summary>The menu pose: the fighter stands on its root, facing its way.</summary>
-    public void MenuState() => menuState = true;
+    public void MenuState() => _menuState = true;
 
-    public void GameState() => menuState = false;
+    public void GameState() => _menuState = false;
 
     /// <summary>Shows or hides the glow and the pointer under the player.</summary>
     public void ActiveGlowParticleGO(bool flag)
@@ -186,7 +186,7 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
         poinerRoot?.SetActive(flag);
     }
 
-    private void OnStateChanged(PlayerState state) => playerStatesController.ChangeState(state);
+    private void OnStateChanged(PlayerState state) => _playerStatesController.ChangeState(state);
 
     private void RaisePlayerDie() => OnPlayerDie();
 }

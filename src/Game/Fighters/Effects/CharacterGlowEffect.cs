@@ -20,34 +20,34 @@ public sealed class CharacterGlowEffect : Component
 
     [JsonProperty("spawnParent")]
     [DataField]
-    private Transform? spawnParent = null;
+    private Transform? _spawnParent = null;
 
     [JsonProperty("defaultGlowEffect")]
     [DataField]
-    private string defaultGlowEffect = "";
+    private string _defaultGlowEffect = "";
 
     [JsonProperty("gildedGlowEffect")]
     [DataField]
-    private string gildedGlowEffect = "";
+    private string _gildedGlowEffect = "";
 
     [Inject] private SceneManager _scenes = null!;
 
-    private ParticleSystem? spawnedEffect;
+    private ParticleSystem? _spawnedEffect;
     private GameObject? _spawnedObject;
-    private bool byGildedSkin;
+    private bool _byGildedSkin;
 
     /// <summary>The particles of the glow now loaded, or null.</summary>
-    public ParticleSystem? SpawnedEffect => spawnedEffect;
+    public ParticleSystem? SpawnedEffect => _spawnedEffect;
 
     /// <summary>Whether the loaded glow is the special-set one.</summary>
-    public bool ByGildedSkin => byGildedSkin;
+    public bool ByGildedSkin => _byGildedSkin;
 
     /// <summary>Loads the glow for the skin anew: the special-set one when <paramref name="gilded"/>, else the default one in <paramref name="color"/>.</summary>
     public void UpdateEffect(bool gilded, Color color)
     {
         Clear();
-        byGildedSkin = gilded;
-        var template = gilded ? gildedGlowEffect : defaultGlowEffect;
+        _byGildedSkin = gilded;
+        var template = gilded ? _gildedGlowEffect : _defaultGlowEffect;
         if (string.IsNullOrEmpty(template)) return;
         GameObject copy;
         try
@@ -59,35 +59,35 @@ public sealed class CharacterGlowEffect : Component
             Log.Error($"{this}: the glow template '{template}' could not be made: {e.Message}");
             return;
         }
-        copy.Transform.SetParent(spawnParent ?? Transform, worldPositionStays: false);
+        copy.Transform.SetParent(_spawnParent ?? Transform, worldPositionStays: false);
         _spawnedObject = copy;
-        spawnedEffect = copy.GetComponentInChildren<ParticleSystem>(includeInactive: true);
-        if (spawnedEffect is null) Log.Warning($"{this}: the glow template '{template}' has no particle system.");
+        _spawnedEffect = copy.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        if (_spawnedEffect is null) Log.Warning($"{this}: the glow template '{template}' has no particle system.");
         if (!gilded) UpdateColor(color);
     }
 
     /// <summary>Recolours and plays the default glow (the special-set glow keeps its own colours).</summary>
     public void UpdateColor(Color color)
     {
-        if (spawnedEffect is null || byGildedSkin) return;
-        spawnedEffect.StartColor = color.WithAlpha(GlowAlpha);
-        spawnedEffect.Play();
+        if (_spawnedEffect is null || _byGildedSkin) return;
+        _spawnedEffect.StartColor = color.WithAlpha(GlowAlpha);
+        _spawnedEffect.Play();
     }
 
-    public void PlayEffect() => spawnedEffect?.Play();
+    public void PlayEffect() => _spawnedEffect?.Play();
 
     /// <summary>Releases the loaded glow, if any.</summary>
     public void Clear()
     {
         var copy = _spawnedObject;
         _spawnedObject = null;
-        spawnedEffect = null;
+        _spawnedEffect = null;
         if (copy is { IsDestroyed: false }) _scenes.Destroy(copy);
     }
 
     protected override void OnDestroy()
     {
         _spawnedObject = null;
-        spawnedEffect = null;
+        _spawnedEffect = null;
     }
 }

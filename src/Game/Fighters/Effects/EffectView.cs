@@ -17,15 +17,15 @@ public sealed class EffectView : Component, IFrameUpdate, IFighterEffectHandle
 {
     [JsonProperty("pS")]
     [DataField]
-    private ParticleSystem? pS = null;
+    private ParticleSystem? _pS = null;
 
     [JsonProperty("isLoop")]
     [DataField]
-    private bool isLoop = false;
+    private bool _isLoop = false;
 
     [JsonProperty("destroyDelay")]
     [DataField, DataRange(0, 600)]
-    private float destroyDelay = 1f;
+    private float _destroyDelay = 1f;
 
     private float _releaseIn = -1f;
 
@@ -33,30 +33,30 @@ public sealed class EffectView : Component, IFrameUpdate, IFighterEffectHandle
     public bool IsActive { get; set; }
 
     /// <summary>The particles of the effect (the first system on the view's object when none is named).</summary>
-    public ParticleSystem? ParticleSystem => pS;
+    public ParticleSystem? ParticleSystem => _pS;
 
-    public bool IsLoop => isLoop;
+    public bool IsLoop => _isLoop;
 
     /// <summary>Seconds a one-shot view stays in use after it plays. Default value: 1.</summary>
-    public float DestroyDelay => destroyDelay;
+    public float DestroyDelay => _destroyDelay;
 
     protected override void Awake()
     {
-        pS ??= GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        _pS ??= GetComponentInChildren<ParticleSystem>(includeInactive: true);
         // A pooled view plays only when asked to.
-        if (pS is not null && !IsActive) pS.StopAndClear();
+        if (_pS is not null && !IsActive) _pS.StopAndClear();
     }
 
     /// <summary>Marks the view in use and plays its particles; a one-shot frees itself after its delay.</summary>
     public void Play()
     {
         IsActive = true;
-        pS?.Play();
-        _releaseIn = isLoop ? -1f : destroyDelay;
+        _pS?.Play();
+        _releaseIn = _isLoop ? -1f : _destroyDelay;
     }
 
     /// <summary>Stops emitting and removes every particle (the in-use mark stays).</summary>
-    public void Stop() => pS?.StopAndClear();
+    public void Stop() => _pS?.StopAndClear();
 
     /// <summary>Stops the view and frees it for reuse.</summary>
     public void Deactivate()
@@ -69,7 +69,7 @@ public sealed class EffectView : Component, IFrameUpdate, IFighterEffectHandle
     /// <summary>Sets the particles' start colour, alpha included; it stays until set again.</summary>
     public void SetColor(Color color)
     {
-        if (pS is not null) pS.StartColor = color;
+        if (_pS is not null) _pS.StartColor = color;
     }
 
     Vector3 IFighterEffectHandle.Position

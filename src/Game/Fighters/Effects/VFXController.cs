@@ -18,18 +18,18 @@ public sealed class VFXController : Component, IFighterEffects
 {
     [JsonProperty("vfxPrefabs")]
     [DataField]
-    private List<VFXTypePrefabStruct> vfxPrefabs = new();
+    private List<VFXTypePrefabStruct> _vfxPrefabs = new();
 
     [Inject] private SceneManager _scenes = null!;
 
-    private readonly Dictionary<EVFXType, List<EffectView>> particlesPool = NewPools();
+    private readonly Dictionary<EVFXType, List<EffectView>> _particlesPool = NewPools();
     private readonly HashSet<EVFXType> _broken = new();
 
     /// <summary>The views made for <paramref name="type"/>, in creation order.</summary>
-    public IReadOnlyList<EffectView> PoolOf(EVFXType type) => particlesPool[type];
+    public IReadOnlyList<EffectView> PoolOf(EVFXType type) => _particlesPool[type];
 
     /// <summary>The templates by kind; the first entry of a kind is its template.</summary>
-    public IReadOnlyList<VFXTypePrefabStruct> Prefabs => vfxPrefabs;
+    public IReadOnlyList<VFXTypePrefabStruct> Prefabs => _vfxPrefabs;
 
     /// <summary>
     /// Plays an effect of <paramref name="vfxType"/> at <paramref name="position"/> (world), with
@@ -38,7 +38,7 @@ public sealed class VFXController : Component, IFighterEffects
     /// <returns>The view (keep it to stop a looping effect), or null when the kind has no template.</returns>
     public EffectView? Play(EVFXType vfxType, Vector3 position, Color? color = null)
     {
-        var pool = particlesPool[vfxType];
+        var pool = _particlesPool[vfxType];
         EffectView? view = null;
         for (var i = 0; i < pool.Count; i++)
         {
@@ -73,8 +73,8 @@ public sealed class VFXController : Component, IFighterEffects
     {
         foreach (var type in Enum.GetValues<EVFXType>())
         {
-            var warm = vfxPrefabs.FirstOrDefault(p => p.VFXType == type)?.WarmCount ?? 0;
-            var pool = particlesPool[type];
+            var warm = _vfxPrefabs.FirstOrDefault(p => p.VFXType == type)?.WarmCount ?? 0;
+            var pool = _particlesPool[type];
             while (pool.Count < warm && Create(type) is { } view)
             {
                 view.Stop();
@@ -85,7 +85,7 @@ public sealed class VFXController : Component, IFighterEffects
 
     public void Clear()
     {
-        foreach (var pool in particlesPool.Values)
+        foreach (var pool in _particlesPool.Values)
         {
             foreach (var view in pool) view.Stop();
         }
@@ -93,7 +93,7 @@ public sealed class VFXController : Component, IFighterEffects
 
     private EffectView? Create(EVFXType type)
     {
-        var template = vfxPrefabs.FirstOrDefault(p => p.VFXType == type)?.EffectView;
+        var template = _vfxPrefabs.FirstOrDefault(p => p.VFXType == type)?.EffectView;
         if (string.IsNullOrEmpty(template) || _broken.Contains(type)) return null;
         GameObject copy;
         try

@@ -19,21 +19,21 @@ public sealed class WaterSplashController : Component, ITriggerListener
 
     [JsonProperty("targetType")]
     [DataField]
-    private EVFXType targetType = EVFXType.WaterSplash;
+    private EVFXType _targetType = EVFXType.WaterSplash;
 
     [Inject] private VFXController _vfx = null!;
     [Inject] private SignalBus _signalBus = null!;
 
-    private Collider? triggerCollider;
-    private readonly List<CharacterBase> triggeredPlayers = new();
+    private Collider? _triggerCollider;
+    private readonly List<CharacterBase> _triggeredPlayers = new();
     private IDisposable? _respawnSubscription;
 
     /// <summary>Fighters that splashed already.</summary>
-    public IReadOnlyList<CharacterBase> TriggeredPlayers => triggeredPlayers;
+    public IReadOnlyList<CharacterBase> TriggeredPlayers => _triggeredPlayers;
 
     protected override void Awake()
     {
-        triggerCollider = GetComponent<Collider>();
+        _triggerCollider = GetComponent<Collider>();
         _respawnSubscription = _signalBus.SubscribeId<Component>(RespawnSignal, OnRespawnSignal);
     }
 
@@ -47,9 +47,9 @@ public sealed class WaterSplashController : Component, ITriggerListener
     {
         if (other.IsTrigger) return;
         var fighter = other.GetComponentInParent<CharacterBase>();
-        if (fighter is null || triggeredPlayers.Contains(fighter)) return;
-        triggeredPlayers.Add(fighter);
-        _vfx.Play(targetType, ClosestPoint(fighter.Transform.Position), null);
+        if (fighter is null || _triggeredPlayers.Contains(fighter)) return;
+        _triggeredPlayers.Add(fighter);
+        _vfx.Play(_targetType, ClosestPoint(fighter.Transform.Position), null);
     }
 
     public void OnTriggerExit(Collider other)
@@ -57,7 +57,7 @@ public sealed class WaterSplashController : Component, ITriggerListener
     }
 
     /// <summary>Forgets <paramref name="fighter"/>, so its next entry splashes again.</summary>
-    public void OnCharacterRespawn(CharacterBase fighter) => triggeredPlayers.Remove(fighter);
+    public void OnCharacterRespawn(CharacterBase fighter) => _triggeredPlayers.Remove(fighter);
 
     // The respawn signal carries the fighter controller in a match, the locomotion where no controller runs.
     private void OnRespawnSignal(Component fighter)
@@ -69,8 +69,8 @@ public sealed class WaterSplashController : Component, ITriggerListener
     // The point of the volume's bounds nearest to the fighter: on the surface when it comes from above.
     private Vector3 ClosestPoint(Vector3 position)
     {
-        if (triggerCollider is null) return position;
-        var (min, max) = triggerCollider.Bounds;
+        if (_triggerCollider is null) return position;
+        var (min, max) = _triggerCollider.Bounds;
         return Vector3.Clamp(position, min, max);
     }
 }

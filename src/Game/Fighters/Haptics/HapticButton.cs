@@ -12,9 +12,9 @@ public sealed class HapticButton : Component, IPointerClickHandler
 {
     [JsonProperty("impactValue")]
     [DataField]
-    private ImpactValue impactValue = ImpactValue.ImpactLight;
+    private ImpactValue _impactValue = ImpactValue.ImpactLight;
 
     [Inject] private HapticQueue _haptics = null!;
 
-    public void OnPointerClick(PointerEventData eventData) => _haptics.EnqueueHaptic(impactValue);
+    public void OnPointerClick(PointerEventData eventData) => _haptics.EnqueueHaptic(_impactValue);
 }

@@ -14,9 +14,9 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
 {
     private readonly GameLoop _loop;
     private readonly HapticCommandFactory _factory;
-    private readonly Queue<HapticCommand> hapticQueue = new();
-    private readonly Dictionary<ImpactValue, HapticCommand> existCommands = new();
-    private IDisposable? observeTask;
+    private readonly Queue<HapticCommand> _hapticQueue = new();
+    private readonly Dictionary<ImpactValue, HapticCommand> _existCommands = new();
+    private IDisposable? _observeTask;
     private double _nextPlayTime;
     private bool _disposed;
 
@@ -33,10 +33,10 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
     public int MaxQueueLength { get; set; } = 2;
 
     /// <summary>Requests waiting (the one that played last is not among them).</summary>
-    public int WaitingCount => hapticQueue.Count;
+    public int WaitingCount => _hapticQueue.Count;
 
     /// <summary>True while the player loop runs (a request played and its spacing has not yet passed, or requests wait).</summary>
-    public bool IsPlaying => observeTask is not null;
+    public bool IsPlaying => _observeTask is not null;
 
     /// <summary>The failure that ended the last player loop, if one did; the next request starts a new loop.</summary>
     public Exception? LastFailure { get; private set; }
@@ -45,7 +45,7 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
     public void EnqueueHaptic(ImpactValue value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!existCommands.TryGetValue(value, out var command))
+        if (!_existCommands.TryGetValue(value, out var command))
         {
             command = value switch
             {
@@ -53,14 +53,14 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
                 ImpactValue.ImpactMedium => _factory.Create<MediumHapticCommand>(),
                 _ => _factory.Create<LightHapticCommand>(),
             };
-            existCommands[value] = command;
+            _existCommands[value] = command;
         }
         // The test comes before the new one joins: up to MaxQueueLength + 1 wait.
-        if (hapticQueue.Count > MaxQueueLength) hapticQueue.Dequeue();
-        hapticQueue.Enqueue(command);
-        if (observeTask is null)
+        if (_hapticQueue.Count > MaxQueueLength) _hapticQueue.Dequeue();
+        _hapticQueue.Enqueue(command);
+        if (_observeTask is null)
         {
-            observeTask = _loop.Subscribe(LoopPhase.Routines, OnRoutines);
+            _observeTask = _loop.Subscribe(LoopPhase.Routines, OnRoutines);
             PlayNext();
         }
     }
@@ -73,7 +73,7 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
     });
 
     /// <summary>Drops every waiting request; the player loop ends after its current wait.</summary>
-    public void ClearHapticQueue() => hapticQueue.Clear();
+    public void ClearHapticQueue() => _hapticQueue.Clear();
 
     private void OnRoutines()
     {
@@ -84,7 +84,7 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
 
     private void PlayNext()
     {
-        if (!hapticQueue.TryDequeue(out var command))
+        if (!_hapticQueue.TryDequeue(out var command))
         {
             EndLoop();
             return;
@@ -97,7 +97,7 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
         {
             LastFailure = e;
             Log.Error("A haptic impact failed; the haptic queue stops until the next request", e);
-            hapticQueue.Clear();
+            _hapticQueue.Clear();
             EndLoop();
             return;
         }
@@ -106,15 +106,15 @@ public sealed class HapticQueue : IFighterHaptics, IDisposable
 
     private void EndLoop()
     {
-        observeTask?.Dispose();
-        observeTask = null;
+        _observeTask?.Dispose();
+        _observeTask = null;
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        hapticQueue.Clear();
+        _hapticQueue.Clear();
         EndLoop();
     }
 }

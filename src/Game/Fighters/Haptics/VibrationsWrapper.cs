@@ -10,7 +10,7 @@ namespace Game.Fighters.Haptics;
 public sealed class VibrationsWrapper
 {
     private readonly IHapticDevice _device;
-    private bool isHapticActive = true;
+    private bool _isHapticActive = true;
 
     public VibrationsWrapper(IHapticDevice device)
     {
@@ -18,14 +18,14 @@ public sealed class VibrationsWrapper
     }
 
     /// <summary>Whether impacts play. Default value: true.</summary>
-    public bool IsHapticActive => isHapticActive;
+    public bool IsHapticActive => _isHapticActive;
 
-    public void SetHapticActive(bool isActive) => isHapticActive = isActive;
+    public void SetHapticActive(bool isActive) => _isHapticActive = isActive;
 
     /// <summary>Plays the device impact of <paramref name="value"/> when the switch is on; other values do nothing.</summary>
     public void Vibrate(ImpactValue value)
     {
-        if (!isHapticActive) return;
+        if (!_isHapticActive) return;
         switch (value)
         {
             case ImpactValue.ImpactLight:

@@ -75,7 +75,7 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
     [JsonIgnore] public float defaultAdditionalPinWeight;
     [JsonIgnore] public bool pickedUp;
 
-    private readonly Collider[] colliderCache = new Collider[8];
+    private readonly Collider[] _colliderCache = new Collider[8];
     private double _boostEndsAt = double.NaN;
 
     [Inject] private PhysicsWorld _physics = null!;
@@ -92,12 +92,12 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
     /// <summary>Whether a collider tagged "Ground" on <see cref="layerMask"/> lies within 1.5 m (the first 8 found count).</summary>
     public bool CheckIsGrounded()
     {
-        var count = _physics.OverlapSphere(Transform.Position, GroundTestRadius, colliderCache, layerMask, QueryTriggerInteraction.Ignore);
+        var count = _physics.OverlapSphere(Transform.Position, GroundTestRadius, _colliderCache, layerMask, QueryTriggerInteraction.Ignore);
         var grounded = false;
         for (var i = 0; i < count; i++)
         {
-            if (colliderCache[i].GameObject.CompareTag(GroundTag)) grounded = true;
-            colliderCache[i] = null!;
+            if (_colliderCache[i].GameObject.CompareTag(GroundTag)) grounded = true;
+            _colliderCache[i] = null!;
         }
 
         return grounded;

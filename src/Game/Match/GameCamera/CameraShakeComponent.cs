@@ -42,22 +42,22 @@ public sealed class CameraShakeComponent : Component
     [DataField]
     public Ease shakeEase = Ease.OutQuad;
 
-    [Inject] private TweenManager tweens = null!;
-    [Inject] private IFighterHaptics haptics = null!;
-    [Inject(Optional = true)] private SignalBus? signalBus = null;
+    [Inject] private TweenManager _tweens = null!;
+    [Inject] private IFighterHaptics _haptics = null!;
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
 
     private IDisposable? _meteorFalls;
 
     /// <summary>True while a shake runs.</summary>
-    public bool IsShaking => tweens.IsTweening(this);
+    public bool IsShaking => _tweens.IsTweening(this);
 
     public void Shake()
     {
-        haptics.Impact(FighterImpact.Medium);
+        _haptics.Impact(FighterImpact.Medium);
         var root = targetRoot ?? Transform;
-        tweens.Kill(this);
+        _tweens.Kill(this);
         root.LocalPosition = Vector3.Zero;
-        root.DOShakePosition(tweens, shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, snapping: false, fadeOut: true)
+        root.DOShakePosition(_tweens, shakeDuration, shakeStrength, shakeVibrato, shakeRandomness, snapping: false, fadeOut: true)
             .SetEase(shakeEase)
             .SetId(this);
     }
@@ -65,13 +65,13 @@ public sealed class CameraShakeComponent : Component
     /// <summary>Every meteor impact shakes the camera.</summary>
     protected override void Start()
     {
-        if (signalBus is { } bus && bus.IsDeclared<MeteorFallSignal>()) _meteorFalls = bus.Subscribe<MeteorFallSignal>(Shake);
+        if (_signalBus is { } bus && bus.IsDeclared<MeteorFallSignal>()) _meteorFalls = bus.Subscribe<MeteorFallSignal>(Shake);
     }
 
     protected override void OnDestroy()
     {
         _meteorFalls?.Dispose();
         _meteorFalls = null;
-        tweens?.Kill(this);
+        _tweens?.Kill(this);
     }
 }

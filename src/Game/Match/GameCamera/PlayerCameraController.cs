@@ -77,28 +77,28 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
     [DataField]
     public Vector2 maxFollowLag = new(2.5f, 3.5f);
 
-    private Vector3 targetOffset;
-    private Vector3 targetRotation;
-    private bool needRotate;
-    private Vector3 targetPosition;
-    private Vector3 previousPosition = new(float.NegativeInfinity);
-    private ECameraState currentState = ECameraState.Menu;
+    private Vector3 _targetOffset;
+    private Vector3 _targetRotation;
+    private bool _needRotate;
+    private Vector3 _targetPosition;
+    private Vector3 _previousPosition = new(float.NegativeInfinity);
+    private ECameraState _currentState = ECameraState.Menu;
 
     /// <summary>The transform followed (the player's body), or none (the player lies dead): the rig stays still.</summary>
     public Transform? target;
 
     public Camera? TargetCamera => targetCamera;
 
-    public ECameraState CurrentState => currentState;
+    public ECameraState CurrentState => _currentState;
 
     /// <summary>The offset of the pose being approached.</summary>
-    public Vector3 TargetOffset => targetOffset;
+    public Vector3 TargetOffset => _targetOffset;
 
     /// <summary>The rotation of the pose being approached, Euler degrees.</summary>
-    public Vector3 TargetRotation => targetRotation;
+    public Vector3 TargetRotation => _targetRotation;
 
     /// <summary>True while the rotation has not yet reached <see cref="TargetRotation"/>.</summary>
-    public bool NeedRotate => needRotate;
+    public bool NeedRotate => _needRotate;
 
     protected override void Awake()
     {
@@ -112,48 +112,48 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
     public void FollowStep(float deltaTime)
     {
         if (target is null) return;
-        if (currentState == ECameraState.Menu)
+        if (_currentState == ECameraState.Menu)
         {
             PutAtMenuPose();
             return;
         }
 
-        targetPosition = FollowedPoint(target.Position) + targetOffset;
-        if (Vector3.DistanceSquared(targetPosition, previousPosition) >= MinMoveSqr)
+        _targetPosition = FollowedPoint(target.Position) + _targetOffset;
+        if (Vector3.DistanceSquared(_targetPosition, _previousPosition) >= MinMoveSqr)
         {
             var t = Math.Clamp(1f - MathF.Pow(cameraSmooth, deltaTime), 0f, 1f);
-            var position = Vector3.Lerp(Transform.Position, targetPosition, t);
+            var position = Vector3.Lerp(Transform.Position, _targetPosition, t);
             position.Y = Math.Clamp(position.Y, minMaxY.X, minMaxY.Y);
             Transform.Position = position;
-            previousPosition = position;
+            _previousPosition = position;
         }
 
-        if (!needRotate) return;
+        if (!_needRotate) return;
         var current = Transform.EulerAngles;
-        if (EulerEasing.Distance(current, targetRotation) <= RotationTolerance)
+        if (EulerEasing.Distance(current, _targetRotation) <= RotationTolerance)
         {
-            Transform.Rotation = MathUtil.FromEulerDegrees(targetRotation);
-            needRotate = false;
+            Transform.Rotation = MathUtil.FromEulerDegrees(_targetRotation);
+            _needRotate = false;
             return;
         }
-        Transform.Rotation = MathUtil.FromEulerDegrees(EulerEasing.Step(current, targetRotation, deltaTime * rotationSpeed));
+        Transform.Rotation = MathUtil.FromEulerDegrees(EulerEasing.Step(current, _targetRotation, deltaTime * rotationSpeed));
     }
 
     /// <summary>Moves to the pose of <paramref name="state"/>: the menu pose at once, the others eased from here.</summary>
     public void SetCameraState(ECameraState state)
     {
-        currentState = state;
+        _currentState = state;
         switch (state)
         {
             case ECameraState.Menu:
                 PutAtMenuPose();
                 break;
             case ECameraState.Game:
-                targetOffset = gameOffset;
+                _targetOffset = gameOffset;
                 SetRotation(gameRotation);
                 break;
             case ECameraState.MatchMaking:
-                targetOffset = matchMakingOffset;
+                _targetOffset = matchMakingOffset;
                 SetRotation(matchMakingRotation);
                 break;
         }
@@ -166,18 +166,18 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
         if (state == ECameraState.Menu) return;
         if (target is not null)
         {
-            Transform.Position = FollowedPoint(target.Position) + targetOffset;
-            previousPosition = Transform.Position;
+            Transform.Position = FollowedPoint(target.Position) + _targetOffset;
+            _previousPosition = Transform.Position;
         }
-        Transform.Rotation = MathUtil.FromEulerDegrees(targetRotation);
-        needRotate = false;
+        Transform.Rotation = MathUtil.FromEulerDegrees(_targetRotation);
+        _needRotate = false;
     }
 
     /// <summary>The rotation to ease to, Euler degrees.</summary>
     public void SetRotation(Vector3 rotation)
     {
-        targetRotation = rotation;
-        needRotate = EulerEasing.Distance(Transform.EulerAngles, rotation) > RotationTolerance;
+        _targetRotation = rotation;
+        _needRotate = EulerEasing.Distance(Transform.EulerAngles, rotation) > RotationTolerance;
     }
 
     /// <summary>Puts the rig at the menu pose (<paramref name="immediate"/> true; the menu pose is never eased into).</summary>
@@ -195,7 +195,7 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
     /// </summary>
     public Vector3 FollowedPoint(Vector3 body)
     {
-        if (!limitFollow || currentState != ECameraState.Game) return body;
+        if (!limitFollow || _currentState != ECameraState.Game) return body;
         var x = Math.Clamp(body.X, MathF.Min(followAreaMin.X, followAreaMax.X), MathF.Max(followAreaMin.X, followAreaMax.X));
         var z = Math.Clamp(body.Z, MathF.Min(followAreaMin.Y, followAreaMax.Y), MathF.Max(followAreaMin.Y, followAreaMax.Y));
         x = Math.Clamp(x, body.X - MathF.Abs(maxFollowLag.X), body.X + MathF.Abs(maxFollowLag.X));
@@ -203,7 +203,7 @@ public sealed class PlayerCameraController : Component, ILateFrameUpdate
         return new Vector3(x, body.Y, z);
     }
 
-    public void SetOffset(Vector3 offset) => targetOffset = offset;
+    public void SetOffset(Vector3 offset) => _targetOffset = offset;
 
     public void ChangeGameOffset(Vector3 offset) => gameOffset = offset;
 

@@ -18,27 +18,27 @@ namespace Game.Match.Modules;
 [SceneComponent]
 public class CustomGameCoreModule : Module, LoadingController.ILoadingWaiter
 {
-    [Inject] private ILoadingState m_loadingState = null!;
-    [Inject] private IAnalytics m_analytics = null!;
-    [Inject] private User m_user = null!;
-    [Inject] private CustomLevelData customLevelData = null!;
-    [Inject] private CustomLevelsConfig customLevelsConfig = null!;
+    [Inject] private ILoadingState _loadingState = null!;
+    [Inject] private IAnalytics _analytics = null!;
+    [Inject] private User _user = null!;
+    [Inject] private CustomLevelData _customLevelData = null!;
+    [Inject] private CustomLevelsConfig _customLevelsConfig = null!;
 
     /// <summary>True while the graph's loading state is not complete.</summary>
-    public bool NeedWaitLoadingScreen() => !m_loadingState.IsComplete;
+    public bool NeedWaitLoadingScreen() => !_loadingState.IsComplete;
 
     public Dictionary<string, object> DefaultParameters(Dictionary<string, object>? parameters)
     {
         parameters ??= new Dictionary<string, object>();
-        parameters["level_number"] = customLevelData.Data.MatchedPassed + 1;
-        parameters["location"] = customLevelsConfig.GetLocation(customLevelData.Data.CurrentLocationIndex).LevelId;
-        parameters["coins"] = m_user.CoinsCount;
+        parameters["level_number"] = _customLevelData.Data.MatchedPassed + 1;
+        parameters["location"] = _customLevelsConfig.GetLocation(_customLevelData.Data.CurrentLocationIndex).LevelId;
+        parameters["coins"] = _user.CoinsCount;
         return parameters;
     }
 
     protected override void OnInit()
     {
         base.OnInit();
-        m_analytics.ParametersFiller.Add(DefaultParameters);
+        _analytics.ParametersFiller.Add(DefaultParameters);
     }
 }

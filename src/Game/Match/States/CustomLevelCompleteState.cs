@@ -24,22 +24,22 @@ public class CustomLevelCompleteState : LevelCompleteState
 {
     public const string AfterResultPlacement = "after_result_screen";
 
-    [Inject] private CustomLevelData customLevelData = null!;
-    [Inject] private GameDataModel gameDataModel = null!;
-    [Inject] private DeathCounterController deathCounterController = null!;
-    [Inject] private AdsDisplayProvider ads = null!;
-    [Inject] private UIManager UiManager = null!;
-    [Inject] private PlayerScoreDataProvider playerScore = null!;
+    [Inject] private CustomLevelData _customLevelData = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
+    [Inject] private DeathCounterController _deathCounterController = null!;
+    [Inject] private AdsDisplayProvider _ads = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private PlayerScoreDataProvider _playerScore = null!;
 
     private bool _returned;
 
     protected override void OnEnter()
     {
         _returned = false;
-        UiManager.HideWhereShown(UIPanels.GamePanel);
-        UiManager.HideWhereShown(UIPanels.SettingsPanel);
-        gameDataModel.CurrentLevel?.HideGameScreen();
-        gameDataModel.CurrentLevel?.StopLevel();
+        _uiManager.HideWhereShown(UIPanels.GamePanel);
+        _uiManager.HideWhereShown(UIPanels.SettingsPanel);
+        _gameDataModel.CurrentLevel?.HideGameScreen();
+        _gameDataModel.CurrentLevel?.StopLevel();
         base.OnEnter();
     }
 
@@ -47,24 +47,24 @@ public class CustomLevelCompleteState : LevelCompleteState
         Analytics.CustomEvent(CompleteLevelEvent, new Dictionary<string, object>
         {
             ["attempts_count"] = User.Data.AttemptsCount,
-            ["coins_earned"] = playerScore.CoinsEarned,
-            ["place"] = playerScore.PlayerPlace + 1,
+            ["coins_earned"] = _playerScore.CoinsEarned,
+            ["place"] = _playerScore.PlayerPlace + 1,
         }, AnalyticsType.Default, true);
 
     protected override void OnReturnToMenu()
     {
         if (_returned || !IsOnState) return;
         _returned = true;
-        deathCounterController.Clear();
-        customLevelData.Data.MatchesPlayed += 1;
-        if (playerScore.PlayerPlace == 0)
+        _deathCounterController.Clear();
+        _customLevelData.Data.MatchesPlayed += 1;
+        if (_playerScore.PlayerPlace == 0)
         {
-            customLevelData.IncreaseMatchesPassed();
+            _customLevelData.IncreaseMatchesPassed();
             User.Data.AttemptsCount = 0;
         }
         User.Save();
-        customLevelData.Save();
-        ads.ShowInterstitial(AfterResultPlacement, () => { });
+        _customLevelData.Save();
+        _ads.ShowInterstitial(AfterResultPlacement, () => { });
         SetTrigger(Flow.ToMenu);
     }
 }

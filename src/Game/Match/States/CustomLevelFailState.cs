@@ -28,14 +28,14 @@ public class CustomLevelFailState : LevelEndState
 {
     public const string FailLevelEvent = "game_fail_level";
 
-    [Inject] private CustomLevelData customLevelData = null!;
-    [Inject] private UIManager uiManager = null!;
-    [Inject] private GameDataModel gameDataModel = null!;
-    [Inject] private ModulesController modulesController = null!;
-    [Inject] private DeathCounterController deathCounterController = null!;
-    [Inject] private ILevelTimerController levelTimerController = null!;
-    [Inject] private IAnalytics Analytics = null!;
-    [Inject] private AdsDisplayProvider ads = null!;
+    [Inject] private CustomLevelData _customLevelData = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
+    [Inject] private ModulesController _modulesController = null!;
+    [Inject] private DeathCounterController _deathCounterController = null!;
+    [Inject] private ILevelTimerController _levelTimerController = null!;
+    [Inject] private IAnalytics _analytics = null!;
+    [Inject] private AdsDisplayProvider _ads = null!;
 
     private bool _listeningForResult;
     private bool _returned;
@@ -46,10 +46,10 @@ public class CustomLevelFailState : LevelEndState
     {
         _returned = false;
         base.OnEnter();
-        uiManager.HideWhereShown(UIPanels.GamePanel);
-        uiManager.ShowPanel(UIPanels.DefeatPanel);
-        gameDataModel.CurrentLevel?.HideGameScreen();
-        levelTimerController.Pause(true);
+        _uiManager.HideWhereShown(UIPanels.GamePanel);
+        _uiManager.ShowPanel(UIPanels.DefeatPanel);
+        _gameDataModel.CurrentLevel?.HideGameScreen();
+        _levelTimerController.Pause(true);
         OnTrackEvent();
     }
 
@@ -62,30 +62,30 @@ public class CustomLevelFailState : LevelEndState
 
     /// <summary>"game_fail_level" with the attempts.</summary>
     protected virtual void OnTrackEvent() =>
-        Analytics.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
+        _analytics.CustomEvent(FailLevelEvent, new Dictionary<string, object> { ["attempts_count"] = User.Data.AttemptsCount }, AnalyticsType.Default, true);
 
     protected override void OnLevelRestart()
     {
         if (_returned) return;
-        uiManager.HideWhereShown(UIPanels.DefeatPanel);
+        _uiManager.HideWhereShown(UIPanels.DefeatPanel);
         User.Data.AttemptsCount += 1;
         User.Save();
-        levelTimerController.Pause(false);
+        _levelTimerController.Pause(false);
         SetTrigger(Flow.OnLevelRestart);
     }
 
     protected override void OnStateComplete()
     {
         if (_returned || _listeningForResult) return;
-        deathCounterController.Clear();
-        gameDataModel.CurrentLevel?.StopLevel();
-        uiManager.HideWhereShown(UIPanels.SettingsPanel);
-        modulesController.OnModuleHideEvent += OnModuleHide;
+        _deathCounterController.Clear();
+        _gameDataModel.CurrentLevel?.StopLevel();
+        _uiManager.HideWhereShown(UIPanels.SettingsPanel);
+        _modulesController.OnModuleHideEvent += OnModuleHide;
         _listeningForResult = true;
-        uiManager.HideWhereShown(UIPanels.DefeatPanel);
-        levelTimerController.Pause(false);
-        gameDataModel.CurrentLevel?.HideGameScreen();
-        if (modulesController.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
+        _uiManager.HideWhereShown(UIPanels.DefeatPanel);
+        _levelTimerController.Pause(false);
+        _gameDataModel.CurrentLevel?.HideGameScreen();
+        if (_modulesController.TryShowModule(ModuleNames.ResultScreenModule, GameCoreDataModel.LastSessionData) is null) OnReturnToMenu();
     }
 
     private void OnModuleHide(Module module)
@@ -97,13 +97,13 @@ public class CustomLevelFailState : LevelEndState
     {
         if (_returned || !IsOnState) return;
         _returned = true;
-        uiManager.HideWhereShown(UIPanels.DefeatPanel);
-        customLevelData.Data.MatchesPlayed += 1;
-        customLevelData.Save();
+        _uiManager.HideWhereShown(UIPanels.DefeatPanel);
+        _customLevelData.Data.MatchesPlayed += 1;
+        _customLevelData.Save();
         User.Save();
-        levelTimerController.Pause(false);
+        _levelTimerController.Pause(false);
         StopListeningForResult();
-        ads.ShowInterstitial(CustomLevelCompleteState.AfterResultPlacement, () => { });
+        _ads.ShowInterstitial(CustomLevelCompleteState.AfterResultPlacement, () => { });
         SetTrigger(Flow.ToMenu);
     }
 
@@ -111,6 +111,6 @@ public class CustomLevelFailState : LevelEndState
     {
         if (!_listeningForResult) return;
         _listeningForResult = false;
-        modulesController.OnModuleHideEvent -= OnModuleHide;
+        _modulesController.OnModuleHideEvent -= OnModuleHide;
     }
 }

@@ -17,13 +17,13 @@ public class CustomLevelStartState : BaseGameState
 {
     public const string StartLevelEvent = "game_start_level";
 
-    [Inject] private UIManager UiManager = null!;
-    [Inject] private IAnalytics Analytics = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private IAnalytics _analytics = null!;
 
     protected override void OnEnter()
     {
         GameCoreDataModel.LastSessionData.Clear();
-        UiManager.ShowWhenHidden(UIPanels.GamePanel, new GamePanelData { ShowTimeUp = true, ShowTutorial = true });
+        _uiManager.ShowWhenHidden(UIPanels.GamePanel, new GamePanelData { ShowTimeUp = true, ShowTutorial = true });
         User.Data.AttemptsCount += 1;
         User.Save();
         SetLevelParams();
@@ -35,6 +35,6 @@ public class CustomLevelStartState : BaseGameState
     {
         Animator?.SetInteger(Flow.Parameters.SubLevels, 1);
         Animator?.SetInteger(Flow.Parameters.Restarts, GameConfig.Restarts);
-        Analytics.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
+        _analytics.CustomEvent(StartLevelEvent, null, AnalyticsType.Default, true);
     }
 }

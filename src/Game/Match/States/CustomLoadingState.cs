@@ -20,7 +20,7 @@ public class CustomLoadingState : BaseGameState, ILoadingState
     /// <summary>Frames per second of the game after loading.</summary>
     public const int TargetFrameRate = 30;
 
-    [Inject] private IAds Ads = null!;
+    [Inject] private IAds _ads = null!;
     [Inject] private VibrationsWrapper _vibrations = null!;
     [Inject] private Time _time = null!;
 
@@ -31,7 +31,7 @@ public class CustomLoadingState : BaseGameState, ILoadingState
     {
         _vibrations.SetHapticActive(User.Data.VibrationEnabled);
         _time.TargetFrameRate = TargetFrameRate;
-        Ads.ClearInterstitialTimer();
+        _ads.ClearInterstitialTimer();
         if (GameConfig.LevelPreLoads && TargetLevelId is { } id)
         {
             LevelLoader.Load(id, OnLevelLoaded);

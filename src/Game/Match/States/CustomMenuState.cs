@@ -21,11 +21,11 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class CustomMenuState : BaseGameState
 {
-    [Inject] private UIManager uiManager = null!;
-    [Inject] private CustomLevelData customLevelData = null!;
-    [Inject] private CustomLevelsConfig customLevelsConfig = null!;
-    [Inject] private GameDataModel gameDataModel = null!;
-    [Inject] private CharactersManager charactersManager = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private CustomLevelData _customLevelData = null!;
+    [Inject] private CustomLevelsConfig _customLevelsConfig = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
+    [Inject] private CharactersManager _charactersManager = null!;
     [Inject] private RandomSource _randomSource = null!;
 
     private Random? _random;
@@ -33,48 +33,48 @@ public class CustomMenuState : BaseGameState
     protected override void OnEnter()
     {
         AdvanceLocation();
-        charactersManager.Clear();
+        _charactersManager.Clear();
         if (GameConfig.ShowMenu)
         {
-            uiManager.ShowPanel(UIPanels.MenuPanel, new CustomMenuPanelData());
+            _uiManager.ShowPanel(UIPanels.MenuPanel, new CustomMenuPanelData());
             if (GameConfig.ShowLevelOnMenu) ShowLocationLevel();
         }
         else
         {
             SetTrigger(Flow.OnNext);
         }
-        uiManager.ShowWhenHidden(UIPanels.CoinsPanel);
+        _uiManager.ShowWhenHidden(UIPanels.CoinsPanel);
     }
 
     protected override void OnExit()
     {
-        if (GameConfig.ShowMenu) uiManager.HidePanel(UIPanels.MenuPanel);
-        uiManager.HideWhereShown(UIPanels.CoinsPanel);
+        if (GameConfig.ShowMenu) _uiManager.HidePanel(UIPanels.MenuPanel);
+        _uiManager.HideWhereShown(UIPanels.CoinsPanel);
     }
 
     protected override void OnStateComplete() => SetTrigger(Flow.OnNext);
 
     private void AdvanceLocation()
     {
-        var data = customLevelData.Data;
-        var location = customLevelsConfig.GetLocation(data.CurrentLocationIndex);
+        var data = _customLevelData.Data;
+        var location = _customLevelsConfig.GetLocation(data.CurrentLocationIndex);
         if (data.LevelPassed >= location.RepeatCount)
         {
             data.CurrentLocationIndex += 1;
             data.LevelPassed = 0;
         }
-        customLevelData.Save();
+        _customLevelData.Save();
     }
 
     private void ShowLocationLevel()
     {
-        var location = customLevelsConfig.GetConfig(customLevelData);
-        gameDataModel.LevelTimer = location.LevelTimer;
+        var location = _customLevelsConfig.GetConfig(_customLevelData);
+        _gameDataModel.LevelTimer = location.LevelTimer;
         _random ??= _randomSource.Create("menu-bots-count");
         var min = location.BotsCountMin;
         var max = Math.Max(min, location.BotsCountMax);
-        gameDataModel.BotsCount = _random.Next(min, max + 1);
-        if (customLevelsConfig.GetTargetLevelId(customLevelData) is not { } id)
+        _gameDataModel.BotsCount = _random.Next(min, max + 1);
+        if (_customLevelsConfig.GetTargetLevelId(_customLevelData) is not { } id)
         {
             Log.Error($"Menu: location '{location.LevelId}' lists no sub-level, so no arena can be shown; give it at least one sub-level id.");
             return;

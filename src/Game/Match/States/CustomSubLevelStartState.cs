@@ -18,16 +18,16 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class CustomSubLevelStartState : SubLevelStartState
 {
-    [Inject] private UIManager UiManager = null!;
-    [Inject] private GameDataModel gameDataModel = null!;
-    [Inject] private BotsContainer botsContainer = null!;
-    [Inject] private DeathCounterController deathCounterController = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
+    [Inject] private BotsContainer _botsContainer = null!;
+    [Inject] private DeathCounterController _deathCounterController = null!;
 
     protected override void OnEnter()
     {
         base.OnEnter();
-        if (!botsContainer.AllBotsDie) return;
-        gameDataModel.CurrentLevel?.StopLevel();
+        if (!_botsContainer.AllBotsDie) return;
+        _gameDataModel.CurrentLevel?.StopLevel();
         OnLevelComplete();
     }
 
@@ -37,10 +37,10 @@ public class CustomSubLevelStartState : SubLevelStartState
 
     protected override void OnReturnToMenu()
     {
-        deathCounterController.Clear();
-        gameDataModel.CurrentLevel?.StopLevel();
-        UiManager.HideWhereShown(UIPanels.GamePanel);
-        UiManager.HideWhereShown(UIPanels.SettingsPanel);
+        _deathCounterController.Clear();
+        _gameDataModel.CurrentLevel?.StopLevel();
+        _uiManager.HideWhereShown(UIPanels.GamePanel);
+        _uiManager.HideWhereShown(UIPanels.SettingsPanel);
         SetTrigger(Flow.ToMenu);
     }
 }

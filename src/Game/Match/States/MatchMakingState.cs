@@ -17,19 +17,19 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class MatchMakingState : BaseGameState
 {
-    [Inject] private UIManager UiManager = null!;
-    [Inject] private GameDataModel gameDataModel = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
 
     protected override void OnEnter()
     {
-        UiManager.ShowWhenHidden(UIPanels.MatchMakingPanel);
-        gameDataModel.CurrentLevel?.MatchMakingStart();
+        _uiManager.ShowWhenHidden(UIPanels.MatchMakingPanel);
+        _gameDataModel.CurrentLevel?.MatchMakingStart();
     }
 
     protected override void OnStateComplete()
     {
-        gameDataModel.CurrentLevel?.SwitchCameraState(ECameraState.Game, false);
-        UiManager.HidePanel(UIPanels.MatchMakingPanel);
+        _gameDataModel.CurrentLevel?.SwitchCameraState(ECameraState.Game, false);
+        _uiManager.HidePanel(UIPanels.MatchMakingPanel);
         SetTrigger(Flow.OnNext);
     }
 }

@@ -16,15 +16,15 @@ namespace Game.Match.States;
 [StateBehaviour]
 public class ReviveState : BaseGameState
 {
-    [Inject] private GameDataModel gameDataModel = null!;
-    [Inject] private UIManager UiManager = null!;
-    [Inject] private BotsContainer botsContainer = null!;
+    [Inject] private GameDataModel _gameDataModel = null!;
+    [Inject] private UIManager _uiManager = null!;
+    [Inject] private BotsContainer _botsContainer = null!;
 
     protected override void OnEnter()
     {
-        gameDataModel.CurrentLevel?.RespawnPlayer();
-        if (botsContainer.AllBotsDie) UiManager.HideWhereShown(UIPanels.GamePanel);
-        else UiManager.ShowWhenHidden(UIPanels.GamePanel, new GamePanelData { ShowTimeUp = false, ShowTutorial = false });
+        _gameDataModel.CurrentLevel?.RespawnPlayer();
+        if (_botsContainer.AllBotsDie) _uiManager.HideWhereShown(UIPanels.GamePanel);
+        else _uiManager.ShowWhenHidden(UIPanels.GamePanel, new GamePanelData { ShowTimeUp = false, ShowTutorial = false });
         SetTrigger(Flow.OnNext);
     }
 }

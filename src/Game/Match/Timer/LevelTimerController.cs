@@ -19,27 +19,27 @@ public sealed class LevelTimerController : ILevelTimerController, ITickableTimer
     /// <summary>Placement of the interstitial asked for during a match.</summary>
     public const string InLevelPlacement = "in_level";
 
-    private readonly CustomGameConfig customGameConfig;
-    private readonly GameInputController gameInputController;
-    private readonly AdsDisplayProvider adsDisplayProvider;
+    private readonly CustomGameConfig _customGameConfig;
+    private readonly GameInputController _gameInputController;
+    private readonly AdsDisplayProvider _adsDisplayProvider;
     private readonly TouchInput _touch;
     private readonly Time _time;
 
-    private float currentTimer;
-    private float startTimer;
-    private bool enable;
-    private bool paused;
-    private bool adPaused;
-    private bool adShowed;
+    private float _currentTimer;
+    private float _startTimer;
+    private bool _enable;
+    private bool _paused;
+    private bool _adPaused;
+    private bool _adShowed;
     private int _adRequest;
 
     /// <summary>Registers with <paramref name="relay"/>, which initialises it with the coming match's length.</summary>
     public LevelTimerController(IRegisterTimer relay, CustomGameConfig customGameConfig, GameInputController gameInputController,
         AdsDisplayProvider adsDisplayProvider, TouchInput touch, Time time)
     {
-        this.customGameConfig = customGameConfig;
-        this.gameInputController = gameInputController;
-        this.adsDisplayProvider = adsDisplayProvider;
+        _customGameConfig = customGameConfig;
+        _gameInputController = gameInputController;
+        _adsDisplayProvider = adsDisplayProvider;
         _touch = touch;
         _time = time;
         relay.RegisterTimer(this);
@@ -49,69 +49,69 @@ public sealed class LevelTimerController : ILevelTimerController, ITickableTimer
 
     public event Action OnTimerEnd = delegate { };
 
-    public float CurrentTimer => currentTimer;
+    public float CurrentTimer => _currentTimer;
 
     /// <summary>Counting (started, not stopped, not run out).</summary>
-    public bool IsRunning => enable;
+    public bool IsRunning => _enable;
 
     /// <summary>Held by <see cref="Pause"/> or by the in-level interstitial.</summary>
-    public bool IsPaused => paused || adPaused;
+    public bool IsPaused => _paused || _adPaused;
 
     public void Init(int timer)
     {
-        currentTimer = timer;
-        startTimer = timer;
+        _currentTimer = timer;
+        _startTimer = timer;
     }
 
     /// <summary>Counts on from the time left (a new run: the interstitial may be asked for again).</summary>
     public void Start()
     {
-        adShowed = false;
-        enable = true;
+        _adShowed = false;
+        _enable = true;
     }
 
-    public void Stop() => enable = false;
+    public void Stop() => _enable = false;
 
     /// <summary>Holds or releases the count; a touch does not release it.</summary>
-    public void Pause(bool isPause) => paused = isPause;
+    public void Pause(bool isPause) => _paused = isPause;
 
     public void Tick()
     {
-        if (enable && adPaused && _touch.TouchCount > 0) EndAdPause();
-        if (!enable || paused || adPaused) return;
-        if (currentTimer > 0)
+        if (_enable && _adPaused && _touch.TouchCount > 0) EndAdPause();
+        if (!_enable || _paused || _adPaused) return;
+        if (_currentTimer > 0)
         {
-            currentTimer -= _time.FrameDeltaTime;
+            _currentTimer -= _time.FrameDeltaTime;
             OnUpdate();
             TryShowInLevelAd();
             return;
         }
 
-        enable = false;
+        _enable = false;
         OnTimerEnd();
     }
 
     private void TryShowInLevelAd()
     {
-        if (!customGameConfig.ShowAdInLevel || adShowed) return;
-        var elapsed = (int)(startTimer - currentTimer);
-        if (elapsed < customGameConfig.ShowAdOnLevelTimer || !adsDisplayProvider.InterstitialAvailable()) return;
-        adShowed = true;
-        adPaused = true;
-        gameInputController.Clear();
-        adsDisplayProvider.ShowInterstitial(InLevelPlacement, EndOfAdPause(++_adRequest));
+        if (!_customGameConfig.ShowAdInLevel || _adShowed) return;
+        var elapsed = (int)(_startTimer - _currentTimer);
+        if (elapsed < _customGameConfig.ShowAdOnLevelTimer || !_adsDisplayProvider.InterstitialAvailable()) return;
+        _adShowed = true;
+        _adPaused = true;
+        _gameInputController.Clear();
+        _adsDisplayProvider.ShowInterstitial(InLevelPlacement, EndOfAdPause(++_adRequest));
     }
 
     // Made apart from the per-frame check above, so the check does not allocate the callback's state every frame.
     private Action EndOfAdPause(int request) => () =>
     {
         // A late callback of an earlier request must not end a later pause.
-        if (request == _adRequest && adPaused) EndAdPause();
+        if (request == _adRequest && _adPaused) EndAdPause();
     };
 
     private void EndAdPause()
     {
-        adPaused = false;
+        _adPaused = false;
         _time.TimeScale = 1f;
     }
 }

@@ -10,18 +10,18 @@ namespace Game.Match.Timer;
 /// </summary>
 public sealed class TimerController : ILevelTimerController, IRegisterTimer, ITickable
 {
-    private ILevelTimerController? levelTimerController;
-    private int startTimer;
+    private ILevelTimerController? _levelTimerController;
+    private int _startTimer;
 
     public event Action OnUpdate = delegate { };
 
     public event Action OnTimerEnd = delegate { };
 
     /// <summary>The current level timer's seconds left; read only while an arena is loaded (0 with no timer).</summary>
-    public float CurrentTimer => levelTimerController?.CurrentTimer ?? 0f;
+    public float CurrentTimer => _levelTimerController?.CurrentTimer ?? 0f;
 
     /// <summary>The match length given by the last <see cref="Init"/>, in seconds.</summary>
-    public int StartTimer => startTimer;
+    public int StartTimer => _startTimer;
 
     /// <summary>
     /// Makes <paramref name="timer"/> the current one: the forwarders leave the previous timer and follow this one,
@@ -30,32 +30,32 @@ public sealed class TimerController : ILevelTimerController, IRegisterTimer, ITi
     public void RegisterTimer(ILevelTimerController timer)
     {
         ArgumentNullException.ThrowIfNull(timer);
-        if (levelTimerController is { } previous)
+        if (_levelTimerController is { } previous)
         {
             previous.OnUpdate -= RaiseUpdate;
             previous.OnTimerEnd -= RaiseTimerEnd;
         }
 
-        levelTimerController = timer;
+        _levelTimerController = timer;
         timer.OnUpdate += RaiseUpdate;
         timer.OnTimerEnd += RaiseTimerEnd;
-        timer.Init(startTimer);
+        timer.Init(_startTimer);
     }
 
     /// <summary>Stores the coming match's length (seconds) and forwards it to the current timer, if any.</summary>
     public void Init(int startValue)
     {
-        startTimer = startValue;
-        levelTimerController?.Init(startValue);
+        _startTimer = startValue;
+        _levelTimerController?.Init(startValue);
     }
 
-    public void Start() => levelTimerController?.Start();
+    public void Start() => _levelTimerController?.Start();
 
-    public void Stop() => levelTimerController?.Stop();
+    public void Stop() => _levelTimerController?.Stop();
 
-    public void Pause(bool isPause) => levelTimerController?.Pause(isPause);
+    public void Pause(bool isPause) => _levelTimerController?.Pause(isPause);
 
-    public void Tick() => (levelTimerController as ITickableTimer)?.Tick();
+    public void Tick() => (_levelTimerController as ITickableTimer)?.Tick();
 
     private void RaiseUpdate() => OnUpdate();
 

@@ -21,29 +21,29 @@ public sealed class BounceAnimationUI : Component
 
     [Inject] private TweenManager _tweens = null!;
 
-    private Vector2 startScale = Vector2.One;
-    private Sequence? sequence;
+    private Vector2 _startScale = Vector2.One;
+    private Sequence? _sequence;
 
     protected override void Awake()
     {
         animationRT ??= GetComponent<RectTransform>();
-        if (animationRT is not null) startScale = animationRT.LocalScale;
+        if (animationRT is not null) _startScale = animationRT.LocalScale;
     }
 
     public void Play()
     {
         if (animationRT is not { } rt) return;
-        sequence?.Kill();
+        _sequence?.Kill();
         _tweens.Kill(rt);
-        rt.LocalScale = startScale;
-        sequence = _tweens.Sequence().SetUpdate(true).SetTarget(rt);
-        sequence.Append(Scale(rt, scaleTo, durationTo)).Append(Scale(rt, scaleFrom, durationFrom)).Append(Scale(rt, scaleStart, durationStart));
+        rt.LocalScale = _startScale;
+        _sequence = _tweens.Sequence().SetUpdate(true).SetTarget(rt);
+        _sequence.Append(Scale(rt, scaleTo, durationTo)).Append(Scale(rt, scaleFrom, durationFrom)).Append(Scale(rt, scaleStart, durationStart));
     }
 
     protected override void OnDisable()
     {
-        sequence?.Kill();
-        sequence = null;
+        _sequence?.Kill();
+        _sequence = null;
         if (animationRT is not null) _tweens.Kill(animationRT);
     }
 

@@ -15,28 +15,28 @@ public sealed class LoopRotationAnimationUI : Component
 
     [Inject] private TweenManager _tweens = null!;
 
-    private float startRotation;
-    private Sequence? sequence;
+    private float _startRotation;
+    private Sequence? _sequence;
 
     protected override void Awake()
     {
         animationRT ??= GetComponent<RectTransform>();
-        if (animationRT is not null) startRotation = animationRT.Rotation;
+        if (animationRT is not null) _startRotation = animationRT.Rotation;
     }
 
     protected override void OnEnable()
     {
         if (animationRT is not { } rt) return;
-        rt.Rotation = startRotation;
-        sequence = _tweens.Sequence().SetUpdate(true).SetTarget(this).SetLoops(-1, LoopType.Restart);
-        sequence.Append(_tweens.To(() => rt.Rotation, r => rt.Rotation = r, startRotation - 360f, durationPer360Deg).SetEase(Ease.Linear));
+        rt.Rotation = _startRotation;
+        _sequence = _tweens.Sequence().SetUpdate(true).SetTarget(this).SetLoops(-1, LoopType.Restart);
+        _sequence.Append(_tweens.To(() => rt.Rotation, r => rt.Rotation = r, _startRotation - 360f, durationPer360Deg).SetEase(Ease.Linear));
     }
 
     protected override void OnDisable()
     {
         _tweens.Kill(this);
         if (animationRT is not null) _tweens.Kill(animationRT);
-        sequence?.Kill();
-        sequence = null;
+        _sequence?.Kill();
+        _sequence = null;
     }
 }

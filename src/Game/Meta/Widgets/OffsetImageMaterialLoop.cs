@@ -18,16 +18,16 @@ public sealed class OffsetImageMaterialLoop : Component
 
     [Inject] private TweenManager _tweens = null!;
 
-    private Sequence? sequence;
+    private Sequence? _sequence;
 
     protected override void Start()
     {
-        sequence?.Kill();
+        _sequence?.Kill();
         if (image is not { } target) return;
         target.TextureOffset = Vector2.Zero;
-        sequence = _tweens.Sequence().SetUpdate(true).SetTarget(this).SetLoops(-1, LoopType.Incremental);
-        sequence.Append(_tweens.To(() => target.TextureOffset, o => target.TextureOffset = o, Travel, duration).SetEase(Ease.Linear));
+        _sequence = _tweens.Sequence().SetUpdate(true).SetTarget(this).SetLoops(-1, LoopType.Incremental);
+        _sequence.Append(_tweens.To(() => target.TextureOffset, o => target.TextureOffset = o, Travel, duration).SetEase(Ease.Linear));
     }
 
-    protected override void OnDestroy() => sequence?.Kill();
+    protected override void OnDestroy() => _sequence?.Kill();
 }

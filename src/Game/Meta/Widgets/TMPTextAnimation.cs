@@ -17,7 +17,7 @@ public sealed class TMPTextAnimation : Component
 
     [Inject] private TweenManager _tweens = null!;
 
-    private Sequence? sequence;
+    private Sequence? _sequence;
 
     protected override void OnEnable()
     {
@@ -27,23 +27,23 @@ public sealed class TMPTextAnimation : Component
     public void Play()
     {
         if (animationsData.Length == 0) return;
-        sequence?.Kill();
-        sequence = _tweens.Sequence().SetUpdate(true).SetTarget(this).SetLoops(-1, LoopType.Restart);
+        _sequence?.Kill();
+        _sequence = _tweens.Sequence().SetUpdate(true).SetTarget(this).SetLoops(-1, LoopType.Restart);
         foreach (var entry in animationsData)
         {
             var text = entry.Text;
-            sequence.AppendCallback(() =>
+            _sequence.AppendCallback(() =>
             {
                 if (animationText is not null) animationText.Content = text;
             });
-            sequence.AppendInterval(entry.DeleyAfter);
+            _sequence.AppendInterval(entry.DeleyAfter);
         }
     }
 
     protected override void OnDisable()
     {
-        sequence?.Kill();
-        sequence = null;
+        _sequence?.Kill();
+        _sequence = null;
         _tweens.Kill(this);
         if (animatioRT is not null) _tweens.Kill(animatioRT);
     }

@@ -10,16 +10,16 @@ namespace Game.Bots.AI.Behaviour;
 /// </summary>
 public sealed class BotBehaviourLibrary
 {
-    private readonly AssetCatalog catalog;
-    private readonly BotBehaviourKinds kinds;
-    private readonly BotDifficultyDataProvider difficulty;
+    private readonly AssetCatalog _catalog;
+    private readonly BotBehaviourKinds _kinds;
+    private readonly BotDifficultyDataProvider _difficulty;
     private readonly Dictionary<string, BotBehaviour> _loaded = new(StringComparer.Ordinal);
 
     public BotBehaviourLibrary(AssetCatalog catalog, BotBehaviourKinds kinds, BotDifficultyDataProvider difficulty)
     {
-        this.catalog = catalog;
-        this.kinds = kinds;
-        this.difficulty = difficulty;
+        _catalog = catalog;
+        _kinds = kinds;
+        _difficulty = difficulty;
     }
 
     /// <summary>The behaviour <paramref name="id"/> names.</summary>
@@ -28,7 +28,7 @@ public sealed class BotBehaviourLibrary
     {
         if (_loaded.TryGetValue(id.Name ?? "", out var cached)) return cached;
         var problems = new DataProblems();
-        var behaviour = TryLoad(catalog, id.Name ?? "", kinds, difficulty, problems);
+        var behaviour = TryLoad(_catalog, id.Name ?? "", _kinds, _difficulty, problems);
         problems.ThrowIfAny();
         _loaded[id.Name!] = behaviour!;
         return behaviour!;

@@ -35,21 +35,21 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
     /// <summary>The "type" every behaviour file carries.</summary>
     public const string TypeName = "BotBehaviour";
 
-    private readonly BotBehaviourKinds kinds;
-    private readonly BotDifficultyDataProvider? difficulty;
+    private readonly BotBehaviourKinds _kinds;
+    private readonly BotDifficultyDataProvider? _difficulty;
     private readonly JsonSerializer _serializer;
     private readonly Dictionary<string, Condition> _conditions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BaseAction> _actions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, State> _states = new(StringComparer.Ordinal);
 
-    private readonly IReadOnlyCollection<string>? difficultyKeys;
+    private readonly IReadOnlyCollection<string>? _difficultyKeys;
 
     private BotBehaviourLoader(Action<string, string> report, BotBehaviourKinds kinds, BotDifficultyDataProvider? difficulty, IReadOnlyCollection<string>? difficultyKeys)
         : base(report)
     {
-        this.kinds = kinds;
-        this.difficulty = difficulty;
-        this.difficultyKeys = difficultyKeys;
+        _kinds = kinds;
+        _difficulty = difficulty;
+        _difficultyKeys = difficultyKeys;
         var settings = JsonSettings.Plain();
         settings.Converters.Add(new StringEnumConverter { AllowIntegerValues = true });
         settings.Converters.Add(new FiniteNumberJsonConverter());
@@ -177,7 +177,7 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
             Error(at.Path, $"names state '{stateName}', which the asset's states do not hold");
             return null;
         }
-        return new TransitionState(state, weights, difficulty);
+        return new TransitionState(state, weights, _difficulty);
     }
 
     private WeightStruct[] ReadWeights(JObject o)
@@ -197,8 +197,8 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
                 Error(property.Value.Path, $"must be a whole number 0 or more, not {property.Value.ToString(Formatting.None)}");
                 continue;
             }
-            if (difficultyKeys is not null && !difficultyKeys.Contains(property.Name))
-                Error(property.Path, $"names difficulty key '{property.Name}', which the difficulty ranges do not give (they give {string.Join(", ", difficultyKeys)})");
+            if (_difficultyKeys is not null && !_difficultyKeys.Contains(property.Name))
+                Error(property.Path, $"names difficulty key '{property.Name}', which the difficulty ranges do not give (they give {string.Join(", ", _difficultyKeys)})");
             list.Add(new WeightStruct(property.Name, (int)(long)property.Value));
         }
         if (list.Count == 0 && weights.Count == 0) Error(token.Path, "is empty; give the target its weight for at least one difficulty key");
@@ -233,7 +233,7 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
             if (o["kind"] is null) Error(FieldOf(o, "kind"), $"is missing; name the {family} kind");
             return null;
         }
-        if (!kinds.TryGet(kindName, out var type))
+        if (!_kinds.TryGet(kindName, out var type))
         {
             Error(FieldOf(o, "kind"), $"'{kindName}' is not a known {family} kind (only the game's marked kinds can be named)");
             return null;
@@ -259,7 +259,7 @@ public sealed class BotBehaviourLoader : AuthoredJsonReader
     private void FillSettings(JObject o, object instance)
     {
         var type = instance.GetType();
-        var settings = kinds.SettingsOf(type);
+        var settings = _kinds.SettingsOf(type);
         foreach (var property in o.Properties())
         {
             if (property.Name == "kind") continue;

@@ -12,13 +12,13 @@ public sealed class PathToTargetValidCondition : Condition
     [DataField]
     public bool invertCondition;
 
-    private readonly List<PathEntry> bufferPath = new();
+    private readonly List<PathEntry> _bufferPath = new();
 
     public override bool CheckCondition(StateController controller)
     {
         var target = controller.TargetNodeIndex;
         var from = controller.Data.NodeIndex;
         if (target == -1 || from == -1 || controller.BotManager.PathGraph is not { } graph) return invertCondition;
-        return graph.Pathfinder.GetPath(from, target, bufferPath) ^ invertCondition;
+        return graph.Pathfinder.GetPath(from, target, _bufferPath) ^ invertCondition;
     }
 }

@@ -12,12 +12,12 @@ public sealed class PathValidCondition : Condition
     [DataField]
     public bool invertCondition;
 
-    private readonly List<PathEntry> bufferPath = new();
+    private readonly List<PathEntry> _bufferPath = new();
 
     public override bool CheckCondition(StateController controller)
     {
         var data = controller.Data;
         if (data.FollowNodeIndex == -1 || data.NodeIndex == -1 || controller.BotManager.PathGraph is not { } graph) return invertCondition;
-        return graph.Pathfinder.GetPath(data.NodeIndex, data.FollowNodeIndex, bufferPath) ^ invertCondition;
+        return graph.Pathfinder.GetPath(data.NodeIndex, data.FollowNodeIndex, _bufferPath) ^ invertCondition;
     }
 }

@@ -24,18 +24,18 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
 
     [JsonProperty("m_reviveButton")]
     [DataField]
-    private Button? m_reviveButton = null;
+    private Button? _reviveButton = null;
 
     [JsonProperty("m_skipButton")]
     [DataField]
-    private Button? m_skipButton = null;
+    private Button? _skipButton = null;
 
     /// <summary>Seconds the revive is offered for.</summary>
     public const float WaitSeconds = 10f;
 
     [JsonProperty("m_countdown")]
     [DataField]
-    private Text? m_countdown = null;
+    private Text? _countdown = null;
 
     [Inject]
     private IAds _ads = null!;
@@ -63,15 +63,15 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
     protected override void Awake()
     {
         base.Awake();
-        m_reviveButton?.OnClick.AddListener(OnReviveClicked);
-        m_skipButton?.OnClick.AddListener(OnSkipClicked);
+        _reviveButton?.OnClick.AddListener(OnReviveClicked);
+        _skipButton?.OnClick.AddListener(OnSkipClicked);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        m_reviveButton?.OnClick.RemoveListener(OnReviveClicked);
-        m_skipButton?.OnClick.RemoveListener(OnSkipClicked);
+        _reviveButton?.OnClick.RemoveListener(OnReviveClicked);
+        _skipButton?.OnClick.RemoveListener(OnSkipClicked);
     }
 
     public override void ShowPanel(bool showInstance)
@@ -96,7 +96,7 @@ public sealed class PlaceholderDefeatPanel : Framework.Panels.UIPanel
 
     private void ShowCountdown()
     {
-        if (m_countdown is not null) m_countdown.Content = ((int)MathF.Ceiling(MathF.Max(0f, _timeLeft))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_countdown is not null) _countdown.Content = ((int)MathF.Ceiling(MathF.Max(0f, _timeLeft))).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private bool StandAlone => !_arena.LevelLoaded;

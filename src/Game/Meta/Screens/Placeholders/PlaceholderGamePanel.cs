@@ -21,16 +21,16 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
 {
     [JsonProperty("m_timer")]
     [DataField]
-    private Text? m_timer = null;
+    private Text? _timerText = null;
 
     [JsonProperty("m_kills")]
     [DataField]
-    private Text? m_kills = null;
+    private Text? _kills = null;
 
     /// <summary>The player's on-screen controls: the joystick listens from the match start until the HUD hides.</summary>
     [JsonProperty("m_controls")]
     [DataField]
-    private PlayerControls? m_controls = null;
+    private PlayerControls? _controls = null;
 
     [Inject]
     private ILevelTimerController _timer = null!;
@@ -50,9 +50,9 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
     /// <summary>Raised once per show when the HUD has come up: the match may start.</summary>
     public event Action? OnStartLevel;
 
-    public string TimerText => m_timer?.Content ?? "";
+    public string TimerText => _timerText?.Content ?? "";
 
-    public string KillsText => m_kills?.Content ?? "";
+    public string KillsText => _kills?.Content ?? "";
 
     public override void ShowPanel(bool showInstance)
     {
@@ -70,23 +70,23 @@ public sealed class PlaceholderGamePanel : Framework.Panels.UiPanel<GamePanelDat
         _shownAt ??= Time.GameTime;
         if (Time.GameTime < _shownAt.Value + StartDelay - 1e-6) return;
         _started = true;
-        m_controls?.Enable();
+        _controls?.Enable();
         OnStartLevel?.Invoke();
         _gameData.CurrentLevel?.StartLevel();
     }
 
     public override void HidePanel(bool hideInstance)
     {
-        m_controls?.Disable();
+        _controls?.Disable();
         base.HidePanel(hideInstance);
     }
 
     /// <summary>The player's on-screen controls, if the panel has them.</summary>
-    public PlayerControls? Controls => m_controls;
+    public PlayerControls? Controls => _controls;
 
     private void Refresh()
     {
-        if (m_timer is not null) m_timer.Content = HudTimerText.Format(_timer.CurrentTimer);
-        if (m_kills is not null) m_kills.Content = $"Kills: {_deaths.PlayerScore}";
+        if (_timerText is not null) _timerText.Content = HudTimerText.Format(_timer.CurrentTimer);
+        if (_kills is not null) _kills.Content = $"Kills: {_deaths.PlayerScore}";
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
 
     [JsonProperty("m_counter")]
     [DataField]
-    private Text? m_counter = null;
+    private Text? _counter = null;
 
     [Inject]
     private BotsContainer _bots = null!;
@@ -41,7 +41,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
     /// <summary>Raised once per show after the last bot has come in (at once when there are none).</summary>
     public event Action? OnStateComplete;
 
-    public string Counter => m_counter?.Content ?? "";
+    public string Counter => _counter?.Content ?? "";
 
     public override void ShowPanel(bool showInstance)
     {
@@ -49,7 +49,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
         _running = false;
         _done = false;
         _next = 0;
-        if (m_counter is not null) m_counter.Content = "";
+        if (_counter is not null) _counter.Content = "";
     }
 
     public override void Tick()
@@ -64,7 +64,7 @@ public sealed class PlaceholderMatchMakingPanel : Framework.Panels.UIPanel
         var count = _bots.BotsCount;
         while (_next < count && Time.GameTime >= _nextAt - 1e-6)
         {
-            if (m_counter is not null) m_counter.Content = string.Format("{0}/{1}", _next + 2, count + 1);
+            if (_counter is not null) _counter.Content = string.Format("{0}/{1}", _next + 2, count + 1);
             _bots.EnableBot(_next);
             _haptics.EnqueueHaptic(ImpactValue.ImpactMedium);
             _next++;

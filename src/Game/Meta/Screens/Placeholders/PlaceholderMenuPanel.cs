@@ -18,7 +18,7 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
 {
     [JsonProperty("m_playButton")]
     [DataField]
-    private Button? m_playButton = null;
+    private Button? _playButton = null;
 
     [Inject]
     private IStateComplete _stateComplete = null!;
@@ -29,30 +29,30 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
     /// <summary>Raised when Play is pressed: the menu is done and the match may start.</summary>
     public event Action? OnStateComplete;
 
-    public bool PlayInteractable => m_playButton?.Interactable ?? false;
+    public bool PlayInteractable => _playButton?.Interactable ?? false;
 
     protected override void Awake()
     {
         base.Awake();
-        m_playButton?.OnClick.AddListener(OnPlayClicked);
+        _playButton?.OnClick.AddListener(OnPlayClicked);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        m_playButton?.OnClick.RemoveListener(OnPlayClicked);
+        _playButton?.OnClick.RemoveListener(OnPlayClicked);
     }
 
     public override void ShowPanel(bool showInstance)
     {
         base.ShowPanel(showInstance);
-        if (m_playButton is not null) m_playButton.Interactable = true;
+        if (_playButton is not null) _playButton.Interactable = true;
     }
 
     public void OnPlayClicked()
     {
-        if (m_playButton is { Interactable: false }) return;
-        if (m_playButton is not null) m_playButton.Interactable = false;
+        if (_playButton is { Interactable: false }) return;
+        if (_playButton is not null) _playButton.Interactable = false;
         OnStateComplete?.Invoke();
         _ = CompleteWhenArenaReady(_stateComplete);
     }
@@ -65,7 +65,7 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
             {
                 // No arena behind the menu (its load failed): a match without one would be won at once.
                 Log.Error("Menu: no arena is loaded, so no match can start; Play stays in the menu.");
-                if (!IsDestroyed && m_playButton is not null) m_playButton.Interactable = true;
+                if (!IsDestroyed && _playButton is not null) _playButton.Interactable = true;
                 return;
             }
             stateComplete.OnStateComplete();

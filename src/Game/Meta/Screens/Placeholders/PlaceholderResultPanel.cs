@@ -28,15 +28,15 @@ public sealed class PlaceholderResultPanel : UIPanel
 
     [JsonProperty("m_continueButton")]
     [DataField]
-    private Button? m_continueButton = null;
+    private Button? _continueButton = null;
 
     [JsonProperty("m_title")]
     [DataField]
-    private Text? m_title = null;
+    private Text? _title = null;
 
     [JsonProperty("m_details")]
     [DataField]
-    private Text? m_details = null;
+    private Text? _details = null;
 
     [Inject]
     private ResultScreenModule _module = null!;
@@ -54,9 +54,9 @@ public sealed class PlaceholderResultPanel : UIPanel
     private bool _paid;
     private Action? _landing;
 
-    public string TitleText => m_title?.Content ?? "";
+    public string TitleText => _title?.Content ?? "";
 
-    public string DetailsText => m_details?.Content ?? "";
+    public string DetailsText => _details?.Content ?? "";
 
     /// <summary>The coins this show pays: the player's reward of the match (0 without a result).</summary>
     public int Reward => _score.CoinsEarned;
@@ -67,13 +67,13 @@ public sealed class PlaceholderResultPanel : UIPanel
     protected override void Awake()
     {
         base.Awake();
-        m_continueButton?.OnClick.AddListener(OnContinueClicked);
+        _continueButton?.OnClick.AddListener(OnContinueClicked);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        m_continueButton?.OnClick.RemoveListener(OnContinueClicked);
+        _continueButton?.OnClick.RemoveListener(OnContinueClicked);
     }
 
     public override void ShowPanel(bool showInstance)
@@ -82,9 +82,9 @@ public sealed class PlaceholderResultPanel : UIPanel
         _continued = false;
         _paid = false;
         _landing = null;
-        if (m_continueButton is not null) m_continueButton.Interactable = true;
-        if (m_title is not null && Title() is { } title) m_title.Content = title;
-        if (m_details is not null) m_details.Content = $"Place {_score.PlayerPlace + 1}   +{Reward} coins";
+        if (_continueButton is not null) _continueButton.Interactable = true;
+        if (_title is not null && Title() is { } title) _title.Content = title;
+        if (_details is not null) _details.Content = $"Place {_score.PlayerPlace + 1}   +{Reward} coins";
         if (!IsCounterShown()) _uiManager.ShowPanel(UIPanels.CoinsPanel);
     }
 
@@ -98,7 +98,7 @@ public sealed class PlaceholderResultPanel : UIPanel
     {
         if (_continued) return;
         _continued = true;
-        if (m_continueButton is not null) m_continueButton.Interactable = false;
+        if (_continueButton is not null) _continueButton.Interactable = false;
         Pay(Done);
     }
 
@@ -140,7 +140,7 @@ public sealed class PlaceholderResultPanel : UIPanel
         if (flies)
         {
             _landing = landed;
-            m_signalBus.Fire(new CoinsAwaiter(reward, m_continueButton?.Transform ?? Transform, Landed));
+            m_signalBus.Fire(new CoinsAwaiter(reward, _continueButton?.Transform ?? Transform, Landed));
         }
         _user.CoinsCount += reward;
         _user.Save();

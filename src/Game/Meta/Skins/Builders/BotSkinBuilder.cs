@@ -8,24 +8,24 @@ namespace Game.Meta.Skins.Builders;
 /// </summary>
 public sealed class BotSkinBuilder : BaseSkinBuilder
 {
-    private readonly CustomLevelData customLevelData;
-    private readonly BotSkinBuilderConfigs builderConfig;
+    private readonly CustomLevelData _customLevelData;
+    private readonly BotSkinBuilderConfigs _builderConfig;
     private readonly Random _random;
 
     public BotSkinBuilder(PartSkinConfigs partSkinConfigs, CustomLevelData customLevelData, BotSkinBuilderConfigs builderConfig, Random random)
         : base(partSkinConfigs)
     {
-        this.customLevelData = customLevelData;
-        this.builderConfig = builderConfig;
+        _customLevelData = customLevelData;
+        _builderConfig = builderConfig;
         _random = random;
     }
 
     /// <summary>Rolls the look: a whole set when sets are open and a draw of 0..99 is at most 50, else slot by slot.</summary>
     public override void BuildConfig()
     {
-        var n = customLevelData.Data.MatchesPlayed;
-        var tier = builderConfig.GetConfigByMatchCount(n);
-        if (n < builderConfig.MatchCountForAvailableSet || _random.Next(100) > 50) PerSlot(tier);
+        var n = _customLevelData.Data.MatchesPlayed;
+        var tier = _builderConfig.GetConfigByMatchCount(n);
+        if (n < _builderConfig.MatchCountForAvailableSet || _random.Next(100) > 50) PerSlot(tier);
         else WholeSet(tier);
     }
 

@@ -11,35 +11,35 @@ namespace Game.Meta.Skins.Builders;
 /// </summary>
 public sealed class PlayerSkinBuilder : BaseSkinBuilder
 {
-    private readonly SkinData skinData;
+    private readonly SkinData _skinData;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private Action<string>? _head, _body, _legs, _decor, _back, _color;
 
     public PlayerSkinBuilder(PartSkinConfigs partSkinConfigs, SkinData skinData) : base(partSkinConfigs)
     {
-        this.skinData = skinData;
+        _skinData = skinData;
     }
 
     public override void Initialize()
     {
         if (_head is not null) return;
-        skinData.OnHeadChanged += _head = id => BuildConfig(id, ESlotType.Head, true, true);
-        skinData.OnBodyChanged += _body = id => BuildConfig(id, ESlotType.Body, true, true);
-        skinData.OnLegsChanged += _legs = id => BuildConfig(id, ESlotType.Legs, true, true);
-        skinData.OnDecorChanged += _decor = id => BuildConfig(id, ESlotType.Decor, true, true);
-        skinData.OnBackChanged += _back = id => BuildConfig(id, ESlotType.Back, true, true);
-        skinData.OnColorChanged += _color = id => BuildConfig(id, ESlotType.Color, true, true);
+        _skinData.OnHeadChanged += _head = id => BuildConfig(id, ESlotType.Head, true, true);
+        _skinData.OnBodyChanged += _body = id => BuildConfig(id, ESlotType.Body, true, true);
+        _skinData.OnLegsChanged += _legs = id => BuildConfig(id, ESlotType.Legs, true, true);
+        _skinData.OnDecorChanged += _decor = id => BuildConfig(id, ESlotType.Decor, true, true);
+        _skinData.OnBackChanged += _back = id => BuildConfig(id, ESlotType.Back, true, true);
+        _skinData.OnColorChanged += _color = id => BuildConfig(id, ESlotType.Color, true, true);
     }
 
     public override void Dispose()
     {
         if (_head is null) return;
-        skinData.OnHeadChanged -= _head;
-        skinData.OnBodyChanged -= _body;
-        skinData.OnLegsChanged -= _legs;
-        skinData.OnDecorChanged -= _decor;
-        skinData.OnBackChanged -= _back;
-        skinData.OnColorChanged -= _color;
+        _skinData.OnHeadChanged -= _head;
+        _skinData.OnBodyChanged -= _body;
+        _skinData.OnLegsChanged -= _legs;
+        _skinData.OnDecorChanged -= _decor;
+        _skinData.OnBackChanged -= _back;
+        _skinData.OnColorChanged -= _color;
         _head = _body = _legs = _decor = _back = _color = null;
     }
 
@@ -47,10 +47,10 @@ public sealed class PlayerSkinBuilder : BaseSkinBuilder
     public override void BuildConfig()
     {
         var handled = new HashSet<ESlotType>();
-        foreach (var owner in skinData.SlotLinks.Values.ToList())
+        foreach (var owner in _skinData.SlotLinks.Values.ToList())
         {
             if (!handled.Add(owner)) continue;
-            var id = skinData.GetEquippedSkin(owner);
+            var id = _skinData.GetEquippedSkin(owner);
             if (owner == ESlotType.Color)
             {
                 if (ColourOf(id) is { } colour) SetColorPart(colour);
@@ -78,10 +78,10 @@ public sealed class PlayerSkinBuilder : BaseSkinBuilder
             var covered = LinkedTo(slot);
             foreach (var other in part.Slots)
             {
-                if (other != slot) skinData.ForceChangeId(other, partSkinConfigs.GetDefaultId(other));
+                if (other != slot) _skinData.ForceChangeId(other, partSkinConfigs.GetDefaultId(other));
             }
 
-            var ownLink = skinData.SlotLinks.GetValueOrDefault(slot, slot);
+            var ownLink = _skinData.SlotLinks.GetValueOrDefault(slot, slot);
             if (ownLink != slot || covered.Count >= 2) GiveBackCovered(slot, part, ownLink, withSave);
         }
 
@@ -95,7 +95,7 @@ public sealed class PlayerSkinBuilder : BaseSkinBuilder
         foreach (var (part, slot) in new[] { (headPart, ESlotType.Head), (bodyPart, ESlotType.Body), (legsPart, ESlotType.Legs), (backPart, ESlotType.Back), (decorPart, ESlotType.Decor) })
         {
             if (part is null) continue;
-            foreach (var s in part.Slots) skinData.LinkSlot(s, slot);
+            foreach (var s in part.Slots) _skinData.LinkSlot(s, slot);
         }
     }
 
@@ -109,18 +109,18 @@ public sealed class PlayerSkinBuilder : BaseSkinBuilder
             if (s == owner)
             {
                 id = partSkinConfigs.GetDefaultId(s);
-                if (withSave) skinData.ForceChangeId(s, id);
+                if (withSave) _skinData.ForceChangeId(s, id);
             }
             else
             {
-                id = skinData.GetEquippedSkin(s);
+                id = _skinData.GetEquippedSkin(s);
             }
 
             if (PartOf(id, s) is { } own) SetPart(own, s);
         }
     }
 
-    private List<ESlotType> LinkedTo(ESlotType slot) => skinData.SlotLinks.Where(l => l.Value == slot).Select(l => l.Key).ToList();
+    private List<ESlotType> LinkedTo(ESlotType slot) => _skinData.SlotLinks.Where(l => l.Value == slot).Select(l => l.Key).ToList();
 
     private SkinPartStruct? PartOf(string id, ESlotType slot)
     {

@@ -9,27 +9,27 @@ namespace Game.Meta.Skins.Gilded;
 /// </summary>
 public sealed class GildedSkinController
 {
-    private readonly SkinData skinData;
-    private readonly PartSkinConfigs partSkinConfigs;
+    private readonly SkinData _skinData;
+    private readonly PartSkinConfigs _partSkinConfigs;
 
     public GildedSkinController(SkinData skinData, PartSkinConfigs partSkinConfigs)
     {
-        this.skinData = skinData;
-        this.partSkinConfigs = partSkinConfigs;
+        _skinData = skinData;
+        _partSkinConfigs = partSkinConfigs;
     }
 
     /// <summary>Wears the set; a catalogue whose set names no entry of its main slot changes nothing (with a warning).</summary>
     public void EquipGildedSkin()
     {
-        var set = partSkinConfigs.gildedSkin;
-        if (partSkinConfigs.GetSkinPartStructBy(set.skinId, set.mainSlot) is not { } main)
+        var set = _partSkinConfigs.gildedSkin;
+        if (_partSkinConfigs.GetSkinPartStructBy(set.skinId, set.mainSlot) is not { } main)
         {
             Log.Warning($"Skins: the special set names '{set.skinId}' in {set.mainSlot}, which the catalogue has none of; nothing is equipped.");
             return;
         }
 
         // The main part goes into the slot it was looked up in.
-        skinData.Equip(set.mainSlot, main.Id, gilded: true);
-        foreach (var extra in set.additionalGildedSkins) skinData.Equip(extra.slot, extra.skinId, gilded: true);
+        _skinData.Equip(set.mainSlot, main.Id, gilded: true);
+        foreach (var extra in set.additionalGildedSkins) _skinData.Equip(extra.slot, extra.skinId, gilded: true);
     }
 }

@@ -19,7 +19,7 @@ public sealed class GildedWeaponAttachController : Component, IFrameUpdate
     [DataField]
     public AttachedWeaponStruct[] datas = [];
 
-    [Inject] private SkinData skinData = null!;
+    [Inject] private SkinData _skinData = null!;
     [Inject] private SceneManager _scenes = null!;
 
     private PlayerCharacterController? _player;
@@ -52,7 +52,7 @@ public sealed class GildedWeaponAttachController : Component, IFrameUpdate
     public void Init()
     {
         if (datas.Length == 0 || spawnedWeapon is not null) return;
-        var worn = skinData.GetEquippedSkin(ESlotType.Body);
+        var worn = _skinData.GetEquippedSkin(ESlotType.Body);
         if (datas.LastOrDefault(d => d.id == worn) is not { } data || string.IsNullOrEmpty(data.targetWeapon)) return;
         var fighter = GetComponent<BaseCharacterController>()?.CharacterController;
         var puppet = GameObject.GetComponentInChildren<Puppet>(includeInactive: true);

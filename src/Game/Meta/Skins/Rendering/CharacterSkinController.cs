@@ -36,32 +36,32 @@ public class CharacterSkinController : Component
     private SkinBones? _bones;
     private Puppet? _puppet;
     private MeshRenderer? _bodyRenderer;
-    private SkinSlotRenderer? headRenderer, bodyRenderer, legsRenderer, backRenderer;
-    private SkinPiece? currentHead, currentDecor, currentBack;
-    private readonly List<GameObject> skinEffects = new();
+    private SkinSlotRenderer? _headRenderer, _bodySlotRenderer, _legsRenderer, _backRenderer;
+    private SkinPiece? _currentHead, _currentDecor, _currentBack;
+    private readonly List<GameObject> _skinEffects = new();
     private readonly List<(Engine.Animation.PoseJoint Joint, MeshRenderer Renderer, Vector3 Size)> _bareShapes = new();
-    private Color currentColor = Color.White;
-    private string currentColorId = "";
+    private Color _currentColor = Color.White;
+    private string _currentColorId = "";
 
     /// <summary>Raised when a colour entry is applied.</summary>
     public event Action<Color> OnColorChanged = delegate { };
 
-    public Color CurrentColor => currentColor;
+    public Color CurrentColor => _currentColor;
 
-    public string CurrentColorId => currentColorId;
+    public string CurrentColorId => _currentColorId;
 
     /// <summary>The builder whose parts are shown (null before the first build).</summary>
     public BaseSkinBuilder? SkinBuilder => skinBuilder;
 
     /// <summary>The fixed renderers and spawned pieces, for looking at what is worn.</summary>
-    public SkinSlotRenderer? HeadRenderer => headRenderer;
-    public SkinSlotRenderer? BodyRenderer => bodyRenderer;
-    public SkinSlotRenderer? LegsRenderer => legsRenderer;
-    public SkinSlotRenderer? BackRenderer => backRenderer;
-    public GameObject? CurrentHead => currentHead?.Root;
-    public GameObject? CurrentDecor => currentDecor?.Root;
-    public GameObject? CurrentBack => currentBack?.Root;
-    public IReadOnlyList<GameObject> SkinEffects => skinEffects;
+    public SkinSlotRenderer? HeadRenderer => _headRenderer;
+    public SkinSlotRenderer? BodyRenderer => _bodySlotRenderer;
+    public SkinSlotRenderer? LegsRenderer => _legsRenderer;
+    public SkinSlotRenderer? BackRenderer => _backRenderer;
+    public GameObject? CurrentHead => _currentHead?.Root;
+    public GameObject? CurrentDecor => _currentDecor?.Root;
+    public GameObject? CurrentBack => _currentBack?.Root;
+    public IReadOnlyList<GameObject> SkinEffects => _skinEffects;
 
     private string? _pendingColorId;
 
@@ -101,7 +101,7 @@ public class CharacterSkinController : Component
     }
 
     /// <summary>Hides the spawned back piece, if any.</summary>
-    public void HideBack() => currentBack?.SetActive(false);
+    public void HideBack() => _currentBack?.SetActive(false);
 
     private void OnSkinUpdated() => GenerateSkin("");
 
@@ -109,15 +109,15 @@ public class CharacterSkinController : Component
     public virtual void GenerateSkin(string colorId)
     {
         if (skinBuilder is null) return;
-        foreach (var effect in skinEffects) _scenes.Destroy(effect);
-        skinEffects.Clear();
+        foreach (var effect in _skinEffects) _scenes.Destroy(effect);
+        _skinEffects.Clear();
 
         var colour = string.IsNullOrEmpty(colorId) ? skinBuilder.colorPart : skinConfigs.GetColorStructBy(colorId);
         if (colour is not null)
         {
-            currentColor = colour.Color;
-            currentColorId = colour.Id;
-            OnColorChanged(currentColor);
+            _currentColor = colour.Color;
+            _currentColorId = colour.Id;
+            OnColorChanged(_currentColor);
         }
 
         _pendingColorId = null;
@@ -131,17 +131,17 @@ public class CharacterSkinController : Component
         if (colour is not null) _puppet!.Color = skinConfigs.palette.Sample(colour.Offset);
 
         if (skinBuilder.headPart is { DataStructs.Length: > 0 } head) ApplyPart(head, colour);
-        else DestroyPiece(ref currentHead);
+        else DestroyPiece(ref _currentHead);
         if (skinBuilder.legsPart is { } legs) ApplyPart(legs, colour);
         if (skinBuilder.backPart is { DataStructs.Length: > 0 } back) ApplyPart(back, colour);
         else
         {
-            backRenderer!.Clear();
-            DestroyPiece(ref currentBack);
+            _backRenderer!.Clear();
+            DestroyPiece(ref _currentBack);
         }
 
         if (skinBuilder.decorPart is { DataStructs.Length: > 0 } decor) ApplyPart(decor, colour);
-        else DestroyPiece(ref currentDecor);
+        else DestroyPiece(ref _currentDecor);
         // Last: a suit's pieces name other slots too and replace what the single parts put there.
         if (skinBuilder.bodyPart is { } body) ApplyPart(body, colour);
         HideCoveredBones();
@@ -152,7 +152,7 @@ public class CharacterSkinController : Component
     private void HideCoveredBones()
     {
         var covered = new HashSet<Engine.Animation.PoseJoint>();
-        foreach (var renderer in new[] { headRenderer, bodyRenderer, legsRenderer, backRenderer })
+        foreach (var renderer in new[] { _headRenderer, _bodySlotRenderer, _legsRenderer, _backRenderer })
         {
             if (renderer?.Mesh is not { } mesh) continue;
             foreach (var p in mesh.primitives)
@@ -179,31 +179,31 @@ public class CharacterSkinController : Component
         switch (data.SlotType)
         {
             case ESlotType.Head:
-                DestroyPiece(ref currentHead);
-                if (data.HasSpawnPrefab) currentHead = Spawn(data, bones.Head, colour);
-                SetMesh(headRenderer!, data.HasMesh ? data : null, colour);
+                DestroyPiece(ref _currentHead);
+                if (data.HasSpawnPrefab) _currentHead = Spawn(data, bones.Head, colour);
+                SetMesh(_headRenderer!, data.HasMesh ? data : null, colour);
                 break;
             case ESlotType.Body:
-                if (data.HasMesh) SetMesh(bodyRenderer!, data, colour);
+                if (data.HasMesh) SetMesh(_bodySlotRenderer!, data, colour);
                 break;
             case ESlotType.Legs:
-                if (data.HasMesh) SetMesh(legsRenderer!, data, colour);
+                if (data.HasMesh) SetMesh(_legsRenderer!, data, colour);
                 break;
             case ESlotType.Decor:
-                DestroyPiece(ref currentDecor);
-                if (data.HasSpawnPrefab) currentDecor = Spawn(data, bones.Decor, colour);
+                DestroyPiece(ref _currentDecor);
+                if (data.HasSpawnPrefab) _currentDecor = Spawn(data, bones.Decor, colour);
                 break;
             case ESlotType.Back:
-                DestroyPiece(ref currentBack);
+                DestroyPiece(ref _currentBack);
                 if (!data.HasSpawnPrefab)
                 {
-                    SetMesh(backRenderer!, data, colour);
+                    SetMesh(_backRenderer!, data, colour);
                     break;
                 }
 
-                backRenderer!.Clear();
+                _backRenderer!.Clear();
                 var point = data.SpawnInArmBone ? bones.LeftArm : data.SpawnInWeaponArmBone ? bones.WeaponArm : bones.Back;
-                currentBack = SpawnAlways(data, point, colour);
+                _currentBack = SpawnAlways(data, point, colour);
                 break;
         }
     }
@@ -245,7 +245,7 @@ public class CharacterSkinController : Component
                 continue;
             }
 
-            skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
+            _skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
         }
     }
 
@@ -272,16 +272,16 @@ public class CharacterSkinController : Component
             if (muscle.Rigidbody.GameObject.GetComponent<MeshRenderer>() is { } own) _bareShapes.Add((muscle.Joint, own, own.Size));
         }
 
-        headRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Head", IsShown);
-        bodyRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Body", IsShown);
-        legsRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Legs", IsShown);
-        backRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Back", IsShown);
+        _headRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Head", IsShown);
+        _bodySlotRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Body", IsShown);
+        _legsRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Legs", IsShown);
+        _backRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Back", IsShown);
         return true;
     }
 
     private void ReportColour(BaseCharacterController fighter, Color colour)
     {
-        fighter.ColorId = Math.Max(0, skinConfigs.GetIds(ESlotType.Color).IndexOf(currentColorId));
+        fighter.ColorId = Math.Max(0, skinConfigs.GetIds(ESlotType.Color).IndexOf(_currentColorId));
         fighter.OnColorChanged(colour);
     }
 }

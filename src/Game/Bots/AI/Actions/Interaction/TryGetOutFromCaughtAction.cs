@@ -15,10 +15,10 @@ public sealed class TryGetOutFromCaughtAction : BaseAction
     public const int MaxTries = 5;
 
     /// <summary>Wait from the start of a cycle to its press, ms.</summary>
-    public const int timeBeforeGetOut = 200;
+    public const int TimeBeforeGetOut = 200;
 
     /// <summary>Wait from the press to the end of the cycle, ms.</summary>
-    public const int timeAfterGetOut = 500;
+    public const int TimeAfterGetOut = 500;
 
     private static readonly ActionData EscapePress = new(WithAttack: false, WithGrabAnimation: false, CanGrab: false);
 
@@ -51,10 +51,10 @@ public sealed class TryGetOutFromCaughtAction : BaseAction
             {
                 case 0:
                     controller.Data.GetOutFromCaughtInProgress = true;
-                    return BotWait.Ms(timeBeforeGetOut);
+                    return BotWait.Ms(TimeBeforeGetOut);
                 case 1:
                     if (!controller.inputState.dead) controller.TryDoAction(EscapePress);
-                    return BotWait.Ms(timeAfterGetOut);
+                    return BotWait.Ms(TimeAfterGetOut);
                 default:
                     return null;
             }
