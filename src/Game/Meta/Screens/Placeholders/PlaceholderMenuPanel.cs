@@ -4,13 +4,16 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Framework.LevelFlow;
+using Framework.Panels;
 using Game.Levels;
+using Game.Meta.Shop;
 using Newtonsoft.Json;
 
 namespace Game.Meta.Screens.Placeholders;
 
 /// <summary>
-/// A stand-in menu: one Play button that locks itself and reports the press once per show; the report reaches the
+/// A stand-in menu: a Shop button that opens the skin shop over it, and a Play button that locks itself and reports
+/// the press once per show; the report reaches the
 /// level flow once the arena behind the menu is ready, so a press during an arena swap never starts the old one.
 /// </summary>
 [SceneComponent]
@@ -19,6 +22,10 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
     [JsonProperty("m_playButton")]
     [DataField]
     private Button? _playButton = null;
+
+    [JsonProperty("m_shopButton")]
+    [DataField]
+    private Button? _shopButton = null;
 
     [Inject]
     private IStateComplete _stateComplete = null!;
@@ -35,12 +42,14 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
     {
         base.Awake();
         _playButton?.OnClick.AddListener(OnPlayClicked);
+        _shopButton?.OnClick.AddListener(OnShopClicked);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         _playButton?.OnClick.RemoveListener(OnPlayClicked);
+        _shopButton?.OnClick.RemoveListener(OnShopClicked);
     }
 
     public override void ShowPanel(bool showInstance)
@@ -55,6 +64,13 @@ public sealed class PlaceholderMenuPanel : Framework.Panels.UiPanel<Framework.Le
         if (_playButton is not null) _playButton.Interactable = false;
         OnStateComplete?.Invoke();
         _ = CompleteWhenArenaReady(_stateComplete);
+    }
+
+    /// <summary>Opens the skin shop over the menu; its back button comes back here.</summary>
+    public void OnShopClicked()
+    {
+        if (_playButton is { Interactable: false }) return;
+        UIManager.ShowPanel(UIPanels.ShopPanel, new ShopPanelData { LastUiPanel = UIPanels.MenuPanel.Name });
     }
 
     private async Task CompleteWhenArenaReady(IStateComplete stateComplete)

@@ -34,12 +34,11 @@ public sealed class SkinBones
 
     private readonly Dictionary<BoneType, Transform> _bones = new();
 
-    private SkinBones(Puppet puppet)
+    private SkinBones(Scene scene, Func<PoseJoint, GameObject> partOf)
     {
-        var scene = puppet.GameObject.Scene;
         foreach (var (bone, joint, offset) in Table)
         {
-            var part = puppet.GetMuscle(joint).Rigidbody.GameObject;
+            var part = partOf(joint);
             var target = part;
             if (offset != Vector3.Zero)
             {
@@ -66,7 +65,10 @@ public sealed class SkinBones
     public Transform WeaponArm { get; }
 
     /// <summary>The bones of <paramref name="puppet"/>, marked once; a second call finds the same.</summary>
-    public static SkinBones Of(Puppet puppet) => new(puppet);
+    public static SkinBones Of(Puppet puppet) => new(puppet.GameObject.Scene, joint => puppet.GetMuscle(joint).Rigidbody.GameObject);
+
+    /// <summary>The bones of a model drawn without a ragdoll (a preview stage): each pose joint's object in <paramref name="parts"/>.</summary>
+    public static SkinBones Of(Scene scene, IReadOnlyDictionary<PoseJoint, GameObject> parts) => new(scene, joint => parts[joint]);
 
     /// <summary>The ragdoll part <paramref name="bone"/> is on (a hand: the forearm; a foot: the shin); the spine for <see cref="BoneType.None"/>.</summary>
     public static PoseJoint JointOf(BoneType bone)
