@@ -45,6 +45,8 @@ public sealed partial class ShopCategoryView
         if (_selectedItem is not { } cell || cell.IsOpen) return;
         var slot = _slotType;
         var info = cell.CurrentInfo;
+        // Only an entry sold for videos takes one: a quest's or the event's is won there.
+        if (info.CostData.CostType != CostType.Ads) return;
         // One video at a time for an entry: a second press while it plays would give the first one up.
         if (!_videosAsked.Add(info.Id)) return;
         _ads.TryShowRewardedVideo(

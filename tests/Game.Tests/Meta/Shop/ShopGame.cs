@@ -89,15 +89,21 @@ internal sealed class ShopGame : IDisposable
 
     public ShopItem Cell(string id) => List.SpawnedItems.Single(c => c.CurrentInfo.Id == id);
 
-    /// <summary>Taps the cell of <paramref name="id"/>, scrolling the list first when it lies below the view.</summary>
+    /// <summary>Taps the cell of <paramref name="id"/>, scrolling the list first (by drags) when it lies outside the view.</summary>
     public void TapCell(string id)
     {
+        World.Step();
         var back = Cell(id).targetButton!.GetComponent<RectTransform>()!;
         var view = List.scrollbar!.Viewport!.ScreenRect;
-        for (var i = 0; i < 6 && back.ScreenRect.Y + back.ScreenRect.Height > view.Y + view.Height; i++)
+        var middle = new Vector2(view.X + view.Width / 2, view.Y + view.Height / 2);
+        for (var i = 0; i < 8; i++)
         {
-            var middle = new Vector2(view.X + view.Width / 2, view.Y + view.Height * 0.8f);
-            World.Input.Drag(middle, middle - new Vector2(0, view.Height * 0.5f), 10);
+            var cell = back.ScreenRect;
+            var below = cell.Y + cell.Height - (view.Y + view.Height);
+            var above = view.Y - cell.Y;
+            if (below <= 0 && above <= 0) break;
+            var by = below > 0 ? -Math.Min(below + 20, view.Height * 0.4f) : Math.Min(above + 20, view.Height * 0.4f);
+            World.Input.Drag(middle, middle + new Vector2(0, by), 10);
             World.RunSeconds(1);
         }
 
