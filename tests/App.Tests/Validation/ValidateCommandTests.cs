@@ -103,7 +103,20 @@ public sealed class ValidateCommandTests : IDisposable
         { "settings/ApplovinAdConfig.json", """{ "type": "ApplovinAdConfig", "m_interstitialTimeout": -30 }""", "m_interstitialTimeout", "-30 is outside 0..3600" },
         { "settings/ApplovinAdConfig.json", """{ "type": "ApplovinAdConfig", "m_connectivityProbeUrl": "file:///etc/passwd" }""", "m_connectivityProbeUrl", "is not an http(s) address" },
         { "clips/latin1.json", """{ "name": "café", "length": 1, "keys": [] }""", "(document)", "is not valid UTF-8 text (a bad byte at offset 14)" },
+        { "settings/PartSkinConfigs.json", ShopItem("\"CostData\": { \"Money\": -5 }"), "bodyDatas[1].CostData.Money", "-5 is outside 0..1000000" },
+        { "settings/PartSkinConfigs.json", ShopItem("\"CostData\": { \"CostType\": \"Ads\", \"AdsCount\": 0 }"), "bodyDatas[1].CostData.AdsCount", "0 is outside 1..100" },
+        { "settings/PartSkinConfigs.json", ShopItem("\"CostData\": { \"CostType\": \"Ads\", \"AdsCount\": -3 }"), "bodyDatas[1].CostData.AdsCount", "-3 is outside 1..100" },
+        { "settings/PartSkinConfigs.json", ShopItem("\"UnlockSkins\": [ { \"skinId\": \"legs_ghost\", \"slot\": \"Legs\" } ]"), "bodyDatas[1].UnlockSkins[0].skinId", "names 'legs_ghost', which legsDatas has none of" },
     };
+
+    // A one-part-per-slot catalogue whose second body entry, a shop item, carries the planted fields.
+    private static string ShopItem(string fields) => $$"""
+        { "type": "PartSkinConfigs",
+          "bodyDatas": [ { "Id": "body_tee", "IsDefault": true, "Slots": [ "Body" ] }, { "Id": "body_hoodie", "Slots": [ "Body" ], {{fields}} } ],
+          "legsDatas": [ { "Id": "legs_shorts", "IsDefault": true, "Slots": [ "Legs" ] } ],
+          "colorDatas": [ { "Id": "color_red", "IsDefault": true } ],
+          "palette": { "colors": [ "#FF0000" ] } }
+        """;
 
     [Theory]
     [MemberData(nameof(PlantedFaults))]
