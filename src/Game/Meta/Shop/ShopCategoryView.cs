@@ -14,7 +14,6 @@ using Game.Meta.Skins;
 using Game.Meta.Skins.Data;
 using Game.Meta.Streaks;
 using Game.Meta.Widgets;
-using Game.Utilities;
 
 namespace Game.Meta.Shop;
 
@@ -152,13 +151,19 @@ public sealed partial class ShopCategoryView : Component
         _shopPreview.shopSkinController.UpdateView();
     }
 
-    /// <summary>Lays the list out at once and brings the selected cell into the list's view.</summary>
+    /// <summary>Lays the list out at once and scrolls it so the selected cell's row sits in the middle of the view (as far as the list goes).</summary>
     public void MoveToSelectedItem()
     {
         _ui.LayoutNow();
-        if (scrollbar?.Content is not { } content || _selectedItem?.GetComponent<RectTransform>() is not { } cell) return;
-        var snap = Utils.GetSnapToPositionToBringChildIntoView(scrollbar, cell);
-        content.Transform.LocalPosition = new System.Numerics.Vector3(snap, 0f);
+        if (scrollbar is not { Content: { } content, Viewport: { } viewport } || _selectedItem?.GetComponent<RectTransform>() is not { } cell) return;
+        var view = viewport.ScreenRect;
+        if (view.Height <= 0f) return;
+        var cellRect = cell.ScreenRect;
+        var canvasPerPixel = viewport.Rect.Height / view.Height;
+        var offset = (cellRect.Y + cellRect.Height / 2f - (view.Y + view.Height / 2f)) * canvasPerPixel;
+        var furthest = Math.Max(0f, content.Rect.Height - viewport.Rect.Height);
+        scrollbar.StopMovement();
+        content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(content.AnchoredPosition.Y + offset, 0f, furthest) };
     }
 
     /// <summary>The worn cell shows worn; every other cell of the list does not.</summary>
