@@ -242,16 +242,7 @@ public sealed class ShopSkinController : Component
 
     private void HideCoveredBones()
     {
-        var covered = new HashSet<PoseJoint>();
-        foreach (var renderer in new[] { _headRenderer, _bodyRenderer, _legsRenderer, _backRenderer })
-        {
-            if (renderer?.Mesh is not { } mesh) continue;
-            foreach (var p in mesh.primitives)
-            {
-                if (p.covers) covered.Add(SkinBones.JointOf(p.bone));
-            }
-        }
-
+        var covered = SkinSlotRenderer.CoveredJoints([_headRenderer, _bodyRenderer, _legsRenderer, _backRenderer]);
         foreach (var (joint, renderer, size) in _bodyShapes) renderer.Size = covered.Contains(joint) ? Vector3.Zero : size;
     }
 

@@ -151,16 +151,7 @@ public class CharacterSkinController : Component
     // (shrunk rather than switched off, so showing or hiding the fighter leaves it so).
     private void HideCoveredBones()
     {
-        var covered = new HashSet<Engine.Animation.PoseJoint>();
-        foreach (var renderer in new[] { _headRenderer, _bodySlotRenderer, _legsRenderer, _backRenderer })
-        {
-            if (renderer?.Mesh is not { } mesh) continue;
-            foreach (var p in mesh.primitives)
-            {
-                if (p.covers) covered.Add(SkinBones.JointOf(p.bone));
-            }
-        }
-
+        var covered = SkinSlotRenderer.CoveredJoints([_headRenderer, _bodySlotRenderer, _legsRenderer, _backRenderer]);
         foreach (var (joint, renderer, size) in _bareShapes)
             renderer.Size = covered.Contains(joint) ? Vector3.Zero : size;
     }

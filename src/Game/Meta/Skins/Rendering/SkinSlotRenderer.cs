@@ -45,4 +45,20 @@ public sealed class SkinSlotRenderer
     public void ApplyMaterials(IReadOnlyList<Material> materials) => _piece?.ApplyMaterials(materials);
 
     public void Clear() => SetMesh(null);
+
+    /// <summary>The ragdoll parts a primitive of the renderers' meshes wraps whole (marked <c>covers</c>): their own shapes are not drawn under it.</summary>
+    public static HashSet<Engine.Animation.PoseJoint> CoveredJoints(IEnumerable<SkinSlotRenderer?> renderers)
+    {
+        var covered = new HashSet<Engine.Animation.PoseJoint>();
+        foreach (var renderer in renderers)
+        {
+            if (renderer?.Mesh is not { } mesh) continue;
+            foreach (var p in mesh.primitives)
+            {
+                if (p.covers) covered.Add(SkinBones.JointOf(p.bone));
+            }
+        }
+
+        return covered;
+    }
 }
