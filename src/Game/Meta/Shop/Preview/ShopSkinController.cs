@@ -34,8 +34,7 @@ public sealed class ShopSkinController : Component
 
     private SkinBones? _bones;
     private readonly List<(PoseJoint Joint, MeshRenderer Renderer, Vector3 Size)> _bodyShapes = new();
-    private SkinSlotRenderer? _headRenderer, _bodyRenderer, _legsRenderer, _backRenderer;
-    private SkinPiece? _currentHead, _currentDecor, _currentBack;
+    private SkinSlots? _slots;
     private readonly Dictionary<ESlotType, string> _equippedList = new();
     private readonly Dictionary<ESlotType, List<GameObject>> _spawnedEffects = new();
     private Action<string>? _onChanged;
@@ -50,13 +49,13 @@ public sealed class ShopSkinController : Component
     /// <summary>How many times the look was drawn (a redraw per change, never per frame).</summary>
     public int Draws { get; private set; }
 
-    public SkinSlotRenderer? HeadRenderer => _headRenderer;
-    public SkinSlotRenderer? BodyRenderer => _bodyRenderer;
-    public SkinSlotRenderer? LegsRenderer => _legsRenderer;
-    public SkinSlotRenderer? BackRenderer => _backRenderer;
-    public GameObject? CurrentHead => _currentHead?.Root;
-    public GameObject? CurrentDecor => _currentDecor?.Root;
-    public GameObject? CurrentBack => _currentBack?.Root;
+    public SkinSlotRenderer? HeadRenderer => _slots?.Head;
+    public SkinSlotRenderer? BodyRenderer => _slots?.Body;
+    public SkinSlotRenderer? LegsRenderer => _slots?.Legs;
+    public SkinSlotRenderer? BackRenderer => _slots?.Back;
+    public GameObject? CurrentHead => _slots?.HeadPiece?.Root;
+    public GameObject? CurrentDecor => _slots?.DecorPiece?.Root;
+    public GameObject? CurrentBack => _slots?.BackPiece?.Root;
 
     protected override void Awake()
     {
@@ -129,10 +128,11 @@ public sealed class ShopSkinController : Component
         foreach (var (joint, renderer, _) in _bodyShapes) renderer.Color = joint == PoseJoint.Head ? skinColor : bodyColour;
 
         // Drawn from nothing each time: head, legs, back, decor, then the body, whose suit pieces replace the others'.
-        foreach (var renderer in new[] { _headRenderer!, _bodyRenderer!, _legsRenderer!, _backRenderer! }) renderer.Clear();
-        DestroyPiece(ref _currentHead);
-        DestroyPiece(ref _currentDecor);
-        DestroyPiece(ref _currentBack);
+        var slots = _slots!;
+        foreach (var renderer in new[] { slots.Head, slots.Body, slots.Legs, slots.Back }) renderer.Clear();
+        slots.DestroyHeadPiece();
+        slots.DestroyDecorPiece();
+        slots.DestroyBackPiece();
         Apply(ESlotType.Head, look.headPart, colour);
         Apply(ESlotType.Legs, look.legsPart, colour);
         Apply(ESlotType.Back, look.backPart, colour);
@@ -152,56 +152,8 @@ public sealed class ShopSkinController : Component
             return;
         }
 
-        foreach (var piece in part.DataStructs) ApplySkinPart(piece, colour);
+        foreach (var piece in part.DataStructs) _slots!.Apply(piece, data => SkinPaint.Materials(data, colour, _partSkinConfigs.palette));
         SpawnEffects(slot, part);
-    }
-
-    private void ApplySkinPart(SkinPartDataStruct data, SkinPartColorStruct? colour)
-    {
-        var bones = _bones!;
-        switch (data.SlotType)
-        {
-            case ESlotType.Head:
-                DestroyPiece(ref _currentHead);
-                if (data.HasSpawnPrefab) _currentHead = Spawn(data, bones.Head, colour, data.ChangeMaterialOnSpawned);
-                SetMesh(_headRenderer!, data.HasMesh ? data : null, colour);
-                break;
-            case ESlotType.Body:
-                if (data.HasMesh) SetMesh(_bodyRenderer!, data, colour);
-                break;
-            case ESlotType.Legs:
-                if (data.HasMesh) SetMesh(_legsRenderer!, data, colour);
-                break;
-            case ESlotType.Decor:
-                DestroyPiece(ref _currentDecor);
-                if (data.HasSpawnPrefab) _currentDecor = Spawn(data, bones.Decor, colour, data.ChangeMaterialOnSpawned);
-                break;
-            case ESlotType.Back:
-                DestroyPiece(ref _currentBack);
-                _backRenderer!.Clear();
-                if (!data.HasSpawnPrefab)
-                {
-                    SetMesh(_backRenderer, data, colour);
-                    break;
-                }
-
-                var point = data.SpawnInArmBone ? bones.LeftArm : data.SpawnInWeaponArmBone ? bones.WeaponArm : bones.Back;
-                _currentBack = Spawn(data, point, colour, ownMaterials: true);
-                break;
-        }
-    }
-
-    private void SetMesh(SkinSlotRenderer renderer, SkinPartDataStruct? data, SkinPartColorStruct? colour)
-    {
-        renderer.SetMesh(data?.Mesh);
-        if (data is not null) renderer.ApplyMaterials(SkinPaint.Materials(data, colour, _partSkinConfigs.palette));
-    }
-
-    private SkinPiece Spawn(SkinPartDataStruct data, Transform point, SkinPartColorStruct? colour, bool ownMaterials)
-    {
-        var piece = SkinPiece.AtPoint(_scenes, $"Skin {data.SlotType}", data.SpawnPrefab!, point, visible: true);
-        piece.ApplyMaterials(ownMaterials ? SkinPaint.Materials(data, colour, _partSkinConfigs.palette) : SkinPaint.Own(data.SpawnPrefab!));
-        return piece;
     }
 
     // Trying the same part again keeps its effects; another part of the slot replaces them. Shop-only effects show here.
@@ -242,14 +194,8 @@ public sealed class ShopSkinController : Component
 
     private void HideCoveredBones()
     {
-        var covered = SkinSlotRenderer.CoveredJoints([_headRenderer, _bodyRenderer, _legsRenderer, _backRenderer]);
+        var covered = _slots!.CoveredJoints();
         foreach (var (joint, renderer, size) in _bodyShapes) renderer.Size = covered.Contains(joint) ? Vector3.Zero : size;
-    }
-
-    private static void DestroyPiece(ref SkinPiece? piece)
-    {
-        piece?.Destroy();
-        piece = null;
     }
 
     // The fighter's body parts in the rig's rest pose, standing on the stage's origin, each a drawn capsule or sphere.
@@ -286,10 +232,7 @@ public sealed class ShopSkinController : Component
         }
 
         _bones = SkinBones.Of(GameObject.Scene, parts);
-        _headRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Head", () => true);
-        _bodyRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Body", () => true);
-        _legsRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Legs", () => true);
-        _backRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Back", () => true);
+        _slots = new SkinSlots(_scenes, _bones, () => true);
         return true;
     }
 }

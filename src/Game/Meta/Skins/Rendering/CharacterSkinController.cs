@@ -36,8 +36,7 @@ public class CharacterSkinController : Component
     private SkinBones? _bones;
     private Puppet? _puppet;
     private MeshRenderer? _bodyRenderer;
-    private SkinSlotRenderer? _headRenderer, _bodySlotRenderer, _legsRenderer, _backRenderer;
-    private SkinPiece? _currentHead, _currentDecor, _currentBack;
+    private SkinSlots? _slots;
     private readonly List<GameObject> _skinEffects = new();
     private readonly List<(Engine.Animation.PoseJoint Joint, MeshRenderer Renderer, Vector3 Size)> _bareShapes = new();
     private Color _currentColor = Color.White;
@@ -54,13 +53,13 @@ public class CharacterSkinController : Component
     public BaseSkinBuilder? SkinBuilder => skinBuilder;
 
     /// <summary>The fixed renderers and spawned pieces, for looking at what is worn.</summary>
-    public SkinSlotRenderer? HeadRenderer => _headRenderer;
-    public SkinSlotRenderer? BodyRenderer => _bodySlotRenderer;
-    public SkinSlotRenderer? LegsRenderer => _legsRenderer;
-    public SkinSlotRenderer? BackRenderer => _backRenderer;
-    public GameObject? CurrentHead => _currentHead?.Root;
-    public GameObject? CurrentDecor => _currentDecor?.Root;
-    public GameObject? CurrentBack => _currentBack?.Root;
+    public SkinSlotRenderer? HeadRenderer => _slots?.Head;
+    public SkinSlotRenderer? BodyRenderer => _slots?.Body;
+    public SkinSlotRenderer? LegsRenderer => _slots?.Legs;
+    public SkinSlotRenderer? BackRenderer => _slots?.Back;
+    public GameObject? CurrentHead => _slots?.HeadPiece?.Root;
+    public GameObject? CurrentDecor => _slots?.DecorPiece?.Root;
+    public GameObject? CurrentBack => _slots?.BackPiece?.Root;
     public IReadOnlyList<GameObject> SkinEffects => _skinEffects;
 
     private string? _pendingColorId;
@@ -101,7 +100,7 @@ public class CharacterSkinController : Component
     }
 
     /// <summary>Hides the spawned back piece, if any.</summary>
-    public void HideBack() => _currentBack?.SetActive(false);
+    public void HideBack() => _slots?.BackPiece?.SetActive(false);
 
     private void OnSkinUpdated() => GenerateSkin("");
 
@@ -131,17 +130,17 @@ public class CharacterSkinController : Component
         if (colour is not null) _puppet!.Color = skinConfigs.palette.Sample(colour.Offset);
 
         if (skinBuilder.headPart is { DataStructs.Length: > 0 } head) ApplyPart(head, colour);
-        else DestroyPiece(ref _currentHead);
+        else _slots!.DestroyHeadPiece();
         if (skinBuilder.legsPart is { } legs) ApplyPart(legs, colour);
         if (skinBuilder.backPart is { DataStructs.Length: > 0 } back) ApplyPart(back, colour);
         else
         {
-            _backRenderer!.Clear();
-            DestroyPiece(ref _currentBack);
+            _slots!.Back.Clear();
+            _slots.DestroyBackPiece();
         }
 
         if (skinBuilder.decorPart is { DataStructs.Length: > 0 } decor) ApplyPart(decor, colour);
-        else DestroyPiece(ref _currentDecor);
+        else _slots!.DestroyDecorPiece();
         // Last: a suit's pieces name other slots too and replace what the single parts put there.
         if (skinBuilder.bodyPart is { } body) ApplyPart(body, colour);
         HideCoveredBones();
@@ -151,7 +150,7 @@ public class CharacterSkinController : Component
     // (shrunk rather than switched off, so showing or hiding the fighter leaves it so).
     private void HideCoveredBones()
     {
-        var covered = SkinSlotRenderer.CoveredJoints([_headRenderer, _bodySlotRenderer, _legsRenderer, _backRenderer]);
+        var covered = _slots!.CoveredJoints();
         foreach (var (joint, renderer, size) in _bareShapes)
             renderer.Size = covered.Contains(joint) ? Vector3.Zero : size;
     }
@@ -166,63 +165,12 @@ public class CharacterSkinController : Component
     public virtual void ApplySkinPart(SkinPartDataStruct data, SkinPartColorStruct? colour)
     {
         if (!EnsureRig()) return;
-        var bones = _bones!;
-        switch (data.SlotType)
-        {
-            case ESlotType.Head:
-                DestroyPiece(ref _currentHead);
-                if (data.HasSpawnPrefab) _currentHead = Spawn(data, bones.Head, colour);
-                SetMesh(_headRenderer!, data.HasMesh ? data : null, colour);
-                break;
-            case ESlotType.Body:
-                if (data.HasMesh) SetMesh(_bodySlotRenderer!, data, colour);
-                break;
-            case ESlotType.Legs:
-                if (data.HasMesh) SetMesh(_legsRenderer!, data, colour);
-                break;
-            case ESlotType.Decor:
-                DestroyPiece(ref _currentDecor);
-                if (data.HasSpawnPrefab) _currentDecor = Spawn(data, bones.Decor, colour);
-                break;
-            case ESlotType.Back:
-                DestroyPiece(ref _currentBack);
-                if (!data.HasSpawnPrefab)
-                {
-                    SetMesh(_backRenderer!, data, colour);
-                    break;
-                }
-
-                _backRenderer!.Clear();
-                var point = data.SpawnInArmBone ? bones.LeftArm : data.SpawnInWeaponArmBone ? bones.WeaponArm : bones.Back;
-                _currentBack = SpawnAlways(data, point, colour);
-                break;
-        }
+        _slots!.Apply(data, piece => ApplyMaterials(piece, colour));
     }
 
     /// <summary>Fresh copies of the piece's materials, the coloured one in the colour's palette offset.</summary>
     public virtual IReadOnlyList<Material> ApplyMaterials(SkinPartDataStruct data, SkinPartColorStruct? colour) =>
         SkinPaint.Materials(data, colour, skinConfigs.palette);
-
-    private void SetMesh(SkinSlotRenderer renderer, SkinPartDataStruct? data, SkinPartColorStruct? colour)
-    {
-        renderer.SetMesh(data?.Mesh);
-        if (data is not null) renderer.ApplyMaterials(ApplyMaterials(data, colour));
-    }
-
-    private SkinPiece Spawn(SkinPartDataStruct data, Transform point, SkinPartColorStruct? colour)
-    {
-        var piece = SkinPiece.AtPoint(_scenes, $"Skin {data.SlotType}", data.SpawnPrefab!, point, IsShown());
-        piece.ApplyMaterials(data.ChangeMaterialOnSpawned ? ApplyMaterials(data, colour) : SkinPaint.Own(data.SpawnPrefab!));
-        return piece;
-    }
-
-    // A spawned back piece always takes the part's materials.
-    private SkinPiece SpawnAlways(SkinPartDataStruct data, Transform point, SkinPartColorStruct? colour)
-    {
-        var piece = SkinPiece.AtPoint(_scenes, $"Skin {data.SlotType}", data.SpawnPrefab!, point, IsShown());
-        piece.ApplyMaterials(ApplyMaterials(data, colour));
-        return piece;
-    }
 
     private void SpawnEffects(SkinPartStruct part)
     {
@@ -238,12 +186,6 @@ public class CharacterSkinController : Component
 
             _skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
         }
-    }
-
-    private void DestroyPiece(ref SkinPiece? piece)
-    {
-        piece?.Destroy();
-        piece = null;
     }
 
     // The pieces show while the fighter's own body does (a bot waiting for match-making is hidden).
@@ -263,10 +205,7 @@ public class CharacterSkinController : Component
             if (muscle.Rigidbody.GameObject.GetComponent<MeshRenderer>() is { } own) _bareShapes.Add((muscle.Joint, own, own.Size));
         }
 
-        _headRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Head", IsShown);
-        _bodySlotRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Body", IsShown);
-        _legsRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Legs", IsShown);
-        _backRenderer = new SkinSlotRenderer(_scenes, _bones, "Skin Back", IsShown);
+        _slots = new SkinSlots(_scenes, _bones, IsShown);
         return true;
     }
 
