@@ -39,4 +39,7 @@ public static class UIPanels
     public static readonly PanelKey GamePanel = new("1aaea39b0572f4ea7aa0ac69914fff3b");
 
     public static readonly PanelKey DefeatPanel = new("cb41475002f404a82878a95fb2f5555a");
+
+    /// <summary>The terms-of-use popup of the consent step, over the loading screen.</summary>
+    public static readonly PanelKey TermsPopupPanel = new("7e3a91c05d2b4f68a1c9e0b3d4f5a617");
 }

@@ -9,11 +9,18 @@ namespace Services.Analytics;
 /// manager takes the events whose type mask holds its own service. A default parameter whose name the event already
 /// has is left out (the event's own value stays, with one warning per name), and a manager that fails is logged and
 /// skipped: an analytics fault never reaches the caller, so a reward or a level result that follows the event is never lost.
+/// While the player's consent is awaited (<see cref="AnalyticsStatus.Awaiting"/>) the hub holds every event, defaults
+/// filled, and hands them on in order once sharing is enabled; a disabled status drops them.
 /// </summary>
 public sealed class OstrelAdsAnalytics : IAnalytics
 {
     private readonly List<AnalyticsManager> _managers = new();
     private readonly HashSet<string> _reportedClashes = new(StringComparer.Ordinal);
+    private readonly List<(AnalyticsEvent Event, AnalyticsType Type)> _held = new();
+    private bool _reportedHoldFull;
+
+    /// <summary>Most events held while consent is awaited; later ones are dropped with one warning.</summary>
+    public const int MaxHeldEvents = 1000;
 
     public List<Func<Dictionary<string, object>?, Dictionary<string, object>>> ParametersFiller { get; } = new();
 
@@ -21,6 +28,9 @@ public sealed class OstrelAdsAnalytics : IAnalytics
 
     /// <summary>The registered managers, in registration order.</summary>
     public IReadOnlyList<AnalyticsManager> Managers => _managers;
+
+    /// <summary>Events held until the consent decision, in order.</summary>
+    public int HeldEventCount => _held.Count;
 
     public void RegisterAnalyticsManager(AnalyticsManager manager)
     {
@@ -46,6 +56,16 @@ public sealed class OstrelAdsAnalytics : IAnalytics
     public void CustomEvent(AnalyticsEvent analyticsEvent, AnalyticsType analyticsType = AnalyticsType.Default, bool trackDefaultParams = true)
     {
         if (trackDefaultParams) AddDefaults(analyticsEvent);
+        if (SendStatus == AnalyticsStatus.Awaiting)
+        {
+            Hold(analyticsEvent, analyticsType);
+            return;
+        }
+        HandOn(analyticsEvent, analyticsType);
+    }
+
+    private void HandOn(AnalyticsEvent analyticsEvent, AnalyticsType analyticsType)
+    {
         foreach (var manager in _managers.ToList())
         {
             try
@@ -63,6 +83,23 @@ public sealed class OstrelAdsAnalytics : IAnalytics
     {
         SendStatus = status;
         foreach (var manager in _managers.ToList()) manager.OnShareAnalyticsDataValueSet(status);
+        if (status == AnalyticsStatus.Awaiting) return;
+        var held = _held.ToList();
+        _held.Clear();
+        if (status == AnalyticsStatus.Disabled) return;
+        foreach (var (analyticsEvent, type) in held) HandOn(analyticsEvent, type);
+    }
+
+    private void Hold(AnalyticsEvent analyticsEvent, AnalyticsType analyticsType)
+    {
+        if (_held.Count < MaxHeldEvents)
+        {
+            _held.Add((analyticsEvent, analyticsType));
+            return;
+        }
+        if (_reportedHoldFull) return;
+        _reportedHoldFull = true;
+        Log.Warning($"Analytics: {MaxHeldEvents} events wait for the player's consent; later ones are dropped until it comes.");
     }
 
     private void AddDefaults(AnalyticsEvent analyticsEvent)

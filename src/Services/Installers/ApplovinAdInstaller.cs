@@ -4,7 +4,6 @@ using Framework.Settings;
 using Framework.Startup;
 using Services.Ads;
 using Services.Ads.Mediation;
-using Services.Consent;
 
 namespace Services.Installers;
 
@@ -18,7 +17,6 @@ public sealed class ApplovinAdInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind(typeof(ApplovinAdConfig), typeof(AbstractAdConfig)).FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<ApplovinAdConfig>(ApplovinAdConfig.AssetName)).AsSingle();
-        Container.Bind<IpApiService>().AsSingle();
         Container.Bind<ConnectivityWaiter>().FromMethod(c =>
         {
             var config = c.Container.Resolve<ApplovinAdConfig>();

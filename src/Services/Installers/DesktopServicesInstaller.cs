@@ -4,13 +4,15 @@ using Framework.Ads;
 using Framework.Localization;
 using Framework.Settings;
 using Services.CrashReports;
+using Services.Platform;
 using Services.Recording;
 using Services.RemoteConfiguration;
 
 namespace Services.Installers;
 
 /// <summary>
-/// The outside services of a desktop run, as the composition root chooses them: the ad adapter over the simulated
+/// The outside services of a desktop run, as the composition root chooses them: the geo lookup (the stand-in unless
+/// an address is set) and the terms step with its popup in the window, the ad adapter over the simulated
 /// mediation SDK (videos as the ads simulator's settings say, shown in its overlay), the analytics hub over recording stand-ins of the four analytics services, remote configuration over the
 /// local stand-in (a JSON document from a file or an http(s) address), a recording crash reporter that also takes
 /// the failures of scene components' callbacks, the logging
@@ -21,6 +23,9 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
 {
     public override void InstallBindings()
     {
+        Container.Bind<LocalClock>().FromMethod(c => new LocalClock(c.Container.Resolve<IClock>())).AsSingle();
+        Container.Install(new IpApiInstaller());
+        Container.Install(new GdprSimpleInstaller());
         Container.Bind<OstrelAdsSimulationConfig>().FromMethod(c => c.Container.Resolve<SettingsAssetLoader>().Load<OstrelAdsSimulationConfig>(OstrelAdsSimulationConfig.AssetName)).AsSingle();
         Container.BindInterfacesAndSelfTo<Services.Ads.RewardedVideoOverlay>().AsSingle().NonLazy();
         Container.Install(new ApplovinAdInstaller());
