@@ -29,7 +29,7 @@ public abstract class AnalyticsManager
         if (SendStatus.IsEnabled() && IsInitialized)
         {
             SendEvent(analyticsEvent.Name, analyticsEvent.Parameters);
-            Log.Info($"[event_{AnalyticsType.ToString().ToLowerInvariant()}] {analyticsEvent}");
+            Log.Info($"[event_{AnalyticsType.ToString().ToLowerInvariant()}] {AnalyticsValues.ForLog(analyticsEvent)}");
             return;
         }
         AwaitingAnalyticsEvents.Add(analyticsEvent);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Framework.Analytics;
 
 namespace Services.Analytics;
 
@@ -33,4 +34,15 @@ public static class AnalyticsValues
         float f => (double)f,
         _ => Text(value),
     };
+
+    /// <summary>Parameters that identify the device or carry the store's attribution: sent, never logged.</summary>
+    public static readonly IReadOnlySet<string> PrivateParameters = new HashSet<string>(StringComparer.Ordinal) { "appsflyer_device_id", "store_ad_json" };
+
+    /// <summary>The event as a log line shows it: name ("p1": "v1", ...), private parameters as "***".</summary>
+    public static string ForLog(AnalyticsEvent analyticsEvent)
+    {
+        var pairs = analyticsEvent.Parameters.Select(p =>
+            $"\"{p.Key}\": \"{(PrivateParameters.Contains(p.Key) ? "***" : Text(p.Value))}\"");
+        return $"{analyticsEvent.Name} ({string.Join(", ", pairs)})";
+    }
 }
