@@ -8,7 +8,7 @@ namespace Services.Consent;
 /// <summary>
 /// The terms step at start-up (order -2000): the dialog shows when the player is in a region that asks for it, or when
 /// the region is unknown (offline, or the lookup gave no answer), unless the player accepted before; the boot waits
-/// until the player accepts. The step completes on the frame after it settled, and the analytics and ad services
+/// until the player accepts. After the dialog the step completes on the next frame (at once when no dialog was up), and the analytics and ad services
 /// learn the decision in the same call that settles it, before anything more is sent.
 /// </summary>
 public sealed class GdprSimpleWaiter : IWaiter, IOrder, IDisposable
@@ -72,6 +72,9 @@ public sealed class GdprSimpleWaiter : IWaiter, IOrder, IDisposable
             // Offline, or the lookup gave no answer: the region is unknown, so the terms are asked for unless accepted before.
             _privacyPolicyManager.TryShowGdprPopup("", true);
         }
+        // Settled with no dialog up (none needed, or accepted before): the boot goes on in the same frame, so a start
+        // without the dialog runs frame for frame as one without this step.
+        if (_completed) Watch();
     }
 
     private void OnPopupClosed()

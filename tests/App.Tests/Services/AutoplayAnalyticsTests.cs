@@ -25,9 +25,14 @@ public sealed class AutoplayAnalyticsTests : IDisposable
             File.ReadAllLines(Path.Combine(data, $"analytics-{service}.jsonl")).Select(JObject.Parse).ToList();
         var all = Recorded("social");
         var social = all.Where(l => ((string)l["event"]!).StartsWith("game_", StringComparison.Ordinal)).ToList();
-        // The level events go to the services of the default mask alike, and to no other.
-        Assert.Equal(all.Select(l => l.ToString()), Recorded("product").Select(l => l.ToString()));
-        Assert.False(File.Exists(Path.Combine(data, "analytics-attribution.jsonl")));
+        // The level and ad events go to the services of the default mask alike, and to no other; the attribution
+        // service takes only the user-acquisition milestones, and the install's store details go to the product service alone.
+        static bool LevelOrAd(JObject l) => ((string)l["event"]!).StartsWith("game_", StringComparison.Ordinal) || ((string)l["event"]!).StartsWith("ad_", StringComparison.Ordinal);
+        Assert.Equal(all.Where(LevelOrAd).Select(l => l.ToString()), Recorded("product").Where(LevelOrAd).Select(l => l.ToString()));
+        Assert.Equal(["sessions_start_1", "day_1_session", "level_1_finished"], Recorded("attribution").Select(l => (string)l["event"]!).Take(3));
+        Assert.DoesNotContain(Recorded("attribution"), LevelOrAd);
+        Assert.Equal("bi_install_aso", (string)Recorded("product")[1]["event"]!);
+        Assert.DoesNotContain(all, l => (string)l["event"]! == "bi_install_aso");
 
         // The round opens with a defeat (revived through the ads simulator) that is then won.
         Assert.Equal(new[] { "game_start_level", "game_fail_level", "game_complete_level" }, social.Take(3).Select(l => (string)l["event"]!));
@@ -35,7 +40,7 @@ public sealed class AutoplayAnalyticsTests : IDisposable
         var revive = all.SkipWhile(l => (string)l["event"]! != "game_fail_level").Skip(1).TakeWhile(l => (string)l["event"]! != "game_complete_level").ToList();
         Assert.Equal(["ad_rewarded_start", "ad_rewarded_show"], revive.Select(l => (string)l["event"]!));
         Assert.All(revive, l => Assert.Equal("revive_level", (string)l["parameters"]!["placement"]!));
-        string[] defaults = ["secs_in_game", "level_number", "location", "coins"];
+        string[] defaults = ["secs_in_game", "session_id", "level_number", "location", "coins"];
         Assert.Equal(defaults, Names(social[0]));
         Assert.Equal(["attempts_count", .. defaults], Names(social[1]));
         Assert.Equal(["attempts_count", "coins_earned", "place", .. defaults], Names(social[2]));
