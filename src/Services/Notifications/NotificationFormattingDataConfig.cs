@@ -1,0 +1,10 @@
+using Engine.Json;
+
+namespace Services.Notifications;
+
+/// <summary>The notification texts, searched by id.</summary>
+public sealed class NotificationFormattingDataConfig
+{
+    [DataField]
+    public List<NotificationFormattingData> datas = new();
+}
