@@ -79,6 +79,13 @@ public sealed class LoopAutoplay : IDisposable
             }
         }
 
+        // The rate-us prompt over the menu is answered "not now" before anything else.
+        if (Shown(UIPanels.RateUsPanel) is Services.RateUs.RateUsPanel rateUs)
+        {
+            if (Waited(rateUs)) Answer(() => Act("not now", rateUs.OnNotNowClicked));
+            return;
+        }
+
         switch (state)
         {
             case CustomMenuState when Shown(UIPanels.MenuPanel) is PlaceholderMenuPanel menu && Waited(menu):

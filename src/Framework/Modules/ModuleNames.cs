@@ -5,4 +5,7 @@ public static class ModuleNames
 {
     /// <summary>The result screen, shown by the level-end states with the last result as its arguments.</summary>
     public static readonly ModuleName ResultScreenModule = new("ResultScreenModule");
+
+    /// <summary>The rate-us prompt, offered once after a level.</summary>
+    public static readonly ModuleName RateUsModule = new("RateUsModule");
 }

@@ -42,4 +42,7 @@ public static class UIPanels
 
     /// <summary>The terms-of-use popup of the consent step, over the loading screen.</summary>
     public static readonly PanelKey TermsPopupPanel = new("7e3a91c05d2b4f68a1c9e0b3d4f5a617");
+
+    /// <summary>The rate-us module's panel, asking for a store review.</summary>
+    public static readonly PanelKey RateUsPanel = new("3c8d2e71a94f4b05b6e2d1f08a7c9e44");
 }
