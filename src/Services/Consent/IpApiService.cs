@@ -75,11 +75,8 @@ public sealed class IpApiService : ITickable, IDisposable
         callback?.Invoke(GeoData);
     }
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _stop.Dispose();
-    }
+    // The source is only cancelled, not disposed: a request still on the thread pool may read its token.
+    public void Dispose() => _stop.Cancel();
 
     private async Task<Outcome> RequestAsync(CancellationToken stop)
     {
