@@ -4,7 +4,7 @@ namespace App.Tests.Services;
 
 /// <summary>
 /// The services a player meets around the menu, in the real app playing its own loop: the rate-us prompt over the menu
-/// after the configured level, once, and the notifications the game leaves scheduled when it closes.
+/// after the configured level, once, the consent decision before any analytics, and the notifications the game leaves scheduled when it closes.
 /// </summary>
 public sealed class MenuOffersTests : IDisposable
 {
@@ -31,6 +31,11 @@ public sealed class MenuOffersTests : IDisposable
         Assert.Equal(3, events.Take(prompt).Count(e => e == "game_start_level"));
         Assert.Single(_log.Lines, l => l.Message.StartsWith("Autoplay: not now", StringComparison.Ordinal));
         Assert.Equal(0, (int)JObject.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))["ints"]!["is_rate_us_available"]!);
+
+        // The consent decision came before anything reached an analytics service.
+        var messages = _log.Lines.Select(l => l.Message).ToList();
+        var decided = messages.FindIndex(m => m.StartsWith("Consent: ", StringComparison.Ordinal));
+        Assert.InRange(decided, 0, messages.FindIndex(m => m.StartsWith("[event_", StringComparison.Ordinal)) - 1);
 
         var schedule = JObject.Parse(File.ReadAllText(Path.Combine(data, "notifications.json")));
         Assert.Equal("channel_id", (string)schedule["channel"]!);
