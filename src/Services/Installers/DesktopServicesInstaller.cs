@@ -41,7 +41,6 @@ public sealed class DesktopServicesInstaller(DesktopServicesOptions options) : I
         Container.Install(new OstrelAdsInstaller(options.DataFolder));
         Container.Install(new UAEventsInstaller(options.DataFolder));
         Container.Install(new NotificationInstaller(options.DataFolder));
-        Container.Install(new RateUsInstaller());
         Container.Bind<IHapticDevice>().To<DesktopHapticDevice>().AsSingle();
         Container.Bind<IDeviceCulture>().To<OsDeviceCulture>().AsSingle();
     }

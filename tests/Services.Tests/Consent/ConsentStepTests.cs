@@ -84,8 +84,12 @@ public sealed class ConsentStepTests : IDisposable
         Assert.True(world.PopupShown);
 
         // A dismissal is no answer: the popup stays, nothing is stored or sent.
-        world.World.Input.Hold(TermsPopupPanel.DismissKey);
-        world.Step(5);
+        using (var log = new RecordingLogSink())
+        {
+            world.World.Input.Hold(TermsPopupPanel.DismissKey);
+            world.Step(5);
+            Assert.Contains(log.Lines, l => l.Message.Contains("closed without an answer", StringComparison.Ordinal));
+        }
         Assert.True(world.PopupShown);
         Assert.False(world.World.Preferences.HasKey(PrivacyPolicyManager.AcceptedPreferenceKey));
         Assert.False(world.TermsStepDone);

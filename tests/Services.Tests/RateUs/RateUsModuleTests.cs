@@ -7,7 +7,7 @@ using Services.Tests.TestSupport;
 
 namespace Services.Tests.RateUs;
 
-/// <summary>The rate-us module in the app's container with the shipped module settings and panel, over a scripted review flow.</summary>
+/// <summary>The rate-us module in the app's container with the shipped module settings, bindings and panel, over a scripted review flow.</summary>
 public sealed class RateUsModuleTests : IDisposable
 {
     private readonly List<string> _timeline = new();
@@ -19,9 +19,7 @@ public sealed class RateUsModuleTests : IDisposable
         var ads = RecordingProxy.Create<IAds>(new OstrelAdsSimulator(new OstrelAdsSimulationConfig(), TimeProvider.System, new RecordingRewardedVideoView()), _timeline, "ads");
         _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(576, 1024).WithOutsideServices(new TestServices { Ads = ads }).Override(c =>
         {
-            c.Bind<RateUsConfig>().FromInstance(new RateUsConfig());
-            c.Bind<RateUsAvailability>().FromMethod(x => new RateUsAvailability(x.Container.Resolve<Engine.Platform.IPreferenceStore>())).AsSingle();
-            c.Bind<IReviewFlow>().FromInstance(_flow);
+            c.Rebind<IReviewFlow>().FromInstance(_flow);
         }));
     }
 
