@@ -9,8 +9,8 @@ namespace Services.Installers;
 
 /// <summary>
 /// Local notifications: the settings asset "NotificationConfig" (the notifications and their texts), the session
-/// statistics, the texts' formatting, the desktop's recording scheduler (its file in <paramref name="dataFolder"/>)
-/// and the manager.
+/// statistics, the texts' formatting, the desktop's recording scheduler (its file in <paramref name="dataFolder"/>),
+/// the manager and its start-up waiter.
 /// </summary>
 public sealed class NotificationInstaller(string dataFolder) : Installer
 {
@@ -23,9 +23,10 @@ public sealed class NotificationInstaller(string dataFolder) : Installer
         Container.Bind<CustomNotificationsData>().FromMethod(c => new CustomNotificationsData(c.Container.Resolve<CustomPreferences>())).AsSingle();
         Container.Bind<FormattingLogicFromJson>().FromMethod(c => new FormattingLogicFromJson(c.Container.Resolve<NotificationConfig>().m_texts, c.Container.Resolve<CustomNotificationsData>())).AsSingle();
         Container.Bind<NotificationLogic>().FromInstance(new LocalNotificationLogic(dataFolder));
-        Container.Bind(typeof(NotificationManager), typeof(IInitializable), typeof(IDisposable)).FromMethod(c => new NotificationManager(
+        Container.Bind(typeof(NotificationManager), typeof(IDisposable)).FromMethod(c => new NotificationManager(
             c.Container.Resolve<NotificationConfig>(), c.Container.Resolve<NotificationLogic>(), c.Container.Resolve<NotificationStatistics>(),
             c.Container.Resolve<NotificationDates>(), c.Container.Resolve<CustomPreferences>(), c.Container.Resolve<FormattingLogicFromJson>(),
-            c.Container.Resolve<GameLoop>())).AsSingle().NonLazy();
+            c.Container.Resolve<GameLoop>())).AsSingle();
+        Container.Bind<Framework.Startup.IWaiter>().To<NotificationWaiter>().AsCached();
     }
 }

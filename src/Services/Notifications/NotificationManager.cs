@@ -7,9 +7,10 @@ namespace Services.Notifications;
 /// <summary>
 /// Local notifications: session statistics at start and after a long absence, and, each time the app goes to the
 /// background (the window minimised, or the game closed), every configured notification its conditions allow,
-/// scheduled at its fire time; all are cancelled when the app comes back.
+/// scheduled at its fire time; all are cancelled when the app comes back. It starts with the game's boot (its start-up
+/// waiter), so a run that only shows a scene counts no session and schedules nothing.
 /// </summary>
-public sealed class NotificationManager : IInitializable, IDisposable
+public sealed class NotificationManager : IDisposable
 {
     public const string LAST_PLAYED_DATE_KEY = "NS_last_played_date";
 
@@ -37,8 +38,13 @@ public sealed class NotificationManager : IInitializable, IDisposable
 
     public NotificationLogic Logic => _notificationLogic;
 
-    public void Initialize()
+    public bool IsStarted { get; private set; }
+
+    /// <summary>The session's start: the channel, the statistics, and from now on the background and return handling.</summary>
+    public void Start()
     {
+        if (IsStarted) return;
+        IsStarted = true;
         _notificationLogic.RegisterNotificationChannel();
         HandleStatistics();
         _notificationLogic.CheckNotificationAccess();

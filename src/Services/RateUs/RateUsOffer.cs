@@ -12,22 +12,27 @@ namespace Services.RateUs;
 /// </summary>
 public sealed class RateUsOffer : IInitializable, IDisposable
 {
-    private readonly ModulesController _modules;
     private readonly DiContainer _container;
+    private ModulesController? _modules;
     private UIManager? _panels;
     private bool _levelEnded;
 
-    public RateUsOffer(ModulesController modules, DiContainer container)
+    // The module system is looked up at start, not demanded: a container without one (a world of tests) offers nothing,
+    // and a boot that lacks it reports it where the boot needs it.
+    public RateUsOffer(DiContainer container)
     {
-        _modules = modules;
         _container = container;
     }
 
-    public void Initialize() => _modules.OnModuleHideEvent += OnModuleHidden;
+    public void Initialize()
+    {
+        _modules = _container.TryResolve<ModulesController>();
+        if (_modules is not null) _modules.OnModuleHideEvent += OnModuleHidden;
+    }
 
     public void Dispose()
     {
-        _modules.OnModuleHideEvent -= OnModuleHidden;
+        if (_modules is not null) _modules.OnModuleHideEvent -= OnModuleHidden;
         if (_panels is not null) _panels.EventPanelShow -= OnPanelShown;
     }
 
@@ -46,6 +51,6 @@ public sealed class RateUsOffer : IInitializable, IDisposable
         if (!_levelEnded || key != UIPanels.MenuPanel) return;
         _levelEnded = false;
         if (_container.TryResolve<GameCoreConfig>() is { ShowRateUs: false }) return;
-        _modules.TryShowModule(ModuleNames.RateUsModule);
+        _modules?.TryShowModule(ModuleNames.RateUsModule);
     }
 }

@@ -74,7 +74,7 @@ public sealed class NotificationTests : IDisposable
 
         _clock.UtcNow = new DateTime(2025, 12, 31, 23, 30, 0, DateTimeKind.Utc);
         var manager = Start();
-        manager.Initialize();
+        manager.Start();
         Assert.Equal((1, 1), (_statistics.SessionsCount, _statistics.DailySessionsCount));
         manager.OnBackground();
         Assert.Equal(new[] { ("first_daily", Local(2026, 1, 1, 1, 30)), ("first_ever", Local(2026, 1, 1, 0, 30)) }, logic.Schedule.Select(s => (s.Name, s.FireTime)));
@@ -109,7 +109,7 @@ public sealed class NotificationTests : IDisposable
         // A launch a year later on the same date is a new day too.
         _clock.UtcNow = new DateTime(2027, 1, 1, 3, 0, 0, DateTimeKind.Utc);
         var later = Start();
-        later.Initialize();
+        later.Start();
         Assert.Equal(1, _statistics.DailySessionsCount);
         later.OnBackground();
         // The desktop records what would be shown, and when.
