@@ -92,8 +92,8 @@ public class WindowedFrameBenchmarks
             Raylib.InitWindow(576, 1024, "bare");
             _open = true;
             _material = Raylib.LoadMaterialDefault();
-            // The renderer's own meshes: a unit cube, sphere, 2 m cylinder, and a capsule of a 1 m tube and two spheres.
-            _meshes = [Raylib.GenMeshCube(1f, 1f, 1f), Raylib.GenMeshSphere(0.5f, 16, 20), Raylib.GenMeshCylinder(0.5f, 2f, 20), Raylib.GenMeshCylinder(0.5f, 1f, 20), Raylib.GenMeshPlane(1f, 1f, 1, 1)];
+            // The renderer's own meshes, one a shape.
+            _meshes = PrimitiveMeshes.Load();
         }
 
         public unsafe void Draw()
@@ -104,38 +104,17 @@ public class WindowedFrameBenchmarks
             foreach (var (shape, world, color) in _items)
             {
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(color.R, color.G, color.B, color.A);
-                switch (shape)
-                {
-                    case PrimitiveShape.Cylinder:
-                        Mesh(2, Matrix4x4.CreateTranslation(0, -1f, 0) * world);
-                        break;
-                    case PrimitiveShape.Capsule:
-                        Mesh(3, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-                        Mesh(1, Matrix4x4.CreateTranslation(0, 0.5f, 0) * world);
-                        Mesh(1, Matrix4x4.CreateTranslation(0, -0.5f, 0) * world);
-                        break;
-                    case PrimitiveShape.Sphere:
-                        Mesh(1, world);
-                        break;
-                    case PrimitiveShape.Plane:
-                        Mesh(4, world);
-                        break;
-                    default:
-                        Mesh(0, world);
-                        break;
-                }
+                Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(world));
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
 
-        private void Mesh(int index, Matrix4x4 world) => Raylib.DrawMesh(_meshes[index], _material, Matrix4x4.Transpose(world));
-
         public void Dispose()
         {
             if (!_open) return;
             _open = false;
-            foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+            PrimitiveMeshes.Unload(_meshes);
             Raylib.CloseWindow();
         }
     }

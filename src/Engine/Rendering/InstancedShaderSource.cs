@@ -22,8 +22,13 @@ internal static class InstancedShaderSource
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // Parts are scaled unevenly (a limb's length and thickness): normals go through the inverse transpose.
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Parts are scaled unevenly (a limb's length and thickness): normals go through the inverse transpose,
+            // here its cofactors (the inverse transpose times the determinant: three cross products, no inverse
+            // a corner), turned back where the determinant is negative.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactors * vertexNormal) * handedness;
             fragColor = instanceColor;
             gl_Position = mvp * world;
         }

@@ -72,24 +72,9 @@ public sealed unsafe partial class RaylibRenderer
         return batches;
     }
 
-    // A primitive as the meshes it is drawn with (a capsule is a tube and two end spheres), into batches by mesh.
-    private static void Gather(InstanceBatch[] batches, int offset, PrimitiveShape shape, in Matrix4x4 world, Vector4 color)
-    {
-        switch (shape)
-        {
-            case PrimitiveShape.Cylinder:
-                batches[offset + (int)PrimitiveShape.Cylinder].Add(Matrix4x4.CreateTranslation(0, -1f, 0) * world, color);
-                break;
-            case PrimitiveShape.Capsule:
-                batches[offset + (int)PrimitiveShape.Capsule].Add(Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, color);
-                batches[offset + (int)PrimitiveShape.Sphere].Add(Matrix4x4.CreateTranslation(0, 0.5f, 0) * world, color);
-                batches[offset + (int)PrimitiveShape.Sphere].Add(Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, color);
-                break;
-            default:
-                batches[offset + (int)shape].Add(world, color);
-                break;
-        }
-    }
+    // Every primitive is one mesh (see PrimitiveMeshes), into the batch of its mesh.
+    private static void Gather(InstanceBatch[] batches, int offset, PrimitiveShape shape, in Matrix4x4 world, Vector4 color) =>
+        batches[offset + (int)shape].Add(world, color);
 
     private static Vector4 ToVec4(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 

@@ -55,12 +55,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         InitInstancing();
         InitShadows();
 
-        _meshes = new Mesh[5];
-        _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 20);
-        _meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes = PrimitiveMeshes.Load();
         TextFont = LoadTextFont(Engine.UI.UiSystem.DefaultFontPath);
         Log.Info($"Window opened {width}x{height}, render quality {quality}");
     }
@@ -147,24 +142,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         DrawShape(shape, world, _flatMaterial);
     }
 
-    private void DrawShape(PrimitiveShape shape, Matrix4x4 world, Raylib_cs.Material material)
-    {
-        switch (shape)
-        {
-            case PrimitiveShape.Cylinder:
-                DrawMesh(_meshes[(int)PrimitiveShape.Cylinder], Matrix4x4.CreateTranslation(0, -1f, 0) * world, material);
-                break;
-            case PrimitiveShape.Capsule:
-                // A 2 m capsule: a 1 m tube with a 1 m sphere on each end (caps stretch with non-uniform scale).
-                DrawMesh(_meshes[(int)PrimitiveShape.Capsule], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
-                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0) * world, material);
-                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0) * world, material);
-                break;
-            default:
-                DrawMesh(_meshes[(int)shape], world, material);
-                break;
-        }
-    }
+    // Every primitive is one mesh drawn as it stands (a capsule's caps stretch with a non-uniform scale).
+    private void DrawShape(PrimitiveShape shape, Matrix4x4 world, Raylib_cs.Material material) => DrawMesh(_meshes[(int)shape], world, material);
 
     // Raylib takes column-vector matrices: ours are row-vector, so they go in transposed.
     private void DrawMesh(Mesh mesh, Matrix4x4 world, Raylib_cs.Material material)
@@ -281,7 +260,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        PrimitiveMeshes.Unload(_meshes);
         UnloadShadows();
         UnloadInstancing();
         Raylib.UnloadShader(_flatShader);
