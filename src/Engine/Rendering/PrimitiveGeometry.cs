@@ -10,32 +10,36 @@ namespace Engine.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    /// <summary>Corners around the Y axis of every round primitive. Default value: 16.</summary>
+    /// <summary>Corners around the Y axis of the round primitives; <see cref="CoarseSlices"/> for the coarse ones (see <see cref="PrimitiveDetail"/>).</summary>
     public const int Slices = 16;
 
-    /// <summary>Rings from pole to pole of the sphere.</summary>
+    public const int CoarseSlices = 8;
+
+    /// <summary>Rings from pole to pole of the sphere (coarse: half as many).</summary>
     public const int SphereStacks = 12;
 
-    /// <summary>Rings from the pole to the rim of each of the capsule's end caps.</summary>
+    /// <summary>Rings from the pole to the rim of each of the capsule's end caps (coarse: half as many).</summary>
     public const int CapsuleCapStacks = 4;
 
     private const float Radius = 0.5f;
 
-    public static MeshGeometry Sphere() => Lathe(Arc(0f, MathF.PI, SphereStacks, 0f));
+    public static MeshGeometry Sphere(bool coarse = false) =>
+        Lathe(Arc(0f, MathF.PI, coarse ? SphereStacks / 2 : SphereStacks, 0f), coarse ? CoarseSlices : Slices);
 
-    public static MeshGeometry Capsule()
+    public static MeshGeometry Capsule(bool coarse = false)
     {
-        var rings = Arc(0f, MathF.PI / 2f, CapsuleCapStacks, 0.5f);
-        rings.AddRange(Arc(MathF.PI / 2f, MathF.PI, CapsuleCapStacks, -0.5f));
-        return Lathe(rings);
+        var stacks = coarse ? CapsuleCapStacks / 2 : CapsuleCapStacks;
+        var rings = Arc(0f, MathF.PI / 2f, stacks, 0.5f);
+        rings.AddRange(Arc(MathF.PI / 2f, MathF.PI, stacks, -0.5f));
+        return Lathe(rings, coarse ? CoarseSlices : Slices);
     }
 
-    public static MeshGeometry Cylinder() => Lathe(
+    public static MeshGeometry Cylinder(bool coarse = false) => Lathe(
     [
         new Ring(0f, 1f, 0f, 1f), new Ring(Radius, 1f, 0f, 1f),
         new Ring(Radius, 1f, 1f, 0f), new Ring(Radius, -1f, 1f, 0f),
         new Ring(Radius, -1f, 0f, -1f), new Ring(0f, -1f, 0f, -1f),
-    ]);
+    ], coarse ? CoarseSlices : Slices);
 
     // Rings of a sphere of the unit radius's half from polar angle `from` to `to`, its centre raised by `centreY`.
     private static List<Ring> Arc(float from, float to, int stacks, float centreY)
@@ -56,18 +60,18 @@ public static class PrimitiveGeometry
 
     // Each ring from the top down becomes a loop of corners; neighbouring rings are joined by quads, and a ring of
     // radius zero (a pole) by a fan. Two rings at the same place are a crease (a cap's rim): nothing joins them.
-    private static MeshGeometry Lathe(List<Ring> rings)
+    private static MeshGeometry Lathe(List<Ring> rings, int slices)
     {
-        var positions = new Vector3[rings.Count * Slices];
+        var positions = new Vector3[rings.Count * slices];
         var normals = new Vector3[positions.Length];
         for (var r = 0; r < rings.Count; r++)
         {
             var ring = rings[r];
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
-                var (sin, cos) = MathF.SinCos(2f * MathF.PI * s / Slices);
-                positions[r * Slices + s] = new Vector3(ring.Radius * sin, ring.Y, ring.Radius * cos);
-                normals[r * Slices + s] = Vector3.Normalize(new Vector3(ring.NormalOut * sin, ring.NormalUp, ring.NormalOut * cos));
+                var (sin, cos) = MathF.SinCos(2f * MathF.PI * s / slices);
+                positions[r * slices + s] = new Vector3(ring.Radius * sin, ring.Y, ring.Radius * cos);
+                normals[r * slices + s] = Vector3.Normalize(new Vector3(ring.NormalOut * sin, ring.NormalUp, ring.NormalOut * cos));
             }
         }
         var indices = new List<ushort>();
@@ -75,10 +79,10 @@ public static class PrimitiveGeometry
         {
             var (top, bottom) = (rings[r], rings[r + 1]);
             if (top.Radius == bottom.Radius && top.Y == bottom.Y) continue;
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
-                var next = (s + 1) % Slices;
-                var (a, b, c, d) = (r * Slices + s, (r + 1) * Slices + s, (r + 1) * Slices + next, r * Slices + next);
+                var next = (s + 1) % slices;
+                var (a, b, c, d) = (r * slices + s, (r + 1) * slices + s, (r + 1) * slices + next, r * slices + next);
                 if (bottom.Radius > 0f) Add(indices, a, b, c);
                 if (top.Radius > 0f) Add(indices, a, c, d);
             }

@@ -9,13 +9,14 @@ namespace Engine.Rendering;
 /// </summary>
 public static unsafe class PrimitiveMeshes
 {
-    public static Mesh[] Load()
+    /// <param name="coarse">The round primitives' coarse meshes (see <see cref="PrimitiveDetail"/>); the box and plane as ever.</param>
+    public static Mesh[] Load(bool coarse = false)
     {
         var meshes = new Mesh[5];
         meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveShape.Sphere] = Upload(PrimitiveGeometry.Sphere());
-        meshes[(int)PrimitiveShape.Capsule] = Upload(PrimitiveGeometry.Capsule());
-        meshes[(int)PrimitiveShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder());
+        meshes[(int)PrimitiveShape.Sphere] = Upload(PrimitiveGeometry.Sphere(coarse));
+        meshes[(int)PrimitiveShape.Capsule] = Upload(PrimitiveGeometry.Capsule(coarse));
+        meshes[(int)PrimitiveShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(coarse));
         meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         return meshes;
     }

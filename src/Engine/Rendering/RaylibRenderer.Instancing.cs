@@ -14,6 +14,9 @@ public sealed unsafe partial class RaylibRenderer
     private const int UniformInt = 4;
     private const int MeshCount = 5;
 
+    // Batches by mesh: the five shapes' full meshes, then their coarse ones (see PrimitiveDetail).
+    private const int MeshSlots = 2 * MeshCount;
+
     private Shader _litInstanced;
     private Shader _flatInstanced;
     private LitLocations _litInstancedLocs;
@@ -23,9 +26,13 @@ public sealed unsafe partial class RaylibRenderer
     private readonly List<uint> _frameBuffers = new();
 
     // Lit batches by mesh, shadowed and unshadowed; casters and one flat pass by mesh.
-    private readonly InstanceBatch[] _litBatches = NewBatches(2 * MeshCount);
-    private readonly InstanceBatch[] _casterBatches = NewBatches(MeshCount);
-    private readonly InstanceBatch[] _flatBatches = NewBatches(MeshCount);
+    private readonly InstanceBatch[] _litBatches = NewBatches(2 * MeshSlots);
+    private readonly InstanceBatch[] _casterBatches = NewBatches(MeshSlots);
+    private readonly InstanceBatch[] _flatBatches = NewBatches(MeshSlots);
+
+    // Where the meshes are seen from this pass, for the choice of coarse meshes.
+    private Vector3 _detailEye;
+    private float _detailPixelsPerMetre;
 
     /// <summary>True when primitives are drawn instanced (one call per mesh and pass).</summary>
     public bool Instancing => _instancing;
@@ -72,9 +79,22 @@ public sealed unsafe partial class RaylibRenderer
         return batches;
     }
 
-    // Every primitive is one mesh (see PrimitiveMeshes), into the batch of its mesh.
-    private static void Gather(InstanceBatch[] batches, int offset, PrimitiveShape shape, in Matrix4x4 world, Vector4 color) =>
-        batches[offset + (int)shape].Add(world, color);
+    // Every primitive is one mesh (see PrimitiveMeshes), into the batch of its mesh: full or coarse.
+    private void Gather(InstanceBatch[] batches, int offset, PrimitiveShape shape, in Matrix4x4 world, Vector4 color) =>
+        Gather(batches, offset, shape, world, color, IsCoarse(shape, world));
+
+    private static void Gather(InstanceBatch[] batches, int offset, PrimitiveShape shape, in Matrix4x4 world, Vector4 color, bool coarse) =>
+        batches[offset + (int)shape + (coarse ? MeshCount : 0)].Add(world, color);
+
+    private bool IsCoarse(PrimitiveShape shape, in Matrix4x4 world) => PrimitiveDetail.IsCoarse(shape, world, _detailEye, _detailPixelsPerMetre);
+
+    private void SetDetailView(CameraView camera, int height)
+    {
+        _detailEye = camera.Position;
+        _detailPixelsPerMetre = PrimitiveDetail.PixelsPerMetre(camera.FieldOfView, height);
+    }
+
+    private Mesh MeshAt(int slot) => slot < MeshCount ? _meshes[slot] : _coarseMeshes[slot - MeshCount];
 
     private static Vector4 ToVec4(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
@@ -83,16 +103,16 @@ public sealed unsafe partial class RaylibRenderer
     {
         for (var receive = 1; receive >= 0; receive--)
         {
-            var offset = receive == 1 ? 0 : MeshCount;
+            var offset = receive == 1 ? 0 : MeshSlots;
             var any = false;
-            for (var m = 0; m < MeshCount; m++) any |= _litBatches[offset + m].Count > 0;
+            for (var m = 0; m < MeshSlots; m++) any |= _litBatches[offset + m].Count > 0;
             if (!any) continue;
             SetReceiving(receive == 1);
-            for (var m = 0; m < MeshCount; m++)
+            for (var m = 0; m < MeshSlots; m++)
             {
                 var batch = _litBatches[offset + m];
                 if (batch.Count == 0) continue;
-                DrawLitInstanced(_meshes[m], batch);
+                DrawLitInstanced(MeshAt(m), batch);
                 batch.Clear();
             }
         }
@@ -101,22 +121,22 @@ public sealed unsafe partial class RaylibRenderer
     private void FlushFlat(Color color)
     {
         var c = ToVec4(color);
-        for (var m = 0; m < MeshCount; m++)
+        for (var m = 0; m < MeshSlots; m++)
         {
             var batch = _flatBatches[m];
             if (batch.Count == 0) continue;
-            DrawFlatInstanced(_meshes[m], batch, c);
+            DrawFlatInstanced(MeshAt(m), batch, c);
             batch.Clear();
         }
     }
 
     private void FlushCasters()
     {
-        for (var m = 0; m < MeshCount; m++)
+        for (var m = 0; m < MeshSlots; m++)
         {
             var batch = _casterBatches[m];
             if (batch.Count == 0) continue;
-            DrawFlatInstanced(_meshes[m], batch, Vector4.One);
+            DrawFlatInstanced(MeshAt(m), batch, Vector4.One);
             batch.Clear();
         }
     }

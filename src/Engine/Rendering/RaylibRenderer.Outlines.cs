@@ -26,7 +26,7 @@ public sealed partial class RaylibRenderer
                 DrawFlatPass(parts, inflated: true, style.Back);
                 Rlgl.SetCullFace(CullBack);
             }
-            if (style.HasFill)
+            if (style.HasFill && !(style.BackCoversFill && AllClosed(parts)))
             {
                 DrawFlatPass(parts, inflated: false, style.Fill);
             }
@@ -47,6 +47,15 @@ public sealed partial class RaylibRenderer
         if (_instancing) FlushLit();
     }
 
+    private static bool AllClosed(ArraySegment<OutlinedPart> parts)
+    {
+        foreach (var p in parts)
+        {
+            if (p.Shape == PrimitiveShape.Plane) return false;
+        }
+        return true;
+    }
+
     // One colour over every part: one instanced call per mesh, or a call per part without instancing.
     private void DrawFlatPass(ArraySegment<OutlinedPart> parts, bool inflated, Color color)
     {
@@ -55,7 +64,8 @@ public sealed partial class RaylibRenderer
             foreach (var p in parts) DrawFlat(p.Shape, inflated ? p.Inflated : p.World, color);
             return;
         }
-        foreach (var p in parts) Gather(_flatBatches, 0, p.Shape, inflated ? p.Inflated : p.World, Vector4.One);
+        // A part and its grown shape take the same mesh, so the rim keeps its width all round.
+        foreach (var p in parts) Gather(_flatBatches, 0, p.Shape, inflated ? p.Inflated : p.World, Vector4.One, IsCoarse(p.Shape, p.World));
         FlushFlat(color);
     }
 }

@@ -89,6 +89,8 @@ public sealed unsafe partial class RaylibRenderer
         var direction = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
         var (centre, radius) = light.Shadows.Cover(camera, ScreenWidth / (float)Math.Max(1, ScreenHeight));
         if (!(radius > 0f)) return false;
+        // Shadows are seen from the camera: casters take the mesh their own drawing would.
+        SetDetailView(camera, ScreenHeight);
 
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(direction, up));

@@ -16,6 +16,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
 {
     private readonly Shader _shader;
     private readonly Mesh[] _meshes;
+    private readonly Mesh[] _coarseMeshes;
     private Raylib_cs.Material _material;
     private readonly LitLocations _litLocs;
     private readonly Shader _flatShader;
@@ -56,6 +57,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         InitShadows();
 
         _meshes = PrimitiveMeshes.Load();
+        _coarseMeshes = PrimitiveMeshes.Load(coarse: true);
         TextFont = LoadTextFont(Engine.UI.UiSystem.DefaultFontPath);
         Log.Info($"Window opened {width}x{height}, render quality {quality}");
     }
@@ -100,6 +102,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
             Raylib.SetShaderValue(shader, locs.Gray, gray, ShaderUniformDataType.Float);
         }
         ApplyShadowUniforms(light.Shadows);
+        // Into a texture, the texture's height (the window library sets the framebuffer's size for it).
+        var height = Rlgl.GetFramebufferHeight();
+        SetDetailView(camera, height > 0 ? height : ScreenHeight);
         _receiving = false;
         SetReceiving(true);
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
@@ -123,11 +128,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
             // See-through primitives come farthest first, and blend in that order: they are drawn at once.
             if (color.A == 255)
             {
-                Gather(_litBatches, receiveShadows ? 0 : MeshCount, shape, world, ToVec4(color));
+                Gather(_litBatches, receiveShadows ? 0 : MeshSlots, shape, world, ToVec4(color));
                 return;
             }
             FlushLit();
-            Gather(_litBatches, receiveShadows ? 0 : MeshCount, shape, world, ToVec4(color));
+            Gather(_litBatches, receiveShadows ? 0 : MeshSlots, shape, world, ToVec4(color));
             FlushLit();
             return;
         }
@@ -261,6 +266,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer
         if (_disposed) return;
         _disposed = true;
         PrimitiveMeshes.Unload(_meshes);
+        PrimitiveMeshes.Unload(_coarseMeshes);
         UnloadShadows();
         UnloadInstancing();
         Raylib.UnloadShader(_flatShader);

@@ -71,4 +71,18 @@ public sealed class OutlineTests
         outline.FrontEnabled = true;
         Assert.Equal(Color.Red, outline.Style.Front);
     }
+
+    // The fill is left out only where the back outline paints the very same pixels: a see-through fill drawn over
+    // its own back rim would blend twice, a different colour would be lost.
+    [Theory]
+    [InlineData(255, 0, 0, 255, 255, 0, 0, 255, true)]
+    [InlineData(255, 0, 0, 255, 0, 255, 0, 255, false)]
+    [InlineData(255, 0, 0, 128, 255, 0, 0, 128, false)]
+    [InlineData(0, 0, 0, 0, 255, 0, 0, 255, false)]
+    public void Style_BackCoversFill_OnlyForTheSameOpaqueColour(byte br, byte bg, byte bb, byte ba, byte fr, byte fg, byte fb, byte fa, bool covers)
+    {
+        var style = new OutlineStyle(Color.Clear, new Color(br, bg, bb, ba), new Color(fr, fg, fb, fa));
+
+        Assert.Equal(covers, style.BackCoversFill);
+    }
 }

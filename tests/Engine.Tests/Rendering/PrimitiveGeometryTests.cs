@@ -9,13 +9,17 @@ namespace Engine.Tests.Rendering;
 /// </summary>
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<PrimitiveShape> Round => new() { PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder };
-
-    private static MeshGeometry Build(PrimitiveShape shape) => shape switch
+    public static TheoryData<PrimitiveShape, bool> Round => new()
     {
-        PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(),
-        PrimitiveShape.Capsule => PrimitiveGeometry.Capsule(),
-        _ => PrimitiveGeometry.Cylinder(),
+        { PrimitiveShape.Sphere, false }, { PrimitiveShape.Capsule, false }, { PrimitiveShape.Cylinder, false },
+        { PrimitiveShape.Sphere, true }, { PrimitiveShape.Capsule, true }, { PrimitiveShape.Cylinder, true },
+    };
+
+    private static MeshGeometry Build(PrimitiveShape shape, bool coarse) => shape switch
+    {
+        PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(coarse),
+        PrimitiveShape.Capsule => PrimitiveGeometry.Capsule(coarse),
+        _ => PrimitiveGeometry.Cylinder(coarse),
     };
 
     // The unit shape's surface normal at a point on it (for the cylinder: the face the normal claims, checked to hold the point).
@@ -46,9 +50,9 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Round))]
-    public void Corners_LieOnTheUnitShape_WithOutwardUnitNormals(PrimitiveShape shape)
+    public void Corners_LieOnTheUnitShape_WithOutwardUnitNormals(PrimitiveShape shape, bool coarse)
     {
-        var mesh = Build(shape);
+        var mesh = Build(shape, coarse);
         Assert.Equal(mesh.Positions.Length, mesh.Normals.Length);
         for (var i = 0; i < mesh.Positions.Length; i++)
         {
@@ -65,9 +69,9 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Round))]
-    public void Triangles_FaceOutward_AndCloseTheSurface(PrimitiveShape shape)
+    public void Triangles_FaceOutward_AndCloseTheSurface(PrimitiveShape shape, bool coarse)
     {
-        var mesh = Build(shape);
+        var mesh = Build(shape, coarse);
         Assert.True(mesh.Indices.Length % 3 == 0 && mesh.TriangleCount > 0);
         Assert.All(mesh.Indices, i => Assert.True(i < mesh.Positions.Length));
         var edges = new Dictionary<(Vector3, Vector3), int>();
