@@ -30,17 +30,9 @@ public class DressedFightersBenchmarks
         _arena = Windowed
             ? BotsArena.OpenWindowed(PhysicsReferenceBenchmarks.Arena, PhysicsReferenceBenchmarks.FighterCount - 1, RenderQuality.Low)
             : BotsArena.Open(PhysicsReferenceBenchmarks.Arena, PhysicsReferenceBenchmarks.FighterCount - 1);
-        var skins = _arena.Scene.AllObjects().Select(o => o.GetComponent<CharacterSkinController>()).Where(s => s is not null).Select(s => s!).ToList();
-        var catalogue = _arena.Resolve<PartSkinConfigs>();
-        foreach (var skin in skins)
-        {
-            if (Dressed) DressFully(skin, catalogue);
-            else Undress(skin);
-        }
-
+        var (fighters, worn) = Dress(_arena, Dressed);
         _arena.Run(BotsMatchBenchmarks.WarmUpSeconds);
-        var worn = _arena.Scene.AllObjects().Where(o => o.Name.StartsWith("Skin ", StringComparison.Ordinal)).Sum(o => o.GetComponents<MeshRenderer>().Count());
-        Console.WriteLine($"// {skins.Count} fighters, {worn} worn primitives");
+        Console.WriteLine($"// {fighters} fighters, {worn} worn primitives");
     }
 
     [GlobalCleanup]
@@ -51,6 +43,20 @@ public class DressedFightersBenchmarks
 
     [Benchmark]
     public void MatchFrame() => _arena!.Loop.RunFrame();
+
+    /// <summary>Every fighter of <paramref name="arena"/> fully dressed or bare; the fighters and the worn primitives.</summary>
+    internal static (int Fighters, int Worn) Dress(BotsArena arena, bool dressed)
+    {
+        var skins = arena.Scene.AllObjects().Select(o => o.GetComponent<CharacterSkinController>()).Where(s => s is not null).Select(s => s!).ToList();
+        var catalogue = arena.Resolve<PartSkinConfigs>();
+        foreach (var skin in skins)
+        {
+            if (dressed) DressFully(skin, catalogue);
+            else Undress(skin);
+        }
+        var worn = arena.Scene.AllObjects().Where(o => o.Name.StartsWith("Skin ", StringComparison.Ordinal)).Sum(o => o.GetComponents<MeshRenderer>().Count());
+        return (skins.Count, worn);
+    }
 
     private static void DressFully(CharacterSkinController skin, PartSkinConfigs catalogue)
     {

@@ -56,6 +56,15 @@ public sealed class MeshRenderer : Component
     [DataField]
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether an <see cref="Outline"/> above draws this primitive's rims and hidden fill; off, the primitive is still
+    /// drawn with the outlined group (after its rims, so they never paint over it) but adds nothing to them: for small
+    /// pieces worn over an outlined shape. Default value: true.
+    /// </summary>
+    [JsonProperty("outlined")]
+    [DataField]
+    public bool Outlined { get; set; } = true;
+
     /// <summary>True while the renderer is in its registry (enabled in an active object).</summary>
     internal bool IsRegistered { get; set; }
 

@@ -51,7 +51,7 @@ public sealed partial class RaylibRenderer
     {
         foreach (var p in parts)
         {
-            if (p.Shape == PrimitiveShape.Plane) return false;
+            if (p.Rims && p.Shape == PrimitiveShape.Plane) return false;
         }
         return true;
     }
@@ -61,11 +61,17 @@ public sealed partial class RaylibRenderer
     {
         if (!_instancing)
         {
-            foreach (var p in parts) DrawFlat(p.Shape, inflated ? p.Inflated : p.World, color);
+            foreach (var p in parts)
+            {
+                if (p.Rims) DrawFlat(p.Shape, inflated ? p.Inflated : p.World, color);
+            }
             return;
         }
         // A part and its grown shape take the same mesh, so the rim keeps its width all round.
-        foreach (var p in parts) Gather(_flatBatches, 0, p.Shape, inflated ? p.Inflated : p.World, Vector4.One, IsCoarse(p.Shape, p.World));
+        foreach (var p in parts)
+        {
+            if (p.Rims) Gather(_flatBatches, 0, p.Shape, inflated ? p.Inflated : p.World, Vector4.One, IsCoarse(p.Shape, p.World));
+        }
         FlushFlat(color);
     }
 }

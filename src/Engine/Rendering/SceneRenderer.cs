@@ -256,7 +256,7 @@ public sealed class SceneRenderer
             {
                 var r = outlined[start + i];
                 var world = r.FrameMatrix;
-                _parts[i] = new OutlinedPart(r.Shape, world, Outline.Inflate(r.Shape, world, width), r.Color, r.ReceiveShadows);
+                _parts[i] = new OutlinedPart(r.Shape, world, r.Outlined ? Outline.Inflate(r.Shape, world, width) : world, r.Color, r.ReceiveShadows, r.Outlined);
             }
             _renderer.DrawOutlined(new ArraySegment<OutlinedPart>(_parts, 0, count), outline.Style);
         }

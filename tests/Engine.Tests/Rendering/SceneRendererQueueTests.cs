@@ -195,6 +195,30 @@ public sealed class SceneRendererQueueTests : IDisposable
         Assert.Equal(1.2f, Vector3.Transform(new Vector3(0.5f, 0, 0), part.Inflated).X * 2f, 4);
     }
 
+    [Fact]
+    public void Draw_APartWithoutRims_IsDrawnWithItsOutlinedGroup_AndNotGrown()
+    {
+        var fighter = Add("Fighter");
+        fighter.GameObject.AddComponent<Outline>().Width = 0.1f;
+        var hat = _world.Scene.CreateGameObject("Hat", fighter.Transform);
+        var hatRenderer = hat.AddComponent<MeshRenderer>();
+        hatRenderer.Outlined = false;
+        var calls = RecordingRenderer.Create();
+        var renderer = new SceneRenderer((IRenderer)calls, _world.Services.RenderRegistry, new GameLoop(), _world.Services.ShaderGlobals);
+        ((RecordingRenderer)calls).Calls.Clear();
+
+        renderer.DrawFrame();
+
+        // Drawn in the group, after its rims: a plain draw before them would count as what hides the group.
+        var log = ((RecordingRenderer)calls).Calls;
+        Assert.DoesNotContain(log, c => c.Name == "DrawPrimitive");
+        var parts = (ArraySegment<OutlinedPart>)log.Single(c => c.Name == "DrawOutlined").Args[0]!;
+        Assert.Equal(2, parts.Count);
+        Assert.True(parts[0].Rims);
+        Assert.False(parts[1].Rims);
+        Assert.Equal(parts[1].World, parts[1].Inflated);
+    }
+
     /// <summary>Records every renderer call; the shadow pass is accepted so its casters show.</summary>
     public class RecordingRenderer : DispatchProxy
     {

@@ -85,6 +85,23 @@ public sealed class FighterLookTests : IDisposable
         Assert.Equal(bare, forearm.Size);
     }
 
+    // The outline's rims follow the body: a piece wrapping a bone whole stands in for it, a hat or a hood adds none.
+    [Fact]
+    public void OnlyPiecesWrappingABone_AddToTheFightersOutline()
+    {
+        Skins.EquipBody("body_hoodie");
+        Skins.EquipHead("head_tophat");
+
+        var worn = PlayerSkin.BodyRenderer!.Objects.SelectMany(o => o.GetComponents<MeshRenderer>()).ToList();
+        var forearm = PlayerSkin.BodyRenderer.Objects.Single(o => o.Transform.Parent == Player.GetComponentInChildren<Engine.Puppets.Puppet>()!.GetMuscle(Engine.Animation.PoseJoint.LowerArmL).Rigidbody.Transform);
+        Assert.All(forearm.GetComponents<MeshRenderer>(), r => Assert.True(r.Outlined));
+        Assert.Equal(5, worn.Count(r => r.Outlined));
+        Assert.Equal(2, worn.Count(r => !r.Outlined));
+        var hat = PlayerSkin.CurrentHead!.GetComponents<MeshRenderer>().ToList();
+        Assert.NotEmpty(hat);
+        Assert.All(hat, r => Assert.False(r.Outlined));
+    }
+
     [Fact]
     public void ABackPieceInTheWeaponArm_EmptiesTheBackRenderer_AndHangsFromTheHand()
     {

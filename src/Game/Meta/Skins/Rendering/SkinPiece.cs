@@ -74,6 +74,9 @@ public sealed class SkinPiece
             var renderer = new MeshRenderer
             {
                 Shape = p.shape, Size = p.Size, Offset = p.Offset, LocalRotation = p.Rotation, ReceiveShadows = false,
+                // A piece wrapping its bone whole stands in for it in the fighter's outline; the rest (hats, glasses,
+                // shields) are drawn over the outlined body without rims of their own.
+                Outlined = p.covers,
             };
             go.AddComponent(renderer);
             renderer.Enabled = visible;
