@@ -4,13 +4,24 @@ namespace Bench;
 /// Allocation and time of every frame of a seeded bots-only match (<see cref="BotsArena"/>: eight fighters on the first
 /// location's arena), read with the runtime's allocation counter around each frame from the first frame after the
 /// arena loaded: the mean, the largest frame, and how many frames allocated anything or more than 1 KB, over the
-/// first second and after it. Run with <c>dotnet run -c Release --project bench -- alloc-scan [frames]</c>; with the
+/// first second and after it. Run with <c>dotnet run -c Release --project bench -- alloc-scan [frames] [matches]</c>; with the
 /// environment variable ALLOC_TICKS set it also lists the runtime's allocation samples (about one per 100 KB) by frame
 /// and type, to find what allocates.
 /// </summary>
 internal static class MatchAllocationScan
 {
-    public static void Run(int frames)
+    /// <param name="matches">Matches scanned one after another in this process: the second and later ones meet code
+    /// the first has compiled already, so their first second shows what is the match's own and what the compiler's.</param>
+    public static void Run(int frames, int matches = 1)
+    {
+        for (var m = 0; m < matches; m++)
+        {
+            if (matches > 1) Console.WriteLine($"match {m + 1} of {matches}:");
+            RunOne(frames);
+        }
+    }
+
+    private static void RunOne(int frames)
     {
         Engine.Logging.Log.SetConsoleEnabled(false);
         using var arena = BotsArena.Open(PhysicsReferenceBenchmarks.Arena, PhysicsReferenceBenchmarks.FighterCount - 1, seed: 7);

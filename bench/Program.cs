@@ -5,7 +5,7 @@ namespace Bench;
 public static class Program
 {
     /// <summary>
-    /// Runs the benchmarks the arguments pick (for example <c>--filter *Loop*</c>), or with <c>alloc-scan [frames]</c>
+    /// Runs the benchmarks the arguments pick (for example <c>--filter *Loop*</c>), or with <c>alloc-scan [frames] [matches]</c>
     /// the per-frame allocation scan of a match (<see cref="MatchAllocationScan"/>), or with <c>dressed-cpu [frames] [rounds]</c>
     /// the CPU time of dressed beside bare fighters' drawn frames (<see cref="DressedFightersCpuScan"/>), or with <c>--bots-figures</c> first
     /// the bots' figures over seeded matches (<see cref="Figures.BotFigures"/>).
@@ -14,7 +14,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "alloc-scan")
         {
-            MatchAllocationScan.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+            MatchAllocationScan.Run(Count(args, 1, 3000), Count(args, 2, 1));
             return 0;
         }
         if (args.Length > 0 && args[0] == DressedFightersCpuScan.Command)

@@ -48,6 +48,16 @@ public sealed class OffScreenIndicator : Component, ILateFrameUpdate
 
     protected internal override void Awake() => canvas ??= GetComponent<Canvas>();
 
+    // One idle marker made with the scene: its template is read here, at load, rather than in the frame the first
+    // fighter leaves the view (the read allocated about 250 KB in that frame).
+    protected internal override void Start()
+    {
+        if (_pool.Count == 0 && _shown.Count == 0) _pool.Push(NewMarker(active: false));
+    }
+
+    /// <summary>Markers made and idle, ready for the next target to leave the view.</summary>
+    public int IdleMarkers => _pool.Count;
+
     /// <summary>Starts marking (at once, then every late frame).</summary>
     public void Show()
     {
@@ -146,17 +156,24 @@ public sealed class OffScreenIndicator : Component, ILateFrameUpdate
         }
         else
         {
-            var root = GameObject.Scene.Manager.Instantiate(markerTemplate.Name, (canvas ?? (Component)this).Transform, GameObject.Scene);
-            marker = root.GetComponent<OffScreenMarker>();
-            if (marker is null)
-            {
-                GameObject.Scene.Manager.Destroy(root);
-                throw new InvalidOperationException($"{this}: the marker template '{markerTemplate.Name}' has no {nameof(OffScreenMarker)} on its root.");
-            }
+            marker = NewMarker(active: true);
         }
         marker.Target = target;
         marker.GameObject.SetActive(true);
         _shown[target] = marker;
+        return marker;
+    }
+
+    private OffScreenMarker NewMarker(bool active)
+    {
+        var root = GameObject.Scene.Manager.Instantiate(markerTemplate.Name, (canvas ?? (Component)this).Transform, GameObject.Scene);
+        var marker = root.GetComponent<OffScreenMarker>();
+        if (marker is null)
+        {
+            GameObject.Scene.Manager.Destroy(root);
+            throw new InvalidOperationException($"{this}: the marker template '{markerTemplate.Name}' has no {nameof(OffScreenMarker)} on its root.");
+        }
+        if (!active) root.SetActive(false);
         return marker;
     }
 

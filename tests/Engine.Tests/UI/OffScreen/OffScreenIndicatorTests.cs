@@ -91,6 +91,22 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.Equal(-marker.Angle, marker.pointer!.Rotation, 2);
     }
 
+    // The first marker is made with the scene, not in the frame its target first leaves the view.
+    [Fact]
+    public void TheFirstTargetOutOfSight_TakesTheMarkerMadeAtStart()
+    {
+        Put(new Vector3(0, 0, 10));
+        Assert.Equal(1, _indicator.IdleMarkers);
+        var made = _indicator.GameObject.SelfAndDescendants().Single(o => o.GetComponent<OffScreenMarker>() is not null);
+        Assert.False(made.ActiveSelf);
+
+        Put(new Vector3(30, 0, 10));
+
+        Assert.Same(made, Marker!.GameObject);
+        Assert.True(made.ActiveSelf);
+        Assert.Equal(0, _indicator.IdleMarkers);
+    }
+
     [Fact]
     public void AMarkerGoes_WhenItsTargetIsSwitchedOffGoneOrBackInSight_OrTheIndicatorHides()
     {
