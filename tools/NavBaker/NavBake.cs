@@ -12,7 +12,7 @@ internal sealed class NavBake
     public const string Folder = "navigation";
 
     /// <summary>The scenes fighters brawl in: the arenas of the locations and the arenas opened on their own.</summary>
-    public static readonly IReadOnlyList<string> Arenas = ["cliff_arena", "harbour_arena", "volcano_arena", "combat_arena", "props_arena", "test_arena"];
+    public static readonly IReadOnlyList<string> Arenas = ["cliff_arena", "harbour_arena", "volcano_arena", "funfair_arena", "combat_arena", "props_arena", "test_arena"];
 
     private readonly AssetCatalog _catalog;
 

@@ -39,6 +39,7 @@ public static class AssetValidator
         kinds.AddCheck(check => WeaponSpawnerCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
         kinds.AddCheck(check => BoundsCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
         kinds.AddCheck(check => HazardCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
+        kinds.AddCheck(check => MoverCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
         return kinds;
     }
 }

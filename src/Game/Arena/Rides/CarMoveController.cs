@@ -43,12 +43,12 @@ public sealed class CarMoveController : RideSequences
 
     /// <summary>Seconds of the rammer's way to its hit point, and of its way back.</summary>
     [DataField]
-    [DataRange(0, 1e4)]
+    [DataRange(0, 1e4, Above = 0)]
     public float hitDuration = 0.6f;
 
     /// <summary>Seconds of each way of a drive.</summary>
     [DataField]
-    [DataRange(0, 1e4)]
+    [DataRange(0, 1e4, Above = 0)]
     public float moveDuration = 1.5f;
 
     [DataField]

@@ -41,7 +41,7 @@ public sealed class ElevatorMoveController : RideSequences
 
     /// <summary>Seconds of each way.</summary>
     [DataField]
-    [DataRange(0, 1e4)]
+    [DataRange(0, 1e4, Above = 0)]
     public float moveDuration = 3f;
 
     [DataField]

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Arena.Movers;
 using Game.Arena.Zones;
 using Game.Fighters.Character;
 using Game.Fighters.Hitboxes;
@@ -159,6 +160,8 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
         if (capsuleCollider is not null) capsuleCollider.Enabled = true;
         if (boxCollider is not null) boxCollider.Enabled = false;
         pickedUp = true;
+        // Whatever mover carried the prop lets go of it while it is in a hand.
+        GetComponent<EnvironmentMoverElement>()?.DeactivateElement();
         var striker = puppet.RootTransform.GameObject.GetComponentInParent<CharacterController>();
         if (kickController is not null)
         {
@@ -179,6 +182,7 @@ public class RagdollPropTumble : PuppetProp, IPickUpProp, IWeaponProp, IFrameUpd
 
     protected override void OnDrop(Puppet puppet, int holderIndex)
     {
+        if (GetComponent<EnvironmentMoverElement>() is { } moverElement) moverElement.Rb = GetComponent<Rigidbody>();
         if (capsuleCollider is not null) capsuleCollider.Enabled = true;
         if (outlinable is not null) outlinable.FillColor = LyingFill;
         if (capsuleCollider is not null)
