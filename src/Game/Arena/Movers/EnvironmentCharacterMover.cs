@@ -21,6 +21,7 @@ public sealed class EnvironmentCharacterMover : BaseController, ITriggerListener
     public readonly List<ItemInside> itemInside = new();
 
     private readonly Dictionary<IEnvironmentMoverElement, int> _colliders = new();
+    private readonly Dictionary<Collider, IEnvironmentMoverElement> _byCollider = new();
     private CarrierPoints? _points;
     private Vector3 _previousPosition;
     private Vector3 _previousRotation;
@@ -37,6 +38,7 @@ public sealed class EnvironmentCharacterMover : BaseController, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         if (MoverElements.Of(other) is not { } element) return;
+        _byCollider[other] = element;
         _colliders[element] = _colliders.GetValueOrDefault(element) + 1;
         if (Riding(element) >= 0) return;
         var point = Points.Take(element.Position, element.Rotation);
@@ -46,7 +48,14 @@ public sealed class EnvironmentCharacterMover : BaseController, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (MoverElements.Of(other) is not { } element) return;
+        // Known by the collider it came with: one switched off or destroyed no longer leads to its rider.
+        if (!_byCollider.Remove(other, out var element)) return;
+        if (!_colliders.ContainsKey(element))
+        {
+            element.ExitFromMoveZone();
+            return;
+        }
+
         var left = _colliders.GetValueOrDefault(element) - 1;
         if (left > 0)
         {
@@ -86,6 +95,7 @@ public sealed class EnvironmentCharacterMover : BaseController, ITriggerListener
     private void Release(IEnvironmentMoverElement element)
     {
         _colliders.Remove(element);
+        foreach (var collider in _byCollider.Where(p => ReferenceEquals(p.Value, element)).Select(p => p.Key).ToList()) _byCollider.Remove(collider);
         element.Deactivate -= Release;
         var index = Riding(element);
         if (index >= 0)

@@ -36,6 +36,7 @@ public class FloorMover : BaseController, ITriggerListener
     protected readonly List<IEnvironmentMoverElement> allItemInside = new();
 
     private readonly List<IEnvironmentMoverElement> _itemInside = new();
+    private readonly Dictionary<Collider, IEnvironmentMoverElement> _byCollider = new();
 
     /// <summary>The riders, once each, in the order they came.</summary>
     public IReadOnlyList<IEnvironmentMoverElement> ItemInside => _itemInside;
@@ -43,13 +44,15 @@ public class FloorMover : BaseController, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         if (MoverElements.Of(other) is not { } element) return;
+        _byCollider[other] = element;
         allItemInside.Add(element);
         if (!_itemInside.Contains(element)) AddNewElement(element);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (MoverElements.Of(other) is not { } element) return;
+        // Known by the collider it came with: one switched off or destroyed no longer leads to its rider.
+        if (!_byCollider.Remove(other, out var element)) return;
         element.ResetVelocities();
         allItemInside.Remove(element);
         if (!allItemInside.Contains(element)) RemoveItem(element);

@@ -29,6 +29,7 @@ public sealed class WheelItem : BaseController, ITriggerListener
 
     public readonly List<ItemInside> itemInside = new();
 
+    private readonly Dictionary<Collider, GameObject> _byCollider = new();
     private CarrierPoints? _points;
 
     public Vector3 previousPosition { get; private set; }
@@ -40,6 +41,7 @@ public sealed class WheelItem : BaseController, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         if (other.IsTrigger || RiderOf(other) is not { } rider) return;
+        _byCollider[other] = rider;
         if (Find(rider.Transform) is { } riding)
         {
             riding.Colliders++;
@@ -52,12 +54,16 @@ public sealed class WheelItem : BaseController, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (RiderOf(other) is not { } rider) return;
-        if (Find(rider.Transform) is { } riding && --riding.Colliders <= 0)
+        // Known by the collider it came with: one switched off or destroyed no longer leads to its rider.
+        var rider = _byCollider.Remove(other, out var known) ? known : RiderOf(other);
+        if (rider is null) return;
+        if (Find(rider.Transform) is { } riding && (rider.IsDestroyed || --riding.Colliders <= 0))
         {
             Points.Give(riding.fakePoint);
             itemInside.Remove(riding);
         }
+
+        if (rider.IsDestroyed) return;
 
         if (rider.GetComponent<UserControlThirdPerson>() is not { state.isClimbing: true })
             rider.Transform.Rotation = CharacterEnvironmentMoverElement.YawOnly(rider.Transform.Rotation);
@@ -74,6 +80,7 @@ public sealed class WheelItem : BaseController, ITriggerListener
         var pitch = Quaternion.CreateFromAxisAngle(Transform.TransformDirection(Vector3.UnitX), dx * MathF.PI / 180f);
         foreach (var item in itemInside)
         {
+            if (item.character.GameObject.IsDestroyed) continue;
             var control = item.UserControl;
             var onItsOwn = control is not null && (control.state.move != Vector3.Zero || !control.state.onGround);
             if (onItsOwn)
