@@ -58,6 +58,7 @@ public sealed class WaterFloatingObject : Component
     [Inject] private RandomSource _randomSource = null!;
 
     private Random? _random;
+    private bool _released;
 
     /// <summary>Game time of the last drift change.</summary>
     public double lastHorizontalForce { get; private set; }
@@ -74,6 +75,7 @@ public sealed class WaterFloatingObject : Component
     /// <summary>The body lets the water take it (the match has started).</summary>
     public void Release()
     {
+        _released = true;
         if (targetRigidbody is { IsDestroyed: false } body) body.IsKinematic = false;
     }
 
@@ -115,16 +117,19 @@ public sealed class WaterFloatingObject : Component
         }
     }
 
-    protected override void Awake()
-    {
-        if (targetRigidbody is { IsDestroyed: false } body) body.IsKinematic = true;
-    }
+    protected override void Awake() => Rest();
 
     protected override void Start()
     {
+        if (!_released) Rest();
         startRotation = targetRigidbody?.Rotation ?? Transform.Rotation;
         startPosition = targetRigidbody?.Position ?? Transform.Position;
         forceVector = DrawDirection();
+    }
+
+    private void Rest()
+    {
+        if (targetRigidbody is { IsDestroyed: false } body) body.IsKinematic = true;
     }
 
     private Vector3 DrawDirection()

@@ -10,11 +10,16 @@ namespace Game.Tests.Arena.Zones;
 /// <summary>The shipped combat arena (the player, a dummy and two idle bots, whole fighters) with zones added in code.</summary>
 internal sealed class ZoneArena : IDisposable
 {
-    public ZoneArena()
+    /// <param name="arenaObjects">Also bind the arena's tick dispatcher for arena objects added in code.</param>
+    public ZoneArena(bool arenaObjects = false)
     {
-        World = HeadlessWorld.Create(o => o.WithPhysics()
-            .WithMatchCore()
-            .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() }));
+        World = HeadlessWorld.Create(o =>
+        {
+            o.WithPhysics()
+                .WithMatchCore()
+                .WithProjectInstaller(new PlayerInputInstaller { Config = new PlayerInputConfig() });
+            if (arenaObjects) o.Bind(c => c.BindInterfacesAndSelfTo<Game.Arena.Objects.BaseObjectsManager>().AsSingle());
+        });
         Scene = World.Scenes.LoadScene("combat_arena");
         World.Step();
     }
