@@ -15,7 +15,7 @@ public sealed class SeededBotsOnlyMatchTests(ITestOutputHelper output)
     /// <summary>Match length in these runs, seconds: shorter than a real match, to keep the suite quick.</summary>
     public const int MatchSeconds = 30;
 
-    public static TheoryData<string> Arenas => new() { "cliff_arena", "harbour_arena", "volcano_arena" };
+    public static TheoryData<string> Arenas => new() { "cliff_arena", "harbour_arena", "volcano_arena", "funfair_arena" };
 
     private sealed record Played(string? Outcome, string KillTable, double Seconds, IReadOnlyList<string> Errors, int Deaths, int Kills);
 
