@@ -45,7 +45,11 @@ public sealed class WaterRespawnPoint : Component, IFixedFrameUpdate
 
     private void Freeze()
     {
-        if (targetRigidbody is { IsDestroyed: false } body) body.IsKinematic = true;
+        if (targetRigidbody is not { IsDestroyed: false } body) return;
+        // A kinematic body here keeps the velocity it had: stopped, it stays where it was frozen.
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+        body.IsKinematic = true;
     }
 
     private IEnumerator<Wait> ReleaseLater()

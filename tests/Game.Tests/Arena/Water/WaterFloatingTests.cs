@@ -104,15 +104,19 @@ public sealed class WaterFloatingTests : IDisposable
         point.targetRigidbody = body;
         level.Run();
         _f.World.Step();
+        body.Velocity = new Vector3(0.5f, -1f, 0f);
 
         _f.Bus.FireId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, null!);
         Assert.True(body.IsKinematic);
+        var frozenAt = body.Position;
         _f.Bus.FireId<BaseCharacterController>(BaseCharacterController.CharacterRespawnSignal, null!);
         _f.Run(1.0);
         _f.Bus.FireId<BaseCharacterController>(BaseCharacterController.CharacterDieSignal, null!);
         Assert.True(body.IsKinematic);
         _f.Run(0.9);
         Assert.True(body.IsKinematic);
+        // Frozen where it was: it does not sail on with the velocity it had.
+        Assert.Equal(frozenAt, body.Position);
 
         _f.Run(0.2);
         // Two seconds after the respawn: floating again, stopped, though a death came in the wait.
