@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Composition;
 using Engine.Json;
+using Engine.Loop;
 using Engine.Physics;
 using Engine.Puppets;
 using Engine.Scenes;
@@ -11,7 +13,8 @@ namespace Game.Arena.Movers;
 /// A fighter as a rider of movers. Its ragdoll state decides how it is moved: a climber is left on its wall, a
 /// knocked-out or limp fighter is moved by its hips, any other by its root body. A fighter standing on a moving
 /// piece is already carried by its own locomotion (it rides its floor's velocity), so a carrier's shift moves only
-/// one that is off the ground. Sits on the fighter's root body beside its <see cref="CharacterController"/>.
+/// one that is off the ground, and a push shifts one on its feet rather than changing a velocity its locomotion
+/// sets anew each step. Sits on the fighter's root body beside its <see cref="CharacterController"/>.
 /// </summary>
 [SceneComponent]
 public sealed class CharacterEnvironmentMoverElement : Component, IEnvironmentMoverElement
@@ -33,6 +36,8 @@ public sealed class CharacterEnvironmentMoverElement : Component, IEnvironmentMo
     public Rigidbody? hipsRg;
 
     // Nothing raises it: a fighter is never taken off a mover by itself.
+    [Inject] private Time _time = null!;
+
 #pragma warning disable CS0067
     public event Action<IEnvironmentMoverElement>? Deactivate;
 #pragma warning restore CS0067
@@ -95,7 +100,30 @@ public sealed class CharacterEnvironmentMoverElement : Component, IEnvironmentMo
     public void AddForce(Vector3 force, ForceMode forceMode, bool forDead)
     {
         if (forDead != IsDead) return;
-        (MovedByHips ? Hips : Root)?.AddForce(force, forceMode);
+        if (MovedByHips)
+        {
+            Hips!.AddForce(force, forceMode);
+            return;
+        }
+
+        if (Root is not { } root) return;
+        if (characterController is not { onGround: true } || IsClimbing)
+        {
+            root.AddForce(force, forceMode);
+            return;
+        }
+
+        // On its feet the fighter's locomotion sets its velocity every step, which would undo a push: it is shifted
+        // as far as the push's velocity change carries it over the step instead.
+        var dt = _time.FixedDeltaTime;
+        var change = forceMode switch
+        {
+            ForceMode.Force => force * (dt / root.Mass),
+            ForceMode.Acceleration => force * dt,
+            ForceMode.Impulse => force / root.Mass,
+            _ => force,
+        };
+        root.MovePosition(root.Position + change * dt);
     }
 
     /// <summary><paramref name="rotation"/> with its pitch and roll taken away: Euler (0, y, 0).</summary>

@@ -61,9 +61,17 @@ public sealed class FighterRiderTests : IDisposable
         var (element, root) = Player();
         var push = new Vector3(3f, 0f, 0f);
 
-        root.Velocity = Vector3.Zero;
+        var controller = _arena.Player.CharacterController!;
+        var at = root.Position;
         element.AddForce(push, ForceMode.VelocityChange, forDead: true);
-        Assert.Equal(0f, root.Velocity.X, 3);
+        Assert.Equal(at, root.Position);
+        // On its feet: shifted by the push over one step, since its locomotion owns its velocity.
+        Assert.True(controller.onGround);
+        element.AddForce(push, ForceMode.VelocityChange, forDead: false);
+        Assert.Equal(at.X + 3f * 0.02f, root.Position.X, 4);
+        // Off the ground: the velocity change itself.
+        controller.onGround = false;
+        root.Velocity = Vector3.Zero;
         element.AddForce(push, ForceMode.VelocityChange, forDead: false);
         Assert.Equal(3f, root.Velocity.X, 3);
 
