@@ -123,14 +123,8 @@ public sealed class CarMoveController : RideSequences
 
     protected override IEnumerator<Wait> NextAction()
     {
-        if (PercentChance.Succeeds(waitChance, Random)) return WaitAWhile();
+        if (PercentChance.Succeeds(waitChance, Random)) return WaitAWhile(carWaitTimeBounds);
         return PercentChance.Succeeds(hitCarChance, Random) ? Ram() : Drive();
-    }
-
-    private IEnumerator<Wait> WaitAWhile()
-    {
-        CurrentAction = "wait";
-        yield return Wait.ForSeconds(Between(carWaitTimeBounds, Random));
     }
 
     private IEnumerator<Wait> Drive()

@@ -60,13 +60,7 @@ public sealed class ElevatorMoveController : RideSequences
     [Inject] private Time _time = null!;
 
     protected override IEnumerator<Wait> NextAction() =>
-        PercentChance.Succeeds(waitChance, Random) ? WaitAWhile() : Ride();
-
-    private IEnumerator<Wait> WaitAWhile()
-    {
-        CurrentAction = "wait";
-        yield return Wait.ForSeconds(Between(waitTimeBounds, Random));
-    }
+        PercentChance.Succeeds(waitChance, Random) ? WaitAWhile(waitTimeBounds) : Ride();
 
     private IEnumerator<Wait> Ride()
     {

@@ -59,8 +59,12 @@ public abstract class RideSequences : HazardLevelComponent
         yield return Wait.WhileNot(() => running.All(r => r.IsDone));
     }
 
-    protected static float Between(Vector2 bounds, Random random) =>
-        bounds.X + (float)random.NextDouble() * (bounds.Y - bounds.X);
+    /// <summary>Waits a time drawn between <paramref name="bounds"/>.x and .y seconds.</summary>
+    protected IEnumerator<Wait> WaitAWhile(Vector2 bounds)
+    {
+        CurrentAction = "wait";
+        yield return Wait.ForSeconds(bounds.X + (float)Random.NextDouble() * (bounds.Y - bounds.X));
+    }
 
     protected override void OnDisable() => EndSequence();
 

@@ -112,21 +112,28 @@ public sealed class CarsAndElevatorsTests : IDisposable
         Assert.Equal(blue, cars.Blue.Position);
     }
 
+    /// <summary>Two elevators that ride every time: 4 m up in 2 s, held 2 s, 2 s down.</summary>
+    private static ElevatorMoveController Lifts(MoverFixture f, Rigidbody first, Rigidbody second)
+    {
+        var lifts = f.Scene.CreateGameObject("Lifts").AddComponent<ElevatorMoveController>();
+        lifts.waitChance = -1;
+        lifts.firstElevator = first.Transform;
+        lifts.secondElevator = second.Transform;
+        lifts.defaultFirstElevatorPoint = f.Point("First Home", first.Position);
+        lifts.defaultSecondElevatorPoint = f.Point("Second Home", second.Position);
+        lifts.moveDistance = 4f;
+        lifts.moveDuration = 2f;
+        lifts.moveWait = 2f;
+        return lifts;
+    }
+
     [Fact]
     public void AnElevatorRide_LiftsWhatStandsOnIt_HoldsItUp_AndBringsItBack_WithItsStoppersOnMeanwhile()
     {
         var west = _f.Kinematic("West", Vector3.Zero, new Vector3(2f, 0.3f, 2f));
         var east = _f.Kinematic("East", new Vector3(5f, 0f, 0f), new Vector3(2f, 0.3f, 2f));
         var stopper = west.GameObject.AddComponent<EnvironmentClimbStopper>();
-        var lifts = _f.Scene.CreateGameObject("Lifts").AddComponent<ElevatorMoveController>();
-        lifts.waitChance = -1;
-        lifts.firstElevator = west.Transform;
-        lifts.secondElevator = east.Transform;
-        lifts.defaultFirstElevatorPoint = _f.Point("West Home", west.Position);
-        lifts.defaultSecondElevatorPoint = _f.Point("East Home", east.Position);
-        lifts.moveDistance = 4f;
-        lifts.moveDuration = 2f;
-        lifts.moveWait = 2f;
+        var lifts = Lifts(_f, west, east);
         lifts.environmentClimbStoppers = [stopper];
         var crateOnWest = _f.Loose("Crate West", new Vector3(0f, 0.4f, 0f), gravity: true).Body;
         var crateOnEast = _f.Loose("Crate East", new Vector3(5f, 0.4f, 0f), gravity: true).Body;
@@ -154,14 +161,7 @@ public sealed class CarsAndElevatorsTests : IDisposable
     {
         using var f = new MoverFixture(step: step);
         var cage = f.Kinematic("Cage", Vector3.Zero, new Vector3(2f, 0.3f, 2f));
-        var lifts = f.Scene.CreateGameObject("Lifts").AddComponent<ElevatorMoveController>();
-        lifts.waitChance = -1;
-        lifts.firstElevator = cage.Transform;
-        lifts.secondElevator = cage.Transform;
-        lifts.defaultFirstElevatorPoint = f.Point("Home", Vector3.Zero);
-        lifts.defaultSecondElevatorPoint = f.Point("Home 2", Vector3.Zero);
-        lifts.moveDistance = 4f;
-        lifts.moveDuration = 2f;
+        var lifts = Lifts(f, cage, cage);
         f.World.Step();
 
         lifts.Run();
