@@ -69,11 +69,8 @@ public sealed class WheelItem : BaseController, ITriggerListener
             rider.Transform.Rotation = CharacterEnvironmentMoverElement.YawOnly(rider.Transform.Rotation);
     }
 
-    private int _dbg;
     public override void LateTick()
     {
-        if (Transform.Path.EndsWith("Cabin 1") && _dbg++ % 20 == 0)
-            Engine.Logging.Log.Info($"DBG cabin {Transform.Position} riders {itemInside.Count} {string.Join(",", itemInside.Select(i => i.character.Path + "@" + i.character.Position + " g" + i.UserControl?.state.onGround + " m" + i.UserControl?.state.move + " kin" + i.character.GameObject.GetComponent<Rigidbody>()?.IsKinematic))}");
         var position = Transform.Position;
         var euler = Transform.EulerAngles;
         var d = position - previousPosition;
