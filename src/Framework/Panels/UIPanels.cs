@@ -45,4 +45,10 @@ public static class UIPanels
 
     /// <summary>The rate-us module's panel, asking for a store review.</summary>
     public static readonly PanelKey RateUsPanel = new("3c8d2e71a94f4b05b6e2d1f08a7c9e44");
+
+    /// <summary>Shown once in place of the menu's shop button, leading into the shop.</summary>
+    public static readonly PanelKey ShopTutorialPanel = new("6c5af8ebcd2174f5ea119db659eca476");
+
+    /// <summary>The daily coin reward.</summary>
+    public static readonly PanelKey DailyRewardPanel = new("a5e6ab2378f3e4654ab612718b0482b7");
 }

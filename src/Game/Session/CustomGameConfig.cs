@@ -44,6 +44,11 @@ public class CustomGameConfig : RemoteConfig, ICheckedSettingsAsset
     [RemoteIntField("shop_tutorial_level")]
     public int showShopTutorialLevel = 3;
 
+    /// <summary>Coins of one daily reward. Default value: 500.</summary>
+    [DataField]
+    [DataRange(0, 1000000)]
+    public int dailyRewardAmount = 500;
+
     public bool ShowAdInLevel => showAdInLevel;
 
     public int ShowAdOnLevelTimer => showAdOnLevelTimer;
@@ -55,6 +60,8 @@ public class CustomGameConfig : RemoteConfig, ICheckedSettingsAsset
     public float[]? PlaceCoefficients => placeCoefficients;
 
     public int ShowShopTutorialLevel => showShopTutorialLevel;
+
+    public int DailyRewardAmount => dailyRewardAmount;
 
     void ICheckedSettingsAsset.Check(Action<string, string> report)
     {

@@ -23,7 +23,7 @@ namespace Framework.Widgets.Coins;
 /// replaces it; hiding the counter stops its bursts without calling theirs.
 /// </summary>
 [SceneComponent]
-public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
+public class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
 {
     public const string NotClearedWarning =
         "Some awaiter not cleared - mean that you not call User.Coins change. Anim not started. Callback force cellade";
@@ -184,6 +184,18 @@ public sealed class CoinsPanel : UiPanel<CoinsPanel.CoinsPanelData>
                 if (_flightCallbacks.Remove(callback)) callback();
             });
         _contentLayoutGroup?.RebuildNow();
+    }
+
+    /// <summary>
+    /// Forgets the awards still waiting or flying and returns their callbacks, oldest first, for a counter that
+    /// answers them itself when it goes away.
+    /// </summary>
+    protected List<Action> TakePendingCallbacks()
+    {
+        var callbacks = new List<Action>(_flightCallbacks);
+        if (_lastAwaiter?.Callback is { } pending) callbacks.Add(pending);
+        ReleaseAwards();
+        return callbacks;
     }
 
     // The counter is going away: its bursts are stopped and their awards dropped, callbacks uncalled (the next show reads
