@@ -9,6 +9,8 @@ using Game.Records;
 using Game.Levels.Base;
 using Game.Match.States;
 using Game.Meta.Screens;
+using Game.Meta.Hud;
+using Game.Meta.Menu;
 using Game.Meta.Screens.Placeholders;
 
 namespace App.Autoplay;
@@ -44,6 +46,7 @@ public sealed class LoopAutoplay : IDisposable
     private int _match = -1;
     private bool _revived;
     private bool _answered;
+    private bool _tutorialAnswered;
 
     public LoopAutoplay(StateManagerProxy proxy, UIManager ui, BotsContainer bots, GameDataModel gameData, SceneManager scenes, GameLoop loop)
     {
@@ -88,11 +91,18 @@ public sealed class LoopAutoplay : IDisposable
 
         switch (state)
         {
-            case CustomMenuState when Shown(UIPanels.MenuPanel) is PlaceholderMenuPanel menu && Waited(menu):
+            case CustomMenuState when Shown(UIPanels.MenuPanel) is CustomMenuPanel menu && Waited(menu):
                 Answer(() => Act("play", menu.OnPlayClicked));
                 break;
             case CustomSubLevelStartState when _gameData.CurrentLevel is BaseTumbleLevelView { LevelStarted: true }:
                 PlayMatch();
+                break;
+            case CustomSubLevelStartState when FirstTutorialWaiting() is { } tutorial:
+                if (!_tutorialAnswered)
+                {
+                    _tutorialAnswered = true;
+                    Act("tutorial understood", tutorial.Hide);
+                }
                 break;
             case CustomLevelFailState when Shown(UIPanels.DefeatPanel) is PlaceholderDefeatPanel defeat && Waited(defeat):
                 Answer(() =>
@@ -136,6 +146,11 @@ public sealed class LoopAutoplay : IDisposable
         var arena = (_gameData.CurrentLevel as Component)?.GameObject.Scene;
         return arena is null ? null : _scenes.FindAll<PlayerCharacterController>().FirstOrDefault(p => p.GameObject.Scene == arena);
     }
+
+    // The first match's tutorial holds the match until its OK is pressable and pressed.
+    private TutorialWidget? FirstTutorialWaiting() =>
+        _scenes.FindAll<GamePanel>().FirstOrDefault()?.tutorialWidgetFirst is { IsShow: true } first
+        && first.okButton?.button is { Interactable: true } ok && ok.GameObject.ActiveInHierarchy && Now - _stateSince >= Dwell ? first : null;
 
     private UIPanel? Shown(PanelKey key) => _ui.TryGetPanel(key) is { State: UIPanel.PanelState.Show } panel ? panel : null;
 

@@ -40,7 +40,7 @@ public sealed class OffScreenMarkersTests : IDisposable
             .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
             .AddUntilStep("match-making has every bot in", () => game.Bots.Bots.All(b => b.IsActive), Long)
             .AddAssert("no marker before the match", () => !markers.IsShown && !markers.MarkedTargets.Any())
-            .AddUntilStep("the match has started", () => game.MatchStarted, Long)
+            .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
             .Run();
         Assert.True(markers.IsShown);
 

@@ -7,6 +7,7 @@ using Engine.UI;
 using Framework.LevelFlow;
 using Framework.Panels;
 using Game.Levels;
+using Game.Meta.DailyReward;
 using Game.Meta.LocationProgress;
 using Game.Meta.Screens;
 using Game.Meta.Settings;
@@ -116,6 +117,8 @@ public sealed class CustomMenuPanel : UiPanel<CustomMenuPanelData>
         eventButton?.HideWidget(false);
         if (UIManager.TryGetPanel(UIPanels.SettingsPanel) is { State: not PanelState.Hide }) UIManager.HidePanel(UIPanels.SettingsPanel);
         if (UIManager.TryGetPanel(UIPanels.ShopTutorialPanel) is { State: not PanelState.Hide }) UIManager.HidePanel(UIPanels.ShopTutorialPanel);
+        // An unclaimed daily reward leaves with the menu; it stays due and is offered at the next start.
+        if (UIManager.TryGetPanel<DailyRewardPanel>(UIPanels.DailyRewardPanel) is { Claimed: false, State: not PanelState.Hide }) UIManager.HidePanel(UIPanels.DailyRewardPanel);
         base.HidePanel(hideInstance);
     }
 

@@ -7,7 +7,6 @@ using Game.Fighters.Character;
 using Game.Fighters.Controllers;
 using Game.Fighters.Input;
 using Game.Meta.Screens;
-using Game.Meta.Screens.Placeholders;
 using Game.Tests.Match.States;
 using Game.Session.Kills;
 
@@ -32,7 +31,7 @@ internal sealed class RealMatch : IDisposable
             .AddAssert($"the menu shows {arena}", () => Game.ArenaScene == arena)
             .AddStep("before the match", () => beforePlay?.Invoke(Game))
             .AddStep("play", () => Game.Tap(UIPanels.MenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => Game.Arena.CurrentLevel is Game.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+            .AddUntilStep("the match has started", Game.StartedPastTheTutorial, Long)
             .AddFrames("the HUD settles", 5)
             .Run();
     }
@@ -53,7 +52,7 @@ internal sealed class RealMatch : IDisposable
 
     public DeathCounterController Kills => World.Resolve<DeathCounterController>();
 
-    public PlaceholderGamePanel Hud => (PlaceholderGamePanel)Game.Ui.TryGetPanel(UIPanels.GamePanel)!;
+    public global::Game.Meta.Hud.GamePanel Hud => (global::Game.Meta.Hud.GamePanel)Game.Ui.TryGetPanel(UIPanels.GamePanel)!;
 
     public Input2DPad Pad => Hud.Controls!.Pad!;
 

@@ -55,7 +55,26 @@ internal sealed class BootedGame : IDisposable
     public StepRunner PlayFromTheMenu(int maxFrames = 3000) => World.Steps()
         .AddUntilStep("menu with the arena behind it", () => InMenu, maxFrames)
         .AddStep("play", () => Tap(UIPanels.MenuPanel, "Window/Play"))
-        .AddUntilStep("the match has started", () => MatchStarted, maxFrames);
+        .AddUntilStep("the match has started", StartedPastTheTutorial, maxFrames);
+
+    /// <summary>
+    /// Whether the match has started; until then, when the first match's tutorial waits for its OK, the player's
+    /// finger presses it (once).
+    /// </summary>
+    public bool StartedPastTheTutorial()
+    {
+        if (MatchStarted) return true;
+        if (_tutorialOkPressed) return false;
+        var hud = World.Scenes.FindAll<global::Game.Meta.Hud.GamePanel>().FirstOrDefault();
+        if (hud?.tutorialWidgetFirst is not { IsShow: true } first || first.okButton?.button is not { Interactable: true } ok
+            || !ok.GameObject.ActiveInHierarchy) return false;
+        _tutorialOkPressed = true;
+        var rect = ok.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        World.Input.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        return false;
+    }
+
+    private bool _tutorialOkPressed;
 
     /// <summary>Boots the game once on <paramref name="dataFolder"/> and saves the progress at <paramref name="location"/> (0-based).</summary>
     public static void SaveProgressAtLocation(string dataFolder, int location)

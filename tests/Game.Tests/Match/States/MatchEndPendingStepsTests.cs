@@ -40,7 +40,7 @@ public sealed class MatchEndPendingStepsTests : IDisposable
         game.World.Steps()
             .AddUntilStep("menu", () => game.InMenu, Long)
             .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Levels.Base.BaseTumbleLevelView { LevelStarted: true }, Long)
+            .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
             .AddUntilStep("a weapon lies in the arena", () => ArenaWeapon(game) is not null, Long)
             .AddStep("three bots are steered by hand", () =>
             {

@@ -30,7 +30,7 @@ public sealed class PlayersLogTests : IDisposable
 
         game.World.Steps()
             .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
-            .AddUntilStep("the match has started", () => game.MatchStarted, Long)
+            .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
             .AddFrames("the bots fight", 150)
             .AddStep("every bot falls", game.KillBots)
             .AddUntilStep("level complete", () => game.Proxy.CurrentState is CustomLevelCompleteState, Long)

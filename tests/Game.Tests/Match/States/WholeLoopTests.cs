@@ -28,12 +28,12 @@ public sealed class WholeLoopTests : IDisposable
         .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
         .AddUntilStep("match-making brings the bots in", () =>
         {
-            if (game.Ui.TryGetPanel(UIPanels.MatchMakingPanel) is Game.Meta.Screens.Placeholders.PlaceholderMatchMakingPanel panel
+            if (game.Ui.TryGetPanel(UIPanels.MatchMakingPanel) is Game.Meta.MatchMaking.MatchMakingPanel panel
                 && panel.Counter.Length > 0 && (counter.Count == 0 || counter[^1] != panel.Counter)) counter.Add(panel.Counter);
             return game.Proxy.CurrentState is CustomSubLevelStartState;
         }, Long)
         .AddUntilStep("the HUD is up", () => game.IsUp(UIPanels.GamePanel), Long)
-        .AddUntilStep("the match has started", () => game.Arena.CurrentLevel is Game.Levels.Base.BaseTumbleLevelView { LevelStarted: true });
+        .AddUntilStep("the match has started", game.StartedPastTheTutorial);
 
     private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
         .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)

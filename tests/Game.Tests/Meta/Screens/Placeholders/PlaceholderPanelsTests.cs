@@ -34,9 +34,6 @@ public sealed class PlaceholderPanelsTests : IDisposable
 
     public static TheoryData<string, Type> Keys => new()
     {
-        { UIPanels.MenuPanel.Name, typeof(PlaceholderMenuPanel) },
-        { UIPanels.MatchMakingPanel.Name, typeof(PlaceholderMatchMakingPanel) },
-        { UIPanels.GamePanel.Name, typeof(PlaceholderGamePanel) },
         { UIPanels.DefeatPanel.Name, typeof(PlaceholderDefeatPanel) },
         { UIPanels.ResultPanel.Name, typeof(PlaceholderResultPanel) },
     };
@@ -52,68 +49,6 @@ public sealed class PlaceholderPanelsTests : IDisposable
 
         _manager.HidePanel(key, null, false);
         RunUntil(() => _manager.TryGetPanel(key) is null && panel.IsUnloaded);
-    }
-
-    [Fact]
-    public void Menu_PlayLocksItselfAndCompletesOncePerShow()
-    {
-        _world.Resolve<CurrentArena>().Register(new StubView());
-        var menu = Show<PlaceholderMenuPanel>(UIPanels.MenuPanel, new CustomMenuPanelData());
-        var completed = 0;
-        menu.OnStateComplete += () => completed++;
-
-        Tap(menu, "Window/Play");
-        Tap(menu, "Window/Play");
-
-        Assert.Equal(1, completed);
-        Assert.False(menu.PlayInteractable);
-    }
-
-    [Fact]
-    public void MatchMaking_WithoutBots_CompletesOnceItHasShown()
-    {
-        var completed = 0;
-        var shownBeforeComplete = false;
-        _manager.ShowPanel(UIPanels.MatchMakingPanel, null, null, null, false);
-        RunUntil(() => _manager.TryGetPanel(UIPanels.MatchMakingPanel) is not null || Live<PlaceholderMatchMakingPanel>() is not null);
-        var panel = Live<PlaceholderMatchMakingPanel>()!;
-        panel.OnStateComplete += () =>
-        {
-            completed++;
-            shownBeforeComplete = panel.State == UIPanel.PanelState.Show;
-        };
-
-        RunUntil(() => completed > 0);
-        _world.RunSeconds(1);
-
-        Assert.Equal(1, completed);
-        Assert.True(shownBeforeComplete);
-        Assert.Contains("Searching", Text(panel, "Window/Caption"));
-    }
-
-    [Fact]
-    public void Hud_ShowsTheTimeLeftAndKills_AndAsksForTheStartOnce()
-    {
-        var timer = new FakeTimer { CurrentTimer = 74.2f };
-        var scope = _world.Container.CreateSubContainer();
-        scope.Bind<ILevelTimerController>().FromInstance(timer);
-        scope.Build();
-        var starts = 0;
-        _manager.ShowPanel(UIPanels.GamePanel, new GamePanelData { ShowTutorial = false }, scope, null, false);
-        RunUntil(() => Live<PlaceholderGamePanel>() is not null);
-        var hud = Live<PlaceholderGamePanel>()!;
-        hud.OnStartLevel += () => starts++;
-        RunUntil(() => _manager.TryGetPanel(UIPanels.GamePanel) is not null);
-
-        Assert.Equal("01:14", hud.TimerText);
-        Assert.Equal("Kills: 0", hud.KillsText);
-        Assert.Equal(0, starts);
-        timer.CurrentTimer = -0.5f;
-        _world.RunSeconds(PlaceholderGamePanel.StartDelay + 0.1);
-        Assert.Equal("00:00", hud.TimerText);
-        _world.RunSeconds(0.5);
-        Assert.Equal(1, starts);
-        Assert.False(hud.Data!.ShowTutorial);
     }
 
     [Fact]
@@ -191,43 +126,6 @@ public sealed class PlaceholderPanelsTests : IDisposable
         Assert.Equal(0, reports);
     }
 
-    [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)] // the arena's load failed: no match without an arena
-    public void Menu_Play_ReachesTheFlowOnceTheArenaIsReady_AndOnlyWithAnArena(bool arenaLoads, int reports)
-    {
-        using var log = new RecordingLogSink();
-        var proxy = _world.Resolve<StateManagerProxy>();
-        var arena = _world.Resolve<CurrentArena>();
-        var completed = 0;
-        proxy.OnStateCompleteEvent += () => completed++;
-        arena.BeginSwap();
-        var menu = Show<PlaceholderMenuPanel>(UIPanels.MenuPanel, new CustomMenuPanelData());
-
-        Tap(menu, "Window/Play");
-        _world.Step(10);
-        Assert.Equal(0, completed);
-        if (arenaLoads) arena.Register(new StubView());
-        arena.EndSwap();
-        _world.Step(3);
-
-        Assert.Equal(reports, completed);
-        Assert.Equal(!arenaLoads, menu.PlayInteractable);
-        Assert.Equal(!arenaLoads, log.Errors.Any(e => e.Contains("no arena")));
-    }
-
-    private sealed class StubView : Game.Levels.Base.IBaseLevelView
-    {
-        public float PlayerScore => 0;
-        public bool StartLevel() => true;
-        public bool SwitchCameraState(Game.Match.GameCamera.ECameraState state, bool immediate) => true;
-        public bool MatchMakingStart() => true;
-        public bool HideGameScreen() => true;
-        public bool StopLevel() => true;
-        public bool RespawnPlayer() => true;
-        public void FillData() { }
-    }
-
     [Fact]
     public void Result_ContinueIsReportedOncePerShow()
     {
@@ -272,15 +170,4 @@ public sealed class PlaceholderPanelsTests : IDisposable
     private static T Find<T>(UIPanel panel, string path) where T : class =>
         panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<T>()
         ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} at '{path}'");
-
-    private sealed class FakeTimer : ILevelTimerController
-    {
-        public event Action OnUpdate = delegate { };
-        public event Action OnTimerEnd = delegate { };
-        public float CurrentTimer { get; set; }
-        public void Start() => OnUpdate();
-        public void Stop() => OnTimerEnd();
-        public void Pause(bool isPause) { }
-        public void Init(int timer) => CurrentTimer = timer;
-    }
 }
