@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Composition;
 using Engine.Json;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
 using Framework.Panels;
@@ -40,6 +41,10 @@ public sealed class GamePanel : UiPanel<GamePanelData>
     [Inject] private DeathCounterController _deathCounter = null!;
     [Inject] private TutorialController _tutorialController = null!;
     [Inject] private GameInputController _gameInput = null!;
+    [Inject] private TouchInput _keys = null!;
+
+    /// <summary>The keyboard's move keys: on the desktop the first of them also ends the tutorial's drag step.</summary>
+    public static readonly Key[] MoveKeys = { Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right };
 
     private bool _timerEndSubscribed;
     private bool _firstStepSubscribed;
@@ -114,6 +119,11 @@ public sealed class GamePanel : UiPanel<GamePanelData>
         _gameInput.OnSwipeInProgress += Player_OnMoved;
         _swipeSubscribed = true;
         _ = StartAfterShow(0, _showing?.Token ?? CancellationToken.None);
+    }
+
+    public override void Tick()
+    {
+        if (_swipeSubscribed && MoveKeys.Any(_keys.GetKeyDown)) Player_OnMoved(default, default, default);
     }
 
     private void Player_OnMoved(TouchData touch, System.Numerics.Vector3 start, System.Numerics.Vector3 current)
