@@ -123,7 +123,7 @@ public sealed class GamePanel : UiPanel<GamePanelData>
 
     public override void Tick()
     {
-        if (_swipeSubscribed && MoveKeys.Any(_keys.GetKeyDown)) Player_OnMoved(default, default, default);
+        if (_swipeSubscribed && MoveKeys.Any(_keys.GetKey)) Player_OnMoved(default, default, default);
     }
 
     private void Player_OnMoved(TouchData touch, System.Numerics.Vector3 start, System.Numerics.Vector3 current)

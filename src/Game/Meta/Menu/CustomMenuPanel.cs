@@ -45,7 +45,7 @@ public sealed class CustomMenuPanel : UiPanel<CustomMenuPanelData>
     [Inject] private IMenuStreakDelay _streakDelay = null!;
     [Inject] private TweenManager _tweens = null!;
     [Inject] private CurrentArena _arena = null!;
-    [Inject] private ShopAvailability _shop = null!;
+    [Inject] private IShopAvailability _shop = null!;
 
     /// <summary>Raised when Play is pressed: the menu is done and the match may start.</summary>
     public event Action? OnStateComplete;

@@ -13,7 +13,7 @@ public sealed class MenuScreensInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<IMenuStreakDelay>().To<DefaultMenuStreakDelay>().AsSingle();
-        Container.Bind<ShopAvailability>().AsSingle();
+        Container.Bind<IShopAvailability>().To<ShopAvailability>().AsSingle();
         Container.BindInterfacesAndSelfTo<DailyRewardShowController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EscapeKeyController>().AsSingle();
     }

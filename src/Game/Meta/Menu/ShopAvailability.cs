@@ -5,7 +5,7 @@ using Framework.Panels;
 namespace Game.Meta.Menu;
 
 /// <summary>Whether this build has a shop panel to open; its absence is logged once per run.</summary>
-public sealed class ShopAvailability
+public sealed class ShopAvailability : IShopAvailability
 {
     private readonly AssetCatalog _catalog;
     private bool _absenceLogged;

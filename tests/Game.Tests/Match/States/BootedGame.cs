@@ -64,17 +64,37 @@ internal sealed class BootedGame : IDisposable
     public bool StartedPastTheTutorial()
     {
         if (MatchStarted) return true;
-        if (_tutorialOkPressed) return false;
+        switch (_tutorialOk)
+        {
+            case TutorialOk.Down:
+                // The finger lifts on the next frame, as a tap does.
+                World.Input.Up();
+                _tutorialOk = TutorialOk.Pressed;
+                return false;
+            case TutorialOk.Pressed:
+                return false;
+        }
         var hud = World.Scenes.FindAll<global::Game.Meta.Hud.GamePanel>().FirstOrDefault();
         if (hud?.tutorialWidgetFirst is not { IsShow: true } first || first.okButton?.button is not { Interactable: true } ok
             || !ok.GameObject.ActiveInHierarchy) return false;
-        _tutorialOkPressed = true;
+        // A person presses it once they see it: a few frames after it came up, laid out where it shows.
+        _okSeenAt ??= World.Loop.Time.FrameCount;
+        if (World.Loop.Time.FrameCount - _okSeenAt < 10) return false;
         var rect = ok.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        World.Input.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        World.Input.Down(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        _tutorialOk = TutorialOk.Down;
         return false;
     }
 
-    private bool _tutorialOkPressed;
+    private enum TutorialOk
+    {
+        Waiting,
+        Down,
+        Pressed,
+    }
+
+    private TutorialOk _tutorialOk;
+    private long? _okSeenAt;
 
     /// <summary>Boots the game once on <paramref name="dataFolder"/> and saves the progress at <paramref name="location"/> (0-based).</summary>
     public static void SaveProgressAtLocation(string dataFolder, int location)

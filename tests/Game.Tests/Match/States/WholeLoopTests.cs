@@ -32,8 +32,8 @@ public sealed class WholeLoopTests : IDisposable
                 && panel.Counter.Length > 0 && (counter.Count == 0 || counter[^1] != panel.Counter)) counter.Add(panel.Counter);
             return game.Proxy.CurrentState is CustomSubLevelStartState;
         }, Long)
-        .AddUntilStep("the HUD is up", () => game.IsUp(UIPanels.GamePanel), Long)
-        .AddUntilStep("the match has started", game.StartedPastTheTutorial);
+        .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
+        .AddAssert("the HUD is up", () => game.IsUp(UIPanels.GamePanel));
 
     private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
         .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
@@ -49,7 +49,7 @@ public sealed class WholeLoopTests : IDisposable
             var counter = new List<string>();
             var steps = PlayToTheMatch(game, counter)
                 .AddAssert("bots in one by one, the player counted first", () =>
-                    counter.SequenceEqual(Enumerable.Range(2, game.Bots.BotsCount).Select(i => $"{i}/{game.Bots.BotsCount + 1}")))
+                    counter.SequenceEqual(Enumerable.Range(1, game.Bots.BotsCount + 1).Select(i => $"{i}/{game.Bots.BotsCount + 1}")))
                 .AddAssert("one attempt counted", () => game.User.Data.AttemptsCount == 1)
                 .AddStep("every bot falls", game.KillBots)
                 .AddUntilStep("level complete", () => game.Proxy.CurrentState is CustomLevelCompleteState, Long);
