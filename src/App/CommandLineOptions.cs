@@ -55,6 +55,9 @@ public sealed record CommandLineOptions
     /// <summary>A window draws as fast as it can instead of pacing itself to the target frame rate.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The window's size in pixels when it opens (it stays resizable). Null = 576×1024.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The window's render quality to use and save. Null = the saved one (measured on the first start).</summary>
     public Engine.Rendering.RenderQuality? Quality { get; init; }
 
@@ -101,6 +104,7 @@ public sealed record CommandLineOptions
           --uncapped          a window draws as fast as it can (no frame cap)
           --quality LEVEL     low, medium or high: multisampling and shadow detail of the window (saved;
                               by default the first start measures its frames and picks)
+          --window WxH        open the window W×H pixels (default 576x1024; it stays resizable)
           --remote-config URL|FILE
                               read remote configuration from an http(s) address or a JSON file
                               (default: remote-config.json in the data folder, when there is one)
@@ -144,6 +148,15 @@ public sealed record CommandLineOptions
                     throw new ArgumentException($"{arg} needs a whole number of at least {min}, not '{text}'.");
                 return n;
             }
+            (int, int) SizeValue()
+            {
+                var text = Value();
+                var parts = text.Split('x', 'X');
+                if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    && w is >= 200 and <= 8192 && h is >= 200 and <= 8192) return (w, h);
+                throw new ArgumentException($"{arg} needs WIDTHxHEIGHT in pixels, each 200 to 8192 (for example 720x1280), not '{text}'.");
+            }
             Engine.Rendering.RenderQuality QualityValue()
             {
                 var text = Value();
@@ -173,6 +186,7 @@ public sealed record CommandLineOptions
                 "--physics-threads" => options with { PhysicsThreads = IntValue(1) },
                 "--uncapped" => options with { Uncapped = true },
                 "--quality" => options with { Quality = QualityValue() },
+                "--window" => options with { WindowSize = SizeValue() },
                 "--remote-config" => options with { RemoteConfig = PathValue() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),

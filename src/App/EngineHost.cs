@@ -52,7 +52,8 @@ public sealed class EngineHost : IDisposable
             // The quality is chosen before the window opens: multisampling comes with it.
             _quality = new QualityPreference(Preferences, loop, q => _window?.ApplyQuality(q));
             if (options.Quality is { } asked) _quality.Save(asked);
-            _window = new RaylibRenderer(quality: _quality.Current);
+            var (width, height) = options.WindowSize ?? (576, 1024);
+            _window = new RaylibRenderer(width, height, quality: _quality.Current);
             renderer = _window;
             device = new RaylibInputDevice();
         }

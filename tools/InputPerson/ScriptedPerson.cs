@@ -11,6 +11,7 @@ using Game.Fighters.Controllers;
 using Game.Bots.Roster;
 using Game.Levels;
 using Game.Levels.Base;
+using Game.Meta.Hud;
 using Game.Meta.Screens;
 using Game.Session.Kills;
 
@@ -43,6 +44,8 @@ internal sealed class ScriptedPerson
     private readonly Dictionary<Key, long> _nextPress = new();
     private long _busyUntil;
     private long _wonAt;
+    private long? _tutorialOkSeenAt;
+    private bool _tutorialOkPressed;
 
     public ScriptedPerson(EngineHost host, DiContainer container, ScriptedInputDevice device)
     {
@@ -84,6 +87,7 @@ internal sealed class ScriptedPerson
                 break;
             case Phase.WaitingForTheMatch:
                 if (_arena?.CurrentLevel is BaseTumbleLevelView { LevelStarted: true }) Enter(Phase.Fighting);
+                else ReadTheTutorial();
                 break;
             case Phase.Fighting:
                 Fight();
@@ -271,15 +275,33 @@ internal sealed class ScriptedPerson
 
     private void ReleaseAll() => Hold(Array.Empty<Key>());
 
+    // The first match opens with the tutorial: the person reads it for a moment once its OK shows, then presses OK.
+    private void ReadTheTutorial()
+    {
+        if (_tutorialOkPressed) return;
+        var first = _host.Scenes.FindAll<GamePanel>().FirstOrDefault()?.tutorialWidgetFirst;
+        if (first is not { IsShow: true } || first.okButton?.button is not { Interactable: true } ok || !ok.GameObject.ActiveInHierarchy) return;
+        _tutorialOkSeenAt ??= Frame;
+        if (Frame - _tutorialOkSeenAt < 30) return;
+        _tutorialOkPressed = true;
+        Tap(ok.GameObject.GetComponent<RectTransform>()!);
+        Log.Info($"The person, frame {Frame}: presses the tutorial's OK");
+    }
+
     private void TapButton(PanelKey panelKey, string path)
     {
         if (_ui!.TryGetPanel(panelKey) is not { } panel) return;
-        var rect = panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
-        if (rect is not { } r)
+        if (panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<RectTransform>() is not { } target)
         {
             Log.Warning($"The person finds no '{path}' on the panel {panelKey}.");
             return;
         }
+        Tap(target);
+    }
+
+    private void Tap(RectTransform target)
+    {
+        var r = target.ScreenRect;
         _device.PointerPosition = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         // Down and up before the next frame: the input layer still sees the press for one frame.
         _device.IsPointerDown = true;

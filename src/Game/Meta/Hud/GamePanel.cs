@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Composition;
 using Engine.Json;
 using Engine.Input;
-using Engine.Logging;
 using Engine.Scenes;
 using Framework.Panels;
 using Framework.Widgets;
@@ -49,7 +48,9 @@ public sealed class GamePanel : UiPanel<GamePanelData>
     private bool _timerEndSubscribed;
     private bool _firstStepSubscribed;
     private bool _swipeSubscribed;
-    private CancellationTokenSource? _showing;
+    private bool _startPending;
+    private float _startDelay;
+    private double? _shownAt;
 
     /// <summary>Raised once per show when the HUD starts the arena's level.</summary>
     public event Action? OnStartLevel;
@@ -76,8 +77,7 @@ public sealed class GamePanel : UiPanel<GamePanelData>
         SubscribeTimerEnd();
         timerWidget?.ShowWidget();
         killsCountWidget?.UpdateScoreCount(_deathCounter.PlayerScore.ToString(CultureInfo.InvariantCulture), true);
-        _showing?.Cancel();
-        _showing = new CancellationTokenSource();
+        _startPending = false;
         if (Data is { ShowTutorial: true } && tutorialWidgetFirst is not null && _tutorialController.CanShow())
         {
             // The first step stands alone: the panel itself shows when it is dismissed.
@@ -87,13 +87,12 @@ public sealed class GamePanel : UiPanel<GamePanelData>
             tutorialWidgetFirst.Show();
             return;
         }
-        _ = StartAfterShow(StartDelay, _showing.Token);
+        ShowGamePanel(StartDelay);
     }
 
     public override void HidePanel(bool hideInstance)
     {
-        _showing?.Cancel();
-        _showing = null;
+        _startPending = false;
         UnsubscribeTimerEnd();
         UnsubscribeFirstStep();
         UnsubscribeSwipe();
@@ -104,7 +103,6 @@ public sealed class GamePanel : UiPanel<GamePanelData>
 
     protected override void OnDestroy()
     {
-        _showing?.Cancel();
         UnsubscribeTimerEnd();
         UnsubscribeFirstStep();
         UnsubscribeSwipe();
@@ -118,11 +116,12 @@ public sealed class GamePanel : UiPanel<GamePanelData>
         UnsubscribeSwipe();
         _gameInput.OnSwipeInProgress += Player_OnMoved;
         _swipeSubscribed = true;
-        _ = StartAfterShow(0, _showing?.Token ?? CancellationToken.None);
+        ShowGamePanel(0);
     }
 
     public override void Tick()
     {
+        TryStartLevel();
         if (_swipeSubscribed && MoveKeys.Any(_keys.GetKey)) Player_OnMoved(default, default, default);
     }
 
@@ -132,34 +131,28 @@ public sealed class GamePanel : UiPanel<GamePanelData>
         UnsubscribeSwipe();
     }
 
-    private async Task StartAfterShow(float delay, CancellationToken cancellation)
+    // The match starts once the panel is up (and registered, so the HUD is ticked), after the given delay.
+    private void TryStartLevel()
     {
-        try
-        {
-            await ShowGamePanel(cancellation);
-            if (delay > 0) await GameLoop.Delay(delay, false, cancellation);
-            if (cancellation.IsCancellationRequested) return;
-            input2DPad?.Enable();
-            OnStartLevel?.Invoke();
-            _gameData.CurrentLevel?.StartLevel();
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            Log.Error("HUD: the match could not be started", e);
-        }
+        if (!_startPending || State != PanelState.Show) return;
+        _shownAt ??= Time.GameTime;
+        if (Time.GameTime < _shownAt.Value + _startDelay - 1e-6) return;
+        _startPending = false;
+        input2DPad?.Enable();
+        OnStartLevel?.Invoke();
+        _gameData.CurrentLevel?.StartLevel();
     }
 
-    /// <summary>Shows the panel and the settings gear (with its menu button); completes once the panel is no longer coming in.</summary>
-    private Task ShowGamePanel(CancellationToken cancellation)
+    /// <summary>Shows the panel and the settings gear (with its menu button); the level starts <paramref name="startDelay"/> seconds after the panel is up.</summary>
+    private void ShowGamePanel(float startDelay)
     {
         base.ShowPanel(false);
         var settings = new SettingsPanelData { ShowMenuButton = true };
         if (UIManager.TryGetPanel(UIPanels.SettingsPanel) is { State: not PanelState.Hide }) UIManager.UpdatePanel(UIPanels.SettingsPanel, settings);
         else UIManager.ShowPanel(UIPanels.SettingsPanel, settings);
-        return GameLoop.WaitUntil(() => State != PanelState.Showing, cancellation);
+        _startDelay = startDelay;
+        _shownAt = null;
+        _startPending = true;
     }
 
     private void OnTimerEnd()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Composition;
 using Engine.Json;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Framework.LevelFlow;
@@ -33,7 +32,10 @@ public sealed class MatchMakingPanel : Framework.Panels.UIPanel
     [Inject] private IStateComplete _stateComplete = null!;
     [Inject] private HapticQueue _haptics = null!;
 
-    private CancellationTokenSource? _routine;
+    private bool _running;
+    private bool _done = true;
+    private int _next;
+    private double _nextAt;
 
     /// <summary>Raised once per show after the last bot has come in (at once when there are none).</summary>
     public event Action? OnStateComplete;
@@ -44,23 +46,16 @@ public sealed class MatchMakingPanel : Framework.Panels.UIPanel
     {
         if (State is PanelState.Show or PanelState.Showing) return;
         SetCounter(1, _botsContainer.BotsCount + 1);
-        _routine?.Cancel();
-        _routine = new CancellationTokenSource();
+        _running = false;
+        _done = false;
+        _next = 0;
         base.ShowPanel(showInstance);
-        _ = Join(_routine.Token);
     }
 
     public override void HidePanel(bool hideInstance)
     {
-        _routine?.Cancel();
-        _routine = null;
+        _done = true;
         base.HidePanel(hideInstance);
-    }
-
-    protected override void OnDestroy()
-    {
-        _routine?.Cancel();
-        base.OnDestroy();
     }
 
     public void UpdateCounter(int current, int total)
@@ -69,35 +64,28 @@ public sealed class MatchMakingPanel : Framework.Panels.UIPanel
         counterBounceAnimation?.Play();
     }
 
-    private async Task Join(CancellationToken cancellation)
+    // The joining routine, stepped each frame once the panel is fully shown: bot i comes in i steps after the first.
+    public override void Tick()
     {
-        try
+        if (_done) return;
+        if (!_running)
         {
-            await GameLoop.WaitUntil(() => State == PanelState.Show, cancellation);
-            var n = _botsContainer.BotsCount;
-            if (n > 0)
-            {
-                var step = JoiningSeconds / n;
-                // One clock for the whole room, so the steps do not drift by a frame each.
-                var start = Time.GameTime;
-                for (var i = 0; i < n; i++)
-                {
-                    UpdateCounter(i + 2, n + 1);
-                    _botsContainer.EnableBot(i);
-                    _haptics.EnqueueHaptic(ImpactValue.ImpactMedium);
-                    var due = start + step * (i + 1);
-                    await GameLoop.WaitUntil(() => Time.GameTime >= due - 1e-6, cancellation);
-                }
-            }
-            End();
+            if (State != PanelState.Show) return;
+            _running = true;
+            _nextAt = Time.GameTime;
         }
-        catch (OperationCanceledException)
+        var n = _botsContainer.BotsCount;
+        while (_next < n && Time.GameTime >= _nextAt - 1e-6)
         {
+            UpdateCounter(_next + 2, n + 1);
+            _botsContainer.EnableBot(_next);
+            _haptics.EnqueueHaptic(ImpactValue.ImpactMedium);
+            _next++;
+            _nextAt += JoiningSeconds / n;
         }
-        catch (Exception e)
-        {
-            Log.Error("Match-making: bringing the bots in failed", e);
-        }
+        if (_next < n || Time.GameTime < _nextAt - 1e-6) return;
+        _done = true;
+        End();
     }
 
     private void End()

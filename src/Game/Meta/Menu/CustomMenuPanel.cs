@@ -28,7 +28,7 @@ namespace Game.Meta.Menu;
 /// once the arena behind the menu is ready.
 /// </summary>
 [SceneComponent]
-public sealed class CustomMenuPanel : UiPanel<CustomMenuPanelData>
+public sealed class CustomMenuPanel : UiPanel<MenuPanelData>
 {
     public const string MenuDelayStreakTag = "MenuDelayStreak";
 
@@ -52,6 +52,9 @@ public sealed class CustomMenuPanel : UiPanel<CustomMenuPanelData>
 
     /// <summary>Raised each time the idle call-out fires.</summary>
     public event Action? OnIdleCallOut;
+
+    /// <summary>Whether the settings overlay says it is open (the flow's own menu data never does).</summary>
+    public bool SettingsRootShowed => (Data as CustomMenuPanelData)?.SettingsRootShowed ?? false;
 
     public bool PlayInteractable => playBtn?.Interactable ?? false;
 
@@ -106,7 +109,7 @@ public sealed class CustomMenuPanel : UiPanel<CustomMenuPanelData>
     {
         base.UpdatePanel(data);
         _tweens.Kill(MenuDelayStreakTag);
-        if (Data is not { SettingsRootShowed: true }) StartStreakTimer();
+        if (!SettingsRootShowed) StartStreakTimer();
     }
 
     public override void HidePanel(bool hideInstance)
@@ -127,7 +130,7 @@ public sealed class CustomMenuPanel : UiPanel<CustomMenuPanelData>
         _tweens.Kill(MenuDelayStreakTag);
         _tweens.DelayedCall(_streakDelay.MenuDelayToStreak, () =>
         {
-            if (Data is not { SettingsRootShowed: true })
+            if (!SettingsRootShowed)
             {
                 OnIdleCallOut?.Invoke();
                 m_signalBus.TryFireId(StreakSignals.ShowStreak, StreakType.Wait);

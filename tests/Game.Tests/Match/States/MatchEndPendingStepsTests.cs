@@ -39,6 +39,8 @@ public sealed class MatchEndPendingStepsTests : IDisposable
         var pickedUp = 0;
         game.World.Steps()
             .AddUntilStep("menu", () => game.InMenu, Long)
+            // Not the first match of this install: the match starts as soon as the HUD is up.
+            .AddStep("the tutorial seen before", () => game.Progress.Data.FirstTutorialStart = true)
             .AddStep("play", () => game.Tap(UIPanels.MenuPanel, "Window/Play"))
             .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
             .AddUntilStep("a weapon lies in the arena", () => ArenaWeapon(game) is not null, Long)

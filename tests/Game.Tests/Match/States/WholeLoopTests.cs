@@ -33,7 +33,7 @@ public sealed class WholeLoopTests : IDisposable
             return game.Proxy.CurrentState is CustomSubLevelStartState;
         }, Long)
         .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
-        .AddAssert("the HUD is up", () => game.IsUp(UIPanels.GamePanel));
+        .AddUntilStep("the HUD is up", () => game.IsUp(UIPanels.GamePanel), 10);
 
     private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
         .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
