@@ -32,7 +32,7 @@ public sealed class EscapeKeyController : ITickable
     public void OnEscape()
     {
         if (_uiManager.TryGetPanel(UIPanels.DefeatPanel) is not null) return;
-        if (_uiManager.TryGetPanel<DailyRewardPanel>(UIPanels.DailyRewardPanel) is { State: UIPanel.PanelState.Show } daily)
+        if (_uiManager.TryGetPanel<DailyRewardPanel>(UIPanels.DailyRewardPanel) is { State: UIPanel.PanelState.Show, Claimed: false } daily)
         {
             daily.Claim();
             return;
