@@ -137,8 +137,9 @@ public class CoinsPanelTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void CounterHidden_WithAnAwardPendingOrFlying_StopsIt_AndDoesNotCallItsCallback(bool flying)
+    public void CounterHidden_WithAnAwardPendingOrFlying_StopsIt_AndAnswersItsCallbackOnce(bool flying)
     {
+        // The shipped counter answers an award it cannot finish, so whoever waits for it (a reward panel) goes on.
         var panel = ShowCounter();
         var calls = 0;
         _world.Signals.Fire(new CoinsAwaiter(100, _source, () => calls++));
@@ -148,7 +149,7 @@ public class CoinsPanelTests : IDisposable
         _world.Manager.HidePanel(UIPanels.CoinsPanel);
         _world.RunSeconds(3);
 
-        Assert.Equal(0, calls);
+        Assert.Equal(1, calls);
         Assert.Equal(40, panel.ShowedCoins);
     }
 

@@ -121,7 +121,8 @@ public sealed class CustomMenuPanel : UiPanel<MenuPanelData>
         if (UIManager.TryGetPanel(UIPanels.SettingsPanel) is { State: not PanelState.Hide }) UIManager.HidePanel(UIPanels.SettingsPanel);
         if (UIManager.TryGetPanel(UIPanels.ShopTutorialPanel) is { State: not PanelState.Hide }) UIManager.HidePanel(UIPanels.ShopTutorialPanel);
         // An unclaimed daily reward leaves with the menu; it stays due and is offered at the next start.
-        if (UIManager.TryGetPanel<DailyRewardPanel>(UIPanels.DailyRewardPanel) is { Claimed: false, State: not PanelState.Hide }) UIManager.HidePanel(UIPanels.DailyRewardPanel);
+        // (One still coming in is called off as well.)
+        if (UIManager.TryGetPanel<DailyRewardPanel>(UIPanels.DailyRewardPanel) is not { Claimed: true }) UIManager.HidePanel(UIPanels.DailyRewardPanel);
         base.HidePanel(hideInstance);
     }
 

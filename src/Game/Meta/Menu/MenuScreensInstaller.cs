@@ -14,7 +14,7 @@ public sealed class MenuScreensInstaller : Installer
     {
         Container.Bind<IMenuStreakDelay>().To<DefaultMenuStreakDelay>().AsSingle();
         Container.Bind<IShopAvailability>().To<ShopAvailability>().AsSingle();
-        Container.BindInterfacesAndSelfTo<DailyRewardShowController>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<DailyRewardShowController>().AsSingle();
         Container.BindInterfacesAndSelfTo<EscapeKeyController>().AsSingle();
     }
 }
