@@ -133,6 +133,7 @@ public sealed class CustomMenuPanel : UiPanel<MenuPanelData>
         {
             if (!SettingsRootShowed)
             {
+                Log.Debug("Menu: idle call-out");
                 OnIdleCallOut?.Invoke();
                 m_signalBus.TryFireId(StreakSignals.ShowStreak, StreakType.Wait);
             }
