@@ -18,7 +18,7 @@ public sealed class GamePanelTests : IDisposable
     private readonly TempFolder _data = new();
     private readonly ScreenWorld _app;
     private readonly FakeTimer _timer = new() { CurrentTimer = 90 };
-    private readonly StubView _level = new();
+    private readonly StubLevelView _level = new();
     private readonly DiContainer _scope;
 
     public GamePanelTests()
@@ -174,23 +174,6 @@ public sealed class GamePanelTests : IDisposable
         public Color Color { get; set; } = Color.White;
         public int ColorId { get; set; }
         public void SetLeader(bool isLeader) { }
-    }
-
-    private sealed class StubView : Game.Levels.Base.IBaseLevelView
-    {
-        public int Starts { get; private set; }
-        public float PlayerScore => 0;
-        public bool StartLevel()
-        {
-            Starts++;
-            return true;
-        }
-        public bool SwitchCameraState(Game.Match.GameCamera.ECameraState state, bool immediate) => true;
-        public bool MatchMakingStart() => true;
-        public bool HideGameScreen() => true;
-        public bool StopLevel() => true;
-        public bool RespawnPlayer() => true;
-        public void FillData() { }
     }
 
     private sealed class FakeTimer : ILevelTimerController

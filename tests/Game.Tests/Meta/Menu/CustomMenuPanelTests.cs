@@ -33,7 +33,7 @@ public sealed class CustomMenuPanelTests : IDisposable
     [Fact]
     public void Play_LocksItself_AndCompletesOncePerShow()
     {
-        _app.Resolve<CurrentArena>().Register(new StubView());
+        _app.Resolve<CurrentArena>().Register(new StubLevelView());
         var menu = ShowMenu();
         var completed = 0;
         menu.OnStateComplete += () => completed++;
@@ -61,7 +61,7 @@ public sealed class CustomMenuPanelTests : IDisposable
         _app.Tap(menu, "Window/Play");
         _app.World.Step(10);
         Assert.Equal(0, completed);
-        if (arenaLoads) arena.Register(new StubView());
+        if (arenaLoads) arena.Register(new StubLevelView());
         arena.EndSwap();
         _app.World.Step(3);
 
@@ -167,17 +167,5 @@ public sealed class CustomMenuPanelTests : IDisposable
     private sealed class ShopThere : IShopAvailability
     {
         public bool IsAvailable() => true;
-    }
-
-    private sealed class StubView : Game.Levels.Base.IBaseLevelView
-    {
-        public float PlayerScore => 0;
-        public bool StartLevel() => true;
-        public bool SwitchCameraState(Game.Match.GameCamera.ECameraState state, bool immediate) => true;
-        public bool MatchMakingStart() => true;
-        public bool HideGameScreen() => true;
-        public bool StopLevel() => true;
-        public bool RespawnPlayer() => true;
-        public void FillData() { }
     }
 }
