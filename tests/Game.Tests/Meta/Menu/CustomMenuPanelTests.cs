@@ -115,7 +115,7 @@ public sealed class CustomMenuPanelTests : IDisposable
     public void WithoutAShopPanel_TheShopButtonIsHidden_AndNoShopTutorialIsSpent()
     {
         _app.Resolve<CustomLevelData>().Data.MatchesPlayed = 5;
-        var menu = ShowMenu();
+        var menu = ShowMenu(Shop(false));
 
         Assert.False(menu.shopButton!.GameObject.ActiveSelf);
         Assert.False(_app.Resolve<SkinData>().Data.ShopTutorialShowed);
@@ -129,9 +129,7 @@ public sealed class CustomMenuPanelTests : IDisposable
     [InlineData(3, true)]
     public void TheShopTutorial_TakesTheShopButtonsPlaceOnce_AfterEnoughMatches(int matchesPlayed, bool tutorial)
     {
-        var scope = _app.World.Container.CreateSubContainer();
-        scope.Bind<IShopAvailability>().FromInstance(new ShopThere());
-        scope.Build();
+        var scope = Shop(true);
         _app.Resolve<CustomLevelData>().Data.MatchesPlayed = matchesPlayed;
 
         var menu = ShowMenu(scope);
@@ -164,8 +162,16 @@ public sealed class CustomMenuPanelTests : IDisposable
         Assert.Equal(3, strip.Items.Count);
     }
 
-    private sealed class ShopThere : IShopAvailability
+    private DiContainer Shop(bool there)
     {
-        public bool IsAvailable() => true;
+        var scope = _app.World.Container.CreateSubContainer();
+        scope.Bind<IShopAvailability>().FromInstance(new ShopThere(there));
+        scope.Build();
+        return scope;
+    }
+
+    private sealed class ShopThere(bool there) : IShopAvailability
+    {
+        public bool IsAvailable() => there;
     }
 }

@@ -80,7 +80,9 @@ internal sealed class ShopGame : IDisposable
     public void Back()
     {
         Tap(Shop, "Back");
-        World.Steps().AddUntilStep("the shop has closed", () => Ui.TryGetPanel(UIPanels.ShopPanel) is null, 200).Run();
+        // The menu went while the shop was open: it animates back in as the shop goes.
+        World.Steps().AddUntilStep("the shop has closed", () => Ui.TryGetPanel(UIPanels.ShopPanel) is null, 200)
+            .AddUntilStep("the menu is back", () => IsUp(UIPanels.MenuPanel), 60).Run();
     }
 
     public CategoryButton TabOf(ESlotType slot) => Shop.categoryButtons.Single(t => t.CategoryType == slot);
