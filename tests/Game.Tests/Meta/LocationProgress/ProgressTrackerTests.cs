@@ -30,8 +30,9 @@ public sealed class ProgressTrackerTests : IDisposable
     [Theory]
     [InlineData(0, 0, "CNN", "location_1", "location_2")]
     [InlineData(0, 2, "PPC", "location_1", "location_2")]
-    [InlineData(2, 1, "PCN", "location_3", "location_1")] // the last location: the next one wraps to the first
-    [InlineData(4, 0, "CNN", "location_2", "location_3")] // an index past the list counts round it
+    [InlineData(2, 1, "PCN", "location_3", "location_4")]
+    [InlineData(3, 0, "CNN", "location_4", "location_1")] // the last location: the next one wraps to the first
+    [InlineData(5, 0, "CNN", "location_2", "location_3")] // an index past the list counts round it
     public void TheDots_ShowTheLocationsWins_BetweenTheIconsOfThisAndTheNextLocation(int location, int passed, string dots, string icon, string next)
     {
         var progress = _app.Resolve<CustomLevelData>();
