@@ -37,6 +37,19 @@ public interface IFighter
     /// <summary>An impulse on the fighter's body (scenery shoving it), already scaled.</summary>
     void Push(Vector3 impulse);
 
+    /// <summary>
+    /// Struck by a piece of scenery at <paramref name="from"/> (a flying fragment, a rolling ball): pushed across the
+    /// ground away from that point with <paramref name="force"/>, and it counts as hit for a short while (it keeps
+    /// the push's speed instead of steering, and is not stuck to the ground). A fighter without that state is only
+    /// pushed.
+    /// </summary>
+    void HitByEnvironment(Vector3 from, float force)
+    {
+        var away = Position - from;
+        away.Y = 0f;
+        Push(away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) * force : Vector3.Zero);
+    }
+
     /// <summary>Knocks the fighter out (it lets go of a wall, goes limp and can be grabbed); nothing while it is out.</summary>
     void Stun();
 }

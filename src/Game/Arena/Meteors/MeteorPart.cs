@@ -9,7 +9,7 @@ namespace Game.Arena.Meteors;
 
 /// <summary>
 /// One fragment of a meteor: still and hidden in the meteor until it bursts, then flying; a fighter it hits is pushed
-/// away from it across the ground.
+/// away from it across the ground and counts as hit for a moment.
 /// </summary>
 [SceneComponent]
 public sealed class MeteorPart : Component, ICollisionListener
@@ -84,10 +84,7 @@ public sealed class MeteorPart : Component, ICollisionListener
     public void OnCollisionEnter(Collision collision)
     {
         if (FighterOf(collision.Collider) is not { IsAlive: true } fighter) return;
-        var away = collision.Transform.Position - Transform.Position;
-        away.Y = 0f;
-        var direction = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.Zero;
-        fighter.Push(direction * playerHitForce);
+        fighter.HitByEnvironment(Transform.Position, playerHitForce);
     }
 
     /// <summary>The fighter a collider belongs to: its capsule, or a body part of its ragdoll.</summary>

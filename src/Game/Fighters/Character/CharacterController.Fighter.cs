@@ -40,5 +40,18 @@ public partial class CharacterController : IFighter
 
     public void Push(Vector3 impulse) => ProcessOnHitWithEnvironment(impulse);
 
+    /// <summary>The control component sets its bump flag and scales the push; without one the fighter is only pushed.</summary>
+    public void HitByEnvironment(Vector3 from, float force)
+    {
+        if (userControl is not null) userControl.HittedByEnvironment(from, force);
+        else ((IFighter)this).Push(Horizontal(BodyPosition - from) * force);
+    }
+
+    private static Vector3 Horizontal(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+
     public void Stun() => Faint();
 }

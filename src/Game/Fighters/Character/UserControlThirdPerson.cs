@@ -184,9 +184,12 @@ public partial class UserControlThirdPerson : Component, ITriggerListener, IColl
     public void TryAttack() => OnAttack();
 
     /// <summary>A push by an arena object: sets the bump flag and raises OnHitByEnvironment with the push.</summary>
-    public void HittedByEnvironment(Transform other, float force)
+    public void HittedByEnvironment(Transform other, float force) => HittedByEnvironment(other.Position, force);
+
+    /// <summary>The same push, from a point of the scenery.</summary>
+    public void HittedByEnvironment(Vector3 otherPosition, float force)
     {
-        var direction = StartBump(other.Position);
+        var direction = StartBump(otherPosition);
         OnHitByEnvironment(direction * force);
     }
 

@@ -85,6 +85,53 @@ public sealed class MeteorBlastTests : IDisposable
             Assert.True((far[i].Velocity - farBefore[i]).Length() < 0.5f, $"{far[i].Name} of the far bot is left alone");
     }
 
+    [Fact]
+    public void AFragmentThatStrikesAFighter_PushesItAwayAndItCountsAsHit_ForAMomentOnly()
+    {
+        var bot = _arena.Fighter("Bot 1");
+        var control = bot.userController!;
+        var at = bot.CharacterController.Body!.Position;
+        var meteor = _arena.World.Scenes.Instantiate("meteorit", null, _arena.Scene).GetComponent<MeteoritEntity>()!;
+        var landing = at + new Vector3(1.2f, 0.3f, 0f);
+
+        meteor.StartFall(0.02f, landing - meteor.destinationOffset);
+        var hitAt = -1;
+        for (var step = 0; step < 60 && hitAt < 0; step++)
+        {
+            _arena.World.Step();
+            if (control.state.hitAnotherPlayer) hitAt = step;
+        }
+
+        // The burst's push on loose bodies marks nobody: only a fragment's strike does.
+        Assert.True(hitAt >= 0, "a fragment reached the fighter and marked it hit");
+        // Counted as hit for 0.35 s after the last strike, then free again.
+        _arena.World.Step(60);
+        Assert.False(control.state.hitAnotherPlayer);
+    }
+
+    [Fact]
+    public void AStrikeByScenery_PushesAFighterLevelAwayFromThePoint_AndItCountsAsHitFor035Seconds()
+    {
+        var bot = _arena.Fighter("Bot 2");
+        IFighter fighter = bot.CharacterController;
+        var control = bot.userController!;
+        var body = bot.CharacterController.Body!;
+        var from = fighter.Position + new Vector3(0f, 1f, 1f);
+
+        fighter.HitByEnvironment(from, 10f);
+
+        Assert.True(control.state.hitAnotherPlayer);
+        Assert.True(body.Velocity.Z < -0.1f, $"pushed away from the strike: {body.Velocity}");
+        Assert.True(Math.Abs(body.Velocity.Y) < 0.01f, $"level, not lifted: {body.Velocity}");
+        var seconds = 0f;
+        while (control.state.hitAnotherPlayer && seconds < 2f)
+        {
+            _arena.World.Step();
+            seconds += 0.02f;
+        }
+        Assert.InRange(seconds, 0.3f, 0.4f);
+    }
+
     /// <summary>A fighter stand-in with one collider that records how it was killed.</summary>
     private sealed class BlastTarget : Component, IFighter
     {
