@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Fighters.Character;
 using Game.Fighters.Input;
+using Game.Meta.Skins.Data;
 
 namespace Game.Fighters.Controllers;
 
@@ -24,9 +25,17 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     [DataField]
     public GameObject? glowParticleGO;
 
+    /// <summary>The glow's loader: the glow object's own one unless authored (optional).</summary>
+    [DataField]
+    public Effects.CharacterGlowEffect? glowEffect;
+
     /// <summary>The pointer under the player (optional).</summary>
     [DataField]
     public GameObject? poinerRoot;
+
+    /// <summary>The pointer's mark, drawn in the player's colour (optional).</summary>
+    [DataField]
+    public MeshRenderer? pointer;
 
     /// <summary>The camera the joystick is relative to: the main camera at start unless authored.</summary>
     [DataField]
@@ -34,8 +43,11 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
 
     [Inject] private PlayerStatesController _playerStatesController = null!;
     [Inject] private RenderRegistry _renderRegistry = null!;
+    [Inject] private SkinData _skinData = null!;
 
     private bool _menuState;
+    private bool _woke;
+    private bool _glowAskedEarly;
     private bool _started;
     private Vector2 _moveValue;
     private float _moveMultiplier;
@@ -52,6 +64,13 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     public override CharacterType CharacterType => CharacterType.Player;
 
     public bool InMenuState => _menuState;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _woke = true;
+        glowEffect ??= glowParticleGO?.GetComponent<Effects.CharacterGlowEffect>();
+    }
 
     protected override void Start()
     {
@@ -76,7 +95,8 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     protected override void OnEnable()
     {
         HideUserBar(true);
-        ActiveGlowParticleGO(false);
+        ActiveGlowParticleGO(_glowAskedEarly);
+        _glowAskedEarly = false;
     }
 
     public override void Tick()
@@ -169,9 +189,10 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
     public override void OnColorChanged(Color color)
     {
         base.OnColorChanged(color);
-        if (glowParticleGO?.GetComponent<Effects.CharacterGlowEffect>() is not { } glow) return;
-        glow.UpdateColor(color);
-        glow.PlayEffect();
+        PaintPointer(color);
+        if (glowEffect is null) return;
+        glowEffect.UpdateColor(color);
+        glowEffect.PlayEffect();
     }
 
     /// <summary>The menu pose: the fighter stands on its root, facing its way.</summary>
@@ -179,11 +200,36 @@ public sealed class PlayerCharacterController : BaseCharacterController, IPlayer
 
     public void GameState() => _menuState = false;
 
-    /// <summary>Shows or hides the glow and the pointer under the player.</summary>
+    /// <summary>
+    /// Shows or hides the glow and the pointer under the player. Shown, the glow is made anew for the look worn now:
+    /// the special set's own glow while the saved skin state says it is worn, else the default one in the player's
+    /// colour.
+    /// </summary>
     public void ActiveGlowParticleGO(bool flag)
     {
-        glowParticleGO?.SetActive(flag);
+        if (!_woke)
+        {
+            // An arena opened on its own starts its match while its objects are still waking: shown on enable.
+            _glowAskedEarly = flag;
+            return;
+        }
+
+        if (flag) glowEffect?.UpdateEffect(_skinData.GildedSkin, Color);
+        if (glowParticleGO is not null)
+        {
+            glowEffect?.UpdateColor(Color);
+            glowEffect?.PlayEffect();
+            glowParticleGO.SetActive(flag);
+        }
+
         poinerRoot?.SetActive(flag);
+        PaintPointer(Color);
+    }
+
+    /// <summary>The pointer takes the colour and keeps its own see-through.</summary>
+    private void PaintPointer(Color color)
+    {
+        if (pointer is not null) pointer.Color = color.WithAlpha(pointer.Color.A / 255f);
     }
 
     private void OnStateChanged(PlayerState state) => _playerStatesController.ChangeState(state);
