@@ -136,6 +136,21 @@ public sealed class FighterLookTests : IDisposable
         Assert.Equal(_world.Resolve<PartSkinConfigs>().palette.Sample(lime.Offset), fighter.GetComponentInChildren<Engine.Puppets.Puppet>()!.Color);
     }
 
+    [Theory]
+    [InlineData("back_jetpack", "JetpackFlame", BoneType.Spine2)]
+    [InlineData("back_wings", "WingsSparkle", BoneType.Spine2)]
+    public void AShippedPartsEffect_PlaysOnItsBone_AndGoesWithThePart(string back, string effect, BoneType bone)
+    {
+        Skins.EquipBack(back);
+
+        var spawned = Player.GameObject.SelfAndDescendants().Single(o => o.Name == effect);
+        Assert.Equal(bone, spawned.Transform.Parent!.GameObject.GetComponent<RagdollBone>()!.BoneType);
+        Assert.True(spawned.GetComponent<Engine.Particles.ParticleSystem>()!.IsPlaying);
+
+        Skins.EquipBack("back_none");
+        Assert.True(spawned.IsDestroyed);
+    }
+
     [Fact]
     public void WornPieces_StayOnTheirBones_ThroughAFaintAndAThrow()
     {

@@ -184,7 +184,14 @@ public class CharacterSkinController : Component
                 continue;
             }
 
-            _skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
+            try
+            {
+                _skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
+            }
+            catch (AuthoredDataException e)
+            {
+                Log.Warning($"{this}: the effect '{effect.prefabPath}' of the skin '{part.Id}' could not be made; it is left out: {e.Message}");
+            }
         }
     }
 
