@@ -140,6 +140,27 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
         set { _navigation.ShowGraph = value; OnPropertyChanged(nameof(ShowNavigationGraph)); }
     }
 
+    /// <summary>Every node's box is drawn.</summary>
+    public bool ShowNavigationBoxes
+    {
+        get => _navigation.ShowBoxBounds;
+        set { _navigation.ShowBoxBounds = value; OnPropertyChanged(nameof(ShowNavigationBoxes)); }
+    }
+
+    /// <summary>The rings of the longest link and of the widest box reach are drawn around every node.</summary>
+    public bool ShowNavigationRanges
+    {
+        get => _navigation.ShowHighRange;
+        set { _navigation.ShowHighRange = value; OnPropertyChanged(nameof(ShowNavigationRanges)); }
+    }
+
+    /// <summary>The nodes' octree is drawn: its cells and points.</summary>
+    public bool ShowNavigationOctree
+    {
+        get => _navigation.DrawOctreePoints;
+        set { _navigation.DrawOctreePoints = value; OnPropertyChanged(nameof(ShowNavigationOctree)); }
+    }
+
     /// <summary>Start node of the path drawn with the graph; −1 for none.</summary>
     public int NavigationPathFrom
     {
@@ -187,6 +208,9 @@ public sealed class CustomDebugGame : INotifyPropertyChanged, IInitializable
         Bool("UserBars", nameof(PlayerBarVisibility), () => PlayerBarVisibility, v => PlayerBarVisibility = v),
         Bool("UserBars", nameof(BotUserBarVisibility), () => BotUserBarVisibility, v => BotUserBarVisibility = v),
         Bool("Navigation", nameof(ShowNavigationGraph), () => ShowNavigationGraph, v => ShowNavigationGraph = v),
+        Bool("Navigation", nameof(ShowNavigationBoxes), () => ShowNavigationBoxes, v => ShowNavigationBoxes = v),
+        Bool("Navigation", nameof(ShowNavigationRanges), () => ShowNavigationRanges, v => ShowNavigationRanges = v),
+        Bool("Navigation", nameof(ShowNavigationOctree), () => ShowNavigationOctree, v => ShowNavigationOctree = v),
         new("Navigation", nameof(NavigationPathFrom), DebugOptionKind.Int, () => NavigationPathFrom, v => NavigationPathFrom = Convert.ToInt32(v)),
         new("Navigation", nameof(NavigationPathTo), DebugOptionKind.Int, () => NavigationPathTo, v => NavigationPathTo = Convert.ToInt32(v)),
         Action("UI", nameof(ShowGamePanel), ShowGamePanel),

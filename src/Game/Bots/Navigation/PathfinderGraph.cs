@@ -58,6 +58,25 @@ public sealed partial class PathfinderGraph : Component
     [DataRange(0, 100, Above = 0)]
     public float maxRange = DefaultMaxRange;
 
+    /// <summary>A debug build's window draws the nodes and links of this arena. Default value: false.</summary>
+    [DataField]
+    public bool shouldShowNavMesh;
+
+    /// <summary>A debug build's window draws every node's box. Default value: false.</summary>
+    [DataField]
+    public bool shouldShowBoxBounds;
+
+    /// <summary>
+    /// A debug build's window draws, around every node, the ring of the longest link the baker makes (the high end of
+    /// <see cref="minMaxNodeLinkDistance"/>) and the ring of <see cref="maxRange"/>. Default value: false.
+    /// </summary>
+    [DataField]
+    public bool showHighRange;
+
+    /// <summary>A debug build's window draws the octree's cells and the points stored in them. Default value: false.</summary>
+    [DataField]
+    public bool drawOctreePoints;
+
     private readonly List<PathfinderNode> _nodes = new();
     private readonly List<DynamicZone> _dynamicZones = new();
     private readonly List<PathfinderNode> _octreeNodesCache = new();
