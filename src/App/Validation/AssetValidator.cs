@@ -40,6 +40,7 @@ public static class AssetValidator
         kinds.AddCheck(check => BoundsCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
         kinds.AddCheck(check => HazardCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
         kinds.AddCheck(check => MoverCheck.Check(check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
+        kinds.AddCheck(check => SkinEffectCheck.Check(FrameworkDataKinds.SettingsAssets(check), check.Catalog!, check.Problems));
         return kinds;
     }
 }

@@ -22,6 +22,18 @@ public sealed class PartSkinConfigs : ICheckedSettingsAsset
     /// <summary>The part slots in the order <see cref="GetSkinPartStructBy(string, out ESlotType)"/> searches them.</summary>
     public static readonly ESlotType[] PartSlots = [ESlotType.Head, ESlotType.Body, ESlotType.Legs, ESlotType.Decor, ESlotType.Back];
 
+    /// <summary>The catalogue field that holds <paramref name="slot"/>'s entries (for messages naming a file's field).</summary>
+    public static string FieldOf(ESlotType slot) => slot switch
+    {
+        ESlotType.Head => nameof(headDatas),
+        ESlotType.Body => nameof(bodyDatas),
+        ESlotType.Legs => nameof(legsDatas),
+        ESlotType.Decor => nameof(decorDatas),
+        ESlotType.Back => nameof(backDatas),
+        ESlotType.Color => nameof(colorDatas),
+        _ => "the slot None",
+    };
+
     /// <summary>The slot's entries (<see cref="ESlotType.Color"/>: the colours); null for <see cref="ESlotType.None"/>.</summary>
     public BaseSkinStruct[]? GetData(ESlotType slot) => slot == ESlotType.Color ? colorDatas : Parts(slot);
 

@@ -21,7 +21,7 @@ internal sealed class PartSkinConfigsCheck
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var slot in PartSkinConfigs.PartSlots)
         {
-            var field = FieldOf(slot);
+            var field = PartSkinConfigs.FieldOf(slot);
             var parts = (SkinPartStruct[])_configs.GetData(slot)!;
             if (parts.Length > 0 && !parts.Any(p => p.IsDefault))
                 _report(field, "has no entry marked IsDefault; a fresh player and the bots wear the slot's default");
@@ -99,7 +99,7 @@ internal sealed class PartSkinConfigsCheck
         if (gilded.mainSlot is ESlotType.None or ESlotType.Color)
             _report($"{field}.mainSlot", $"is {gilded.mainSlot}; the set's main entry is a body part");
         else if (_configs.GetSkinPartStructBy(gilded.skinId, gilded.mainSlot) is null)
-            _report($"{field}.skinId", $"names '{gilded.skinId}', which {FieldOf(gilded.mainSlot)} has none of");
+            _report($"{field}.skinId", $"names '{gilded.skinId}', which {PartSkinConfigs.FieldOf(gilded.mainSlot)} has none of");
         for (var i = 0; i < gilded.additionalGildedSkins.Length; i++)
             CheckReference($"{field}.additionalGildedSkins[{i}]", gilded.additionalGildedSkins[i]);
     }
@@ -109,17 +109,6 @@ internal sealed class PartSkinConfigsCheck
         if (extra is null) { _report(field, "is null"); return; }
         var found = extra.slot == ESlotType.Color ? _configs.GetColorStructBy(extra.skinId) is not null
             : _configs.GetSkinPartStructBy(extra.skinId, extra.slot) is not null;
-        if (!found) _report($"{field}.skinId", $"names '{extra.skinId}', which {FieldOf(extra.slot)} has none of");
+        if (!found) _report($"{field}.skinId", $"names '{extra.skinId}', which {PartSkinConfigs.FieldOf(extra.slot)} has none of");
     }
-
-    private static string FieldOf(ESlotType slot) => slot switch
-    {
-        ESlotType.Head => nameof(PartSkinConfigs.headDatas),
-        ESlotType.Body => nameof(PartSkinConfigs.bodyDatas),
-        ESlotType.Legs => nameof(PartSkinConfigs.legsDatas),
-        ESlotType.Decor => nameof(PartSkinConfigs.decorDatas),
-        ESlotType.Back => nameof(PartSkinConfigs.backDatas),
-        ESlotType.Color => nameof(PartSkinConfigs.colorDatas),
-        _ => "the slot None",
-    };
 }

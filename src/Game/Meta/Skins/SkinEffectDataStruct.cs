@@ -1,4 +1,5 @@
 using Engine.Json;
+using Engine.Scenes;
 using Game.Fighters.Hitboxes;
 
 namespace Game.Meta.Skins;
@@ -6,9 +7,9 @@ namespace Game.Meta.Skins;
 /// <summary>An effect a part adds: a template attached to one ragdoll bone.</summary>
 public sealed class SkinEffectDataStruct
 {
-    /// <summary>Name of the effect template in the catalogue.</summary>
+    /// <summary>The effect template in the catalogue.</summary>
     [DataField]
-    public string prefabPath = "";
+    public TemplateId prefabPath;
 
     /// <summary>The bone it is attached to.</summary>
     [DataField]

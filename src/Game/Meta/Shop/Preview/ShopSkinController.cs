@@ -165,7 +165,7 @@ public sealed class ShopSkinController : Component
         var spawned = _spawnedEffects[slot] = new List<GameObject>();
         foreach (var effect in part.AdditionalEffects)
         {
-            if (string.IsNullOrEmpty(effect.prefabPath)) continue;
+            if (effect.prefabPath.IsEmpty) continue;
             var bone = GameObject.GetComponentsInChildren<RagdollBone>(true).FirstOrDefault(b => b.BoneType == effect.boneToSpawn);
             if (bone is null)
             {
@@ -173,7 +173,7 @@ public sealed class ShopSkinController : Component
                 continue;
             }
 
-            var instance = _scenes.Instantiate(effect.prefabPath, bone.Transform);
+            var instance = _scenes.Instantiate(effect.prefabPath.Name, bone.Transform);
             SetLayer(instance, bone.GameObject.Layer);
             spawned.Add(instance);
         }

@@ -176,7 +176,7 @@ public class CharacterSkinController : Component
     {
         foreach (var effect in part.AdditionalEffects)
         {
-            if (effect.showOnlyShop || string.IsNullOrEmpty(effect.prefabPath)) continue;
+            if (effect.showOnlyShop || effect.prefabPath.IsEmpty) continue;
             var bone = GameObject.GetComponentsInChildren<RagdollBone>(true).FirstOrDefault(b => b.BoneType == effect.boneToSpawn);
             if (bone is null)
             {
@@ -186,7 +186,7 @@ public class CharacterSkinController : Component
 
             try
             {
-                _skinEffects.Add(_scenes.Instantiate(effect.prefabPath, bone.Transform));
+                _skinEffects.Add(_scenes.Instantiate(effect.prefabPath.Name, bone.Transform));
             }
             catch (AuthoredDataException e)
             {
