@@ -120,4 +120,26 @@ public sealed class VolcanoArenaPiecesTests : IDisposable
         Assert.False(Car(2).deadZone!.ActiveSelf);
         Assert.False(Car(3).deadZone!.ActiveSelf);
     }
+
+    [Fact]
+    public void AFighterHangingOnTheMesaBehindADock_IsKnockedOffByTheRaftComingBackIn_AndFallsIntoTheLava()
+    {
+        // The rafts are out from 8.5 s to 11.5 s, then come back in over 3 s.
+        _world.RunSeconds(9);
+        var wall = _scene.Find("Zones/Mesa East Wall North")!.Transform;
+        var bot = _world.Resolve<Game.Bots.Roster.BotsContainer>().Bots[0];
+        bot.DisableAI();
+        var facing = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateLookAt(Vector3.Zero, wall.Forward, Vector3.UnitY));
+        bot.Teleport(wall.Position - wall.Forward * 0.6f + new Vector3(0f, 0.2f, 0f), facing);
+        StepUntil(() => bot.CharacterController.IsClimbing, 30);
+
+        // Hanging on while the raft is away...
+        _world.RunSeconds(2);
+        Assert.True(bot.CharacterController.IsClimbing);
+        Assert.True(bot.IsAlive);
+        // ...until the raft's stopper sweeps in: knocked off the wall, into the lava.
+        StepUntil(() => !bot.CharacterController.IsClimbing, 4 * 50);
+        Assert.True(bot.IsFaint);
+        StepUntil(() => !bot.IsAlive, 2 * 50);
+    }
 }
