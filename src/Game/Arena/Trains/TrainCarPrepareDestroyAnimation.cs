@@ -6,7 +6,10 @@ using Game.Arena.Hazards;
 
 namespace Game.Arena.Trains;
 
-/// <summary>A car's warning: its outline blinks (on and off every half <see cref="outlineFreqency"/>) until stopped; the sequence lasts <see cref="duration"/>.</summary>
+/// <summary>
+/// A car's warning: its outline blinks (on and off every half <see cref="outlineFreqency"/>) until stopped; the
+/// sequence lasts <see cref="duration"/>. The outline is off until then, so only a car about to fall shows one.
+/// </summary>
 [SceneComponent]
 public sealed class TrainCarPrepareDestroyAnimation : BaseEntityAnimation
 {
@@ -25,6 +28,8 @@ public sealed class TrainCarPrepareDestroyAnimation : BaseEntityAnimation
     private HazardRoutine? _blink;
 
     public bool IsShowing => outlinable is { Enabled: true };
+
+    protected override void Awake() => SetOutline(false);
 
     public override IEnumerator<Wait> Play()
     {

@@ -51,6 +51,8 @@ public sealed class VolcanoArenaPiecesTests : IDisposable
         foreach (var car in new[] { Car(1), Car(2), Car(3) })
         {
             Assert.False(car.deadZone!.ActiveSelf);
+            // Only a car about to fall is outlined.
+            Assert.False(Assert.IsType<TrainCarPrepareDestroyAnimation>(car.prepareDestroyAnimation).IsShowing);
             var wall = Assert.Single(car.climbZones);
             Assert.Same(car.Transform.Find("Body")!.GameObject.GetComponent<Engine.Physics.Rigidbody>(), wall.ConnectedBody);
             Assert.NotEmpty(wall.Points);
@@ -111,7 +113,14 @@ public sealed class VolcanoArenaPiecesTests : IDisposable
         var started = false;
         first.OnDestroyStarted += () => started = true;
 
-        StepUntil(() => started, 30 * 50);
+        var warning = (TrainCarPrepareDestroyAnimation)first.prepareDestroyAnimation!;
+        var blinked = false;
+        StepUntil(() =>
+        {
+            blinked |= warning.IsShowing;
+            return started;
+        }, 30 * 50);
+        Assert.True(blinked, "the car blinks its warning before it tips");
         _world.Step();
 
         Assert.Equal(1, climber.Stuns);
