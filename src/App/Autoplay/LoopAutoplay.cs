@@ -12,6 +12,8 @@ using Game.Meta.Screens;
 using Game.Meta.Hud;
 using Game.Meta.Menu;
 using Game.Meta.Screens.Placeholders;
+using Game.Meta.Results;
+using Framework.ResultScreen.Panels;
 
 namespace App.Autoplay;
 
@@ -104,20 +106,28 @@ public sealed class LoopAutoplay : IDisposable
                     Act("tutorial understood", tutorial.Hide);
                 }
                 break;
-            case CustomLevelFailState when Shown(UIPanels.DefeatPanel) is PlaceholderDefeatPanel defeat && Waited(defeat):
+            case CustomLevelFailState when Shown(UIPanels.DefeatPanel) is DefeatPanel defeat && Waited(defeat):
                 Answer(() =>
                 {
                     if (Plan == 0 && !_revived)
                     {
                         _revived = true;
-                        Act("revive", defeat.OnReviveClicked);
+                        Act("revive", defeat.ReviveByAds);
                     }
-                    else Act("give up", defeat.OnSkipClicked);
+                    else Act("give up", defeat.GiveUp);
                 });
                 break;
         }
 
-        if (Shown(UIPanels.ResultPanel) is PlaceholderResultPanel result && Waited(result)) Answer(() => Act("continue", result.OnContinueClicked));
+        if (Shown(UIPanels.LosePanel) is LosePanel lose && Waited(lose)) Answer(() => Act("continue to the result", lose.OnReturnToMenu));
+        // The coin reward: the plain reward once the wheel turns (a win's second match of a round takes the video).
+        if (Shown(UIPanels.ResultPanel) is { } result && result.GameObject.GetComponentInChildren<CustomMoneyProfitWidget>() is { IsSpinning: true } wheel
+            && Waited(result))
+            Answer(() =>
+            {
+                if (Plan == 2) Act("take the multiplied coins", wheel.OnVideoPressed);
+                else Act("take the coins", wheel.OnPlainPressed);
+            });
     }
 
     private void PlayMatch()

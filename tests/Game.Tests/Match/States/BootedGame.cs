@@ -115,6 +115,34 @@ internal sealed class BootedGame : IDisposable
         World.Input.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
     }
 
+    /// <summary>The result panel's coin reward (its wheel).</summary>
+    public Game.Meta.Results.CustomMoneyProfitWidget Wheel() =>
+        Ui.TryGetPanel(UIPanels.ResultPanel)?.GameObject.GetComponentInChildren<Game.Meta.Results.CustomMoneyProfitWidget>(true)
+        ?? throw new Xunit.Sdk.XunitException("no coin reward on screen");
+
+    /// <summary>The result panel's standing (how the match ended, the place).</summary>
+    public Game.Meta.Results.MatchStandingWidget Standing() =>
+        Ui.TryGetPanel(UIPanels.ResultPanel)?.GameObject.GetComponentInChildren<Game.Meta.Results.MatchStandingWidget>(true)
+        ?? throw new Xunit.Sdk.XunitException("no standing on screen");
+
+    /// <summary>Steps to the result's turning wheel: a defeat's lose panel is passed with its Continue.</summary>
+    public StepRunner ToTheTurningWheel(StepRunner steps, int maxFrames = 3000)
+    {
+        var passed = false;
+        return steps.AddUntilStep("the result with its wheel turning", () =>
+        {
+            if (!passed && IsUp(UIPanels.LosePanel))
+            {
+                passed = true;
+                Tap(UIPanels.LosePanel, "Window/Continue");
+            }
+            return IsUp(UIPanels.ResultPanel) && Wheel().IsSpinning;
+        }, maxFrames);
+    }
+
+    /// <summary>Taps the wheel's plain reward.</summary>
+    public void TakeTheCoins() => Tap(UIPanels.ResultPanel, "Window/Reward/Get");
+
     /// <summary>Every bot still alive dies (as in a dead zone).</summary>
     public void KillBots()
     {

@@ -35,9 +35,8 @@ public sealed class WholeLoopTests : IDisposable
         .AddUntilStep("the match has started", game.StartedPastTheTutorial, Long)
         .AddUntilStep("the HUD is up", () => game.IsUp(UIPanels.GamePanel), 10);
 
-    private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => steps
-        .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
-        .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
+    private static StepRunner ResultAndBack(StepRunner steps, BootedGame game) => game.ToTheTurningWheel(steps, Long)
+        .AddStep("take the coins", game.TakeTheCoins)
         .AddUntilStep("back in the menu", () => game.InMenu, Long);
 
     [Fact]
@@ -100,11 +99,10 @@ public sealed class WholeLoopTests : IDisposable
     public void ReturnToTheMenu_AskedTwice_CountsTheMatchOnce(string ending)
     {
         using var game = new BootedGame(_data.Path);
-        ToTheResult(game, ending)
-            .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
-            .AddStep("the queue ends and the return is asked again in the same frame", () =>
+        game.ToTheTurningWheel(ToTheResult(game, ending), Long)
+            .AddStep("the coins are taken and the return is asked again in the same frame", () =>
             {
-                game.Tap(UIPanels.ResultPanel, "Window/Continue");
+                game.TakeTheCoins();
                 game.Proxy.OnReturnToMenu();
             })
             .AddUntilStep("menu", () => game.InMenu, Long)

@@ -6,7 +6,7 @@ using Game.Levels;
 using Game.Match.States;
 using Game.Meta.Leaderboard;
 using Game.Meta.Screens;
-using Game.Meta.Screens.Placeholders;
+using Game.Meta.Results;
 using Game.Tests.Match.States;
 
 namespace Game.Tests.Meta.Screens;
@@ -30,9 +30,9 @@ public sealed class ResultScreenLoopTests : IDisposable
 
     public static TheoryData<string, string> Endings => new()
     {
-        { "win", PlaceholderResultPanel.VictoryTitle },
-        { "give up", PlaceholderResultPanel.DefeatTitle },
-        { "time up", PlaceholderResultPanel.TimeUpTitle },
+        { "win", MatchStandingWidget.VictoryTitle },
+        { "give up", MatchStandingWidget.DefeatTitle },
+        { "time up", MatchStandingWidget.TimeUpTitle },
     };
 
     [Theory]
@@ -53,17 +53,16 @@ public sealed class ResultScreenLoopTests : IDisposable
                     .AddStep("give up", () => game.Tap(UIPanels.DefeatPanel, "Window/Skip")),
                 _ => steps.AddStep("nobody falls until the time is up", () => { }),
             };
-            steps.AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long).Run();
+            game.ToTheTurningWheel(steps, Long).Run();
 
-            var result = game.Ui.TryGetPanel<PlaceholderResultPanel>(UIPanels.ResultPanel)!;
-            Assert.Equal(title, result.TitleText);
-            shown = ShownCoins(result.DetailsText);
+            Assert.Equal(title, game.Standing().TitleText);
+            shown = ShownCoins(game.Wheel());
             Assert.Equal(game.World.Resolve<PlayerScoreDataProvider>().CoinsEarned, shown);
-            Assert.True(shown > 0, $"no coins shown: \"{result.DetailsText}\"");
+            Assert.True(shown > 0, "no coins shown");
             Assert.Equal(0, game.User.CoinsCount);
 
             game.World.Steps()
-                .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
+                .AddStep("take the coins", game.TakeTheCoins)
                 .AddUntilStep("back in the menu", () => game.InMenu, Long)
                 .AddFrames("the counter settles", 10)
                 .Run();
@@ -88,7 +87,7 @@ public sealed class ResultScreenLoopTests : IDisposable
             .AddStep("every bot falls", game.KillBots)
             .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
             .Run();
-        var shown = ShownCoins(game.Ui.TryGetPanel<PlaceholderResultPanel>(UIPanels.ResultPanel)!.DetailsText);
+        var shown = ShownCoins(game.Wheel());
 
         game.World.Steps()
             .AddStep("the flow returns to the menu without the screen's button", game.Proxy.OnReturnToMenu)
@@ -99,11 +98,12 @@ public sealed class ResultScreenLoopTests : IDisposable
         Assert.Equal(shown, game.User.CoinsCount);
     }
 
-    private static int ShownCoins(string details)
+    /// <summary>The plain reward as the wheel's Take button shows it.</summary>
+    private static int ShownCoins(CustomMoneyProfitWidget wheel)
     {
-        var match = Regex.Match(details, @"\+(\d+) coins");
-        Assert.True(match.Success, $"no coins in \"{details}\"");
-        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        var label = wheel.getRewardStroke?.text?.Content ?? "";
+        Assert.True(int.TryParse(label, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins), $"no coins in \"{label}\"");
+        return coins;
     }
 
     private static string CoinsCounterText(BootedGame game)

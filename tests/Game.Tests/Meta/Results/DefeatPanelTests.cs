@@ -6,19 +6,20 @@ using Framework.LevelFlow;
 using Game.Levels;
 using Game.Match.Timer;
 using Game.Meta.Screens;
-using Game.Meta.Screens.Placeholders;
+using Game.Meta.Results;
 using TestKit;
 using Game.Session;
 
-namespace Game.Tests.Meta.Screens.Placeholders;
+namespace Game.Tests.Meta.Results;
 
-public sealed class PlaceholderPanelsTests : IDisposable
+/// <summary>The defeat panel under the level flow's proxy, with the ads simulator's videos and the panel's own buttons.</summary>
+public sealed class DefeatPanelTests : IDisposable
 {
     private readonly TempFolder _data = new();
     private readonly HeadlessWorld _world;
     private readonly UIManager _manager;
 
-    public PlaceholderPanelsTests()
+    public DefeatPanelTests()
     {
         // The result panel is the result-screen module's: a stand-in module serves it here.
         _world = HeadlessWorld.Create(o => o.WithContainer().WithUi(1080, 1920).DataIn(_data.Path)
@@ -26,40 +27,24 @@ public sealed class PlaceholderPanelsTests : IDisposable
         _manager = _world.Resolve<UIManager>();
     }
 
+    private const float WaitSeconds = 10f;
+
     public void Dispose()
     {
         _world.Dispose();
         _data.Dispose();
     }
 
-    public static TheoryData<string, Type> Keys => new()
-    {
-        { UIPanels.DefeatPanel.Name, typeof(PlaceholderDefeatPanel) },
-        { UIPanels.ResultPanel.Name, typeof(PlaceholderResultPanel) },
-    };
-
-    [Theory]
-    [MemberData(nameof(Keys))]
-    public void EachKey_ShowsItsPlaceholder_AndHidesAgain(string keyName, Type type)
-    {
-        var key = new PanelKey(keyName);
-        var panel = Show<UIPanel>(key);
-        Assert.IsType(type, panel);
-        Assert.Equal(key, panel.PanelId);
-
-        _manager.HidePanel(key, null, false);
-        RunUntil(() => _manager.TryGetPanel(key) is null && panel.IsUnloaded);
-    }
-
     [Fact]
     public void Defeat_ReviveWatchedThroughTheAdsSimulator_RestartsOnce_AndSkipIsThenIgnored()
     {
         _world.Resolve<CurrentArena>().LevelLoaded = true;
-        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
+        var defeat = Show<DefeatPanel>(UIPanels.DefeatPanel);
         var restarts = 0;
         var gaveUp = 0;
-        defeat.OnLevelRestart += () => restarts++;
-        defeat.OnStateComplete += () => gaveUp++;
+        var proxy = _world.Resolve<StateManagerProxy>();
+        proxy.OnLevelRestartEvent += () => restarts++;
+        proxy.OnStateCompleteEvent += () => gaveUp++;
 
         Tap(defeat, "Window/Revive");
         Tap(defeat, "Window/Skip");
@@ -77,11 +62,12 @@ public sealed class PlaceholderPanelsTests : IDisposable
     public void Defeat_Skip_GivesUpOnce()
     {
         _world.Resolve<CurrentArena>().LevelLoaded = true;
-        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
+        var defeat = Show<DefeatPanel>(UIPanels.DefeatPanel);
         var restarts = 0;
         var gaveUp = 0;
-        defeat.OnLevelRestart += () => restarts++;
-        defeat.OnStateComplete += () => gaveUp++;
+        var proxy = _world.Resolve<StateManagerProxy>();
+        proxy.OnLevelRestartEvent += () => restarts++;
+        proxy.OnStateCompleteEvent += () => gaveUp++;
 
         Tap(defeat, "Window/Skip");
         Tap(defeat, "Window/Skip");
@@ -99,16 +85,16 @@ public sealed class PlaceholderPanelsTests : IDisposable
         var (gaveUp, restarts) = (0, 0);
         proxy.OnStateCompleteEvent += () => gaveUp++;
         proxy.OnLevelRestartEvent += () => restarts++;
-        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
+        var defeat = Show<DefeatPanel>(UIPanels.DefeatPanel);
         RunUntil(() => defeat.State == UIPanel.PanelState.Show);
 
-        _world.RunSeconds(PlaceholderDefeatPanel.WaitSeconds / 2);
-        Assert.Equal("5", Text(defeat, "Window/Countdown"));
+        _world.RunSeconds(WaitSeconds / 2);
+        Assert.Equal("5", Text(defeat, "Window/Timer/Number/Face"));
         Assert.Equal(0, gaveUp);
-        _world.RunSeconds(PlaceholderDefeatPanel.WaitSeconds);
+        _world.RunSeconds(WaitSeconds);
 
         Assert.Equal((1, 0), (gaveUp, restarts));
-        Assert.Equal("0", Text(defeat, "Window/Countdown"));
+        Assert.Equal("0", Text(defeat, "Window/Timer/Number/Face"));
     }
 
     [Fact]
@@ -118,26 +104,12 @@ public sealed class PlaceholderPanelsTests : IDisposable
         var reports = 0;
         proxy.OnStateCompleteEvent += () => reports++;
         proxy.OnLevelRestartEvent += () => reports++;
-        var defeat = Show<PlaceholderDefeatPanel>(UIPanels.DefeatPanel);
+        var defeat = Show<DefeatPanel>(UIPanels.DefeatPanel);
 
         Tap(defeat, "Window/Skip");
         RunUntil(() => _manager.TryGetPanel(UIPanels.DefeatPanel) is null);
 
         Assert.Equal(0, reports);
-    }
-
-    [Fact]
-    public void Result_ContinueIsReportedOncePerShow()
-    {
-        var result = Show<PlaceholderResultPanel>(UIPanels.ResultPanel);
-        var continued = 0;
-        result.OnContinue += () => continued++;
-
-        Tap(result, "Window/Continue");
-        Tap(result, "Window/Continue");
-
-        Assert.Equal(1, continued);
-        Assert.Equal("Continue", Text(result, "Window/Continue/Label"));
     }
 
     private T Show<T>(PanelKey key, UIPanelData? data = null) where T : UIPanel
@@ -170,4 +142,5 @@ public sealed class PlaceholderPanelsTests : IDisposable
     private static T Find<T>(UIPanel panel, string path) where T : class =>
         panel.GameObject.Transform.Find(path)?.GameObject.GetComponent<T>()
         ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} at '{path}'");
+
 }
