@@ -30,6 +30,12 @@ public class ResultPanel : UiPanelWithArgs<ResultScreenModule, SessionArgs>
 
     public IReadOnlyList<ResultWidgetQueue> Queues => _queues;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        foreach (var queue in _queues) queue.Resolve(Transform);
+    }
+
     public override void ShowPanel(bool showInstance)
     {
         base.ShowPanel(showInstance);
@@ -48,7 +54,7 @@ public class ResultPanel : UiPanelWithArgs<ResultScreenModule, SessionArgs>
 
     private void Play(ResultWidgetQueue queue)
     {
-        var playing = queue.m_resultWidgetItems.Where(w => w is not null && HasRecord(w)).ToList();
+        var playing = queue.Widgets.Where(HasRecord).ToList();
         for (var i = 1; i < playing.Count; i++)
         {
             var before = playing[i - 1];
@@ -73,7 +79,7 @@ public class ResultPanel : UiPanelWithArgs<ResultScreenModule, SessionArgs>
 
     private void HideActiveWidgets()
     {
-        foreach (var widget in _queues.SelectMany(q => q.m_resultWidgetItems))
-            if (widget is not null && widget.GameObject.ActiveSelf && widget.IsShowed.CurrentValue) widget.HideWidget(true);
+        foreach (var widget in _queues.SelectMany(q => q.Widgets))
+            if (widget.GameObject.ActiveSelf && widget.IsShowed.CurrentValue) widget.HideWidget(true);
     }
 }

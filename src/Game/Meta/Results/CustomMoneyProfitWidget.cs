@@ -65,6 +65,9 @@ public sealed class CustomMoneyProfitWidget : UiAnimatedWidget<CustomMoneyProfit
     /// <summary>The multiplier under the arrow.</summary>
     public int CurrentMultiplier => _currentMultiplier;
 
+    /// <summary>The multiplier kept for the video's payment (under the arrow when the video button was pressed).</summary>
+    public int HeldMultiplier => _heldMultiplier;
+
     /// <summary>Coins were paid (plain or multiplied).</summary>
     public bool Received => _received;
 

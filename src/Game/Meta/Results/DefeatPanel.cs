@@ -122,7 +122,8 @@ public sealed class DefeatPanel : UIPanel
 
     public void GiveUp()
     {
-        if (_rewardedShowed || _gaveUp) return;
+        // While the video is on screen the offer is being answered: a press under it changes nothing.
+        if (_rewardedShowed || _gaveUp || _requestOpen) return;
         _gaveUp = true;
         timer.Stop();
         if (!_arena.LevelLoaded)

@@ -94,7 +94,8 @@ public sealed class DefeatPanelTests : IDisposable
         _world.RunSeconds(WaitSeconds);
 
         Assert.Equal((1, 0), (gaveUp, restarts));
-        Assert.Equal("0", Text(defeat, "Window/Timer/Number/Face"));
+        // The number counts down to 1; the countdown's end follows it.
+        Assert.Equal("1", Text(defeat, "Window/Timer/Number/Face"));
     }
 
     [Fact]

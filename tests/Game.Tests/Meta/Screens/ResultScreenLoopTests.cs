@@ -80,13 +80,31 @@ public sealed class ResultScreenLoopTests : IDisposable
     }
 
     [Fact]
+    public void TheWheel_PaysOnce_TheMultipliedReward_WhateverIsPressedDuringTheVideo()
+    {
+        using var game = new BootedGame(_data.Path);
+        game.ToTheTurningWheel(game.PlayFromTheMenu(Long).AddStep("every bot falls", game.KillBots), Long).Run();
+        var wheel = game.Wheel();
+        var reward = ShownCoins(wheel);
+
+        game.World.Steps()
+            .AddStep("the video button", () => game.Tap(UIPanels.ResultPanel, "Window/Reward/Video"))
+            .AddStep("the plain reward while the video runs", game.TakeTheCoins)
+            .AddStep("the video button again", () => game.Tap(UIPanels.ResultPanel, "Window/Reward/Video"))
+            .AddUntilStep("back in the menu", () => game.InMenu, Long)
+            .AddFrames("settle", 60)
+            .Run();
+
+        Assert.True(wheel.HeldMultiplier >= 2, $"held multiplier {wheel.HeldMultiplier}");
+        Assert.Equal(reward * wheel.HeldMultiplier, game.User.CoinsCount);
+        Assert.Equal(1, game.Progress.Data.MatchesPlayed);
+    }
+
+    [Fact]
     public void AResultScreenLeftWithoutContinue_StillPaysWhatItShowed_Once()
     {
         using var game = new BootedGame(_data.Path);
-        game.PlayFromTheMenu(Long)
-            .AddStep("every bot falls", game.KillBots)
-            .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long)
-            .Run();
+        game.ToTheTurningWheel(game.PlayFromTheMenu(Long).AddStep("every bot falls", game.KillBots), Long).Run();
         var shown = ShownCoins(game.Wheel());
 
         game.World.Steps()
