@@ -36,10 +36,11 @@ public sealed class AutoplayAnalyticsTests : IDisposable
 
         // The round opens with a defeat (revived through the ads simulator) that is then won.
         Assert.Equal(new[] { "game_start_level", "game_fail_level", "game_complete_level" }, social.Take(3).Select(l => (string)l["event"]!));
-        // The revive's video, watched through the ad service, between the defeat and the win.
+        // The revive offer shown and taken, and its video watched through the ad service, between the defeat and the win.
         var revive = all.SkipWhile(l => (string)l["event"]! != "game_fail_level").Skip(1).TakeWhile(l => (string)l["event"]! != "game_complete_level").ToList();
-        Assert.Equal(["ad_rewarded_start", "ad_rewarded_show"], revive.Select(l => (string)l["event"]!));
-        Assert.All(revive, l => Assert.Equal("revive_level", (string)l["parameters"]!["placement"]!));
+        Assert.Equal(["offer_show_popup", "offer_accept_popup", "ad_rewarded_start", "ad_rewarded_show"], revive.Select(l => (string)l["event"]!));
+        Assert.All(revive.Take(2), l => Assert.Equal("revive_level", (string)l["parameters"]!["popup_name"]!));
+        Assert.All(revive.Skip(2), l => Assert.Equal("revive_level", (string)l["parameters"]!["placement"]!));
         string[] defaults = ["secs_in_game", "session_id", "level_number", "location", "coins"];
         Assert.Equal(defaults, Names(social[0]));
         Assert.Equal(["attempts_count", .. defaults], Names(social[1]));

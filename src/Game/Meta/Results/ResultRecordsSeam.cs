@@ -6,7 +6,7 @@ namespace Game.Meta.Results;
 
 /// <summary>
 /// Until the arena's leaderboard provider fills the match's result records itself, this fills the two the result
-/// queue needs from the player's score, each only when absent: the standing (how it ended, first or not) and the coin
+/// queue needs from the player's score, at every level end: the standing (how it ended, first or not) and the coin
 /// reward. It listens to the level end's <see cref="SessionArgs"/> signal. Bound app-wide.
 /// </summary>
 public sealed class ResultRecordsSeam : IDisposable
@@ -22,13 +22,11 @@ public sealed class ResultRecordsSeam : IDisposable
 
     public void Fill(SessionArgs args)
     {
-        if (args.GetWidgetArgs<LeaderBoardWidgetData>() is null)
-        {
-            var board = args.GetOrCreateWidgetArgs<LeaderBoardWidgetData>();
-            board.FinishType = _score.FinishType;
-            board.PlayerFirst = _score.PlayerPlace == 0;
-        }
-        if (args.GetWidgetArgs<CustomMoneyProfitWidgetData>() is null) args.GetOrCreateWidgetArgs<CustomMoneyProfitWidgetData>().Reward = _score.CoinsEarned;
+        // Updated at every end: a revive keeps the records of the defeat, and the match's real end rewrites them.
+        var board = args.GetOrCreateWidgetArgs<LeaderBoardWidgetData>();
+        board.FinishType = _score.FinishType;
+        board.PlayerFirst = _score.PlayerPlace == 0;
+        args.GetOrCreateWidgetArgs<CustomMoneyProfitWidgetData>().Reward = _score.CoinsEarned;
     }
 
     public void Dispose() => _subscription?.Dispose();

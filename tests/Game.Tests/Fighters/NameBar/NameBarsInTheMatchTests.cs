@@ -67,8 +67,8 @@ public sealed class NameBarsInTheMatchTests : IDisposable
         Assert.All(bots, bot => Assert.False(Shows(BarOf(bot)), $"{bot.Username}'s bar floats over the result screen"));
 
         // Back in the menu the arena is shown afresh: the old fighters' bars went with them.
-        game.World.Steps()
-            .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
+        game.ToTheTurningWheel(game.World.Steps(), Long)
+            .AddStep("take the coins", game.TakeTheCoins)
             .AddUntilStep("back in the menu", () => game.InMenu, Long)
             .Run();
         Assert.All(oldBars, bar => Assert.True(bar.IsDestroyed, $"{bar.usernameText?.Content}'s bar outlived its arena"));
