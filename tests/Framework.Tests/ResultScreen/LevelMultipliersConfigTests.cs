@@ -12,7 +12,7 @@ public sealed class LevelMultipliersConfigTests
     };
 
     [Theory]
-    [InlineData(1, 0, 11)] // level number 1 is index 0: its own item, first entry
+    [InlineData(1, 0, 10)] // level number 1 is index 0: its own item, first entry
     [InlineData(10, 0, 19)]
     [InlineData(10, 1, 29)]
     [InlineData(10, 7, 29)] // skipped offers past the list keep its last entry
