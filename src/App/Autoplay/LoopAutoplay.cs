@@ -11,7 +11,6 @@ using Game.Match.States;
 using Game.Meta.Screens;
 using Game.Meta.Hud;
 using Game.Meta.Menu;
-using Game.Meta.Screens.Placeholders;
 using Game.Meta.Results;
 using Framework.ResultScreen.Panels;
 

@@ -12,7 +12,7 @@ namespace Framework.ResultScreen.Widgets;
 /// A countdown in game time: the label shows the seconds left rounded up and the image fills by the time left; at
 /// zero it shows "0", empties and raises <see cref="TimerWidgetData.EventTimerFinished"/> once. A new show starts over.
 /// </summary>
-[SceneComponent]
+[SceneComponent("ResultTimerWidget")]
 public sealed class TimerWidget : UiAnimatedWidget<TimerWidgetData>, IFrameUpdate
 {
     [JsonProperty("m_timeText")]
