@@ -98,6 +98,9 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     {
         if (levelStarted) return false;
         levelStarted = true;
+        // A fall before the start (into water or any dead zone during match-making) is not a defeat: the flow drops
+        // a fail report before the match, so the player comes back here and plays the match.
+        if (!player.IsAlive) RespawnAfterAnEarlyFall();
         foreach (var component in levelComponents) component.Run();
         StartLevelTimer();
         offScreenIndicator.Show();
@@ -149,6 +152,14 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         offScreenIndicator.Show();
         if (revivePoint is not null) player.RespawnCharacter(revivePoint);
         return true;
+    }
+
+    private void RespawnAfterAnEarlyFall()
+    {
+        var point = revivePoint ?? startPoint;
+        playerCameraController.SetTarget(player.BodyTransform ?? player.Transform);
+        if (point is not null) player.RespawnCharacter(point);
+        else player.RespawnCharacter(player.Position, player.Transform.Rotation);
     }
 
     /// <summary>The camera stops following, so it rests where the player fell.</summary>
