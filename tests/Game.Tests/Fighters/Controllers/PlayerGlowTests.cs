@@ -76,6 +76,7 @@ public sealed class PlayerGlowTests : IDisposable
     [InlineData("cliff_arena")]
     [InlineData("harbour_arena")]
     [InlineData("volcano_arena")]
+    [InlineData("funfair_arena")]
     public void AnArenaOpenedOnItsOwn_StartsItsMatchBeforeThePlayerWakes_AndTheGlowStillShows(string arena)
     {
         using var world = HeadlessWorld.Create(o => o.WithContainer().WithPhysics().WithUi(1080, 1920));
