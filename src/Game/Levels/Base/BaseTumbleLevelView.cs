@@ -48,6 +48,7 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     [Inject] protected OffScreenIndicator offScreenIndicator = null!;
 
     protected bool levelStarted;
+    private bool _fellBeforeTheStart;
     protected float playerScore;
 
     public bool LevelStarted => levelStarted;
@@ -100,7 +101,8 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
         levelStarted = true;
         // A fall before the start (into water or any dead zone during match-making) is not a defeat: the flow drops
         // a fail report before the match, so the player comes back here and plays the match.
-        if (!player.IsAlive) RespawnAfterAnEarlyFall();
+        if (_fellBeforeTheStart && !player.IsAlive) RespawnAfterAnEarlyFall();
+        _fellBeforeTheStart = false;
         foreach (var component in levelComponents) component.Run();
         StartLevelTimer();
         offScreenIndicator.Show();
@@ -163,7 +165,11 @@ public class BaseTumbleLevelView : Component, IBaseLevelView
     }
 
     /// <summary>The camera stops following, so it rests where the player fell.</summary>
-    protected virtual void ProcessDiePlayer() => playerCameraController.SetTarget(null);
+    protected virtual void ProcessDiePlayer()
+    {
+        if (!levelStarted) _fellBeforeTheStart = true;
+        playerCameraController.SetTarget(null);
+    }
 
     /// <summary>The leaderboard fills the result of the match now.</summary>
     public virtual void FillData() => leaderBoardDataProvider.FillData();
