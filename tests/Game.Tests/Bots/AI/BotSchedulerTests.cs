@@ -51,6 +51,35 @@ public sealed class BotSchedulerTests : IDisposable
         Assert.False(_f.Scheduler.IsRunning(brain, key));
     }
 
+    // A reproducible run steps a fixed game time a frame whatever the wall clock says: a press cycle must land on
+    // the same frames whether the machine is idle (frames of 1 ms) or so loaded that each frame takes a quarter second.
+    [Theory]
+    [InlineData(0.001)]
+    [InlineData(0.25)]
+    public void OnAFixedStep_PressCycleLandsOnTheSameFrames_HoweverFastTheWallClockRuns(double realFrameSeconds)
+    {
+        var brain = _f.Bot(Vector3.Zero, new State("Idle"));
+        _f.Step();
+        var loop = _f.World.Loop;
+        loop.FixedDeltaMode = true;
+        var frames = 0;
+        var landed = new List<int>();
+        IEnumerable<BotWait> Cycle()
+        {
+            yield return BotWait.Ms(500);
+            landed.Add(frames);
+            yield return BotWait.Ms(500);
+            landed.Add(frames);
+        }
+
+        _f.Scheduler.Start(brain, new object(), Cycle());
+        var step = loop.Time.FixedDeltaTime;
+        var perHalfSecond = (int)Math.Round(0.5 / step);
+        for (frames = 1; frames <= 2 * perHalfSecond + 2; frames++) loop.RunFrame(realFrameSeconds);
+
+        Assert.Equal([perHalfSecond, 2 * perHalfSecond], landed);
+    }
+
     public static TheoryData<string, Action<StateController, BotScheduler, object>> Cancellations => new()
     {
         { "the state is left", (b, _, _) => b.TransitionToState(new State("Elsewhere")) },
