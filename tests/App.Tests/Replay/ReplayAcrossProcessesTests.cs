@@ -51,7 +51,9 @@ public sealed class ReplayAcrossProcessesTests : IDisposable
         var (exit, log) = GameProcess.Run(false, args.ToArray());
 
         Assert.True(exit == 0, $"run '{name}' exited {exit}:\n{log}");
-        Assert.DoesNotContain("[error]", log);
+        // Whole lines: a bare "contains" failure shows only a cut-off window around the match, not whose call failed.
+        var errors = log.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToArray();
+        Assert.True(errors.Length == 0, $"run '{name}' logged errors:\n{string.Join('\n', errors)}\n\nwhole log:\n{log}");
         Assert.True(File.Exists(digest), $"run '{name}' wrote no digest:\n{log}");
         return File.ReadAllText(digest);
     });
