@@ -6,9 +6,9 @@ namespace Game.Meta.NameEditor;
 public sealed class EditNameModel
 {
     private readonly PlayerData _player;
-    private readonly FlagsIdConfig _flags;
+    private readonly FlagList _flags;
 
-    public EditNameModel(PlayerData player, FlagsIdConfig flags)
+    public EditNameModel(PlayerData player, FlagList flags)
     {
         _player = player;
         _flags = flags;

@@ -10,7 +10,7 @@ public sealed class NameEditorTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static FlagsIdConfig Flags(int count) => new(Enumerable.Range(1, count).Select(i => i.ToString()).ToArray());
+    private static FlagList Flags(int count) => new(Enumerable.Range(1, count).Select(i => i.ToString()).ToArray());
 
     private PlayerData Player()
     {
@@ -128,7 +128,7 @@ public sealed class NameEditorTests : IDisposable
     [Fact]
     public void FlagList_DropsIdsThatCouldWalkAPath()
     {
-        var flags = new FlagsIdConfig(["1", "../x", "a/b", "de", "1"]);
+        var flags = new FlagList(["1", "../x", "a/b", "de", "1"]);
         Assert.Equal(["1", "de"], flags.ids);
         Assert.Equal("Flags/de", flags.SpritePath("de"));
     }

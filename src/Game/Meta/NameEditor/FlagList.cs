@@ -1,14 +1,23 @@
+using Game.Bots.Roster;
+
 namespace Game.Meta.NameEditor;
 
-/// <summary>The flag ids in display order. Ids are matched against this list before they are used for anything,
+/// <summary>The authored flag ids in display order, checked. Ids are matched against this list before they are used for anything,
 /// so a tampered saved id never reaches a resource path.</summary>
-public sealed class FlagsIdConfig
+public sealed class FlagList
 {
     public const string DefaultFlagId = "1";
 
-    public FlagsIdConfig(IReadOnlyList<string> ids)
+    /// <summary>The resource folder of the flag sprites.</summary>
+    public const string Folder = "Flags/";
+
+    public FlagList(IReadOnlyList<string> ids)
     {
         _ids = ids.Where(IsWellFormed).Distinct(StringComparer.Ordinal).ToArray();
+    }
+
+    public FlagList(FlagsIdConfig config) : this(config.ids ?? [])
+    {
     }
 
     private readonly string[] _ids;
@@ -26,7 +35,7 @@ public sealed class FlagsIdConfig
     }
 
     /// <summary>Resource path of a listed flag; null for anything not in the list.</summary>
-    public string? SpritePath(string? flagId) => IndexOf(flagId) >= 0 ? "Flags/" + flagId : null;
+    public string? SpritePath(string? flagId) => IndexOf(flagId) >= 0 ? Folder + flagId : null;
 
     /// <summary>Letters, digits, '-' and '_' only, at most 32 long: nothing that can walk a path.</summary>
     public static bool IsWellFormed(string? id) =>
