@@ -19,9 +19,9 @@ public sealed class FighterNameBar : Component
     [DataField]
     public TemplateId template = new("name_bar");
 
-    /// <summary>Folder of the flag sprites, the flag id being the file name. Default value: "ui/flags/".</summary>
+    /// <summary>Folder of the flag sprites, the flag id being the file name. Default value: "Flags/".</summary>
     [DataField]
-    public string flagsFolder = "ui/flags/";
+    public string flagsFolder = Framework.Extensions.ResourcesPathProvider.FlagIconsPath;
 
     private GameObject? _barObject;
 

@@ -13,6 +13,7 @@ using Game.Match.GameCamera;
 using Game.Levels;
 using Game.Arena.Objects;
 using Game.Match.Rules;
+using Game.Meta.NameEditor;
 
 namespace Game.Match.Installers;
 
@@ -67,6 +68,7 @@ public abstract class BaseGameLevelInstaller : SceneInstaller
     protected virtual void BindPlayer()
     {
         Container.Bind<PlayerCharacterController>().FromInstance(Require(playerCharacter, nameof(playerCharacter)));
+        Container.Bind<PlayerProfileName>().AsSingle().NonLazy();
         Container.Bind<PlayerCameraController>().FromInstance(Require(playerCameraController, nameof(playerCameraController)));
         Container.BindInterfacesAndSelfTo<PlayerKeyboardInput>().AsSingle().NonLazy();
     }
