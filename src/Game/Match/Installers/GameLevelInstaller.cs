@@ -14,6 +14,10 @@ namespace Game.Match.Installers;
 [SceneComponent]
 public sealed class GameLevelInstaller : BaseGameLevelInstaller
 {
+    /// <summary>Sprite of the leaderboard's score column; none leaves the column without an icon.</summary>
+    [Engine.Json.DataField]
+    public string? scoreIcon;
+
     protected override void BindLevel()
     {
         var scene = GameObject.Scene;
@@ -27,10 +31,12 @@ public sealed class GameLevelInstaller : BaseGameLevelInstaller
         Container.Bind<LevelTimerController>().AsSingle().NonLazy();
     }
 
-    /// <summary>After the base step, the arena's leaderboard when the level flow loaded the arena (a stand-alone run reports to its own result).</summary>
+    /// <summary>After the base step, the arena's leaderboard and its score icon when the level flow loaded the arena (a stand-alone run reports to its own result).</summary>
     protected override void BindOther()
     {
         base.BindOther();
-        if (LevelLoaded) Container.Bind<ILeaderBoardDataProvider>().To<LeaderBoardDataProvider>().AsSingle();
+        if (!LevelLoaded) return;
+        Container.Bind<ILeaderBoardDataProvider>().To<LeaderBoardDataProvider>().AsSingle();
+        Container.Bind<IScoreInfo>().FromInstance(new LevelScoreInfo(scoreIcon));
     }
 }

@@ -3,6 +3,7 @@ using Engine.Randomness;
 using Game.Records;
 using Game.Match.Rules;
 using Game.Meta.Leaderboard;
+using Game.Meta.Quests;
 using Game.Session;
 using Game.Session.Kills;
 
@@ -17,7 +18,8 @@ public sealed class LeaderBoardDataProviderTests : IDisposable
 
     private LeaderBoardDataProvider Provider(int baseReward, params float[] coefficients) => new(
         new DeathCounterController(new RandomSource(1), new SignalBus()), _score,
-        new CustomGameConfig { baseReward = baseReward, placeCoefficients = coefficients }, _world.Resolve<CustomLevelData>());
+        new CustomGameConfig { baseReward = baseReward, placeCoefficients = coefficients }, _world.Resolve<CustomLevelData>(),
+        _world.Resolve<QuestsController>(), _world.Resolve<IEventsLogger>(), _world.Resolve<Framework.LevelFlow.DataModel>());
 
     [Theory]
     [InlineData(30, 0, 30)]
