@@ -51,4 +51,7 @@ public static class UIPanels
 
     /// <summary>The daily coin reward.</summary>
     public static readonly PanelKey DailyRewardPanel = new("a5e6ab2378f3e4654ab612718b0482b7");
+
+    /// <summary>The level-end leaderboard, shown before the result screen's other panels.</summary>
+    public static readonly PanelKey LeaderBoardPanel = new("8b6bddd0c24b0fc38bdcef7def6d03f5");
 }
