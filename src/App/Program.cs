@@ -70,7 +70,7 @@ public static class Program
     /// Debug builds add the developer options and their panel last.</summary>
     public static ProjectInstallerLists ProjectInstallers()
     {
-        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new GameInstaller(), new SignalsInstaller(), new Game.Bots.BotsInstaller(), new VFXInstaller(), new ProjectInstaller(), new NameBarInstaller(), new Game.Meta.Skins.Data.SkinDataInstaller(), new Game.Meta.Shop.ShopInstaller(), new Game.Meta.Menu.MenuScreensInstaller(), new Game.Meta.Quests.QuestsInstaller(), new Game.Meta.Leaderboard.LeaderBoardInstaller() } };
+        var lists = new ProjectInstallerLists { Installers = { new UIInstaller(), new HapticsInstaller(), new GameInstaller(), new SignalsInstaller(), new Game.Bots.BotsInstaller(), new VFXInstaller(), new ProjectInstaller(), new NameBarInstaller(), new Game.Meta.Skins.Data.SkinDataInstaller(), new Game.Meta.Shop.ShopInstaller(), new Game.Meta.Menu.MenuScreensInstaller(), new Game.Meta.Quests.QuestsInstaller(), new Game.Meta.Leaderboard.LeaderBoardInstaller(), new Game.Meta.Streaks.StreaksInstaller() } };
 #if DEBUG
         lists.Installers.Add(new Game.Developer.DebugOptionsInstaller());
 #endif

@@ -11,7 +11,7 @@ public static class MatchCoreOptions
     /// <summary>
     /// The app-wide services a fighter asks for, installed as the game installs them: the signal bus, the outside
     /// services' doubles (<see cref="TestServices"/>), haptics, the match core (character registry, kill table, the
-    /// arena's switches, the game's signals), the name bars' switches and the skin services (<see cref="SkinStandIns"/>). Use <see cref="HeadlessWorldOptions.WithContainer"/> for the whole game.
+    /// arena's switches, the game's signals), the name bars' switches, the skin services (<see cref="SkinStandIns"/>) and the quest and streak services (<see cref="QuestStandIns"/>). Use <see cref="HeadlessWorldOptions.WithContainer"/> for the whole game.
     /// </summary>
     public static HeadlessWorldOptions WithMatchCore(this HeadlessWorldOptions options) => options
         .Bind(SignalBusInstaller.Install)
@@ -19,5 +19,6 @@ public static class MatchCoreOptions
         .WithProjectInstaller(new HapticsInstaller())
         .WithProjectInstaller(new MatchInstaller())
         .WithProjectInstaller(new NameBarInstaller())
-        .WithProjectInstaller(new SkinStandIns());
+        .WithProjectInstaller(new SkinStandIns())
+        .WithProjectInstaller(new QuestStandIns());
 }

@@ -3,6 +3,7 @@ using Game.Levels;
 using Game.Match.Rules;
 using Game.Match.Timer;
 using Game.Meta.Leaderboard;
+using Game.Meta.Streaks;
 using Game.Session;
 
 namespace Game.Match.Installers;
@@ -31,12 +32,29 @@ public sealed class GameLevelInstaller : BaseGameLevelInstaller
         Container.Bind<LevelTimerController>().AsSingle().NonLazy();
     }
 
-    /// <summary>After the base step, the arena's leaderboard and its score icon when the level flow loaded the arena (a stand-alone run reports to its own result).</summary>
+    /// <summary>The call-outs' canvas template, placed in the arena when the scene has no <see cref="StreaksScreen"/>. Default value: "streaks_screen".</summary>
+    [Engine.Json.DataField]
+    public string streaksScreenTemplate = "streaks_screen";
+
+    /// <summary>
+    /// After the base step, the streak call-outs and their canvas, then the arena's leaderboard and its score icon when
+    /// the level flow loaded the arena (a stand-alone run reports to its own result).
+    /// </summary>
     protected override void BindOther()
     {
         base.BindOther();
+        Container.BindInterfacesAndSelfTo<StreakController>().AsSingle().NonLazy();
+        Container.Bind<StreaksScreen>().FromInstance(FindStreaksScreen());
         if (!LevelLoaded) return;
         Container.Bind<ILeaderBoardDataProvider>().To<LeaderBoardDataProvider>().AsSingle();
         Container.Bind<IScoreInfo>().FromInstance(new LevelScoreInfo(scoreIcon));
+    }
+
+    private StreaksScreen FindStreaksScreen()
+    {
+        var scene = GameObject.Scene;
+        if (scene.AllObjects().Select(o => o.GetComponent<StreaksScreen>()).FirstOrDefault(s => s is not null) is { } found) return found;
+        return scene.Manager.Instantiate(streaksScreenTemplate, null, scene).GetComponent<StreaksScreen>()
+               ?? throw new InvalidOperationException($"{scene.Name}: the template '{streaksScreenTemplate}' has no {nameof(StreaksScreen)} on its root.");
     }
 }
