@@ -28,10 +28,11 @@ public sealed class SavedByTheLastMainTests : IDisposable
         foreach (var model in models) Assert.True(model.Load().IsCompleted, $"{model.GetType().Name} did not load");
 
         // Records added since the file was written start from their defaults beside it; every other one loads from it.
-        var newer = new[] { typeof(Game.Meta.Skins.Data.SkinData), typeof(Game.Meta.DailyReward.DailyRewardData), typeof(Framework.ResultScreen.ResultScreenData) };
+        var newer = new[] { typeof(Game.Meta.Skins.Data.SkinData), typeof(Game.Meta.DailyReward.DailyRewardData), typeof(Framework.ResultScreen.ResultScreenData), typeof(Game.Meta.Quests.QuestData) };
         Assert.All(models, m => Assert.Equal(newer.Contains(m.GetType()), m.JustCreate));
         var skins = world.Resolve<Game.Meta.Skins.Data.SkinData>();
         Assert.Equal("body_tee", skins.GetEquippedSkin(Game.Meta.Skins.ESlotType.Body));
+        Assert.Equal("win_two_matches", world.Resolve<Game.Meta.Quests.QuestData>().Data.CurrentQuestId);
         var progress = world.Resolve<CustomLevelData>().Data;
         Assert.Equal((3, 12, 9), (progress.CurrentLocationIndex, progress.MatchesPlayed, progress.MatchedPassed));
         var profile = world.Resolve<PlayerData>().Data;

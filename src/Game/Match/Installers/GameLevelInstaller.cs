@@ -44,7 +44,7 @@ public sealed class GameLevelInstaller : BaseGameLevelInstaller
     {
         base.BindOther();
         Container.BindInterfacesAndSelfTo<StreakController>().AsSingle().NonLazy();
-        Container.Bind<StreaksScreen>().FromInstance(FindStreaksScreen());
+        Container.Bind<StreaksScreen>().FromMethod(_ => FindStreaksScreen()).AsSingle();
         if (!LevelLoaded) return;
         Container.Bind<ILeaderBoardDataProvider>().To<LeaderBoardDataProvider>().AsSingle();
         Container.Bind<IScoreInfo>().FromInstance(new LevelScoreInfo(scoreIcon));

@@ -63,7 +63,7 @@ public sealed class NameBarsInTheMatchTests : IDisposable
         Assert.False(BarOf(fallen).GameObject.ActiveInHierarchy);
 
         // Time up: the bots are hidden for the result, and so are their bars.
-        game.World.Steps().AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel), Long).Run();
+        game.World.Steps().ToTheResultScreen(game, Long).Run();
         Assert.All(bots, bot => Assert.False(Shows(BarOf(bot)), $"{bot.Username}'s bar floats over the result screen"));
 
         // Back in the menu the arena is shown afresh: the old fighters' bars went with them.
