@@ -35,6 +35,7 @@ public static class AssetValidator
         kinds.AddCheck(check => BotNamePoolCheck.Check(FrameworkDataKinds.SettingsAssets(check), check.Problems), needsCatalogue: false);
         kinds.AddCheck(check => FlagSpriteCheck.Check(FrameworkDataKinds.SettingsAssets(check), check.Root, check.Problems), needsCatalogue: false);
         kinds.AddCheck(check => QuestRewardsCheck.Check(FrameworkDataKinds.SettingsAssets(check), check.Problems), needsCatalogue: false);
+        kinds.AddCheck(check => StreakTemplatesCheck.Check(FrameworkDataKinds.SettingsAssets(check), check.Catalog!, check.Problems));
         kinds.AddCheck(check => LevelListCheck.Check(FrameworkDataKinds.SettingsAssets(check), check));
         kinds.AddCheck(check => ArenaSpawnCheck.Check(FrameworkDataKinds.SettingsAssets(check), check.Catalog!, EngineDataKinds.Documents(check), check.Problems));
         kinds.AddCheck(check => NavGraphCheck.Check(check, EngineDataKinds.Documents(check)));

@@ -1,7 +1,7 @@
 namespace App.Tests.Validation;
 
-/// <summary>--validate on the quest chain: each problem is one line naming the file and the field.</summary>
-public sealed class QuestChainValidationTests : IDisposable
+/// <summary>--validate on the quest chain and the streak call-outs: each problem is one line naming the file and the field.</summary>
+public sealed class QuestAndStreakValidationTests : IDisposable
 {
     private readonly TempFolder _folder = new("validate-quests-");
 
@@ -51,5 +51,24 @@ public sealed class QuestChainValidationTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains(lines, l => l.Contains("QuestsConfig.json: questsSequence: ") && l.Contains("empty"));
         Assert.Contains(lines, l => l.Contains("ZeroTarget.json: questsSequence[0].condition: "));
+    }
+
+    [Fact]
+    public void ACallOutTemplateTheCatalogueLacks_IsReported()
+    {
+        _folder.Write("catalog.json", """
+            { "assets": [ { "key": "0f0e0d0c0b0a09080706050403020100", "name": "pop", "kind": "template", "path": "ui/pop.json" } ] }
+            """);
+        _folder.Write("ui/pop.json", """{ "name": "pop", "objects": [] }""");
+        var others = string.Join(", ", Enumerable.Range(1, 9).Select(k => $$"""{ "StreakType": {{k}}, "Prefabs": [ "pop" ] }"""));
+        _folder.Write("settings/StreakConfig.json", $$"""
+            { "type": "StreakConfig", "streakUiDatas": [ { "StreakType": 0, "Prefabs": [ "pop", "gone" ] }, {{others}} ] }
+            """);
+
+        var lines = Validate(out var code);
+
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.Contains("StreakConfig.json: streakUiDatas[0].Prefabs[1]: ") && l.Contains("'gone'"));
+        Assert.DoesNotContain(lines, l => l.Contains("Prefabs[0]"));
     }
 }
