@@ -24,12 +24,12 @@ public sealed class StreakItemView : Component
 
     [DataField] [DataRange(0, 10)] public float popDuration = 0.18f;
     [DataField] [DataRange(0, 10)] public float settleDuration = 0.12f;
-    [DataField] [DataRange(0, 10)] public float holdDuration = 0.8f;
+    [DataField] [DataRange(0, 10)] public float holdDuration = 0.45f;
     [DataField] [DataRange(0, 10)] public float fadeDuration = 0.3f;
     [DataField] public float popScale = 1.25f;
 
     /// <summary>Rise in canvas units while it fades.</summary>
-    [DataField] public float rise = 60f;
+    [DataField] public float rise = 150f;
 
     [Inject] private TweenManager _tweens = null!;
 
