@@ -31,12 +31,12 @@ public class CustomGameConfig : RemoteConfig, ICheckedSettingsAsset
 
     /// <summary>
     /// Reward multiplier per place, 0-based; places past the end use the last entry. Each within 0..100; a list
-    /// given holds at least one. Default value: none (authored or remote).
+    /// given holds at least one. Default value: 1, 0.7, 0.5, 0.3, 0.2.
     /// </summary>
     [DataField]
     [DataRange(0, 100)]
     [RemoteJSONField("place_coefficients", typeof(float[]))]
-    public float[]? placeCoefficients;
+    public float[]? placeCoefficients = [1f, 0.7f, 0.5f, 0.3f, 0.2f];
 
     /// <summary>Matches played after which the menu shows the shop tutorial once. Default value: 3.</summary>
     [DataField]

@@ -117,8 +117,10 @@ public sealed class CustomLevelsConfigTests
     public void CustomGameConfig_Defaults()
     {
         var config = new CustomGameConfig();
-        Assert.Equal((true, 30, true, 30, (float[]?)null, 3),
-            (config.ShowAdInLevel, config.ShowAdOnLevelTimer, config.ShowBanner, config.BaseReward, config.PlaceCoefficients, config.ShowShopTutorialLevel));
+        Assert.Equal((true, 30, true, 30, 3),
+            (config.ShowAdInLevel, config.ShowAdOnLevelTimer, config.ShowBanner, config.BaseReward, config.ShowShopTutorialLevel));
+        // Without a table in the file every place still earns its share of the base reward.
+        Assert.Equal([1f, 0.7f, 0.5f, 0.3f, 0.2f], config.PlaceCoefficients!);
         config.SetJsonToConfig("place_coefficients", "[1, 0.5]");
         Assert.Equal([1f, 0.5f], config.PlaceCoefficients!);
     }

@@ -126,6 +126,13 @@ public sealed class LeaderBoardDataProvider : ILeaderBoardDataProvider
             quest = next;
         }
 
+        // A target below 1 (a chain --validate refuses) has no bar to fill: the progress is not shown.
+        if (quest.Condition < 1)
+        {
+            Log.Warning($"Leaderboard: quest '{quest.QuestId}' has the target {quest.Condition}; its progress is not shown (a target is at least 1).");
+            return;
+        }
+
         record.CurrentWins = _quests.GetCurrentQuestProgress();
         record.TotalWins = quest.Condition;
         record.Available = true;

@@ -161,4 +161,22 @@ public sealed class LeaderBoardFillTests : IDisposable
         Assert.False(Quest.Available);
         Assert.False(Session.GetWidgetArgs<CustomMoneyProfitWidgetData>()!.HasReward);
     }
+
+    [Fact]
+    public void AQuestWithATargetBelowOne_ShowsNoProgress_AndSaysSo()
+    {
+        using var log = new RecordingLogSink();
+        // A knock-out quest of target 0 after a win without a knock-out: 0 of 0.
+        _chain.Config.questsSequence[0].condition = 0;
+        _chain.Config.questsSequence[0].questType = QuestType.KillEnemy;
+        _chain.Record.QuestType = QuestType.KillEnemy;
+        foreach (var bot in _bots) _kills.RegisterDeath(bot);
+
+        Fill(EFinishType.Win);
+
+        Assert.True(Board.PlayerFirst);
+        Assert.False(Quest.Available);
+        Assert.False(Session.GetWidgetArgs<CustomMoneyProfitWidgetData>()!.HasReward);
+        Assert.Contains(log.Warnings, w => w.Contains("target 0"));
+    }
 }
