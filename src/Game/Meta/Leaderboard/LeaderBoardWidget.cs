@@ -20,8 +20,6 @@ namespace Game.Meta.Leaderboard;
 [SceneComponent]
 public sealed class LeaderBoardWidget : UiAnimatedWidget<LeaderBoardWidgetData>
 {
-    public static readonly ModuleName RateUsModule = new("RateUsModule");
-
     /// <summary>Real-time waits: before the show, before the rows, and between two rows.</summary>
     public const float ShowDelay = 0.5f;
     public const float RowsDelay = 0.25f;
@@ -76,7 +74,7 @@ public sealed class LeaderBoardWidget : UiAnimatedWidget<LeaderBoardWidgetData>
         {
             _playerData.Data.RateUsShowed = true;
             _playerData.Save();
-            _modulesController.TryShowModule(RateUsModule);
+            _modulesController.TryShowModule(ModuleNames.RateUsModule);
         }
     }
 
