@@ -30,7 +30,6 @@ public sealed class MatchInstaller : Installer
         Container.Bind<BotLooks>().AsSingle();
         Container.Bind<CurrentArena>().AsSingle();
         Container.Bind<PlayerScoreDataProvider>().AsSingle();
-        Container.BindInterfacesAndSelfTo<Game.Meta.Results.ResultRecordsSeam>().AsSingle().NonLazy();
         Container.Bind<IBotsCountProvider>().FromMethod<IBotsCountProvider>(ctx => ctx.Container.Resolve<GameDataModel>());
         Container.Bind<GameDataProvider>().AsSingle();
         Container.Install(new SignalsInstaller());

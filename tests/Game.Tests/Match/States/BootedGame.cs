@@ -120,10 +120,10 @@ internal sealed class BootedGame : IDisposable
         Ui.TryGetPanel(UIPanels.ResultPanel)?.GameObject.GetComponentInChildren<Game.Meta.Results.CustomMoneyProfitWidget>(true)
         ?? throw new Xunit.Sdk.XunitException("no coin reward on screen");
 
-    /// <summary>The result panel's standing (how the match ended, the place).</summary>
-    public Game.Meta.Results.MatchStandingWidget Standing() =>
-        Ui.TryGetPanel(UIPanels.ResultPanel)?.GameObject.GetComponentInChildren<Game.Meta.Results.MatchStandingWidget>(true)
-        ?? throw new Xunit.Sdk.XunitException("no standing on screen");
+    /// <summary>The result panel's leaderboard (how the match ended, one row per fighter).</summary>
+    public Game.Meta.Leaderboard.LeaderBoardWidget Board() =>
+        Ui.TryGetPanel(UIPanels.ResultPanel)?.GameObject.GetComponentInChildren<Game.Meta.Leaderboard.LeaderBoardWidget>(true)
+        ?? throw new Xunit.Sdk.XunitException("no leaderboard on screen");
 
     /// <summary>Steps to the result's turning wheel: a defeat's lose panel is passed with its Continue.</summary>
     public StepRunner ToTheTurningWheel(StepRunner steps, int maxFrames = 3000)

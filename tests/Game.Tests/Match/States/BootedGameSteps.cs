@@ -5,9 +5,7 @@ namespace Game.Tests.Match.States;
 /// <summary>Steps of a person through the level end of a <see cref="BootedGame"/>.</summary>
 internal static class BootedGameSteps
 {
-    /// <summary>To the result screen as a person gets there: the match's leaderboard comes first and is closed with its Continue.</summary>
+    /// <summary>To the result screen as a person sees it: the result panel up with the match's leaderboard shown at its head.</summary>
     public static StepRunner ToTheResultScreen(this StepRunner steps, BootedGame game, int maxFrames) => steps
-        .AddUntilStep("the leaderboard", () => game.IsUp(UIPanels.LeaderBoardPanel), maxFrames)
-        .AddStep("the leaderboard's continue", () => game.Tap(UIPanels.LeaderBoardPanel, "Window/Continue"))
-        .AddUntilStep("result screen", () => game.IsUp(UIPanels.ResultPanel) && game.Ui.TryGetPanel(UIPanels.LeaderBoardPanel) is null, maxFrames);
+        .AddUntilStep("result screen with its leaderboard", () => game.IsUp(UIPanels.ResultPanel) && game.Board().IsShowed.CurrentValue, maxFrames);
 }

@@ -61,15 +61,15 @@ public sealed class FirstPlaceInTheGameTests : IDisposable
 
             var steps = game.World.Steps();
             foreach (var bot in game.Bots.Bots) steps.AddStep($"{bot.Username} thrown out", () => KnockOut(game, bot)).AddFrames("a breath", 25);
-            steps.AddUntilStep("the leaderboard", () => game.IsUp(UIPanels.LeaderBoardPanel), Long).Run();
+            steps.ToTheResultScreen(game, Long).Run();
 
             Assert.Equal(new[] { StreakType.Kill, StreakType.DoubleKill, StreakType.TripleKill, StreakType.TotalDomination, StreakType.TotalDomination }.Take(bots), calledOut);
             Assert.Equal(bots, game.World.Resolve<Game.Session.Kills.DeathCounterController>().PlayerScore);
 
-            var panel = game.Ui.TryGetPanel<LeaderBoardPanel>(UIPanels.LeaderBoardPanel)!;
-            game.World.Steps().AddUntilStep("every row in", () => panel.Widget!.SpawnedItems.Count(r => r.GameObject.ActiveSelf) == Math.Min(4, bots + 1), Long)
+            var board = game.Board();
+            game.World.Steps().AddUntilStep("every row in", () => board.SpawnedItems.Count(r => r.GameObject.ActiveSelf) == Math.Min(4, bots + 1), Long)
                 .AddFrames("the rows play in", 60).Run();
-            var rows = panel.Widget!.SpawnedItems.Where(r => r.GameObject.ActiveSelf).ToList();
+            var rows = board.SpawnedItems.Where(r => r.GameObject.ActiveSelf).ToList();
             string Shown(StrokeTextWidget? label) => label?.text?.Content ?? "";
             // The shipped coefficients 1, 0.7, 0.5, 0.3 of a base reward of 30.
             Assert.Equal(new[] { "30", "21", "15", "9" }.Take(rows.Count), rows.Select(r => Shown(r.rewardStroke)));
@@ -78,15 +78,14 @@ public sealed class FirstPlaceInTheGameTests : IDisposable
             Assert.Equal(bots.ToString(), Shown(rows[0].killCountStroke));
             Assert.True(rows[0].crown!.Enabled);
             Assert.All(rows.Skip(1), r => Assert.False(r.crown!.Enabled));
-            Assert.True(panel.Widget.winHeader!.GameObject.ActiveSelf);
-            Assert.False(panel.Widget.defeatHeader!.GameObject.ActiveSelf);
+            Assert.True(board.winHeader!.GameObject.ActiveSelf);
+            Assert.False(board.defeatHeader!.GameObject.ActiveSelf);
 
             Assert.Equal(passedBefore + 1, game.Progress.Data.LevelPassed);
             Assert.Equal(("win_two_matches", 1), (quests.GetCurrentQuestData()?.QuestId, quests.GetCurrentQuestProgress()));
 
-            game.World.Steps()
-                .ToTheResultScreen(game, Long)
-                .AddStep("continue", () => game.Tap(UIPanels.ResultPanel, "Window/Continue"))
+            game.ToTheTurningWheel(game.World.Steps(), Long)
+                .AddStep("take the coins", game.TakeTheCoins)
                 .AddUntilStep("back in the menu", () => game.InMenu, Long)
                 .Run();
             Assert.Equal(30, game.User.CoinsCount);

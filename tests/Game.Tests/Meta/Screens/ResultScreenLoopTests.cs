@@ -30,9 +30,9 @@ public sealed class ResultScreenLoopTests : IDisposable
 
     public static TheoryData<string, string> Endings => new()
     {
-        { "win", MatchStandingWidget.VictoryTitle },
-        { "give up", MatchStandingWidget.DefeatTitle },
-        { "time up", MatchStandingWidget.TimeUpTitle },
+        { "win", "Victory!" },
+        { "give up", "Defeat" },
+        { "time up", "Time up" },
     };
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class ResultScreenLoopTests : IDisposable
             };
             game.ToTheTurningWheel(steps, Long).Run();
 
-            Assert.Equal(title, game.Standing().TitleText);
+            Assert.Equal(title, ShownHeader(game.Board()));
             shown = ShownCoins(game.Wheel());
             Assert.Equal(game.World.Resolve<PlayerScoreDataProvider>().CoinsEarned, shown);
             Assert.True(shown > 0, "no coins shown");
@@ -117,6 +117,11 @@ public sealed class ResultScreenLoopTests : IDisposable
     }
 
     /// <summary>The plain reward as the wheel's Take button shows it.</summary>
+    // The leaderboard's one header switched on: how the match ended.
+    private static string ShownHeader(LeaderBoardWidget board) =>
+        Assert.Single(new[] { board.winHeader, board.defeatHeader, board.timeUpHeader }, h => h!.GameObject.ActiveSelf)!
+            .GameObject.GetComponent<Text>()!.Content;
+
     private static int ShownCoins(CustomMoneyProfitWidget wheel)
     {
         var label = wheel.getRewardStroke?.text?.Content ?? "";
