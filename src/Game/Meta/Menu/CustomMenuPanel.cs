@@ -23,7 +23,7 @@ namespace Game.Meta.Menu;
 /// <summary>
 /// The main menu: Play, the shop (with its new-items dot, and once, after a few matches, the shop tutorial in its
 /// place), the location progress and the settings gear (without the way back to the menu). While it is up and the
-/// settings overlay is closed an idle call-out comes every <see cref="IMenuStreakDelay.MenuDelayToStreak"/> real
+/// settings overlay is closed an idle call-out comes every <see cref="StreakConfig.MenuDelayToStreak"/> real
 /// seconds. Play and shop lock themselves before acting, so a second press does nothing; Play reaches the level flow
 /// once the arena behind the menu is ready.
 /// </summary>
@@ -42,7 +42,7 @@ public sealed class CustomMenuPanel : UiPanel<MenuPanelData>
     [Inject] private SkinData _skinData = null!;
     [Inject] private CustomLevelData _customLevelData = null!;
     [Inject] private CustomGameConfig _gameConfig = null!;
-    [Inject] private IMenuStreakDelay _streakDelay = null!;
+    [Inject] private StreakConfig _streakConfig = null!;
     [Inject] private TweenManager _tweens = null!;
     [Inject] private CurrentArena _arena = null!;
     [Inject] private IShopAvailability _shop = null!;
@@ -129,7 +129,7 @@ public sealed class CustomMenuPanel : UiPanel<MenuPanelData>
     public void StartStreakTimer()
     {
         _tweens.Kill(MenuDelayStreakTag);
-        _tweens.DelayedCall(_streakDelay.MenuDelayToStreak, () =>
+        _tweens.DelayedCall(_streakConfig.MenuDelayToStreak, () =>
         {
             if (!SettingsRootShowed)
             {

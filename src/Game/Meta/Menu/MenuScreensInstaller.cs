@@ -5,14 +5,13 @@ using Game.Meta.Settings;
 namespace Game.Meta.Menu;
 
 /// <summary>
-/// The app-wide services of the menu screens: the idle call-out's wait, the shop's presence, the daily reward's
+/// The app-wide services of the menu screens: the shop's presence, the daily reward's
 /// start-up offer and the Escape key over the screens.
 /// </summary>
 public sealed class MenuScreensInstaller : Installer
 {
     public override void InstallBindings()
     {
-        Container.Bind<IMenuStreakDelay>().To<DefaultMenuStreakDelay>().AsSingle();
         Container.Bind<IShopAvailability>().To<ShopAvailability>().AsSingle();
         Container.BindInterfacesAndSelfTo<DailyRewardShowController>().AsSingle();
         Container.BindInterfacesAndSelfTo<EscapeKeyController>().AsSingle();

@@ -91,7 +91,7 @@ public sealed class CustomMenuPanelTests : IDisposable
         using var subscription = _app.Resolve<SignalBus>().SubscribeId<StreakType>(StreakSignals.ShowStreak, t => callOuts.Add((time.UnscaledTime, t)));
         ShowMenu();
         _app.RunUntil(() => _app.Ui.IsShow(UIPanels.SettingsPanel));
-        var wait = DefaultMenuStreakDelay.DefaultSeconds;
+        var wait = _app.Resolve<StreakConfig>().MenuDelayToStreak;
 
         _app.World.RunSeconds(wait * 2 + 1);
         Assert.Equal(new[] { StreakType.Wait, StreakType.Wait }, callOuts.Select(c => c.Type));
