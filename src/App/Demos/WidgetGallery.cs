@@ -83,7 +83,7 @@ public sealed class WidgetGallery : Component, IFrameUpdate
         Widgets["spinner"] = spinner.AddComponent<LoopRotationAnimationUI>();
         var strip = Rect(root, "Scrolling", new Vector2(200, -230), new Vector2(260, 120));
         var stripImage = strip.AddComponent<Image>();
-        stripImage.Sprite = "ui/flags/flag_01";
+        stripImage.Sprite = "Flags/flag_01";
         var scroll = strip.AddComponent<OffsetImageMaterialLoop>();
         scroll.image = stripImage;
         Widgets["scrolling"] = scroll;

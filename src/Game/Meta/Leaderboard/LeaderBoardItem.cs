@@ -40,8 +40,8 @@ public sealed class LeaderBoardItem : Component
     [DataField] public StrokeTextWidget? rewardStroke;
     [DataField] public Text? placeText;
     [DataField] public RectTransform? nameRT;
-    /// <summary>Folder of the flag sprites, the flag id being the file name (as the name bars have it). Default value: "ui/flags/".</summary>
-    [DataField] public string flagsFolder = "ui/flags/";
+    /// <summary>Folder of the flag sprites, the flag id being the file name (as the name bars have it). Default value: "Flags/".</summary>
+    [DataField] public string flagsFolder = "Flags/";
     [DataField] public string? backPlayerSprite;
     [DataField] public string? backBotSprite;
     [DataField] public string? backPlacePlayerSprite;

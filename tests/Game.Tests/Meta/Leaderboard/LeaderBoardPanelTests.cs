@@ -92,7 +92,7 @@ public sealed class LeaderBoardPanelTests : IDisposable
 
         Assert.Equal(("Bartholo", "1", "9", "30"), (row.nameStroke!.text!.Content, row.placeText!.Content, row.killCountStroke!.text!.Content, row.rewardStroke!.text!.Content));
         Assert.True(row.crown!.Enabled);
-        Assert.Equal("ui/flags/flag_01", row.flagImage!.Sprite);
+        Assert.Equal("Flags/flag_01", row.flagImage!.Sprite);
         Assert.False(row.scoreIcon!.GameObject.ActiveSelf);
         Assert.Equal(LeaderBoardItem.KillLabelWidthWithoutIcon, row.killCountStroke.root!.SizeDelta.X);
     }
